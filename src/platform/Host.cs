@@ -5,6 +5,9 @@ public static class Host
 {
     private static HostServices? _services;
 
+    /// <summary>Raised once, on the main thread, when the application ends.</summary>
+    public static event Action? Quitting;
+
     /// <summary>The only source of time: every timer, delay and stopwatch is made from it.</summary>
     public static TimeProvider Clock => Services.Clock;
 
@@ -13,16 +16,53 @@ public static class Host
 
     public static MainThread MainThread => Services.MainThread;
 
+    public static Preferences Preferences => Services.Preferences;
+
+    public static Secrets Secrets => Services.Secrets;
+
+    public static Device Device => Services.Device;
+
+    public static Files Files => Services.Files;
+
+    /// <summary>Has no time limit of its own and does not decompress. <see cref="HttpTransfer"/> adds whole-body transfers.</summary>
+    public static HttpClient Http => Services.Http;
+
+    public static Reachability Reachability => Services.Reachability;
+
+    public static Browser Browser => Services.Browser;
+
+    public static IProductAnalytics Analytics => Services.Analytics;
+
+    public static IAttribution Attribution => Services.Attribution;
+
+    public static IPush Push => Services.Push;
+
+    public static INotifications Notifications => Services.Notifications;
+
+    public static IRating Rating => Services.Rating;
+
+    public static IHaptics Haptics => Services.Haptics;
+
+    public static ICloudDrive CloudDrive => Services.CloudDrive;
+
+    public static LogViewer LogViewer => Services.LogViewer;
+
+    public static ISocialKit Social => Services.Social;
+
     private static HostServices Services => _services ?? throw new InvalidOperationException("No host is installed.");
 
     public static void Install(HostServices services) => _services = services;
-}
 
-public sealed record HostServices
-{
-    public required MainThread MainThread { get; init; }
+    /// <summary>Tells the listeners of <see cref="Quitting"/>, releases waiting workers and saves the preferences.</summary>
+    public static void Quit()
+    {
+        // Stopped first: a listener may wait for a worker that is itself waiting for the main thread.
+        MainThread.Stop();
+        foreach (var listener in Delegate.EnumerateInvocationList(Interlocked.Exchange(ref Quitting, null)))
+        {
+            Log.Guard(listener);
+        }
 
-    public TimeProvider Clock { get; init; } = TimeProvider.System;
-
-    public Random Random { get; init; } = Random.Shared;
+        Preferences.Save();
+    }
 }

@@ -1,0 +1,109 @@
+using System.Net;
+
+namespace Twinsight.Platform;
+
+/// <summary>Everything behind <see cref="Host"/>. Start from <see cref="Create"/> and swap single services with <c>with</c>.</summary>
+public sealed record HostServices : IDisposable
+{
+    public required MainThread MainThread { get; init; }
+
+    public required TimeProvider Clock { get; init; }
+
+    public required Random Random { get; init; }
+
+    public required Preferences Preferences { get; init; }
+
+    public required Secrets Secrets { get; init; }
+
+    public required Device Device { get; init; }
+
+    public required Files Files { get; init; }
+
+    public required HttpClient Http { get; init; }
+
+    public required Reachability Reachability { get; init; }
+
+    public required Browser Browser { get; init; }
+
+    public required IProductAnalytics Analytics { get; init; }
+
+    public required IAttribution Attribution { get; init; }
+
+    public required IPush Push { get; init; }
+
+    public required INotifications Notifications { get; init; }
+
+    public required IRating Rating { get; init; }
+
+    public required IHaptics Haptics { get; init; }
+
+    public required ICloudDrive CloudDrive { get; init; }
+
+    public required LogViewer LogViewer { get; init; }
+
+    public required ISocialKit Social { get; init; }
+
+    /// <summary>Builds the services of one installation, kept in a data folder. The calling thread becomes the main thread.</summary>
+    public static HostServices Create(string dataFolder, HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        var files = new Files(Path.GetFullPath(dataFolder), new BuiltInFiles(Path.Combine(AppContext.BaseDirectory, "shipped")));
+        var mainThread = new MainThread();
+        var device = Device.Load(files.PathOf("device-id"));
+        var records = files.PathOf("records");
+        Journal Journal(string name) => new(Path.Combine(records, name + ".jsonl"), options.Clock);
+
+        return new HostServices
+        {
+            MainThread = mainThread,
+            Clock = options.Clock,
+            Random = new SharedRandom(options.Seed ?? Random.Shared.Next()),
+            Preferences = new Preferences(files.PathOf("preferences.json")),
+            Secrets = new Secrets(files.PathOf("keys")),
+            Device = device,
+            Files = files,
+            Http = CreateHttp(options),
+            Reachability = new Reachability(),
+            Browser = new Browser(Journal("browser"), options.OpenUrl),
+            Analytics = new RecordedAnalytics(Journal("analytics"), Path.Combine(records, "analytics-once.json")),
+            Attribution = new RecordedAttribution(Journal("attribution"), mainThread),
+            Push = new RecordedPush(Journal("push")),
+            Notifications = new RecordedNotifications(Path.Combine(records, "notifications.json"), options.Clock, mainThread),
+            Rating = new RecordedRating(Journal("rating")),
+            Haptics = new RecordedHaptics(Journal("haptics")),
+            CloudDrive = new LocalCloudDrive(Path.Combine(records, "drive"), mainThread),
+            LogViewer = new LogViewer(),
+            Social = new LocalSocialKit(files.PathOf("social-login"), device, options.SocialPictureHost, mainThread),
+        };
+    }
+
+    public void Dispose()
+    {
+        MainThread.Stop();
+        Http.Dispose();
+        LogViewer.Dispose();
+    }
+
+    private static HttpClient CreateHttp(HostOptions options)
+    {
+        var network = new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None, UseCookies = false };
+        return new HttpClient(options.WrapHttp?.Invoke(network) ?? network) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+}
+
+public sealed record HostOptions
+{
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Without one, every run differs.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Puts a handler between the game and the network, to watch, delay or fail its requests.</summary>
+    public Func<HttpMessageHandler, HttpMessageHandler>? WrapHttp { get; init; }
+
+    /// <summary>Hands an address to the system's browser or mail program. Without it, addresses are only recorded.</summary>
+    public Action<Uri>? OpenUrl { get; init; }
+
+    /// <summary>The host that serves the social profile's picture under <c>/avatars/{n}.jpg</c>.</summary>
+    public string SocialPictureHost { get; init; } = "http://127.0.0.1";
+}
