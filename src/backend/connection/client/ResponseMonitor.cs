@@ -1,0 +1,58 @@
+using Twinsight.Platform;
+
+namespace Orvalis.Quorin;
+
+/// <summary>Tells analytics about requests that get no answer in time, or an answer of another type.</summary>
+internal sealed class ResponseMonitor(Analytics analytics)
+{
+    private const int ScanInterval = 1000;
+
+    private readonly Dictionary<int, ResponseMonitoringItem> _items = [];
+    private ClockTimer? _scan;
+
+    public void Record(int requestId, string messageType)
+    {
+        if (messageType != QuorinMessageTypes.USER_LOGIN)
+        {
+            _scan ??= ClockTimer.Every(ScanInterval, ReportOverdue);
+            _items[requestId] = new ResponseMonitoringItem(Host.Clock.GetTimestamp(), messageType);
+        }
+    }
+
+    public void Settle(int requestId, string messageType)
+    {
+        if (_items.Remove(requestId, out var item) && item.MessageType != messageType)
+        {
+            analytics.TrackEvent("Wrong response type", new QuorinObject
+            {
+                ["request_id"] = requestId,
+                ["request_type"] = item.MessageType,
+                ["response_type"] = messageType,
+            });
+        }
+    }
+
+    public void Stop()
+    {
+        _items.Clear();
+        if (_scan is not null)
+        {
+            ClockTimer.Cancel(ref _scan);
+            DebugLogger.Log("[QuorinClient] ResponseMonitoring - finish");
+        }
+    }
+
+    private void ReportOverdue()
+    {
+        foreach (var (requestId, item) in _items.Where(entry => entry.Value.IsOverdue).ToList())
+        {
+            _items.Remove(requestId);
+            analytics.TrackEvent("Response not found", new QuorinObject { ["request_id"] = requestId, ["message_type"] = item.MessageType });
+        }
+    }
+
+    private readonly record struct ResponseMonitoringItem(long Time, string MessageType)
+    {
+        public bool IsOverdue => Host.Clock.GetElapsedTime(Time).TotalMilliseconds > QuorinClient.RESPONSE_MONITORING_MAX_DELAY;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+
+namespace Orvalis.Quorin;
+
+/// <summary>Where the tables come from. Shared by every context; main thread only.</summary>
+public static class TablesConfig
+{
+    private static int _tablesUrlIndex;
+
+    public enum VersionsResolution
+    {
+        Default,
+        ForceBuiltIn,
+        ForceExternal,
+    }
+
+    public static VersionsResolution Versioning { get; set; }
+
+    public static string? PersistentDataPath { get; set; }
+
+    /// <summary>The mirrors, each ending in a slash.</summary>
+    public static List<string> TablesUrls { get; } = [];
+
+    public static void Init(IDictionary<string, object?> data)
+    {
+        TablesUrls.Clear();
+        if (data.TryGetValue("tables_path", out var value) && value is IList urls)
+        {
+            TablesUrls.AddRange(urls.Cast<string>().Select(url => url.Trim()).Select(url => url.EndsWith('/') ? url : url + "/"));
+        }
+
+        _tablesUrlIndex = -1;
+    }
+
+    /// <summary>The current mirror, after moving on to the following one when <paramref name="next"/> is set.</summary>
+    public static string? GetTablesPath(bool next)
+    {
+        _tablesUrlIndex = QuorinConfig.GetValidIndex(TablesUrls, _tablesUrlIndex, next);
+        return _tablesUrlIndex < 0 ? null : TablesUrls[_tablesUrlIndex];
+    }
+}
