@@ -1,0 +1,58 @@
+namespace Orvalis.Quorin.Api;
+
+/// <summary>The base of a game's set of request modules.</summary>
+public abstract class AbstractQuorinApiService : IDisposable
+{
+    private readonly RequestFactoryMethod _requestFactory;
+
+    protected AbstractQuorinApiService(QuorinCommunicator communicator, RequestFactoryMethod requestFactory)
+    {
+        Communicator = communicator;
+        _requestFactory = requestFactory;
+        InitMergeableRequestTypes();
+    }
+
+    public delegate AbstractCommunicatorRequest? RequestFactoryMethod(string messageType, QuorinObject? data);
+
+    protected QuorinCommunicator Communicator { get; }
+
+    public AbstractCommunicatorRequest? CreateRequest(string messageType, QuorinObject? data) =>
+        _requestFactory(messageType, data);
+
+    public void SubscribeOnMessageReceived(QuorinCommunicator.MessageReceivedHandler handler)
+    {
+        Communicator.MessageReceived -= handler;
+        Communicator.MessageReceived += handler;
+    }
+
+    /// <summary>For a service that holds resources; subscriptions end with the communicator.</summary>
+    public virtual void Dispose()
+    {
+    }
+
+    /// <summary>Where a service declares its mergeable requests. Runs before the derived constructor.</summary>
+    protected virtual void InitMergeableRequestTypes()
+    {
+    }
+
+    protected void AddMergeableRequestType(QuorinRequestDescriptor descriptor) =>
+        Communicator.MergeableRequestTypes.Add(descriptor);
+}
+
+/// <summary>The requests and pushes of one area of the server.</summary>
+public abstract class QuorinApiModule(AbstractQuorinApiService service)
+{
+    protected AbstractCommunicatorRequest? CreateRequest(string messageType, QuorinObject? data) =>
+        service.CreateRequest(messageType, data);
+
+    protected void SubscribeOnMessageReceived(QuorinCommunicator.MessageReceivedHandler handler) =>
+        service.SubscribeOnMessageReceived(handler);
+
+    /// <summary>False when no request could be made; the handler is then never called.</summary>
+    protected bool Send(string messageType, QuorinObject data, AbstractCommunicatorRequest.ResponseHandler handler)
+    {
+        var request = CreateRequest(messageType, data);
+        request?.Request(handler);
+        return request != null;
+    }
+}
