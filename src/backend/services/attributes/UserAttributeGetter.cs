@@ -73,5 +73,8 @@ public sealed class UnauthorizedUserAttributeGetter(QuorinCommunicator? communic
             QuorinMessageTypes.AUTH_ATTR_GET,
             new() { ["provider"] = providerId, ["login"] = userId, ["key"] = key },
             (code, data) => callback?.Invoke(
-                data == null ? UserAttributeGetter.Error : code, data?.Text("name") ?? "", data?.Text("key") ?? key, data?["val"]));
+                data == null ? UserAttributeGetter.Error : code,
+                data?.Text("name") ?? "",
+                data?.Text("key") ?? key,
+                data?["val"]));
 }

@@ -209,7 +209,8 @@ public class AdvertisingIdBinding(QuorinCommunicator communicator, AuthSubsystem
 public class FacebookBinding(QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)
     : AuthBinding<FacebookIdFetcher>("fb", communicator, auth, config)
 {
-    protected override string GetAuthPassword() => Host.Social.IsLoggedIn ? Host.Social.CurrentAccessToken?.TokenString ?? "" : "";
+    protected override string GetAuthPassword() =>
+        Host.Social.IsLoggedIn ? Host.Social.CurrentAccessToken?.TokenString ?? "" : "";
 }
 
 public class AmazonBinding(QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)

@@ -1,6 +1,6 @@
 namespace Orvalis.Quorin;
 
-/// <summary>Obtains a provider's user id on this device. Callbacks come on the main thread, at most once for each fetch.</summary>
+/// <summary>Obtains a provider's user id on this device. Callbacks come on the main thread, at most once a fetch.</summary>
 public abstract class AuthIdFetcher
 {
     private static readonly TimeSpan PollPeriod = TimeSpan.FromMilliseconds(100);

@@ -343,7 +343,8 @@ public sealed class AuthSubsystem
             {
                 var cause = error.InnerException ?? error;
                 DebugLogger.LogError(
-                    $"[AuthSubsystem] RaiseEvent - Error in the handler {handler.Method.Name}: {cause.Message}\n{cause.StackTrace}");
+                    $"[AuthSubsystem] RaiseEvent - Error in the handler {handler.Method.Name}: "
+                    + $"{cause.Message}\n{cause.StackTrace}");
             }
         }
     }

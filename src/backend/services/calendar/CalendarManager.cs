@@ -52,7 +52,9 @@ public sealed class CalendarManager(QuorinTable<QuorinTableCalendarItem>? calend
         var now = ServerNow;
         var today = Weekday(now);
         var days = stage.repeatWeekDays.SkipWhile(day => day != today).TakeWhile((day, i) => day == today + i).Count();
-        return days > 0 && IsDue(stage, ElapsedDays(item) / DaysPerWeek) ? TimeSpan.FromDays(days) - now.TimeOfDay : TimeSpan.Zero;
+        return days > 0 && IsDue(stage, ElapsedDays(item) / DaysPerWeek)
+            ? TimeSpan.FromDays(days) - now.TimeOfDay
+            : TimeSpan.Zero;
     }
 
     public void Dispose() => _calendarTable = null;

@@ -55,7 +55,8 @@ public class SocialUserProfile(string id, string networkType)
         SocialUserProfile profile => profile.Clone(),
         QuorinObject data => new(
             data.SafeGetString(data["id"] != null ? "id" : "networkid"),
-            SocialNetworkType.GetCorrectValue(NetworkTypeKeys.Where(data.ContainsKey).Select(key => data[key] as string).FirstOrDefault()))
+            SocialNetworkType.GetCorrectValue(
+                NetworkTypeKeys.Where(data.ContainsKey).Select(key => data[key] as string).FirstOrDefault()))
         {
             FirstName = data.SafeGetString("first_name"),
             LastName = data.SafeGetString("last_name"),

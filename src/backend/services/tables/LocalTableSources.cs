@@ -7,7 +7,8 @@ namespace Orvalis.Quorin.Tables;
 public static class QuorinTableFileLoader
 {
     public static string GetFilePath(string table_name, long version) =>
-        (version < 1 ? TablesLoader.CacheFiles(table_name).FirstOrDefault() : null) ?? TablesLoader.GetCachePath(table_name, version);
+        (version < 1 ? TablesLoader.CacheFiles(table_name).FirstOrDefault() : null)
+        ?? TablesLoader.GetCachePath(table_name, version);
 
     public static async Task<bool> LoadAsync(Type wrapperType, IDictionary items, string table_name, long version)
     {

@@ -36,7 +36,7 @@ public static class TablesVersionsLoader
         }
 
         var versions = new Dictionary<string, long>(tables.Count);
-        foreach (var table in tables.OfType<QuorinObject>().Where(entry => entry.ContainsKey("name") && entry.ContainsKey("version")))
+        foreach (var table in tables.OfType<QuorinObject>().Where(row => row.ContainsKey("name") && row.ContainsKey("version")))
         {
             versions[(string)table["name"]!] = (long)table["version"]!;
         }

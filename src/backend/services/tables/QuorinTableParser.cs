@@ -73,7 +73,8 @@ public static class QuorinTableParser
     }
 
     internal static object ToScalar(object? value, Type type) =>
-        Convert.ChangeType(value ?? throw new InvalidDataException($"Null is no {type.Name}."), type, CultureInfo.InvariantCulture);
+        Convert.ChangeType(
+            value ?? throw new InvalidDataException($"Null is no {type.Name}."), type, CultureInfo.InvariantCulture);
 
     private static bool Holds<TItem>(Type wrapperType) => wrapperType.IsAssignableTo(typeof(QuorinTableItemsListWrapper<TItem>));
 

@@ -26,7 +26,9 @@ public sealed class TablesLoader
     private int _run;
 
     public static string GetCacheDirectoryPath() =>
-        string.IsNullOrEmpty(TablesConfig.PersistentDataPath) ? "" : Path.Combine(TablesConfig.PersistentDataPath, "QuorinTables");
+        string.IsNullOrEmpty(TablesConfig.PersistentDataPath)
+            ? ""
+            : Path.Combine(TablesConfig.PersistentDataPath, "QuorinTables");
 
     public static string GetCachePath(string table_name, long version) =>
         Path.Combine(GetCacheDirectoryPath(), FileName(table_name, version, CacheExtension));
@@ -85,7 +87,9 @@ public sealed class TablesLoader
         string.Create(CultureInfo.InvariantCulture, $"{version}_{name}{extension}");
 
     internal static string[] CacheFiles(string nameEnd = "") =>
-        Directory.Exists(GetCacheDirectoryPath()) ? Directory.GetFiles(GetCacheDirectoryPath(), $"*{nameEnd}{CacheExtension}") : [];
+        Directory.Exists(GetCacheDirectoryPath())
+            ? Directory.GetFiles(GetCacheDirectoryPath(), $"*{nameEnd}{CacheExtension}")
+            : [];
 
     /// <summary>A file that cannot be deleted costs only disk space, so it does not fail the load.</summary>
     internal static void DeleteCacheFile(string path)
