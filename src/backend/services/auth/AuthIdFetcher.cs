@@ -60,7 +60,7 @@ public class AdvertisingIdFetcher : AuthIdFetcher
     {
         try
         {
-            return await Task.Run(Host.Device.GetAdvertisingId).WaitAsync(Timeout, Host.Clock) ?? "";
+            return await Task.Run(() => Host.Device.AdvertisingId).WaitAsync(Timeout, Host.Clock);
         }
         catch (TimeoutException)
         {

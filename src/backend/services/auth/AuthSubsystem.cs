@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Orvalis.Quorin;
 
 /// <summary>Logs the device in on every new connection, registering an account when it has none.</summary>
-public sealed class AuthSubsystem
+public sealed class AuthSubsystem : ILoginSource
 {
     private const int ProtocolVersion = 6;
     private const int MaxLoginRetries = 4;

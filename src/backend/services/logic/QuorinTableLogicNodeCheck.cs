@@ -18,15 +18,24 @@ public class QuorinTableLogicNodeCheck
     {
         TYPE_ATTR => new QuorinTableLogicNodeCheckAttr
         {
-            type = raw.type, name = raw.name, value = raw.value, @operator = raw.@operator,
+            type = raw.type,
+            name = raw.name,
+            value = raw.value,
+            @operator = raw.@operator,
         },
         TYPE_CLIENT => new QuorinTableLogicNodeCheckClient
         {
-            type = raw.type, name = raw.name, value = raw.value, @operator = raw.@operator,
+            type = raw.type,
+            name = raw.name,
+            value = raw.value,
+            @operator = raw.@operator,
         },
         TYPE_RELATIVE => new QuorinTableLogicNodeCheckRelative
         {
-            type = raw.type, name = raw.name, value = raw.value, @operator = raw.@operator,
+            type = raw.type,
+            name = raw.name,
+            value = raw.value,
+            @operator = raw.@operator,
         },
         TYPE_COUNTER => new QuorinTableLogicNodeCheckCounter { type = raw.type, name = raw.name, value = raw.value },
         TYPE_COND_COUNTER => new QuorinTableLogicNodeCheckCondCounter { type = raw.type, name = raw.name, value = raw.value },

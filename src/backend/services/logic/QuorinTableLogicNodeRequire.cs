@@ -14,11 +14,17 @@ public class QuorinTableLogicNodeRequire
     {
         TYPE_ATTR => new QuorinTableLogicNodeRequireAttr
         {
-            type = raw.type, @operator = raw.@operator, value = raw.value, name = raw.name,
+            type = raw.type,
+            @operator = raw.@operator,
+            value = raw.value,
+            name = raw.name,
         },
         TYPE_ITEM => new QuorinTableLogicNodeRequireItem
         {
-            type = raw.type, @operator = raw.@operator, value = raw.value, itemID = raw.itemID,
+            type = raw.type,
+            @operator = raw.@operator,
+            value = raw.value,
+            itemID = raw.itemID,
         },
         _ => null,
     };

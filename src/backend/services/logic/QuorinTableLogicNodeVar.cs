@@ -22,7 +22,10 @@ public class QuorinTableLogicNodeVar
         TYPE_COUNTER => new QuorinTableLogicNodeVarCounter { type = raw.type, name = raw.name },
         TYPE_COND_COUNTER => new QuorinTableLogicNodeVarCondCounter
         {
-            type = raw.type, name = raw.name, @operator = raw.@operator, condValue = raw.condValue,
+            type = raw.type,
+            name = raw.name,
+            @operator = raw.@operator,
+            condValue = raw.condValue,
         },
         _ => null,
     };
@@ -31,7 +34,10 @@ public class QuorinTableLogicNodeVar
     {
         TYPE_RELATIVE => new QuorinTableLogicNodeVarCheckRelative
         {
-            type = raw.type, name = raw.name, value = raw.value, @operator = raw.@operator,
+            type = raw.type,
+            name = raw.name,
+            value = raw.value,
+            @operator = raw.@operator,
         },
         TYPE_TIMER => new QuorinTableLogicNodeVarTimer { type = raw.type, value = raw.value },
         TYPE_TIMEOUT => new QuorinTableLogicNodeVarTimeout { type = raw.type, value = raw.value },

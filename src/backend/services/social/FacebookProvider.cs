@@ -84,7 +84,7 @@ public sealed class FacebookProvider : SocialProvider
 
             try
             {
-                PlayerProfile = PrepareProfile(QuorinObject.FromJSONString(result.RawResult ?? "") ?? []);
+                PlayerProfile = PrepareProfile(QuorinObject.FromJSONString(result.RawResult) ?? []);
             }
             catch (Exception error)
             {
