@@ -140,12 +140,12 @@ public sealed class QuorinConfig(string? contextId)
         var device = Host.Device;
         AppInfo = new QuorinObject
         {
-            ["identifier"] = device.ApplicationId,
-            ["version"] = device.ApplicationVersion,
-            ["platform"] = device.Platform,
+            ["identifier"] = device.AppIdentifier,
+            ["version"] = device.AppVersion,
+            ["platform"] = device.PlatformName,
             ["packageVersion"] = PackageInfo.VERSION,
         }.ToJSONString();
-        var digest = MD5.HashData(Encoding.UTF8.GetBytes(device.UniqueId + device.ApplicationId));
+        var digest = MD5.HashData(Encoding.UTF8.GetBytes(device.UniqueIdentifier + device.AppIdentifier));
         DebugId = Convert.ToBase64String(digest)[..DebugIdLength];
         Analytics.GetInstance(ContextId).SetDebugId(DebugId);
     }
