@@ -1,0 +1,58 @@
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Tables;
+using Orvalis.Social;
+
+namespace Twinsight.Backend.Tests.Services;
+
+public sealed class ModelTests : HostedTest
+{
+    [Fact]
+    public void AReportedNodeIsLinkedToItsDefinition()
+    {
+        var table = Parse<QuorinTableLogicItem>("""
+            {"list":[{"id":1,"tags":["daily","",null,5],"nodes":[{"id":9,"note":null,"hasConfirm":"TRUE",
+              "vars":[{"type":"condCounter","name":"wins","operator":">","condValue":0.5}],
+              "checks":[{"type":"timeout","value":3600}]}]}]}
+            """);
+        var reported = """{"id":9,"vars":[{"name":"wins","value":2},{"type":"timeout","value":42},{"name":"other"}]}""";
+
+        var node = new LogicNode(QuorinObject.FromJSONString(reported)!, table);
+
+        Assert.Equal(["daily", "5"], node.tree!.tags);
+        Assert.Equal((42, true, "", true), (node.timeleft, node.isTimeout, node.node!.note, node.node.hasConfirm));
+        Assert.Equal([("wins", 2, 0.5f), (null, 42, 0f)], node.vars!.Select(v => (v.name, v.value, v.condValue)));
+    }
+
+    // The clock stands at Friday, 20:00 server time.
+    [Theory]
+    [InlineData("5,6,7", 52)]
+    [InlineData("5,7", 4)]
+    [InlineData("1", 0)]
+    public void AWeeklyStageLastsToTheEndOfItsRun(string weekdays, int hours)
+    {
+        var table = Parse<QuorinTableCalendarItem>($$"""
+            {"list":[{"id":1,"stringID":"fair","isInfinite":1,
+              "stages":[{"stringID":"weekend","repeatType":"week","repeatWeekDays":[{{weekdays}}]}]}]}
+            """);
+        using var calendar = new CalendarManager(table, TimeZoneInfo.CreateCustomTimeZone("z", TimeSpan.FromHours(3), "z", "z"));
+
+        Assert.Equal(TimeSpan.FromHours(hours), calendar.GetEvetStageTimeLeft("fair", "weekend"));
+        Assert.Equal(hours > 0, calendar.IsEventStageActive("fair", "weekend"));
+    }
+
+    [Theory]
+    [InlineData("""{"networkid":"12","nt":"fb"}""", "FB12")]
+    [InlineData("""{"id":"12","gender":"?"}""", "__")]
+    [InlineData("{broken", "__")]
+    public void AnotherPlayersProfileNeverThrows(string json, string combinedId) =>
+        Assert.Equal(combinedId, SocialUserProfile.FromJSON(json).CombinedUserID);
+
+    private static QuorinTable<T> Parse<T>(string json)
+        where T : QuorinTableItem
+    {
+        var table = new QuorinTable<T>();
+        QuorinTableParser.Parse(typeof(QuorinTableItemsListWrapper<T>), table.GetItems(), json);
+        return table;
+    }
+}

@@ -1,0 +1,101 @@
+using System.IO.Compression;
+using System.IO.Pipelines;
+using System.Text;
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.Platform;
+using static Orvalis.Quorin.QuorinTable;
+
+namespace Twinsight.Backend.Tests.Services;
+
+public sealed class TableLoadingTests : HostedTest
+{
+    private const string Rows = """{"list":[{"id":1,"reward":5},{"id":1,"reward":6.5,"other":null}]}""";
+
+    public TableLoadingTests()
+    {
+        TablesConfig.Init(new QuorinObject { ["tables_path"] = new List<object?> { " http://mirror " } });
+        TablesConfig.PersistentDataPath = Host.Files.PersistentDataPath;
+    }
+
+    private static string Cached => TablesLoader.GetCachePath("Prizes", 7);
+
+    [Fact]
+    public void ADownloadReplacesADamagedCacheAndServesTheNextStart()
+    {
+        Files.WriteAtomically(Cached, "damaged");
+        Files.WriteAtomically(Cached.Replace("7_Prizes", "x_Prizes", StringComparison.Ordinal), "odd");
+        Serve(() => new ByteArrayContent(Zip(Rows)));
+
+        Assert.Equal(LoadingLocation.Network, Load().LoadedFrom);
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Cached), TimeSpan.FromSeconds(60)));
+        var table = Load();
+
+        Assert.Equal((LoadingLocation.Cache, 6), (table.LoadedFrom, table[1]!.reward));
+        Assert.Equal([Cached], Directory.GetFiles(TablesLoader.GetCacheDirectoryPath()));
+    }
+
+    [Theory]
+    [InlineData("missing")]
+    [InlineData("bomb")]
+    [InlineData("stalled")]
+    [InlineData("null row")]
+    public void ABadMirrorFallsBackToTheBuiltInCopy(string fault)
+    {
+        Host.Files.BuiltIn.Add("3_prizes.jsongz", () => Zip(Rows));
+        var bytes = Zip(fault == "bomb" ? new string(' ', 33 << 20) + Rows : """{"list":[null]}""");
+        Serve(() => fault switch
+        {
+            "missing" => null,
+            "stalled" => new StreamContent(new Pipe().Reader.AsStream()),
+            _ => new ByteArrayContent(bytes),
+        });
+
+        var table = Load(stepMilliseconds: 100);
+
+        Assert.Equal((true, false, LoadingLocation.BuiltIn), (table.Loaded, table.LoadingFailed, table.LoadedFrom));
+    }
+
+    [Fact]
+    public void AFailedLoadIsReportedAndCanBeRepeated()
+    {
+        var tables = new Prizes();
+        Finish(() => tables.Load(), stepMilliseconds: 100);
+        Assert.True(tables.LoadingFailed);
+
+        Serve(() => new ByteArrayContent(Zip(Rows)), version: 0);
+        Finish(() => tables.Load());
+
+        Assert.Equal((true, false), (tables.Loaded, tables.LoadingFailed));
+    }
+
+    private static byte[] Zip(string text)
+    {
+        using var bytes = new MemoryStream();
+        using (var gzip = new GZipStream(bytes, CompressionLevel.Fastest))
+        {
+            gzip.Write(Encoding.UTF8.GetBytes(text));
+        }
+
+        return bytes.ToArray();
+    }
+
+    private void Serve(Func<HttpContent?> table, int version = 7) => Web = request => request.RequestUri!.AbsolutePath switch
+    {
+        "/version.json" => new StringContent($$"""{"tables":[{"name":"Prizes","version":{{version}}}]}"""),
+        var path => path == $"/{version}_Prizes.json.gz" ? table() : null,
+    };
+
+    private QuorinTable<QuorinTableChampTourItem> Load(int stepMilliseconds = 0)
+    {
+        var tables = new Prizes();
+        Finish(() => tables.Load(), stepMilliseconds);
+        return tables.GetTable<QuorinTableChampTourItem>()!;
+    }
+
+    private sealed class Prizes : QuorinApiTables
+    {
+        public Prizes() => RegisterTable(new QuorinTable<QuorinTableChampTourItem>(), "Prizes");
+    }
+}
