@@ -1,0 +1,14 @@
+namespace Twinsight.App;
+
+/// <summary>Raises the window messages with exactly the argument types their handlers have.</summary>
+public static class Windows
+{
+    public static void Show<TWindow>(params object[] args)
+        where TWindow : IPopup => EventController.Invoke(EventMessage.ShowPopup, typeof(TWindow), args);
+
+    public static void Hide<TWindow>()
+        where TWindow : IPopup => EventController.Invoke(EventMessage.HidePopup, typeof(TWindow));
+
+    public static void Enqueue<TWindow>(params object[] args)
+        where TWindow : IPopup => EventController.Invoke(EventMessage.SetPopupInQueue, typeof(TWindow), args);
+}

@@ -1,0 +1,78 @@
+namespace Twinsight.App;
+
+public enum ServiceLifeTime
+{
+    Singleton = 0,
+    Transient = 1,
+}
+
+/// <summary>One registration: the type it is asked for by, and either the class to create or a ready instance.</summary>
+public sealed class DependencyObject(Type serviceType, Type? implementationType, ServiceLifeTime lifeTime)
+{
+    public DependencyObject(Type serviceType, object? implementation)
+        : this(serviceType, null, ServiceLifeTime.Singleton) => Implementation = implementation;
+
+    public DependencyObject(Type serviceType, ServiceLifeTime lifeTime)
+        : this(serviceType, null, lifeTime)
+    {
+    }
+
+    public Type ServiceType { get; } = serviceType;
+
+    public Type? ImplementationType { get; } = implementationType;
+
+    public ServiceLifeTime LifeTime { get; } = lifeTime;
+
+    public object? Implementation { get; set; }
+}
+
+/// <summary>The registration table. Containers made from it share the table, so they see later registrations.</summary>
+public sealed class DIService
+{
+    private static readonly Lock SyncRoot = new();
+
+    private readonly OrderedDictionary<Type, DependencyObject> _serviceDictionary = [];
+
+    public void Register<TService>(ServiceLifeTime lifeTime = ServiceLifeTime.Singleton) =>
+        Add(new DependencyObject(typeof(TService), lifeTime));
+
+    public void Register<TService, TImplementation>(ServiceLifeTime lifeTime = ServiceLifeTime.Singleton)
+        where TImplementation : TService =>
+        Add(new DependencyObject(typeof(TService), typeof(TImplementation), lifeTime));
+
+    /// <summary>Unlike <c>Register</c>, replaces the instance of a type that is already registered.</summary>
+    public void RegisterInstance<TService>(TService? instance)
+        where TService : class
+    {
+        lock (SyncRoot)
+        {
+            if (_serviceDictionary.TryGetValue(typeof(TService), out var entry))
+            {
+                entry.Implementation = instance;
+            }
+            else
+            {
+                Add(new DependencyObject(typeof(TService), instance));
+            }
+        }
+    }
+
+    public DIContainer GenerateContainer()
+    {
+        lock (SyncRoot)
+        {
+            return new DIContainer(_serviceDictionary);
+        }
+    }
+
+    private void Add(DependencyObject entry)
+    {
+        lock (SyncRoot)
+        {
+            if (!_serviceDictionary.TryAdd(entry.ServiceType, entry))
+            {
+                throw new InvalidOperationException($"Already exist {entry.ServiceType}");
+            }
+        }
+    }
+}

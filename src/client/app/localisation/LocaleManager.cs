@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Orvalis.Utils;
+
+/// <summary>The strings of the present language. A missing key answers with itself.</summary>
+public static partial class LocaleManager
+{
+    private static IniReader? _localeStrings;
+
+    public static void SetLocaleData(string text) => _localeStrings = new IniReader(text);
+
+    public static string GetString(string key) => _localeStrings?.GetValue(key, "", key) ?? key;
+
+    public static string FormatString(string key, params object?[] arguments) =>
+        string.Format(CultureInfo.InvariantCulture, GetString(key), arguments);
+
+    public static int GetInt(string key, int @default) =>
+        int.TryParse(GetString(key), CultureInfo.CurrentCulture, out var value) ? value : @default;
+
+    public static float GetFloat(string key, float @default) =>
+        float.TryParse(GetString(key), CultureInfo.CurrentCulture, out var value) ? value : @default;
+}

@@ -1,0 +1,25 @@
+namespace Twinsight.App;
+
+/// <summary>The built-in strings. Each feature has its own files, <c>assets/strings/FEATURE/LANGUAGE.txt</c>.</summary>
+public static class StringsFiles
+{
+    public const string DefaultLanguage = "en";
+
+    public static IReadOnlyList<string> Languages { get; } = ["en", "ru", "de", "es", "fr", "it", "pt"];
+
+    /// <summary>All strings of a language as one file; English for a language the game does not have.</summary>
+    public static string Read(string language)
+    {
+        var suffix = $"/{(Languages.Contains(language) ? language : DefaultLanguage)}.txt";
+        var assembly = typeof(StringsFiles).Assembly;
+        var files = assembly.GetManifestResourceNames()
+            .Where(name => name.StartsWith("strings/", StringComparison.Ordinal) && name.EndsWith(suffix, StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal)
+            .Select(name =>
+            {
+                using var reader = new StreamReader(assembly.GetManifestResourceStream(name)!);
+                return reader.ReadToEnd();
+            });
+        return string.Join('\n', files);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Twinsight.App;
+
+/// <summary>A window service. A window is always named by the type of its own interface, derived from this one.</summary>
+public interface IPopup : IDisposable
+{
+    void ShowPopup(params object[] args);
+
+    void HidePopup();
+}
+
+public interface IPopupService : IDisposable
+{
+    void ShowPopup(Type type, params object[] args);
+
+    void HidePopup(Type type);
+
+    T GetPopup<T>()
+        where T : IPopup;
+
+    IPopup GetPopup(Type type);
+}
+
+public interface IOptionPopupService : IPopup;
+
+public interface IPreloaderWindowService : IPopup;
+
+public interface IComingSoonWindowService : IPopup;
+
+public interface ITutorialPopupService : IPopup;

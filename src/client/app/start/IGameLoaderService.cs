@@ -1,0 +1,6 @@
+namespace Twinsight.App;
+
+public interface IGameLoaderService : IDisposable
+{
+    void GameStart();
+}
