@@ -10,10 +10,10 @@ public static class StringsFiles
     /// <summary>All strings of a language as one file; English for a language the game does not have.</summary>
     public static string Read(string language)
     {
-        var suffix = $"/{(Languages.Contains(language) ? language : DefaultLanguage)}.txt";
+        var file = (Languages.Contains(language) ? language : DefaultLanguage) + ".txt";
         var assembly = typeof(StringsFiles).Assembly;
         var files = assembly.GetManifestResourceNames()
-            .Where(name => name.StartsWith("strings/", StringComparison.Ordinal) && name.EndsWith(suffix, StringComparison.Ordinal))
+            .Where(name => name.StartsWith("strings/", StringComparison.Ordinal) && Path.GetFileName(name) == file)
             .Order(StringComparer.Ordinal)
             .Select(name =>
             {
