@@ -1,6 +1,9 @@
 global using Modules.StatisticsModule;
 global using Orvalis;
 global using Orvalis.Quorin;
+global using Orvalis.Quorin.Api;
+global using Orvalis.Quorin.Tables;
+global using Orvalis.Social;
 global using Orvalis.Utils;
 global using Twinsight.App;
 global using Twinsight.Platform;

@@ -83,6 +83,38 @@ public static partial class AppConfig
         }
     }
 
+    /// <summary>Hands the backend configuration to the backend client; runs at every connection start.</summary>
+    public static void Init()
+    {
+        Log.Info("[AppConfig]: OnConfigInitialized");
+        QuorinApi.Context.Config.InitializeFromJSON(Value_backendConfig);
+        UpdateConfigPrefs();
+        IsInitialized = true;
+    }
+
+    public static void UpdateConfigPrefs()
+    {
+        CompositionRoot.debug = QuorinApi.Context.Config.ClientKey == Value_devClientKey;
+        SetRemoteAssetsBundlesPath(failover: false);
+    }
+
+    /// <summary>Sets <see cref="BundlesPath"/>; a failover first moves on to the next host, wrapping round.</summary>
+    public static void SetRemoteAssetsBundlesPath(bool failover)
+    {
+        _bundleTemplates ??= JsonSerializer.Deserialize<string[]>(Value_bundles_path) is [_, ..] templates
+            ? templates
+            : throw new FormatException("The setting \"bundles_path\" must list at least one address.");
+        if (failover)
+        {
+            _bundleIndex = (_bundleIndex + 1) % _bundleTemplates.Length;
+        }
+
+        var platform = Host.Device.PlatformName is "iOS" or "UWP" ? Host.Device.PlatformName : "Android";
+        BundlesPath = _bundleTemplates[_bundleIndex]
+            .Replace("{platform}", platform, StringComparison.Ordinal)
+            .Replace("{version}", Host.Device.AppVersion, StringComparison.Ordinal);
+    }
+
     /// <summary>Whether this version of the game is switched off.</summary>
     public static bool GetDisabled() => false;
 
