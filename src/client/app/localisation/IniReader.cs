@@ -25,7 +25,9 @@ public sealed class IniReader
     }
 
     public string GetValue(string? key, string section = "", string @default = "") =>
-        key is not null && _ini.TryGetValue(section, out var entries) && entries.TryGetValue(key, out var value) ? value : @default;
+        key is not null && _ini.TryGetValue(section, out var entries) && entries.TryGetValue(key, out var value)
+            ? value
+            : @default;
 
     public string[] GetKeys(string section) => _ini.TryGetValue(section, out var entries) ? [.. entries.Keys] : [];
 

@@ -7,7 +7,8 @@ public static class Translit
 {
     private const string Cyrillic = "абвгдеёжзийклмнопрстуфхцчшщъыьэюя";
 
-    private static readonly string[] Latin = "a,b,v,g,d,e,e,zh,z,i,y,k,l,m,n,o,p,r,s,t,u,f,kh,ts,ch,sh,shch,',y,,e,yu,ya".Split(',');
+    private static readonly string[] Latin =
+        "a,b,v,g,d,e,e,zh,z,i,y,k,l,m,n,o,p,r,s,t,u,f,kh,ts,ch,sh,shch,',y,,e,yu,ya".Split(',');
 
     public static string Transliterate(string? text)
     {

@@ -12,7 +12,8 @@ public sealed class PopupService(IFactoryService<IPopup> factoryService) : Servi
     public void ShowPopup(Type type, params object[] args)
     {
         Log.Info($"[PopupService]: ShowPopup | Type Name = {type.Name}");
-        AnalyticsEventHolder.SetDynamicData(CurrentWindow, string.IsNullOrEmpty(Shown) ? type.Name : Shown + Separator + type.Name);
+        var shown = string.IsNullOrEmpty(Shown) ? type.Name : Shown + Separator + type.Name;
+        AnalyticsEventHolder.SetDynamicData(CurrentWindow, shown);
         GetPopup(type).ShowPopup(args ?? []);
     }
 

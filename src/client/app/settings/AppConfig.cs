@@ -69,7 +69,8 @@ public static partial class AppConfig
     /// <exception cref="FormatException">The text is no JSON object, a key is unknown or a value has the wrong type.</exception>
     public static void Override(string json)
     {
-        foreach (var setting in typeof(AppConfig).GetProperties().Where(p => p.Name.StartsWith("Value_", StringComparison.Ordinal)))
+        var properties = typeof(AppConfig).GetProperties();
+        foreach (var setting in properties.Where(property => property.Name.StartsWith("Value_", StringComparison.Ordinal)))
         {
             setting.GetValue(null);
         }

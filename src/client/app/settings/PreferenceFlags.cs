@@ -5,5 +5,6 @@ public static class PreferenceFlags
 {
     public static bool GetFlag(this Preferences preferences, string key) => preferences.GetString(key) == "1";
 
-    public static void SetFlag(this Preferences preferences, string key, bool isOn) => preferences.SetString(key, isOn ? "1" : "0");
+    public static void SetFlag(this Preferences preferences, string key, bool isOn) =>
+        preferences.SetString(key, isOn ? "1" : "0");
 }

@@ -1,0 +1,37 @@
+using Twinsight.App;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class SettingsTests : HostedTest
+{
+    [Theory]
+    [InlineData("""{"zoomOff": 5, "piggybank": 1}""", "piggybank")]
+    [InlineData("""{"zoomOff": 5, "piggyBank": true}""", "whole number")]
+    [InlineData("[]", "JSON object")]
+    [InlineData("{", "not valid JSON")]
+    public void BadSettingsAreOneClearErrorAndChangeNothing(string json, string hint)
+    {
+        Assert.Contains(hint, Assert.Throws<FormatException>(() => AppConfig.Override(json)).Message);
+        Assert.Equal(1, AppConfig.Value_zoomOff);
+    }
+
+    [Fact]
+    public void AnOverrideReplacesTheDefault()
+    {
+        AppConfig.Override("""{"moneyboxMinLevel": 9, "url_balance": ["a"]}""");
+        Assert.Equal((9, """["a"]"""), (AppConfig.Value_moneyboxMinLevel, AppConfig.Value_url_balance));
+    }
+
+    [Fact]
+    public void TheBundleHostStaysUntilAFailoverAndWrapsRound()
+    {
+        var paths = Array.ConvertAll([false, true, false, true], (bool failover) =>
+        {
+            AppConfig.SetRemoteAssetsBundlesPath(failover);
+            return AppConfig.BundlesPath;
+        });
+        Assert.EndsWith($"/vantor/Android/{Services.Device.AppVersion}/", paths[0]);
+        Assert.NotEqual(paths[0], paths[1]);
+        Assert.Equal((paths[1], paths[0]), (paths[2], paths[3]));
+    }
+}
