@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+using System.Text;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Twinsight.Art;
+
+/// <summary>
+/// Vector art by name: a drawing of ours (<c>assets/art/**/NAME.svg</c>) or else an icon of the set ("alarm-clock").
+/// Safe to use from any thread.
+/// </summary>
+public static class Artwork
+{
+    private const string DrawingPrefix = "art/";
+
+    private static readonly HashSet<string> _embedded = [.. EmbeddedFiles.Names];
+    private static readonly ConcurrentDictionary<string, Lazy<SKPicture>> _pictures = new();
+
+    // The SVG parser fills static tables on first use and does not guard them.
+    private static readonly Lock _parser = new();
+
+    public static bool Exists(string name) => _embedded.Contains(DrawingPrefix + name) || IconSet.Contains(name);
+
+    public static string Svg(string name) =>
+        _embedded.Contains(DrawingPrefix + name)
+            ? Encoding.UTF8.GetString(EmbeddedFiles.Bytes(DrawingPrefix + name))
+            : IconSet.Svg(name) ?? throw new KeyNotFoundException($"There is no drawing or icon named '{name}'.");
+
+    /// <summary>The named art, with its size as <see cref="SKPicture.CullRect"/>. It is shared: do not dispose it.</summary>
+    public static SKPicture Picture(string name) =>
+        _pictures.GetOrAdd(name, static key => new Lazy<SKPicture>(() => Parse(Svg(key)))).Value;
+
+    /// <summary>A new picture of an SVG document, owned by the caller.</summary>
+    public static SKPicture Parse(string svgText)
+    {
+        lock (_parser)
+        {
+            using var svg = new SKSvg();
+            var parsed = svg.FromSvg(svgText) ?? throw new InvalidDataException("The text is not an SVG document.");
+
+            // The parser's own picture dies with it.
+            using var recorder = new SKPictureRecorder();
+            parsed.Playback(recorder.BeginRecording(parsed.CullRect));
+            return recorder.EndRecording();
+        }
+    }
+}
