@@ -47,8 +47,7 @@ internal sealed class ResponseMonitor(Analytics analytics)
         foreach (var (requestId, item) in _items.Where(entry => entry.Value.IsOverdue).ToList())
         {
             _items.Remove(requestId);
-            var properties = new QuorinObject { ["request_id"] = requestId, ["message_type"] = item.MessageType };
-            analytics.TrackEvent("Response not found", properties);
+            analytics.TrackEvent("Response not found", new QuorinObject { ["request_id"] = requestId, ["message_type"] = item.MessageType });
         }
     }
 

@@ -52,8 +52,7 @@ public sealed class MessagePackSerializerNonAlloc
                 BinaryPrimitives.WriteSingleBigEndian(Tagged(0xCA, sizeof(float)), real);
                 break;
             case double or decimal:
-                var wide = Convert.ToDouble(value, CultureInfo.InvariantCulture);
-                BinaryPrimitives.WriteDoubleBigEndian(Tagged(0xCB, sizeof(double)), wide);
+                BinaryPrimitives.WriteDoubleBigEndian(Tagged(0xCB, sizeof(double)), Convert.ToDouble(value, CultureInfo.InvariantCulture));
                 break;
             case ulong number:
                 BinaryPrimitives.WriteUInt64BigEndian(Tagged(0xCF, sizeof(ulong)), number);

@@ -70,8 +70,7 @@ public class QuorinObject : Dictionary<string, object?>, IDisposable
 
         try
         {
-            var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
-            value = (T)Convert.ChangeType(stored, target, CultureInfo.InvariantCulture);
+            value = (T)Convert.ChangeType(stored, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), CultureInfo.InvariantCulture);
             return true;
         }
         catch (Exception exception) when (exception is InvalidCastException or FormatException or OverflowException)

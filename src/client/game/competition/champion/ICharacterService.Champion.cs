@@ -1,0 +1,7 @@
+namespace Twinsight.Player;
+
+public partial interface ICharacterService
+{
+    ChampTournamentDataModel? ChampTournamentDataModel { get; }
+    string ChampionTournamentTimerTag { get; }
+}

@@ -1,0 +1,7 @@
+namespace Twinsight.Player;
+
+public partial interface ICharacterService
+{
+    bool IsAllHousingObjectsOwned { get; }
+    string HousingFreeBillsTimerTag { get; }
+}

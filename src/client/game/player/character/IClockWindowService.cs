@@ -1,0 +1,4 @@
+namespace Twinsight.Player;
+
+/// <summary>Counts the lose timeout down and offers to skip it for coins.</summary>
+public interface IClockWindowService : IPopup;

@@ -1,0 +1,6 @@
+namespace Twinsight.Player;
+
+public partial interface ICharacterService
+{
+    string PiggyBankTimerTag { get; }
+}

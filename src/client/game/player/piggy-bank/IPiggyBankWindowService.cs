@@ -1,0 +1,4 @@
+namespace Twinsight.Player;
+
+/// <summary>Shows the coins saved in the piggy bank.</summary>
+public interface IPiggyBankWindowService : IPopup;

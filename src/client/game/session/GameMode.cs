@@ -1,0 +1,7 @@
+namespace Twinsight.Session;
+
+public enum GameMode
+{
+    Classic,
+    Royale,
+}
