@@ -1,0 +1,150 @@
+using System.Net;
+using Orvalis.Quorin;
+using Twinsight.Platform;
+using static Twinsight.Backend.Tests.Connection.Wire;
+
+namespace Twinsight.Backend.Tests.Connection;
+
+public sealed class UdpTests : ConnectionTest
+{
+    [Fact]
+    public void RequestsHaveTheirWireForms()
+    {
+        Config.ClientKey = "k";
+        Config.ServerUdpUrls.Add(new("127.0.0.1", (ushort)IPEndPoint.Parse(Udp.Address).Port));
+        Communicator.Start();
+        RunUntil(() => Communicator.Connected);
+        Assert.Equal(Hex("01 00000000 51 00 0010 00000000 00000000 00000000 01000000 01"), Udp.Datagrams[0]);
+
+        static string Body(int id) => $"83 A174A178 A26964 0{id} A464617461 81 A4636B6579 A16B";
+        var client = Communicator.Client!;
+        client.SendRequest("x", null);
+        client.BatchMode = true;
+        client.SendRequest("x", null);
+        client.SendRequest("x", null);
+        client.SendRequest("long", new() { ["text"] = new string('a', 1500) });
+        client.BatchMode = false;
+        client.SendRequest("packed", new() { ["text"] = new string('a', 14000) });
+        Communicator.Disconnect();
+        RunUntil(() => Udp.Received.Count == 6);
+
+        var sent = Udp.Received;
+        Assert.Equal(Hex("03 04 1A000000" + Body(1)), sent[0]);
+        Assert.Equal(Hex($"07 170000 04 {Body(2)} 170000 04 {Body(3)}"), sent[1]);
+        Assert.Equal(Hex("05 010002 04 01060000"), sent[2][..9]);
+        Assert.Equal(Hex("05 010102"), sent[3][..4]);
+        Assert.Equal(1175, sent[2].Length);
+        Assert.Equal("long", Decode([.. sent[2][9..], .. sent[3][4..]])["t"]);
+        Assert.Equal([3, 6, (byte)(sent[4].Length - 2)], sent[4][..3]);
+        Assert.Equal("packed", Decode(Inflate(sent[4][6..]))["t"]);
+        Assert.Equal([4], sent[5]);
+        Assert.Equal([false], Failures);
+    }
+
+    [Fact]
+    public void EveryResponseFormIsReadAndRubbishIsDropped()
+    {
+        ConnectOverUdp();
+        var random = new Random(1);
+        foreach (var length in new[] { 0, 1, 5, 30, 1199, 3000 })
+        {
+            var noise = new byte[length];
+            random.NextBytes(noise);
+            Array.ForEach<byte[]>([[], [1, .. noise], [2, .. noise], [9, .. noise]], Udp.SendRaw);
+        }
+
+        var packed = Deflate(Response);
+        var big = Encode(new() { ["t"] = "big", ["data"] = new string('a', 1500) });
+        byte[][] messages =
+        [
+            [3, 5, 29, 0, 0, 0, .. Response], [3, 5], [3, 7, 1, 0, 0, 0, 0xFF], [3, 4, 28, 0, 0, 0, .. Response], [], [99],
+            [3, 5, 28, 0, 0, 0, .. Response], [3, 7, (byte)packed.Length, 0, 0, 0, .. packed], [6, 1, 0, 1, .. packed],
+            [5, 2, 0, 2, .. big[..1171]], [5, 2, 1, 2, .. big[1171..]],
+        ];
+        Array.ForEach(messages, Udp.Send);
+        RunUntil(() => Messages.Count == 4);
+        Assert.Equal(["x", "x", "x", "big"], Messages.Select(message => message.Type));
+        Assert.Empty(Failures);
+    }
+
+    [Theory]
+    [InlineData("01", 0)]
+    [InlineData("03", 0)]
+    [InlineData("04", 0)]
+    [InlineData("05 010001", 0)]
+    [InlineData("05 010202", 1)]
+    [InlineData("05 010002", 1172)]
+    [InlineData("03", 1176)]
+    public void FatalMessagesEndTheLinkAndItIsRestored(string start, int padding)
+    {
+        ConnectOverUdp();
+        Communicator.ConnectionFailed += _ => Communicator.Disconnect();
+        Udp.Send([.. Hex(start), .. new byte[padding]]);
+        RunUntil(() => Failures.Count > 0);
+        Assert.InRange(RunUntil(() => Communicator.Connected), 500u, 1400u);
+        Assert.Equal([true], Failures);
+    }
+
+    [Fact]
+    public void ALossyLinkDeliversEverythingOnceAndInOrder()
+    {
+        ConnectOverUdp();
+        Udp.Lossy = true;
+        for (var i = 0; i < 100; i++)
+        {
+            Communicator.Client!.SendRequest($"{i}", new() { ["text"] = new string('a', 600) });
+            var body = Encode(new() { ["t"] = $"{i}", ["pad"] = new string('a', 600) });
+            Udp.Send([3, 5, .. BitConverter.GetBytes(body.Length), .. body]);
+        }
+
+        RunUntil(() => Messages.Count >= 100 && Udp.Received.Count >= 100);
+        Run(2000);
+        var expected = Enumerable.Range(0, 100).Select(i => $"{i}").ToList();
+        Assert.Equal(expected, Messages.Select(message => message.Type));
+        Assert.Equal(expected, Udp.Received.Select(message => Decode(message[6..]).SafeGetString("t")));
+    }
+
+    [Fact]
+    public void PingsKeepTheLinkUntilTheServerFallsSilentAndAttemptsRunOut()
+    {
+        ConnectOverUdp();
+        Communicator.RestoreConnectionAttempts = 2;
+        Run(20_000);
+        Assert.Empty(Failures);
+
+        Udp.Silent = true;
+        Assert.InRange(RunUntil(() => Failures.Count > 0), 2000u, 4200u);
+        RunUntil(() => Failures.Count == 3);
+        Assert.Equal([true, true, false], Failures);
+    }
+
+    [Fact]
+    public void FailedAddressesRotateAndUdpFallsBackToWebSocket()
+    {
+        using var peer = new WebSocketPeer();
+        Udp.Silent = true;
+        Configure($$"""
+            "server_udp_urls":["udp://{{Udp.Address}}?x=1","bad:0","{{Udp.Address}}"],"server_urls":["ws://127.0.0.1:1","{{peer.Url}}"]
+            """);
+        Communicator.Start();
+        Assert.InRange(RunUntil(() => Logged("WebSocket Connect to")), 5000u, 5200u);
+        WaitFor(() => Failures.Count > 0);
+        Assert.Equal(1, SharedPrefs.GetInt("com.orvalis.quorin.testUdpUrlIndex"));
+        Assert.Equal(1, SharedPrefs.GetInt("com.orvalis.quorin.testWebSocketUrlIndex"));
+
+        RunUntil(() => Logged(peer.Url));
+        WaitFor(() => Communicator.Client!.WebSocketConnected);
+        Assert.Equal(0, SharedPrefs.GetInt("com.orvalis.quorin.testUdpUrlIndex"));
+        Assert.Equal([true], Failures);
+    }
+
+    [Fact]
+    public void ConfigurationFindsTheTableCacheAndKeepsItsKeyOutOfErrors()
+    {
+        Configure("\"compression\":{}");
+        Assert.Equal((false, 0, 16), (Config.CompressionEnabled, Config.MinMessageBytesToCompress, Config.DebugId.Length));
+        Assert.Equal(Host.Files.PersistentDataPath, TablesConfig.PersistentDataPath);
+        var error = Assert.Throws<FormatException>(() => Configure($"\"client_key\" \"{ClientKey}\""));
+        Assert.DoesNotContain(ClientKey, error.Message);
+    }
+}
