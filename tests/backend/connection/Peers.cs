@@ -132,7 +132,8 @@ internal sealed class WebSocketPeer : IDisposable
             key = line.Split(": ") is ["Sec-WebSocket-Key", var value] ? value : key;
         }
 
-        var accept = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
+        var digest = SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11"));
+        var accept = Convert.ToBase64String(digest);
         await Stream.WriteAsync(Encoding.ASCII.GetBytes(
             $"HTTP/1.1 101 Switching\r\nConnection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {accept}\r\n\r\n"));
         var socket = WebSocket.CreateFromStream(Stream, new WebSocketCreationOptions { IsServer = true });

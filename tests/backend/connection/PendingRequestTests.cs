@@ -21,7 +21,7 @@ public sealed class PendingRequestTests : ConnectionTest
         new UnauthorizedRequest(Communicator, "early", []).Request();
         Answer("user.login");
         Assert.Equal(["early", "a"], Sent.Select(request => request["t"]));
-        Assert.Equal([["ckey", "debugID"], ["debugID"]], Sent.Select(request => ((QuorinObject)request["data"]!).Keys.ToArray()));
+        Assert.Equal(["ckey debugID", "n debugID"], Sent.Select(sent => string.Join(' ', ((QuorinObject)sent["data"]!).Keys)));
 
         Answer("room.join");
         Assert.Equal("room.event", Sent[2]["t"]);
@@ -93,7 +93,8 @@ public sealed class PendingRequestTests : ConnectionTest
     }
 
     private void Ask(string type) =>
-        new QuorinCommunicatorRequest(Communicator, this, type, new() { ["n"] = 1 }).Request((code, _) => _answers.Add($"{type} {code}"));
+        new QuorinCommunicatorRequest(Communicator, this, type, new() { ["n"] = 1 })
+            .Request((code, _) => _answers.Add($"{type} {code}"));
 
     private void Answer(string type, int id = 0, string errorCode = "ok")
     {

@@ -124,7 +124,8 @@ public sealed class UdpTests : ConnectionTest
         using var peer = new WebSocketPeer();
         Udp.Silent = true;
         Configure($$"""
-            "server_udp_urls":["udp://{{Udp.Address}}?x=1","bad:0","{{Udp.Address}}"],"server_urls":["ws://127.0.0.1:1","{{peer.Url}}"]
+            "server_udp_urls":["udp://{{Udp.Address}}?x=1","bad:0","{{Udp.Address}}"],
+            "server_urls":["ws://127.0.0.1:1","{{peer.Url}}"]
             """);
         Communicator.Start();
         Assert.InRange(RunUntil(() => Logged("WebSocket Connect to")), 5000u, 5200u);

@@ -27,7 +27,8 @@ public sealed class WebSocketTests : ConnectionTest
         transport.Connect();
         WaitFor(() => transport.Connected);
 
-        QuorinObject small = new() { ["t"] = "x" }, packed = new() { ["t"] = "xy" }, big = new() { ["t"] = new string('a', 70_000) };
+        QuorinObject small = new() { ["t"] = "x" }, packed = new() { ["t"] = "xy" };
+        QuorinObject big = new() { ["t"] = new string('a', 70_000) };
         transport.SendMessage(small);
         transport.SendMessage(packed);
         transport.SendBatch([small, small]);
@@ -40,7 +41,8 @@ public sealed class WebSocketTests : ConnectionTest
         Assert.Equal(Hex("AABC 050000 81A174A178 050000 81A174A178"), sent[2]);
         Assert.Equal(Encode(big), sent[3]);
 
-        Array.ForEach([[0x80], Hex("AABBFFFF"), Response[..20], Hex("0101"), [0xAA, 0xBB, .. Deflate(Response)]], frame => peer.Send(frame));
+        byte[][] frames = [[0x80], Hex("AABBFFFF"), Response[..20], Hex("0101"), [0xAA, 0xBB, .. Deflate(Response)]];
+        Array.ForEach(frames, frame => peer.Send(frame));
         peer.Send(Encode(big)[..300], final: false);
         peer.Send(Encode(big)[300..]);
         RunUntil(() => types.Count == 3);
