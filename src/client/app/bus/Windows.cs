@@ -1,4 +1,5 @@
-namespace Twinsight.App;
+// Not in Twinsight.App: an imported class would lose to the framework's top-level namespace of the same name.
+namespace Twinsight;
 
 /// <summary>Raises the window messages with exactly the argument types their handlers have.</summary>
 public static class Windows
