@@ -95,8 +95,10 @@ public static class Renderer
         var sequence = 0;
         foreach (var scene in (ReadOnlySpan<Scene>)[SceneManager.Active, SceneManager.Persistent])
         {
-            foreach (var root in scene.Roots)
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
+                var root = roots[i];
                 if (root.ActiveSelf && root.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
                 {
                     canvas.FitScreen();
@@ -116,8 +118,9 @@ public static class Renderer
 
     private static void CollectBelow(Transform parent, ref int sequence)
     {
-        foreach (var child in parent.Children)
+        for (var i = 0; i < parent.ChildCount; i++)
         {
+            var child = parent.GetChild(i);
             if (!child.GameObject.ActiveSelf)
             {
                 continue;
@@ -203,9 +206,9 @@ public static class Renderer
         if (alpha > 0)
         {
             DrawGraphics(canvas, node, toDevice, alpha, clip);
-            foreach (var child in node.Children)
+            for (var i = 0; i < node.ChildCount; i++)
             {
-                DrawTree(canvas, child, toDevice, alpha, clip, false);
+                DrawTree(canvas, node.GetChild(i), toDevice, alpha, clip, false);
             }
         }
 
@@ -281,9 +284,10 @@ public static class Renderer
             }
         }
 
-        foreach (var component in item.Components)
+        var components = item.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.Hits(local))
+            if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.Hits(local))
             {
                 return item;
             }
