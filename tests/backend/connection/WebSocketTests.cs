@@ -97,6 +97,18 @@ public sealed class WebSocketTests : ConnectionTest
         Assert.InRange(RunUntil(() => Failures.Count > 0), 5000u, 5100u);
     }
 
+    [Fact]
+    public void AFailedUdpAttemptWithoutAWebSocketUrlIsReported()
+    {
+        Udp.Silent = true;
+        Configure($"\"server_udp_urls\":[\"{Udp.Address}\"]");
+        Communicator.RestoreConnectionAttempts = 0;
+        Communicator.Start();
+        Assert.InRange(RunUntil(() => Logged("WebSocket Connect to ")), 5000u, 5200u);
+        WaitFor(() => Failures.Count > 0);
+        Assert.Equal([false], Failures);
+    }
+
     private WebSocketPeer LogIn(WebSocketPeer peer)
     {
         Configure($"\"server_urls\":[\"{peer.Url}\"]");
