@@ -14,6 +14,7 @@ internal sealed class UdpPeer : IDisposable
 {
     private readonly UdpClient _socket = new(new IPEndPoint(IPAddress.Loopback, 0));
     private readonly Random _random = new(1);
+    private readonly List<Action> _held = [];
     private IPEndPoint? _client;
     private Kcp? _kcp;
 
@@ -21,7 +22,7 @@ internal sealed class UdpPeer : IDisposable
 
     public bool Silent { get; set; }
 
-    /// <summary>Drops a fifth of the datagrams each way, and repeats some.</summary>
+    /// <summary>Drops a fifth of the datagrams each way, repeats some and holds others back behind later ones.</summary>
     public bool Lossy { get; set; }
 
     public List<byte[]> Datagrams { get; } = [];
@@ -35,6 +36,8 @@ internal sealed class UdpPeer : IDisposable
 
     public void Step(uint now)
     {
+        var late = _held.ToList();
+        _held.Clear();
         while (!Silent && _socket.Available > 0)
         {
             IPEndPoint? from = null;
@@ -66,6 +69,8 @@ internal sealed class UdpPeer : IDisposable
         {
             _kcp?.Update(now);
         }
+
+        late.ForEach(delivery => delivery());
     }
 
     public void Dispose() => _socket.Dispose();
@@ -86,7 +91,14 @@ internal sealed class UdpPeer : IDisposable
     {
         for (var copies = Lossy ? _random.GetItems([0, 1, 1, 1, 2], 1)[0] : 1; copies > 0; copies--)
         {
-            delivery();
+            if (Lossy && _random.Next(4) == 0)
+            {
+                _held.Add(delivery);
+            }
+            else
+            {
+                delivery();
+            }
         }
     }
 }
