@@ -41,11 +41,16 @@ public sealed class AnalyticsTests : ConnectionTest, IDisposable
     }
 
     [Fact]
-    public void OddAnswersAreReportedWithoutCredentials()
+    public void OddAnswersAreReportedAndNoCredentialIsLoggedOrTracked()
     {
         Analytics.SetTracker(_tracker);
         ConnectOverUdp();
+        new QuorinCommunicatorRequest(Communicator, this, "early", new() { ["auth"] = "hunter2" }).Request();
         Answer("user.login", 0, "ok", []);
+        Communicator.BatchMode = true;
+        Communicator.Client!.SendRequest("batched", new() { ["token"] = "hunter2" });
+        Communicator.Client.SendRequest("batched", new() { ["authInt"] = "hunter2" });
+        Communicator.BatchMode = false;
         Communicator.Client!.MessageReceived += (type, _, _, _) =>
         {
             if (type == "boom")
@@ -64,12 +69,15 @@ public sealed class AnalyticsTests : ConnectionTest, IDisposable
         string[] expected =
         [
             $$"""Wrong response type {"request_id":{{asked}},"request_type":"a","response_type":"b"}""",
+            """Response not found {"request_id":1,"message_type":"early"}""",
             $$"""Response not found {"request_id":{{asked + 1}},"message_type":"slow"}""",
             """ErrorCode not ok {"message_type":"x","error_code":"paramsWrong","data":"{\"password\":\"***\",\"n\":1}"}""",
             """error MessageReceived invocation error {"messageType":"boom","errorCode":"ok"}""",
         ];
         Assert.Equal(expected, _tracker.Calls.Where(IsAboutAnswers));
         Assert.DoesNotContain(_tracker.Calls, call => call.Contains("hunter2", StringComparison.Ordinal));
+        Assert.True(Logged("\"auth\":\"***\"") && Logged("\"token\":\"***\"") && Logged("\"password\":\"***\""));
+        Assert.False(Logged("hunter2"));
     }
 
     private static bool IsAboutAnswers(string call) =>
