@@ -103,12 +103,13 @@ internal sealed class UdpPeer : IDisposable
     }
 }
 
-/// <summary>A WebSocket server for one connection, on the runtime's framing.</summary>
+/// <summary>A WebSocket server, on the runtime's framing. It serves one connection at a time, the latest.</summary>
 internal sealed class WebSocketPeer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly TaskCompletionSource<WebSocket> _socket = new();
     private readonly bool _deaf;
+    private TaskCompletionSource<WebSocket> _socket = new();
+    private int _connections;
 
     /// <summary>A deaf peer never reads, so it answers no ping.</summary>
     public WebSocketPeer(bool deaf = false)
@@ -124,8 +125,13 @@ internal sealed class WebSocketPeer : IDisposable
 
     public Stream? Stream { get; private set; }
 
+    public int Connections => _connections;
+
     public void Send(byte[] bytes, bool final = true) =>
         Task.Run(async () => await (await _socket.Task).SendAsync(bytes, WebSocketMessageType.Binary, final, default)).Wait();
+
+    /// <summary>Hangs up without a closing handshake, as a lost network would.</summary>
+    public void Drop() => Stream?.Dispose();
 
     public void Dispose()
     {
@@ -133,11 +139,19 @@ internal sealed class WebSocketPeer : IDisposable
         Stream?.Dispose();
     }
 
-    [SuppressMessage("Security", "CA5350", Justification = "The WebSocket handshake prescribes this digest.")]
     private async Task Serve()
     {
-        Stream = new NetworkStream(await _listener.AcceptSocketAsync(), ownsSocket: true);
-        var reader = new StreamReader(Stream);
+        while (true)
+        {
+            var stream = new NetworkStream(await _listener.AcceptSocketAsync(), ownsSocket: true);
+            _ = Task.Run(() => Talk(stream));
+        }
+    }
+
+    [SuppressMessage("Security", "CA5350", Justification = "The WebSocket handshake prescribes this digest.")]
+    private async Task Talk(NetworkStream stream)
+    {
+        var reader = new StreamReader(stream);
         var key = "";
         while (await reader.ReadLineAsync() is { Length: > 0 } line)
         {
@@ -146,10 +160,17 @@ internal sealed class WebSocketPeer : IDisposable
 
         var digest = SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11"));
         var accept = Convert.ToBase64String(digest);
-        await Stream.WriteAsync(Encoding.ASCII.GetBytes(
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
             $"HTTP/1.1 101 Switching\r\nConnection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {accept}\r\n\r\n"));
-        var socket = WebSocket.CreateFromStream(Stream, new WebSocketCreationOptions { IsServer = true });
-        _socket.SetResult(socket);
+        var socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });
+        Stream = stream;
+        if (!_socket.TrySetResult(socket))
+        {
+            _socket = new();
+            _socket.SetResult(socket);
+        }
+
+        Interlocked.Increment(ref _connections);
         var buffer = new byte[1 << 20];
         for (var length = 0; !_deaf && socket.State == WebSocketState.Open;)
         {

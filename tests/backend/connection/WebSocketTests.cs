@@ -98,6 +98,24 @@ public sealed class WebSocketTests : ConnectionTest
     }
 
     [Fact]
+    public void ALostConnectionIsRestoredOnItsOwnUrl()
+    {
+        using var peer = new WebSocketPeer();
+        using var other = new WebSocketPeer();
+        Configure($"\"server_urls\":[\"{peer.Url}\",\"{other.Url}\"]");
+        Communicator.Start();
+        WaitFor(() => Communicator.Connected);
+        peer.Drop();
+        WaitFor(() => Failures.Count > 0);
+        RunUntil(() => Communicator.Connected);
+        WaitFor(() => peer.Connections == 2);
+        Communicator.Client!.SendRequest("again", null);
+        RunUntil(() => peer.Received.Count == 1);
+        Assert.Equal((0, "again"), (other.Connections, Decode(peer.Received.Single())["t"]));
+        Assert.Equal([true], Failures);
+    }
+
+    [Fact]
     public void AFailedUdpAttemptWithoutAWebSocketUrlIsReported()
     {
         Udp.Silent = true;
