@@ -14,6 +14,7 @@ internal sealed class UdpPeer : IDisposable
 {
     private readonly UdpClient _socket = new(new IPEndPoint(IPAddress.Loopback, 0));
     private readonly Random _random = new(1);
+    private readonly List<Action> _held = [];
     private IPEndPoint? _client;
     private Kcp? _kcp;
 
@@ -21,7 +22,7 @@ internal sealed class UdpPeer : IDisposable
 
     public bool Silent { get; set; }
 
-    /// <summary>Drops a fifth of the datagrams each way, and repeats some.</summary>
+    /// <summary>Drops a fifth of the datagrams each way, repeats some and holds others back behind later ones.</summary>
     public bool Lossy { get; set; }
 
     public List<byte[]> Datagrams { get; } = [];
@@ -35,6 +36,8 @@ internal sealed class UdpPeer : IDisposable
 
     public void Step(uint now)
     {
+        var late = _held.ToList();
+        _held.Clear();
         while (!Silent && _socket.Available > 0)
         {
             IPEndPoint? from = null;
@@ -66,6 +69,8 @@ internal sealed class UdpPeer : IDisposable
         {
             _kcp?.Update(now);
         }
+
+        late.ForEach(delivery => delivery());
     }
 
     public void Dispose() => _socket.Dispose();
@@ -86,17 +91,25 @@ internal sealed class UdpPeer : IDisposable
     {
         for (var copies = Lossy ? _random.GetItems([0, 1, 1, 1, 2], 1)[0] : 1; copies > 0; copies--)
         {
-            delivery();
+            if (Lossy && _random.Next(4) == 0)
+            {
+                _held.Add(delivery);
+            }
+            else
+            {
+                delivery();
+            }
         }
     }
 }
 
-/// <summary>A WebSocket server for one connection, on the runtime's framing.</summary>
+/// <summary>A WebSocket server, on the runtime's framing. It serves one connection at a time, the latest.</summary>
 internal sealed class WebSocketPeer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly TaskCompletionSource<WebSocket> _socket = new();
     private readonly bool _deaf;
+    private TaskCompletionSource<WebSocket> _socket = new();
+    private int _connections;
 
     /// <summary>A deaf peer never reads, so it answers no ping.</summary>
     public WebSocketPeer(bool deaf = false)
@@ -112,8 +125,13 @@ internal sealed class WebSocketPeer : IDisposable
 
     public Stream? Stream { get; private set; }
 
+    public int Connections => _connections;
+
     public void Send(byte[] bytes, bool final = true) =>
         Task.Run(async () => await (await _socket.Task).SendAsync(bytes, WebSocketMessageType.Binary, final, default)).Wait();
+
+    /// <summary>Hangs up without a closing handshake, as a lost network would.</summary>
+    public void Drop() => Stream?.Dispose();
 
     public void Dispose()
     {
@@ -121,11 +139,19 @@ internal sealed class WebSocketPeer : IDisposable
         Stream?.Dispose();
     }
 
-    [SuppressMessage("Security", "CA5350", Justification = "The WebSocket handshake prescribes this digest.")]
     private async Task Serve()
     {
-        Stream = new NetworkStream(await _listener.AcceptSocketAsync(), ownsSocket: true);
-        var reader = new StreamReader(Stream);
+        while (true)
+        {
+            var stream = new NetworkStream(await _listener.AcceptSocketAsync(), ownsSocket: true);
+            _ = Task.Run(() => Talk(stream));
+        }
+    }
+
+    [SuppressMessage("Security", "CA5350", Justification = "The WebSocket handshake prescribes this digest.")]
+    private async Task Talk(NetworkStream stream)
+    {
+        var reader = new StreamReader(stream);
         var key = "";
         while (await reader.ReadLineAsync() is { Length: > 0 } line)
         {
@@ -134,10 +160,17 @@ internal sealed class WebSocketPeer : IDisposable
 
         var digest = SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11"));
         var accept = Convert.ToBase64String(digest);
-        await Stream.WriteAsync(Encoding.ASCII.GetBytes(
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(
             $"HTTP/1.1 101 Switching\r\nConnection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {accept}\r\n\r\n"));
-        var socket = WebSocket.CreateFromStream(Stream, new WebSocketCreationOptions { IsServer = true });
-        _socket.SetResult(socket);
+        var socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });
+        Stream = stream;
+        if (!_socket.TrySetResult(socket))
+        {
+            _socket = new();
+            _socket.SetResult(socket);
+        }
+
+        Interlocked.Increment(ref _connections);
         var buffer = new byte[1 << 20];
         for (var length = 0; !_deaf && socket.State == WebSocketState.Open;)
         {

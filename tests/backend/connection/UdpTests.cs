@@ -42,6 +42,31 @@ public sealed class UdpTests : ConnectionTest
     }
 
     [Fact]
+    public void TheCompressionThresholdCountsTheHeadersOfEachForm()
+    {
+        ConnectOverUdp();
+        var client = Communicator.Client!;
+        client.SendRequest("x", null);
+        RunUntil(() => Udp.Received.Count == 1);
+        var body = Udp.Received[0].Length - 6;
+
+        // A single message carries an opcode and a length, a batch entry only its opcode.
+        (int Threshold, bool Batch)[] steps = [(body + 5, false), (body + 6, false), (body + 1, true), (body + 2, true)];
+        foreach (var (threshold, batch) in steps)
+        {
+            Config.MinMessageBytesToCompress = threshold;
+            client.BatchMode = batch;
+            client.SendRequest("x", null);
+            client.SendRequest("x", null);
+            client.BatchMode = false;
+        }
+
+        RunUntil(() => Udp.Received.Count == 7);
+        var opcodes = Udp.Received.Skip(1).Select(message => message[0] == 7 ? message[4] : message[1]);
+        Assert.Equal<byte>([6, 6, 4, 4, 6, 4], opcodes);
+    }
+
+    [Fact]
     public void EveryResponseFormIsReadAndRubbishIsDropped()
     {
         ConnectOverUdp();

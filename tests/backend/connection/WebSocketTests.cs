@@ -97,6 +97,36 @@ public sealed class WebSocketTests : ConnectionTest
         Assert.InRange(RunUntil(() => Failures.Count > 0), 5000u, 5100u);
     }
 
+    [Fact]
+    public void ALostConnectionIsRestoredOnItsOwnUrl()
+    {
+        using var peer = new WebSocketPeer();
+        using var other = new WebSocketPeer();
+        Configure($"\"server_urls\":[\"{peer.Url}\",\"{other.Url}\"]");
+        Communicator.Start();
+        WaitFor(() => Communicator.Connected);
+        peer.Drop();
+        WaitFor(() => Failures.Count > 0);
+        RunUntil(() => Communicator.Connected);
+        WaitFor(() => peer.Connections == 2);
+        Communicator.Client!.SendRequest("again", null);
+        RunUntil(() => peer.Received.Count == 1);
+        Assert.Equal((0, "again"), (other.Connections, Decode(peer.Received.Single())["t"]));
+        Assert.Equal([true], Failures);
+    }
+
+    [Fact]
+    public void AFailedUdpAttemptWithoutAWebSocketUrlIsReported()
+    {
+        Udp.Silent = true;
+        Configure($"\"server_udp_urls\":[\"{Udp.Address}\"]");
+        Communicator.RestoreConnectionAttempts = 0;
+        Communicator.Start();
+        Assert.InRange(RunUntil(() => Logged("WebSocket Connect to ")), 5000u, 5200u);
+        WaitFor(() => Failures.Count > 0);
+        Assert.Equal([false], Failures);
+    }
+
     private WebSocketPeer LogIn(WebSocketPeer peer)
     {
         Configure($"\"server_urls\":[\"{peer.Url}\"]");

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Numerics;
+using SkiaSharp;
+using Twinsight.Engine;
+using Twinsight.Platform;
+
+namespace Twinsight.Bench;
+
+/// <summary>The engine's own cost per frame, against the drawing it issues.</summary>
+public static class EngineFrames
+{
+    private const int Width = 1334;
+    private const int Height = 750;
+    private const int Objects = 200;
+    private const int Rounds = 200;
+    private const int IdleFrames = 600;
+
+    /// <summary>The figure <c>frame_vs_replay</c>: a busy frame's time over the replay of a recording of its drawing.</summary>
+    public static double FrameVsReplay() => WithScene(canvas =>
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+        using var recorder = new SKPictureRecorder();
+        Renderer.Draw(recorder.BeginRecording(new SKRect(0, 0, Width, Height)));
+        using var recording = recorder.EndRecording();
+        var frame = Best(() =>
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), surface.Canvas);
+            surface.Flush();
+        });
+        var replay = Best(() =>
+        {
+            surface.Canvas.DrawPicture(recording);
+            surface.Flush();
+        });
+        return frame / replay;
+    });
+
+    /// <summary>The figure <c>idle_bytes_per_frame</c>: what a frame in which nothing changes allocates.</summary>
+    public static double IdleBytesPerFrame() => WithScene(_ =>
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+        for (var i = 0; i < 60; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), surface.Canvas);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < IdleFrames; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), surface.Canvas);
+        }
+
+        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / IdleFrames;
+    });
+
+    private static double WithScene(Func<Canvas, double> measure)
+    {
+        var folder = Directory.CreateTempSubdirectory("twinsight-bench-");
+        using var host = HostServices.Create(folder.FullName);
+        Host.Install(host);
+        Application.Start();
+        Screen.Resize(Width, Height);
+        try
+        {
+            var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+            var random = new Random(7);
+            for (var i = 0; i < Objects; i++)
+            {
+                var tile = new GameObject("Tile" + i, canvas.Transform).AddComponent<Tile>();
+                tile.Transform.SizeDelta = new Vector2(random.Next(40, 160), random.Next(40, 160));
+                tile.Transform.AnchoredPosition = new Vector2(random.Next(-620, 620), random.Next(-330, 330));
+                tile.Transform.Rotation = random.Next(-20, 20);
+                tile.Color = new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+            }
+
+            return measure(canvas);
+        }
+        finally
+        {
+            Application.Start();
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static double Best(Action work)
+    {
+        var best = double.MaxValue;
+        for (var i = 0; i < Rounds; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            work();
+            best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+
+        return best;
+    }
+
+    /// <summary>A rounded, shaded tile: drawing of the weight that the game's windows issue.</summary>
+    private sealed class Tile : Graphic
+    {
+        private readonly SKPaint _paint = new() { IsAntialias = true };
+
+        public override void Draw(in DrawContext context)
+        {
+            _paint.Color = context.Fade(Color);
+            context.Canvas.DrawRoundRect(context.Rect, 12, 12, _paint);
+        }
+    }
+}

@@ -1,0 +1,315 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Twinsight.Engine;
+
+/// <summary>
+/// Draws the loaded scenes' canvases and finds what lies under a press. Canvases draw in sorting order, the rest in
+/// hierarchy order; a graphic outside the screen or its masks is skipped, as is a subtree faded to nothing.
+/// </summary>
+public static class Renderer
+{
+    private static readonly List<Layer> _layers = [];
+    private static readonly Comparison<Layer> _bySortingOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+
+    public static SKColor Background { get; set; } = new(79, 75, 126);
+
+    /// <summary>Graphics drawn in the last frame, for measurement.</summary>
+    public static int DrawnGraphics { get; private set; }
+
+    public static void Draw(SKCanvas canvas)
+    {
+        DrawnGraphics = 0;
+        CollectLayers();
+        foreach (var layer in _layers)
+        {
+            if (layer.Canvas.WorldCamera is { TargetTexture: { } target } camera)
+            {
+                var surface = target.Surface.Canvas;
+                surface.Clear(camera.Background ?? SKColors.Transparent);
+                DrawLayer(surface, layer, new Vector2(target.Width, target.Height));
+            }
+        }
+
+        canvas.Clear(Background);
+        foreach (var layer in _layers)
+        {
+            if (layer.Canvas.WorldCamera is not { TargetTexture: not null })
+            {
+                DrawLayer(canvas, layer, new Vector2(Screen.Width, Screen.Height));
+            }
+        }
+    }
+
+    /// <summary>The topmost object that takes presses at a screen position (origin bottom-left, y up).</summary>
+    public static GameObject? Raycast(Vector2 screen)
+    {
+        CollectLayers();
+        for (var i = _layers.Count - 1; i >= 0; i--)
+        {
+            var layer = _layers[i];
+            if (layer.Canvas.WorldCamera is { TargetTexture: not null })
+            {
+                continue;
+            }
+
+            var toPixels = CanvasToPixels(layer.Canvas, out var viewport);
+            if (viewport is { } area && !area.Contains(screen))
+            {
+                continue;
+            }
+
+            if (Hit(layer.Canvas.Transform, screen, toPixels, true) is { } hit)
+            {
+                return hit;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Canvas units of the layer's canvas to screen pixels with y up.</summary>
+    internal static Matrix3x2 CanvasToPixels(Canvas canvas, out Rect? viewport)
+    {
+        var root = canvas.RootCanvas;
+        viewport = null;
+        if (root.WorldCamera is { } camera)
+        {
+            var offset = new Vector2(camera.Viewport.XMin * Screen.Width, camera.Viewport.YMin * Screen.Height);
+            if (camera.TargetTexture is null)
+            {
+                viewport = new Rect(offset, camera.PixelSize);
+            }
+
+            return camera.WorldToPixels * Matrix3x2.CreateTranslation(camera.TargetTexture is null ? offset : Vector2.Zero);
+        }
+
+        root.FitScreen();
+        return Matrix3x2.CreateScale(root.ScaleFactor);
+    }
+
+    private static void CollectLayers()
+    {
+        _layers.Clear();
+        var sequence = 0;
+        foreach (var scene in (ReadOnlySpan<Scene>)[SceneManager.Active, SceneManager.Persistent])
+        {
+            var roots = scene.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.ActiveSelf && root.GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
+                {
+                    canvas.FitScreen();
+                    CollectNested(canvas.Transform, canvas.SortingOrder, ref sequence);
+                }
+            }
+        }
+
+        _layers.Sort(_bySortingOrder);
+    }
+
+    private static void CollectNested(Transform top, int order, ref int sequence)
+    {
+        _layers.Add(new Layer(top.GameObject.GetComponent<Canvas>()!, order, sequence++));
+        CollectBelow(top, ref sequence);
+    }
+
+    private static void CollectBelow(Transform parent, ref int sequence)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (child.GameObject.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true } nested)
+            {
+                CollectNested(child, nested.SortingOrder, ref sequence);
+            }
+            else
+            {
+                CollectBelow(child, ref sequence);
+            }
+        }
+    }
+
+    private static void DrawLayer(SKCanvas canvas, Layer layer, Vector2 pixels)
+    {
+        var toPixels = CanvasToPixels(layer.Canvas, out var viewport);
+        var flip = Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(0, pixels.Y);
+        var bounds = new SKRect(0, 0, pixels.X, pixels.Y);
+        canvas.Save();
+        if (viewport is { } area)
+        {
+            bounds = new SKRect(area.XMin, pixels.Y - area.YMax, area.XMax, pixels.Y - area.YMin);
+            canvas.ClipRect(bounds);
+        }
+
+        DrawTree(canvas, layer.Canvas.Transform, toPixels * flip, AlphaAbove(layer.Canvas.Transform), bounds, true);
+        canvas.Restore();
+    }
+
+    private static float AlphaAbove(Transform top)
+    {
+        var alpha = 1f;
+        for (var up = top.Parent; up is not null; up = up.Parent)
+        {
+            if (up.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+            {
+                alpha *= group.Alpha;
+                if (group.IgnoreParentGroups)
+                {
+                    break;
+                }
+            }
+        }
+
+        return alpha;
+    }
+
+    private static void DrawTree(SKCanvas canvas, Transform node, Matrix3x2 toDevice, float alpha, SKRect clip, bool top)
+    {
+        var item = node.GameObject;
+        if (!item.ActiveSelf || (!top && item.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }))
+        {
+            return;
+        }
+
+        var components = item.Components;
+        var masked = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case CanvasGroup { Enabled: true } group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    break;
+                case RectMask { Enabled: true } mask:
+                    var maskBounds = DeviceBounds(mask.ClipRect, node.WorldMatrix * toDevice);
+                    clip.Intersect(maskBounds);
+                    if (clip.IsEmpty)
+                    {
+                        return;
+                    }
+
+                    canvas.Save();
+                    canvas.ClipRect(maskBounds);
+                    masked = true;
+                    break;
+            }
+        }
+
+        if (alpha > 0)
+        {
+            DrawGraphics(canvas, node, toDevice, alpha, clip);
+            for (var i = 0; i < node.ChildCount; i++)
+            {
+                DrawTree(canvas, node.GetChild(i), toDevice, alpha, clip, false);
+            }
+        }
+
+        if (masked)
+        {
+            canvas.Restore();
+        }
+    }
+
+    private static void DrawGraphics(SKCanvas canvas, Transform node, Matrix3x2 toDevice, float alpha, SKRect clip)
+    {
+        var components = node.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true } graphic)
+            {
+                continue;
+            }
+
+            var rect = node.Rect;
+            var device = node.WorldMatrix * toDevice;
+            if (!DeviceBounds(rect, device).IntersectsWith(clip))
+            {
+                continue;
+            }
+
+            canvas.Save();
+            canvas.SetMatrix(ToSkia(Matrix3x2.CreateScale(1, -1) * device));
+            try
+            {
+                graphic.Draw(new DrawContext(canvas, new SKRect(rect.XMin, -rect.YMax, rect.XMax, -rect.YMin), alpha));
+                DrawnGraphics++;
+            }
+            catch (Exception exception)
+            {
+                Platform.Log.Exception(exception);
+            }
+
+            canvas.Restore();
+        }
+    }
+
+    private static GameObject? Hit(Transform node, Vector2 screen, Matrix3x2 toPixels, bool top)
+    {
+        var item = node.GameObject;
+        if (!item.ActiveSelf || (!top && item.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }))
+        {
+            return null;
+        }
+
+        if (item.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, BlocksRaycasts: false })
+        {
+            return null;
+        }
+
+        var world = node.WorldMatrix * toPixels;
+        if (!Matrix3x2.Invert(world, out var toLocal))
+        {
+            return null;
+        }
+
+        var local = Vector2.Transform(screen, toLocal);
+        if (item.GetComponent<RectMask>() is { IsActiveAndEnabled: true } mask && !mask.ClipRect.Contains(local))
+        {
+            return null;
+        }
+
+        for (var i = node.ChildCount - 1; i >= 0; i--)
+        {
+            if (Hit(node.GetChild(i), screen, toPixels, false) is { } below)
+            {
+                return below;
+            }
+        }
+
+        var components = item.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { IsActiveAndEnabled: true, RaycastTarget: true } graphic && graphic.Hits(local))
+            {
+                return item;
+            }
+        }
+
+        return null;
+    }
+
+    private static SKRect DeviceBounds(Rect rect, Matrix3x2 toDevice)
+    {
+        var a = Vector2.Transform(rect.Min, toDevice);
+        var b = Vector2.Transform(rect.Max, toDevice);
+        var c = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), toDevice);
+        var d = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), toDevice);
+        return new SKRect(
+            MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)),
+            MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)),
+            MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    private static SKMatrix ToSkia(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    private readonly record struct Layer(Canvas Canvas, int Order, int Sequence);
+}

@@ -1,0 +1,2 @@
+// The client keeps its state in statics, so its tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
