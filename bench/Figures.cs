@@ -7,5 +7,7 @@ public static class Figures
     [
         ("encode_vs_library", CodecSpeed.EncodeVsLibrary),
         ("decode_vs_library", CodecSpeed.DecodeVsLibrary),
+        ("frame_vs_replay", EngineFrames.FrameVsReplay),
+        ("idle_bytes_per_frame", EngineFrames.IdleBytesPerFrame),
     ];
 }
