@@ -23,11 +23,11 @@ public static class Program
         {
             var options = CommandLine.Read(parsed);
             using var folder = DataFolderLock.Take(options.DataFolder);
-            using var icon = DesktopHost.DrawIcon();
-            using var window = SdlWindow.Open("Twinsight", DesignWidth, DesignHeight, icon);
             using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
             Host.Install(services);
             using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
+            using var icon = DesktopHost.DrawIcon();
+            using var window = SdlWindow.Open("Twinsight", DesignWidth, DesignHeight, icon);
             Application.Start();
             using var audio = SdlAudioOutput.Open();
             return new DesktopHost(window, audio, options).Run();

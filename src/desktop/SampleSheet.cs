@@ -17,7 +17,9 @@ public static class SampleSheet
     /// <summary>The name of the box that reacts to presses.</summary>
     public const string ButtonName = "SampleButton";
 
-    /// <summary>Where the box lies on the 1334 x 750 design, from the bottom-left.</summary>
+    /// <summary>Where the panel and the box lie on the 1334 x 750 design, from the bottom-left; the panel stays centred.</summary>
+    public static readonly Rect PanelArea = new(167, 75, 1000, 600);
+
     public static readonly Rect ButtonArea = new(567, 175, 200, 120);
 
     public static readonly SKColor[] ButtonColours = [new(76, 175, 80), new(255, 193, 7), new(255, 112, 102)];
@@ -31,7 +33,11 @@ public static class SampleSheet
     private static void Build(Scene scene)
     {
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-        var panel = Place("Panel", canvas.Transform, new Rect(167, 75, 1000, 600)).AddComponent<Panel>();
+        var panel = Place("Panel", canvas.Transform, PanelArea).AddComponent<Panel>();
+
+        // Centred, so that it sits in the middle of a window of any shape.
+        panel.Transform.AnchorMin = panel.Transform.AnchorMax = panel.Transform.Pivot = new Vector2(0.5f);
+        panel.Transform.AnchoredPosition = Vector2.Zero;
         panel.Color = Cream;
         var title = Place("Title", panel.Transform, new Rect(0, 480, 1000, 100)).AddComponent<Label>();
         (title.Text, title.Color, title.Size) = ("Twinsight", Ink, 64);
@@ -44,7 +50,7 @@ public static class SampleSheet
             swatch.Color = swatches[i];
         }
 
-        var area = ButtonArea with { Min = ButtonArea.Min - new Vector2(167, 75) };
+        var area = ButtonArea with { Min = ButtonArea.Min - PanelArea.Min };
         Place(ButtonName, panel.Transform, area).AddComponent<ColourBox>();
     }
 

@@ -7,10 +7,13 @@ public sealed class SampleSheetTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("twinsight-headless-");
 
-    [Fact]
-    public void A_press_on_the_box_in_the_headless_host_changes_its_colour_on_the_picture()
+    [Theory]
+    [InlineData(1334, 750)]
+    [InlineData(1000, 500)]
+    [InlineData(800, 600)]
+    public void A_press_on_the_box_in_the_headless_host_changes_its_colour_on_the_picture(int width, int height)
     {
-        using var host = HeadlessHost.Start(_folder.FullName, logToFile: false);
+        using var host = HeadlessHost.Start(_folder.FullName, width, height, logToFile: false);
         SampleSheet.Register();
         SceneManager.LoadScene(SampleSheet.SceneName);
         host.Step();
@@ -21,7 +24,7 @@ public sealed class SampleSheetTests : IDisposable
         Assert.Equal(SampleSheet.ButtonColours[1], PixelAt(host, x, y));
 
         // A press beside the box leaves it as it is.
-        host.Press(x, y - 200);
+        host.Press(x, y - (height / 4f));
         Assert.Equal(SampleSheet.ButtonColours[1], PixelAt(host, x, y));
         var path = Path.Combine(_folder.FullName, "screens", "sample.png");
         host.SaveScreenshot(path);
@@ -47,8 +50,10 @@ public sealed class SampleSheetTests : IDisposable
     {
         var reference = Canvas.DefaultReference;
         var scale = MathF.Pow(2, (MathF.Log2(width / reference.X) + MathF.Log2(height / reference.Y)) / 2);
-        var area = SampleSheet.ButtonArea;
-        return ((area.XMin + (area.Width / 2)) * scale, height - ((area.YMin + (area.Height / 2)) * scale));
+        var button = SampleSheet.ButtonArea;
+        var panel = SampleSheet.PanelArea;
+        var offset = (button.Min + (button.Size / 2)) - (panel.Min + (panel.Size / 2));
+        return ((width / 2f) + (offset.X * scale), (height / 2f) - (offset.Y * scale));
     }
 
     private static SKColor PixelAt(HeadlessHost host, float x, float y)
