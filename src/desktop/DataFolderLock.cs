@@ -17,32 +17,39 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Take(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        FileStream file;
         try
         {
             Directory.CreateDirectory(folder);
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException exception) when (exception is not DirectoryNotFoundException && File.Exists(path))
+        {
+            throw new StartupException($"Another Twinsight is already running on the data folder '{folder}'.", exception);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"The data folder '{folder}' cannot be written: {exception.Message}", exception);
+            throw Unwritable(folder, exception);
         }
 
         try
         {
-            return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            // The lock file may be writable in a folder that is not, and the game makes new files there.
+            var probe = Path.Combine(folder, $".probe-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
         }
-        catch (UnauthorizedAccessException exception)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            throw new StartupException($"The data folder '{folder}' cannot be written: {exception.Message}", exception);
+            file.Dispose();
+            throw Unwritable(folder, exception);
         }
-        catch (IOException exception) when (File.Exists(path))
-        {
-            throw new StartupException($"Another Twinsight is already running on the data folder '{folder}'.", exception);
-        }
-        catch (IOException exception)
-        {
-            throw new StartupException($"The data folder '{folder}' cannot be written: {exception.Message}", exception);
-        }
+
+        return new DataFolderLock(file);
     }
 
     public void Dispose() => _file.Dispose();
+
+    private static StartupException Unwritable(string folder, Exception exception) =>
+        new($"The data folder '{folder}' cannot be written: {exception.Message}", exception);
 }
