@@ -1,5 +1,6 @@
 namespace Twinsight.Desktop.Tests;
 
+[Collection(InProcessEngine.Name)]
 public sealed class AudioOutputTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Twinsight.Engine;
 
 namespace Twinsight.Desktop.Tests;
 
+[Collection(InProcessEngine.Name)]
 public sealed class SampleSheetTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("twinsight-headless-");

@@ -41,6 +41,8 @@ public sealed class WindowTests : IDisposable
                 .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
             var (x, y) = SampleSheetTests.ButtonCentre(geometry["WIDTH"], geometry["HEIGHT"]);
 
+            // Raised first, so that no other window on the display takes the click.
+            await Xdotool("windowraise", window);
             await Xdotool("mousemove", "--window", window, Number(x), Number(y), "click", "1");
 
             Assert.True(await LogSays(log, "The sample button was pressed (1)."), await Tail(log));
