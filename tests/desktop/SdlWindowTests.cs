@@ -45,7 +45,48 @@ public sealed unsafe class SdlWindowTests : IDisposable
         Assert.True(window.CloseRequested);
     }
 
+    [WindowFact]
+    public void Keys_and_typed_text_reach_the_focused_field_and_the_clipboard_round_trips()
+    {
+        using var host = HeadlessHost.Start(_folder.FullName, logToFile: false);
+        using var window = SdlWindow.Open("Twinsight test", 640, 360, null);
+        var field = new GameObject("Field").AddComponent<Field>();
+        Input.Focus = field;
+        var text = System.Runtime.InteropServices.Marshal.StringToCoTaskMemUTF8("Ёлка");
+        try
+        {
+            Push(Key(SDL_Keycode.SDLK_BACKSPACE, SDL_Keymod.SDL_KMOD_NONE));
+            Push(Key(SDL_Keycode.SDLK_V, SDL_Keymod.SDL_KMOD_LCTRL));
+            Push(Key(SDL_Keycode.SDLK_LEFT, SDL_Keymod.SDL_KMOD_RSHIFT));
+            Push(Key(SDL_Keycode.SDLK_F5, SDL_Keymod.SDL_KMOD_NONE));
+            var typed = new SDL_Event();
+            typed.text.type = SDL_EventType.SDL_EVENT_TEXT_INPUT;
+            typed.text.text = (byte*)text;
+            Push(typed);
+            window.PollEvents();
+            host.Step();
+        }
+        finally
+        {
+            System.Runtime.InteropServices.Marshal.FreeCoTaskMem(text);
+        }
+
+        Assert.Equal(["Backspace", "V control", "Left shift", "text Ёлка"], field.Heard);
+        Input.WriteClipboard!("copied name");
+        Assert.Equal("copied name", Input.ReadClipboard!());
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
+
+    private static SDL_Event Key(SDL_Keycode key, SDL_Keymod mod)
+    {
+        var item = new SDL_Event();
+        item.key.type = SDL_EventType.SDL_EVENT_KEY_DOWN;
+        item.key.key = key;
+        item.key.mod = mod;
+        item.key.down = true;
+        return item;
+    }
 
     private static SDL_Event Button(SDL_EventType type, float x, float y)
     {
@@ -59,6 +100,19 @@ public sealed unsafe class SdlWindowTests : IDisposable
     }
 
     private static void Push(SDL_Event item) => Assert.True(SDL_PushEvent(&item), SDL_GetError());
+}
+
+/// <summary>Writes down what the keyboard gives it.</summary>
+public sealed class Field : Component, IKeyboardHandler
+{
+    public List<string> Heard { get; } = [];
+
+    public void OnText(string text) => Heard.Add($"text {text}");
+
+    public void OnKey(Key key, bool shift, bool control) =>
+        Heard.Add(key + (shift ? " shift" : "") + (control ? " control" : ""));
+
+    public void OnFocusLost() => Heard.Add("lost");
 }
 
 /// <summary>Tests that share the engine's and SDL's process-wide state, run one at a time.</summary>
