@@ -96,7 +96,6 @@ internal sealed unsafe class GlWindowSurface : IWindowSurface
     public void Dispose()
     {
         _surface?.Dispose();
-        _gpu.AbandonContext(false);
         _gpu.Dispose();
         _interface.Dispose();
         SDL_GL_DestroyContext(_context);
@@ -140,6 +139,8 @@ internal sealed unsafe class MemoryWindowSurface(SDL_Window* window) : IWindowSu
             return;
         }
 
+        // A copy, not a blend: the frame already holds the finished picture.
+        SDL_SetSurfaceBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_NONE);
         SDL_BlitSurface(source, null, target, null);
         SDL_DestroySurface(source);
         SDL_UpdateWindowSurface(window);
