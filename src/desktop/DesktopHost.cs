@@ -99,7 +99,8 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
 
     private static void Pace(TimeProvider clock, long frameStart, int frameRate)
     {
-        var budget = TimeSpan.FromSeconds(1.0 / Math.Max(1, frameRate));
+        // A rate of zero or less asks for no particular rate, which here is the usual one.
+        var budget = TimeSpan.FromSeconds(1.0 / (frameRate > 0 ? frameRate : Application.DefaultFrameRate));
         var left = budget - clock.GetElapsedTime(frameStart);
         if (left > TimeSpan.Zero)
         {

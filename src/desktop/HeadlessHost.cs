@@ -44,7 +44,8 @@ public sealed class HeadlessHost : IDisposable
         return host;
     }
 
-    public TimeSpan FrameTime => TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.TargetFrameRate));
+    public TimeSpan FrameTime =>
+        TimeSpan.FromSeconds(1.0 / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : Application.DefaultFrameRate));
 
     /// <summary>Runs frames, each moving the clock on by one frame's time first.</summary>
     public void Step(int frames = 1)
