@@ -26,7 +26,11 @@ public enum FillMethod
 /// <summary>A sprite, or a plain colour where there is none, tinted by <see cref="Graphic.Color"/>.</summary>
 public sealed class Image : EffectGraphic, ILayoutElement
 {
+    // Drawing happens on the main thread only, so one paint serves every image.
+    private static readonly SKPaint _paint = new() { IsAntialias = true };
+
     private Sprite? _sprite;
+    private readonly (SKColor Color, SKColorFilter Filter)?[] _filters = new (SKColor, SKColorFilter)?[2];
     private float _fillAmount = 1;
 
     public Sprite? Sprite
@@ -85,22 +89,26 @@ public sealed class Image : EffectGraphic, ILayoutElement
 
         var rect = context.Rect;
         var canvas = context.Canvas;
-        using var paint = new SKPaint { IsAntialias = true };
+        var paint = _paint;
+        paint.ColorFilter = null;
         var tint = solid ?? context.Fade(Color);
         if (_sprite is not { } sprite)
         {
             paint.Color = tint;
-            Clip(canvas, rect, () => canvas.DrawRect(rect, paint));
+            var clipped = ClipFill(canvas, rect);
+            canvas.DrawRect(rect, paint);
+            if (clipped)
+            {
+                canvas.Restore();
+            }
+
             return;
         }
 
-        if (solid is not null)
+        paint.Color = SKColors.White;
+        if (solid is not null || tint != SKColors.White)
         {
-            paint.ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.SrcIn);
-        }
-        else if (tint != SKColors.White)
-        {
-            paint.ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate);
+            paint.ColorFilter = Filter(tint, solid is not null ? SKBlendMode.SrcIn : SKBlendMode.Modulate);
         }
 
         if (Type == ImageType.Sliced && sprite.Image is { } image && !sprite.Border.IsEmpty)
@@ -113,15 +121,20 @@ public sealed class Image : EffectGraphic, ILayoutElement
         }
 
         var destination = PreserveAspect ? Fit(rect, sprite.Aspect) : rect;
-        Clip(canvas, destination, () => sprite.Draw(canvas, destination, paint));
+        var fillClipped = ClipFill(canvas, destination);
+        sprite.Draw(canvas, destination, paint);
+        if (fillClipped)
+        {
+            canvas.Restore();
+        }
     }
 
-    private void Clip(SKCanvas canvas, SKRect area, Action draw)
+    /// <summary>Clips the canvas to the filled part of an area; true when it saved the canvas, which the caller restores.</summary>
+    private bool ClipFill(SKCanvas canvas, SKRect area)
     {
         if (Type != ImageType.Filled || FillAmount >= 1)
         {
-            draw();
-            return;
+            return false;
         }
 
         canvas.Save();
@@ -159,8 +172,22 @@ public sealed class Image : EffectGraphic, ILayoutElement
                 break;
         }
 
-        draw();
-        canvas.Restore();
+        return true;
+    }
+
+    /// <summary>The colour filter for a tint, kept while the tint stays the same, so that a still frame makes none.</summary>
+    private SKColorFilter Filter(SKColor color, SKBlendMode mode)
+    {
+        var slot = mode == SKBlendMode.SrcIn ? 0 : 1;
+        if (_filters[slot] is { } kept && kept.Color == color)
+        {
+            return kept.Filter;
+        }
+
+        _filters[slot]?.Filter.Dispose();
+        var filter = SKColorFilter.CreateBlendMode(color, mode);
+        _filters[slot] = (color, filter);
+        return filter;
     }
 
     private static SKRect Fit(SKRect rect, float aspect)

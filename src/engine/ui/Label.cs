@@ -34,6 +34,15 @@ public sealed class Label : EffectGraphic, ILayoutElement
     // An inline sprite is as tall as the font size and sits this fraction of it below the baseline.
     private const float SpriteDrop = 0.15f;
 
+    // Drawing happens on the main thread only, so one pair of paints serves every label.
+    private static readonly SKPaint _paint = new() { IsAntialias = true };
+    private static readonly SKPaint _stroke = new()
+    {
+        IsAntialias = true,
+        Style = SKPaintStyle.Stroke,
+        StrokeJoin = SKStrokeJoin.Round,
+    };
+
     private string _text = "";
     private SKTypeface? _typeface;
     private float _fontSize = 32;
@@ -99,8 +108,14 @@ public sealed class Label : EffectGraphic, ILayoutElement
     {
         get
         {
-            var unwrapped = Build(FontSize, float.PositiveInfinity);
-            var height = Wrap ? Build(FontSize, Transform.Rect.Width).Height : unwrapped.Height;
+            using var unwrapped = Build(FontSize, float.PositiveInfinity);
+            var height = unwrapped.Height;
+            if (Wrap)
+            {
+                using var wrapped = Build(FontSize, Transform.Rect.Width);
+                height = wrapped.Height;
+            }
+
             return new Vector2(MathF.Ceiling(unwrapped.Width), MathF.Ceiling(height));
         }
     }
@@ -124,8 +139,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
             {
                 if (piece.Start >= 0 && index >= piece.Start && index <= piece.Start + piece.Text.Length)
                 {
-                    using var font = FontFor(piece.Style, layout.FontSize);
-                    return (x + piece.X + font.MeasureText(piece.Text.AsSpan(0, index - piece.Start)), y, y + line.Height);
+                    return (x + piece.X + piece.Font.MeasureText(piece.Text.AsSpan(0, index - piece.Start)), y, y + line.Height);
                 }
             }
 
@@ -171,8 +185,8 @@ public sealed class Label : EffectGraphic, ILayoutElement
         var canvas = context.Canvas;
         var rect = context.Rect;
         var origin = Origin(layout, rect);
-        using var paint = new SKPaint { IsAntialias = true };
-        using var stroke = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
+        var paint = _paint;
+        var stroke = _stroke;
         var y = origin.Y;
         var sheet = SpriteSheet ?? DefaultSpriteSheet;
         foreach (var line in layout.Lines)
@@ -194,7 +208,8 @@ public sealed class Label : EffectGraphic, ILayoutElement
                     if (sheet?[piece.Sprite] is { } sprite)
                     {
                         paint.Color = SKColors.White;
-                        paint.ColorFilter = solid is null ? null : SKColorFilter.CreateBlendMode(color, SKBlendMode.SrcIn);
+                        using var filter = solid is null ? null : SKColorFilter.CreateBlendMode(color, SKBlendMode.SrcIn);
+                        paint.ColorFilter = filter;
                         var bottom = baseline + (size * SpriteDrop) - lift;
                         sprite.Draw(canvas, SKRect.Create(x + piece.X, bottom - size, size * sprite.Aspect, size), paint);
                         paint.ColorFilter = null;
@@ -208,7 +223,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
                     continue;
                 }
 
-                using var font = FontFor(piece.Style, layout.FontSize);
+                var font = piece.Font;
                 if (OutlineWidth > 0 && solid is null)
                 {
                     stroke.Color = context.Fade(OutlineColor);
@@ -265,10 +280,12 @@ public sealed class Label : EffectGraphic, ILayoutElement
         {
             for (var size = FontSize - 1; size >= MinFontSize && !Fits(layout, rect); size--)
             {
+                layout.Dispose();
                 layout = Build(size, width);
             }
         }
 
+        _cached?.Dispose();
         _cachedKey = key;
         return _cached = layout;
     }
@@ -280,15 +297,26 @@ public sealed class Label : EffectGraphic, ILayoutElement
     {
         var runs = RichText ? Engine.RichText.Parse(_text) : [new TextRun(_text, default)];
         var lines = new List<Line> { new() };
+        var fonts = new Dictionary<TextStyle, SKFont>();
+        SKFont FontOf(TextStyle style)
+        {
+            if (!fonts.TryGetValue(style, out var font))
+            {
+                fonts[style] = font = FontFor(style, fontSize);
+            }
+
+            return font;
+        }
+
         var start = 0;
         foreach (var run in runs)
         {
-            using var font = FontFor(run.Style, fontSize);
+            var font = FontOf(run.Style);
             var size = SizeOf(run.Style, fontSize);
             if (run.Sprite >= 0)
             {
                 var aspect = (SpriteSheet ?? DefaultSpriteSheet)?[run.Sprite]?.Aspect ?? 1;
-                Add(lines, new Piece("", run.Style, -1, run.Sprite, false, size * aspect), font, width);
+                Add(lines, new Piece("", run.Style, font, -1, run.Sprite, false, size * aspect), font, width);
                 continue;
             }
 
@@ -313,28 +341,20 @@ public sealed class Label : EffectGraphic, ILayoutElement
 
                 var part = text[i..end];
                 var source = RichText ? -1 : start + i;
-                Add(lines, new Piece(part, run.Style, source, -1, space, font.MeasureText(part)), font, width);
+                Add(lines, new Piece(part, run.Style, font, source, -1, space, font.MeasureText(part)), font, width);
                 i = end;
-            }
-
-            if (text.Length == 0)
-            {
-                lines[^1].Close(font, LineSpacing);
             }
 
             start += text.Length;
         }
 
-        using (var baseFont = FontFor(default, fontSize))
+        var baseFont = FontOf(default);
+        foreach (var line in lines)
         {
-            lines[^1].Close(baseFont, LineSpacing);
-            foreach (var line in lines)
-            {
-                line.Close(baseFont, LineSpacing);
-            }
+            line.Close(baseFont, LineSpacing);
         }
 
-        return new TextLayout(lines, fontSize);
+        return new TextLayout(lines, fontSize, fonts.Values);
     }
 
     private void Add(List<Line> lines, Piece piece, SKFont font, float width)
@@ -388,11 +408,14 @@ public sealed class Label : EffectGraphic, ILayoutElement
         }
     }
 
-    private sealed class Piece(string text, TextStyle style, int start, int sprite, bool isSpace, float width)
+    private sealed class Piece(string text, TextStyle style, SKFont font, int start, int sprite, bool isSpace, float width)
     {
         public string Text { get; } = text;
 
         public TextStyle Style { get; } = style;
+
+        /// <summary>Owned by the layout, which disposes it.</summary>
+        public SKFont Font { get; } = font;
 
         /// <summary>Index of the first character in a plain text; -1 in rich text.</summary>
         public int Start { get; } = start;
@@ -440,8 +463,10 @@ public sealed class Label : EffectGraphic, ILayoutElement
         }
     }
 
-    private sealed class TextLayout(List<Line> lines, float fontSize)
+    private sealed class TextLayout(List<Line> lines, float fontSize, IEnumerable<SKFont> fonts) : IDisposable
     {
+        private readonly SKFont[] _fonts = [.. fonts];
+
         public List<Line> Lines { get; } = lines;
 
         public float FontSize { get; } = fontSize;
@@ -449,5 +474,13 @@ public sealed class Label : EffectGraphic, ILayoutElement
         public float Width { get; } = lines.Count == 0 ? 0 : lines.Max(static line => line.Width);
 
         public float Height { get; } = lines.Sum(static line => line.Height);
+
+        public void Dispose()
+        {
+            foreach (var font in _fonts)
+            {
+                font.Dispose();
+            }
+        }
     }
 }

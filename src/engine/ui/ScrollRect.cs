@@ -371,6 +371,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 /// <summary>A bar whose handle shows and sets a scroll position; <see cref="Value"/> 0 is the left or the bottom.</summary>
 public sealed class Scrollbar : Selectable, IDragHandler
 {
+    public Scrollbar() => PressedScale = 1;
+
     private float _value;
     private float _size = 1;
 

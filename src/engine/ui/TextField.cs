@@ -24,6 +24,8 @@ public enum ContentType
 /// </summary>
 public sealed class TextField : Selectable, IKeyboardHandler, IDragHandler
 {
+    public TextField() => PressedScale = 1;
+
     // The caret shows for half of each blink period, in seconds; it shows steadily just after an edit.
     private const double BlinkPeriod = 1.0;
 
@@ -41,6 +43,7 @@ public sealed class TextField : Selectable, IKeyboardHandler, IDragHandler
             if (value is not null)
             {
                 value.RichText = false;
+                value.Wrap = false;
                 AddCaret(value);
             }
 

@@ -139,6 +139,8 @@ public enum SliderDirection
 /// <summary>A value between two limits, shown by a fill and a handle and set by pressing or dragging along it.</summary>
 public sealed class Slider : Selectable, IDragHandler
 {
+    public Slider() => PressedScale = 1;
+
     private float _min;
     private float _max = 1;
     private float _value;
