@@ -111,12 +111,9 @@ public sealed class Image : EffectGraphic, ILayoutElement
             paint.ColorFilter = Filter(tint, solid is not null ? SKBlendMode.SrcIn : SKBlendMode.Modulate);
         }
 
-        if (Type == ImageType.Sliced && sprite.Image is { } image && !sprite.Border.IsEmpty)
+        if (Type == ImageType.Sliced && !sprite.Border.IsEmpty)
         {
-            var border = sprite.Border;
-            var centre = SKRectI.Round(new SKRect(
-                border.Left, border.Top, image.Width - border.Right, image.Height - border.Bottom));
-            canvas.DrawImageNinePatch(image, centre, rect, SKFilterMode.Linear, paint);
+            sprite.DrawSliced(canvas, rect, paint);
             return;
         }
 
