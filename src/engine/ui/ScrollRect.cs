@@ -121,10 +121,9 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         position += offset;
         if (MovementType == MovementType.Elastic)
         {
+            // Past an edge the content follows the pointer less and less.
             var view = View.Rect.Size;
-            position -= new Vector2(
-                offset.X == 0 ? 0 : offset.X - Rubber(offset.X, view.X),
-                offset.Y == 0 ? 0 : offset.Y - Rubber(offset.Y, view.Y));
+            position -= new Vector2(Rubber(offset.X, view.X), Rubber(offset.Y, view.Y));
         }
 
         Move(position);

@@ -62,8 +62,9 @@ public sealed class ScrollTests : UiTest
         Input.PointerMoved(new Vector2(300, 250));
         Input.PointerMoved(new Vector2(300, 200));
         Step();
+        // The drag starts once past its threshold, at 250: 50 units past the edge show as about 26.
         var stretched = scroll.Content.AnchoredPosition.Y;
-        Assert.InRange(stretched, -99, -1);
+        Assert.InRange(stretched, -26.5f, -25);
         Input.PointerUp(new Vector2(300, 200));
         Step(60);
         Assert.Equal(0, scroll.Content.AnchoredPosition.Y, 1);
