@@ -35,6 +35,20 @@ public sealed class ImageTests : UiTest
         outline.EffectColor = SKColors.Black;
         outline.Distance = new Vector2(4, 4);
 
+        // A quarter of a clockwise sweep from twelve o'clock covers the top-right quarter only.
+        var dial = Place("Dial", 900, 100, 100, 100).GameObject.AddComponent<Image>();
+        dial.Color = SKColors.Lime;
+        dial.Type = ImageType.Filled;
+        dial.FillMethod = FillMethod.Radial360;
+        dial.FillAmount = 0.25f;
+
+        // A label's inline sprite comes from its sheet.
+        var coin = Place("Coin", 1100, 100, 200, 100).GameObject.AddComponent<Label>();
+        coin.Typeface = Art.Fonts.Bold;
+        coin.FontSize = 60;
+        coin.SpriteSheet = new SpriteSheet([new Sprite("Coin", SKImage.FromBitmap(Solid(SKColors.Red)))]);
+        coin.Text = "<sprite=0>";
+
         using var picture = Render();
         SKColor At(float x, float y) => picture.GetPixel((int)x, 750 - (int)y);
 
@@ -47,6 +61,10 @@ public sealed class ImageTests : UiTest
         Assert.Equal(SKColors.Yellow, At(750, 150));
         Assert.Equal(SKColors.Black, At(698, 150));
         Assert.Equal(Renderer.Background, At(690, 150));
+        Assert.Equal(SKColors.Lime, At(975, 175));
+        Assert.Equal(Renderer.Background, At(925, 175));
+        Assert.Equal(Renderer.Background, At(975, 125));
+        Assert.Equal(SKColors.Red, At(1200, 150));
     }
 
     private static SKBitmap Solid(SKColor color)
