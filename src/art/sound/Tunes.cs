@@ -35,17 +35,7 @@ internal static class Tunes
         };
         var ending = new[] { ("F", "A5:2 F5:2"), ("C", "E5:1 D5:1 C5:2") };
         var score = new Score { Reverb = 0.22f, Peak = MusicPeak, Tail = 1.2f };
-        var at = 0f;
-        foreach (var bars in (IEnumerable<(string, string)>[])[verse, chorus, verse, chorus, ending])
-        {
-            foreach (var (chord, melody) in bars)
-            {
-                Bar(score, at, beat, chord, melody, Flute, busy: false);
-                at += 4 * beat;
-            }
-        }
-
-        return score;
+        return Song(score, beat, Flute, busy: false, verse, chorus, verse, chorus, ending);
     }
 
     /// <summary>The round's tune: quicker, in A minor's colours, with a steady soft beat.</summary>
@@ -66,17 +56,7 @@ internal static class Tunes
             ("C", "C6:1 G5:1 E5:1 G5:1"), ("C", "C6:3 r:1"),
         };
         var score = new Score { Reverb = 0.15f, Peak = MusicPeak, Tail = 1 };
-        var at = 0f;
-        foreach (var bars in (IEnumerable<(string, string)>[])[verse, chorus, verse, chorus])
-        {
-            foreach (var (chord, melody) in bars)
-            {
-                Bar(score, at, beat, chord, melody, Lead, busy: true);
-                at += 4 * beat;
-            }
-        }
-
-        return score;
+        return Song(score, beat, Lead, busy: true, verse, chorus, verse, chorus);
     }
 
     /// <summary>The win jingle: a rising line over C, F, G and home again.</summary>
@@ -103,6 +83,22 @@ internal static class Tunes
         score.Arp(Bell, 0, "C5 E5 G5 C6 E6 G6", beat / 2, 0.5f, 0.45f, 0.3f);
         score.Chord(Pad with { Attack = 0.08f }, 2 * beat, "C4 E4 G4 C5", 3 * beat, 0.5f);
         score.Add(Bass, 0, beat * 2, "C2").Add(Bass, beat * 2, beat * 3, "C2");
+        return score;
+    }
+
+    /// <summary>Sections of bars, each a chord and the melody over it, played one after another.</summary>
+    private static Score Song(Score score, float beat, Instrument lead, bool busy, params (string Chord, string Melody)[][] sections)
+    {
+        var at = 0f;
+        foreach (var bars in sections)
+        {
+            foreach (var (chord, melody) in bars)
+            {
+                Bar(score, at, beat, chord, melody, lead, busy);
+                at += 4 * beat;
+            }
+        }
+
         return score;
     }
 
