@@ -46,7 +46,7 @@ public static class Sounds
         ["Match_goal_3"] = () => Effect(0.25f)
             .Arp(Bell, 0, "G5 C6 E6 G6", 0.06f, 0.4f)
             .Chord(Keys, 0.24f, "C5 E5 G5", 0.6f, 0.5f),
-        ["Missclick"] = () => Effect(0.1f)
+        ["Missclick"] = () => Effect(0.1f, LowPeak)
             .Add(Drop, 0, 0.12f, "E3", 0.8f)
             .Add(Drop, 0.12f, 0.2f, "C3", 0.8f),
         ["Music_gameplay_1"] = Tunes.Meadow,
@@ -72,7 +72,7 @@ public static class Sounds
             .Chord(Pad with { Attack = 0.1f }, 0, "A4 C5 E5", 0.5f, 0.6f)
             .Arp(Bell, 0.1f, "E5 A5 C6", 0.08f, 0.4f, 0.7f),
         ["Music_gameplay_2"] = Tunes.Bustle,
-        ["Player_out"] = () => Effect(0.2f).Arp(Lead with { Glide = -1 }, 0, "G4 E4 C4", 0.16f, 0.18f, 0.7f),
+        ["Player_out"] = () => Effect(0.2f, LowPeak).Arp(Lead with { Glide = -1 }, 0, "G4 E4 C4", 0.16f, 0.18f, 0.7f),
         ["Congratulation_jingle1"] = () => Effect(0.25f)
             .Arp(Bell, 0, "C5 D5 E5 G5", 0.1f, 0.3f)
             .Add(Bell, 0.4f, 0.8f, "C6")
@@ -80,9 +80,15 @@ public static class Sounds
         ["Timeout"] = () => Effect(0.15f)
             .Arp(Tick, 0, "C6 C6 C6", 0.25f, 0.03f, 0.8f)
             .Arp(Lead, 0.75f, "G4 C4", 0.22f, 0.25f, 0.7f),
-        ["Leaderboard_scroll_1"] = () => Effect(0.05f).Add(Tick, 0, 0.03f, "G6", 0.8f),
-        ["Leaderboard_scroll_2"] = () => Effect(0.05f).Add(Tick, 0, 0.03f, "E6", 0.8f),
+        ["Leaderboard_scroll_1"] = () => Effect(0.05f, tail: TickTail).Add(Tick, 0, 0.03f, "G6", 0.8f),
+        ["Leaderboard_scroll_2"] = () => Effect(0.05f, tail: TickTail).Add(Tick, 0, 0.03f, "E6", 0.8f),
     };
+
+    // Buzzier, lower sounds sit at a lower peak so that every effect seems about as loud as the rest.
+    private const float EffectPeak = 0.7f;
+    private const float LowPeak = 0.5f;
+    private const float EffectTail = 0.4f;
+    private const float TickTail = 0.08f;
 
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> _rendered = new(StringComparer.Ordinal);
 
@@ -100,7 +106,8 @@ public static class Sounds
         return _rendered.GetOrAdd(name, _ => new Lazy<float[]>(() => describe().Render())).Value;
     }
 
-    private static Score Effect(float reverb = 0.15f) => new() { Reverb = reverb, Peak = 0.7f };
+    private static Score Effect(float reverb = 0.15f, float peak = EffectPeak, float tail = EffectTail) =>
+        new() { Reverb = reverb, Peak = peak, Tail = tail };
 
     private static Score Hint(string notes) => Effect(0.3f)
         .Arp(Bell, 0, notes, 0.08f, 0.4f, 0.8f)
