@@ -64,6 +64,35 @@ public sealed class KitSheetTests : HostedTest
         Assert.True(popup.IsInHideAnimation);
     }
 
+    [Fact]
+    public void AButtonSinksWhileHeldAndALockedGroupDisablesIt()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var clicks = 0;
+        var button = Kit.Button("PLAY", () => clicks++);
+        button.Transform.SetParent(canvas.Transform, false);
+        Frames(2);
+        var content = button.Content!;
+        var rest = content.AnchoredPosition;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.Transform.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+
+        Input.PointerDown(centre);
+        Frames(1);
+        Assert.Equal(ButtonLook.Pressed, button.Face.Look);
+        Assert.True(content.AnchoredPosition.Y < rest.Y);
+        Input.PointerUp(centre);
+        Frames(1);
+        Assert.Equal(rest, content.AnchoredPosition);
+        Assert.Equal(1, clicks);
+
+        canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        Click(button.Transform);
+        Assert.Equal(ButtonLook.Disabled, button.Face.Look);
+        Assert.Equal(1, clicks);
+    }
+
     private static void Frames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -11,8 +11,9 @@ public sealed class KitLabel : Graphic, ILayoutElement
     // Room above and below the letters, as a share of the size.
     private const float LineHeight = 1.3f;
 
+    // The style's font, and one shrunk to fit a text too wide for its rectangle; each is made again only when its size changes.
     private SKFont? _font;
-    private float _fontSize;
+    private SKFont? _fitted;
 
     public KitLabel() => RaycastTarget = false;
 
@@ -45,7 +46,7 @@ public sealed class KitLabel : Graphic, ILayoutElement
     {
         get
         {
-            var font = Font(Style.Size);
+            var font = Font(ref _font, Style.Size);
             return new Vector2(font.MeasureText(Text) + (2 * Style.OutlineWidth) + 2, Style.Size * LineHeight);
         }
     }
@@ -62,12 +63,12 @@ public sealed class KitLabel : Graphic, ILayoutElement
         var rect = context.Rect;
         var size = Style.Size;
         var room = rect.Width - (2 * Style.OutlineWidth);
-        var font = Font(size);
+        var font = Font(ref _font, size);
         var width = font.MeasureText(Text);
         if (width > room && room > 0)
         {
             size *= room / width;
-            font = Font(size);
+            font = Font(ref _fitted, size);
             width = font.MeasureText(Text);
         }
 
@@ -99,17 +100,20 @@ public sealed class KitLabel : Graphic, ILayoutElement
         canvas.DrawText(Text, x, baseline, SKTextAlign.Left, font, fill);
     }
 
-    protected override void OnDestroy() => _font?.Dispose();
-
-    private SKFont Font(float size)
+    protected override void OnDestroy()
     {
-        if (_font is null || !_fontSize.Equals(size))
+        _font?.Dispose();
+        _fitted?.Dispose();
+    }
+
+    private static SKFont Font(ref SKFont? font, float size)
+    {
+        if (font is null || !font.Size.Equals(size))
         {
-            _font?.Dispose();
-            _font = new SKFont(Fonts.ExtraBold, size) { Subpixel = true, Edging = SKFontEdging.SubpixelAntialias };
-            _fontSize = size;
+            font?.Dispose();
+            font = new SKFont(Fonts.ExtraBold, size) { Subpixel = true, Edging = SKFontEdging.SubpixelAntialias };
         }
 
-        return _font;
+        return font;
     }
 }
