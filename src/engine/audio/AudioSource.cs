@@ -90,11 +90,14 @@ public sealed class AudioSource : Component, IUpdatable
 
     private float Gain => _mute ? 0 : _volume;
 
+    // Also true in the Awake of a neighbour component, before this one has come alive.
+    private bool CanPlay => IsAlive && Enabled && GameObject.ActiveInHierarchy;
+
     /// <summary>Starts the main clip from its beginning, replacing the one before; one-shots go on.</summary>
     public void Play()
     {
         StopMain();
-        if (Clip is { } clip && IsActiveAndEnabled)
+        if (Clip is { } clip && CanPlay)
         {
             _main = Mixer.Start(clip, Gain, _loop);
         }
@@ -104,7 +107,7 @@ public sealed class AudioSource : Component, IUpdatable
     public void PlayOneShot(AudioClip clip, float volumeScale = 1)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!IsActiveAndEnabled)
+        if (!CanPlay)
         {
             return;
         }
