@@ -16,8 +16,8 @@ public enum TimeKind
 /// <summary>The current reading and the frame's step of each clock, in seconds.</summary>
 public static class Clocks
 {
-    /// <summary>Frame sums of 1/60 drift by a few ulps; a deadline this close counts as reached.</summary>
-    internal const double Tolerance = 1e-6;
+    /// <summary>Sums of frame steps drift from whole seconds by rounding; a deadline this close counts as reached.</summary>
+    internal const double Tolerance = 1e-4;
 
     public static double Now(TimeKind kind) => kind switch
     {
