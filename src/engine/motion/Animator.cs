@@ -280,6 +280,16 @@ public sealed class Animator : Component
                 var applies = anyFirst ? transition.From is null && transition.To != state.Name : transition.From == state.Name;
                 if (applies && Holds(transition, normalized))
                 {
+                    // Leaving at an exit time counts as reaching it: an event at the clip's very end still fires.
+                    if (transition.ExitTime is { } exit && exit * state.Clip.Length > layer.Time)
+                    {
+                        FireEvents(layer, state, layer.Time, exit * state.Clip.Length, inclusive: false);
+                        if (layer.Current != state || !IsActiveAndEnabled)
+                        {
+                            return;
+                        }
+                    }
+
                     foreach (var condition in transition.Conditions)
                     {
                         if (condition.Kind == ConditionKind.Trigger)
