@@ -213,8 +213,10 @@ public sealed class Animator : Component
     {
         var clip = layer.Current!.Clip;
         var time = clip.Loop && clip.Length > 0 ? layer.Time % clip.Length : Math.Min(layer.Time, clip.Length);
-        foreach (var track in clip.Tracks)
+        var tracks = clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (Bind(track.Path) is { } target)
             {
                 track.Property.Apply(target, track.Sample(time));
@@ -253,8 +255,9 @@ public sealed class Animator : Component
         var lastPass = looping ? (int)MathF.Floor(to / length) : 0;
         for (var pass = firstPass; pass <= lastPass; pass++)
         {
-            foreach (var animationEvent in clip.Events)
+            for (var i = 0; i < clip.Events.Count; i++)
             {
+                var animationEvent = clip.Events[i];
                 var at = animationEvent.Time + (pass * length);
                 if ((at > from || (inclusive && at >= from)) && at <= to)
                 {
@@ -312,8 +315,9 @@ public sealed class Animator : Component
             return false;
         }
 
-        foreach (var condition in transition.Conditions)
+        for (var i = 0; i < transition.Conditions.Count; i++)
         {
+            var condition = transition.Conditions[i];
             var met = condition.Kind switch
             {
                 ConditionKind.Trigger => _triggers.Contains(condition.Parameter),

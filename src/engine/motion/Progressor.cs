@@ -147,7 +147,9 @@ public sealed class Progressor : Component
             return;
         }
 
-        Show(Tweens.Lerp(_from, TargetValue, Easing.Evaluate(Ease, fraction)));
+        // Eases that overshoot still keep the value inside the range.
+        var value = Tweens.Lerp(_from, TargetValue, Easing.Evaluate(Ease, fraction));
+        Show(Math.Clamp(value, _min, Math.Max(_min, _max)));
     }
 
     private void Stop()

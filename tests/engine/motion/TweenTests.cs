@@ -12,7 +12,7 @@ public sealed class TweenTests : MotionTest
     [MemberData(nameof(Eases))]
     public void EveryEaseLandsExactlyOnTheEndAndCompletesOnce(Ease ease)
     {
-        var value = 0.1f;
+        var value = 2.3f;
         var completions = 0;
         Tweens.To(() => value, v => value = v, 2f / 3, 0.35f).SetEase(ease).OnComplete(() => completions++);
         Step(30);
@@ -30,11 +30,13 @@ public sealed class TweenTests : MotionTest
         var child = Make("Child", transform).Transform;
         var shaken = Make("Shaken", transform).Transform;
         child.LocalPosition = new Vector3(3, 4, 0);
+        transform.AnchoredPosition = new Vector2(123.456f, 33.3f);
+        transform.Rotation = -20.7f;
         shaken.LocalScale = new Vector3(1, 1, 0);
 
-        transform.MoveAnchoredTo(new Vector2(10.1f, -20.7f), 0.3f).SetEase(Ease.OutBack);
+        transform.MoveAnchoredTo(new Vector2(10.1f, 0.3f), 0.3f).SetEase(Ease.OutBack);
         transform.ScaleTo(new Vector3(1.3f, 0.7f, 0), 0.4f).SetEase(Ease.InOutElastic);
-        transform.RotateTo(33.3f, 0.2f);
+        transform.RotateTo(0.7f, 0.2f);
         swatch.ColorTo(new SKColor(10, 200, 30, 255), 0.25f);
         swatch.FadeTo(0.4f, 0.5f).SetDelay(0.3f);
         group.FadeTo(0.25f, 0.45f);
@@ -44,9 +46,9 @@ public sealed class TweenTests : MotionTest
         shaken.PunchScale(new Vector3(0.5f, 0.5f, 0.5f), 0.3f);
         Step(60);
 
-        Assert.Equal(new Vector2(10.1f, -20.7f), transform.AnchoredPosition);
+        Assert.Equal(new Vector2(10.1f, 0.3f), transform.AnchoredPosition);
         Assert.Equal(new Vector3(1.3f, 0.7f, 0), transform.LocalScale);
-        Assert.Equal(33.3f, transform.Rotation);
+        Assert.Equal(0.7f, transform.Rotation);
         Assert.Equal(new SKColor(10, 200, 30, 102), swatch.Color);
         Assert.Equal(0.25f, group.Alpha);
         Assert.Equal(new Vector3(50, -7, 0), child.LocalPosition);
@@ -95,7 +97,7 @@ public sealed class TweenTests : MotionTest
     [Fact]
     public void ASequenceRunsItsPartsAndCallbacksInTimeOrderEvenWhenCompletedAtOnce()
     {
-        var (a, b, c) = (0f, 0f, 0f);
+        var (a, b, c, d) = (0f, 0f, 0f, 0f);
         var order = new List<string>();
         var sequence = Tweens.Sequence()
             .Append(Tweens.To(() => a, v => a = v, 1, 0.5f).OnComplete(() => order.Add("a")))
@@ -104,6 +106,7 @@ public sealed class TweenTests : MotionTest
             .AppendInterval(0.25f)
             .Append(Tweens.To(() => c, v => c = v, 3, 0.5f).OnComplete(() => order.Add("c")))
             .InsertCallback(0.1f, () => order.Add("at 0.1"))
+            .Insert(0, Tweens.To(() => d, v => d = v, 4, 1).OnComplete(() => order.Add("d")))
             .SetId("intro")
             .OnComplete(() => order.Add("sequence"));
         Assert.Equal(1.25f, sequence.Duration);
@@ -114,8 +117,8 @@ public sealed class TweenTests : MotionTest
         Assert.Equal(0, c);
 
         Assert.Equal(1, Tweens.Complete("intro"));
-        Assert.Equal(["at 0.1", "b", "a", "after a", "c", "sequence"], order);
-        Assert.Equal((1f, 2f, 3f), (a, b, c));
+        Assert.Equal(["at 0.1", "b", "a", "after a", "d", "c", "sequence"], order);
+        Assert.Equal((1f, 2f, 3f, 4f), (a, b, c, d));
         Assert.False(sequence.IsActive);
         Assert.False(Tweens.IsTweening("intro"));
     }
