@@ -123,6 +123,23 @@ public sealed class TweenTests : MotionTest
         Assert.False(Tweens.IsTweening("intro"));
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 5f)]
+    [InlineData(LoopType.Yoyo, 1f)]
+    public void ALoopingSequenceRunsItsCallbacksEachForwardPass(LoopType type, float end)
+    {
+        var value = 1f;
+        var passes = 0;
+        var completions = 0;
+        Tweens.Sequence()
+            .AppendCallback(() => passes++)
+            .Append(Tweens.To(() => value, v => value = v, 5, 0.2f).SetEase(Ease.Linear))
+            .SetLoops(2, type)
+            .OnComplete(() => completions++);
+        Step(30);
+        Assert.Equal((end, type == LoopType.Restart ? 2 : 1, 1), (value, passes, completions));
+    }
+
     [Fact]
     public void KillingSkipsTheCompletionAndCompleteNowRunsIt()
     {
