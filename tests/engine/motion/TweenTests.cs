@@ -158,6 +158,11 @@ public sealed class TweenTests : MotionTest
         Assert.Equal(frozen, value);
         Assert.False(killed.IsActive);
 
+        var item = Make();
+        item.Transform.ScaleTo(2, 1).OnComplete(() => calls.Add("scaled"));
+        Assert.Equal(1, Tweens.Complete(item));
+        Assert.Equal((2f, "scaled"), (item.Transform.LocalScale.X, calls[^1]));
+
         var endless = 0f;
         var loop = Tweens.To(() => endless, v => endless = v, 1, 0.5f).SetLoops(-1).OnComplete(() => calls.Add("endless"));
         Step(10);
