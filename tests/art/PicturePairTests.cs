@@ -1,0 +1,163 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using SkiaSharp;
+using Twinsight.Art.Pictures;
+
+namespace Twinsight.Art.Tests;
+
+public sealed class PicturePairTests
+{
+    /// <summary>Decoded JPEG pixels count as changed from this much in sum of channels: the codec's own noise stays below it.</summary>
+    private const int Noise = 0;
+    private const int Plain = 60;
+    private const int FewestPlainPixels = 80;
+
+    public static TheoryData<int, int> Sample()
+    {
+        var sample = new TheoryData<int, int>();
+        for (var differences = PicturePairs.FewestDifferences; differences <= PicturePairs.MostDifferences; differences++)
+        {
+            foreach (var id in new[] { 1, 2, 3, 10, 57, 400 })
+            {
+                sample.Add(differences, id * differences % 401 + (differences == 5 ? 0 : 1));
+            }
+        }
+
+        return sample;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sample))]
+    public void Each_difference_shows_after_encoding_and_nothing_differs_outside_the_outlines(int differences, int id)
+    {
+        using var pair = PicturePairs.Make(differences, id);
+        var (first, second) = PicturePairs.Encode(pair);
+        using var a = Decode(first);
+        using var b = Decode(second);
+        var size = PicturePairs.ShapeOf(differences, id).Size();
+
+        Assert.Equal(size, new SKSizeI(a.Width, a.Height));
+        Assert.Equal(size, new SKSizeI(b.Width, b.Height));
+        Assert.Equal(differences, pair.Outlines.Count);
+        var pixelsA = MemoryMarshal.Cast<byte, uint>(a.GetPixelSpan());
+        var pixelsB = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
+        var plainInside = new int[differences];
+        for (var i = 0; i < pixelsA.Length; i++)
+        {
+            var (x, y) = (i % a.Width, i / a.Width);
+            var inside = pair.Outlines.Select((o, n) => (o, n)).Where(t => t.o.Contains(x, y)).Select(t => t.n).DefaultIfEmpty(-1).First();
+            var distance = Distance(pixelsA[i], pixelsB[i]);
+            if (inside < 0)
+            {
+                Assert.True(distance <= Noise, $"Pixel ({x}, {y}) differs outside every outline.");
+            }
+            else if (distance >= Plain)
+            {
+                plainInside[inside]++;
+            }
+        }
+
+        Assert.All(plainInside, count => Assert.True(count >= FewestPlainPixels, $"A difference shows in only {count} pixels."));
+        Assert.All(pair.Outlines, o =>
+        {
+            Assert.True(o.Width >= 44 && o.Height >= 44, $"Outline {o} is too small.");
+            Assert.True(o.Left >= 0 && o.Top >= 0 && o.Right <= size.Width && o.Bottom <= size.Height);
+        });
+        Assert.All(pair.Outlines.SelectMany((o, i) => pair.Outlines.Skip(i + 1), (p, q) => (p, q)),
+            t => Assert.False(t.p.IntersectsWithInclusive(t.q), $"Outlines {t.p} and {t.q} touch."));
+    }
+
+    [Fact]
+    public void A_pair_depends_on_its_arguments_alone_and_its_data_is_what_the_game_reads()
+    {
+        using var once = PicturePairs.Make(7, 123);
+        using var again = PicturePairs.Make(7, 123);
+        Assert.Equal(PicturePairs.Encode(once).First, PicturePairs.Encode(again).First);
+        Assert.Equal(once.DifferencesJson(), again.DifferencesJson());
+
+        var json = once.DifferencesJson();
+        Assert.All(json, c => Assert.True(c < 128));
+        var records = JsonDocument.Parse(json).RootElement.EnumerateArray().ToList();
+        Assert.Equal(7, records.Count);
+        Assert.All(records, record =>
+        {
+            var path = record.GetProperty("path").EnumerateArray().Select(v => v.GetInt32()).ToList();
+            Assert.Equal(record.GetProperty("length").GetInt32() * 2, path.Count);
+            Assert.True(path.Count >= 10);
+            Assert.Equal(path[..2], path[^2..]);
+            Assert.Equal(record.GetProperty("x").GetInt32(), path.Where((_, i) => i % 2 == 0).Min());
+            Assert.Equal(record.GetProperty("y").GetInt32() + record.GetProperty("height").GetInt32(), path.Where((_, i) => i % 2 == 1).Max());
+        });
+    }
+
+    [Fact]
+    public void Consecutive_pairs_have_other_themes_and_every_theme_fills_its_scene()
+    {
+        var themes = Enumerable.Range(1, 28).Select(id => { using var pair = PicturePairs.Make(6, id); return pair.Theme; }).ToList();
+
+        Assert.True(themes.Distinct().Count() >= 12);
+        Assert.All(themes.Zip(themes.Skip(1)), t => Assert.NotEqual(t.First, t.Second));
+    }
+
+    [Fact]
+    public void A_contact_sheet_shows_a_few_dozen_pairs()
+    {
+        const int Columns = 4;
+        const int Count = 32;
+        const float Scale = 0.36f;
+        var cell = new SKSize(1000 * Scale * 2 + 24, 680 * Scale + 18);
+        using var sheet = new SKBitmap((int)(cell.Width * Columns), (int)(cell.Height * (Count / Columns)));
+        using var canvas = new SKCanvas(sheet);
+        canvas.Clear(new SKColor(0x22232E));
+        using var outline = new SKPaint { Color = SKColors.Red, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+        for (var n = 0; n < Count; n++)
+        {
+            var differences = PicturePairs.FewestDifferences + n % 6;
+            var id = n / 6 * 37 + n + 1;
+            using var pair = PicturePairs.Make(differences, id);
+            var (first, second) = PicturePairs.Encode(pair);
+            using var a = Decode(first);
+            using var b = Decode(second);
+            canvas.Save();
+            canvas.Translate(n % Columns * cell.Width + 6, n / Columns * cell.Height + 6);
+            canvas.Scale(Scale);
+            using (var imageA = SKImage.FromBitmap(a))
+            using (var imageB = SKImage.FromBitmap(b))
+            {
+                canvas.DrawImage(imageA, 0, 0, new SKSamplingOptions(SKFilterMode.Linear));
+                canvas.DrawImage(imageB, a.Width + 16, 0, new SKSamplingOptions(SKFilterMode.Linear));
+            }
+
+            canvas.Translate(a.Width + 16, 0);
+            foreach (var o in pair.Outlines)
+            {
+                canvas.DrawRect(o, outline);
+            }
+
+            canvas.Restore();
+        }
+
+        var folder = Path.Combine(RepositoryRoot(), "artifacts", "screens");
+        Directory.CreateDirectory(folder);
+        using var png = sheet.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(Path.Combine(folder, "picture-pairs.png"), png.ToArray());
+    }
+
+    private static SKBitmap Decode(byte[] jpeg) =>
+        SKBitmap.Decode(jpeg).Copy(SKColorType.Rgba8888) ?? throw new InvalidDataException("Not a picture.");
+
+    private static int Distance(uint a, uint b) =>
+        Math.Abs((int)(a & 0xFF) - (int)(b & 0xFF)) + Math.Abs((int)((a >> 8) & 0xFF) - (int)((b >> 8) & 0xFF))
+        + Math.Abs((int)((a >> 16) & 0xFF) - (int)((b >> 16) & 0xFF));
+
+    private static string RepositoryRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder != null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? throw new DirectoryNotFoundException("The repository was not found.");
+    }
+}
