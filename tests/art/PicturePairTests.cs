@@ -121,13 +121,8 @@ public sealed class PicturePairTests
             canvas.Save();
             canvas.Translate(n % Columns * cell.Width + 6, n / Columns * cell.Height + 6);
             canvas.Scale(Scale);
-            using (var imageA = SKImage.FromBitmap(a))
-            using (var imageB = SKImage.FromBitmap(b))
-            {
-                canvas.DrawImage(imageA, 0, 0, new SKSamplingOptions(SKFilterMode.Linear));
-                canvas.DrawImage(imageB, a.Width + 16, 0, new SKSamplingOptions(SKFilterMode.Linear));
-            }
-
+            Put(canvas, a, 0, 0);
+            Put(canvas, b, a.Width + 16, 0);
             canvas.Translate(a.Width + 16, 0);
             foreach (var o in pair.Outlines)
             {
@@ -137,10 +132,33 @@ public sealed class PicturePairTests
             canvas.Restore();
         }
 
+        Save(sheet, "picture-pairs.png");
+
+        // One of each shape at the size the game shows it.
+        using var portrait = PicturePairs.Make(8, 4, PictureShape.Portrait);
+        using var landscape = PicturePairs.Make(8, 5, PictureShape.Landscape);
+        using var detail = new SKBitmap(portrait.First.Width * 2 + 16, portrait.First.Height + landscape.First.Height * 2 + 32);
+        using var detailCanvas = new SKCanvas(detail);
+        detailCanvas.Clear(new SKColor(0x22232E));
+        Put(detailCanvas, portrait.First, 0, 0);
+        Put(detailCanvas, portrait.Second, portrait.First.Width + 16, 0);
+        Put(detailCanvas, landscape.First, 0, portrait.First.Height + 16);
+        Put(detailCanvas, landscape.Second, 0, portrait.First.Height + landscape.First.Height + 32);
+        Save(detail, "picture-pair-detail.png");
+    }
+
+    private static void Put(SKCanvas canvas, SKBitmap bitmap, float x, float y)
+    {
+        using var image = SKImage.FromBitmap(bitmap);
+        canvas.DrawImage(image, x, y, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+    }
+
+    private static void Save(SKBitmap bitmap, string name)
+    {
         var folder = Path.Combine(RepositoryRoot(), "artifacts", "screens");
         Directory.CreateDirectory(folder);
-        using var png = sheet.Encode(SKEncodedImageFormat.Png, 100);
-        File.WriteAllBytes(Path.Combine(folder, "picture-pairs.png"), png.ToArray());
+        using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(Path.Combine(folder, name), png.ToArray());
     }
 
     private static SKBitmap Decode(byte[] jpeg) =>

@@ -9,16 +9,13 @@ public sealed class GameVariables
     /// <summary>The picture pairs of each difference count: the generator makes at least this many.</summary>
     public const int PicturesPerCount = 400;
 
-    /// <summary>Every tenth pair is one of the subtle ones.</summary>
-    public const int HardEvery = 10;
-
     private const int HardListed = 40;
     private const int FakeModeFirstId = 101;
     private const int FakeModeMix = 0x2A5;
 
     public static IReadOnlyList<ContentVariable> All { get; } = Build();
 
-    public static IEnumerable<int> HardPictures() => Enumerable.Range(1, HardListed).Select(n => n * HardEvery);
+    public static IEnumerable<int> HardPictures() => Enumerable.Range(1, HardListed).Select(n => n * Twinsight.Art.Pictures.PicturePairs.SubtleEvery);
 
     private static List<ContentVariable> Build()
     {
