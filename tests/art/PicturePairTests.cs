@@ -12,14 +12,17 @@ public sealed class PicturePairTests
     private const int Plain = 60;
     private const int FewestPlainPixels = 80;
 
+    /// <summary>The first pairs, which every player sees, a subtle one (every tenth) and some from across the range.</summary>
+    private static readonly int[] Ids = [1, 2, 3, 10, 57, 123, 250, 400];
+
     public static TheoryData<int, int> Sample()
     {
         var sample = new TheoryData<int, int>();
         for (var differences = PicturePairs.FewestDifferences; differences <= PicturePairs.MostDifferences; differences++)
         {
-            foreach (var id in new[] { 1, 2, 3, 10, 57, 400 })
+            foreach (var id in Ids)
             {
-                sample.Add(differences, id * differences % 401 + (differences == 5 ? 0 : 1));
+                sample.Add(differences, id);
             }
         }
 

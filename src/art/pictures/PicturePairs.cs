@@ -111,7 +111,7 @@ public static class PicturePairs
         var order = Enumerable.Range(0, scene.Pieces.Count).ToList();
         random.Shuffle(order);
 
-        var chosen = new List<(int Index, Piece? Changed, SKRectI Outline, bool OnFirst)>();
+        var chosen = new List<(int Index, Piece? Changed, SKRectI Outline, SKRectI Blocks, bool OnFirst)>();
         var tried = 0;
         foreach (var index in order)
         {
@@ -140,14 +140,15 @@ public static class PicturePairs
                 continue;
             }
 
-            var outline = Outline(change, bounds);
+            var blocks = Blocks(change, bounds);
+            var outline = Outline(blocks, bounds);
             if (outline.Width > scene.Width * LargestOutline || outline.Height > scene.Height * LargestOutline
                 || chosen.Any(c => Touch(c.Outline, outline)))
             {
                 continue;
             }
 
-            chosen.Add((index, changed, outline, random.Chance(0.5)));
+            chosen.Add((index, changed, outline, blocks, random.Chance(0.5)));
         }
 
         if (chosen.Count < differences)
@@ -155,16 +156,11 @@ public static class PicturePairs
             return null;
         }
 
-        var first = scene.Render(chosen.Where(c => c.OnFirst).ToDictionary(c => c.Index, c => c.Changed));
-        var second = scene.Render(chosen.Where(c => !c.OnFirst).ToDictionary(c => c.Index, c => c.Changed));
+        // Each picture is the original with its own changes painted over their blocks, so outside the outlines the
+        // two are the same pixels by construction.
+        var first = Patched(scene, original, chosen.Where(c => c.OnFirst).Select(c => (c.Index, c.Changed, c.Blocks)).ToList());
+        var second = Patched(scene, original, chosen.Where(c => !c.OnFirst).Select(c => (c.Index, c.Changed, c.Blocks)).ToList());
         var outlines = chosen.Select(c => c.Outline).OrderBy(o => o.Top).ThenBy(o => o.Left).ToList();
-        if (!OnlyInside(first, second, outlines))
-        {
-            first.Dispose();
-            second.Dispose();
-            return null;
-        }
-
         return new PicturePair(first, second, outlines, theme.Name);
     }
 
@@ -199,14 +195,15 @@ public static class PicturePairs
         }
     }
 
-    /// <summary>Whole JPEG blocks round the change and a border, grown to the smallest fair size.</summary>
-    private static SKRectI Outline(SKRectI change, SKRectI bounds)
+    /// <summary>The whole JPEG blocks that hold the change: the picture is repainted there and nowhere else.</summary>
+    private static SKRectI Blocks(SKRectI change, SKRectI bounds) => SKRectI.Intersect(new SKRectI(
+        change.Left / Block * Block, change.Top / Block * Block,
+        (change.Right + Block - 1) / Block * Block, (change.Bottom + Block - 1) / Block * Block), bounds);
+
+    /// <summary>The blocks and a border, for the codec's blending across block edges, grown to the smallest fair size.</summary>
+    private static SKRectI Outline(SKRectI blocks, SKRectI bounds)
     {
-        var left = change.Left / Block * Block - BlockMargin;
-        var top = change.Top / Block * Block - BlockMargin;
-        var right = (change.Right + Block - 1) / Block * Block + BlockMargin;
-        var bottom = (change.Bottom + Block - 1) / Block * Block + BlockMargin;
-        var outline = SKRectI.Intersect(new SKRectI(left, top, right, bottom), bounds);
+        var outline = SKRectI.Intersect(SKRectI.Inflate(blocks, BlockMargin, BlockMargin), bounds);
         return Grow(Grow(outline, bounds, horizontal: true), bounds, horizontal: false);
     }
 
@@ -229,19 +226,22 @@ public static class PicturePairs
     private static bool Touch(SKRectI a, SKRectI b) =>
         a.Left - OutlineGap < b.Right && b.Left - OutlineGap < a.Right && a.Top - OutlineGap < b.Bottom && b.Top - OutlineGap < a.Bottom;
 
-    private static bool OnlyInside(SKBitmap first, SKBitmap second, List<SKRectI> outlines)
+    private static SKBitmap Patched(Scene scene, SKBitmap original, List<(int Index, Piece? Changed, SKRectI Blocks)> changes)
     {
-        var a = MemoryMarshal.Cast<byte, uint>(first.GetPixelSpan());
-        var b = MemoryMarshal.Cast<byte, uint>(second.GetPixelSpan());
-        for (var i = 0; i < a.Length; i++)
+        var picture = original.Copy();
+        var all = changes.ToDictionary(c => c.Index, c => c.Changed);
+        var pixels = MemoryMarshal.Cast<byte, uint>(picture.GetPixelSpan());
+        foreach (var (_, _, outline) in changes)
         {
-            if (a[i] != b[i] && !outlines.Any(o => o.Contains(i % first.Width, i / first.Width)))
+            using var patch = scene.Render(all, outline);
+            var from = MemoryMarshal.Cast<byte, uint>(patch.GetPixelSpan());
+            for (var y = 0; y < outline.Height; y++)
             {
-                return false;
+                from.Slice(y * outline.Width, outline.Width).CopyTo(pixels.Slice((outline.Top + y) * picture.Width + outline.Left, outline.Width));
             }
         }
 
-        return true;
+        return picture;
     }
 
     private static int Distance(uint a, uint b) =>

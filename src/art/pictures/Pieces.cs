@@ -33,8 +33,9 @@ internal sealed partial record IconPiece(
     private const float ShadowBlur = 0.05f;
     private const byte ShadowAlpha = 70;
 
-    /// <summary>The drawn square's corners may swing out by this much when turned.</summary>
-    private const float TurnReach = 0.72f;
+    /// <summary>How far from its centre an icon may paint, upright and turned (a corner swings out), with room to spare.</summary>
+    private const float Reach = 0.56f;
+    private const float TurnReach = 0.76f;
 
     private static readonly ConcurrentDictionary<(string, Alteration, int), SKPicture?> _altered = new();
 
@@ -44,7 +45,7 @@ internal sealed partial record IconPiece(
     {
         get
         {
-            var reach = Size * (Turn == 0 ? 0.5f : TurnReach) + 2;
+            var reach = Size * (Turn == 0 ? Reach : TurnReach) + 2;
             var box = new SKRect(X - reach, Y - reach, X + reach, Y + reach);
             if (Standing)
             {
@@ -69,13 +70,17 @@ internal sealed partial record IconPiece(
     {
         if (Standing)
         {
+            // A radial fade squeezed flat: as soft as a blur, at a fraction of its cost.
+            var rect = ShadowRect();
+            rect.Inflate(Size * ShadowBlur, Size * ShadowBlur);
+            var squeeze = SKMatrix.CreateScale(1, rect.Height / rect.Width, rect.MidX, rect.MidY);
             using var shadow = new SKPaint
             {
-                Color = new SKColor(20, 16, 40, ShadowAlpha),
-                IsAntialias = true,
-                MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, Math.Max(1, Size * ShadowBlur)),
+                Shader = SKShader.CreateRadialGradient(new SKPoint(rect.MidX, rect.MidY), rect.Width / 2,
+                    [new SKColor(20, 16, 40, ShadowAlpha), new SKColor(20, 16, 40, ShadowAlpha), new SKColor(20, 16, 40, 0)],
+                    [0, 0.55f, 1], SKShaderTileMode.Clamp, squeeze),
             };
-            canvas.DrawOval(ShadowRect(), shadow);
+            canvas.DrawOval(rect, shadow);
         }
 
         var art = Art;
