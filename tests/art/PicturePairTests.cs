@@ -103,16 +103,35 @@ public sealed class PicturePairTests
     }
 
     [Fact]
+    public void Every_theme_fills_both_shapes_with_objects_of_the_icon_set()
+    {
+        foreach (var theme in Theme.All)
+        {
+            Assert.All(theme.Ground.Concat(theme.Floating).SelectMany(g => g), icon => Assert.True(Artwork.Exists(icon), icon));
+            foreach (var shape in Enum.GetValues<PictureShape>())
+            {
+                for (var seed = 1UL; seed <= 3; seed++)
+                {
+                    var scene = SceneBuilder.Build(theme, new SceneRandom(seed), shape);
+                    Assert.True(scene.Pieces.OfType<IconPiece>().Count() >= 40, $"{theme.Name} {shape} has too few objects.");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void A_contact_sheet_shows_a_few_dozen_pairs()
     {
         const int Columns = 4;
         const int Count = 32;
-        const float Scale = 0.36f;
-        var cell = new SKSize(1000 * Scale * 2 + 24, 680 * Scale + 18);
+        const float Scale = 0.25f;
+
+        // A portrait pair side by side and a landscape pair one above the other take about the same room.
+        var cell = new SKSize(1006 * Scale + 8, 680 * Scale + 8);
         using var sheet = new SKBitmap((int)(cell.Width * Columns), (int)(cell.Height * (Count / Columns)));
         using var canvas = new SKCanvas(sheet);
         canvas.Clear(new SKColor(0x22232E));
-        using var outline = new SKPaint { Color = SKColors.Red, Style = SKPaintStyle.Stroke, StrokeWidth = 3 };
+        using var outline = new SKPaint { Color = SKColors.Red, Style = SKPaintStyle.Stroke, StrokeWidth = 4 };
         for (var n = 0; n < Count; n++)
         {
             var differences = PicturePairs.FewestDifferences + n % 6;
@@ -121,12 +140,13 @@ public sealed class PicturePairTests
             var (first, second) = PicturePairs.Encode(pair);
             using var a = Decode(first);
             using var b = Decode(second);
+            var offset = a.Width > a.Height ? new SKPoint(0, a.Height + 16) : new SKPoint(a.Width + 16, 0);
             canvas.Save();
-            canvas.Translate(n % Columns * cell.Width + 6, n / Columns * cell.Height + 6);
+            canvas.Translate(n % Columns * cell.Width + 4, n / Columns * cell.Height + 4);
             canvas.Scale(Scale);
             Put(canvas, a, 0, 0);
-            Put(canvas, b, a.Width + 16, 0);
-            canvas.Translate(a.Width + 16, 0);
+            Put(canvas, b, offset.X, offset.Y);
+            canvas.Translate(offset.X, offset.Y);
             foreach (var o in pair.Outlines)
             {
                 canvas.DrawRect(o, outline);

@@ -18,6 +18,9 @@ internal sealed class SceneBuilder
     /// <summary>How close two objects may stand, as a share of their sizes: below 1 they may overlap a little.</summary>
     private const float Crowding = 0.5f;
 
+    /// <summary>The back row of a shelf, as a share of the front row's size.</summary>
+    private const float BackRow = 0.74f;
+
     private readonly SceneRandom _random;
     private readonly Theme _theme;
     private readonly Palette _palette;
@@ -105,7 +108,16 @@ internal sealed class SceneBuilder
         var boardDepth = Math.Max(8, gap * 0.09f);
         var boardTops = Enumerable.Range(1, boards).Select(b => gap * b + gap * 0.25f - boardDepth).ToList();
         var rows = boardTops.Select((top, b) => (Foot: top, Size: gap * 0.56f * (0.92f + 0.04f * b))).ToList();
-        rows.Add((Foot: _height - (_height - counterTop) * 0.25f, Size: Math.Min(gap * 0.66f, (_height - counterTop) * 1.5f)));
+        var counterFoot = _height - (_height - counterTop) * 0.25f;
+        rows.Add((Foot: counterFoot, Size: Math.Min(gap * 0.66f, (_height - counterTop) * 1.5f)));
+
+        // Tall shelves hold a second row behind the first: higher up, smaller, partly hidden.
+        if (_height > _width)
+        {
+            rows.AddRange(boardTops.Select((top, b) => (Foot: top - boardDepth * 0.3f, Size: rows[b].Size * BackRow)));
+            rows.Add((Foot: counterFoot - (_height - counterTop) * 0.3f, Size: rows[boardTops.Count].Size * BackRow));
+        }
+
         foreach (var top in boardTops)
         {
             for (var x = (float)_random.Range(10, 60); x < _width - 40; x += (float)_random.Range(90, 190))
@@ -119,10 +131,11 @@ internal sealed class SceneBuilder
             var x = (float)_random.Range(0.3, 0.8) * row.Size;
             while (x < _width - row.Size * 0.3f)
             {
-                var size = row.Size * Jitter();
+                var icon = Icon(_theme.Ground, out var group);
+                var size = row.Size * Jitter() * Theme.Scale(icon);
                 if (!_random.Chance(0.08))
                 {
-                    _objects.Add(new IconPiece(Icon(_theme.Ground, out var group), x, row.Foot - size / 2, size, true, group));
+                    _objects.Add(new IconPiece(icon, x, row.Foot - size / 2, size, true, group));
                 }
 
                 x += size * (float)_random.Range(0.78, 1.08);
@@ -318,7 +331,8 @@ internal sealed class SceneBuilder
         {
             var depth = MathF.Pow((float)_random.Unit(), 0.8f);
             var foot = float.Lerp(far, nearest, depth);
-            var size = _near * near * float.Lerp(FarShare, 1, depth) * Jitter();
+            var icon = Icon(groups, out var group);
+            var size = _near * near * float.Lerp(FarShare, 1, depth) * Jitter() * Theme.Scale(icon);
             var x = (float)_random.Range(size * 0.3, _width - size * 0.3);
             var y = foot - size / 2;
             if (Crowded(x, y, size))
@@ -326,7 +340,7 @@ internal sealed class SceneBuilder
                 continue;
             }
 
-            _objects.Add(new IconPiece(Icon(groups, out var group), x, y, size, true, group));
+            _objects.Add(new IconPiece(icon, x, y, size, true, group));
             placed++;
         }
     }
@@ -353,7 +367,8 @@ internal sealed class SceneBuilder
         for (var tries = 0; placed < count && tries < PlacementTries; tries++)
         {
             var depth = (float)_random.Unit();
-            var size = _near * float.Lerp(FarShare, 0.95f, depth) * Jitter();
+            var icon = Icon(_theme.Floating, out var group);
+            var size = _near * float.Lerp(FarShare, 0.95f, depth) * Jitter() * Theme.Scale(icon);
             var x = (float)_random.Range(size * 0.3, _width - size * 0.3);
             var y = (float)_random.Range(top + size * 0.45, bottom - size * 0.3);
             if (Crowded(x, y, size))
@@ -361,7 +376,7 @@ internal sealed class SceneBuilder
                 continue;
             }
 
-            _objects.Add(new IconPiece(Icon(_theme.Floating, out var group), x, y, size, false, group + 100, Mirrored: _random.Chance(0.5)));
+            _objects.Add(new IconPiece(icon, x, y, size, false, group + 100, Mirrored: _random.Chance(0.5)));
             placed++;
         }
     }

@@ -30,6 +30,29 @@ internal sealed record Palette(SKColor SkyTop, SKColor SkyBottom, SKColor Far, S
 /// </summary>
 internal sealed record Theme(string Name, Stage Stage, Palette[] Palettes, string[][] Ground, string[][] Floating)
 {
+    private const float BigScale = 1.35f;
+    private const float SmallScale = 0.72f;
+
+    /// <summary>Things much bigger than most of a scene, drawn bigger: icons are all one size.</summary>
+    private static readonly HashSet<string> Big =
+    [
+        "evergreen-tree", "deciduous-tree", "palm-tree", "christmas-tree", "tractor", "bus", "minibus", "delivery-truck",
+        "fire-engine", "ambulance", "house-with-garden", "fountain", "tent", "camping", "beach-with-umbrella", "umbrella-on-ground",
+        "elephant", "giraffe", "horse", "cow", "ox", "camel", "rhinoceros", "hippopotamus", "snowman", "snowman-without-snow",
+        "sailboat", "motor-boat", "polar-bear", "gorilla", "spouting-whale", "shark", "dolphin", "ringed-planet", "full-moon",
+        "globe-showing-europe-africa", "birthday-cake", "watermelon", "musical-keyboard",
+    ];
+
+    /// <summary>Things much smaller than most of a scene.</summary>
+    private static readonly HashSet<string> Small =
+    [
+        "lady-beetle", "ant", "cricket", "honeybee", "beetle", "snail", "chestnut", "fallen-leaf", "maple-leaf", "herb", "seedling",
+        "four-leaf-clover", "spiral-shell", "mouse", "hatching-chick", "baby-chick", "egg", "garlic", "strawberry", "cherries",
+        "gem-stone", "shrimp", "butterfly", "candy", "lollipop", "salt", "spoon", "yo-yo", "game-die", "crayon",
+    ];
+
+    public static float Scale(string icon) => Big.Contains(icon) ? BigScale : Small.Contains(icon) ? SmallScale : 1;
+
     public static readonly Theme[] All =
     [
         new("farm", Stage.Outdoor,
