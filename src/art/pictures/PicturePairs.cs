@@ -61,6 +61,9 @@ public static class PicturePairs
     private const int FewestPlainPixels = 260;
     private const int PlainChange = 90;
 
+    /// <summary>And at least this share of the changed thing's own area, so that mirroring a near-symmetric object is no difference.</summary>
+    private const double PlainShare = 0.08;
+
     /// <summary>Outlines keep apart by this much, and no outline takes more than this share of either side.</summary>
     private const int OutlineGap = 6;
     private const double LargestOutline = 0.42;
@@ -135,7 +138,8 @@ public static class PicturePairs
             }
 
             var area = SKRectI.Intersect(SKRectI.Round(Inflate(reach, 4)), bounds);
-            if (area.IsEmpty || Changed(original, scene.Render(new Dictionary<int, Piece?> { [index] = changed }, area), area) is not { } change)
+            var least = Math.Max(FewestPlainPixels, PlainShare * Area(piece));
+            if (area.IsEmpty || Changed(original, scene.Render(new Dictionary<int, Piece?> { [index] = changed }, area), area, least) is not { } change)
             {
                 continue;
             }
@@ -165,7 +169,9 @@ public static class PicturePairs
     }
 
     /// <summary>The box of every pixel that a change touched, or nothing when it is not plainly visible.</summary>
-    private static SKRectI? Changed(SKBitmap original, SKBitmap local, SKRectI area)
+    private static double Area(Piece piece) => piece is IconPiece icon ? icon.Size * icon.Size : piece.Bounds.Width * piece.Bounds.Height;
+
+    private static SKRectI? Changed(SKBitmap original, SKBitmap local, SKRectI area, double least)
     {
         using (local)
         {
@@ -191,7 +197,7 @@ public static class PicturePairs
                 }
             }
 
-            return plain < FewestPlainPixels ? null : new SKRectI(area.Left + left, area.Top + top, area.Left + right + 1, area.Top + bottom + 1);
+            return plain < least ? null : new SKRectI(area.Left + left, area.Top + top, area.Left + right + 1, area.Top + bottom + 1);
         }
     }
 

@@ -45,8 +45,18 @@ public static class ContentTables
     ];
 
     /// <summary>The client's built-in copies: "{version}_{lower-case name}.jsongz", the same JSON compressed.</summary>
-    public static IEnumerable<(string Name, byte[] Bytes)> BuiltInCopies() =>
-        All.Select(table => ($"{table.Version}_{table.Name.ToLowerInvariant()}{BuiltInExtension}", Compress(table.Json)));
+    /// <summary>
+    /// Ships the built-in copies with the game: they are made from these rules when first read, so they can never
+    /// fall behind the tables this server hands out.
+    /// </summary>
+    public static void ShipWith(Twinsight.Platform.BuiltInFiles files)
+    {
+        foreach (var table in All)
+        {
+            var copy = new Lazy<byte[]>(() => Compress(table.Json));
+            files.Add($"{table.Version}_{table.Name.ToLowerInvariant()}{BuiltInExtension}", () => copy.Value);
+        }
+    }
 
     private static string ToJson(object rows) => JsonSerializer.Serialize(new { list = rows }, Json);
 

@@ -17,6 +17,9 @@ public sealed class GameVariables
 
     public static IEnumerable<int> HardPictures() => Enumerable.Range(1, HardListed).Select(n => n * Twinsight.Art.Pictures.PicturePairs.SubtleEvery);
 
+    /// <summary>A list as the server writes it: of boxed values, like every other list it sends.</summary>
+    private static object[] Ints(params int[] values) => [.. values.Cast<object>()];
+
     private static List<ContentVariable> Build()
     {
         var list = new List<ContentVariable>
@@ -33,14 +36,14 @@ public sealed class GameVariables
             new("houseEnabled", 1),
             new("housePrizeTime", 4 * 3600),
             new("moneyboxMinCapacity", 1500),
-            new("housePrizeRewards", new[] { 20, 30, 50 }),
+            new("housePrizeRewards", Ints(20, 30, 50)),
             new("fameHallEnabled", 1),
             new("goldChestRewardCoins", 250),
-            new("tipPrices1", new[] { 30, 50, 80, 120 }),
-            new("tipPrices2", new[] { 20, 40, 60, 100 }),
+            new("tipPrices1", Ints(30, 50, 80, 120)),
+            new("tipPrices2", Ints(20, 40, 60, 100)),
             new("fakeModeLevelMin", FakeModeFirstId),
             new("starsChestRewardMin", 100),
-            new("houseChestObjectsTarget", new[] { 3, 5, 8, 12 }),
+            new("houseChestObjectsTarget", Ints(3, 5, 8, 12)),
             new("fakeModeXORValue", FakeModeMix),
             new("lbExpDeltaWeekReward1", 3000),
             new("lbExpDeltaWeekReward2", 2000),
@@ -91,7 +94,7 @@ public sealed class GameVariables
         for (var differences = ClassicLevels.FewestDifferences; differences <= ClassicLevels.MostDifferences; differences++)
         {
             list.Add(new($"game.numImages{differences}", PicturesPerCount));
-            list.Add(new($"gameHardImages{differences}", HardPictures().ToArray()));
+            list.Add(new($"gameHardImages{differences}", Ints([.. HardPictures()])));
         }
 
         return list;

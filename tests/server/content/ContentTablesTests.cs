@@ -63,14 +63,16 @@ public sealed class ContentTablesTests
     [Fact]
     public void A_table_changes_only_with_a_new_version_and_ships_as_the_same_json()
     {
-        var copies = ContentTables.BuiltInCopies().ToDictionary(c => c.Name, c => c.Bytes);
+        var shipped = new Twinsight.Platform.BuiltInFiles(Path.Combine(Path.GetTempPath(), "no-such-folder-" + Guid.NewGuid()));
+        ContentTables.ShipWith(shipped);
+        Assert.Equal(ContentTables.All.Count, shipped.GetFiles("/", "*.jsongz").Length);
         foreach (var table in ContentTables.All)
         {
             Assert.True(table.Version >= 1);
             var hash = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(table.Json)))[..16];
             Assert.Equal(Published[table.Name], (table.Version, hash));
 
-            using var gzip = new GZipStream(new MemoryStream(copies[$"{table.Version}_{table.Name.ToLowerInvariant()}.jsongz"]), CompressionMode.Decompress);
+            using var gzip = new GZipStream(new MemoryStream(shipped.ReadAllBytes($"{table.Version}_{table.Name.ToLowerInvariant()}.jsongz")), CompressionMode.Decompress);
             using var text = new StreamReader(gzip, Encoding.UTF8);
             Assert.Equal(table.Json, text.ReadToEnd());
         }
@@ -162,12 +164,13 @@ public sealed class ContentTablesTests
         Assert.Equal(78, names.Count);
         Assert.Equal(names.Count, names.Distinct().Count());
         Assert.Subset(names.ToHashSet(), read.ToHashSet());
-        Assert.All(variables, v => Assert.True(v.Value is int or double or int[] or Dictionary<string, object>, v.Key));
-        Assert.All(variables.Where(v => v.Value is int[]), v => Assert.NotEmpty((int[])v.Value!));
+        Assert.All(variables, v => Assert.True(v.Value is int or double or IEnumerable<object> or IReadOnlyDictionary<string, object>, v.Key));
+        Assert.All(variables.Where(v => v.Value is object[]), v => Assert.All((object[])v.Value!, item => Assert.IsType<int>(item)));
+        Assert.All(variables.Where(v => v.Value is object[]), v => Assert.NotEmpty((object[])v.Value!));
         var pictures = (int)variables.Single(v => v.Key == "game.numImages5").Value!;
         var fakeMin = (int)variables.Single(v => v.Key == "fakeModeLevelMin").Value!;
         Assert.InRange(fakeMin, 1, pictures - 1);
-        Assert.All(variables.Where(v => v.Key.StartsWith("gameHardImages", StringComparison.Ordinal)), v => Assert.All((int[])v.Value!, id => Assert.InRange(id, 1, pictures)));
+        Assert.All(variables.Where(v => v.Key.StartsWith("gameHardImages", StringComparison.Ordinal)), v => Assert.All((object[])v.Value!, id => Assert.InRange((int)id, 1, pictures)));
     }
 
     private static IEnumerable<TRow> Rows<TRow>(string name)
