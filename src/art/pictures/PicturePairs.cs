@@ -70,7 +70,6 @@ public static class PicturePairs
 
     /// <summary>The centres of two differences keep apart by this share of the side of a picture's share of area.</summary>
     private const double Spread = 0.5;
-    private const int CandidatesPerDifference = 14;
     private const int Attempts = 4;
 
     public static PictureShape ShapeOf(int differences, int id) => (id + differences) % 3 == 0 ? PictureShape.Landscape : PictureShape.Portrait;
@@ -115,44 +114,48 @@ public static class PicturePairs
         random.Shuffle(order);
 
         var chosen = new List<(int Index, Piece? Changed, SKRectI Outline, SKRectI Blocks, bool OnFirst)>();
-        var tried = 0;
-        foreach (var index in order)
+
+        // Spread out first; where the scene will not allow it, closer together, though never touching.
+        foreach (var spread in spreadOut ? [1.0, 0.5, 0] : new[] { 0.0 })
         {
-            if (chosen.Count == differences || tried++ > differences * CandidatesPerDifference)
+            foreach (var index in order)
             {
-                break;
-            }
+                if (chosen.Count == differences)
+                {
+                    break;
+                }
 
-            var piece = scene.Pieces[index];
-            var centre = new SKPoint(piece.Bounds.MidX, piece.Bounds.MidY);
-            if ((spreadOut && chosen.Any(c => SKPoint.Distance(centre, new(c.Outline.MidX, c.Outline.MidY)) < spacing))
-                || !Differences.TryPropose(piece, random, subtle ? !random.Chance(0.2) : random.Chance(0.25), theme, out var changed))
-            {
-                continue;
-            }
+                var piece = scene.Pieces[index];
+                var centre = new SKPoint(piece.Bounds.MidX, piece.Bounds.MidY);
+                if (chosen.Any(c => c.Index == index || SKPoint.Distance(centre, new(c.Outline.MidX, c.Outline.MidY)) < spacing * spread)
+                    || !Differences.TryPropose(piece, random, subtle ? !random.Chance(0.2) : random.Chance(0.25), theme, out var changed))
+                {
+                    continue;
+                }
 
-            var reach = piece.Bounds;
-            if (changed != null)
-            {
-                reach.Union(changed.Bounds);
-            }
+                var reach = piece.Bounds;
+                if (changed != null)
+                {
+                    reach.Union(changed.Bounds);
+                }
 
-            var area = SKRectI.Intersect(SKRectI.Round(Inflate(reach, 4)), bounds);
-            var least = Math.Max(FewestPlainPixels, PlainShare * Area(piece));
-            if (area.IsEmpty || Changed(original, scene.Render(new Dictionary<int, Piece?> { [index] = changed }, area), area, least) is not { } change)
-            {
-                continue;
-            }
+                var area = SKRectI.Intersect(SKRectI.Round(Inflate(reach, 4)), bounds);
+                var least = Math.Max(FewestPlainPixels, PlainShare * Area(piece));
+                if (area.IsEmpty || Changed(original, scene.Render(new Dictionary<int, Piece?> { [index] = changed }, area), area, least) is not { } change)
+                {
+                    continue;
+                }
 
-            var blocks = Blocks(change, bounds);
-            var outline = Outline(blocks, bounds);
-            if (outline.Width > scene.Width * LargestOutline || outline.Height > scene.Height * LargestOutline
-                || chosen.Any(c => Touch(c.Outline, outline)))
-            {
-                continue;
-            }
+                var blocks = Blocks(change, bounds);
+                var outline = Outline(blocks, bounds);
+                if (outline.Width > scene.Width * LargestOutline || outline.Height > scene.Height * LargestOutline
+                    || chosen.Any(c => Touch(c.Outline, outline)))
+                {
+                    continue;
+                }
 
-            chosen.Add((index, changed, outline, blocks, random.Chance(0.5)));
+                chosen.Add((index, changed, outline, blocks, random.Chance(0.5)));
+            }
         }
 
         if (chosen.Count < differences)

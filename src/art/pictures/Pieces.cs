@@ -83,19 +83,17 @@ internal sealed partial record IconPiece(
             canvas.DrawOval(rect, shadow);
         }
 
-        var art = Art;
-        if (art == null)
+        if (Art is not { } art)
         {
             return;
         }
 
+        var image = IconImages.Get((Icon, Alteration, AlteredPart), art, Size);
         canvas.Save();
         canvas.Translate(X, Y);
         canvas.RotateDegrees(Turn);
-        var scale = Size / art.CullRect.Width;
-        canvas.Scale(Mirrored ? -scale : scale, scale);
-        canvas.Translate(-art.CullRect.MidX, -art.CullRect.MidY);
-        canvas.DrawPicture(art);
+        canvas.Scale(Mirrored ? -1 : 1, 1);
+        canvas.DrawImage(image, SKRect.Create(-Size / 2, -Size / 2, Size, Size), IconImages.Sampling);
         canvas.Restore();
     }
 
@@ -145,6 +143,40 @@ internal sealed partial record IconPiece(
 
     [GeneratedRegex("<path [^>]*/>")]
     private static partial Regex Shape();
+}
+
+/// <summary>
+/// Icons drawn once to pixels at a few sizes and scaled down from the next larger, which paints a scene several
+/// times faster than replaying their vectors, and looks the same at these sizes.
+/// </summary>
+internal static class IconImages
+{
+    private const int SmallestSide = 48;
+    private const int Sizes = 3;
+
+    public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    private static readonly ConcurrentDictionary<(string, Alteration, int, int), SKImage> _images = new();
+
+    public static SKImage Get((string Icon, Alteration Alteration, int Part) key, SKPicture art, float size)
+    {
+        var side = SmallestSide;
+        for (var step = 1; step < Sizes && side < size; step++)
+        {
+            side *= 2;
+        }
+
+        return _images.GetOrAdd((key.Icon, key.Alteration, key.Part, side), _ =>
+        {
+            using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul))
+                ?? throw new InvalidOperationException("No surface for an icon.");
+            surface.Canvas.Clear(SKColors.Transparent);
+            surface.Canvas.Scale(side / art.CullRect.Width, side / art.CullRect.Height);
+            surface.Canvas.Translate(-art.CullRect.Left, -art.CullRect.Top);
+            surface.Canvas.DrawPicture(art);
+            return surface.Snapshot();
+        });
+    }
 }
 
 internal enum ShapeKind
