@@ -39,8 +39,7 @@ internal sealed record Theme(string Name, Stage Stage, Palette[] Palettes, strin
         "evergreen-tree", "deciduous-tree", "palm-tree", "christmas-tree", "tractor", "bus", "minibus", "delivery-truck",
         "fire-engine", "ambulance", "house-with-garden", "fountain", "tent", "camping", "beach-with-umbrella", "umbrella-on-ground",
         "elephant", "giraffe", "horse", "cow", "ox", "camel", "rhinoceros", "hippopotamus", "snowman", "snowman-without-snow",
-        "sailboat", "motor-boat", "polar-bear", "gorilla", "spouting-whale", "shark", "dolphin", "ringed-planet", "full-moon",
-        "globe-showing-europe-africa", "birthday-cake", "watermelon", "musical-keyboard",
+        "sailboat", "motor-boat", "polar-bear", "gorilla", "spouting-whale", "shark", "dolphin", "birthday-cake", "watermelon", "musical-keyboard",
     ];
 
     /// <summary>Things much smaller than most of a scene.</summary>
@@ -49,6 +48,7 @@ internal sealed record Theme(string Name, Stage Stage, Palette[] Palettes, strin
         "lady-beetle", "ant", "cricket", "honeybee", "beetle", "snail", "chestnut", "fallen-leaf", "maple-leaf", "herb", "seedling",
         "four-leaf-clover", "spiral-shell", "mouse", "hatching-chick", "baby-chick", "egg", "garlic", "strawberry", "cherries",
         "gem-stone", "shrimp", "butterfly", "candy", "lollipop", "salt", "spoon", "yo-yo", "game-die", "crayon",
+        "star", "glowing-star", "comet",
     ];
 
     public static float Scale(string icon) => Big.Contains(icon) ? BigScale : Small.Contains(icon) ? SmallScale : 1;
