@@ -39,7 +39,7 @@ public static class ContentTables
     public static IReadOnlyList<ContentTable> All { get; } =
         [.. Sources.Select(source => new ContentTable(source.Name, source.Version, ToJson(source.Rows())))];
 
-    public static IEnumerable<LogicTree> LogicTrees() =>
+    public static IEnumerable<LogicTreeRow> LogicTrees() =>
     [
         DailyBonusTree.Tree(), DailyTasksTree.Tree(), MoneyboxTree.Tree(), .. ChestTrees.Trees(), .. CollectionTrees.Trees(),
     ];

@@ -2,24 +2,24 @@ using System.Text.Json;
 
 namespace Twinsight.Server.Content;
 
-public sealed record LogicTree(int Id, string Name, string StringID, string[] Tags, int EntryNodeID, int ParentID, LogicNode[] Nodes);
+public sealed record LogicTreeRow(int Id, string Name, string StringID, string[] Tags, int EntryNodeID, int ParentID, LogicNodeRow[] Nodes);
 
-public sealed record LogicNode(
+public sealed record LogicNodeRow(
     int Id, string Name, string StringID, string Note, bool HasConfirm, bool CanClientFail, bool SendProgress,
-    LogicRequire[] Requires, LogicVar[] Vars, LogicCheck[] Checks, LogicResult[] Results);
+    LogicRequireRow[] Requires, LogicVarRow[] Vars, LogicCheckRow[] Checks, LogicResultRow[] Results);
 
-public sealed record LogicRequire(string Type, string Name, int ItemID, string Operator, int Value);
+public sealed record LogicRequireRow(string Type, string Name, int ItemID, string Operator, int Value);
 
-public sealed record LogicVar(string Type, string Name, string Operator = "", int Value = 0, float CondValue = 0);
+public sealed record LogicVarRow(string Type, string Name, string Operator = "", int Value = 0, float CondValue = 0);
 
-public sealed record LogicCheck(string Type, string Name = "", string Operator = "", int Value = 0);
+public sealed record LogicCheckRow(string Type, string Name = "", string Operator = "", int Value = 0);
 
-public sealed record LogicResult(
+public sealed record LogicResultRow(
     string Type, string Name = "", string StringID = "", int Value = 0, int ItemID = 0, int Amount = 0, string Custom = "",
     int NodeID = 0, bool OnFail = false);
 
 /// <summary>Building blocks shared by the trees: what a node counts, what ends it and what it pays.</summary>
-internal static class Nodes
+internal static class LogicBlocks
 {
     public const string Counter = "counter";
     public const string Client = "client";
@@ -29,21 +29,21 @@ internal static class Nodes
     public const int Hour = 3600;
     public const int Day = 24 * Hour;
 
-    public static LogicNode Make(int id, string name, LogicVar[] vars, LogicCheck[] checks, LogicResult[] results, string note = "") =>
+    public static LogicNodeRow Make(int id, string name, LogicVarRow[] vars, LogicCheckRow[] checks, LogicResultRow[] results, string note = "") =>
         new(id, name, "", note, false, false, true, [], vars, checks, results);
 
-    public static LogicVar Count(string name) => new(Counter, name);
+    public static LogicVarRow Count(string name) => new(Counter, name);
 
-    public static LogicCheck Reach(string name, int target) => new(Counter, name, Value: target);
+    public static LogicCheckRow Reach(string name, int target) => new(Counter, name, Value: target);
 
     /// <summary>A countdown: reported as a variable of its type, ended by the check of the same type.</summary>
-    public static (LogicVar Var, LogicCheck Check) Wait(string type, int seconds) => (new(type, type, Value: seconds), new(type, Value: seconds));
+    public static (LogicVarRow Var, LogicCheckRow Check) Wait(string type, int seconds) => (new(type, type, Value: seconds), new(type, Value: seconds));
 
-    public static LogicResult Pay(int coins) => new("attr", Coins, Value: coins);
+    public static LogicResultRow Pay(int coins) => new("attr", Coins, Value: coins);
 
-    public static LogicResult Then(int node) => new("node", NodeID: node);
+    public static LogicResultRow Then(int node) => new("node", NodeID: node);
 
-    public static LogicResult Badge(int badge) => new("badge", ItemID: badge, Value: 1);
+    public static LogicResultRow Badge(int badge) => new("badge", ItemID: badge, Value: 1);
 }
 
 /// <summary>Tree 1: a gift a day for a week, each followed by a wait until the next.</summary>
@@ -55,16 +55,16 @@ public sealed class DailyBonusTree
     private const string Claim = "login";
     private static readonly int[] Gifts = [50, 75, 100, 150, 200, 300, 500];
 
-    public static LogicTree Tree()
+    public static LogicTreeRow Tree()
     {
-        var nodes = new List<LogicNode>();
+        var nodes = new List<LogicNodeRow>();
         for (var day = 1; day <= Gifts.Length; day++)
         {
-            var wait = Nodes.Wait(Nodes.Timer, Nodes.Day);
-            nodes.Add(Nodes.Make(FirstDay + day - 1, $"DailyBonus day {day}", [Nodes.Count(Claim)], [Nodes.Reach(Claim, 1)],
-                [Nodes.Pay(Gifts[day - 1]), Nodes.Then(FirstWait + day - 1)], note: $"day_{day}"));
-            nodes.Add(Nodes.Make(FirstWait + day - 1, $"DailyBonus wait {day}", [wait.Var], [wait.Check],
-                [Nodes.Then(FirstDay + day % Gifts.Length)], note: $"day_{day}"));
+            var wait = LogicBlocks.Wait(LogicBlocks.Timer, LogicBlocks.Day);
+            nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyBonus day {day}", [LogicBlocks.Count(Claim)], [LogicBlocks.Reach(Claim, 1)],
+                [LogicBlocks.Pay(Gifts[day - 1]), LogicBlocks.Then(FirstWait + day - 1)], note: $"day_{day}"));
+            nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus wait {day}", [wait.Var], [wait.Check],
+                [LogicBlocks.Then(FirstDay + day % Gifts.Length)], note: $"day_{day}"));
         }
 
         return new(TreeId, "Daily bonus", "dailyBonus_stringid", ["daily"], FirstDay, 0, [.. nodes]);
@@ -86,25 +86,25 @@ public sealed class DailyTasksTree
     private const int TargetRisePerWeek = 1;
     private const int WeekLength = 7;
 
-    public static LogicTree Tree()
+    public static LogicTreeRow Tree()
     {
-        var nodes = new List<LogicNode>();
+        var nodes = new List<LogicNodeRow>();
         var rewards = DailyQuests.Rows().ToDictionary(row => row.Id, row => row.Reward);
         for (var day = 1; day <= DailyQuests.DayCount; day++)
         {
             var tasks = Enumerable.Range(0, TasksPerDay)
                 .Select(k => (Name: $"TaskItemIcon{(day - 1) * TasksPerDay + k + 1}", Target: FirstTarget + k + (day - 1) / WeekLength * TargetRisePerWeek))
                 .ToList();
-            var timeout = Nodes.Wait(Nodes.Timeout, Nodes.Day);
-            var pause = Nodes.Wait(Nodes.Timer, Nodes.Day);
-            nodes.Add(Nodes.Make(FirstDay + day - 1, $"DailyTasks_day_{day}",
-                [.. tasks.Select(task => Nodes.Count(task.Name)), Nodes.Count(Take), timeout.Var],
-                [.. tasks.Select(task => Nodes.Reach(task.Name, task.Target)), Nodes.Reach(Take, 1), timeout.Check],
-                [Nodes.Pay(rewards[day]), Nodes.Then(FirstPause + day - 1)]));
+            var timeout = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
+            var pause = LogicBlocks.Wait(LogicBlocks.Timer, LogicBlocks.Day);
+            nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyTasks_day_{day}",
+                [.. tasks.Select(task => LogicBlocks.Count(task.Name)), LogicBlocks.Count(Take), timeout.Var],
+                [.. tasks.Select(task => LogicBlocks.Reach(task.Name, task.Target)), LogicBlocks.Reach(Take, 1), timeout.Check],
+                [LogicBlocks.Pay(rewards[day]), LogicBlocks.Then(FirstPause + day - 1)]));
             var finished = JsonSerializer.Serialize(
-                tasks.Select(task => new { type = Nodes.Counter, name = task.Name, stringID = "", maxValue = task.Target, value = task.Target }));
-            nodes.Add(Nodes.Make(FirstPause + day - 1, $"DailyTasks_wait_{day}", [pause.Var], [pause.Check],
-                [Nodes.Then(FirstDay + day % DailyQuests.DayCount)], note: finished));
+                tasks.Select(task => new { type = LogicBlocks.Counter, name = task.Name, stringID = "", maxValue = task.Target, value = task.Target }));
+            nodes.Add(LogicBlocks.Make(FirstPause + day - 1, $"DailyTasks_wait_{day}", [pause.Var], [pause.Check],
+                [LogicBlocks.Then(FirstDay + day % DailyQuests.DayCount)], note: finished));
         }
 
         return new(TreeId, "Daily tasks", "dailyTasks_stringid", ["daily"], FirstDay, 0, [.. nodes]);
@@ -122,16 +122,16 @@ public sealed class MoneyboxTree
     private const int LastChanceDays = 1;
     private const int ClosedDays = 1;
 
-    public static LogicTree Tree()
+    public static LogicTreeRow Tree()
     {
-        var open = Nodes.Wait(Nodes.Timeout, OpenDays * Nodes.Day);
-        var last = Nodes.Wait(Nodes.Timeout, LastChanceDays * Nodes.Day);
-        var closed = Nodes.Wait(Nodes.Timer, ClosedDays * Nodes.Day);
+        var open = LogicBlocks.Wait(LogicBlocks.Timeout, OpenDays * LogicBlocks.Day);
+        var last = LogicBlocks.Wait(LogicBlocks.Timeout, LastChanceDays * LogicBlocks.Day);
+        var closed = LogicBlocks.Wait(LogicBlocks.Timer, ClosedDays * LogicBlocks.Day);
         return new(TreeId, "Moneybox", "moneybox_stringid", ["moneybox"], Open, 0,
         [
-            Nodes.Make(Open, "Moneybox General", [open.Var], [open.Check], [Nodes.Then(LastChance)]),
-            Nodes.Make(LastChance, "Moneybox Last Chance", [last.Var], [last.Check], [Nodes.Then(Closed)]),
-            Nodes.Make(Closed, "Moneybox Countdown", [closed.Var], [closed.Check], [Nodes.Then(Open)]),
+            LogicBlocks.Make(Open, "Moneybox General", [open.Var], [open.Check], [LogicBlocks.Then(LastChance)]),
+            LogicBlocks.Make(LastChance, "Moneybox Last Chance", [last.Var], [last.Check], [LogicBlocks.Then(Closed)]),
+            LogicBlocks.Make(Closed, "Moneybox Countdown", [closed.Var], [closed.Check], [LogicBlocks.Then(Open)]),
         ]);
     }
 }
@@ -146,21 +146,21 @@ public sealed class ChestTrees
     private const int MysticWaitHours = 8;
     private const int WinnerWaitHours = 4;
 
-    public static IEnumerable<LogicTree> Trees() =>
+    public static IEnumerable<LogicTreeRow> Trees() =>
     [
         Chest(MysticTreeId, "MysticChest", "mysticChest_stringid", MysticCoins, MysticWaitHours),
         Chest(WinnerTreeId, "WinnerChest", "winnerChest_stringid", WinnerCoins, WinnerWaitHours),
     ];
 
-    private static LogicTree Chest(int tree, string name, string stringId, int coins, int waitHours)
+    private static LogicTreeRow Chest(int tree, string name, string stringId, int coins, int waitHours)
     {
         int general = tree * 100 + 1, countdown = tree * 100 + 2;
         var take = name + "Take";
-        var wait = Nodes.Wait(Nodes.Timer, waitHours * Nodes.Hour);
+        var wait = LogicBlocks.Wait(LogicBlocks.Timer, waitHours * LogicBlocks.Hour);
         return new(tree, name, stringId, ["chest"], general, 0,
         [
-            Nodes.Make(general, name + " General", [Nodes.Count(take)], [Nodes.Reach(take, 1)], [Nodes.Pay(coins), Nodes.Then(countdown)]),
-            Nodes.Make(countdown, name + " Countdown", [wait.Var], [wait.Check], [Nodes.Then(general)]),
+            LogicBlocks.Make(general, name + " General", [LogicBlocks.Count(take)], [LogicBlocks.Reach(take, 1)], [LogicBlocks.Pay(coins), LogicBlocks.Then(countdown)]),
+            LogicBlocks.Make(countdown, name + " Countdown", [wait.Var], [wait.Check], [LogicBlocks.Then(general)]),
         ]);
     }
 }
@@ -178,17 +178,17 @@ public sealed class CollectionTrees
     private const int FewestPieces = 3;
     private const int CoinsPerPiece = 40;
 
-    public static IEnumerable<LogicTree> Trees() => Enumerable.Range(1, SetCount).Select(set =>
+    public static IEnumerable<LogicTreeRow> Trees() => Enumerable.Range(1, SetCount).Select(set =>
     {
         var nodes = Enumerable.Range(1, ItemsPerSet).Select(item =>
         {
             var name = $"CollectionItem_{set}_{item}";
             var pieces = FewestPieces + (item - 1) / 2 + (set - 1) / 6;
-            return Nodes.Make(FirstNodeId + set * 10 + item, name, [Nodes.Count(name), new(Nodes.Client, name + "_take")],
-                [Nodes.Reach(name, pieces), new(Nodes.Client, name + "_take", ">=", 1)],
-                [Nodes.Pay(pieces * CoinsPerPiece), Nodes.Badge((set - 1) * ItemsPerSet + item)]);
+            return LogicBlocks.Make(FirstNodeId + set * 10 + item, name, [LogicBlocks.Count(name), new(LogicBlocks.Client, name + "_take")],
+                [LogicBlocks.Reach(name, pieces), new(LogicBlocks.Client, name + "_take", ">=", 1)],
+                [LogicBlocks.Pay(pieces * CoinsPerPiece), LogicBlocks.Badge((set - 1) * ItemsPerSet + item)]);
         }).ToArray();
-        return new LogicTree(FirstTreeId + set - 1, $"Collection {set}", $"collection{set}_stringid", ["collection"],
+        return new LogicTreeRow(FirstTreeId + set - 1, $"Collection {set}", $"collection{set}_stringid", ["collection"],
             nodes[0].Id, 0, nodes);
     });
 }
