@@ -2,7 +2,7 @@ using System.Text.Json;
 using SkiaSharp;
 using Twinsight.Server.Content;
 
-namespace Twinsight.Server.Tests.Content;
+namespace Twinsight.Server.ContentTests;
 
 public sealed class ContentSourceTests
 {

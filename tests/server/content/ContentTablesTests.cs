@@ -9,7 +9,7 @@ using Orvalis.Quorin.Tables;
 using Twinsight.Art;
 using Twinsight.Server.Content;
 
-namespace Twinsight.Server.Tests.Content;
+namespace Twinsight.Server.ContentTests;
 
 public sealed class ContentTablesTests
 {
