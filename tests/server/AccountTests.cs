@@ -62,7 +62,7 @@ public sealed class AccountTests : ServerTest
         Assert.Equal(ErrorCodes.NotInitialized, (await client.RequestAsync("attr.getAll", 1, WithKey())).ErrorCode);
         Assert.Equal(ErrorCodes.WrongToken, (await client.RequestAsync("attr.getAll", 2, WithKey(key: "client-other"))).ErrorCode);
         Assert.Equal(ErrorCodes.WrongToken, (await client.RequestAsync("attr.getAll", 3)).ErrorCode);
-        Assert.Equal(ErrorCodes.WrongToken, (await client.RegisterAsync(WithKey(Device, "client-other"))).Push.ErrorCode);
+        Assert.Equal(ErrorCodes.WrongToken, (await client.RequestAsync("auth.registerAndLogin", 4, WithKey(Device, "client-other"))).ErrorCode);
 
         await client.RegisterAsync(Device);
         var all = await client.RequestAsync("attr.getAll", 10);
