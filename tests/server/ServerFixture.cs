@@ -28,7 +28,10 @@ public abstract class ServerTest : IAsyncLifetime
 
     protected LocalServer Server { get; private set; } = null!;
 
-    public async Task InitializeAsync() => Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder });
+    /// <summary>What the server serves; null for its placeholder.</summary>
+    protected virtual Content.IContentSource? Content => null;
+
+    public async Task InitializeAsync() => Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder, Content = Content });
 
     public async Task DisposeAsync()
     {
@@ -40,7 +43,7 @@ public abstract class ServerTest : IAsyncLifetime
     {
         var port = Server.Port;
         await Server.DisposeAsync();
-        Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder, Port = port });
+        Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder, Port = port, Content = Content });
     }
 
     /// <summary>A request as the client writes it: t, data, id.</summary>
