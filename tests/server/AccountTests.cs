@@ -42,6 +42,10 @@ public sealed class AccountTests : ServerTest
             Assert.Equal(("ok", id), (login.ErrorCode, login.Data["id"]));
             var again = await client.RequestAsync("user.login", 2, new() { ["login"] = uid, ["auth"] = password });
             Assert.Equal(("alreadyLoggedIn", id), (again.ErrorCode, again.Data["id"]));
+
+            // Longer than one Data message: compressed on UDP.
+            var all = await client.RequestAsync("attr.getAll", 3);
+            Assert.Equal(72, ((List<object?>)all.Data["data"]!).Count);
         }
 
         await using (var client = await ConnectAsync(road))
