@@ -10,14 +10,22 @@ public sealed record LogicVar(string Type, string Name, int Value);
 
 public sealed record LogicCheck(string Type, string Name, int Value);
 
-public sealed record LogicResult(string Type, string Name, string StringId, int Value, int ItemId, int Amount, int NodeId);
+public sealed record LogicResult(string Type, string Name, string StringId, int Value, int ItemId, int Amount, int NodeId, bool OnFail);
 
 public sealed record LogicNode(int Id, int Tree, string Name, List<LogicVar> Vars, List<LogicCheck> Checks, List<LogicResult> Results)
 {
     /// <summary>The seconds the node waits, from its "timer" or "timeout" check; null for none.</summary>
-    public int? Timer => Checks.FirstOrDefault(c => c.Type is "timer" or "timeout") is { } check ? check.Value : null;
+    public int? Timer => Checks.FirstOrDefault(c => IsTimer(c.Type)) is { } check ? check.Value : null;
 
-    public string TimerType => Checks.First(c => c.Type is "timer" or "timeout").Type;
+    /// <summary>A node with counters is done when each reaches its target; one without is left by its timer alone.</summary>
+    public bool CountersDone(IReadOnlyDictionary<string, int> values) =>
+        Checks.Any(IsCounter) && Checks.Where(IsCounter).All(c => values.GetValueOrDefault(c.Name) >= c.Value);
+
+    public static bool IsTimer(string type) => type is "timer" or "timeout";
+
+    private static bool IsCounter(LogicCheck check) => check.Type is "counter" or "condCounter";
+
+    public string TimerType => Checks.First(c => IsTimer(c.Type)).Type;
 
     /// <summary>The target of a counter variable: its counter check's value, else the variable's own.</summary>
     public int Target(LogicVar variable) =>
@@ -59,7 +67,8 @@ public sealed class LogicTrees
                     [.. Items(node, "vars").Select(v => new LogicVar(Text(v, "type"), Text(v, "name"), Int(v, "value")))],
                     [.. Items(node, "checks").Select(c => new LogicCheck(Text(c, "type"), Text(c, "name"), Int(c, "value")))],
                     [.. Items(node, "results").Select(r => new LogicResult(
-                        Text(r, "type"), Text(r, "name"), Text(r, "stringID"), Int(r, "value"), Int(r, "itemID"), Int(r, "amount"), Int(r, "nodeID")))]));
+                        Text(r, "type"), Text(r, "name"), Text(r, "stringID"), Int(r, "value"), Int(r, "itemID"), Int(r, "amount"), Int(r, "nodeID"),
+                        r.TryGetProperty("onFail", out var onFail) && onFail.ValueKind == JsonValueKind.True))]));
             }
         }
 
@@ -87,7 +96,8 @@ public sealed class LogicTrees
             for (var step = 0; step < _nodes.Count && Node(moved.Node) is { Timer: { } timer } && server.UnixNow - moved.Entered >= timer; step++)
             {
                 states.Remove(moved);
-                var next = Leave(server, moved, moved.Entered + timer, exits);
+                // A "timer" is a wait that ends well; a "timeout" ran out before the node was done.
+                var next = Leave(server, moved, moved.Entered + timer, exits, failed: Node(moved.Node)!.TimerType == "timeout");
                 if (next is null)
                 {
                     break;
@@ -120,11 +130,10 @@ public sealed class LogicTrees
             var old = state.Vars.GetValueOrDefault(name);
             state.Vars[name] = old + 1;
             server.PushTo(account, "logic.progress", new() { ["id"] = node.Id, ["name"] = name, ["value"] = old + 1, ["oldValue"] = old });
-            if (node.Vars.Where(v => node.Checks.Any(c => c.Type is "counter" or "condCounter" && c.Name == v.Name))
-                .All(v => state.Vars.GetValueOrDefault(v.Name) >= node.Target(v)) && node.Timer is null)
+            if (node.CountersDone(state.Vars))
             {
                 states.Remove(state);
-                if (Leave(server, state, server.UnixNow, exits) is { } next)
+                if (Leave(server, state, server.UnixNow, exits, failed: false) is { } next)
                 {
                     states.Add(next);
                 }
@@ -140,7 +149,7 @@ public sealed class LogicTrees
     {
         var node = Node(state.Node);
         var vars = new List<object?>();
-        foreach (var variable in node?.Vars ?? [])
+        foreach (var variable in node?.Vars.Where(v => !LogicNode.IsTimer(v.Type)) ?? [])
         {
             vars.Add(new Dictionary<string, object?>
             {
@@ -155,7 +164,7 @@ public sealed class LogicTrees
         {
             vars.Add(new Dictionary<string, object?>
             {
-                ["name"] = node.TimerType,
+                ["name"] = node.Vars.FirstOrDefault(v => v.Type == node.TimerType)?.Name ?? node.TimerType,
                 ["type"] = node.TimerType,
                 ["value"] = (int)Math.Max(1, timer - (server.UnixNow - state.Entered)),
                 ["maxValue"] = timer,
@@ -174,11 +183,11 @@ public sealed class LogicTrees
     private static string Text(JsonElement row, string key) =>
         row.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 
-    private LogicState? Leave(ServerContext server, LogicState state, long at, List<Exit> exits)
+    private LogicState? Leave(ServerContext server, LogicState state, long at, List<Exit> exits, bool failed)
     {
         var node = Node(state.Node)!;
-        exits.Add(new Exit(node, state.Tree));
-        var next = node.Results.FirstOrDefault(r => r.Type == "node" && _nodes.ContainsKey(r.NodeId));
+        exits.Add(new Exit(node, state.Tree, failed));
+        var next = node.Results.Where(r => r.Type == "node" && _nodes.ContainsKey(r.NodeId)).OrderBy(r => r.OnFail != failed).FirstOrDefault();
         return next is null || node.Results.Any(r => r.Type == "exitTree") ? null : new LogicState(state.Tree, next.NodeId, at, []);
     }
 
@@ -188,7 +197,7 @@ public sealed class LogicTrees
         var badges = new List<Badge>();
         foreach (var exit in exits)
         {
-            foreach (var result in exit.Node.Results)
+            foreach (var result in exit.Node.Results.Where(r => r.OnFail == exit.Failed))
             {
                 Grant(server, account, result, attributes, badges);
             }
@@ -238,5 +247,5 @@ public sealed class LogicTrees
         }
     }
 
-    private sealed record Exit(LogicNode Node, int Tree);
+    private sealed record Exit(LogicNode Node, int Tree, bool Failed);
 }
