@@ -41,6 +41,9 @@ public sealed record LogicTree(int Id, string Name, int EntryNode);
 /// </summary>
 public sealed class LogicTrees
 {
+    /// <summary>Node ids start at 1, so 0 marks a tree the account has finished.</summary>
+    private const int EndedNode = 0;
+
     private readonly Dictionary<int, LogicNode> _nodes = [];
     private readonly List<LogicTree> _trees = [];
 
@@ -77,18 +80,18 @@ public sealed class LogicTrees
 
     public LogicNode? Node(int id) => _nodes.GetValueOrDefault(id);
 
-    /// <summary>Puts a new account at the entry of every tree.</summary>
-    public void Enter(ServerContext server, long account)
-    {
-        var states = _trees.Where(t => _nodes.ContainsKey(t.EntryNode))
-            .Select(t => new LogicState(t.Id, t.EntryNode, server.UnixNow, [])).ToList();
-        server.Store.SaveLogic(account, states, [], []);
-    }
-
-    /// <summary>The current nodes after every due timer has moved its tree on.</summary>
+    /// <summary>
+    /// The current nodes after every due timer has moved its tree on. A tree the account has never been in, also
+    /// one added to the table later, starts at its entry; an ended tree stays ended (node 0) and is not listed.
+    /// </summary>
     public List<LogicState> Current(ServerContext server, long account)
     {
         var states = server.Store.GetLogic(account);
+        foreach (var tree in _trees.Where(t => _nodes.ContainsKey(t.EntryNode) && states.All(s => s.Tree != t.Id)))
+        {
+            states.Add(new LogicState(tree.Id, tree.EntryNode, server.UnixNow, []));
+        }
+
         var exits = new List<Exit>();
         foreach (var state in states.ToList())
         {
@@ -97,12 +100,7 @@ public sealed class LogicTrees
             {
                 states.Remove(moved);
                 // A "timer" is a wait that ends well; a "timeout" ran out before the node was done.
-                var next = Leave(server, moved, moved.Entered + timer, exits, failed: Node(moved.Node)!.TimerType == "timeout");
-                if (next is null)
-                {
-                    break;
-                }
-
+                var next = Leave(moved, moved.Entered + timer, exits, failed: Node(moved.Node)!.TimerType == "timeout");
                 states.Add(next);
                 moved = next;
             }
@@ -133,10 +131,7 @@ public sealed class LogicTrees
             if (node.CountersDone(state.Vars))
             {
                 states.Remove(state);
-                if (Leave(server, state, server.UnixNow, exits, failed: false) is { } next)
-                {
-                    states.Add(next);
-                }
+                states.Add(Leave(state, server.UnixNow, exits, failed: false));
             }
         }
 
@@ -183,12 +178,14 @@ public sealed class LogicTrees
     private static string Text(JsonElement row, string key) =>
         row.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 
-    private LogicState? Leave(ServerContext server, LogicState state, long at, List<Exit> exits, bool failed)
+    /// <summary>The tree's next state: its next node, or node 0 when the tree has ended.</summary>
+    private LogicState Leave(LogicState state, long at, List<Exit> exits, bool failed)
     {
         var node = Node(state.Node)!;
         exits.Add(new Exit(node, state.Tree, failed));
         var next = node.Results.Where(r => r.Type == "node" && _nodes.ContainsKey(r.NodeId)).OrderBy(r => r.OnFail != failed).FirstOrDefault();
-        return next is null || node.Results.Any(r => r.Type == "exitTree") ? null : new LogicState(state.Tree, next.NodeId, at, []);
+        var ended = next is null || node.Results.Any(r => r.Type == "exitTree");
+        return new LogicState(state.Tree, ended ? EndedNode : next!.NodeId, at, []);
     }
 
     private void Commit(ServerContext server, long account, List<LogicState> states, List<Exit> exits)
