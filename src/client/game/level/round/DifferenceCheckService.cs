@@ -145,8 +145,7 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
             Host.Haptics.Play(HapticPreset.Failure);
         }
 
-        var missed = AnalyticsEventHolder.GetDynamicData(MissclicksImage) is int value ? value : 0;
-        AnalyticsEventHolder.SetDynamicData(MissclicksImage, missed + 1);
+        AnalyticsEventHolder.SetDynamicData(MissclicksImage, MissesOfImage() + 1);
         CurrentMissclickCount++;
         if (Tutorial <= LastTutorialStage)
         {
@@ -178,6 +177,19 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
         if (buildIndex == GameSceneIndex)
         {
             AnalyticsEventHolder.SetDynamicData(MissclicksImage, 0);
+        }
+    }
+
+    private static int MissesOfImage()
+    {
+        try
+        {
+            return AnalyticsEventHolder.GetDynamicData(MissclicksImage) is int value ? value : 0;
+        }
+        catch (KeyNotFoundException)
+        {
+            // Not set before the first game scene of the run.
+            return 0;
         }
     }
 
