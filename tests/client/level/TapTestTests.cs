@@ -100,5 +100,28 @@ public sealed class TapTestTests
         Assert.Equal(new Vector2(15, 0), point);
     }
 
+    [Fact]
+    public void BothPicturesGetAnOutlinePerDifferenceIndexedThroughTheRound()
+    {
+        using var picture = SkiaSharp.SKImage.Create(new SkiaSharp.SKImageInfo(100, 50));
+        var pair = new ImagePairDataModel
+        {
+            DiffAmount = 2,
+            Textures = [picture, picture],
+            ImageDiffsData = [Difference(4, 10, 10, 30, 10, 30, 30, 10, 30), Difference(3, 0, 0, 1, 0, 1, 1), Difference(0)],
+        };
+        var (image1, image2) = (new Twinsight.Engine.GameObject("Image1"), new Twinsight.Engine.GameObject("Image2"));
+        List<MarkPrefab> marks = [];
+        List<List<PointModel>> points = [[]];
+
+        RoundOutlines.Build(pair, 2, image1.Transform, image2.Transform, marks, points);
+
+        Assert.Equal([2, 3], marks.Select(mark => mark.index));
+        Assert.Equal(2, image2.Transform.ChildCount);
+        Assert.Equal(new PointModel(-40, 15), points[0][0]);
+        Assert.Equal(new System.Numerics.Vector2(-40, -5), marks[0].FirstPos);
+        Assert.True(DifferenceGeometry.IsPointInsidePolygon(points[0], 4, new System.Numerics.Vector2(-30, 5)));
+    }
+
     private static PictureDataModel Difference(int length, params float[] path) => new() { length = length, path = [.. path] };
 }

@@ -15,6 +15,10 @@ public sealed class ImagesDataLoader : IImagesDataLoader
     /// <summary>The shipped pairs have this many differences.</summary>
     public const int PreloadDiffAmount = 5;
 
+    /// <summary>The names of the two routines: a new start under one replaces the one running there.</summary>
+    public const string LoadingRoutineId = "loadingImagesDataRoutine";
+    public const string WaitRoutineId = "waitForRequestedLevelDataRoutine";
+
     private const int _maxRetryCount = 5;
     private const int _removeImageDataMaxCount = 40;
     private const int BattleRoyalePairsPerPicture = 4;
@@ -29,6 +33,7 @@ public sealed class ImagesDataLoader : IImagesDataLoader
     private string[]? _baseUrls;
     private int _baseUrlIndex;
     private int _retryCount;
+    // The routines under LoadingRoutineId and WaitRoutineId.
     private CancellationTokenSource? _loadingRoutine;
     private Task _loadingTask = Task.CompletedTask;
     private CancellationTokenSource? _waitRoutine;
@@ -418,15 +423,15 @@ public sealed class ImagesDataLoader : IImagesDataLoader
     };
 
     /// <summary>One download and the saving of what it brought; false for a failure, which is counted.</summary>
-    private async Task<bool> Download(DataType type, int diffAmount, int imageId, CancellationToken token)
+    private async Task<bool> Download(DataType dataType, int diffAmount, int imageId, CancellationToken token)
     {
-        var url = Url(BaseUrl, type, diffAmount, imageId);
-        Log.Info($"{LogPrefix}SendRequestRoutine type = {type}, url = {url}");
-        using var watchdog = new DownloadWatchdog(url);
+        var url = Url(BaseUrl, dataType, diffAmount, imageId);
+        Log.Info($"{LogPrefix}SendRequestRoutine type = {dataType}, url = {url}");
+        using var watchdog = new RequestTrackingRoutine(url);
         using var abort = CancellationTokenSource.CreateLinkedTokenSource(token, watchdog.Released);
         var result = await Host.Http.DownloadAsync(url, new HttpOptions { Progress = watchdog.OnProgress }, abort.Token);
         token.ThrowIfCancellationRequested();
-        if (type == DataType.Version && watchdog.IsReleased)
+        if (dataType == DataType.Version && watchdog.IsReleased)
         {
             // The version only labels analytics: a stalled one is given up, and the pair's downloads go on.
             return true;
@@ -434,17 +439,17 @@ public sealed class ImagesDataLoader : IImagesDataLoader
 
         if (!result.IsSuccess)
         {
-            Log.Info($"{LogPrefix}Failover SendRequestRoutine type = {type}, url = {url}");
-            TrackError(type.ToString(), result: watchdog.IsReleased ? "request disposed" : result.Error, url: url);
+            Log.Info($"{LogPrefix}Failover SendRequestRoutine type = {dataType}, url = {url}");
+            TrackError(dataType.ToString(), result: watchdog.IsReleased ? "request disposed" : result.Error, url: url);
             return false;
         }
 
         Log.Info($"{LogPrefix}SendRequestRoutine Completed 1");
-        var saved = type switch
+        var saved = dataType switch
         {
             DataType.Version => SaveVersion(result.Body),
             DataType.ImageData => SaveDiffs(result.Body, diffAmount, imageId),
-            _ => SavePicture(result.Body, type, diffAmount, imageId),
+            _ => SavePicture(result.Body, dataType, diffAmount, imageId),
         };
         if (saved)
         {
@@ -654,7 +659,7 @@ public sealed class ImagesDataLoader : IImagesDataLoader
     public sealed record GameLevel(int ID, int LastImageID, int DiffAmount, int ImagePairsTotalAmount);
 
     /// <summary>Releases a download that has made no progress between two checks ten seconds apart.</summary>
-    private sealed class DownloadWatchdog : IDisposable
+    private sealed class RequestTrackingRoutine : IDisposable
     {
         private readonly CancellationTokenSource _release = new();
         private readonly ITimer _timer;
@@ -663,7 +668,7 @@ public sealed class ImagesDataLoader : IImagesDataLoader
         private float _progress;
         private long _noted;
 
-        public DownloadWatchdog(string url)
+        public RequestTrackingRoutine(string url)
         {
             _url = url;
             _timer = Host.Clock.CreateTimer(_ => Check(), null, StallLimit, StallLimit);
