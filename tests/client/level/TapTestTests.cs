@@ -1,4 +1,5 @@
 using System.Numerics;
+using Twinsight.App;
 using Twinsight.Levels;
 
 namespace Twinsight.Client.Tests;
@@ -121,6 +122,19 @@ public sealed class TapTestTests
         Assert.Equal(new PointModel(-40, 15), points[0][0]);
         Assert.Equal(new System.Numerics.Vector2(-40, -5), marks[0].FirstPos);
         Assert.True(DifferenceGeometry.IsPointInsidePolygon(points[0], 4, new System.Numerics.Vector2(-30, 5)));
+        Assert.Equal(marks[0].FirstPos, marks[0].Transform.GetChild(0).AnchoredPosition);
+
+        // A find colours only its own outline, on both pictures, and only the first time.
+        EventController.Invoke(EventMessage.OnMarkFound, 3, SkiaSharp.SKColors.Lime);
+        EventController.Invoke(EventMessage.OnMarkFound, 3, SkiaSharp.SKColors.Red);
+        EventController.Invoke(EventMessage.OnHintFound, 2, SkiaSharp.SKColors.Blue);
+        var second = image2.Transform.GetChild(1).GameObject.GetComponent<MarkPrefab>()!;
+        Assert.Equal((true, SkiaSharp.SKColors.Lime, -1f), (second.IsClicked, second.LineRenderer!.Color, second.Transform.Z));
+        Assert.Equal((false, true, SkiaSharp.SKColors.Blue), (marks[0].IsClicked, marks[0].WasHinted, marks[0].HintColor));
+
+        // Found, the outline's hint stops.
+        EventController.Invoke(EventMessage.OnMarkFound, 2, SkiaSharp.SKColors.Lime);
+        EventController.RemoveAll();
     }
 
     private static PictureDataModel Difference(int length, params float[] path) => new() { length = length, path = [.. path] };

@@ -32,6 +32,7 @@ public static class RoundOutlines
     {
         var item = new GameObject(string.Create(CultureInfo.InvariantCulture, $"Mark{index}"), picture);
         item.Transform.Stretch();
+        _ = new GameObject("HintEffect", item.Transform);
         var mark = item.AddComponent<MarkPrefab>();
         mark.index = index;
         mark.SetOutline(outline);
