@@ -131,6 +131,26 @@ public sealed class ImageCacheTests : HostedTest
         Assert.Equal([.. new[] { First, Second, First, Second, First }.Select(host => host + "version.json")], _content.Requests);
     }
 
+    [Fact]
+    public void ACacheThatCannotBeWrittenCountsTowardTheDisconnectInsteadOfDownloadingForEver()
+    {
+        var disconnects = new List<bool>();
+        EventController.AddListener<bool>(EventMessage.ManualDisconnect, disconnects.Add);
+        Serve(First, 2);
+        Serve(Second, 2);
+        Directory.CreateDirectory(ImagesDataLoaderInfo.ImagesVersionPath);
+        File.WriteAllText(ImagesDataLoaderInfo.VersionPath, """{"version":4}""");
+        var loader = Loader();
+        Directory.Delete(ImagesFolder, recursive: true);
+        File.WriteAllText(ImagesFolder, "in the way");
+
+        loader.StartLoadingImagesData([new QuorinTableGameLevelsItem { id = 1, diffAmount = Diffs, imagesCount = 1 }], [1]);
+
+        Until(() => disconnects.Count > 0);
+        Assert.Equal(5, _content.Requests.Count);
+        Assert.All(_content.Requests, url => Assert.EndsWith("6/2_0.jpg", url, StringComparison.Ordinal));
+    }
+
     private static byte[] Jpeg()
     {
         using var bitmap = new SKBitmap(8, 6);
