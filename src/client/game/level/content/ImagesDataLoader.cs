@@ -305,6 +305,7 @@ public sealed class ImagesDataLoader : IImagesDataLoader
         imagePairsData.Clear();
         _gameLevels = [];
         Stop(ref _loadingRoutine);
+        Stop(ref _waitRoutine);
     }
 
     private void StartLoading(bool isReconnect) =>
