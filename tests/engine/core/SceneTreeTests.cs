@@ -128,6 +128,34 @@ public sealed class SceneTreeTests : EngineTest
     }
 
     [Fact]
+    public void ANearerSiblingComesInFrontOfLaterOnesAndTakesThePress()
+    {
+        var outline = Box("Outline", new Vector2(100, 100));
+        outline.Color = SKColors.Lime;
+        var picture = Box("Image1", new Vector2(300, 300));
+        picture.Color = SKColors.Red;
+        var frame = Box("Frame", new Vector2(200, 200));
+        frame.Color = SKColors.Blue;
+
+        using (var flat = Render())
+        {
+            Assert.Equal((SKColors.Blue, SKColors.Red), (flat.GetPixel(667 + 30, 375), flat.GetPixel(667 + 120, 375)));
+        }
+
+        Click(new Vector2(667 + 30, 375));
+        outline.Transform.Z = -1;
+        using (var raised = Render())
+        {
+            Assert.Equal(
+                (SKColors.Lime, SKColors.Blue, SKColors.Red),
+                (raised.GetPixel(667 + 30, 375), raised.GetPixel(667 + 70, 375), raised.GetPixel(667 + 120, 375)));
+        }
+
+        Click(new Vector2(667 + 30, 375));
+        Assert.Equal((0, 1, 1), (picture.Clicks, frame.Clicks, outline.Clicks));
+    }
+
+    [Fact]
     public void RowsAndColumnsPlaceTheirChildrenOnlyWhenSomethingChanged()
     {
         var row = new GameObject("Row", Canvas.Transform);
