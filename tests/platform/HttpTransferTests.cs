@@ -101,6 +101,14 @@ public sealed class HttpTransferTests : IDisposable
         Assert.Empty(result.Body);
     }
 
+    [Fact]
+    public void ReachabilityCountsAMachineWithOnlyItsOwnHostsAsVerified()
+    {
+        // The game's hosts may all be on this machine: atlases wait for this verdict, so it must not ask the internet.
+        Assert.Equal(ReachabilityStatus.NetVerified, new Reachability().Status);
+        Assert.Equal(ReachabilityStatus.NetVerified, Host.Reachability.Status);
+    }
+
     private static byte[] Gzip(byte[] data)
     {
         using var packed = new MemoryStream();
