@@ -22,6 +22,32 @@ public sealed class SceneTreeTests : EngineTest
         protected override void OnDestroy() => Calls.Add("OnDestroy");
     }
 
+    /// <summary>Removes its own object when another of its kind is already there, as a kept root does.</summary>
+    private sealed class OnlyOne : Component
+    {
+        protected override void Awake()
+        {
+            if (SceneManager.Persistent.Roots.Any(root => root.GetComponent<OnlyOne>() is { } other && other != this))
+            {
+                Destroy(GameObject);
+            }
+        }
+    }
+
+    /// <summary>Writes its hooks into one list that the test reads.</summary>
+    private sealed class Recorder : Component
+    {
+        public static List<string> Calls { get; } = [];
+
+        protected override void Awake() => Calls.Add("Awake");
+
+        protected override void OnEnable() => Calls.Add("OnEnable");
+
+        protected override void Start() => Calls.Add("Start");
+
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
     private sealed class Thrower : Component, IUpdatable
     {
         public void Update() => throw new InvalidOperationException("boom");
@@ -199,6 +225,31 @@ public sealed class SceneTreeTests : EngineTest
         Assert.Null(GameObject.Find("InFirst"));
         Assert.True(kept);
         Assert.Equal(["First:True", "Second:True"], loaded);
+    }
+
+    [Fact]
+    public void ADuplicateThatDestroysItselfInItsAwakeLetsItsSceneBuildOnWithoutSideEffects()
+    {
+        var calls = Recorder.Calls;
+        calls.Clear();
+        SceneManager.Register("StartScene", _ =>
+        {
+            var root = new GameObject("Root");
+            root.AddComponent<OnlyOne>();
+            Assert.NotNull(root.AddComponent<Recorder>());
+            Assert.NotNull(new GameObject("Child", root.Transform).AddComponent<Recorder>());
+            GameObject.DontDestroyOnLoad(root);
+            Add("Loading");
+        });
+
+        SceneManager.LoadScene("StartScene");
+        SceneManager.LoadScene("StartScene");
+        Step();
+
+        Assert.NotNull(GameObject.Find("Loading"));
+        var kept = Assert.Single(SceneManager.Persistent.Roots);
+        Assert.True(kept.GetComponent<OnlyOne>());
+        Assert.Equal(["Awake", "OnEnable", "Awake", "OnEnable", "Start", "Start"], calls);
     }
 
     private static void Add(string name) => Assert.NotNull(new GameObject(name));
