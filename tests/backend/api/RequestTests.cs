@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvalis;
 using Orvalis.MessagePack;
 using Orvalis.Quorin;
@@ -215,14 +214,7 @@ public sealed class RequestTests : HostedTest
     private string Wire(QuorinObject data) =>
         ((QuorinObject)MessagePackDeserializer.Parse(_codec.Serialize(ref _buffer, data))!).ToJSONString();
 
-    /// <summary>Hands a message to every handler of the communicator, as the connection does.</summary>
-    private void Communicate(string type, string json)
-    {
-        var handlers = (QuorinCommunicator.MessageReceivedHandler?)typeof(QuorinCommunicator)
-            .GetField(nameof(QuorinCommunicator.MessageReceived), BindingFlags.NonPublic | BindingFlags.Instance)!
-            .GetValue(_communicator);
-        handlers!(type, QuorinErrorCodes.OK, QuorinObject.FromJSONString(json), 0);
-    }
+    private void Communicate(string type, string json) => _communicator.Deliver(type, json);
 
     /// <summary>A request that is answered at once with the given answer.</summary>
     private sealed class CannedRequest(string type, QuorinObject? data, string code, string json)
