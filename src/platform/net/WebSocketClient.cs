@@ -114,7 +114,8 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
         try
         {
             var uri = new Uri(url);
-            using var http = new HttpMessageInvoker(new SocketsHttpHandler { UseProxy = !uri.IsLoopback, AllowAutoRedirect = false });
+            var handler = new SocketsHttpHandler { UseProxy = !uri.IsLoopback, AllowAutoRedirect = false };
+            using var http = new HttpMessageInvoker(handler);
             using var response = await UpgradeAsync(http, uri);
             await using var stream = await response.Content.ReadAsStreamAsync(_abort.Token);
             _open = true;
@@ -240,7 +241,9 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
         {
             var size = length == TwoByteLength ? sizeof(ushort) : sizeof(long);
             await stream.ReadExactlyAsync(scratch.AsMemory(0, size), _abort.Token);
-            length = size == sizeof(ushort) ? BinaryPrimitives.ReadUInt16BigEndian(scratch) : BinaryPrimitives.ReadInt64BigEndian(scratch);
+            length = size == sizeof(ushort)
+                ? BinaryPrimitives.ReadUInt16BigEndian(scratch)
+                : BinaryPrimitives.ReadInt64BigEndian(scratch);
         }
 
         var badControlFrame = opcode >= Opcode.Close && (!final || length > MaxShortLength);

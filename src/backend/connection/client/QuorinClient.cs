@@ -56,7 +56,8 @@ public sealed class QuorinClient
     public string? ConnectionId { get; private set; }
 
     /// <summary>How long the server has been silent since the last single request; zero once it has said anything.</summary>
-    public TimeSpan CurrentRequestElapsed => _serverReactionStopwatch.IsRunning ? _serverReactionStopwatch.Elapsed : TimeSpan.Zero;
+    public TimeSpan CurrentRequestElapsed =>
+        _serverReactionStopwatch.IsRunning ? _serverReactionStopwatch.Elapsed : TimeSpan.Zero;
 
     /// <summary>While on, requests are collected and leave together: when five are waiting, and when it is turned off.</summary>
     public bool BatchMode
@@ -111,7 +112,7 @@ public sealed class QuorinClient
         }
     }
 
-    /// <summary>Returns the request id, or 0 when not connected. The client's own fields are added to <paramref name="data"/>.</summary>
+    /// <summary>Returns the request id, or 0 when not connected. The client's own fields are added to the data.</summary>
     public int SendRequest(string messageType, QuorinObject? data)
     {
         var envelope = new QuorinObject { ["t"] = messageType };

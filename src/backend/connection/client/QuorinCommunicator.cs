@@ -234,7 +234,8 @@ public sealed class QuorinCommunicator : IDisposable
             }
             catch (Exception error)
             {
-                DebugLogger.LogError($"{Tag} RaiseEvent - Error in the handler {handler.Method.Name}: {error.Message}\n{error.StackTrace}");
+                DebugLogger.LogError(
+                    $"{Tag} RaiseEvent - Error in the handler {handler.Method.Name}: {error.Message}\n{error.StackTrace}");
             }
         }
     }

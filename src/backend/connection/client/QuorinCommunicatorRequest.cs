@@ -17,7 +17,8 @@ public sealed class QuorinCommunicatorRequest(
 
     private bool IsRoomLeave => MessageType == QuorinMessageTypes.ROOM_LEAVE;
 
-    protected override bool CheckCommunicatorValid() => Communicator is not null && !(IsRoomLeave && Communicator.RoomJoined == false);
+    protected override bool CheckCommunicatorValid() =>
+        Communicator is not null && !(IsRoomLeave && Communicator.RoomJoined == false);
 
     protected override bool CheckCommunicatorReady() => Communicator?.LoggedIn == true;
 

@@ -47,7 +47,8 @@ internal sealed class ResponseMonitor(Analytics analytics)
         foreach (var (requestId, item) in _items.Where(entry => entry.Value.IsOverdue).ToList())
         {
             _items.Remove(requestId);
-            analytics.TrackEvent("Response not found", new QuorinObject { ["request_id"] = requestId, ["message_type"] = item.MessageType });
+            var properties = new QuorinObject { ["request_id"] = requestId, ["message_type"] = item.MessageType };
+            analytics.TrackEvent("Response not found", properties);
         }
     }
 

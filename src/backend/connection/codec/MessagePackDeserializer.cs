@@ -3,7 +3,7 @@ using static System.Buffers.Binary.BinaryPrimitives;
 
 namespace Orvalis.MessagePack;
 
-/// <summary>Reads one value. Input that is cut short, nested too deeply or malformed throws <see cref="InvalidDataException"/>.</summary>
+/// <summary>Reads one value. Cut, malformed or too deeply nested input throws <see cref="InvalidDataException"/>.</summary>
 public static class MessagePackDeserializer
 {
     private const int MaxDepth = 128;

@@ -52,7 +52,8 @@ public sealed class MessagePackSerializerNonAlloc
                 BinaryPrimitives.WriteSingleBigEndian(Tagged(0xCA, sizeof(float)), real);
                 break;
             case double or decimal:
-                BinaryPrimitives.WriteDoubleBigEndian(Tagged(0xCB, sizeof(double)), Convert.ToDouble(value, CultureInfo.InvariantCulture));
+                var wide = Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                BinaryPrimitives.WriteDoubleBigEndian(Tagged(0xCB, sizeof(double)), wide);
                 break;
             case ulong number:
                 BinaryPrimitives.WriteUInt64BigEndian(Tagged(0xCF, sizeof(ulong)), number);

@@ -24,10 +24,11 @@ public sealed class QuorinMessageCompressor
     }
 
     /// <summary>The result is valid until the next call.</summary>
-    /// <exception cref="InvalidDataException">The data is not DEFLATE, or inflates beyond <see cref="MaxMessageSize"/>.</exception>
+    /// <exception cref="InvalidDataException">Not DEFLATE, or inflating beyond <see cref="MaxMessageSize"/>.</exception>
     public ArraySegment<byte> Decompress(ArraySegment<byte> data)
     {
-        using var inflater = new DeflateStream(new MemoryStream(data.Array ?? [], data.Offset, data.Count), CompressionMode.Decompress);
+        using var packed = new MemoryStream(data.Array ?? [], data.Offset, data.Count);
+        using var inflater = new DeflateStream(packed, CompressionMode.Decompress);
         for (var length = 0; length <= MaxMessageSize;)
         {
             if (length == _buffer.Length)

@@ -44,8 +44,9 @@ public sealed class QuorinConfig(string? contextId)
 
     public string? LogReporterUrl { get; set; }
 
-    /// <exception cref="FormatException">The text is not valid. It holds the client key, so the error does not quote it.</exception>
-    public void InitializeFromJSON(string json) => Initialize(new JSONDecoder(json, strict: true, secret: true).GetObject() ?? []);
+    /// <exception cref="FormatException">Invalid text. It holds the client key, so the error does not quote it.</exception>
+    public void InitializeFromJSON(string json) =>
+        Initialize(new JSONDecoder(json, strict: true, secret: true).GetObject() ?? []);
 
     public void Initialize(IDictionary<string, object?> data)
     {
@@ -67,6 +68,7 @@ public sealed class QuorinConfig(string? contextId)
         _serverWebSocketUrlIndex = SharedPrefs.GetInt(QuorinPrefs.GetWebSocketUrlIndex(ContextId));
         _serverUdpUrlIndex = SharedPrefs.GetInt(QuorinPrefs.GetUdpUrlIndex(ContextId));
         TablesConfig.Init(settings);
+        TablesConfig.PersistentDataPath = Host.Files.PersistentDataPath;
         DescribeInstallation();
     }
 
@@ -127,7 +129,8 @@ public sealed class QuorinConfig(string? contextId)
     {
         ServerUdpUrls.Clear();
         ServerUdpUrls.AddRange(Texts(settings["server_udp_urls"]).Select(UdpAddress.Parse).OfType<UdpAddress>());
-        var single = new UdpAddress(settings.SafeGetString("server_udp_address"), settings.SafeGetValue<ushort>("server_udp_port"));
+        var port = settings.SafeGetValue<ushort>("server_udp_port");
+        var single = new UdpAddress(settings.SafeGetString("server_udp_address"), port);
         if (ServerUdpUrls.Count == 0 && single is { Host.Length: > 0, Port: not 0 })
         {
             ServerUdpUrls.Add(single);
@@ -157,7 +160,8 @@ public sealed class QuorinConfig(string? contextId)
         {
             var address = url.Split("://", 2)[^1].Split('?')[0];
             var colon = address.LastIndexOf(':');
-            return colon >= 0 && ushort.TryParse(address.AsSpan(colon + 1), CultureInfo.InvariantCulture, out var port) && port != 0
+            return colon >= 0
+                && ushort.TryParse(address.AsSpan(colon + 1), CultureInfo.InvariantCulture, out var port) && port != 0
                 ? new UdpAddress(address[..colon], port)
                 : null;
         }

@@ -231,7 +231,9 @@ public sealed class JSONTokenizer
         }
 
         var real = float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed) ? parsed : float.NaN;
-        return float.IsFinite(real) ? real : throw parseError($"Number {real.ToString(CultureInfo.InvariantCulture)} is not valid!");
+        return float.IsFinite(real)
+            ? real
+            : throw parseError($"Number {real.ToString(CultureInfo.InvariantCulture)} is not valid!");
     }
 
     private void ReadDigits(StringBuilder text, string errorWithoutAny)

@@ -70,7 +70,8 @@ public class QuorinObject : Dictionary<string, object?>, IDisposable
 
         try
         {
-            value = (T)Convert.ChangeType(stored, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), CultureInfo.InvariantCulture);
+            var target = Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T);
+            value = (T)Convert.ChangeType(stored, target, CultureInfo.InvariantCulture);
             return true;
         }
         catch (Exception exception) when (exception is InvalidCastException or FormatException or OverflowException)

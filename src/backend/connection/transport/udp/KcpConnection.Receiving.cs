@@ -166,7 +166,7 @@ public sealed partial class KcpConnection
         {
             if (index >= _count || data.Length > CHUNK_DATA_SIZE)
             {
-                throw new InvalidDataException($"KCP: chunk {index} of {_count} with {data.Length} bytes does not fit its message.");
+                throw new InvalidDataException($"KCP: chunk {index} of {_count} with {data.Length} bytes does not fit.");
             }
 
             data.CopyTo(_buffer.AsSpan(HeaderSize + (index * CHUNK_DATA_SIZE)));

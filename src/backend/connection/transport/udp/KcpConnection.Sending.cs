@@ -30,13 +30,14 @@ public sealed partial class KcpConnection
                     SendDatagram(KcpChannel.Unreliable, segment);
                     break;
                 default:
-                    DebugLogger.LogWarning("KcpConnection: message size is larger than MTU. This is not supported by unreliable channel.");
+                    DebugLogger.LogWarning(
+                        "KcpConnection: message size is larger than MTU. This is not supported by unreliable channel.");
                     break;
             }
         }
     }
 
-    /// <summary>Sends the entries in order, in as few batches as hold them; one too long for any batch leaves by itself.</summary>
+    /// <summary>Sends the entries in order, in as few batches as hold them; one too long for any leaves alone.</summary>
     public void SendBatchReliable(IReadOnlyList<ArraySegment<byte>> entries)
     {
         lock (_lock)

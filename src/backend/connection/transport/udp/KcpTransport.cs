@@ -63,7 +63,8 @@ public sealed class KcpTransport(QuorinConfig config) : Transport
         ConnectionEstablished = false;
     }
 
-    public void SendMessage(QuorinObject message) => _kcpConnection?.SendData(Frame(message, MessageHeaderSize), KcpChannel.Reliable);
+    public void SendMessage(QuorinObject message) =>
+        _kcpConnection?.SendData(Frame(message, MessageHeaderSize), KcpChannel.Reliable);
 
     public void SendBatch(IReadOnlyList<QuorinObject> messages)
     {

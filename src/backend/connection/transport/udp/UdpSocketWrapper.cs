@@ -58,7 +58,9 @@ public sealed class UdpSocketWrapper : IDisposable
     {
         try
         {
-            return IPAddress.TryParse(host, out var address) ? [address] : await Dns.GetHostAddressesAsync(host).ConfigureAwait(false);
+            return IPAddress.TryParse(host, out var address)
+                ? [address]
+                : await Dns.GetHostAddressesAsync(host).ConfigureAwait(false);
         }
         catch (Exception exception) when (exception is SocketException or ArgumentException)
         {
@@ -72,7 +74,8 @@ public sealed class UdpSocketWrapper : IDisposable
         Socket? socket = null;
         try
         {
-            socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp) { ReceiveBufferSize = ReceiveBufferSize };
+            socket = new Socket(address.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+            socket.ReceiveBufferSize = ReceiveBufferSize;
             socket.Connect(address, port);
             socket.Blocking = false;
             return socket;

@@ -203,7 +203,8 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
 
         DebugLogger.Log("ProcessWebSocketMessage");
         var compressed = frame.AsSpan().StartsWith(COMPRESSED_HEADER);
-        var readable = TryDecode(new ArraySegment<byte>(frame)[(compressed ? COMPRESSED_HEADER.Length : 0)..], compressed, out var message);
+        var body = new ArraySegment<byte>(frame).Slice(compressed ? COMPRESSED_HEADER.Length : 0);
+        var readable = TryDecode(body, compressed, out var message);
         Report(socket, () =>
         {
             StopConnectionCheck();

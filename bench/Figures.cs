@@ -1,0 +1,14 @@
+namespace Twinsight.Bench;
+
+/// <summary>Every figure that <c>scripts/bench</c> prints, in this order. A new figure is one more line.</summary>
+public static class Figures
+{
+    public static IReadOnlyList<(string Name, Func<double> Measure)> All { get; } =
+    [
+        ("encode_vs_library", CodecSpeed.EncodeVsLibrary),
+        ("decode_vs_library", CodecSpeed.DecodeVsLibrary),
+        ("frame_vs_replay", EngineFrames.FrameVsReplay),
+        ("idle_bytes_per_frame", EngineFrames.IdleBytesPerFrame),
+        ("pair_vs_encode", PairSpeed.PairVsEncode),
+    ];
+}

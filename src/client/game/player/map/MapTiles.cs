@@ -1,0 +1,107 @@
+using SkiaSharp;
+
+namespace Twinsight.Player;
+
+/// <summary>
+/// Draws a wide vector picture as upright strips of pixels. Strips are rasterised on a worker shortly before they come into
+/// view and freed once it has moved on, so a frame costs a few image copies however rich the picture is. Main thread only.
+/// </summary>
+public sealed class MapTiles(SKPicture picture) : IDisposable
+{
+    private const int TilePixels = 512;
+
+    /// <summary>Each strip also holds its neighbour's first columns, or a hairline would show between them.</summary>
+    private const int OverlapPixels = 2;
+    private const float ScreensAhead = 1;
+    private const float ScreensKept = 1.5f;
+
+    /// <summary>A window being resized keeps its strips, slightly stretched, until the scale has changed by this share.</summary>
+    private const float ScaleTolerance = 0.02f;
+
+    private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
+
+    private Task<SKImage>?[] _tiles = [];
+    private float _scale;
+
+    public SKSize Size { get; } = picture.CullRect.Size;
+
+    /// <summary>Draws in the picture's own coordinates. Call it while the picture is just off screen too: it then prepares.</summary>
+    public void Draw(SKCanvas canvas)
+    {
+        FitScale(Math.Abs(canvas.TotalMatrix.ScaleY));
+        var view = canvas.LocalClipBounds;
+        var step = TilePixels / _scale;
+        for (var i = 0; i < _tiles.Length; i++)
+        {
+            var distance = Math.Max(view.Left - ((i + 1) * step), (i * step) - view.Right);
+            if (distance > view.Width * ScreensKept)
+            {
+                Free(i);
+            }
+            else if (distance < view.Width * ScreensAhead)
+            {
+                var tile = _tiles[i] ??= Rasterise(i, _scale);
+                if (distance < 0)
+                {
+                    // Waits only after a jump of the camera, when a late frame is better than a hole in the map.
+                    var image = tile.GetAwaiter().GetResult();
+                    canvas.DrawImage(image, SKRect.Create(i * step, 0, image.Width / _scale, Size.Height), Sampling);
+                }
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        FreeAll();
+        _tiles = [];
+        picture.Dispose();
+    }
+
+    private void FitScale(float scale)
+    {
+        if (Math.Abs(scale - _scale) > scale * ScaleTolerance)
+        {
+            FreeAll();
+            _scale = scale;
+            _tiles = new Task<SKImage>?[(int)Math.Ceiling(Size.Width * scale / TilePixels)];
+        }
+    }
+
+    private Task<SKImage> Rasterise(int index, float scale)
+    {
+        var width = Math.Min(TilePixels, (int)Math.Ceiling(Size.Width * scale) - (index * TilePixels)) + OverlapPixels;
+        var height = (int)Math.Ceiling(Size.Height * scale);
+
+        // The recording holds its own reference to the picture, which may be disposed while the worker draws.
+        using var recorder = new SKPictureRecorder();
+        var recording = recorder.BeginRecording(SKRect.Create(width, height));
+        recording.Translate(-index * TilePixels, 0);
+        recording.Scale(scale, height / Size.Height);
+        recording.DrawPicture(picture);
+        var strip = recorder.EndRecording();
+        return Task.Run(() =>
+        {
+            using (strip)
+            {
+                using var surface = SKSurface.Create(new SKImageInfo(width, height).WithAlphaType(SKAlphaType.Opaque));
+                surface.Canvas.DrawPicture(strip);
+                return surface.Snapshot();
+            }
+        });
+    }
+
+    private void FreeAll()
+    {
+        for (var i = 0; i < _tiles.Length; i++)
+        {
+            Free(i);
+        }
+    }
+
+    private void Free(int index)
+    {
+        _tiles[index]?.ContinueWith(static tile => tile.Result.Dispose(), TaskScheduler.Default);
+        _tiles[index] = null;
+    }
+}

@@ -1,0 +1,49 @@
+using System.CommandLine;
+using Twinsight.Engine;
+using Twinsight.Platform;
+
+namespace Twinsight.Desktop;
+
+public static class Program
+{
+    private const int DesignWidth = 1334;
+    private const int DesignHeight = 750;
+    private const int BadInput = 2;
+    private const string LogFileName = "twinsight.log";
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (CommandLine.AsksForHelp(parsed))
+        {
+            return parsed.Invoke();
+        }
+
+        try
+        {
+            var options = CommandLine.Read(parsed);
+            using var folder = DataFolderLock.Take(options.DataFolder);
+            using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
+            Host.Install(services);
+            using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
+            using var icon = DesktopHost.DrawIcon();
+            using var window = SdlWindow.Open("Twinsight", DesignWidth, DesignHeight, icon);
+            Application.Start();
+            using var audio = SdlAudioOutput.Open();
+            return new DesktopHost(window, audio, options).Run();
+        }
+        catch (StartupException exception)
+        {
+            Console.Error.WriteLine(exception.Message.ReplaceLineEndings(" "));
+            return BadInput;
+        }
+    }
+
+    private static void OpenUrl(Uri address)
+    {
+        if (!SDL.SDL3.SDL_OpenURL(address.AbsoluteUri))
+        {
+            Log.Warning($"The address {address} could not be opened: {SDL.SDL3.SDL_GetError()}");
+        }
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace Twinsight.Engine;
+
+public enum ImageType
+{
+    Simple,
+
+    /// <summary>Nine slices: corners keep their size, edges and middle stretch.</summary>
+    Sliced,
+
+    /// <summary>Only a part, <see cref="Image.FillAmount"/>, is shown, as a bar or a clock hand sweeps it.</summary>
+    Filled,
+}
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+
+    /// <summary>A full turn about the centre, starting at the top.</summary>
+    Radial360,
+}
+
+/// <summary>A sprite, or a plain colour where there is none, tinted by <see cref="Graphic.Color"/>.</summary>
+public sealed class Image : EffectGraphic, ILayoutElement
+{
+    // Drawing happens on the main thread only, so one paint serves every image.
+    private static readonly SKPaint _paint = new() { IsAntialias = true };
+
+    private Sprite? _sprite;
+    private readonly (SKColor Color, SKColorFilter Filter)?[] _filters = new (SKColor, SKColorFilter)?[2];
+    private float _fillAmount = 1;
+
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            if (!ReferenceEquals(_sprite, value))
+            {
+                _sprite = value;
+                if (GameObject is not null)
+                {
+                    LayoutSystem.MarkDirty(Transform);
+                }
+            }
+        }
+    }
+
+    public ImageType Type { get; set; }
+
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>0 to 1; clamped.</summary>
+    public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0, 1); }
+
+    /// <summary>For bars: fill from the right or the top instead of the left or the bottom. For the radial fill: anticlockwise.</summary>
+    public bool FillReversed { get; set; }
+
+    /// <summary>Keeps a simple or filled sprite's proportions, centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    public Vector2 MinSize => new(-1);
+
+    public Vector2 PreferredSize => _sprite is { } sprite ? new Vector2(sprite.Size.Width, sprite.Size.Height) : new Vector2(-1);
+
+    public Vector2 FlexibleSize => new(-1);
+
+    /// <summary>Sizes the object to its sprite's natural size.</summary>
+    public void SetNativeSize()
+    {
+        if (_sprite is { } sprite)
+        {
+            Transform.SizeDelta = new Vector2(sprite.Size.Width, sprite.Size.Height) - (Transform.Size - Transform.SizeDelta);
+        }
+    }
+
+    public override bool Hits(Vector2 local) =>
+        base.Hits(local) && (Type != ImageType.Filled || FillAmount > 0);
+
+    protected override void DrawPass(in DrawContext context, SKColor? solid)
+    {
+        if (Type == ImageType.Filled && FillAmount <= 0)
+        {
+            return;
+        }
+
+        var rect = context.Rect;
+        var canvas = context.Canvas;
+        var paint = _paint;
+        paint.ColorFilter = null;
+        var tint = solid ?? context.Fade(Color);
+        if (_sprite is not { } sprite)
+        {
+            paint.Color = tint;
+            var clipped = ClipFill(canvas, rect);
+            canvas.DrawRect(rect, paint);
+            if (clipped)
+            {
+                canvas.Restore();
+            }
+
+            return;
+        }
+
+        paint.Color = SKColors.White;
+        if (solid is not null || tint != SKColors.White)
+        {
+            paint.ColorFilter = Filter(tint, solid is not null ? SKBlendMode.SrcIn : SKBlendMode.Modulate);
+        }
+
+        if (Type == ImageType.Sliced && !sprite.Border.IsEmpty)
+        {
+            sprite.DrawSliced(canvas, rect, paint);
+            return;
+        }
+
+        var destination = PreserveAspect ? Fit(rect, sprite.Aspect) : rect;
+        var fillClipped = ClipFill(canvas, destination);
+        sprite.Draw(canvas, destination, paint);
+        if (fillClipped)
+        {
+            canvas.Restore();
+        }
+    }
+
+    /// <summary>Clips the canvas to the filled part of an area; true when it saved the canvas, which the caller restores.</summary>
+    private bool ClipFill(SKCanvas canvas, SKRect area)
+    {
+        if (Type != ImageType.Filled || FillAmount >= 1)
+        {
+            return false;
+        }
+
+        canvas.Save();
+        switch (FillMethod)
+        {
+            case FillMethod.Horizontal:
+                var width = area.Width * FillAmount;
+                canvas.ClipRect(FillReversed
+                    ? new SKRect(area.Right - width, area.Top, area.Right, area.Bottom)
+                    : new SKRect(area.Left, area.Top, area.Left + width, area.Bottom));
+                break;
+            case FillMethod.Vertical:
+                var height = area.Height * FillAmount;
+                canvas.ClipRect(FillReversed
+                    ? new SKRect(area.Left, area.Top, area.Right, area.Top + height)
+                    : new SKRect(area.Left, area.Bottom - height, area.Right, area.Bottom));
+                break;
+            default:
+                using (var wedge = new SKPathBuilder())
+                {
+                    // A square around the centre large enough to cover the corners; the sweep starts at twelve o'clock.
+                    var radius = MathF.Sqrt((area.Width * area.Width) + (area.Height * area.Height));
+                    var centre = new SKPoint(area.MidX, area.MidY);
+                    wedge.MoveTo(centre);
+                    wedge.ArcTo(
+                        new SKRect(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius),
+                        -90,
+                        (FillReversed ? -360 : 360) * FillAmount,
+                        false);
+                    wedge.Close();
+                    using var path = wedge.Detach();
+                    canvas.ClipPath(path, antialias: true);
+                }
+
+                break;
+        }
+
+        return true;
+    }
+
+    /// <summary>The colour filter for a tint, kept while the tint stays the same, so that a still frame makes none.</summary>
+    private SKColorFilter Filter(SKColor color, SKBlendMode mode)
+    {
+        var slot = mode == SKBlendMode.SrcIn ? 0 : 1;
+        if (_filters[slot] is { } kept && kept.Color == color)
+        {
+            return kept.Filter;
+        }
+
+        _filters[slot]?.Filter.Dispose();
+        var filter = SKColorFilter.CreateBlendMode(color, mode);
+        _filters[slot] = (color, filter);
+        return filter;
+    }
+
+    private static SKRect Fit(SKRect rect, float aspect)
+    {
+        if (rect.Height <= 0 || aspect <= 0)
+        {
+            return rect;
+        }
+
+        if (rect.Width / rect.Height > aspect)
+        {
+            var width = rect.Height * aspect;
+            return SKRect.Create(rect.MidX - (width / 2), rect.Top, width, rect.Height);
+        }
+
+        var height = rect.Width / aspect;
+        return SKRect.Create(rect.Left, rect.MidY - (height / 2), rect.Width, height);
+    }
+}

@@ -1,0 +1,263 @@
+using System.Numerics;
+
+namespace Twinsight.Engine;
+
+/// <summary>An on/off control; its <see cref="Checkmark"/> shows while it is on. In a group, at most one is on.</summary>
+public sealed class Toggle : Selectable, IPointerClickHandler
+{
+    private bool _isOn;
+    private ToggleGroup? _group;
+
+    public UiEvent<bool> ValueChanged { get; } = new();
+
+    public Graphic? Checkmark { get; set; }
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set => SetIsOn(value, true);
+    }
+
+    public ToggleGroup? Group
+    {
+        get => _group;
+        set
+        {
+            _group?.Remove(this);
+            _group = value;
+            _group?.Add(this);
+            if (_isOn)
+            {
+                _group?.TurnedOn(this);
+            }
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool value) => SetIsOn(value, false);
+
+    public void OnPointerClick(PointerEventData data)
+    {
+        if (data.Button != PointerButton.Left || !IsInteractable)
+        {
+            return;
+        }
+
+        if (_isOn && _group is { AllowSwitchOff: false })
+        {
+            return;
+        }
+
+        IsOn = !_isOn;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        ShowCheck();
+    }
+
+    protected override void OnDestroy() => _group?.Remove(this);
+
+    private void SetIsOn(bool value, bool notify)
+    {
+        if (_isOn == value)
+        {
+            return;
+        }
+
+        _isOn = value;
+        ShowCheck();
+        if (value)
+        {
+            _group?.TurnedOn(this);
+        }
+
+        if (notify)
+        {
+            ValueChanged.Invoke(value);
+        }
+    }
+
+    private void ShowCheck()
+    {
+        if (Checkmark is { } check)
+        {
+            check.Enabled = _isOn;
+        }
+    }
+}
+
+/// <summary>Keeps at most one of its toggles on; with <see cref="AllowSwitchOff"/> off, a click cannot turn the last one off.</summary>
+public sealed class ToggleGroup : Component
+{
+    private readonly List<Toggle> _toggles = [];
+
+    public bool AllowSwitchOff { get; set; }
+
+    public IReadOnlyList<Toggle> Toggles => _toggles;
+
+    public bool AnyTogglesOn => _toggles.Exists(static toggle => toggle.IsOn);
+
+    public void SetAllTogglesOff()
+    {
+        foreach (var toggle in _toggles.ToArray())
+        {
+            toggle.IsOn = false;
+        }
+    }
+
+    internal void Add(Toggle toggle)
+    {
+        if (!_toggles.Contains(toggle))
+        {
+            _toggles.Add(toggle);
+        }
+    }
+
+    internal void Remove(Toggle toggle) => _toggles.Remove(toggle);
+
+    internal void TurnedOn(Toggle on)
+    {
+        foreach (var toggle in _toggles.ToArray())
+        {
+            if (toggle != on && toggle.IsOn)
+            {
+                toggle.IsOn = false;
+            }
+        }
+    }
+}
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
+
+/// <summary>A value between two limits, shown by a fill and a handle and set by pressing or dragging along it.</summary>
+public sealed class Slider : Selectable, IDragHandler
+{
+    public Slider() => PressedScale = 1;
+
+    private float _min;
+    private float _max = 1;
+    private float _value;
+
+    public UiEvent<float> ValueChanged { get; } = new();
+
+    /// <summary>Stretched from the start to the value along the slider's axis.</summary>
+    public Transform? FillRect { get; set; }
+
+    /// <summary>Placed at the value.</summary>
+    public Transform? HandleRect { get; set; }
+
+    public SliderDirection Direction { get; set; }
+
+    public bool WholeNumbers { get; set; }
+
+    public float MinValue { get => _min; set { _min = value; Set(_value, false); } }
+
+    public float MaxValue { get => _max; set { _max = value; Set(_value, false); } }
+
+    public float Value { get => _value; set => Set(value, true); }
+
+    /// <summary>The value as a fraction of the way from the minimum to the maximum.</summary>
+    public float NormalizedValue
+    {
+        get => _max == _min ? 0 : (_value - _min) / (_max - _min);
+        set => Value = _min + ((_max - _min) * value);
+    }
+
+    public void SetValueWithoutNotify(float value) => Set(value, false);
+
+    public override void OnPointerDown(PointerEventData data)
+    {
+        base.OnPointerDown(data);
+        Follow(data);
+    }
+
+    public void OnDrag(PointerEventData data) => Follow(data);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Show();
+    }
+
+    private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+
+    private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+
+    private void Follow(PointerEventData data)
+    {
+        if (!IsInteractable || data.Button != PointerButton.Left)
+        {
+            return;
+        }
+
+        var area = (FillRect?.Parent ?? Transform);
+        if (data.LocalPosition(area) is not { } local)
+        {
+            return;
+        }
+
+        var rect = area.Rect;
+        var fraction = Vertical ? (local.Y - rect.YMin) / rect.Height : (local.X - rect.XMin) / rect.Width;
+        fraction = Math.Clamp(float.IsFinite(fraction) ? fraction : 0, 0, 1);
+        NormalizedValue = Reversed ? 1 - fraction : fraction;
+    }
+
+    private void Set(float value, bool notify)
+    {
+        var (low, high) = _min <= _max ? (_min, _max) : (_max, _min);
+        var clamped = Math.Clamp(value, low, high);
+        if (WholeNumbers)
+        {
+            clamped = MathF.Round(clamped);
+        }
+
+        if (clamped == _value)
+        {
+            Show();
+            return;
+        }
+
+        _value = clamped;
+        Show();
+        if (notify)
+        {
+            ValueChanged.Invoke(clamped);
+        }
+    }
+
+    private void Show()
+    {
+        var fraction = Math.Clamp(NormalizedValue, 0, 1);
+        var axis = Vertical ? 1 : 0;
+        if (FillRect is { } fill)
+        {
+            var min = Vector2.Zero;
+            var max = Vector2.One;
+            if (Reversed)
+            {
+                min = axis == 0 ? new Vector2(1 - fraction, 0) : new Vector2(0, 1 - fraction);
+            }
+            else
+            {
+                max = axis == 0 ? new Vector2(fraction, 1) : new Vector2(1, fraction);
+            }
+
+            fill.AnchorMin = min;
+            fill.AnchorMax = max;
+        }
+
+        if (HandleRect is { } handle)
+        {
+            var at = Reversed ? 1 - fraction : fraction;
+            handle.AnchorMin = axis == 0 ? new Vector2(at, 0) : new Vector2(0, at);
+            handle.AnchorMax = axis == 0 ? new Vector2(at, 1) : new Vector2(1, at);
+        }
+    }
+}

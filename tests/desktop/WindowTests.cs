@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Twinsight.Desktop.Tests;
+
+/// <summary>A test that needs the X display and xdotool; it says so when it cannot run.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Skip = "No X display: DISPLAY is unset.";
+        }
+        else if (!File.Exists("/usr/bin/xdotool"))
+        {
+            Skip = "xdotool is not installed, and the real window is driven with it.";
+        }
+    }
+}
+
+public sealed class WindowTests : IDisposable
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("twinsight-window-");
+
+    [WindowFact]
+    public async Task A_click_in_the_real_window_reaches_the_sample_box_and_SIGTERM_closes_it_cleanly()
+    {
+        var log = Path.Combine(_folder.FullName, "twinsight.log");
+        using var program = DesktopProcess.Start(["--data", _folder.FullName, "--server", "127.0.0.1:1"]);
+        var error = program.StandardError.ReadToEndAsync();
+        try
+        {
+            var window = (await Xdotool("search", "--sync", "--onlyvisible", "--pid", Pid(program), "--name", "^Twinsight$"))
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var geometry = (await Xdotool("getwindowgeometry", "--shell", window))
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(line => line.Split('='))
+                .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
+            var (x, y) = SampleSheetTests.ButtonCentre(geometry["WIDTH"], geometry["HEIGHT"]);
+
+            // Raised first, so that no other window on the display takes the click.
+            await Xdotool("windowraise", window);
+            await Xdotool("mousemove", "--window", window, Number(x), Number(y), "click", "1");
+
+            Assert.True(await LogSays(log, "The sample button was pressed (1)."), await Tail(log));
+        }
+        finally
+        {
+            using var kill = Process.Start("kill", ["-TERM", Pid(program)]);
+            await kill.WaitForExitAsync();
+        }
+
+        using var timeout = new CancellationTokenSource(Patience);
+        await program.WaitForExitAsync(timeout.Token);
+        Assert.True(program.ExitCode == 0, await error);
+        Assert.Contains("The window closes.", await Tail(log), StringComparison.Ordinal);
+    }
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    private static string Pid(Process process) => process.Id.ToString(CultureInfo.InvariantCulture);
+
+    private static string Number(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
+
+    private static async Task<string> Xdotool(params string[] args)
+    {
+        using var process = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true })!;
+        using var timeout = new CancellationTokenSource(Patience);
+        var output = await process.StandardOutput.ReadToEndAsync(timeout.Token);
+        await process.WaitForExitAsync(timeout.Token);
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed.");
+        return output;
+    }
+
+    // The program writes the line in its next frame; this waits for it, and gives up only after a long while.
+    private static async Task<bool> LogSays(string path, string line)
+    {
+        var stopwatch = Stopwatch.StartNew();
+        while (stopwatch.Elapsed < Patience)
+        {
+            if ((await Tail(path)).Contains(line, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            await Task.Delay(50);
+        }
+
+        return false;
+    }
+
+    private static async Task<string> Tail(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return "";
+        }
+
+        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(file);
+        return await reader.ReadToEndAsync();
+    }
+}
