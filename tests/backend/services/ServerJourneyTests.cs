@@ -131,7 +131,6 @@ public sealed class ServerJourneyTests : HostedTest
         Assert.Equal(udp, client.Communicator.Client!.UdpClientConnected);
         Assert.All(Tables(client), table => Assert.Equal((true, LoadingLocation.Network), (table.Loaded, table.LoadedFrom)));
         Assert.True(client.Auth.GetBinding<DeviceIdBinding>()!.IsBindDone);
-        KeepsThePasswordSecret(id);
 
         FollowsTheAttributes(client);
         FollowsTheVariables(client, content);
@@ -139,6 +138,8 @@ public sealed class ServerJourneyTests : HostedTest
         var amazon = client.Auth.GetBinding<AmazonBinding>()!;
         amazon.SetUserId("buyer-7");
         RunUntil(() => amazon.IsBindDone);
+        BindsOnlyWhenNobodyOwnsTheIdentity(client);
+        KeepsThePasswordSecret(id);
         Assert.True(Await(client.LogReporter.SendAsync));
         Assert.Single(Directory.GetFiles(Path.Combine(_serverFolder, "logs")));
 
@@ -295,6 +296,24 @@ public sealed class ServerJourneyTests : HostedTest
         RunUntil(() => logic.GetNodeById(10)?.vars?[0].value == 1);
     }
 
+    /// <summary>A passing failure of "auth.exists" says nothing about the owner, so it must not move the identity.</summary>
+    private void BindsOnlyWhenNobodyOwnsTheIdentity(Client client)
+    {
+        var probe = client.Auth.GetBinding<ProbeBinding>(create: true)!;
+        string[] passing = [QuorinErrorCodes.SERVICE_OFFLINE, QuorinErrorCodes.GAME_SERVERS_OFFLINE, QuorinErrorCodes.NOT_READY,
+            QuorinErrorCodes.INVALIND_DATA];
+        foreach (var code in passing)
+        {
+            probe.Answer(code);
+        }
+
+        Assert.DoesNotContain(_log, line => line.Contains("(probe) send user.bind", StringComparison.Ordinal));
+        probe.Answer(QuorinErrorCodes.NO_SUCH_AUTH);
+        RunUntil(() => probe.IsBindDone);
+        Assert.Contains(_log, line => line.Contains("(probe) send user.bind", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log, line => line.Contains(ServerOptions.GameClientKey, StringComparison.Ordinal));
+    }
+
     private static object? Plain(object? value) => value is IQuorinObjectConvertable record ? record.ConvertToQuorinObject() : value;
 
     private T Await<T>(Func<Task<T>> start)
@@ -320,6 +339,16 @@ public sealed class ServerJourneyTests : HostedTest
             TimeSpan.FromSeconds(60));
         SynchronizationContext.SetSynchronizationContext(runner);
         Assert.True(reached, string.Join('\n', _log.TakeLast(30)));
+    }
+
+    private sealed class ProbeBinding(QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)
+        : AuthBinding<AmazonIdFetcher>("probe", communicator, auth, config)
+    {
+        public void Answer(string code)
+        {
+            ((AmazonIdFetcher)Fetcher!).SetValue("probe-1");
+            OnCheckAuthExistsResponse(code, [], null);
+        }
     }
 
     private sealed class Client : QuorinApiContext<QuorinApiService, QuorinTables>
