@@ -46,7 +46,7 @@ public static class DifferenceGeometry
             positions.Add(ToCentreFrame(difference.path[2 * k], difference.path[(2 * k) + 1], width, height));
         }
 
-        var outline = Simplify(positions, SimplifyTolerance);
+        var outline = Twinsight.Engine.Polyline.Simplify(positions, SimplifyTolerance);
         if (outline.Count > OpenOutlineMaxPositions)
         {
             outline[^1] = outline[0];
@@ -58,41 +58,6 @@ public static class DifferenceGeometry
     /// <summary>Where the hint effect starts: the outline's fourth point, or its last one when it is shorter.</summary>
     public static Vector2 HintStart(IReadOnlyList<Vector2> outline) =>
         outline.Count == 0 ? Vector2.Zero : outline[Math.Min(HintStartPosition, outline.Count - 1)];
-
-    /// <summary>Drops the points that lie within the tolerance of the line through their neighbours kept, ends kept.</summary>
-    public static List<Vector2> Simplify(IReadOnlyList<Vector2> points, float tolerance)
-    {
-        if (points.Count < 3)
-        {
-            return [.. points];
-        }
-
-        var keep = new bool[points.Count];
-        keep[0] = keep[^1] = true;
-        var spans = new Stack<(int First, int Last)>();
-        spans.Push((0, points.Count - 1));
-        while (spans.TryPop(out var span))
-        {
-            var (farthest, distance) = (-1, 0f);
-            for (var k = span.First + 1; k < span.Last; k++)
-            {
-                var away = DistanceToLine(points[k], points[span.First], points[span.Last]);
-                if (away > distance)
-                {
-                    (farthest, distance) = (k, away);
-                }
-            }
-
-            if (farthest >= 0 && distance > tolerance)
-            {
-                keep[farthest] = true;
-                spans.Push((span.First, farthest));
-                spans.Push((farthest, span.Last));
-            }
-        }
-
-        return [.. points.Where((_, k) => keep[k])];
-    }
 
     /// <summary>
     /// Whether a press lies inside the first <paramref name="pointsCount"/> points of a polygon: an odd number of its edges
@@ -174,13 +139,4 @@ public static class DifferenceGeometry
         Cross(start, end, point) == 0
         && point.X >= MathF.Min(start.X, end.X) && point.X <= MathF.Max(start.X, end.X)
         && point.Y >= MathF.Min(start.Y, end.Y) && point.Y <= MathF.Max(start.Y, end.Y);
-
-    private static float DistanceToLine(Vector2 point, Vector2 first, Vector2 last)
-    {
-        var direction = last - first;
-        var length = direction.Length();
-        return length == 0
-            ? Vector2.Distance(point, first)
-            : MathF.Abs((direction.X * (first.Y - point.Y)) - (direction.Y * (first.X - point.X))) / length;
-    }
 }

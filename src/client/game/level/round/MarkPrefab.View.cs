@@ -37,8 +37,7 @@ public sealed partial class MarkPrefab : Component
     public void SetOutline(IReadOnlyList<Vector2> outline)
     {
         LineRenderer ??= GameObject.GetOrAddComponent<Polyline>();
-        LineRenderer.Positions.Clear();
-        LineRenderer.Positions.AddRange(outline);
+        LineRenderer.SetPoints(outline);
         FirstPos = DifferenceGeometry.HintStart(outline);
         if (_child is { } child)
         {
@@ -120,16 +119,16 @@ public sealed partial class MarkPrefab : Component
         try
         {
             var k = DifferenceGeometry.HintStartPosition;
-            while (!IsClicked && _child is { } child && LineRenderer is { PositionCount: > 0 } line)
+            while (!IsClicked && _child is { } child && LineRenderer is { Points.Count: > 0 } line)
             {
                 Vector2 target;
-                if (k < line.PositionCount)
+                if (k < line.Points.Count)
                 {
-                    target = line.Positions[k];
+                    target = line.Points[k];
                 }
                 else
                 {
-                    target = line.Positions[line.PositionCount <= DifferenceGeometry.OpenOutlineMaxPositions ? 0 : 1];
+                    target = line.Points[line.Points.Count <= DifferenceGeometry.OpenOutlineMaxPositions ? 0 : 1];
                     k = 0;
                 }
 
