@@ -95,6 +95,44 @@ public sealed class ServiceTests : HostedTest
                 .Select(record => record.GetProperty("msg").GetString()!);
     }
 
+    [Fact]
+    public void AFetcherWaitsOnceAndAnswersOnTheMainThread()
+    {
+        Host.MainThread.Adopt();
+        var answers = new List<(string Id, bool OnMain)>();
+        var social = new FacebookIdFetcher();
+        var store = new AmazonIdFetcher();
+        for (var login = 0; login < 3; login++)
+        {
+            social.Fetch(waitInitialization: true, id => answers.Add((id, Host.MainThread.IsCurrent)));
+            store.Fetch(waitInitialization: true, id => answers.Add((id, Host.MainThread.IsCurrent)));
+        }
+
+        Host.Social.Init(() => Host.Social.LogInWithReadPermissions(["gaming_profile"], _ => { }));
+        OnWorker(() => store.SetValue("FakeID"));
+        Step();
+        OnWorker(() => store.SetValue("buyer-1"));
+        Step();
+
+        Assert.Equal([(Host.Social.CurrentAccessToken!.UserId, true), ("buyer-1", true)], answers);
+
+        static void OnWorker(ThreadStart work)
+        {
+            var worker = new Thread(work);
+            worker.Start();
+            worker.Join();
+        }
+
+        void Step()
+        {
+            for (var frame = 0; frame < 10; frame++)
+            {
+                Clock.Advance(TimeSpan.FromMilliseconds(50));
+                Host.MainThread.Pump();
+            }
+        }
+    }
+
     private sealed class LogContext : QuorinContext
     {
         public static LogContext Create()
