@@ -35,6 +35,8 @@ public sealed class WindowServiceTests : HostedTest
     public void AWindowIsMadeOnShowGoneAfterItsHideAndMadeAnewAfterASceneChange()
     {
         var service = new SampleWindowService();
+        var sounds = new List<string>();
+        WindowSounds.Play = sounds.Add;
         var hidden = new List<Type>();
         EventController.AddListener<Type>(EventMessage.HidePopup, hidden.Add);
 
@@ -48,6 +50,8 @@ public sealed class WindowServiceTests : HostedTest
         Frames(30);
         Assert.Null(service.View);
         Assert.Equal((1, 0), (service.Destroyed, Popups.ShownCount));
+        Assert.Equal(["Panel_open", "Panel_close"], sounds);
+        WindowSounds.Play = null;
 
         service.ShowPopup("b");
         SceneManager.LoadScene("Two");

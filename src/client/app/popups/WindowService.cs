@@ -12,9 +12,6 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
 {
     private TView? _view;
 
-    /// <summary>Plays a named sound when a window opens or closes; the audio service sets it.</summary>
-    public static Action<string>? PlaySound { get; set; }
-
     /// <summary>The window on screen, or null once it is gone.</summary>
     public TView? View => _view == null ? null : _view;
 
@@ -84,9 +81,15 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
     {
         if (sound is not null)
         {
-            PlaySound?.Invoke(sound);
+            WindowSounds.Play?.Invoke(sound);
         }
     }
+}
+
+/// <summary>Where every window's open and close sounds go; the audio service sets it once for all of them.</summary>
+public static class WindowSounds
+{
+    public static Action<string>? Play { get; set; }
 }
 
 /// <summary>The component of a window: it lays itself out from the kit's pieces and closes itself through the bus.</summary>
