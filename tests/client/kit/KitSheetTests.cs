@@ -29,12 +29,12 @@ public sealed class KitSheetTests : HostedTest
         Frames(3);
         Save("kit-sheet");
 
-        var pill = canvas.GetComponentsInChildren<KitLabel>().First(label => label.Text == "1250");
-        var plus = pill.Transform.Parent!.GetComponentInChildren<KitButton>()!;
+        var pill = canvas.GetComponentsInChildren<Label>().First(label => label.Text == "1250");
+        var plus = pill.Transform.Parent!.GetComponentInChildren<Button>()!;
         Click(plus.Transform);
         Assert.Equal("1350", pill.Text);
 
-        var toggle = canvas.GetComponentInChildren<KitToggle>()!;
+        var toggle = canvas.GetComponentInChildren<Toggle>()!;
         Click(toggle.Transform);
         Assert.False(toggle.IsOn);
 
@@ -72,7 +72,8 @@ public sealed class KitSheetTests : HostedTest
         var button = Kit.Button("PLAY", () => clicks++);
         button.Transform.SetParent(canvas.Transform, false);
         Frames(2);
-        var content = button.Content!;
+        var face = button.GetComponent<ButtonGraphic>()!;
+        var content = face.Content!;
         var rest = content.AnchoredPosition;
         Span<Vector2> corners = stackalloc Vector2[4];
         button.Transform.GetWorldCorners(corners);
@@ -80,7 +81,7 @@ public sealed class KitSheetTests : HostedTest
 
         Input.PointerDown(centre);
         Frames(1);
-        Assert.Equal(ButtonLook.Pressed, button.Face.Look);
+        Assert.Equal(ButtonLook.Pressed, face.Look);
         Assert.True(content.AnchoredPosition.Y < rest.Y);
         Input.PointerUp(centre);
         Frames(1);
@@ -89,7 +90,7 @@ public sealed class KitSheetTests : HostedTest
 
         canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
         Click(button.Transform);
-        Assert.Equal(ButtonLook.Disabled, button.Face.Look);
+        Assert.Equal(ButtonLook.Disabled, face.Look);
         Assert.Equal(1, clicks);
     }
 

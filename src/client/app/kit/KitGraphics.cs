@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 using Twinsight.Engine;
 
@@ -129,17 +130,57 @@ public enum ButtonLook
     Disabled,
 }
 
-/// <summary>A chunky button face in one of the tints, with a darker lip below; pressed, the face sinks onto it.</summary>
-public sealed class ButtonGraphic : Graphic
+/// <summary>
+/// A chunky button face in one of the tints, with a darker lip below. On a button it shows the button's state: lighter under
+/// the pointer, grey when it cannot be used and, pressed, sunk onto its lip with <see cref="Content"/> riding down with it.
+/// </summary>
+public sealed class ButtonGraphic : Graphic, ILateUpdatable
 {
     public const float LipHeight = 9;
 
+    // How far a pressed face and its content sink, in canvas units.
+    public const float Sink = LipHeight * 0.7f;
+
+    private Selectable? _control;
+    private Vector2 _contentRest;
+    private bool _sunk;
+
     public Tint Tint { get; set; } = Tint.Green;
 
+    /// <summary>The look shown; a button sets it from its state every frame, a face on its own keeps what it is given.</summary>
     public ButtonLook Look { get; set; }
 
     /// <summary>Round ends, as a pill or a circle, rather than rounded corners.</summary>
     public bool Round { get; set; }
+
+    /// <summary>What rides on the face: the label and icon.</summary>
+    public Transform? Content { get; set; }
+
+    public void LateUpdate()
+    {
+        if ((_control ??= GetComponent<Selectable>()) is { } control)
+        {
+            Look = control.State switch
+            {
+                SelectionState.Disabled => ButtonLook.Disabled,
+                SelectionState.Pressed => ButtonLook.Pressed,
+                SelectionState.Highlighted => ButtonLook.Hover,
+                _ => ButtonLook.Normal,
+            };
+        }
+
+        var sink = Look == ButtonLook.Pressed;
+        if (Content is { } content && sink != _sunk)
+        {
+            if (sink)
+            {
+                _contentRest = content.AnchoredPosition;
+            }
+
+            content.AnchoredPosition = sink ? _contentRest - new Vector2(0, Sink) : _contentRest;
+            _sunk = sink;
+        }
+    }
 
     public override void Draw(in DrawContext context)
     {
@@ -264,13 +305,30 @@ public sealed class TabGraphic : Graphic
     }
 }
 
-/// <summary>A switch: a track that is green when on, with a white knob at the end it points to.</summary>
-public sealed class ToggleGraphic : Graphic
+/// <summary>A switch: a track that is green when on, with a white knob that slides to the end it points to.</summary>
+public sealed class ToggleGraphic : Graphic, IUpdatable
 {
+    private const float SlideSeconds = 0.12f;
+
+    private Toggle? _toggle;
+
+    /// <summary>Whether it shows on; a toggle on the same object sets it from its own state every frame.</summary>
     public bool IsOn { get; set; }
 
-    /// <summary>Where the knob is, 0 off to 1 on, so that it can slide.</summary>
+    /// <summary>Where the knob is, 0 off to 1 on.</summary>
     public float Knob { get; set; }
+
+    public void Update()
+    {
+        if ((_toggle ??= GetComponent<Toggle>()) is { } toggle)
+        {
+            IsOn = toggle.IsOn;
+        }
+
+        var target = IsOn ? 1f : 0f;
+        var step = GameTime.UnscaledDeltaTime / SlideSeconds;
+        Knob = Knob < target ? Math.Min(target, Knob + step) : Math.Max(target, Knob - step);
+    }
 
     public override void Draw(in DrawContext context)
     {
