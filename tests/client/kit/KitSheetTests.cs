@@ -48,6 +48,7 @@ public sealed class KitSheetTests : HostedTest
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         EngineObject.Destroy(KitSheet.Build(canvas.Transform));
         var popup = Popups.Create("ClockWindow");
+        popup.Dimmer.Color = Palette.Dim;
         var window = Kit.Dialog("Out of time!", popup.Hide,
             Kit.Column(8,
                 Kit.Stack(new Vector2(260, 200), Kit.Burst(320), Kit.Icon("alarm-clock", 170)),
