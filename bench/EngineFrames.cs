@@ -1,17 +1,17 @@
 using System.Diagnostics;
 using System.Numerics;
 using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
 
 namespace Twinsight.Bench;
 
-/// <summary>The engine's own cost per frame, against the drawing it issues.</summary>
+/// <summary>The engine's own cost per frame, against the drawing it issues, on a screen of the game's own pieces.</summary>
 public static class EngineFrames
 {
     private const int Width = 1334;
     private const int Height = 750;
-    private const int Objects = 200;
     private const int Rounds = 200;
     private const int IdleFrames = 600;
 
@@ -63,15 +63,7 @@ public static class EngineFrames
         try
         {
             var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-            var random = new Random(7);
-            for (var i = 0; i < Objects; i++)
-            {
-                var tile = new GameObject("Tile" + i, canvas.Transform).AddComponent<Tile>();
-                tile.Transform.SizeDelta = new Vector2(random.Next(40, 160), random.Next(40, 160));
-                tile.Transform.AnchoredPosition = new Vector2(random.Next(-620, 620), random.Next(-330, 330));
-                tile.Transform.Rotation = random.Next(-20, 20);
-                tile.Color = new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
-            }
+            KitSheet.Build(canvas.Transform);
 
             return measure(canvas);
         }
@@ -93,17 +85,5 @@ public static class EngineFrames
         }
 
         return best;
-    }
-
-    /// <summary>A rounded, shaded tile: drawing of the weight that the game's windows issue.</summary>
-    private sealed class Tile : Graphic
-    {
-        private readonly SKPaint _paint = new() { IsAntialias = true };
-
-        public override void Draw(in DrawContext context)
-        {
-            _paint.Color = context.Fade(Color);
-            context.Canvas.DrawRoundRect(context.Rect, 12, 12, _paint);
-        }
     }
 }

@@ -374,11 +374,11 @@ public static class Kit
 }
 
 /// <summary>A round chunky badge face.</summary>
-public sealed class BadgeGraphic : Graphic
+public sealed class BadgeGraphic : CachedGraphic
 {
     public BadgeGraphic() => RaycastTarget = false;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var rect = context.Rect;
         Shapes.Chunky(context.Canvas, rect, Color, Palette.Shade(Color, -0.25f), rect.Height * 0.1f, rect.Height / 2,
