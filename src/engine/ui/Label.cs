@@ -57,6 +57,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
     private int _version;
     private (int Version, float Width, float Height) _cachedKey = (-1, 0, 0);
     private TextLayout? _cached;
+    private (SKColor Color, SKColorFilter Filter)? _solidFilter;
 
     /// <summary>The typeface of labels that set none; the game sets its own at start.</summary>
     public static SKTypeface DefaultTypeface { get; set; } = SKTypeface.Default;
@@ -218,8 +219,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
                     if (sheet?[piece.Sprite] is { } sprite)
                     {
                         paint.Color = SKColors.White;
-                        using var filter = solid is null ? null : SKColorFilter.CreateBlendMode(color, SKBlendMode.SrcIn);
-                        paint.ColorFilter = filter;
+                        paint.ColorFilter = solid is null ? null : SolidFilter(color);
                         var bottom = baseline + (size * SpriteDrop) - lift;
                         sprite.Draw(canvas, SKRect.Create(x + piece.X, bottom - size, size * sprite.Aspect, size), paint);
                         paint.ColorFilter = null;
@@ -259,6 +259,28 @@ public sealed class Label : EffectGraphic, ILayoutElement
 
             y += line.Height;
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        _cached?.Dispose();
+        _cached = null;
+        _solidFilter?.Filter.Dispose();
+        _solidFilter = null;
+    }
+
+    /// <summary>The filter that paints an inline sprite in an effect's one colour, kept while the colour stays the same.</summary>
+    private SKColorFilter SolidFilter(SKColor color)
+    {
+        if (_solidFilter is { } kept && kept.Color == color)
+        {
+            return kept.Filter;
+        }
+
+        _solidFilter?.Filter.Dispose();
+        var filter = SKColorFilter.CreateBlendMode(color, SKBlendMode.SrcIn);
+        _solidFilter = (color, filter);
+        return filter;
     }
 
     private SKRect DrawRect()
