@@ -79,6 +79,8 @@ public sealed class KitSheetTests : HostedTest
         Span<Vector2> corners = stackalloc Vector2[4];
         button.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
+        var onFace = new Vector2(corners[0].X + 20, centre.Y);
+        Assert.True(IsGreen(PixelAt(onFace)));
 
         Input.PointerDown(centre);
         Frames(1);
@@ -93,6 +95,18 @@ public sealed class KitSheetTests : HostedTest
         Click(button.Transform);
         Assert.Equal(ButtonLook.Disabled, face.Look);
         Assert.Equal(1, clicks);
+
+        // The face's drawing is kept between frames; a new look draws it anew, grey.
+        Assert.False(IsGreen(PixelAt(onFace)));
+    }
+
+    private static bool IsGreen(SKColor colour) => colour.Green > colour.Red + 40 && colour.Green > colour.Blue + 40;
+
+    /// <summary>The colour drawn at a screen position (origin bottom-left).</summary>
+    private static SKColor PixelAt(Vector2 at)
+    {
+        using var shot = Shot();
+        return shot.GetPixel((int)at.X, Screen.Height - 1 - (int)at.Y);
     }
 
     private static void Frames(int count)
@@ -113,14 +127,17 @@ public sealed class KitSheetTests : HostedTest
         Frames(1);
     }
 
+    private static SKBitmap Shot()
+    {
+        var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var canvas = new SKCanvas(bitmap);
+        Application.Frame(TimeSpan.Zero, canvas);
+        return bitmap;
+    }
+
     private static void Save(string name)
     {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
+        using var bitmap = Shot();
         Directory.CreateDirectory(_screens);
         using var file = File.Create(Path.Combine(_screens, name + ".png"));
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
