@@ -35,9 +35,13 @@ public sealed record Style(float Size, SKColor Color, SKColor? Outline = null, f
     /// <summary>The button style outlined in the lip colour of the given tint.</summary>
     public static Style ButtonOn(Tint tint, float size = 32) => Button with { Size = size, Outline = Tints.Of(tint).Lip };
 
-    /// <summary>Gives a label this look: one line, centred vertically, shrunk to fit rather than spilling out.</summary>
+    /// <summary>
+    /// Gives a label this look: one line, centred vertically, shrunk to fit rather than spilling out. The text is shown as it
+    /// stands, tags and all, since much of it (players' names) comes from others; a caller that wants markup turns it on.
+    /// </summary>
     public void ApplyTo(Label label)
     {
+        label.RichText = false;
         label.FontSize = Size;
         label.BestFit = true;
         label.MinFontSize = Size * SmallestShare;
