@@ -14,11 +14,15 @@ public static class EngineFrames
     private const int Height = 750;
     private const int Rounds = 200;
     private const int IdleFrames = 600;
+    private const int SettleFrames = 60;
 
     /// <summary>The figure <c>frame_vs_replay</c>: a busy frame's time over the replay of a recording of its drawing.</summary>
     public static double FrameVsReplay() => WithScene(canvas =>
     {
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+
+        // The recording must be of the screen as its frames draw it: laid out, and with whatever it keeps between frames made.
+        Settle(surface.Canvas);
         using var recorder = new SKPictureRecorder();
         Renderer.Draw(recorder.BeginRecording(new SKRect(0, 0, Width, Height)));
         using var recording = recorder.EndRecording();
@@ -39,11 +43,7 @@ public static class EngineFrames
     public static double IdleBytesPerFrame() => WithScene(_ =>
     {
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
-        for (var i = 0; i < 60; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), surface.Canvas);
-        }
-
+        Settle(surface.Canvas);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < IdleFrames; i++)
         {
@@ -71,6 +71,15 @@ public static class EngineFrames
         {
             Application.Start();
             folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Runs the frames in which the screen lays itself out and makes what it keeps.</summary>
+    private static void Settle(SKCanvas canvas)
+    {
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), canvas);
         }
     }
 
