@@ -457,7 +457,10 @@ public sealed class Label : EffectGraphic, ILayoutElement
     }
 
     private sealed class Piece(string text, TextStyle style, SKFont font, int start, int sprite, bool isSpace, float width)
+        : IDisposable
     {
+        private SKTextBlob? _blob;
+
         public string Text { get; } = text;
 
         public TextStyle Style { get; } = style;
@@ -476,8 +479,13 @@ public sealed class Label : EffectGraphic, ILayoutElement
 
         public float X { get; set; }
 
-        /// <summary>The glyphs, shaped once for every frame that draws them; owned by the layout. None for spaces and sprites.</summary>
-        public SKTextBlob? Blob { get; } = isSpace || sprite >= 0 || text.Length == 0 ? null : SKTextBlob.Create(text, font);
+        /// <summary>
+        /// The glyphs, made on the first draw and kept for every later one; owned by the layout. None for spaces and sprites,
+        /// nor for the layouts that only measure.
+        /// </summary>
+        public SKTextBlob? Blob => _blob ??= IsSpace || Sprite >= 0 || Text.Length == 0 ? null : SKTextBlob.Create(Text, Font);
+
+        public void Dispose() => _blob?.Dispose();
     }
 
     private sealed class Line
@@ -532,7 +540,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
             {
                 foreach (var piece in line.Pieces)
                 {
-                    piece.Blob?.Dispose();
+                    piece.Dispose();
                 }
             }
 
