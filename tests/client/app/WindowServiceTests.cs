@@ -43,6 +43,7 @@ public sealed class WindowServiceTests : HostedTest
         service.ShowPopup("a", 1);
         var first = service.View!;
         Assert.Equal(("a,1", 1), (first.Filled, Popups.ShownCount));
+        Assert.Equal(Palette.Dim, first.Popup.Dimmer.Color);
         first.Close();
         Assert.Equal([typeof(ISampleWindowService)], hidden);
 

@@ -3,9 +3,9 @@ using Twinsight.Engine;
 namespace Twinsight.App;
 
 /// <summary>
-/// What every window shares: it is made under the popup canvas on show, filled, popped in, and on hide shrinks away and is
-/// destroyed. A destroyed view (a scene change, a hide) reads as none, so the next show makes a new one. A service holds
-/// only what is its own: how to fill the view from the show's arguments.
+/// What every window shares: it is made under the popup canvas on show, with the palette's dimmer behind it, filled, popped
+/// in, and on hide shrinks away and is destroyed. A destroyed view (a scene change, a hide) reads as none, so the next show
+/// makes a new one. A service holds only what is its own: how to fill the view from the show's arguments.
 /// </summary>
 public abstract class WindowService<TView>(string name) : Service, IPopup
     where TView : WindowView, new()
@@ -64,6 +64,7 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
     private TView Make()
     {
         var popup = Popups.Create(name);
+        popup.Dimmer.Color = Palette.Dim;
         var view = popup.GameObject.AddComponent<TView>();
         view.Attach(popup, WindowType());
         view.Build(popup.Window);
