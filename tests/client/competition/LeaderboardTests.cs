@@ -1,0 +1,179 @@
+using Orvalis;
+using Orvalis.Utils;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Engine;
+using Twinsight.Player;
+
+namespace Twinsight.Client.Tests.Competition;
+
+public sealed class LeaderboardTests : HostedTest
+{
+    private const int Me = 7;
+    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+
+    private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
+    private readonly LeaderboardService _service;
+
+    public LeaderboardTests()
+    {
+        Application.Start();
+        Screen.Resize(1334, 750);
+        SceneManager.Register("Main", _ => { });
+        SceneManager.LoadScene("Main");
+        LocaleManager.SetLocaleData(File.ReadAllText(Path.Combine(FindRoot(), "assets", "strings", "competition", "en.txt")));
+        _service = new LeaderboardService((ICharacterService)Pending.StandIn(typeof(ICharacterService)))
+        {
+            Send = (board, min, limit, _, prev) => _sent.Add((board, min, limit, prev)),
+            UserId = () => Me,
+        };
+    }
+
+    public override void Dispose()
+    {
+        Application.Start();
+        base.Dispose();
+    }
+
+    private static QuorinObject Row(int place, int id, int score, string info) =>
+        new() { ["place"] = place, ["id"] = id, ["score"] = score, ["info"] = info };
+
+    private static string Info(int id, string name) =>
+        System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = 2 });
+
+    private void Reply(string board, bool prev, int minPlace, List<object?> rows, QuorinObject? self = null, string code = "ok")
+    {
+        var data = new QuorinObject
+        {
+            ["boardID"] = board, ["getPrev"] = prev, ["minPlace"] = minPlace, ["list"] = rows,
+            ["timeLeft"] = 3600, ["period"] = 12, ["startTS"] = 1_767_571_200, ["endTS"] = 1_768_176_000,
+        };
+        if (self is not null)
+        {
+            data["self"] = self;
+        }
+
+        _service.OnServerResponse(data, "leaderboard.get", code);
+    }
+
+    [Fact]
+    public void ABadNameBlanksOnlyItsOwnRowAndEveryPaintWritesPlaceScoreAndHighlight()
+    {
+        var model = LeaderboardModel.Read(new QuorinObject
+        {
+            ["boardID"] = "exp_delta_week",
+            ["list"] = new List<object?>
+            {
+                Row(1, 100, 900, Info(100, "Ann \"<b>\\")),
+                Row(2, 101, 800, "{\"name\": \"broken"),
+                Row(3, Me, 700, Info(Me, "Ann \"<b>\\")),
+            },
+        });
+        Assert.Equal(["Ann \"<b>\\", null, "Ann \"<b>\\"], model.list.Select(r => r.deserializedInfo!.name));
+
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var item = LeaderboardItem.Create<LeaderboardItem>(canvas.Transform, 600, true, 0);
+        _service.OnInitLeaderboardItem(model.list[2], item, 0);
+        Assert.Equal(("3", "700", "500", true), (item.placeText.Text, item.scoreText.Text, item.coinText!.Text, item.panel!.ActiveSelf));
+        _service.OnInitLeaderboardItem(model.list[0], item, 0);
+        Assert.Equal(("1", "900", "1000", false), (item.placeText.Text, item.scoreText.Text, item.coinText!.Text, item.panel!.ActiveSelf));
+        Assert.Equal("Ann \"<b>\\", item.userNameText.Text);
+        Assert.Equal(LeaderboardItem.OtherPlate, item.plate.Colour);
+        _service.OnInitLeaderboardItem(model.list[0], item, LeaderboardService.ThousandsType);
+        Assert.Equal("1k", item.scoreText.Text);
+        Assert.Equal(["1000", "750", "500", "250", "50", "0", "0"], new[] { 1, 2, 3, 10, 100, 101, 0 }.Select(LeaderboardService.GetCoins));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void LastWeekOfAnySizeCompletesWhenAskedInFullAndNeverLeavesTheSpinner(int players, bool withMe)
+    {
+        var window = new LastTournamentWindowService(_service);
+        window.ShowPopup();
+        var rows = Enumerable.Range(1, players).Select(p => (object?)Row(p, p == 2 && withMe ? Me : 100 + p, 1000 - p, Info(p == 2 && withMe ? Me : 100 + p, "P" + p))).ToList();
+
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopThree);
+        Reply("exp_delta_week", true, 1, rows);
+        Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
+        Assert.Equal(Math.Min(players, 3), _service.LastWeekTopThree.Count);
+        Reply("exp_delta_week", true, 1, rows, code: "timeout");
+        Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
+
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
+        Reply("exp_delta_week", true, 1, rows, withMe && players > 1 ? Row(2, Me, 998, Info(Me, "Me")) : null);
+        Assert.Equal(12, _service.GetPrevLeaderboardPeriod());
+        var manager = window.View!.Manager;
+        Assert.False(manager.spinner.ActiveSelf);
+        Assert.Equal(Math.Min(players, 4), manager.Items.Count(i => i.GameObject.ActiveSelf));
+        Assert.Equal(withMe && players > 1, manager.participatedInTournamentPanel.ActiveSelf);
+        Frames(30);
+        Save($"last-week-{players}");
+    }
+
+    [Fact]
+    public void TheWindowsOpenCloseAndOpenAgain()
+    {
+        var rows = Enumerable.Range(1, 8).Select(p => (object?)Row(p, p == 5 ? Me : 100 + p, 90_000 - (p * 7000), Info(p == 5 ? Me : 100 + p, p == 1 ? "<i>Zed</i> \"Z\"" : "Player " + p))).ToList();
+        Reply("fameHall", false, 1, rows, Row(5, Me, 55_000, Info(Me, "Player 5")));
+        var fame = new HallOfFameLeaderboardService(_service);
+        fame.ShowPopup();
+        Frames(30);
+        Assert.Equal("<i>Zed</i> \"Z\"", fame.View!.Manager.topUserNameList[0].Text);
+        Assert.Equal("83k", fame.View.Manager.userScoreList[0].Text);
+        Save("hall-of-fame");
+        fame.HidePopup();
+        Frames(30);
+        fame.ShowPopup();
+        Assert.True(fame.IsShown);
+        fame.HidePopup();
+        Frames(30);
+
+        var prize = new TournamentPrizeService((ICharacterService)Pending.StandIn(typeof(ICharacterService)));
+        prize.ShowPopup();
+        Frames(30);
+        Assert.Equal(("-", "0"), (prize.View!.placeText.Text, prize.View.rewardText.Text.Split(' ')[^1]));
+        Save("tournament-prize-unknown");
+        prize.HidePopup();
+        Frames(30);
+
+        var rules = new TournamentRulesService();
+        rules.ShowPopup();
+        Frames(30);
+        Save("tournament-rules");
+    }
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    private static void Save(string name)
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            Application.Frame(TimeSpan.Zero, canvas);
+        }
+
+        Directory.CreateDirectory(_screens);
+        using var file = File.Create(Path.Combine(_screens, "competition-" + name + ".png"));
+        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+    }
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? AppContext.BaseDirectory;
+    }
+}
