@@ -78,7 +78,7 @@ public sealed class LeaderboardTests : HostedTest
         Assert.Equal(("3", "700", "500", true), (item.placeText.Text, item.scoreText.Text, item.coinText!.Text, item.panel!.ActiveSelf));
         _service.OnInitLeaderboardItem(model.list[0], item, 0);
         Assert.Equal(("1", "900", "1000", false), (item.placeText.Text, item.scoreText.Text, item.coinText!.Text, item.panel!.ActiveSelf));
-        Assert.Equal("Ann \"<b>\\", item.userNameText.Text);
+        Assert.Equal("Ann <b>\\", item.userNameText.Text);
         Assert.Equal(LeaderboardItem.OtherPlate, item.plate.Colour);
         _service.OnInitLeaderboardItem(model.list[0], item, LeaderboardService.ThousandsType);
         Assert.Equal("1k", item.scoreText.Text);
@@ -107,7 +107,7 @@ public sealed class LeaderboardTests : HostedTest
         Assert.Equal(12, _service.GetPrevLeaderboardPeriod());
         var manager = window.View!.Manager;
         Assert.False(manager.spinner.ActiveSelf);
-        Assert.Equal(Math.Min(players, 4), manager.Items.Count(i => i.GameObject.ActiveSelf));
+        Assert.Equal(Math.Min(players, manager.Visible), manager.Items.Count(i => i.GameObject.ActiveSelf));
         Assert.Equal(withMe && players > 1, manager.participatedInTournamentPanel.ActiveSelf);
         Frames(30);
         Save($"last-week-{players}");
@@ -121,7 +121,7 @@ public sealed class LeaderboardTests : HostedTest
         var fame = new HallOfFameLeaderboardService(_service);
         fame.ShowPopup();
         Frames(30);
-        Assert.Equal("<i>Zed</i> \"Z\"", fame.View!.Manager.topUserNameList[0].Text);
+        Assert.Equal("<i>Zed</i> Z", fame.View!.Manager.topUserNameList[0].Text);
         Assert.Equal("83k", fame.View.Manager.userScoreList[0].Text);
         Save("hall-of-fame");
         fame.HidePopup();

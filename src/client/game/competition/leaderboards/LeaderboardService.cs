@@ -307,7 +307,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         {
             var row = i < top.Count ? top[i] : null;
             view.topUsersScoreList[i].Text = row?.score.ToString(CultureInfo.InvariantCulture) ?? "-";
-            view.topUsersCoinList[i].Text = GetCoins(i + 1);
+            view.topUsersCoinList[i].Text = row is null ? "-" : GetCoins(row.place);
             view.topUsersNameList[i].Text = row is null ? "" : Name(row);
             view.topUsersAvatarList[i].Icon = AvatarIcon(row?.deserializedInfo?.avatarID ?? 1);
         }

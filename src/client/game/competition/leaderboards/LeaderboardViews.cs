@@ -74,8 +74,12 @@ public partial class LeaderboardItem : Component
         var pieces = new List<Piece> { place, avatar, name, Icon("star", 30), score };
         if (withCoins)
         {
-            var gift = Icon("wrapped-gift", 34);
-            item.giftSceneObject = gift.GameObject;
+            // The gift sits in a slot of its own, so that rows without one keep their columns in line.
+            var gift = Space(34, 34);
+            var present = Icon("wrapped-gift", 34);
+            present.Transform.SetParent(gift.Transform, false);
+            present.Transform.Stretch();
+            item.giftSceneObject = present.GameObject;
             var coins = Label(Style.Small with { Color = Palette.Ink }, "0");
             coins.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(56, 40);
             item.coinText = coins;

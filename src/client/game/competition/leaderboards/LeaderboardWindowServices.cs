@@ -20,13 +20,13 @@ public sealed class LastTournamentWindow : WindowView
         var podium = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var avatar = Avatar("fox", 84);
+            var avatar = Avatar("fox", 70);
             avatars[i] = avatar.GetComponentsInChildren<IconGraphic>().First();
             names[i] = Label(Style.Small with { Color = Palette.Ink });
-            names[i].GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 28);
+            names[i].GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 26);
             scores[i] = Label(Style.Body);
             coins[i] = Label(Style.Small with { Color = Palette.Ink });
-            podium.Add(Column(2, Icon(i switch { 0 => "1st-place-medal", 1 => "2nd-place-medal", _ => "3rd-place-medal" }, 44), avatar, names[i], scores[i], Row(4, Icon("coin", 26), coins[i])));
+            podium.Add(Column(2, Row(4, Icon(Medal(i), 40), avatar), names[i], Row(8, scores[i], Icon("coin", 24), coins[i])));
         }
 
         var period = Label(Style.Small);
@@ -35,14 +35,14 @@ public sealed class LastTournamentWindow : WindowView
         var reward = Label(Style.Body);
         var own = Row(12, Icon("trophy", 40), place, Icon("coin", 34), reward);
         var fame = Button("HALL_OF_FAME", OpenHallOfFame, Tint.Periwinkle, "crown", 300);
-        var content = Column(10, period, Row(30, [.. podium]), spinner, list, result, own, fame);
+        var content = Column(8, period, Row(30, [.. podium]), spinner, list, result, own, fame);
         WindowLayout.Place(window, Dialog("LAST_TOURNAMENT_TITLE", Close, content, 700));
         list.Transform.SetParent(content.Transform, false);
         list.Transform.SetSiblingIndex(3);
         Manager = GameObject.AddComponent<LastTournamentLeaderboardManager>();
         Manager.Content = list.Transform;
         Manager.WithCoins = true;
-        Manager.Visible = 4;
+        Manager.Visible = 3;
         Manager.topUsersAvatarList = avatars;
         Manager.topUsersScoreList = scores;
         Manager.topUsersCoinList = coins;
@@ -55,6 +55,8 @@ public sealed class LastTournamentWindow : WindowView
         Manager.hallOfFameButton = fame.GameObject;
         Manager.spinner = spinner.GameObject;
     }
+
+    internal static string Medal(int index) => index switch { 0 => "1st-place-medal", 1 => "2nd-place-medal", _ => "3rd-place-medal" };
 
     public void OpenHallOfFame()
     {
@@ -88,12 +90,12 @@ public sealed class HallOfFameLeaderboard : WindowView
         var podium = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var avatar = Avatar("fox", 84);
+            var avatar = Avatar("fox", 70);
             avatars[i] = avatar.GetComponentsInChildren<IconGraphic>().First();
             names[i] = Label(Style.Small with { Color = Palette.Ink });
-            names[i].GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 28);
+            names[i].GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 26);
             scores[i] = Label(Style.Body);
-            podium.Add(Column(2, Icon(i == 0 ? "crown" : "glowing-star", 44), avatar, names[i], scores[i]));
+            podium.Add(Column(2, Row(4, Icon(LastTournamentWindow.Medal(i), 40), avatar), names[i], Row(6, Icon("star", 26), scores[i])));
         }
 
         var name = Label(Style.Body);
@@ -106,7 +108,7 @@ public sealed class HallOfFameLeaderboard : WindowView
         Manager = GameObject.AddComponent<HallOfFameLeaderboardManager>();
         Manager.Content = list.Transform;
         Manager.RowType = LeaderboardService.ThousandsType;
-        Manager.Visible = 4;
+        Manager.Visible = 3;
         Manager.topUserAvatarList = avatars;
         Manager.userScoreList = scores;
         Manager.topUserNameList = names;
