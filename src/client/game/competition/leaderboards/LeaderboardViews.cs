@@ -31,10 +31,10 @@ public partial class LeaderboardItem : Component
     public static readonly SKColor OtherPlace = new(183, 160, 129);
 
     public PlateGraphic plate { get; private set; } = null!;
-    public KitLabel userNameText { get; private set; } = null!;
-    public KitLabel placeText { get; private set; } = null!;
-    public KitLabel scoreText { get; private set; } = null!;
-    public KitLabel? coinText { get; private set; }
+    public Label userNameText { get; private set; } = null!;
+    public Label placeText { get; private set; } = null!;
+    public Label scoreText { get; private set; } = null!;
+    public Label? coinText { get; private set; }
     public GameObject? giftSceneObject { get; private set; }
     public IconGraphic userAvatar { get; private set; } = null!;
     public GameObject? panel { get; private set; }
@@ -96,7 +96,7 @@ public partial class LeaderboardItem : Component
         return item;
     }
 
-    public static void SetColour(KitLabel label, SKColor colour) => label.Style = label.Style with { Color = colour };
+    public static void SetColour(Label label, SKColor colour) => label.Color = colour;
 }
 
 /// <summary>A plain column of row views, made as rows come and hidden when fewer come.</summary>
@@ -139,13 +139,13 @@ public abstract class LeaderboardListView : Component
 public sealed partial class LastTournamentLeaderboardManager : LeaderboardListView
 {
     public IconGraphic[] topUsersAvatarList { get; set; } = [];
-    public KitLabel[] topUsersScoreList { get; set; } = [];
-    public KitLabel[] topUsersCoinList { get; set; } = [];
-    public KitLabel[] topUsersNameList { get; set; } = [];
-    public KitLabel userCoinText { get; set; } = null!;
-    public KitLabel userPlaceText { get; set; } = null!;
-    public KitLabel periodText { get; set; } = null!;
-    public KitLabel localizableText { get; set; } = null!;
+    public Label[] topUsersScoreList { get; set; } = [];
+    public Label[] topUsersCoinList { get; set; } = [];
+    public Label[] topUsersNameList { get; set; } = [];
+    public Label userCoinText { get; set; } = null!;
+    public Label userPlaceText { get; set; } = null!;
+    public Label periodText { get; set; } = null!;
+    public Label localizableText { get; set; } = null!;
     public GameObject participatedInTournamentPanel { get; set; } = null!;
     public GameObject hallOfFameButton { get; set; } = null!;
     public GameObject spinner { get; set; } = null!;
@@ -155,12 +155,12 @@ public sealed partial class LastTournamentLeaderboardManager : LeaderboardListVi
 public sealed partial class HallOfFameLeaderboardManager : LeaderboardListView
 {
     public IconGraphic[] topUserAvatarList { get; set; } = [];
-    public KitLabel[] userScoreList { get; set; } = [];
-    public KitLabel[] topUserNameList { get; set; } = [];
-    public KitLabel userNameText { get; set; } = null!;
-    public KitLabel userScoreText { get; set; } = null!;
-    public KitLabel userPlaceText { get; set; } = null!;
+    public Label[] userScoreList { get; set; } = [];
+    public Label[] topUserNameList { get; set; } = [];
+    public Label userNameText { get; set; } = null!;
+    public Label userScoreText { get; set; } = null!;
+    public Label userPlaceText { get; set; } = null!;
     public GameObject participatedInTournamentPanel { get; set; } = null!;
-    public KitLabel lockedLeaderboardText { get; set; } = null!;
+    public Label lockedLeaderboardText { get; set; } = null!;
     public GameObject spinner { get; set; } = null!;
 }

@@ -13,9 +13,9 @@ public sealed class LastTournamentWindow : WindowView
         var list = Column(6);
         var spinner = Label(Style.Small, LocaleManager.GetString("LOADING_SCENE"));
         list.Transform.SetParent(window, false);
-        var names = new KitLabel[3];
-        var scores = new KitLabel[3];
-        var coins = new KitLabel[3];
+        var names = new Label[3];
+        var scores = new Label[3];
+        var coins = new Label[3];
         var avatars = new IconGraphic[3];
         var podium = new List<Piece>();
         for (var i = 0; i < 3; i++)
@@ -34,9 +34,9 @@ public sealed class LastTournamentWindow : WindowView
         var place = Label(Style.Heading);
         var reward = Label(Style.Body);
         var own = Row(12, Icon("trophy", 40), place, Icon("coin", 34), reward);
-        var fame = Button("HALL_OF_FAME", OpenHallOfFame, Tint.Periwinkle, "crown", 300);
-        var content = Column(8, period, Row(30, [.. podium]), spinner, list, result, own, fame);
-        WindowLayout.Place(window, Dialog("LAST_TOURNAMENT_TITLE", Close, content, 700));
+        var fame = Button("HALL_OF_FAME", OpenHallOfFame, Tint.Periwinkle, "crown", 300, 76);
+        var content = Column(6, period, Row(30, [.. podium]), spinner, list, Row(16, result, own), fame);
+        CompetitionLayout.Place(window, Dialog("LAST_TOURNAMENT_TITLE", Close, content, 700));
         list.Transform.SetParent(content.Transform, false);
         list.Transform.SetSiblingIndex(3);
         Manager = GameObject.AddComponent<LastTournamentLeaderboardManager>();
@@ -84,8 +84,8 @@ public sealed class HallOfFameLeaderboard : WindowView
     {
         var list = Column(6);
         var spinner = Label(Style.Small, LocaleManager.GetString("LOADING_SCENE"));
-        var names = new KitLabel[3];
-        var scores = new KitLabel[3];
+        var names = new Label[3];
+        var scores = new Label[3];
         var avatars = new IconGraphic[3];
         var podium = new List<Piece>();
         for (var i = 0; i < 3; i++)
@@ -104,7 +104,7 @@ public sealed class HallOfFameLeaderboard : WindowView
         var own = Row(12, Icon("trophy", 40), place, name, Icon("star", 30), score);
         var locked = Label(Style.Small, LocaleManager.GetString("HALL_OF_FAME_LOCKED"));
         var content = Column(10, Row(30, [.. podium]), spinner, list, own, locked);
-        WindowLayout.Place(window, Dialog("HALL_OF_FAME", Close, content, 700));
+        CompetitionLayout.Place(window, Dialog("HALL_OF_FAME", Close, content, 700));
         Manager = GameObject.AddComponent<HallOfFameLeaderboardManager>();
         Manager.Content = list.Transform;
         Manager.RowType = LeaderboardService.ThousandsType;
@@ -130,16 +130,16 @@ public sealed class HallOfFameLeaderboardService(ILeaderboardService leaderboard
 /// <summary>The weekly prize: the place, the week's score and the coins, claimed with the button.</summary>
 public sealed class TournamentPrize : WindowView
 {
-    public KitLabel placeText { get; private set; } = null!;
-    public KitLabel scoreText { get; private set; } = null!;
-    public KitLabel rewardText { get; private set; } = null!;
+    public Label placeText { get; private set; } = null!;
+    public Label scoreText { get; private set; } = null!;
+    public Label rewardText { get; private set; } = null!;
 
     public override void Build(Transform window)
     {
         placeText = Label(Style.Counter, "");
         scoreText = Label(Style.Body);
         rewardText = Label(Style.Heading);
-        WindowLayout.Place(window, Dialog("TOURNAMENT_WIN_TITLE", null,
+        CompetitionLayout.Place(window, Dialog("TOURNAMENT_WIN_TITLE", null,
             Column(12,
                 Stack(new Vector2(260, 200), Burst(320), Icon("trophy", 150), placeText),
                 scoreText,
@@ -184,7 +184,7 @@ public sealed class TournamentPrizeService(ICharacterService characterService)
 /// <summary>How the weekly tournament works.</summary>
 public sealed class TournamentRules : WindowView
 {
-    public override void Build(Transform window) => WindowLayout.Place(window,
+    public override void Build(Transform window) => CompetitionLayout.Place(window,
         Dialog("TOURNAMENT_RULES_TITLE", Close,
             Column(14,
                 Row(20, Icon("star", 80), Icon("trophy", 100), Icon("coin", 80)),
