@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Twinsight.Engine;
 
 namespace Twinsight.Competition;
@@ -17,16 +16,10 @@ public sealed partial class ChampionTournamentLeaderboardManager : LeaderboardLi
     /// Pairs each player with a profile and binds the table. Profiles come in ascending id order, one per player; a
     /// player without one gets an empty profile, and a place outside the table binds from the top.
     /// </summary>
-    public void Fill(ChampTournamentDataModel? model, LeaderboardService service)
+    public void Fill(ChampTournamentDataModel? model, LeaderboardService service, SocialUserProfile? socialProfile)
     {
         spinner?.SetActive(false);
-        var players = model?.players ?? [];
-        var byId = players.OrderBy(player => player.id).ToList();
-        for (var i = 0; i < byId.Count; i++)
-        {
-            byId[i].UserProfile = Profile(model!.infos.ElementAtOrDefault(i));
-        }
-
+        var players = model?.Order(socialProfile).players ?? [];
         OwnPlace = Math.Clamp(model?.place ?? 0, 0, players.Count);
         var rows = players.Select((player, i) => new LeaderboardObjectModel
         {
@@ -53,25 +46,4 @@ public sealed partial class ChampionTournamentLeaderboardManager : LeaderboardLi
             },
             item,
             item.lbType);
-
-    /// <summary>A profile from its JSON text; blank when there is none or it does not read.</summary>
-    private static SocialUserProfile Profile(string? text)
-    {
-        var profile = new SocialUserProfile("", "");
-        try
-        {
-            using var json = JsonDocument.Parse(string.IsNullOrEmpty(text) ? "{}" : text);
-            if (json.RootElement.ValueKind == JsonValueKind.Object)
-            {
-                profile.FirstName = json.RootElement.TryGetProperty("first_name", out var f) ? f.ToString() : "";
-                profile.LastName = json.RootElement.TryGetProperty("last_name", out var l) ? l.ToString() : "";
-            }
-        }
-        catch (JsonException)
-        {
-            profile.FirstName = profile.LastName = "";
-        }
-
-        return profile;
-    }
 }

@@ -179,7 +179,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     }
 
     public void OnChampTournamentLeaderboard(ChampionTournamentLeaderboardManager champTournamentManager) =>
-        champTournamentManager.Fill(_characterService.ChampTournamentDataModel, this);
+        champTournamentManager.Fill(_characterService.ChampTournamentDataModel, this, _characterService.FacebookProfile);
 
     public void OnBattleRoyaleLeaderboard(BattleRoyaleLeaderboardManager battleRoyaleLbManager)
     {
