@@ -26,7 +26,7 @@ public sealed class ChampTournamentDataModel : BaseResponseModel
     /// <summary>
     /// Puts the table in order once: each player gets the profile of the same rank in id order, a copy of the player
     /// listed under the social profile goes, the rows go by points, and the own row moves to the player's place.
-    /// Fewer profiles than players leave the rest with empty ones; without an own row, or with a place outside the
+    /// Fewer profiles than players leave the rest named by their ids; without an own row, or with a place outside the
     /// table, nothing is moved.
     /// </summary>
     public ChampTournamentDataModel Order(SocialUserProfile? socialProfile)

@@ -266,6 +266,15 @@ public sealed class ChampionTournamentPrizeService(ICharacterService characterSe
 {
     public const string FirstTimeKey = "com.orvalis.app.ChampionTournamentFirstTime";
 
+    /// <summary>The prize is claimed as the window opens, so an open window ignores a second show.</summary>
+    public new void ShowPopup(params object[] args)
+    {
+        if (View is null)
+        {
+            base.ShowPopup(args);
+        }
+    }
+
     public Action<QuorinApiModuleAction.ChampFinishCallback> Finish { get; init; } = callback => QuorinApi.Action.ChampFinish(callback);
 
     protected override string? OpenSound => null;

@@ -116,6 +116,15 @@ public sealed class PopupBattleRoyalePrize : WindowView
 public sealed class PopupBattleRoyalePrizeService(ICharacterService characterService, ICollectionPrizePicker prizePicker)
     : WindowService<PopupBattleRoyalePrize>("PopupBattleRoyalePrize"), IPopupBattleRoyalePrizeService
 {
+    /// <summary>The prize is claimed as the window opens, so an open window ignores a second show.</summary>
+    public new void ShowPopup(params object[] args)
+    {
+        if (View is null)
+        {
+            base.ShowPopup(args);
+        }
+    }
+
     /// <summary>How the prize is claimed: "royale.crown" or "royale.reward".</summary>
     public Action<string> Claim { get; init; } = prize =>
     {
