@@ -35,9 +35,13 @@ public abstract class CompetitionFixture : HostedTest
     }
 
     /// <summary>A character service that answers with the given values and does nothing else.</summary>
-    protected static ICharacterService Character(Dictionary<string, object?> values)
+    protected static ICharacterService Character(Dictionary<string, object?> values) => Stand<ICharacterService>(values);
+
+    /// <summary>Any service that answers with the given values, remembers what is set and counts its calls.</summary>
+    protected static T Stand<T>(Dictionary<string, object?> values)
+        where T : class
     {
-        var proxy = DispatchProxy.Create<ICharacterService, CharacterStandIn>();
+        var proxy = DispatchProxy.Create<T, CharacterStandIn>();
         ((CharacterStandIn)(object)proxy).Values = values;
         return proxy;
     }
