@@ -86,3 +86,40 @@ public sealed class BracketTests : CompetitionFixture
         Assert.Equal(2, _leaves.Count);
     }
 }
+
+public sealed class RoyaleStateRequestTests
+{
+    [Fact]
+    public void AFailureThatAnswersAtOnceIsAskedAgainOnlyAfterAPauseAndStopsWhenTheCheckNoLongerApplies()
+    {
+        var asked = 0;
+        var errors = 0;
+        var pauses = new List<(TimeSpan Pause, Action Then)>();
+        var applies = true;
+        BattleRoyaleStateModel? state = null;
+        var request = new BattleRoyaleStateRequest
+        {
+            Send = callback =>
+            {
+                asked++;
+                callback(asked < 3 ? "notReady" : "ok", false, 1, 4, 0, 2, 0, 600);
+            },
+            After = (pause, then) => pauses.Add((pause, then)),
+            IsMainScene = () => true,
+        };
+
+        request.Get(s => state = s, () => errors++, () => applies);
+        Assert.Equal((1, 1, 1), (asked, errors, pauses.Count));
+        Assert.Equal(TimeSpan.FromSeconds(1), pauses[0].Pause);
+        pauses[0].Then();
+        Assert.Equal((2, 1, 2), (asked, errors, pauses.Count));
+        pauses[1].Then();
+        Assert.Equal((3, 3), (asked, state!.Level));
+
+        asked = 0;
+        request.Get(s => state = s, null, () => applies);
+        applies = false;
+        pauses[^1].Then();
+        Assert.Equal(1, asked);
+    }
+}

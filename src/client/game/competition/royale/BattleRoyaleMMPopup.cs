@@ -113,7 +113,8 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         SceneManager.LoadSceneAsync("GameScene").Completed += _ => loaded();
 
     /// <summary>The picture of a profile, by its address; the player's own when the address is empty.</summary>
-    public Func<string, string> AvatarOf { get; init; } = _ => "fox";
+    public Func<string, string> AvatarOf { get; init; } = address =>
+        LeaderboardService.AvatarIcon(1 + (int)((uint)string.GetHashCode(address, StringComparison.Ordinal) % 12));
 
     public new void ShowPopup(params object[] args)
     {
