@@ -27,6 +27,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     private int _prevLimitAsked;
     private int _climbFrom;
     private LastTournamentLeaderboardManager? _lastTournament;
+    private BattleRoyaleLeaderboardManager? _battleRoyaleLeaderboardManager;
     private HallOfFameLeaderboardManager? _hallOfFame;
 
     public LeaderboardService(ICharacterService characterService)
@@ -134,6 +135,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         {
             _battleRoyaleLeaderboard = WithPlaceholders(model);
             IsBattleRoyaleLeaderboardLoaded = true;
+            FillBattleRoyale();
         }
         else if (model.boardID != WeeklyBoard)
         {
@@ -183,9 +185,19 @@ public sealed class LeaderboardService : Service, ILeaderboardService
 
     public void OnBattleRoyaleLeaderboard(BattleRoyaleLeaderboardManager battleRoyaleLbManager)
     {
+        _battleRoyaleLeaderboardManager = battleRoyaleLbManager;
         _battleRoyaleLeaderboard = null;
         IsBattleRoyaleLeaderboardLoaded = false;
         RequestBattleRoyaleLeaderboard();
+    }
+
+    /// <summary>Fills the lobby's list around the player's own row, when the lobby is still there.</summary>
+    private void FillBattleRoyale()
+    {
+        if (_battleRoyaleLeaderboardManager is { } view && view.GameObject != null && _battleRoyaleLeaderboard is { } board)
+        {
+            view.Init(board.list, board.list.FindLastIndex(row => row.deserializedInfo?.id == UserId()), this);
+        }
     }
 
     /// <summary>
