@@ -144,3 +144,41 @@ public sealed class CompetitionTests
         Assert.Equal((1, 0), ((int)_competition.ChampGet(Player)["state"]!, _competition.ChampFinish(Player) is null ? 0 : 1));
     }
 }
+
+public sealed class RoyaleBracketTests
+{
+    private static RoyaleBracket Bracket() => new(16, n => $"http://127.0.0.1/avatars/{n}.png", new Random(3));
+
+    private static List<Dictionary<string, object?>> Games(RoyaleBracket bracket) =>
+        [.. ((List<object?>)bracket.Describe()["games"]!).Cast<Dictionary<string, object?>>()];
+
+    [Fact]
+    public void AWholeBracketIsWonInThreeRoundsAndAnotherIsLostInTheFirst()
+    {
+        var won = Bracket();
+        var teams = ((List<object?>)won.Describe()["royaleTeams"]!).Cast<Dictionary<string, object?>>().ToList();
+        Assert.Equal((8, 4), (teams.Count, Games(won).Count));
+        Assert.Equal("", teams[0]["fb1"]);
+        Assert.All(teams.Skip(1).Concat(teams.Take(1)).Select(t => (string)t["fb2"]!), fb =>
+            Assert.NotEmpty(System.Text.Json.JsonDocument.Parse(fb).RootElement.GetProperty("photo_medium").GetString()!));
+        Assert.Equal((0, 1), won.NextGame());
+
+        for (var round = 1; round <= 3; round++)
+        {
+            won.DecideRound(playerTeamWon: true);
+            var games = Games(won);
+            Assert.Equal(games.Count, games.Select(g => (int)g["id"]!).Distinct().Count());
+            Assert.Equal(round < 3 ? 4 >> round : 0, games.Count(g => (int)g["winnerID"]! == -1));
+            Assert.True(games.TakeWhile(g => (int)g["winnerID"]! != -1).Count() == games.Count(g => (int)g["winnerID"]! != -1), "decided games come first");
+        }
+
+        Assert.Equal((true, false, 7), (won.IsOver, won.IsPlayerOut, Games(won).Count));
+        Assert.Equal(0, Games(won)[^1]["winnerID"]);
+
+        var lost = Bracket();
+        lost.DecideRound(playerTeamWon: false);
+        Assert.True(lost.IsPlayerOut);
+        Assert.Null(lost.NextGame());
+        Assert.Equal(1, Games(lost)[0]["winnerID"]);
+    }
+}
