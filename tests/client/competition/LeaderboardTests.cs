@@ -177,3 +177,85 @@ public sealed class LeaderboardTests : HostedTest
         return folder?.FullName ?? AppContext.BaseDirectory;
     }
 }
+
+public sealed class WeeklyBoardTests : CompetitionFixture
+{
+    private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
+    private readonly LeaderboardService _service;
+    private readonly WeeklyTournamentLeaderboardManager _view;
+
+    public WeeklyBoardTests()
+    {
+        _service = new LeaderboardService(Character([])) { Send = (b, m, l, _, p) => _sent.Add((b, m, l, p)), UserId = () => Me };
+        _view = WeeklyTournamentLeaderboardManager.Create(new GameObject("Canvas").AddComponent<Canvas>().Transform);
+        Frames(2);
+    }
+
+    private static string Info(int id, string name) =>
+        System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = 1 + (id % 12) });
+
+    private void Weekly(int ownPlace, int ownScore, int rows, string code = "ok", int minPlace = 1)
+    {
+        var list = Enumerable.Range(minPlace, rows).Select(p => (object?)new QuorinObject
+        {
+            ["place"] = p, ["id"] = p == ownPlace ? Me : 100 + p, ["score"] = p == ownPlace ? ownScore : 5000 - (p * 10),
+            ["info"] = Info(p == ownPlace ? Me : 100 + p, p == ownPlace ? "Me" : "Rival " + p),
+        }).ToList();
+        var data = new QuorinObject { ["boardID"] = "exp_delta_week", ["getPrev"] = false, ["minPlace"] = minPlace, ["list"] = list, ["timeLeft"] = 93_784 };
+        if (ownPlace > 0)
+        {
+            data["self"] = new QuorinObject { ["place"] = ownPlace, ["id"] = Me, ["score"] = ownScore, ["info"] = Info(Me, "Me") };
+        }
+
+        _service.OnServerResponse(data, "leaderboard.get", code);
+    }
+
+    private LeaderboardItem OwnRow() => _view.Items.First(i => i.GameObject.ActiveSelf && i.panel!.ActiveSelf);
+
+    [Fact]
+    public void AWinClimbsTheBoardAndAFailedReplyKeepsIt()
+    {
+        Weekly(40, 2100, 100);
+        Assert.Equal(("40", "2100", "50"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
+        Assert.Equal("1", _view.daysLeftText.Text);
+
+        Weekly(8, 4950, 100);
+        _service.ChangePlaceAnim();
+        Assert.True(_service.IsClimbDue);
+        Assert.Equal(("8", "4950", "250"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
+        Assert.Single(_view.Items, i => i.GameObject.ActiveSelf && i.panel!.ActiveSelf);
+
+        Weekly(0, 0, 0, code: "timeout");
+        Assert.Equal("8", OwnRow().placeText.Text);
+        Frames(30);
+        Save("weekly-board");
+    }
+
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(101, 101)]
+    [InlineData(150, 101)]
+    [InlineData(151, 101)]
+    [InlineData(200, 150)]
+    public void APlayerBelowTheTopHundredIsPagedAroundHisPlace(int place, int page)
+    {
+        Weekly(place, 10, 100);
+        Assert.Equal(page, _sent.Where(s => s.MinPlace > 0).Select(s => s.MinPlace).SingleOrDefault());
+        if (page > 0)
+        {
+            Weekly(place, 10, 100, minPlace: page);
+            Assert.Equal(place.ToString(System.Globalization.CultureInfo.InvariantCulture), OwnRow().placeText.Text);
+        }
+    }
+
+    [Fact]
+    public void AnEmptyBoardShowsThePlayerWithoutAPlaceAndNoPrize()
+    {
+        Weekly(0, 0, 0);
+        var own = OwnRow();
+        Assert.Equal(("-", "0", "0"), (own.placeText.Text, own.scoreText.Text, own.coinText!.Text));
+        Assert.False(own.giftSceneObject!.ActiveSelf);
+        Assert.Single(_view.Items, i => i.GameObject.ActiveSelf);
+        Assert.False(_view.switcher.GameObject.ActiveSelf);
+    }
+}
