@@ -137,7 +137,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         IPopup[] windows =
         [
             new UnlockBattleRoyalePopupService(character), new BattleRoyaleRulesService(), new PopupBattleRoyalePrizePreviewService(),
-            new ChampionTournamentUnlockService(), new ChampionTournamentLockedService(), new ChampionTournamentLeafPopupService(),
+            new ChampionTournamentUnlockService(), new HallOfFamePopupService(), new ChampionTournamentLockedService(), new ChampionTournamentLeafPopupService(),
             new ChampionTournamentWaitService(Character(new() { ["IsAllFeaturesChecked"] = true, ["ChampTournamentDataModel"] = new ChampTournamentDataModel { timeLeft = 90_000 } })),
         ];
         foreach (var window in windows)
@@ -154,6 +154,6 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
             Frames(30);
         }
 
-        Assert.Equal("3", SharedPrefs.GetString(UnlockBattleRoyalePopupService.FirstTimeKey));
+        Assert.Equal("3", SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME));
     }
 }

@@ -264,8 +264,6 @@ public sealed class ChampionTournamentPrize : WindowView
 public sealed class ChampionTournamentPrizeService(ICharacterService characterService)
     : WindowService<ChampionTournamentPrize>("ChampionTournamentPrize"), IChampionTournamentPrizeService
 {
-    public const string FirstTimeKey = "com.orvalis.app.ChampionTournamentFirstTime";
-
     /// <summary>The prize is claimed as the window opens, so an open window ignores a second show.</summary>
     public new void ShowPopup(params object[] args)
     {
@@ -307,7 +305,7 @@ public sealed class ChampionTournamentPrizeService(ICharacterService characterSe
         });
         characterService.GetAllAttrs();
         characterService.CheckAllFeatures(true);
-        SharedPrefs.SetString(FirstTimeKey, "0");
+        SharedPrefs.SetString(Prefs.CHAMPION_TOURNAMENT_FIRST_TIME, "0");
     }
 }
 

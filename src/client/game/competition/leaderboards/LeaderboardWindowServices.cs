@@ -34,7 +34,7 @@ public sealed class LastTournamentWindow : WindowView
         var place = Label(Style.Heading);
         var reward = Label(Style.Body);
         var own = Row(12, Icon("trophy", 40), place, Icon("coin", 34), reward);
-        var fame = Button("HALL_OF_FAME", OpenHallOfFame, Tint.Periwinkle, "crown", 300, 76);
+        var fame = Button("HALL_OF_FAME", OnHallOfFameOpen, Tint.Periwinkle, "crown", 300, 76);
         var content = Column(6, period, Row(30, [.. podium]), spinner, list, Row(16, result, own), fame);
         CompetitionLayout.Place(window, Dialog("LAST_TOURNAMENT_TITLE", Close, content, 700));
         list.Transform.SetParent(content.Transform, false);
@@ -58,7 +58,7 @@ public sealed class LastTournamentWindow : WindowView
 
     internal static string Medal(int index) => index switch { 0 => "1st-place-medal", 1 => "2nd-place-medal", _ => "3rd-place-medal" };
 
-    public void OpenHallOfFame()
+    public void OnHallOfFameOpen()
     {
         Close();
         EventController.Invoke(EventMessage.ShowPopup, typeof(IHallOfFameLeaderboardService), Array.Empty<object>());
@@ -153,6 +153,7 @@ public sealed class TournamentPrize : WindowView
         placeText.Text = place;
         scoreText.Text = LocaleManager.GetString("TOURNAMENT_WIN_SCORE").Replace("%SCORE%", score, StringComparison.Ordinal);
         rewardText.Text = LocaleManager.GetString("TOURNAMENT_WIN_PRIZE").Replace("%REWARD%", reward, StringComparison.Ordinal);
+        AnalyticsTracker.TrackEvent("Leaderboard Reward", new Dictionary<string, object?> { ["rewardPlace"] = place, ["reward"] = reward });
     }
 
     public void GetButtonClick()
@@ -200,4 +201,29 @@ public sealed class TournamentRulesService() : WindowService<TournamentRules>("T
     protected override string? OpenSound => null;
 
     protected override string? CloseSound => null;
+}
+
+/// <summary>Announces the hall of fame, once all levels have three stars.</summary>
+public sealed class HallOfFamePopup : WindowView
+{
+    public override void Build(Transform window) => CompetitionLayout.Place(window,
+        Dialog("HALL_OF_FAME", Close,
+            Column(14,
+                Stack(new Vector2(260, 190), Burst(300), Icon("crown", 150)),
+                Label(Style.Body, LocaleManager.GetString("HALL_OF_FAME_POPUP_TEXT")),
+                Button("WINDOW_OK", Close, Tint.Green)),
+            600));
+}
+
+public sealed class HallOfFamePopupService() : WindowService<HallOfFamePopup>("HallOfFamePopup"), IHallOfFamePopupService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+
+    protected override void Fill(HallOfFamePopup view, object[] args)
+    {
+        SharedPrefs.SetString(Prefs.PERFECTION_POPUP_FIRST_TIME, "1");
+        SharedPrefs.SetString(Prefs.HALL_OF_FAME_POPUP_FIRST_TIME, "1");
+    }
 }

@@ -241,8 +241,6 @@ public sealed class UnlockBattleRoyalePopup : WindowView
 public sealed class UnlockBattleRoyalePopupService(ICharacterService characterService)
     : WindowService<UnlockBattleRoyalePopup>("UnlockBattleRoyalePopup"), IUnlockBattleRoyalePopupService
 {
-    public const string FirstTimeKey = "com.orvalis.app.BattleRoyaleFirstTime";
-
     protected override string? OpenSound => null;
 
     protected override string? CloseSound => null;
@@ -251,9 +249,9 @@ public sealed class UnlockBattleRoyalePopupService(ICharacterService characterSe
     protected override void Fill(UnlockBattleRoyalePopup view, object[] args)
     {
         var version = characterService.BattleRoyaleVersion.ToString(CultureInfo.InvariantCulture);
-        if (SharedPrefs.GetString(FirstTimeKey) != version)
+        if (SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME) != version)
         {
-            SharedPrefs.SetString(FirstTimeKey, version);
+            SharedPrefs.SetString(Prefs.BATTLE_ROYALE_FIRST_TIME, version);
         }
     }
 }
