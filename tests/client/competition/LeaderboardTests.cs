@@ -8,33 +8,16 @@ using Twinsight.Player;
 
 namespace Twinsight.Client.Tests.Competition;
 
-public sealed class LeaderboardTests : HostedTest
+public sealed class LeaderboardTests : CompetitionFixture
 {
-    private const int Me = 7;
-    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
-
     private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
     private readonly LeaderboardService _service;
 
-    public LeaderboardTests()
+    public LeaderboardTests() => _service = new LeaderboardService((ICharacterService)Pending.StandIn(typeof(ICharacterService)))
     {
-        Application.Start();
-        Screen.Resize(1334, 750);
-        SceneManager.Register("Main", _ => { });
-        SceneManager.LoadScene("Main");
-        LocaleManager.SetLocaleData(File.ReadAllText(Path.Combine(FindRoot(), "assets", "strings", "competition", "en.txt")));
-        _service = new LeaderboardService((ICharacterService)Pending.StandIn(typeof(ICharacterService)))
-        {
-            Send = (board, min, limit, _, prev) => _sent.Add((board, min, limit, prev)),
-            UserId = () => Me,
-        };
-    }
-
-    public override void Dispose()
-    {
-        Application.Start();
-        base.Dispose();
-    }
+        Send = (board, min, limit, _, prev) => _sent.Add((board, min, limit, prev)),
+        UserId = () => Me,
+    };
 
     private static QuorinObject Row(int place, int id, int score, string info) =>
         new() { ["place"] = place, ["id"] = id, ["score"] = score, ["info"] = info };
@@ -143,38 +126,6 @@ public sealed class LeaderboardTests : HostedTest
         rules.ShowPopup();
         Frames(30);
         Save("tournament-rules");
-    }
-
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
-    }
-
-    private static void Save(string name)
-    {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
-        Directory.CreateDirectory(_screens);
-        using var file = File.Create(Path.Combine(_screens, "competition-" + name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-    }
-
-    private static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? AppContext.BaseDirectory;
     }
 }
 

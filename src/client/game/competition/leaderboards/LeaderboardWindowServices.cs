@@ -20,13 +20,7 @@ public sealed class LastTournamentWindow : WindowView
         var podium = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var avatar = Avatar("fox", 70);
-            avatars[i] = avatar.GetComponentsInChildren<IconGraphic>().First();
-            names[i] = Label(Style.Small with { Color = Palette.Ink });
-            names[i].GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 26);
-            scores[i] = Label(Style.Body);
-            coins[i] = Label(Style.Small with { Color = Palette.Ink });
-            podium.Add(Column(2, Row(4, Icon(Medal(i), 40), avatar), names[i], Row(8, scores[i], Icon("coin", 24), coins[i])));
+            podium.Add(Column(2, Podium(i, out avatars[i], out names[i], out scores[i]), Row(8, scores[i], Icon("coin", 24), coins[i] = Label(Style.Small with { Color = Palette.Ink }))));
         }
 
         var period = Label(Style.Small);
@@ -54,6 +48,17 @@ public sealed class LastTournamentWindow : WindowView
         Manager.participatedInTournamentPanel = own;
         Manager.hallOfFameButton = fame.GameObject;
         Manager.spinner = spinner.GameObject;
+    }
+
+    /// <summary>One of the top three: the medal and portrait over the name; the score label is made for the caller to place.</summary>
+    internal static GameObject Podium(int index, out IconGraphic avatar, out Label name, out Label score)
+    {
+        var portrait = Avatar("fox", 70);
+        avatar = portrait.GetComponentsInChildren<IconGraphic>().First();
+        name = Label(Style.Small with { Color = Palette.Ink });
+        name.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 26);
+        score = Label(Style.Body);
+        return Column(2, Row(4, Icon(Medal(index), 40), portrait), name);
     }
 
     internal static string Medal(int index) => index switch { 0 => "1st-place-medal", 1 => "2nd-place-medal", _ => "3rd-place-medal" };
@@ -90,12 +95,7 @@ public sealed class HallOfFameLeaderboard : WindowView
         var podium = new List<Piece>();
         for (var i = 0; i < 3; i++)
         {
-            var avatar = Avatar("fox", 70);
-            avatars[i] = avatar.GetComponentsInChildren<IconGraphic>().First();
-            names[i] = Label(Style.Small with { Color = Palette.Ink });
-            names[i].GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 26);
-            scores[i] = Label(Style.Body);
-            podium.Add(Column(2, Row(4, Icon(LastTournamentWindow.Medal(i), 40), avatar), names[i], Row(6, Icon("star", 26), scores[i])));
+            podium.Add(Column(2, LastTournamentWindow.Podium(i, out avatars[i], out names[i], out scores[i]), Row(6, Icon("star", 26), scores[i])));
         }
 
         var name = Label(Style.Body);
