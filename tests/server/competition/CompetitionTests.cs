@@ -182,3 +182,27 @@ public sealed class RoyaleBracketTests
         Assert.Equal(1, Games(lost)[0]["winnerID"]);
     }
 }
+
+public sealed class CompetitionWireTests : ServerTest
+{
+    [Fact]
+    public async Task TheBoardsAndActionsAnswerOverTheWireWithTheirRoutingFields()
+    {
+        await using var client = await WebSocketWireClient.ConnectAsync(Server.Port);
+        await client.RegisterAsync();
+
+        var weekly = await client.RequestAsync("leaderboard.get", 3, new() { ["boardID"] = "exp_delta_week", ["getSelf"] = true });
+        Assert.Equal(("ok", "exp_delta_week", 1L, false), (weekly.ErrorCode, weekly.Data["boardID"], weekly.Data["minPlace"], weekly.Data["getPrev"]));
+        Assert.False(weekly.Data.ContainsKey("self"));
+        Assert.Equal(100, ((List<object?>)weekly.Data["list"]!).Count);
+
+        var royale = await client.RequestAsync("action.run", 4, new() { ["actionID"] = "royale.get" });
+        Assert.Equal(("ok", "royale.get"), (royale.ErrorCode, royale.Data["actionID"]));
+        Assert.NotEqual(0L, royale.Data["version"]);
+
+        var claim = await client.RequestAsync("action.run", 5, new() { ["actionID"] = "lb.claimReward" });
+        Assert.Equal(("paramsWrong", "lb.claimReward"), (claim.ErrorCode, claim.Data["actionID"]));
+        var champ = await client.RequestAsync("action.run", 6, new() { ["actionID"] = "champ.get" });
+        Assert.Equal("ok", champ.ErrorCode);
+    }
+}
