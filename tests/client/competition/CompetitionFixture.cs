@@ -19,7 +19,7 @@ public abstract class CompetitionFixture : HostedTest
         Screen.Resize(1334, 750);
         SceneManager.Register("Main", _ => { });
         SceneManager.LoadScene("Main");
-        Orvalis.Utils.LocaleManager.SetLocaleData(File.ReadAllText(Path.Combine(FindRoot(), "assets", "strings", "competition", "en.txt")));
+        Orvalis.Utils.LocaleManager.SetLocaleData(StringsFiles.Read("en"));
         EventController.AddListener<Type, object[]>(EventMessage.ShowPopup, (type, _) => Shown.Add(type));
         EventController.AddListener<Type>(EventMessage.HidePopup, Hidden.Add);
     }

@@ -52,7 +52,7 @@ public sealed class ChampionTournament : WindowView
         var spinner = Label(Style.Small, LocaleManager.GetString("LOADING_SCENE"));
         TimerText = Label(Style.Heading, "");
         var timer = Row(10, Icon("hourglass-not-done", 40), Label(Style.Body, LocaleManager.GetString("CHAMPION_ENDS_IN")), TimerText);
-        var content = Column(10, timer, spinner, list, Button("WINDOW_OK", Close, Tint.Green, width: 240, height: 76));
+        var content = Column(10, timer, spinner, list, Button("TOURNAMENT_OK", Close, Tint.Green, width: 240, height: 76));
         CompetitionLayout.Place(window, Dialog("CHAMPION_TITLE", Close, content, 700));
         Manager = GameObject.AddComponent<ChampionTournamentLeaderboardManager>();
         Manager.Content = list.Transform;
@@ -171,7 +171,7 @@ public sealed class ChampionTournamentUnlock : WindowView
             Column(14,
                 Stack(new Vector2(260, 190), Burst(300), Icon("trophy", 150)),
                 Label(Style.Body, LocaleManager.GetString("CHAMPION_UNLOCK_TEXT")),
-                Button("WINDOW_OK", Close, Tint.Green)),
+                Button("TOURNAMENT_OK", Close, Tint.Green)),
             620));
 }
 

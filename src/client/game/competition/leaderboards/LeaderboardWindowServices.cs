@@ -192,7 +192,7 @@ public sealed class TournamentRules : WindowView
                 Label(Style.Body, LocaleManager.GetString("TOURNAMENT_RULES_1")),
                 Label(Style.Body, LocaleManager.GetString("TOURNAMENT_RULES_2")),
                 Label(Style.Body, LocaleManager.GetString("TOURNAMENT_RULES_3")),
-                Button("WINDOW_OK", Close, Tint.Green)),
+                Button("TOURNAMENT_OK", Close, Tint.Green)),
             620));
 }
 
@@ -211,7 +211,7 @@ public sealed class HallOfFamePopup : WindowView
             Column(14,
                 Stack(new Vector2(260, 190), Burst(300), Icon("crown", 150)),
                 Label(Style.Body, LocaleManager.GetString("HALL_OF_FAME_POPUP_TEXT")),
-                Button("WINDOW_OK", Close, Tint.Green)),
+                Button("TOURNAMENT_OK", Close, Tint.Green)),
             600));
 }
 

@@ -266,7 +266,7 @@ public sealed class BattleRoyaleRules : WindowView
                 Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_1")),
                 Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_2")),
                 Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_3")),
-                Button("WINDOW_OK", Hide, Tint.Green)),
+                Button("TOURNAMENT_OK", Hide, Tint.Green)),
             640));
 
     public void Hide() => Close();
