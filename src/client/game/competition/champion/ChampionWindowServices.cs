@@ -186,14 +186,23 @@ public sealed class ChampionTournamentUnlockService()
 /// <summary>The hint over the locked button, shown while it is held.</summary>
 public sealed class ChampionTournamentLocked : WindowView
 {
-    public override void Build(Transform window) => CompetitionLayout.Place(window,
-        Card(360, Row(10, Icon("locked", 54), Label(Style.Body, LocaleManager.GetString("CHAMPION_LOCKED_TEXT")))));
+    public Label Text { get; private set; } = null!;
+
+    public override void Build(Transform window)
+    {
+        Text = Label(Style.Body, "");
+        CompetitionLayout.Place(window, Card(360, Row(10, Icon("locked", 54), Text)));
+    }
 }
 
 public sealed class ChampionTournamentLockedService()
     : WindowService<ChampionTournamentLocked>("ChampionTournamentLocked"), IChampionTournamentLockedService
 {
     protected override string? OpenSound => null;
+
+    protected override void Fill(ChampionTournamentLocked view, object[] args) =>
+        view.Text.Text = LocaleManager.GetString("CHAMPION_LOCKED_TEXT")
+            .Replace("%LEVEL%", QuorinApi.Vars.champTourUnlockLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }
 
 /// <summary>The tournament's prize: place, points and coins; the button counts the coins up and closes.</summary>
