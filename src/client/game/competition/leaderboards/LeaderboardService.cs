@@ -38,7 +38,12 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         _characterService = characterService;
         EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
         EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
+        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
+        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
     }
+
+    private const int MainScene = 1;
+    private const int GameScene = 2;
 
     /// <summary>How a page is asked: board, first place, limit, own row, last week.</summary>
     public Action<string, int, int, bool, bool> Send { get; init; } =
@@ -73,8 +78,16 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public static string Thousands(int score) =>
         string.Format(CultureInfo.InvariantCulture, "{0}k", Math.Round(score / 1000.0, MidpointRounding.ToEven));
 
+    /// <summary>Whether the backend client is logged in; the boards are asked all the same, and it answers or holds them.</summary>
+    public Func<bool> IsLoggedIn { get; init; } = () => QuorinApi.Context.Communicator?.LoggedIn == true;
+
     public void Init()
     {
+        if (!IsLoggedIn())
+        {
+            EventController.Invoke(EventMessage.ManualDisconnect, false);
+        }
+
         RequestPrevLeaderboard(1, TopThree);
         RequestSelfLeaderboard();
         RequestFameHallLeaderboard();
@@ -366,6 +379,27 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     ];
 
     private void OnDisconnect() => _isPrevLeaderboardGotten = false;
+
+    /// <summary>The weekly place before a match comes from the reply asked as the game scene loads.</summary>
+    private void OnSceneLoaded(int scene)
+    {
+        if (scene == GameScene && SharedPrefs.GetInt(Prefs.TUTORIAL) >= 1)
+        {
+            RequestSelfLeaderboard();
+        }
+        else if (scene == MainScene)
+        {
+            Init();
+        }
+    }
+
+    private void OnSceneUnloaded(int scene)
+    {
+        if (scene == MainScene)
+        {
+            IsWeeklyLeaderboardLoaded = false;
+        }
+    }
 
     /// <summary>Asks the page around last week's own place, or completes last week when the first page covers it.</summary>
     private void PagePrev()
