@@ -76,6 +76,33 @@ public sealed class MatchTests : RoomTest
     }
 
     [Fact]
+    public async Task AnIdlePlayerIsOutrunAndLeavesWhenOut()
+    {
+        Frame = TimeSpan.FromMilliseconds(250);
+        await using var me = await JoinAsync("WebSocket");
+        me.AskFor(ThreePlayerLevel);
+        me.Push("room.join");
+        me.Event("game.ready");
+        var round = me.Push("game.round");
+
+        Assert.Equal(true, me.Me(round)["isDead"]);
+        Assert.Equal(0L, me.Me(round)["score"]);
+        var finds = me.Seen.Where(m => m.Type == "game.clicked").ToList();
+        Assert.Equal(2, me.Seen.Count(m => m.Type == "game.stats"));
+        Assert.Equal(finds.Count, finds.DistinctBy(m => (m.Data["userID"], m.Data["idx"])).Count());
+        Assert.InRange(finds.Count, 2 * Differences, 4 * Differences);
+        Assert.All(
+            me.Seen.Select((m, at) => (m, at)).Where(p => p.m.Type == "game.clicked"),
+            p => Assert.Equal(("game.score", p.m.Data["userID"]), FirstScoreBefore(me, p.at)));
+
+        // Out of the match, the client leaves it and is free for the next.
+        Assert.Equal(ErrorCodes.Ok, me.Event("game.leave").ErrorCode);
+        Assert.Equal("notInRoom", me.Event("game.ready").ErrorCode);
+        Assert.Equal(ErrorCodes.Ok, me.AskFor(FirstLevel).ErrorCode);
+        Assert.Equal("", me.Push("room.join").Data["state"]);
+    }
+
+    [Fact]
     public async Task TwoPlayersWhoAskTogetherShareARoom()
     {
         await using var first = await JoinAsync("WebSocket");
@@ -178,6 +205,12 @@ public sealed class MatchTests : RoomTest
         sender.Until(m => m.Type == "game.clicked" && Equals(m.Data["userID"], other.Id));
         Assert.Equal(ErrorCodes.Ok, sender.Click(1).ErrorCode);
         Assert.False(sender.Client.IsClosed);
+    }
+
+    private static (string, object?) FirstScoreBefore(Player player, int at)
+    {
+        var scores = player.Seen.Take(at).Reverse().TakeWhile(m => m.Type == "game.score").ToList();
+        return scores.Count == 0 ? ("", null) : (scores[^1].Type, scores[^1].Data["userID"]);
     }
 
     /// <summary>The types of the messages from the player's find of that index on.</summary>

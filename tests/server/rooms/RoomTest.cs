@@ -17,7 +17,6 @@ public abstract class RoomTest : IAsyncLifetime
     public const int ThreePlayerLevel = 16;
 
     private const int Seed = 20261229;
-    private static readonly TimeSpan Frame = TimeSpan.FromMilliseconds(20);
 
     private readonly string _hostFolder = Directory.CreateTempSubdirectory("twinsight-rooms-host-").FullName;
     private readonly string _folder = Directory.CreateTempSubdirectory("twinsight-rooms-").FullName;
@@ -26,6 +25,9 @@ public abstract class RoomTest : IAsyncLifetime
     protected FakeTimeProvider Clock { get; } = new(new DateTimeOffset(2027, 3, 1, 18, 0, 0, TimeSpan.Zero));
 
     protected LocalServer Server { get; private set; } = null!;
+
+    /// <summary>How far the clock moves between two looks at the sockets.</summary>
+    protected TimeSpan Frame { get; set; } = TimeSpan.FromMilliseconds(20);
 
     public async Task InitializeAsync()
     {

@@ -3,7 +3,8 @@ namespace Twinsight.Server.Features.Rooms;
 /// <summary>
 /// How fast a simulated player finds differences. Its mean gap between finds follows the level's own bot time,
 /// which falls from the first levels to the last, and grows a little with the pictures' grade; each bot has its own
-/// skill, each gap its own chance, and now and then a bot looks away for a while.
+/// skill, each gap its own chance, and now and then a bot looks away for a while. A newcomer who finds one
+/// difference every few seconds beats it on the first levels and meets an even match a few hundred levels on.
 /// </summary>
 public sealed class BotPace(LevelRow row, double skill)
 {
@@ -15,6 +16,7 @@ public sealed class BotPace(LevelRow row, double skill)
     public const double SlowestSkill = 1.25;
 
     private const double GradeSlowdown = 0.06;
+    private const double RowTimeShare = 0.75;
     private const double ShortestShare = 0.45;
     private const double SpreadShare = 1.1;
     private const double DistractionChance = 0.12;
@@ -23,7 +25,7 @@ public sealed class BotPace(LevelRow row, double skill)
     private const int FirstLookMs = 1500;
 
     public double MeanGapMs { get; } =
-        (row.BotLastClickMs > 0 ? row.BotLastClickMs : DefaultGapMs) * (1 + GradeSlowdown * (row.Grade - 1)) * skill;
+        (row.BotLastClickMs > 0 ? row.BotLastClickMs : DefaultGapMs) * RowTimeShare * (1 + GradeSlowdown * (row.Grade - 1)) * skill;
 
     /// <summary>The wait before the next find; the first find of a picture takes a look around first.</summary>
     public TimeSpan NextGap(Random random, bool firstOfPicture)
