@@ -103,6 +103,19 @@ public sealed class MatchTests : RoomTest
     }
 
     [Fact]
+    public async Task ARoomNobodyIsReadyForDiesAndSaysSo()
+    {
+        await using var me = await JoinAsync("UDP");
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        Clock.Advance(TimeSpan.FromMinutes(10));
+        var dead = me.Push("room.dead");
+
+        Assert.Equal((ErrorCodes.Ok, 0), (dead.ErrorCode, dead.Data.Count));
+        Assert.Equal("notInRoom", me.Event("game.ready").ErrorCode);
+    }
+
+    [Fact]
     public async Task TwoPlayersWhoAskTogetherShareARoom()
     {
         await using var first = await JoinAsync("WebSocket");

@@ -69,7 +69,7 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
 
         ITimer? timer = null;
         timer = server.Clock.CreateTimer(
-            _ =>
+            _ => Platform.Log.Guard(() =>
             {
                 timer?.Dispose();
                 lock (_lock)
@@ -81,7 +81,7 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
                 }
 
                 room.Form();
-            },
+            }),
             null,
             Timeout.InfiniteTimeSpan,
             Timeout.InfiniteTimeSpan);

@@ -677,8 +677,9 @@ internal sealed class Room
 
         ITimer? timer = null;
         timer = _server.Clock.CreateTimer(
-            _ =>
+            _ => Platform.Log.Guard(() =>
             {
+                // A timer runs on its own thread: a failure here must not end the process, only be logged.
                 lock (_lock)
                 {
                     _timers.Remove(timer!);
@@ -688,7 +689,7 @@ internal sealed class Room
                         action();
                     }
                 }
-            },
+            }),
             null,
             Timeout.InfiniteTimeSpan,
             Timeout.InfiniteTimeSpan);
