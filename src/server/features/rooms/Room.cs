@@ -490,6 +490,11 @@ internal sealed class Room
     {
         State = StateRoundEnd;
         var alive = Alive.ToList();
+        if (alive.Count == 0)
+        {
+            Close();
+            return;
+        }
 
         // Ranked as the client ranks its cards: by points, ties in seat order.
         var leader = alive.OrderByDescending(m => m.RoundScore).First();
@@ -525,17 +530,7 @@ internal sealed class Room
             member.StartRound();
         }
 
-        Broadcast("game.round", new()
-        {
-            ["round"] = Round,
-            ["rounds"] = Row.Rounds,
-            ["imageIndex"] = ImageIndex,
-            ["imageID"] = ImageId,
-            ["imagesAmount"] = Row.PicturesPerRound,
-            ["state"] = State,
-            ["users"] = users,
-            ["time"] = Time,
-        });
+        Broadcast("game.round", Outcome(users));
         AwaitReady();
     }
 
@@ -554,17 +549,7 @@ internal sealed class Room
             Record(member, won: member == winner, left: false);
         }
 
-        Broadcast("game.finish", new()
-        {
-            ["round"] = Round,
-            ["rounds"] = Row.Rounds,
-            ["imageIndex"] = ImageIndex,
-            ["imageID"] = ImageId,
-            ["imagesAmount"] = Row.PicturesPerRound,
-            ["state"] = State,
-            ["users"] = RoundUsers(),
-            ["time"] = Time,
-        });
+        Broadcast("game.finish", Outcome(RoundUsers()));
         After(FinishedLinger, Close);
     }
 
@@ -629,7 +614,8 @@ internal sealed class Room
     /// <summary>Picks the room's next pair by its first player's sequence, and counts it as played by every player.</summary>
     private void NextPicture(int? previous)
     {
-        var owner = Humans.First();
+        // A player who has left plays no more pairs, so his sequence would stand still.
+        var owner = Listeners.FirstOrDefault() ?? Humans.First();
         ImageId = PictureSequence.Next(_server, owner.Id, D, previous);
         foreach (var member in Listeners)
         {
@@ -717,6 +703,19 @@ internal sealed class Room
             ["id"] = m.IdText,
             ["hits"] = m.Hits.Count(i => i >= D * (ImageIndex - 1) && i < D * ImageIndex),
         }).ToList(),
+    };
+
+    /// <summary>A round's end as "game.round" and "game.finish" tell it: where the room goes on, and the round's scores.</summary>
+    private Dictionary<string, object?> Outcome(List<object?> users) => new()
+    {
+        ["round"] = Round,
+        ["rounds"] = Row.Rounds,
+        ["imageIndex"] = ImageIndex,
+        ["imageID"] = ImageId,
+        ["imagesAmount"] = Row.PicturesPerRound,
+        ["state"] = State,
+        ["users"] = users,
+        ["time"] = Time,
     };
 
     private List<object?> RoundUsers() => [.. _members.Select(m => (object?)new Dictionary<string, object?>
