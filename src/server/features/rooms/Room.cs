@@ -195,6 +195,12 @@ internal sealed class Room
                 return;
             }
 
+            if (!_formed)
+            {
+                request.Reply(RoomCodes.WrongState);
+                return;
+            }
+
             request.Reply(ErrorCodes.Ok);
             if (State == StateGameEnd || member.Dead)
             {
