@@ -52,7 +52,9 @@ public sealed class ResultsTests : RoomTest
         public override void Send(WireMessage message) => Sent.Add(message);
 
         // Nothing is held open: the messages stay for the test to read.
-        protected override void OnClosed() => Sent.TrimExcess();
+        protected override void OnClosed()
+        {
+        }
     }
 
     private sealed class Recorder(RecordingConnection connection) : IMatchResults
