@@ -168,8 +168,12 @@ public sealed class MatchTests : RoomTest
         Assert.Equal([0L, 1L, 0L], ((List<object?>)me.Me(between)["roundStars"]!).Cast<long>());
         Assert.Equal(join.Data["roomID"], between.Data["roomID"]);
 
+        // The simulated players wait for the player in this round too.
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        var ready = me.Event("game.ready");
+        Assert.Equal([between, ready], me.Seen.SkipWhile(m => m != between));
+
         // In the middle of a round, with its finds and its miss.
-        me.Event("game.ready");
         me.Click(0);
         me.Click(1);
         me.Click(0, hit: false);
