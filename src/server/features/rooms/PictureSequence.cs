@@ -54,9 +54,8 @@ public static class PictureSequence
         var played = attributes.GetInt(account, PlayedKey(differences));
         var last = previous ?? attributes.GetInt(account, LastKey(differences));
         var fake = attributes.Get(account, "abFakeMode") is not false;
-        var id = Pick(played + 1L, Variable(server, $"game.numImages{differences}"), last, fake,
+        return Pick(played + 1L, Variable(server, $"game.numImages{differences}"), last, fake,
             Variable(server, "fakeModeLevelMin"), Variable(server, "fakeModeXORValue"));
-        return id;
     }
 
     /// <summary>Counts the pair as played by the account and remembers it as its last.</summary>
@@ -74,9 +73,4 @@ public static class PictureSequence
             long value when value is >= int.MinValue and <= int.MaxValue => (int)value,
             _ => 0,
         };
-
-    internal static IReadOnlyList<int> Prices(IContentSource content, string key) =>
-        content.Variables.FirstOrDefault(v => v.Key == key)?.Value is System.Collections.IEnumerable items and not string
-            ? [.. items.Cast<object?>().Select(i => i is int or long ? Convert.ToInt32(i, CultureInfo.InvariantCulture) : 0)]
-            : [];
 }

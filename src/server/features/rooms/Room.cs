@@ -21,6 +21,8 @@ internal sealed class Room
     public const int WinnerBonus = 50;
     public const int MissPrice = 30;
 
+    private const int MissesPerWarning = 3;
+
     /// <summary>From "game.ready" to the curtains being open: the bots give the player that long.</summary>
     private static readonly TimeSpan CurtainsLead = TimeSpan.FromSeconds(2);
 
@@ -71,7 +73,11 @@ internal sealed class Room
 
     private int D => Row.Differences;
 
-    private int MaxMisses => Math.Max(1, 3 * Row.MissWarnings - 1);
+    /// <summary>
+    /// The client warns at every third miss and sends no miss once its warnings are used up, so this many reach the
+    /// server before the penalty; at least one, so that a member never starts with too many.
+    /// </summary>
+    private int MaxMisses => Math.Max(1, MissesPerWarning * Row.MissWarnings - 1);
 
     private Random Random => Platform.Host.Random;
 
@@ -345,7 +351,7 @@ internal sealed class Room
                 return;
             }
 
-            var prices = PictureSequence.Prices(_server.Content, "tipPrices1");
+            var prices = Prices(_server.Content, "tipPrices1");
             var price = prices.Count == 0 ? 0 : prices[Math.Min(member.HintsOnPicture, prices.Count - 1)];
             if (Charge(request, price))
             {
@@ -383,6 +389,11 @@ internal sealed class Room
             Close();
         }
     }
+
+    private static List<int> Prices(Content.IContentSource content, string key) =>
+        content.Variables.FirstOrDefault(v => v.Key == key)?.Value is System.Collections.IEnumerable items and not string
+            ? [.. items.Cast<object?>().Select(i => i is int or long ? Convert.ToInt32(i, System.Globalization.CultureInfo.InvariantCulture) : 0)]
+            : [];
 
     private Member? Member(long account) => _members.FirstOrDefault(m => m.Id == account && !m.IsBot);
 
