@@ -1,5 +1,6 @@
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
+using static Twinsight.Session.ViewNames;
 
 namespace Twinsight.Session;
 
@@ -19,7 +20,8 @@ public sealed class DisconnectWindow : Component
         Column(24,
             Icon("electric-plug", 140),
             Label(Style.Body, LocaleManager.GetString("DISCONNECT_WINDOW_TEXT")),
-            Button(LocaleManager.GetString("DISCONNECT_WINDOW_BUTTON"), OnReconnectClick, Tint.Green, "counterclockwise-arrows-button"))));
+            Named(Button(LocaleManager.GetString("DISCONNECT_WINDOW_BUTTON"), OnReconnectClick, Tint.Green,
+                "counterclockwise-arrows-button"), "ReconnectButton"))));
 
     public void OnReconnectClick()
     {
@@ -89,6 +91,15 @@ public sealed class NewVersionWindow : Component
     public void OnUpdateClick() => Platform.Host.Browser.OpenUrl(AppConfig.Value_storeUrl);
 
     protected override void OnDestroy() => Windows.Hide<INewVersionWindowService>();
+}
+
+internal static class ViewNames
+{
+    public static Piece Named(Component item, string name)
+    {
+        item.GameObject.Name = name;
+        return item;
+    }
 }
 
 public sealed class ConnectionProblemService() : WindowService<ConnectionProblem>("ConnectionProblem"), IConnectionProblemService;
