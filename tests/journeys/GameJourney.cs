@@ -64,6 +64,17 @@ public abstract class GameJourney : IDisposable
         Assert.True(condition(), $"Still waiting, after {seconds} s of game time, for {what}.");
     }
 
+    /// <summary>The analytics events the client has sent, by name.</summary>
+    protected static string[] Events()
+    {
+        var file = Platform.Host.Files.PathOf(Path.Combine("records", "analytics.jsonl"));
+        return File.Exists(file)
+            ? [.. File.ReadAllLines(file).Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+                .Where(entry => entry.GetProperty("kind").GetString() == "event")
+                .Select(entry => entry.GetProperty("name").GetString()!)]
+            : [];
+    }
+
     protected void StopServer()
     {
         Server!.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -55,4 +55,22 @@ public sealed class StartJourneys : GameJourney
         Until(() => MainScreenUp, 30, "the main scene");
         Assert.True(QuorinApi.Context.Tables.Loaded);
     }
+
+    [Fact]
+    public void A_connection_declared_lost_closes_it_and_the_button_logs_in_afresh()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        GameScenes.Start();
+        Until(() => MainScreenUp, 30, "the main scene");
+        var firstConnection = QuorinApi.Context.Communicator.ConnectionId;
+
+        EventController.Invoke(EventMessage.ManualDisconnect, false);
+        Until(() => Shows("DisconnectWindow"), 10, "the disconnect window");
+        Assert.False(QuorinApi.Context.Communicator.Connected);
+        Host.Step(30);
+        Press("ReconnectButton");
+        Until(() => MainScreenUp, 30, "the main scene again");
+        Assert.NotEqual(firstConnection, QuorinApi.Context.Communicator.ConnectionId);
+        Assert.Single(Events(), name => name == "Server disconnect");
+    }
 }
