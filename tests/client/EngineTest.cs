@@ -21,13 +21,18 @@ public abstract class EngineTest : HostedTest
     protected void Run(TimeSpan time) => Step((int)Math.Ceiling(time / Frame));
 
     /// <summary>The analytics events recorded so far, by name.</summary>
-    protected string[] Events()
+    protected string[] Events() => [.. Recorded().Select(entry => entry.GetProperty("name").GetString()!)];
+
+    /// <summary>The properties of every recorded event of that name, in the order sent.</summary>
+    protected System.Text.Json.JsonElement[] EventData(string name) =>
+        [.. Recorded().Where(entry => entry.GetProperty("name").GetString() == name).Select(entry => entry.GetProperty("data"))];
+
+    private System.Text.Json.JsonElement[] Recorded()
     {
         var file = Services.Files.PathOf(Path.Combine("records", "analytics.jsonl"));
         return File.Exists(file)
             ? [.. File.ReadAllLines(file).Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
-                .Where(entry => entry.GetProperty("kind").GetString() == "event")
-                .Select(entry => entry.GetProperty("name").GetString()!)]
+                .Where(entry => entry.GetProperty("kind").GetString() == "event")]
             : [];
     }
 
