@@ -1,7 +1,7 @@
 using System.Net;
+using System.Net.Sockets;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using System.Net.Sockets;
 using Twinsight.App;
 using Twinsight.Desktop;
 using Twinsight.Engine;

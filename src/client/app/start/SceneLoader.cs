@@ -1,5 +1,5 @@
-using R3;
 using System.Collections;
+using R3;
 using SkiaSharp;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
