@@ -41,12 +41,17 @@ public abstract class GameJourney : IDisposable
     protected static string[] Errors =>
         [.. Platform.Host.LogViewer.GetRecords().Where(record => record.Type == LogType.Error).Select(record => record.Message)];
 
+    /// <summary>Error lines that this journey brings about on purpose; any other fails it.</summary>
+    protected HashSet<string> ExpectedErrors { get; } = ["All coroutines are stopped"];
+
     public void Dispose()
     {
+        var unexpected = Errors.Where(error => !ExpectedErrors.Contains(error)).ToList();
         Host.Dispose();
         Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
+        Assert.Empty(unexpected);
     }
 
     /// <summary>Steps frames until the condition holds, within that much game time; the server answers in between.</summary>

@@ -2,6 +2,7 @@ using Modules.SceneLoaderModule.Code;
 using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Desktop;
+using Twinsight.Session;
 
 namespace Twinsight.Journeys;
 
@@ -35,9 +36,13 @@ public sealed class StartJourneys : GameJourney
         var player = QuorinApi.Context.Auth.UserID;
 
         StopServer();
+        Until(() => Shows("ConnectionProblem"), 10, "the connection-problem window while the client tries again");
+        Host.Step(30);
+        Screen("ConnectionProblem");
         Until(() => Shows("DisconnectWindow"), 60, "the disconnect window");
         Host.Step(30);
         Screen("DisconnectWindow");
+        Assert.False(Shows("ConnectionProblem"));
         Assert.True(ScenesInfo.IsOnStartScene());
 
         StartServerAgain();
@@ -72,5 +77,32 @@ public sealed class StartJourneys : GameJourney
         Until(() => MainScreenUp, 30, "the main scene again");
         Assert.NotEqual(firstConnection, QuorinApi.Context.Communicator.ConnectionId);
         Assert.Single(Events(), name => name == "Server disconnect");
+    }
+
+    [Fact]
+    public void The_account_choice_keeps_the_player_on_a_refused_reset_and_the_new_version_window_opens_on_request()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        GameScenes.Start();
+        Until(() => MainScreenUp, 30, "the main scene");
+        var context = QuorinApi.Context;
+        var player = context.Auth.UserID;
+        var binding = new AuthBinding("fb", null, context.Communicator, context.Auth, context.Config);
+        ExpectedErrors.Add("ResetAuth failed");
+
+        Windows.Show<ISelectAccountWindowService>("Mila", "12", binding);
+        Host.Step(30);
+        Screen("SelectAccountWindow");
+        Press("LoadButton");
+        Until(() => Errors.Contains("ResetAuth failed"), 10, "the refused reset");
+        Assert.True(Shows("SelectAccountWindow"));
+        Assert.Equal(player, context.Auth.UserID);
+        Press("CancelButton");
+        Host.Step(30);
+        Assert.False(Shows("SelectAccountWindow"));
+
+        Windows.Show<INewVersionWindowService>();
+        Host.Step(30);
+        Screen("NewVersionWindow");
     }
 }
