@@ -2,6 +2,7 @@ using Modules.SceneLoaderModule.Code;
 using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Desktop;
+using Twinsight.Engine;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -34,6 +35,7 @@ public sealed class StartJourneys : GameJourney
         GameScenes.Start();
         Until(() => MainScreenUp, 30, "the main scene");
         var player = QuorinApi.Context.Auth.UserID;
+        var container = CompositionRoot.Container;
 
         StopServer();
         Until(() => Shows("ConnectionProblem"), 10, "the connection-problem window while the client tries again");
@@ -43,6 +45,12 @@ public sealed class StartJourneys : GameJourney
         Host.Step(30);
         Screen("DisconnectWindow");
         Assert.False(Shows("ConnectionProblem"));
+
+        // The start scene came again: its persistent objects are the first ones, alone.
+        var roots = SceneManager.Persistent.Roots.Concat(SceneManager.Active.Roots).Select(root => root.Name).ToList();
+        Assert.Single(roots, name => name == nameof(CompositionRoot));
+        Assert.Single(roots, name => name == nameof(SceneLoader));
+        Assert.Same(container, CompositionRoot.Container);
         Assert.True(ScenesInfo.IsOnStartScene());
 
         StartServerAgain();
