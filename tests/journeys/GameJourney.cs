@@ -22,10 +22,19 @@ public sealed class GameJourneys
 public abstract class GameJourney : IDisposable
 {
     private const int FramesPerSecond = 60;
+    private const int StopFrames = 60 * FramesPerSecond;
+
+    // The test runner's context, and the game's main-thread context that the host installs.
+    private readonly SynchronizationContext? _runner = SynchronizationContext.Current;
+    private readonly SynchronizationContext? _game;
 
     protected GameJourney()
     {
         Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        _game = SynchronizationContext.Current;
+
+        // The runner's own awaits between the steps of a test must not land on the game's queue, which only frames empty.
+        SynchronizationContext.SetSynchronizationContext(_runner);
         ServerPort = FreePort();
         Server = GameLaunch.StartLocalServer(Folder, ServerPort);
     }
@@ -47,8 +56,12 @@ public abstract class GameJourney : IDisposable
     public void Dispose()
     {
         var unexpected = Errors.Where(error => !ExpectedErrors.Contains(error)).ToList();
-        Host.Dispose();
-        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        if (Server is not null)
+        {
+            StopServer();
+        }
+
+        InGame(Host.Dispose);
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
         Assert.Empty(unexpected);
@@ -60,7 +73,7 @@ public abstract class GameJourney : IDisposable
         var frames = (int)(seconds * FramesPerSecond);
         for (var i = 0; i < frames && !condition(); i++)
         {
-            Host.Step();
+            Step();
 
             // The server is on other threads, over real sockets: give it a moment between the stepped frames.
             Thread.Sleep(1);
@@ -80,10 +93,22 @@ public abstract class GameJourney : IDisposable
             : [];
     }
 
+    /// <summary>
+    /// Stops the server while the frames go on: its waits run on the stepped clock, and the client's workers wait for
+    /// the main thread, so blocking it would stop both.
+    /// </summary>
     protected void StopServer()
     {
-        Server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        var stopping = Server!.DisposeAsync().AsTask();
         Server = null;
+        for (var i = 0; i < StopFrames && !stopping.IsCompleted; i++)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(stopping.IsCompleted, "The server did not stop.");
+        stopping.GetAwaiter().GetResult();
     }
 
     protected void StartServerAgain() => Server = GameLaunch.StartLocalServer(Folder, ServerPort);
@@ -95,8 +120,24 @@ public abstract class GameJourney : IDisposable
         Span<Vector2> corners = stackalloc Vector2[4];
         item.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        Host.Press(centre.X, Engine.Screen.Height - centre.Y);
+        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
     }
+
+    /// <summary>Runs game code as the frame loop would: on the main thread, with its context current.</summary>
+    protected void InGame(Action action)
+    {
+        SynchronizationContext.SetSynchronizationContext(_game);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(_runner);
+        }
+    }
+
+    protected void Step(int frames = 1) => InGame(() => Host.Step(frames));
 
     protected static bool Shows(string name) => GameObject.Find(name) is not null;
 
