@@ -27,13 +27,20 @@ public sealed class ServerJourneyTests : HostedTest
     // The variables whose server key differs from their name.
     private static readonly Dictionary<string, string> DottedKeys = new()
     {
-        ["gameLevelupReward"] = "game.levelupReward", ["gameMatchTime"] = "game.matchTime",
-        ["gameNumImages5"] = "game.numImages5", ["gameNumImages6"] = "game.numImages6",
-        ["gameNumImages7"] = "game.numImages7", ["gameNumImages8"] = "game.numImages8",
-        ["gameNumImages9"] = "game.numImages9", ["gameNumImages10"] = "game.numImages10",
-        ["botMinTime"] = "bot.minTime", ["botMaxTime"] = "bot.maxTime",
-        ["gameCollectionChance"] = "game.collectionChance", ["gameLoseTimeout"] = "game.loseTimeout",
-        ["gameLoseTimeout2"] = "game.loseTimeout2", ["gameLoseSkipPrice"] = "game.loseSkipPrice",
+        ["gameLevelupReward"] = "game.levelupReward",
+        ["gameMatchTime"] = "game.matchTime",
+        ["gameNumImages5"] = "game.numImages5",
+        ["gameNumImages6"] = "game.numImages6",
+        ["gameNumImages7"] = "game.numImages7",
+        ["gameNumImages8"] = "game.numImages8",
+        ["gameNumImages9"] = "game.numImages9",
+        ["gameNumImages10"] = "game.numImages10",
+        ["botMinTime"] = "bot.minTime",
+        ["botMaxTime"] = "bot.maxTime",
+        ["gameCollectionChance"] = "game.collectionChance",
+        ["gameLoseTimeout"] = "game.loseTimeout",
+        ["gameLoseTimeout2"] = "game.loseTimeout2",
+        ["gameLoseSkipPrice"] = "game.loseSkipPrice",
         ["gameLoseSkipPrice2"] = "game.loseSkipPrice2",
     };
 
