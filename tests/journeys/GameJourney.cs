@@ -158,7 +158,7 @@ public abstract class GameJourney : IDisposable
     private static List<string> ShownKeys()
     {
         var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return [.. roots.SelectMany(root => root.GetComponentsInChildren<KitLabel>())
+        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
             .Where(label => label.GameObject.ActiveInHierarchy && Regex.IsMatch(label.Text, "^[A-Z0-9]+(_[A-Z0-9]+)+$"))
             .Select(label => label.Text)];
     }

@@ -18,8 +18,8 @@ public sealed class ExtraInfoOverlayManager : Component
 {
     private const int SortingOrder = 200;
 
-    private KitLabel _versionText = null!;
-    private KitLabel _userIdText = null!;
+    private Label _versionText = null!;
+    private Label _userIdText = null!;
     private IDisposable? _watch;
 
     public static ExtraInfoOverlayManager? Instance { get; private set; }
@@ -83,7 +83,7 @@ public sealed class ExtraInfoOverlayManager : Component
         }
     }
 
-    private KitLabel Corner(Vector2 corner, TextAlign align)
+    private Label Corner(Vector2 corner, TextAlign align)
     {
         var label = Label(Style.Small with { Align = align, Color = Palette.White });
         label.Transform.SetParent(Transform, false);
