@@ -36,6 +36,7 @@ public static class Application
         Input.Reset();
         LayoutSystem.Reset();
         GameTime.Start();
+        MotionSystems.Start();
         IsPaused = IsQuitting = false;
         IsFocused = true;
         TargetFrameRate = DefaultFrameRate;

@@ -38,8 +38,19 @@ public abstract class Component : EngineObject
     /// <summary>Enabled, and on an object that is active in its hierarchy.</summary>
     public bool IsActiveAndEnabled => _live;
 
+    /// <summary>Routines running on this component, oldest first; null until the first one starts.</summary>
+    internal List<Routine>? Routines { get; set; }
+
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a routine on this component. Its first step runs before this call returns.</summary>
+    public Routine StartCoroutine(System.Collections.IEnumerator routine) => RoutineRunner.Start(this, routine);
+
+    public void StopCoroutine(Routine? routine) => RoutineRunner.Stop(this, routine);
+
+    /// <summary>Stops the routines of this component only.</summary>
+    public void StopAllCoroutines() => RoutineRunner.StopAll(this);
 
     public T AddComponent<T>()
         where T : Component, new() => GameObject.AddComponent<T>();
@@ -89,6 +100,12 @@ public abstract class Component : EngineObject
     /// <summary>Follows the object's activity; the component's own flag decides the rest.</summary>
     internal void SetLive(bool objectActive)
     {
+        // Routines end with their object's activity, whether or not the component itself is enabled.
+        if (!objectActive)
+        {
+            RoutineRunner.StopAll(this);
+        }
+
         if (_enabled && IsAlive)
         {
             Toggle(objectActive);
@@ -119,6 +136,7 @@ public abstract class Component : EngineObject
         }
 
         IsAlive = false;
+        RoutineRunner.StopAll(this);
         if (_woken)
         {
             Guard(OnDestroy);

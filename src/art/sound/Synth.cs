@@ -1,0 +1,349 @@
+using System.Globalization;
+
+namespace Twinsight.Art;
+
+public enum Wave
+{
+    Sine,
+    Triangle,
+
+    /// <summary>A square rounded off, so that it hums rather than buzzes.</summary>
+    SoftSquare,
+
+    /// <summary>A sine with upper partials that die away faster than the note.</summary>
+    Bell,
+    Noise,
+}
+
+/// <summary>
+/// How a note sounds: its oscillator, its envelope (seconds; sustain is a level), a low-pass filter that may sweep from
+/// <see cref="Cutoff"/> to <see cref="CutoffEnd"/> over the note, and optional glide (semitones over the note), vibrato
+/// (semitones), chorus (cents between two oscillators) and high-pass.
+/// </summary>
+public sealed record Instrument(
+    Wave Wave,
+    float Attack,
+    float Decay,
+    float Sustain,
+    float Release,
+    float Cutoff = 8000,
+    float CutoffEnd = 0,
+    float Glide = 0,
+    float Vibrato = 0,
+    float Chorus = 0,
+    float HighPass = 0);
+
+/// <summary>
+/// Notes laid out in time, rendered to interleaved stereo floats at <see cref="SampleRate"/>. The result is gently reverbed
+/// and scaled to a peak below full scale, so a sound can never clip, and the same description always gives the same samples.
+/// </summary>
+public sealed class Score
+{
+    public const int SampleRate = 44100;
+
+    // Reverb: comb and all-pass delays in samples (prime-ish, so that their echoes do not line up), and the stereo spread.
+    private static readonly int[] _combDelays = [1116, 1188, 1277, 1356];
+    private static readonly int[] _allPassDelays = [556, 441];
+    private const int StereoSpread = 23;
+    private const float CombFeedback = 0.78f;
+    private const float CombDamping = 0.3f;
+    private const float AllPassFeedback = 0.5f;
+    private const float VibratoRate = 5.5f;
+    private const float VibratoOnset = 0.15f;
+    private const float EdgeFadeSeconds = 0.01f;
+
+    private readonly List<Note> _notes = [];
+
+    /// <summary>Wet share of the reverb, 0 to 1.</summary>
+    public float Reverb { get; set; } = 0.15f;
+
+    /// <summary>The peak the finished sound is scaled to.</summary>
+    public float Peak { get; set; } = 0.7f;
+
+    /// <summary>Extra seconds after the last note, for release and echoes.</summary>
+    public float Tail { get; set; } = 0.4f;
+
+    /// <summary>Length in seconds; when set, the sound is cut (softly) or padded to it.</summary>
+    public float? Length { get; set; }
+
+    public Score Add(Instrument instrument, float start, float length, float hertz, float velocity = 1, float pan = 0)
+    {
+        _notes.Add(new Note(instrument, start, length, hertz, velocity, pan));
+        return this;
+    }
+
+    public Score Add(Instrument instrument, float start, float length, string note, float velocity = 1, float pan = 0) =>
+        Add(instrument, start, length, Hertz(note), velocity, pan);
+
+    /// <summary>Notes one after another, <paramref name="step"/> apart, each sounding for <paramref name="length"/>.</summary>
+    public Score Arp(Instrument instrument, float start, string notes, float step, float length, float velocity = 1, float pan = 0)
+    {
+        var at = start;
+        foreach (var note in notes.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (note != "r")
+            {
+                Add(instrument, at, length, note, velocity, pan);
+            }
+
+            at += step;
+        }
+
+        return this;
+    }
+
+    /// <summary>Notes together, as a chord.</summary>
+    public Score Chord(Instrument instrument, float start, string notes, float length, float velocity = 1, float spread = 0.3f)
+    {
+        var names = notes.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        for (var i = 0; i < names.Length; i++)
+        {
+            var pan = names.Length > 1 ? spread * ((2f * i / (names.Length - 1)) - 1) : 0;
+            Add(instrument, start, length, names[i], velocity, pan);
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// A line written as "E5:1 G5:0.5 r:0.5", each note with its length in beats ("r" rests), from <paramref name="start"/>
+    /// at <paramref name="beat"/> seconds a beat. Gives the time after the last note.
+    /// </summary>
+    public float Line(Instrument instrument, float start, float beat, string line, float velocity = 1, float pan = 0,
+        float legato = 0.9f)
+    {
+        var at = start;
+        foreach (var token in line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var colon = token.IndexOf(':', StringComparison.Ordinal);
+            var beats = colon < 0 ? 1 : float.Parse(token[(colon + 1)..], CultureInfo.InvariantCulture);
+            var name = colon < 0 ? token : token[..colon];
+            if (name != "r" && name != "|")
+            {
+                Add(instrument, at, beats * beat * legato, name, velocity, pan);
+            }
+
+            at += name == "|" ? 0 : beats * beat;
+        }
+
+        return at;
+    }
+
+    public float[] Render()
+    {
+        var end = 0f;
+        foreach (var note in _notes)
+        {
+            end = MathF.Max(end, note.Start + note.Length + note.Instrument.Release);
+        }
+
+        var seconds = Length ?? (end + Tail);
+        var frames = (int)MathF.Ceiling(seconds * SampleRate);
+        var left = new float[frames];
+        var right = new float[frames];
+        for (var i = 0; i < _notes.Count; i++)
+        {
+            RenderNote(_notes[i], left, right, (uint)(i + 1) * 2654435761u);
+        }
+
+        if (Reverb > 0)
+        {
+            AddReverb(left, right, Reverb);
+        }
+
+        return Finish(left, right);
+    }
+
+    /// <summary>The frequency of a note name such as "C4", "F#5" or "Bb3"; A4 is 440 Hz.</summary>
+    public static float Hertz(string note)
+    {
+        var semitone = note[0] switch
+        {
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
+            _ => throw new FormatException($"'{note}' is not a note."),
+        };
+        var rest = note.AsSpan(1);
+        while (rest.Length > 0 && (rest[0] == '#' || rest[0] == 'b'))
+        {
+            semitone += rest[0] == '#' ? 1 : -1;
+            rest = rest[1..];
+        }
+
+        var octave = int.Parse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var midi = ((octave + 1) * 12) + semitone;
+        return 440f * MathF.Pow(2, (midi - 69) / 12f);
+    }
+
+    private static void RenderNote(Note note, float[] left, float[] right, uint seed)
+    {
+        var instrument = note.Instrument;
+        var first = (int)(note.Start * SampleRate);
+        var count = (int)((note.Length + instrument.Release) * SampleRate);
+        var gate = note.Length;
+        var angle = (note.Pan + 1) * MathF.PI / 4;
+        var gainLeft = MathF.Cos(angle) * note.Velocity;
+        var gainRight = MathF.Sin(angle) * note.Velocity;
+        var detune = MathF.Pow(2, instrument.Chorus / 1200);
+        double phase = 0, phase2 = 0.25;
+        float low = 0, lowHigh = 0, releaseFrom = 0;
+        var noise = seed | 1;
+        var highAlpha = instrument.HighPass > 0 ? Alpha(instrument.HighPass) : 0;
+        for (var i = 0; i < count && first + i < left.Length; i++)
+        {
+            var t = (float)i / SampleRate;
+            var progress = gate > 0 ? MathF.Min(1, t / gate) : 1;
+            var level = Envelope(instrument, t, gate, ref releaseFrom);
+            var hertz = note.Hertz * MathF.Pow(2, instrument.Glide * progress / 12);
+            if (instrument.Vibrato > 0 && t > VibratoOnset)
+            {
+                hertz *= MathF.Pow(2, instrument.Vibrato * MathF.Sin(2 * MathF.PI * VibratoRate * t) / 12);
+            }
+
+            phase += hertz / SampleRate;
+            phase2 += hertz * detune / SampleRate;
+            var sample = Oscillate(instrument.Wave, phase, t, ref noise);
+            if (instrument.Chorus != 0)
+            {
+                sample = 0.5f * (sample + Oscillate(instrument.Wave, phase2, t, ref noise));
+            }
+
+            var cutoff = instrument.CutoffEnd > 0
+                ? instrument.Cutoff * MathF.Pow(instrument.CutoffEnd / instrument.Cutoff, progress)
+                : instrument.Cutoff;
+            low += Alpha(cutoff) * (sample - low);
+            sample = low;
+            if (highAlpha > 0)
+            {
+                lowHigh += highAlpha * (sample - lowHigh);
+                sample -= lowHigh;
+            }
+
+            sample *= level;
+            left[first + i] += sample * gainLeft;
+            right[first + i] += sample * gainRight;
+        }
+    }
+
+    private static float Envelope(Instrument instrument, float t, float gate, ref float releaseFrom)
+    {
+        if (t >= gate)
+        {
+            var since = t - gate;
+            return instrument.Release <= 0 ? 0 : releaseFrom * MathF.Max(0, 1 - (since / instrument.Release));
+        }
+
+        float level;
+        if (t < instrument.Attack)
+        {
+            level = t / instrument.Attack;
+        }
+        else
+        {
+            var decaying = instrument.Decay > 0 ? MathF.Exp(-(t - instrument.Attack) / instrument.Decay) : 0;
+            level = instrument.Sustain + ((1 - instrument.Sustain) * decaying);
+        }
+
+        releaseFrom = level;
+        return level;
+    }
+
+    private static float Oscillate(Wave wave, double phase, float t, ref uint noise)
+    {
+        var p = (float)(phase - Math.Floor(phase));
+        var turn = 2 * MathF.PI * p;
+        switch (wave)
+        {
+            case Wave.Sine:
+                return MathF.Sin(turn);
+            case Wave.Triangle:
+                return 1 - (4 * MathF.Abs(p - 0.5f));
+            case Wave.SoftSquare:
+                return MathF.Tanh(2.5f * MathF.Sin(turn)) / 0.9866f;
+            case Wave.Bell:
+                return (MathF.Sin(turn) + (0.45f * MathF.Sin(2 * turn) * MathF.Exp(-t * 7))
+                    + (0.2f * MathF.Sin(3 * turn) * MathF.Exp(-t * 12))) / 1.65f;
+            default:
+                noise ^= noise << 13;
+                noise ^= noise >> 17;
+                noise ^= noise << 5;
+                return (noise / (float)uint.MaxValue * 2) - 1;
+        }
+    }
+
+    private static float Alpha(float cutoff) => 1 - MathF.Exp(-2 * MathF.PI * MathF.Min(cutoff, SampleRate / 2.5f) / SampleRate);
+
+    private static void AddReverb(float[] left, float[] right, float wet)
+    {
+        var wetLeft = Echoes(left, right, 0);
+        var wetRight = Echoes(left, right, StereoSpread);
+        for (var i = 0; i < left.Length; i++)
+        {
+            left[i] = (left[i] * (1 - (wet / 2))) + (wetLeft[i] * wet);
+            right[i] = (right[i] * (1 - (wet / 2))) + (wetRight[i] * wet);
+        }
+    }
+
+    private static float[] Echoes(float[] left, float[] right, int spread)
+    {
+        var output = new float[left.Length];
+        foreach (var delay in _combDelays)
+        {
+            var buffer = new float[delay + spread];
+            var at = 0;
+            var filtered = 0f;
+            for (var i = 0; i < left.Length; i++)
+            {
+                var delayed = buffer[at];
+                filtered = (delayed * (1 - CombDamping)) + (filtered * CombDamping);
+                buffer[at] = ((left[i] + right[i]) * 0.5f) + (filtered * CombFeedback);
+                output[i] += delayed / _combDelays.Length;
+                at = (at + 1) % buffer.Length;
+            }
+        }
+
+        foreach (var delay in _allPassDelays)
+        {
+            var buffer = new float[delay + spread];
+            var at = 0;
+            for (var i = 0; i < output.Length; i++)
+            {
+                var delayed = buffer[at];
+                var input = output[i];
+                buffer[at] = input + (delayed * AllPassFeedback);
+                output[i] = delayed - input;
+                at = (at + 1) % buffer.Length;
+            }
+        }
+
+        return output;
+    }
+
+    private float[] Finish(float[] left, float[] right)
+    {
+        var peak = 0f;
+        for (var i = 0; i < left.Length; i++)
+        {
+            peak = MathF.Max(peak, MathF.Max(MathF.Abs(left[i]), MathF.Abs(right[i])));
+        }
+
+        var scale = peak > 0 ? Peak / peak : 0;
+        var fade = (int)(EdgeFadeSeconds * SampleRate);
+        var result = new float[left.Length * 2];
+        for (var i = 0; i < left.Length; i++)
+        {
+            var edge = MathF.Min(1, (float)(left.Length - 1 - i) / fade);
+            result[2 * i] = left[i] * scale * edge;
+            result[(2 * i) + 1] = right[i] * scale * edge;
+        }
+
+        return result;
+    }
+
+    private readonly record struct Note(Instrument Instrument, float Start, float Length, float Hertz, float Velocity, float Pan);
+}

@@ -1,0 +1,33 @@
+namespace Twinsight.Engine;
+
+/// <summary>Which clock a wait, timer or animation follows.</summary>
+public enum TimeKind
+{
+    /// <summary>Game time: scaled, and stopped while the application is paused.</summary>
+    Scaled,
+
+    /// <summary>Game time without the scale; still stopped while paused.</summary>
+    Unscaled,
+
+    /// <summary>The host's clock, which never stops.</summary>
+    Real,
+}
+
+/// <summary>The current reading and the frame's step of each clock, in seconds.</summary>
+public static class Clocks
+{
+    /// <summary>Sums of frame steps drift from whole seconds by rounding; a deadline this close counts as reached.</summary>
+    internal const double Tolerance = 1e-4;
+
+    public static double Now(TimeKind kind) => kind switch
+    {
+        TimeKind.Scaled => GameTime.Time,
+        TimeKind.Unscaled => GameTime.UnscaledTime,
+        _ => GameTime.RealtimeSinceStartup,
+    };
+
+    /// <summary>The frame's step for the game clocks; real time has no frame step, so it gives the unscaled one.</summary>
+    public static float Delta(TimeKind kind) => kind == TimeKind.Scaled ? GameTime.DeltaTime : GameTime.UnscaledDeltaTime;
+
+    internal static bool Reached(double now, double deadline) => now + Tolerance >= deadline;
+}

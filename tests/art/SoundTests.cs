@@ -1,0 +1,58 @@
+namespace Twinsight.Art.Tests;
+
+public sealed class SoundTests
+{
+    // The game names 36 clips; the two tunes loop under a playlist that waits for their end less ten seconds.
+    private const int SoundCount = 36;
+    private const float TuneSeconds = 60;
+    private const float EffectSecondsMax = 10;
+
+    public static TheoryData<string> Names => [.. Sounds.Names];
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void EverySoundIsAudibleNeverClipsAndHasASaneLength(string name)
+    {
+        var samples = Sounds.Samples(name);
+        var seconds = samples.Length / 2f / Score.SampleRate;
+        var peak = 0f;
+        double energy = 0;
+        foreach (var sample in samples)
+        {
+            Assert.False(float.IsNaN(sample));
+            peak = MathF.Max(peak, MathF.Abs(sample));
+            energy += sample * sample;
+        }
+
+        var rms = Math.Sqrt(energy / samples.Length);
+        Assert.True(peak <= 1, $"{name} peaks at {peak}");
+        Assert.True(rms > 0.01, $"{name} is nearly silent (rms {rms})");
+        if (name.StartsWith("Music_gameplay", StringComparison.Ordinal))
+        {
+            Assert.InRange(seconds, TuneSeconds, 3 * TuneSeconds);
+        }
+        else
+        {
+            Assert.InRange(seconds, 0.05f, EffectSecondsMax);
+        }
+
+        Assert.Equal(0, samples.Length % 2);
+    }
+
+    [Fact]
+    public void TheBookCoversTheGameAndRendersTheSameEachTime()
+    {
+        Assert.Equal(SoundCount, Sounds.Names.Count);
+        Assert.Same(Sounds.Samples("Coins"), Sounds.Samples("Coins"));
+        Assert.Equal(new Score().Arp(Instruments.Hat, 0, "C6 C6", 0.1f, 0.05f).Render(),
+            new Score().Arp(Instruments.Hat, 0, "C6 C6", 0.1f, 0.05f).Render());
+        Assert.Throws<KeyNotFoundException>(() => Sounds.Samples("Nope"));
+    }
+
+    [Theory]
+    [InlineData("A4", 440)]
+    [InlineData("C4", 261.63f)]
+    [InlineData("F#5", 739.99f)]
+    [InlineData("Bb3", 233.08f)]
+    public void NoteNamesGiveTheirPitch(string note, float hertz) => Assert.Equal(hertz, Score.Hertz(note), 0.05f);
+}

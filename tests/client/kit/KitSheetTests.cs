@@ -1,0 +1,137 @@
+using System.Numerics;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Engine;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class KitSheetTests : HostedTest
+{
+    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+
+    public KitSheetTests()
+    {
+        Application.Start();
+        Screen.Resize(1334, 750);
+    }
+
+    public override void Dispose()
+    {
+        Application.Start();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheSheetShowsEveryPieceAndItsButtonsWork()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var window = KitSheet.Build(canvas.Transform);
+        Frames(3);
+        Save("kit-sheet");
+
+        var pill = canvas.GetComponentsInChildren<KitLabel>().First(label => label.Text == "1250");
+        var plus = pill.Transform.Parent!.GetComponentInChildren<KitButton>()!;
+        Click(plus.Transform);
+        Assert.Equal("1350", pill.Text);
+
+        var toggle = canvas.GetComponentInChildren<KitToggle>()!;
+        Click(toggle.Transform);
+        Assert.False(toggle.IsOn);
+
+        Click(window.Transform.Find("Close")!);
+        Assert.False(window.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWindowPopsOverTheDimmedSheet()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        EngineObject.Destroy(KitSheet.Build(canvas.Transform));
+        var popup = Popups.Create("ClockWindow");
+        var window = Kit.Dialog("Out of time!", popup.Hide,
+            Kit.Column(8,
+                Kit.Stack(new Vector2(260, 200), Kit.Burst(320), Kit.Icon("alarm-clock", 170)),
+                Kit.Label(Style.Counter, "00:30"),
+                Kit.Label(Style.Body, "Add 30 seconds to the round?"),
+                Kit.PriceButton(out var price, width: 260)));
+        price.Text = "100";
+        window.Transform.SetParent(popup.Window, false);
+        popup.Show();
+        Frames(30);
+        Save("kit-dialog");
+
+        Click(window.Transform.Find("Close")!);
+        Assert.True(popup.IsInHideAnimation);
+    }
+
+    [Fact]
+    public void AButtonSinksWhileHeldAndALockedGroupDisablesIt()
+    {
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var clicks = 0;
+        var button = Kit.Button("PLAY", () => clicks++);
+        button.Transform.SetParent(canvas.Transform, false);
+        Frames(2);
+        var content = button.Content!;
+        var rest = content.AnchoredPosition;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        button.Transform.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+
+        Input.PointerDown(centre);
+        Frames(1);
+        Assert.Equal(ButtonLook.Pressed, button.Face.Look);
+        Assert.True(content.AnchoredPosition.Y < rest.Y);
+        Input.PointerUp(centre);
+        Frames(1);
+        Assert.Equal(rest, content.AnchoredPosition);
+        Assert.Equal(1, clicks);
+
+        canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
+        Click(button.Transform);
+        Assert.Equal(ButtonLook.Disabled, button.Face.Look);
+        Assert.Equal(1, clicks);
+    }
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    private static void Click(Transform target)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Input.PointerDown(centre);
+        Input.PointerUp(centre);
+        Frames(1);
+    }
+
+    private static void Save(string name)
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            Application.Frame(TimeSpan.Zero, canvas);
+        }
+
+        Directory.CreateDirectory(_screens);
+        using var file = File.Create(Path.Combine(_screens, name + ".png"));
+        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+    }
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? AppContext.BaseDirectory;
+    }
+}
