@@ -105,9 +105,7 @@ public sealed class ParticleSystem : Graphic
     public bool IsEmitting => _emitting;
 
     /// <summary>Whether this system, or with <paramref name="withChildren"/> any system below it, still plays.</summary>
-    public bool Alive(bool withChildren = true) => withChildren
-        ? GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true).Exists(static system => system.IsPlaying)
-        : IsPlaying;
+    public bool Alive(bool withChildren = true) => withChildren ? AnyPlaying(Transform) : IsPlaying;
 
     /// <summary>Starts emitting, with the burst at once; a system that is already emitting goes on as it is.</summary>
     public void Play(bool withChildren = true)
@@ -193,12 +191,35 @@ public sealed class ParticleSystem : Graphic
         _particles.Clear();
     }
 
+    /// <summary>Walks the subtree without making a list, since watchers ask once a frame.</summary>
+    private static bool AnyPlaying(Transform node)
+    {
+        foreach (var component in node.GameObject.Components)
+        {
+            if (component is ParticleSystem { IsPlaying: true })
+            {
+                return true;
+            }
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            if (AnyPlaying(node.GetChild(i)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private List<ParticleSystem> Systems(bool withChildren) =>
         withChildren ? GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: true) : [this];
 
     private void Begin()
     {
-        if (_emitting)
+        // Only a live system is stepped, so an inactive one would otherwise play for ever.
+        if (_emitting || !IsActiveAndEnabled)
         {
             return;
         }

@@ -3,74 +3,78 @@ using Twinsight.Platform;
 
 namespace Twinsight.Engine;
 
-/// <summary>Moves to an end point in a number of arcs. The ease shapes the travel; each arc is a parabola in time.</summary>
-public sealed class JumpTween : Tween
+/// <summary>A tween of a vector read at its start, such as a position or a scale.</summary>
+public abstract class VectorTween : Tween
 {
     private readonly Func<Vector3> _get;
     private readonly Action<Vector3> _set;
-    private readonly Vector3 _end;
-    private readonly float _power;
-    private readonly int _jumps;
-    private Vector3 _start;
 
-    internal JumpTween(Func<Vector3> get, Action<Vector3> set, Vector3 end, float power, int jumps, float duration)
+    protected VectorTween(Func<Vector3> get, Action<Vector3> set, float duration)
         : base(duration)
     {
         _get = get;
         _set = set;
+    }
+
+    protected Vector3 StartValue { get; private set; }
+
+    protected override void Begin() => StartValue = _get();
+
+    protected void Set(Vector3 value) => _set(value);
+}
+
+/// <summary>Moves to an end point in a number of arcs. The ease shapes the travel; each arc is a parabola in time.</summary>
+public sealed class JumpTween : VectorTween
+{
+    private readonly Vector3 _end;
+    private readonly float _power;
+    private readonly int _jumps;
+    internal JumpTween(Func<Vector3> get, Action<Vector3> set, Vector3 end, float power, int jumps, float duration)
+        : base(get, set, duration)
+    {
         _end = end;
         _power = power;
         _jumps = Math.Max(1, jumps);
     }
 
-    protected override void Begin() => _start = _get();
-
     protected override void Apply(float raw, float eased)
     {
         if (raw >= 1 || raw <= 0)
         {
-            _set(raw >= 1 ? _end : _start);
+            Set(raw >= 1 ? _end : StartValue);
             return;
         }
 
         var arc = (raw * _jumps) % 1;
-        var position = Vector3.Lerp(_start, _end, eased);
+        var position = Vector3.Lerp(StartValue, _end, eased);
         position.Y += _power * 4 * arc * (1 - arc);
-        _set(position);
+        Set(position);
     }
 }
 
 /// <summary>A push by a vector that swings back and forth and settles exactly on the start value.</summary>
-public sealed class PunchTween : Tween
+public sealed class PunchTween : VectorTween
 {
     public const int DefaultVibrato = 10;
 
-    private readonly Func<Vector3> _get;
-    private readonly Action<Vector3> _set;
     private readonly Vector3 _punch;
     private readonly int _vibrato;
     private readonly float _elasticity;
-    private Vector3 _start;
-
     internal PunchTween(Func<Vector3> get, Action<Vector3> set, Vector3 punch, int vibrato, float elasticity, float duration)
-        : base(duration)
+        : base(get, set, duration)
     {
-        _get = get;
-        _set = set;
         _punch = punch;
         _vibrato = Math.Max(1, vibrato);
         _elasticity = Math.Clamp(elasticity, 0, 1);
         Ease = Ease.Linear;
     }
 
-    protected override void Begin() => _start = _get();
-
     /// <summary>Swings <see cref="_vibrato"/> times, fading to nothing; the swings back are scaled by the elasticity.</summary>
     protected override void Apply(float raw, float eased)
     {
         if (raw >= 1 || raw <= 0)
         {
-            _set(_start);
+            Set(StartValue);
             return;
         }
 
@@ -80,27 +84,21 @@ public sealed class PunchTween : Tween
             wave *= _elasticity;
         }
 
-        _set(_start + (_punch * wave * (1 - eased)));
+        Set(StartValue + (_punch * wave * (1 - eased)));
     }
 }
 
 /// <summary>Random offsets within a strength, fading out, chosen from the host's chance; it ends exactly on the start value.</summary>
-public sealed class ShakeTween : Tween
+public sealed class ShakeTween : VectorTween
 {
     public const int DefaultVibrato = 10;
 
-    private readonly Func<Vector3> _get;
-    private readonly Action<Vector3> _set;
     private readonly Vector3 _strength;
     private readonly int _vibrato;
     private Vector3[] _points = [];
-    private Vector3 _start;
-
     internal ShakeTween(Func<Vector3> get, Action<Vector3> set, Vector3 strength, int vibrato, float duration)
-        : base(duration)
+        : base(get, set, duration)
     {
-        _get = get;
-        _set = set;
         _strength = strength;
         _vibrato = Math.Max(1, vibrato);
         Ease = Ease.Linear;
@@ -108,7 +106,7 @@ public sealed class ShakeTween : Tween
 
     protected override void Begin()
     {
-        _start = _get();
+        base.Begin();
 
         // Vibrato shakes a second; each point lies a little closer to rest than the one before.
         var count = Math.Max(1, (int)MathF.Ceiling(_vibrato * Math.Max(Duration, 0.1f)));
@@ -125,13 +123,13 @@ public sealed class ShakeTween : Tween
     {
         if (raw >= 1 || raw <= 0)
         {
-            _set(_start);
+            Set(StartValue);
             return;
         }
 
         var position = eased * (_points.Length - 1);
         var index = Math.Min((int)position, _points.Length - 2);
-        _set(_start + Vector3.Lerp(_points[index], _points[index + 1], position - index));
+        Set(StartValue + Vector3.Lerp(_points[index], _points[index + 1], position - index));
     }
 
     private static float Signed(Random random) => (random.NextSingle() * 2) - 1;

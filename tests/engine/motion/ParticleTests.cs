@@ -64,6 +64,10 @@ public sealed class ParticleTests : MotionTest
         Assert.True(system.Alive());
         system.GameObject.SetActive(false);
         Assert.False(system.Alive());
+
+        // Playing an inactive system does nothing, rather than leaving it playing for ever.
+        system.Play();
+        Assert.False(system.Alive());
     }
 
     [Fact]

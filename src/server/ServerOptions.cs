@@ -1,0 +1,30 @@
+using System.Net;
+using Twinsight.Server.Content;
+
+namespace Twinsight.Server;
+
+/// <summary>How a local server runs. Port 0 takes a free port, the same for TCP and UDP.</summary>
+public sealed record ServerOptions
+{
+    /// <summary>The key the game is built with; a client with another is refused.</summary>
+    public const string GameClientKey = "client-Jt4Kw8Ds1Fmu";
+
+    public required string DataDirectory { get; init; }
+
+    public int Port { get; init; }
+
+    public IPAddress ListenAddress { get; init; } = IPAddress.Loopback;
+
+    public string ClientKey { get; init; } = GameClientKey;
+
+    /// <summary>Null serves <see cref="PlaceholderContent"/>.</summary>
+    public IContentSource? Content { get; init; }
+
+    /// <summary>A UDP session that sends nothing for this long is dropped; the client pings every second.</summary>
+    public TimeSpan UdpIdleTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>A WebSocket whose client answers no ping for this long is dropped.</summary>
+    public TimeSpan WebSocketIdleTimeout { get; init; } = TimeSpan.FromSeconds(20);
+
+    public int MaxLogUploadBytes { get; init; } = 8 * 1024 * 1024;
+}

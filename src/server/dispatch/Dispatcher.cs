@@ -1,0 +1,78 @@
+using System.Security.Cryptography;
+using System.Text;
+using Twinsight.Server.Wire;
+
+namespace Twinsight.Server.Dispatch;
+
+/// <summary>Takes each connection's messages in order and hands them to the registered handlers.</summary>
+public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
+{
+    private readonly byte[] _clientKey = Encoding.UTF8.GetBytes(server.Options.ClientKey);
+
+    /// <summary>Runs until the connection closes; then the account goes offline.</summary>
+    public async Task RunAsync(ClientConnection connection)
+    {
+        try
+        {
+            await foreach (var message in connection.Inbox.ReadAllAsync().ConfigureAwait(false))
+            {
+                Handle(connection, message);
+            }
+        }
+        finally
+        {
+            server.Forget(connection);
+        }
+    }
+
+    private void Handle(ClientConnection connection, WireMessage message)
+    {
+        var request = new Request(server, connection, message);
+        var entry = registry.Find(message.Type);
+        var key = message.Data.GetValueOrDefault("ckey");
+        if (key is not null || connection.AccountId == 0)
+        {
+            // Until its login the client puts its key in every request; a wrong key is refused wherever it appears.
+            if (key is not string text || !CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(text), _clientKey))
+            {
+                request.Reply(ErrorCodes.WrongToken);
+                return;
+            }
+        }
+
+        if (entry is not { } found)
+        {
+            request.Reply(ErrorCodes.UnknownRequest);
+            return;
+        }
+
+        if (found.Access == Access.LoggedIn && connection.AccountId == 0)
+        {
+            request.Reply(ErrorCodes.NotInitialized);
+            return;
+        }
+
+        try
+        {
+            found.Handler(request);
+        }
+        catch (BadRequestException)
+        {
+            if (!request.Answered)
+            {
+                request.Reply(ErrorCodes.ParamsWrong);
+            }
+        }
+        catch (Exception error)
+        {
+            Platform.Log.Exception(error);
+            if (!request.Answered)
+            {
+                request.Reply(ErrorCodes.ParamsWrong);
+            }
+        }
+    }
+}
+
+/// <summary>Thrown by a handler for data it cannot use; the request is answered "paramsWrong".</summary>
+public sealed class BadRequestException(string message) : Exception(message);

@@ -1,0 +1,51 @@
+using Twinsight.Server.Wire;
+
+namespace Twinsight.Server.Dispatch;
+
+public delegate void Handler(Request request);
+
+/// <summary>Who may send a request: anyone connected, or only a logged-in client.</summary>
+public enum Access
+{
+    LoggedIn,
+    Connected,
+}
+
+/// <summary>
+/// What each feature adds: request types, the actions of "action.run" and the events of "room.event", each by name.
+/// A name registered twice is a mistake of the features' list and fails at start.
+/// </summary>
+public sealed class HandlerRegistry
+{
+    private readonly Dictionary<string, (Handler Handler, Access Access)> _requests = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Handler> _actions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Handler> _roomEvents = new(StringComparer.Ordinal);
+
+    public HandlerRegistry()
+    {
+        Request("action.run", request => Route(request, _actions));
+        Request("room.event", request => Route(request, _roomEvents));
+    }
+
+    public void Request(string type, Handler handler, Access access = Access.LoggedIn) => _requests.Add(type, (handler, access));
+
+    /// <summary>An action of "action.run", named by the request's "actionID".</summary>
+    public void Action(string actionId, Handler handler) => _actions.Add(actionId, handler);
+
+    /// <summary>An event of "room.event" inside a match, named by its "actionID".</summary>
+    public void RoomEvent(string actionId, Handler handler) => _roomEvents.Add(actionId, handler);
+
+    internal (Handler Handler, Access Access)? Find(string type) => _requests.TryGetValue(type, out var entry) ? entry : null;
+
+    private static void Route(Request request, Dictionary<string, Handler> handlers)
+    {
+        if (request.Data.GetValueOrDefault("actionID") is string id && handlers.TryGetValue(id, out var handler))
+        {
+            handler(request);
+        }
+        else
+        {
+            request.Reply(ErrorCodes.UnknownRequest);
+        }
+    }
+}

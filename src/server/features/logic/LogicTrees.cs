@@ -1,0 +1,242 @@
+using System.Text.Json;
+using Twinsight.Server.Accounts;
+using Twinsight.Server.Content;
+using Twinsight.Server.Dispatch;
+using Twinsight.Server.Features.Attributes;
+
+namespace Twinsight.Server.Features.Logic;
+
+public sealed record LogicVar(string Type, string Name, int Value);
+
+public sealed record LogicCheck(string Type, string Name, int Value);
+
+public sealed record LogicResult(string Type, string Name, string StringId, int Value, int ItemId, int Amount, int NodeId);
+
+public sealed record LogicNode(int Id, int Tree, string Name, List<LogicVar> Vars, List<LogicCheck> Checks, List<LogicResult> Results)
+{
+    /// <summary>The seconds the node waits, from its "timer" or "timeout" check; null for none.</summary>
+    public int? Timer => Checks.FirstOrDefault(c => c.Type is "timer" or "timeout") is { } check ? check.Value : null;
+
+    public string TimerType => Checks.First(c => c.Type is "timer" or "timeout").Type;
+
+    /// <summary>The target of a counter variable: its counter check's value, else the variable's own.</summary>
+    public int Target(LogicVar variable) =>
+        Checks.FirstOrDefault(c => c.Type is "counter" or "condCounter" && c.Name == variable.Name) is { } check ? check.Value : variable.Value;
+}
+
+public sealed record LogicTree(int Id, string Name, int EntryNode);
+
+/// <summary>
+/// The trees of the "Logic" table run for each account: one current node per tree, its counters, and its timer.
+/// A node is left when all its counters reach their targets or its timer runs out; its results are granted and
+/// its "node" result names the next one (none ends the tree).
+/// </summary>
+public sealed class LogicTrees
+{
+    private readonly Dictionary<int, LogicNode> _nodes = [];
+    private readonly List<LogicTree> _trees = [];
+
+    public static LogicTrees From(IContentSource content)
+    {
+        var trees = new LogicTrees();
+        if (content.Tables.FirstOrDefault(t => t.Name == "Logic") is not { } table)
+        {
+            return trees;
+        }
+
+        using var document = JsonDocument.Parse(table.Json);
+        foreach (var row in document.RootElement.GetProperty("list").EnumerateArray())
+        {
+            var treeId = Int(row, "id");
+            trees._trees.Add(new LogicTree(treeId, Text(row, "name"), Int(row, "entryNodeID")));
+            foreach (var node in Items(row, "nodes"))
+            {
+                var id = Int(node, "id");
+                trees._nodes.TryAdd(id, new LogicNode(
+                    id,
+                    treeId,
+                    Text(node, "name"),
+                    [.. Items(node, "vars").Select(v => new LogicVar(Text(v, "type"), Text(v, "name"), Int(v, "value")))],
+                    [.. Items(node, "checks").Select(c => new LogicCheck(Text(c, "type"), Text(c, "name"), Int(c, "value")))],
+                    [.. Items(node, "results").Select(r => new LogicResult(
+                        Text(r, "type"), Text(r, "name"), Text(r, "stringID"), Int(r, "value"), Int(r, "itemID"), Int(r, "amount"), Int(r, "nodeID")))]));
+            }
+        }
+
+        return trees;
+    }
+
+    public LogicNode? Node(int id) => _nodes.GetValueOrDefault(id);
+
+    /// <summary>Puts a new account at the entry of every tree.</summary>
+    public void Enter(ServerContext server, long account)
+    {
+        var states = _trees.Where(t => _nodes.ContainsKey(t.EntryNode))
+            .Select(t => new LogicState(t.Id, t.EntryNode, server.UnixNow, [])).ToList();
+        server.Store.SaveLogic(account, states, [], []);
+    }
+
+    /// <summary>The current nodes after every due timer has moved its tree on.</summary>
+    public List<LogicState> Current(ServerContext server, long account)
+    {
+        var states = server.Store.GetLogic(account);
+        var exits = new List<Exit>();
+        foreach (var state in states.ToList())
+        {
+            var moved = state;
+            for (var step = 0; step < _nodes.Count && Node(moved.Node) is { Timer: { } timer } && server.UnixNow - moved.Entered >= timer; step++)
+            {
+                states.Remove(moved);
+                var next = Leave(server, moved, moved.Entered + timer, exits);
+                if (next is null)
+                {
+                    break;
+                }
+
+                states.Add(next);
+                moved = next;
+            }
+        }
+
+        Commit(server, account, states, exits);
+        return states;
+    }
+
+    /// <summary>Counts one for the variable in every current node that has it; false when no node has it.</summary>
+    public bool IncVar(ServerContext server, long account, string name, int? tree)
+    {
+        var states = Current(server, account);
+        var exits = new List<Exit>();
+        var found = false;
+        foreach (var state in states.ToList())
+        {
+            if (tree is { } only && state.Tree != only || Node(state.Node) is not { } node
+                || node.Vars.FirstOrDefault(v => v.Name == name) is not { } variable)
+            {
+                continue;
+            }
+
+            found = true;
+            var old = state.Vars.GetValueOrDefault(name);
+            state.Vars[name] = old + 1;
+            server.PushTo(account, "logic.progress", new() { ["id"] = node.Id, ["name"] = name, ["value"] = old + 1, ["oldValue"] = old });
+            if (node.Vars.Where(v => node.Checks.Any(c => c.Type is "counter" or "condCounter" && c.Name == v.Name))
+                .All(v => state.Vars.GetValueOrDefault(v.Name) >= node.Target(v)) && node.Timer is null)
+            {
+                states.Remove(state);
+                if (Leave(server, state, server.UnixNow, exits) is { } next)
+                {
+                    states.Add(next);
+                }
+            }
+        }
+
+        Commit(server, account, states, exits);
+        return found;
+    }
+
+    /// <summary>The "logic.get" form of one current node; a timer is never reported at 0.</summary>
+    public Dictionary<string, object?> Describe(ServerContext server, LogicState state)
+    {
+        var node = Node(state.Node);
+        var vars = new List<object?>();
+        foreach (var variable in node?.Vars ?? [])
+        {
+            vars.Add(new Dictionary<string, object?>
+            {
+                ["name"] = variable.Name,
+                ["type"] = variable.Type,
+                ["value"] = state.Vars.GetValueOrDefault(variable.Name),
+                ["maxValue"] = node!.Target(variable),
+            });
+        }
+
+        if (node?.Timer is { } timer)
+        {
+            vars.Add(new Dictionary<string, object?>
+            {
+                ["name"] = node.TimerType,
+                ["type"] = node.TimerType,
+                ["value"] = (int)Math.Max(1, timer - (server.UnixNow - state.Entered)),
+                ["maxValue"] = timer,
+            });
+        }
+
+        return new() { ["node"] = new Dictionary<string, object?> { ["id"] = state.Node, ["vars"] = vars } };
+    }
+
+    private static IEnumerable<JsonElement> Items(JsonElement row, string key) =>
+        row.TryGetProperty(key, out var items) && items.ValueKind == JsonValueKind.Array ? items.EnumerateArray() : [];
+
+    private static int Int(JsonElement row, string key) =>
+        row.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number) ? number : 0;
+
+    private static string Text(JsonElement row, string key) =>
+        row.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+
+    private LogicState? Leave(ServerContext server, LogicState state, long at, List<Exit> exits)
+    {
+        var node = Node(state.Node)!;
+        exits.Add(new Exit(node, state.Tree));
+        var next = node.Results.FirstOrDefault(r => r.Type == "node" && _nodes.ContainsKey(r.NodeId));
+        return next is null || node.Results.Any(r => r.Type == "exitTree") ? null : new LogicState(state.Tree, next.NodeId, at, []);
+    }
+
+    private void Commit(ServerContext server, long account, List<LogicState> states, List<Exit> exits)
+    {
+        var attributes = new Dictionary<string, object?>(StringComparer.Ordinal);
+        var badges = new List<Badge>();
+        foreach (var exit in exits)
+        {
+            foreach (var result in exit.Node.Results)
+            {
+                Grant(server, account, result, attributes, badges);
+            }
+        }
+
+        server.Store.SaveLogic(account, states, attributes, badges);
+        if (attributes.Count > 0)
+        {
+            server.PushTo(account, "attr.changed", new() { ["list"] = AttributeService.List(attributes) });
+        }
+
+        foreach (var exit in exits)
+        {
+            server.PushTo(account, "logic.exitNode", new()
+            {
+                ["id"] = exit.Node.Id,
+                ["treeID"] = exit.Tree,
+                ["name"] = exit.Node.Name,
+                ["results"] = exit.Node.Results.Select(r => (object?)new Dictionary<string, object?>
+                {
+                    ["type"] = r.Type,
+                    ["name"] = r.Name,
+                    ["stringID"] = r.StringId,
+                    ["value"] = r.Value,
+                    ["itemID"] = r.ItemId,
+                    ["amount"] = r.Amount,
+                    ["nodeID"] = r.NodeId,
+                }).ToList(),
+            });
+        }
+    }
+
+    private static void Grant(ServerContext server, long account, LogicResult result, Dictionary<string, object?> attributes, List<Badge> badges)
+    {
+        switch (result.Type)
+        {
+            case "attr" when AttributeCatalog.Find(result.Name) is { Kind: AttributeKind.Int }:
+                var current = attributes.TryGetValue(result.Name, out var pending) ? (int)pending! : server.Attributes.GetInt(account, result.Name);
+                attributes[result.Name] = current + result.Value;
+                break;
+            case "attrSet" when AttributeCatalog.Find(result.Name) is { } definition && definition.TryConvert((long)result.Value, out var value):
+                attributes[result.Name] = value;
+                break;
+            case "badge":
+                badges.Add(new Badge(result.ItemId != 0 ? result.ItemId : result.Value, result.StringId, Math.Max(1, result.Value), Math.Max(1, result.Amount)));
+                break;
+        }
+    }
+
+    private sealed record Exit(LogicNode Node, int Tree);
+}

@@ -1,0 +1,123 @@
+using System.Net.WebSockets;
+using System.Threading.Channels;
+using Twinsight.Server.Dispatch;
+using Twinsight.Server.Wire;
+
+namespace Twinsight.Server.Transport;
+
+/// <summary>A client on the WebSocket road: one binary message per body, batch or compressed body.</summary>
+public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
+{
+    private const int ReceiveChunk = 16 * 1024;
+    private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
+
+    private readonly Channel<byte[]> _outbox = Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
+    private readonly CancellationTokenSource _closed = new();
+
+    public override string Road => "WebSocket";
+
+    public override void Send(WireMessage message) =>
+        _outbox.Writer.TryWrite(Framing.WriteWebSocket(WireCodec.Encode(message), CanInflate));
+
+    /// <summary>Reads until the client leaves, breaks the framing, or the server stops.</summary>
+    public async Task RunAsync(CancellationToken stopping)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(stopping, _closed.Token);
+        var writer = WriteAsync(linked.Token);
+        try
+        {
+            await ReadAsync(linked.Token).ConfigureAwait(false);
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException)
+        {
+            Close(error.Message);
+        }
+        finally
+        {
+            Close("the socket ended");
+            await writer.ConfigureAwait(false);
+            socket.Abort();
+            socket.Dispose();
+        }
+    }
+
+    protected override void OnClosed()
+    {
+        _outbox.Writer.TryComplete();
+        _closed.Cancel();
+    }
+
+    private async Task ReadAsync(CancellationToken cancellation)
+    {
+        var buffer = new byte[ReceiveChunk];
+        using var message = new MemoryStream();
+        while (socket.State == WebSocketState.Open)
+        {
+            var result = await socket.ReceiveAsync(buffer, cancellation).ConfigureAwait(false);
+            if (result.MessageType == WebSocketMessageType.Close)
+            {
+                Close("the client closed");
+                return;
+            }
+
+            if (message.Length + result.Count > WireCodec.MaxMessageBytes)
+            {
+                Close("a message was too large");
+                return;
+            }
+
+            message.Write(buffer, 0, result.Count);
+            if (!result.EndOfMessage)
+            {
+                continue;
+            }
+
+            var bytes = message.ToArray();
+            message.SetLength(0);
+            if (result.MessageType != WebSocketMessageType.Binary || !DeliverAll(bytes))
+            {
+                Close("a message broke the framing");
+                return;
+            }
+        }
+    }
+
+    private bool DeliverAll(byte[] bytes)
+    {
+        if (Framing.ReadWebSocket(bytes) is not { } bodies)
+        {
+            return false;
+        }
+
+        foreach (var body in bodies)
+        {
+            if (WireCodec.Decode(body) is not { } decoded || !Deliver(decoded))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private async Task WriteAsync(CancellationToken cancellation)
+    {
+        try
+        {
+            await foreach (var bytes in _outbox.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
+            {
+                await socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, cancellation).ConfigureAwait(false);
+            }
+
+            if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                using var timeout = new CancellationTokenSource(CloseWait, Platform.Host.Clock);
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            Close(error.Message);
+        }
+    }
+}

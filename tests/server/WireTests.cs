@@ -1,0 +1,65 @@
+using Twinsight.Server.Wire;
+
+namespace Twinsight.Server.Tests;
+
+public sealed class WireTests
+{
+    /// <summary>{"t":"x","errorCode":"ok","id":1,"data":{}}, as the client expects it byte for byte.</summary>
+    private static readonly byte[] SampleAnswer = Convert.FromHexString("84A174A178A96572726F72436F6465A26F6BA2696401A46461746180");
+
+    [Fact]
+    public void AnswersAndFramesHaveTheirLiteralBytes()
+    {
+        var answer = new WireMessage("x", 1, ErrorCodes.Ok, []);
+        Assert.Equal(SampleAnswer, WireCodec.Encode(answer));
+        Assert.Equal(Convert.FromHexString("051C000000").Concat(SampleAnswer), Framing.WriteUdpData(SampleAnswer, compressed: false));
+        Assert.Equal(0x07, Framing.WriteUdpData(SampleAnswer, compressed: true)[0]);
+
+        // Small bodies go plain on the WebSocket; large ones only to a client that inflates, behind AA BB.
+        Assert.Equal(SampleAnswer, Framing.WriteWebSocket(SampleAnswer, compress: true));
+        var large = new byte[Framing.CompressFrom];
+        Assert.Equal(large, Framing.WriteWebSocket(large, compress: false));
+        Assert.Equal([0xAA, 0xBB], Framing.WriteWebSocket(large, compress: true)[..2]);
+    }
+
+    [Fact]
+    public void ClientFormsAreReadAndMisfitsRefused()
+    {
+        // The client writes t, data, id; with its codes for small negatives and 64-bit values.
+        var request = Convert.FromHexString("83A174A3612E62A46461746182A16ED0E0A175CF0000000100000000A26964CD0100");
+        var read = WireCodec.Decode(request)!;
+        Assert.Equal(("a.b", 256L), (read.Type, read.Id));
+        Assert.Equal(-32L, read.Data["n"]);
+        Assert.Equal(1UL << 32, read.Data["u"]);
+
+        // Single: 04, u32 B+4, body. Batch entries carry no length of their own.
+        Assert.Equal(request, Framing.ReadUdpSingle([0x04, .. BitConverter.GetBytes(request.Length + 4), .. request]));
+        Assert.Null(Framing.ReadUdpSingle([0x04, .. BitConverter.GetBytes(request.Length), .. request]));
+        Assert.Equal(request, Framing.ReadUdpBatchEntry([0x04, .. request]));
+        Assert.Equal(request, Framing.ReadUdpBatchEntry([0x06, .. WireCodec.Deflate(request)]));
+
+        var entry = (byte[])[0xAA, 0xBB, .. WireCodec.Deflate(request)];
+        var batch = Framing.ReadWebSocket([0xAA, 0xBC, (byte)request.Length, 0x00, 0x00, .. request, (byte)entry.Length, 0, 0, .. entry])!;
+        Assert.Equal([request, request], batch);
+
+        foreach (var broken in new[]
+        {
+            "", "91", "80", "81A17401", "83A174A178A46461746101A26964CD0100", "DD7FFFFFFF", "83A174A178A464617461C1A26964CD0100",
+            string.Concat(Enumerable.Repeat("91", 200)), "C7010001",
+        })
+        {
+            Assert.Null(WireCodec.Decode(Convert.FromHexString(broken)));
+        }
+
+        Assert.Null(Framing.ReadWebSocket([0xAA, 0xBC, 0x40, 0x00, 0x00, .. request]));
+        Assert.Null(Framing.ReadWebSocket([0xAA, 0xBB, 0xFF, 0xFF]));
+    }
+
+    [Fact]
+    public void InflationStopsAtTheLimit()
+    {
+        var bomb = WireCodec.Deflate(new byte[WireCodec.MaxMessageBytes + 1]);
+        Assert.Null(WireCodec.Inflate(bomb));
+        Assert.Equal(1000, WireCodec.Inflate(WireCodec.Deflate(new byte[1000]))!.Length);
+    }
+}
