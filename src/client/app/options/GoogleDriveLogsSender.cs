@@ -1,3 +1,4 @@
+using R3;
 using Twinsight.Engine;
 
 namespace Twinsight.App;

@@ -64,9 +64,8 @@ public sealed class RoundPictureGraphic : Graphic
         var rect = context.Rect;
         var canvas = context.Canvas;
         canvas.Save();
-        using var circle = new SKPath();
-        circle.AddCircle(rect.MidX, rect.MidY, Math.Min(rect.Width, rect.Height) / 2);
-        canvas.ClipPath(circle, antialias: true);
+        var radius = Math.Min(rect.Width, rect.Height) / 2;
+        canvas.ClipRoundRect(new SKRoundRect(rect, radius), antialias: true);
         _paint.Color = SKColors.White.WithAlpha((byte)(255 * context.Alpha));
         sprite.Draw(canvas, rect, _paint);
         canvas.Restore();

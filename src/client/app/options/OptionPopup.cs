@@ -17,7 +17,7 @@ public sealed class OptionPopup : Component
     public const int MaxNameLength = NameVerifier.MaxLength;
 
     // The language codes in the order of the indicators.
-    public static readonly IReadOnlyList<string> Languages = ["en", "ru", "de", "es", "fr", "it", "pt"];
+    public static readonly string[] Languages = ["en", "ru", "de", "es", "fr", "it", "pt"];
 
     // Each language shows its own name, whatever the present one.
     private static readonly Dictionary<string, string> _languageNames = new(StringComparer.Ordinal)
@@ -28,9 +28,9 @@ public sealed class OptionPopup : Component
 
     private const float ShowSettingsDelay = 0.1f;
     private const float CardWidth = 420;
-    private const float SwitchRowHeight = 64;
+    private const float SwitchRowHeight = 54;
     private const float ChipWidth = 172;
-    private const float ChipHeight = 58;
+    private const float ChipHeight = 50;
     private const float AvatarSize = 112;
     private const float StripWidth = 800;
 
@@ -88,7 +88,7 @@ public sealed class OptionPopup : Component
     protected override void Awake()
     {
         var parent = GetComponent<Popup>()?.Window ?? Transform;
-        Panel = Dialog("OPTIONS_TITLE", OnOptionButtonClose, Column(18, BuildTabs(), BuildPages()), Width);
+        Panel = Dialog("OPTIONS_TITLE", OnOptionButtonClose, Column(12, BuildTabs(), BuildPages()), Width);
         Panel.Transform.SetParent(parent, false);
         Remember(Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<KitLabel>()!, "OPTIONS_TITLE");
         ShowPage(settingsTab);
@@ -226,10 +226,10 @@ public sealed class OptionPopup : Component
 
     public void RefreshLanguages()
     {
-        var index = Languages.IndexOf(Host.Preferences.GetString(Prefs.LOCALE));
+        var index = Array.IndexOf(Languages, Host.Preferences.GetString(Prefs.LOCALE));
         if (index >= 0)
         {
-            for (var i = 0; i < Languages.Count; i++)
+            for (var i = 0; i < Languages.Length; i++)
             {
                 LanguageToggles.ElementAt(i).IsOn = i == index;
             }
@@ -305,7 +305,7 @@ public sealed class OptionPopup : Component
         {
             foreach (var toggle in LanguageToggles)
             {
-                toggle.IsOn = toggle == LanguageToggles.ElementAt(Languages.IndexOf(code));
+                toggle.IsOn = toggle == LanguageToggles.ElementAt(Array.IndexOf(Languages, code));
             }
 
             SetLanguage(code);
@@ -361,7 +361,7 @@ public sealed class OptionPopup : Component
 
     private GameObject Tab(string key, out ChoiceToggle toggle, out Progressor progressor, Action open)
     {
-        var tab = Fixed(new GameObject("Tab"), new Vector2(240, 64));
+        var tab = Fixed(new GameObject("Tab"), new Vector2(240, 58));
         var face = tab.AddComponent<TabGraphic>();
         var label = Text(Style.Heading with { Size = 28 }, key);
         label.Transform.SetParent(tab.Transform, false);
@@ -412,20 +412,21 @@ public sealed class OptionPopup : Component
             Row(10, Icon("globe-showing-europe-africa", 40), Text(Style.Heading with { Size = 30 }, "OPTIONS_LANGUAGE")),
             Row(12, enToggle, ruToggle), Row(12, deToggle, esToggle), Row(12, frToggle, itToggle), Row(12, ptToggle,
                 Space(ChipWidth, ChipHeight)));
+        languages.GetComponent<Column>()!.Spacing = 10;
 
-        feedbackButton = Button("OPTIONS_FEEDBACK", FeedBackButton, Tint.Periwinkle, "envelope", width: 250, height: 84);
+        feedbackButton = Button("OPTIONS_FEEDBACK", FeedBackButton, Tint.Periwinkle, "envelope", width: 250, height: 74);
         Remember(feedbackButton.Content!.GetComponentInChildren<KitLabel>()!, "OPTIONS_FEEDBACK");
         feedbackPreloader = Spinner(52);
         feedbackPreloader.Transform.SetParent(feedbackButton.Transform, false);
         feedbackPreloader.SetActive(false);
-        fbSignInButton = Button("OPTIONS_SIGN_IN", FacebookButton, Tint.Gold, "people-hugging", width: 250, height: 84);
+        fbSignInButton = Button("OPTIONS_SIGN_IN", FacebookButton, Tint.Gold, "people-hugging", width: 250, height: 74);
         Remember(fbSignInButton.Content!.GetComponentInChildren<KitLabel>()!, "OPTIONS_SIGN_IN");
         socialPlate = Row(16, feedbackButton, fbSignInButton);
 
         userID = Label(Style.Small with { Align = TextAlign.Left });
         appVer = Label(Style.Small with { Align = TextAlign.Left });
         var footer = Row(40, Column(2, userID, appVer), socialPlate);
-        return Column(18, Row(22, switches, languages), footer);
+        return Column(14, Row(22, switches, languages), footer);
     }
 
     private GameObject Switch(string name, string icon, string key, out KitToggle toggle, out Progressor progressor,
@@ -491,8 +492,8 @@ public sealed class OptionPopup : Component
         Remember(saveButton.Content!.GetComponentInChildren<KitLabel>()!, "OPTIONS_SAVE");
         saveButton.GameObject.SetActive(false);
         return Column(16,
-            Card(StripWidth + 48, Text(Style.Heading with { Size = 30 }, "OPTIONS_AVATAR"), strip),
-            Card(StripWidth + 48, Row(20, Text(Style.Heading with { Size = 30 }, "OPTIONS_NAME"), userName.GameObject, saveButton)));
+            Wide(Card(StripWidth + 48, Text(Style.Heading with { Size = 30 }, "OPTIONS_AVATAR"), strip)),
+            Wide(Card(StripWidth + 48, Row(20, Text(Style.Heading with { Size = 30 }, "OPTIONS_NAME"), userName.GameObject, saveButton))));
     }
 
     private GameObject AvatarChoice(int id)
@@ -505,7 +506,16 @@ public sealed class OptionPopup : Component
         picture.AddComponent<RoundPictureGraphic>().Sprite = BuiltInAvatars.Sprite(id);
         var toggle = frame.AddComponent<ChoiceToggle>();
         toggle.Look = on => ring.Ring = on ? Palette.Gold : Palette.Silver;
-        toggle.Changed += _ => OnValueAvatarChange();
+        toggle.Changed += _ =>
+        {
+            // The avatars are one group: the one chosen alone stays on.
+            foreach (var other in avatars)
+            {
+                other.IsOn = other == toggle;
+            }
+
+            OnValueAvatarChange();
+        };
         avatars.Add(toggle);
         progressors.Add(frame.AddComponent<Progressor>());
         return frame;
@@ -546,7 +556,7 @@ public sealed class OptionPopup : Component
         preloader = Spinner(70);
         preloader.Transform.SetParent(frame.Transform, false);
         userNameFB = Label(Style.Heading with { Size = 38 });
-        return Card(StripWidth + 48, frame, Text(Style.Small, "OPTIONS_SIGNED_IN"), userNameFB);
+        return Wide(Card(StripWidth + 48, frame, Text(Style.Small, "OPTIONS_SIGNED_IN"), userNameFB));
     }
 
     private static GameObject Spinner(float size)
@@ -557,6 +567,13 @@ public sealed class OptionPopup : Component
         item.Transform.SizeDelta = new Vector2(size);
         item.AddComponent<SpinnerGraphic>();
         return item;
+    }
+
+    // A page's cards take the page's whole width, whatever their content.
+    private static GameObject Wide(GameObject card)
+    {
+        card.GetOrAddComponent<LayoutElement>().MinSize = new Vector2(StripWidth + 48, -1);
+        return card;
     }
 
     private static GameObject Fixed(GameObject item, Vector2 size)

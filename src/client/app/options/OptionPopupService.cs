@@ -3,19 +3,25 @@ using Twinsight.Engine;
 namespace Twinsight.App;
 
 /// <summary>Opens the options window and fills it from the account, the profile and the stored choices.</summary>
-public sealed class OptionPopupService(ICharacterService characterService) : WindowService, IOptionPopupService
+public sealed class OptionPopupService(ICharacterService characterService)
+    : WindowService<OptionPopup>("Option"), IOptionPopupService
 {
     private readonly ICharacterService _characterService = characterService;
 
-    protected override string PopupName => "Option";
-
-    protected override SoundNames OpenSound => SoundNames.Panel_open;
-
-    protected override SoundNames CloseSound => SoundNames.Panel_close;
-
-    protected override void Fill(Popup popup, object[] args)
+    /// <summary>Closes the window with its sound; a window already gone is only forgotten.</summary>
+    public new void HidePopup()
     {
-        var view = popup.GetComponent<OptionPopup>()!;
+        if (Popup is { } popup && popup.GameObject.ActiveInHierarchy)
+        {
+            AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_close, 1);
+        }
+
+        base.HidePopup();
+    }
+
+    protected override void Fill(OptionPopup view, object[] args)
+    {
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_open, 1);
         var auth = QuorinApi.Context.Auth;
         view.userID.Text = "ID " + auth.UserID.ToString(CultureInfo.InvariantCulture);
         view.appVer.Text = "Ver. " + Host.Device.AppVersion;
@@ -69,13 +75,7 @@ public sealed class OptionPopupService(ICharacterService characterService) : Win
 }
 
 /// <summary>The window that says a part of the game is on its way.</summary>
-public sealed class ComingSoonWindowService : WindowService, IComingSoonWindowService
-{
-    protected override string PopupName => "ComingSoonWindow";
-}
+public sealed class ComingSoonWindowService() : WindowService<ComingSoonWindow>("ComingSoonWindow"), IComingSoonWindowService;
 
 /// <summary>The window that explains the game's rules.</summary>
-public sealed class TutorialPopupService : WindowService, ITutorialPopupService
-{
-    protected override string PopupName => "TutorialPopup";
-}
+public sealed class TutorialPopupService() : WindowService<TutorialPopup>("TutorialPopup"), ITutorialPopupService;

@@ -39,20 +39,6 @@ public sealed class TutorialPopup : Component
     private static void Close() => Windows.Hide<ITutorialPopupService>();
 }
 
-/// <summary>The small waiting window that features show while they fetch something.</summary>
-public sealed class PreloaderWindow : Component
-{
-    private const float Size = 150;
-
-    protected override void Awake()
-    {
-        var item = new GameObject("Spinner", GetComponent<Popup>()!.Window);
-        item.Transform.AnchorMin = item.Transform.AnchorMax = new Vector2(0.5f);
-        item.Transform.SizeDelta = new Vector2(Size);
-        item.AddComponent<SpinnerGraphic>();
-    }
-}
-
 /// <summary>A button of test builds that sends the collected log through the backend's log reporter.</summary>
 public sealed class BugReporter : Component
 {
