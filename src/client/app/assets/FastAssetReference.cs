@@ -47,7 +47,7 @@ public sealed class AssetRoutines : Component
 /// One kind of operation of a reference (load, download or size query): one operation at a time shared by every caller,
 /// whose callbacks are all called together at the end of the frame in which it ended.
 /// </summary>
-internal sealed class SharedOperation<THandle>(string owner, string identifierPrefix, string kind)
+internal sealed class SharedOperation<THandle>(string owner, string start, string finish, string failure)
     where THandle : AssetHandle
 {
     private List<Action<THandle>?> _callbacks = [];
@@ -58,13 +58,13 @@ internal sealed class SharedOperation<THandle>(string owner, string identifierPr
 
     public bool IsDone { get; private set; }
 
-    public THandle? Run(string identifier, Action<THandle>? callback, Func<THandle?> start, Action<THandle>? onSuccess = null)
+    public THandle? Run(string identifier, Action<THandle>? callback, Func<THandle?> begin, Action<THandle>? onSuccess = null)
     {
-        Log.Info($"[{owner}]: Start {kind} | {identifierPrefix} = {identifier}");
+        Log.Info($"[{owner}]: {start}{identifier}");
         _callbacks.Add(callback);
         if (!IsRunning || IsDone)
         {
-            var handle = start();
+            var handle = begin();
             if (handle is null)
             {
                 return Handle;
@@ -92,12 +92,12 @@ internal sealed class SharedOperation<THandle>(string owner, string identifierPr
         IsDone = handle.Succeeded;
         if (IsDone)
         {
-            Log.Info($"[{owner}]: Finish {kind} | {identifierPrefix} = {identifier} | status = {handle.Status}");
+            Log.Info($"[{owner}]: " + string.Format(CultureInfo.InvariantCulture, finish, identifier, handle.Status));
             onSuccess?.Invoke(handle);
         }
         else
         {
-            Log.Info($"[{owner}]: Not {kind switch { "Load" => "Loaded", "Download" => "Downloaded", _ => "Downloaded Size" }} | {identifierPrefix} = {identifier}");
+            Log.Info($"[{owner}]: {failure}{identifier}");
         }
 
         // The list is detached before the calls, so that a callback that asks again joins the next operation's list.
@@ -117,16 +117,36 @@ internal sealed class SharedOperation<THandle>(string owner, string identifierPr
     }
 }
 
+/// <summary>The log lines of the downloads, the same for a single asset and a label.</summary>
+internal static class AssetLog
+{
+    public const string StartDownload = "Start Download | AssetGUID = ";
+    public const string FinishDownload = "Finish Download | AssetGUID = {0} | status = {1}";
+    public const string NotDownloaded = "Not Downloaded | AssetGUID = ";
+    public const string StartDownloadSize = "Start Download Size | AssetGUID = ";
+    public const string FinishDownloadSize = "Finish Download Size | AssetGUID = {0} | status = {1}";
+    public const string NotDownloadedSize = "Not Downloaded Size | AssetGUID = ";
+}
+
 /// <summary>A reference to one downloadable asset: a shared load, download and size query, and the loaded asset.</summary>
 public class FastAssetReference<T> : DisposableClass
     where T : class
 {
     private const string Owner = "FastAssetReference";
+    private const string StartLoad = "Start Load | AssetGUID = ";
+    private const string FinishLoad = "Finish Load | AssetGUID = {0} | status = {1}";
+    private const string NotLoaded = "Not Loaded | AssetGUID = ";
+    private const string StartDownload = AssetLog.StartDownload;
+    private const string FinishDownload = AssetLog.FinishDownload;
+    private const string NotDownloaded = AssetLog.NotDownloaded;
+    private const string StartDownloadSize = AssetLog.StartDownloadSize;
+    private const string FinishDownloadSize = AssetLog.FinishDownloadSize;
+    private const string NotDownloadedSize = AssetLog.NotDownloadedSize;
 
     private readonly AssetReference<T>? _assetReference;
-    private readonly SharedOperation<AssetHandle<T>> _load = new(Owner, "AssetGUID", "Load");
-    private readonly SharedOperation<AssetHandle> _download = new(Owner, "AssetGUID", "Download");
-    private readonly SharedOperation<AssetHandle<long>> _size = new(Owner, "AssetGUID", "Download Size");
+    private readonly SharedOperation<AssetHandle<T>> _load = new(Owner, StartLoad, FinishLoad, NotLoaded);
+    private readonly SharedOperation<AssetHandle> _download = new(Owner, StartDownload, FinishDownload, NotDownloaded);
+    private readonly SharedOperation<AssetHandle<long>> _size = new(Owner, StartDownloadSize, FinishDownloadSize, NotDownloadedSize);
     private T? _cachedAsset;
 
     public FastAssetReference(AssetReference<T>? assetReference) => _assetReference = assetReference;
@@ -261,8 +281,11 @@ public sealed class FastAssetLabelReference(string label) : DisposableClass
     private const string Owner = "FastAssetLabelReference";
 
     private readonly AssetLabel _assetLabelReference = new(label);
-    private readonly SharedOperation<AssetHandle> _download = new(Owner, "AssetGUID", "Download");
-    private readonly SharedOperation<AssetHandle<long>> _size = new(Owner, "AssetGUID", "Download Size");
+    private readonly SharedOperation<AssetHandle> _download = new(Owner, AssetLog.StartDownload, AssetLog.FinishDownload,
+        AssetLog.NotDownloaded);
+
+    private readonly SharedOperation<AssetHandle<long>> _size = new(Owner, AssetLog.StartDownloadSize, AssetLog.FinishDownloadSize,
+        AssetLog.NotDownloadedSize);
 
     public bool IsExist => !string.IsNullOrEmpty(_assetLabelReference.Key);
 

@@ -266,13 +266,16 @@ public sealed class OptionPopup : Component
     /// <summary>Answers the cloud drive when it has made a file of the log.</summary>
     public void HandleDriveResponse(DriveResponse dataContainer)
     {
-        var kind = dataContainer.Query == DriveQuery.CreateBinaryFile ? "Binary" : "Text";
-        if (dataContainer.Query == DriveQuery.CreateTextFile)
+        var (name, id, folder) = (dataContainer.FileName, dataContainer.FileId, dataContainer.FolderName);
+        if (dataContainer.Query == DriveQuery.CreateBinaryFile)
+        {
+            Log.Info($"Binary file created with name {name} and id {id}, at folder {folder}.");
+        }
+        else
         {
             _logsWasCreated = true;
+            Log.Info($"Text file created with name {name} and id {id}, at folder {folder}.");
         }
-
-        Log.Info($"{kind} file created with name {dataContainer.FileName} and id {dataContainer.FileId}, at folder {dataContainer.FolderName}.");
     }
 
     /// <summary>Whether the cloud drive has confirmed a log file since the last feedback.</summary>
