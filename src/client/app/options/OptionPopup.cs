@@ -526,7 +526,7 @@ public sealed class OptionPopup : Component
 
     private TextField NameField()
     {
-        var item = Fixed(new GameObject("UserName"), new Vector2(380, 72));
+        var item = Fixed(new GameObject("UserName"), new Vector2(520, 72));
         var background = item.AddComponent<RowGraphic>();
         var text = new GameObject("Text", item.Transform);
         text.Transform.Stretch(left: 22, right: 22, bottom: 6);
@@ -575,7 +575,7 @@ public sealed class OptionPopup : Component
     // A page's cards take the page's whole width, whatever their content.
     private static GameObject Wide(GameObject card)
     {
-        card.GetOrAddComponent<LayoutElement>().MinSize = new Vector2(StripWidth + 48, -1);
+        card.GetOrAddComponent<LayoutElement>().PreferredSize = new Vector2(StripWidth + 48, -1);
         return card;
     }
 
