@@ -9,5 +9,6 @@ public static class Figures
         ("decode_vs_library", CodecSpeed.DecodeVsLibrary),
         ("frame_vs_replay", EngineFrames.FrameVsReplay),
         ("idle_bytes_per_frame", EngineFrames.IdleBytesPerFrame),
+        ("pair_vs_encode", PairSpeed.PairVsEncode),
     ];
 }

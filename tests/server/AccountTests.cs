@@ -115,14 +115,22 @@ public sealed class AccountTests : ServerTest
         await using var second = await ConnectAsync("WebSocket");
         var exists = await second.RequestAsync("auth.exists", 1, WithKey(new() { ["provider"] = "dvid", ["login"] = "device-1" }));
         Assert.Equal(("ok", false), (exists.ErrorCode, exists.Data["isSame"]));
+        var level = await second.RequestAsync("attr.get", 7, WithKey(new() { ["provider"] = "dvid", ["login"] = "device-1", ["key"] = "level" }));
+        Assert.Equal(("ok", "level", 1L), (level.ErrorCode, level.Data["key"], level.Data["val"]));
         Assert.Equal(ErrorCodes.NoSuchAuth, (await second.RequestAsync("auth.exists", 2, WithKey(new() { ["provider"] = "fb", ["login"] = "9" }))).ErrorCode);
         Assert.Equal(ErrorCodes.LoginDataWrong, (await second.RequestAsync("auth.bind", 3, WithKey(new()
         {
-            ["provider"] = "fb", ["login"] = "9", ["loginInt"] = uid, ["authInt"] = "wrong",
+            ["provider"] = "fb",
+            ["login"] = "9",
+            ["loginInt"] = uid,
+            ["authInt"] = "wrong",
         }))).ErrorCode);
         Assert.Equal(ErrorCodes.Ok, (await second.RequestAsync("auth.bind", 4, WithKey(new()
         {
-            ["provider"] = "fb", ["login"] = "9", ["loginInt"] = uid, ["authInt"] = password,
+            ["provider"] = "fb",
+            ["login"] = "9",
+            ["loginInt"] = uid,
+            ["authInt"] = password,
         }))).ErrorCode);
 
         var reset = await second.RequestAsync("auth.reset", 5, WithKey(new() { ["provider"] = "fb", ["login"] = "9", ["auth"] = "" }));

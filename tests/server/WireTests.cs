@@ -63,3 +63,34 @@ public sealed class WireTests
         Assert.Equal(1000, WireCodec.Inflate(WireCodec.Deflate(new byte[1000]))!.Length);
     }
 }
+
+public sealed class UdpHandshakeTests : ServerTest
+{
+    [Fact]
+    public void TheFirstDatagramIsAnsweredWithAnAckAndOneHandshake()
+    {
+        using var udp = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        udp.Connect(System.Net.IPAddress.Loopback, Server.Port);
+        udp.Client.ReceiveTimeout = 10_000;
+
+        // The client's first datagram, 26 bytes: segments mark, push of sn 0 at ts 0x11223344, then the handshake byte.
+        var first = Convert.FromHexString("01" + "00000000" + "51" + "00" + "0010" + "44332211" + "00000000" + "00000000" + "01000000" + "01");
+        Assert.Equal(26, first.Length);
+        udp.Send(first);
+        udp.Send(first);
+        System.Net.IPEndPoint? from = null;
+        var answer = udp.Receive(ref from);
+
+        Assert.Equal(1 + 24 + 25, answer.Length);
+        Assert.Equal(0x01, answer[0]);
+        Assert.Equal(Convert.FromHexString("00000000" + "52" + "00"), answer[1..7]);
+        Assert.Equal(Convert.FromHexString("44332211" + "00000000" + "01000000" + "00000000"), answer[9..25]);
+        Assert.Equal(Convert.FromHexString("00000000" + "51" + "00"), answer[25..31]);
+        Assert.Equal(Convert.FromHexString("00000000" + "01000000" + "01000000" + "01"), answer[37..]);
+
+        // The repeat is only acknowledged again: the handshake is answered once.
+        var repeat = udp.Receive(ref from);
+        Assert.Equal(25, repeat.Length);
+        Assert.Equal(0x52, repeat[5]);
+    }
+}

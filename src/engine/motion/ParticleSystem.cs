@@ -20,6 +20,9 @@ public sealed class ParticleSystem : Graphic
     private const float DefaultAttractionSpeed = 600;
     private const float DefaultTargetRadius = 10;
 
+    // Frame steps do not add up to whole seconds exactly; a particle this close to due counts as due.
+    private const double RateSlack = 1e-3;
+
     // How quickly an attracted particle turns towards its target, per second.
     private const float Steering = 6;
 
@@ -29,7 +32,7 @@ public sealed class ParticleSystem : Graphic
     private readonly List<Particle> _particles = [];
     private bool _emitting;
     private float _time;
-    private double _owed;
+    private int _emittedInCycle;
 
     public ParticleSystem() => RaycastTarget = false;
 
@@ -226,7 +229,7 @@ public sealed class ParticleSystem : Graphic
 
         _emitting = true;
         _time = 0;
-        _owed = 0;
+        _emittedInCycle = 0;
         Emit(BurstCount);
     }
 
@@ -249,14 +252,15 @@ public sealed class ParticleSystem : Graphic
         }
     }
 
+    /// <summary>Emits what the rate owes up to now; a cycle gives rate times duration particles in all, whatever the frames.</summary>
     private void Emission(float delta)
     {
         _time += delta;
-        _owed += EmissionRate * delta;
-        var due = (int)_owed;
-        _owed -= due;
-        Emit(due);
-        if (_time < Duration)
+        var ends = Clocks.Reached(_time, Duration);
+        var owed = (int)Math.Floor((EmissionRate * (double)(ends ? Duration : _time)) + RateSlack) - _emittedInCycle;
+        Emit(owed);
+        _emittedInCycle += owed;
+        if (!ends)
         {
             return;
         }
@@ -267,7 +271,8 @@ public sealed class ParticleSystem : Graphic
             return;
         }
 
-        _time %= Duration;
+        _time = Math.Max(0, _time - Duration) % Duration;
+        _emittedInCycle = 0;
         Emit(BurstCount);
     }
 

@@ -174,8 +174,11 @@ public static class Tweens
 
     private static byte Channel(byte a, byte b, float t) => (byte)Math.Clamp(MathF.Round(Lerp((float)a, b, t)), 0, 255);
 
+    /// <summary>By id, by target, or by the object that carries the target component.</summary>
     private static bool Matches(Tween tween, object key) =>
-        Equals(tween.Id, key) || (tween.Target is not null && ReferenceEquals(tween.Target, key));
+        Equals(tween.Id, key)
+        || (tween.Target is not null && ReferenceEquals(tween.Target, key))
+        || (tween.Target is Component component && ReferenceEquals(component.GameObject, key));
 
     private static List<Tween> Matching(object key)
     {

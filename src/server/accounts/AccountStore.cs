@@ -55,11 +55,12 @@ public sealed class AccountStore : IDisposable
         var uid = NewSecret();
         var password = NewSecret();
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
+        var hash = Hash(password, salt);
         lock (_lock)
         {
             using var command = Command(
                 "INSERT INTO accounts (uid, salt, hash, created) VALUES ($uid, $salt, $hash, $now) RETURNING id",
-                ("$uid", uid), ("$salt", salt), ("$hash", Hash(password, salt)), ("$now", now));
+                ("$uid", uid), ("$salt", salt), ("$hash", hash), ("$now", now));
             return (new Account((long)command.ExecuteScalar()!, uid, ""), password);
         }
     }
@@ -67,6 +68,9 @@ public sealed class AccountStore : IDisposable
     /// <summary>The account of these credentials: null with <paramref name="known"/> false for an unknown uid.</summary>
     public Account? Verify(string uid, string password, out bool known)
     {
+        long id;
+        byte[] salt, stored;
+        string name;
         lock (_lock)
         {
             using var command = Command("SELECT id, salt, hash, name FROM accounts WHERE uid = $uid", ("$uid", uid));
@@ -77,11 +81,11 @@ public sealed class AccountStore : IDisposable
                 return null;
             }
 
-            var hash = Hash(password, (byte[])reader[1]);
-            return CryptographicOperations.FixedTimeEquals(hash, (byte[])reader[2])
-                ? new Account(reader.GetInt64(0), uid, reader.GetString(3))
-                : null;
+            (id, salt, stored, name) = (reader.GetInt64(0), (byte[])reader[1], (byte[])reader[2], reader.GetString(3));
         }
+
+        // Hashed outside the lock: it is slow on purpose, and other clients' requests need not wait for it.
+        return CryptographicOperations.FixedTimeEquals(Hash(password, salt), stored) ? new Account(id, uid, name) : null;
     }
 
     /// <summary>Gives the account a new password, as when it is reached through an identity.</summary>
@@ -89,11 +93,12 @@ public sealed class AccountStore : IDisposable
     {
         var password = NewSecret();
         var salt = RandomNumberGenerator.GetBytes(SaltBytes);
+        var hash = Hash(password, salt);
         lock (_lock)
         {
             using var command = Command(
                 "UPDATE accounts SET salt = $salt, hash = $hash WHERE id = $id RETURNING uid",
-                ("$salt", salt), ("$hash", Hash(password, salt)), ("$id", account));
+                ("$salt", salt), ("$hash", hash), ("$id", account));
             return ((string)command.ExecuteScalar()!, password);
         }
     }

@@ -54,6 +54,28 @@ public sealed class ParticleTests : MotionTest
     }
 
     [Fact]
+    public void ARateEmitsOverTheDurationAndALoopingSystemPlaysUntilStopped()
+    {
+        var system = Emitter(0);
+        system.EmissionRate = 120;
+        system.LifetimeMin = system.LifetimeMax = 10;
+        system.Play();
+        Step(45);
+        Assert.Equal(60, system.ParticleCount);
+        Assert.False(system.IsEmitting);
+
+        var looping = Emitter(2, "Looping");
+        looping.Looping = true;
+        looping.LifetimeMin = looping.LifetimeMax = 0.1f;
+        looping.Play();
+        Step(100);
+        Assert.True(looping.Alive());
+        looping.Stop();
+        Step(10);
+        Assert.False(looping.Alive());
+    }
+
+    [Fact]
     public void ASystemPlaysOnActivationAndAnInactiveOneIsNotAlive()
     {
         var system = Emitter(3);

@@ -123,6 +123,23 @@ public sealed class TweenTests : MotionTest
         Assert.False(Tweens.IsTweening("intro"));
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, 5f)]
+    [InlineData(LoopType.Yoyo, 1f)]
+    public void ALoopingSequenceRunsItsCallbacksEachForwardPass(LoopType type, float end)
+    {
+        var value = 1f;
+        var passes = 0;
+        var completions = 0;
+        Tweens.Sequence()
+            .AppendCallback(() => passes++)
+            .Append(Tweens.To(() => value, v => value = v, 5, 0.2f).SetEase(Ease.Linear))
+            .SetLoops(2, type)
+            .OnComplete(() => completions++);
+        Step(30);
+        Assert.Equal((end, type == LoopType.Restart ? 2 : 1, 1), (value, passes, completions));
+    }
+
     [Fact]
     public void KillingSkipsTheCompletionAndCompleteNowRunsIt()
     {
@@ -140,6 +157,11 @@ public sealed class TweenTests : MotionTest
         Assert.Equal(["killed", "delay completed"], calls);
         Assert.Equal(frozen, value);
         Assert.False(killed.IsActive);
+
+        var item = Make();
+        item.Transform.ScaleTo(2, 1).OnComplete(() => calls.Add("scaled"));
+        Assert.Equal(1, Tweens.Complete(item));
+        Assert.Equal((2f, "scaled"), (item.Transform.LocalScale.X, calls[^1]));
 
         var endless = 0f;
         var loop = Tweens.To(() => endless, v => endless = v, 1, 0.5f).SetLoops(-1).OnComplete(() => calls.Add("endless"));

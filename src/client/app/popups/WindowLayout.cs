@@ -5,9 +5,8 @@ namespace Twinsight.App;
 public static class WindowLayout
 {
     /// <summary>Puts a window's panel in the middle of its popup.</summary>
-    public static void Place(Component view, GameObject panel)
+    public static void Place(Transform window, GameObject panel)
     {
-        var window = view.GetComponent<Popup>()?.Window ?? view.Transform;
         var transform = panel.Transform;
         transform.SetParent(window, false);
         transform.AnchorMin = transform.AnchorMax = new Vector2(0.5f);

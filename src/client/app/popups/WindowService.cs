@@ -3,68 +3,109 @@ using Twinsight.Engine;
 namespace Twinsight.App;
 
 /// <summary>
-/// What every window service shares: it fetches its named popup with its view, fills it, shows it, holds it while it is
-/// up, hides it and forgets it. A popup destroyed by a scene change counts as hidden.
+/// What every window shares: it is made under the popup canvas on show, filled, popped in, and on hide shrinks away and is
+/// destroyed. A destroyed view (a scene change, a hide) reads as none, so the next show makes a new one. A service holds
+/// only what is its own: how to fill the view from the show's arguments.
 /// </summary>
-public abstract class WindowService<TView>(string popupName) : Service, IPopup
-    where TView : Component, new()
+public abstract class WindowService<TView>(string name) : Service, IPopup
+    where TView : WindowView, new()
 {
-    public string PopupName { get; } = popupName;
-
-    /// <summary>The view while the window is up, else null.</summary>
-    public TView? View => _popup is { IsAlive: true } ? _view : null;
-
-    /// <summary>The popup while the window is up, else null.</summary>
-    public Popup? Popup => _popup is { IsAlive: true } ? _popup : null;
-
-    private Popup? _popup;
     private TView? _view;
+
+    /// <summary>Plays a named sound when a window opens or closes; the audio service sets it.</summary>
+    public static Action<string>? PlaySound { get; set; }
+
+    /// <summary>The window on screen, or null once it is gone.</summary>
+    public TView? View => _view == null ? null : _view;
+
+    public bool IsShown => View is { Popup.IsVisible: true };
+
+    protected virtual string? OpenSound => "Panel_open";
+
+    protected virtual string? CloseSound => "Panel_close";
 
     public void ShowPopup(params object[] args)
     {
-        if (Popup is not null)
+        var view = View ?? Make();
+        Fill(view, args ?? []);
+        if (!view.Popup.IsVisible)
         {
-            return;
+            view.Popup.Show();
+            Play(OpenSound);
         }
-
-        _popup = Popups.Create(PopupName);
-        _view = _popup.AddComponent<TView>();
-        var popup = _popup;
-        popup.Destroyed += _ =>
-        {
-            if (ReferenceEquals(_popup, popup))
-            {
-                Forget();
-            }
-        };
-        Fill(_view, args);
-        popup.Show();
-        OnShown(_view);
     }
 
     public void HidePopup()
     {
-        if (Popup is { } popup && popup.GameObject.ActiveInHierarchy)
+        if (View is { Popup.IsVisible: true } view)
         {
-            popup.Hide();
+            view.Popup.Hide();
+            Play(CloseSound);
         }
-
-        Forget();
     }
 
-    /// <summary>Fills the view from the arguments it was shown with.</summary>
+    public override void Dispose()
+    {
+        if (View is { } view)
+        {
+            EngineObject.Destroy(view.Popup.GameObject);
+        }
+
+        base.Dispose();
+    }
+
+    /// <summary>Puts the show's arguments into the view; raising nothing on the bus while it does.</summary>
     protected virtual void Fill(TView view, object[] args)
     {
     }
 
-    /// <summary>Runs once the window is on screen.</summary>
-    protected virtual void OnShown(TView view)
+    /// <summary>Runs once when the view is destroyed, by its hide or by the end of its scene.</summary>
+    protected virtual void OnDestroyed(TView view)
     {
     }
 
-    private void Forget()
+    private TView Make()
     {
-        _popup = null;
-        _view = null;
+        var popup = Popups.Create(name);
+        var view = popup.GameObject.AddComponent<TView>();
+        view.Attach(popup, WindowType());
+        view.Build(popup.Window);
+        popup.Destroyed += _ => OnDestroyed(view);
+        _view = view;
+        return view;
+    }
+
+    /// <summary>The window's own interface, by which the bus names it.</summary>
+    private Type WindowType() =>
+        Array.Find(GetType().GetInterfaces(), type => type != typeof(IPopup) && type.IsAssignableTo(typeof(IPopup)))
+        ?? GetType();
+
+    private static void Play(string? sound)
+    {
+        if (sound is not null)
+        {
+            PlaySound?.Invoke(sound);
+        }
+    }
+}
+
+/// <summary>The component of a window: it lays itself out from the kit's pieces and closes itself through the bus.</summary>
+public abstract class WindowView : Component
+{
+    public Popup Popup { get; private set; } = null!;
+
+    /// <summary>The interface of the window's service, as shown and hidden by the bus.</summary>
+    public Type WindowType { get; private set; } = typeof(IPopup);
+
+    /// <summary>Builds the window's content under the popup's window.</summary>
+    public abstract void Build(Transform window);
+
+    /// <summary>Asks for the window to be hidden, as its close button does.</summary>
+    public void Close() => EventController.Invoke(EventMessage.HidePopup, WindowType);
+
+    internal void Attach(Popup popup, Type windowType)
+    {
+        Popup = popup;
+        WindowType = windowType;
     }
 }

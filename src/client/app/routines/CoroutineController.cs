@@ -203,6 +203,12 @@ public static class CoroutineController
 
     public static void AddCoroutineToQueue(IEnumerator routine, string group = "")
     {
+        // A new host forgets the queues of the old one, so it must be there before this routine is queued.
+        if (Host is null)
+        {
+            return;
+        }
+
         group = GroupOf(routine, group);
         if (!_queuedCoroutines.TryGetValue(group, out var queue))
         {

@@ -1,5 +1,5 @@
-using R3;
 using System.Collections;
+using R3;
 using SkiaSharp;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
@@ -200,7 +200,10 @@ public sealed class SceneLoader : Component
         _curtainsProgressor.Min = 0;
         _curtainsProgressor.Max = 3;
         _curtainsProgressor.Unscaled = true;
-        _curtainsProgressor.ValueChanged += value =>
+        _curtainsProgressor.ValueChanged += Cover;
+        Cover(0);
+
+        void Cover(float value)
         {
             // 0 open, 1 closing, 2 closed, 3 opening again.
             var cover = value <= CurtainsClosed ? value / CurtainsClosed : Math.Max(0, 3 - value);
@@ -209,10 +212,11 @@ public sealed class SceneLoader : Component
             right.Transform.AnchorMin = new Vector2(1 - (0.5f * cover), 0);
             right.Transform.AnchorMax = new Vector2(1, 1);
             left.Transform.SizeDelta = right.Transform.SizeDelta = Vector2.Zero;
+            left.Transform.AnchoredPosition = right.Transform.AnchoredPosition = Vector2.Zero;
             left.GameObject.SetActive(cover > 0);
             right.GameObject.SetActive(cover > 0);
             curtains.GetOrAddComponent<CanvasGroup>().BlocksRaycasts = cover > 0;
-        };
+        }
     }
 
     private GameObject Place(GameObject item, Vector2 anchor)

@@ -16,8 +16,7 @@ public static class TitleArt
             Stack(new Vector2(520, 250),
                 Row(36, Tilted(Icon("framed-picture", 190), 6), Tilted(Icon("framed-picture", 190), -6)),
                 Tilted(Icon("magnifying-glass-tilted-left", 150), 0)),
-            Label(NameStyle, GameName).With(size: new Vector2(760, 130)),
-            Label(Style.OnArt, LocaleManager.GetString("TITLE_TAGLINE")).With(size: new Vector2(760, 44)));
+            Label(NameStyle, GameName).With(size: new Vector2(760, 130)));
         title.Name = "TitleArt";
         return title;
     }

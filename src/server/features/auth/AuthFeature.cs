@@ -39,7 +39,6 @@ public sealed class AuthFeature : IFeature
             var created = server.Store.Create(server.UnixNow);
             (account, uid, password) = (created.Account.Id, created.Account.Uid, created.Password);
             server.Store.SetAttributes(account, [KeyValuePair.Create<string, object?>("regTS", (int)server.UnixNow)]);
-            server.Logic.Enter(server, account);
         }
 
         foreach (var (provider, login) in identities.Where(i => server.Store.FindIdentity(i.Provider, i.Login) is null))

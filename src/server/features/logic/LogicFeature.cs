@@ -12,7 +12,7 @@ public sealed class LogicFeature : IFeature
         {
             var logic = request.Server.Logic;
             var states = logic.Current(request.Server, request.AccountId);
-            request.Reply(ErrorCodes.Ok, new() { ["logic"] = states.Select(s => (object?)logic.Describe(request.Server, s)).ToList() });
+            request.Reply(ErrorCodes.Ok, new() { ["logic"] = states.Where(s => logic.Node(s.Node) is not null).Select(s => (object?)logic.Describe(request.Server, s)).ToList() });
         });
         registry.Request("logic.incVar", request =>
         {

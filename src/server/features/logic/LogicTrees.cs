@@ -10,14 +10,22 @@ public sealed record LogicVar(string Type, string Name, int Value);
 
 public sealed record LogicCheck(string Type, string Name, int Value);
 
-public sealed record LogicResult(string Type, string Name, string StringId, int Value, int ItemId, int Amount, int NodeId);
+public sealed record LogicResult(string Type, string Name, string StringId, int Value, int ItemId, int Amount, int NodeId, bool OnFail);
 
 public sealed record LogicNode(int Id, int Tree, string Name, List<LogicVar> Vars, List<LogicCheck> Checks, List<LogicResult> Results)
 {
     /// <summary>The seconds the node waits, from its "timer" or "timeout" check; null for none.</summary>
-    public int? Timer => Checks.FirstOrDefault(c => c.Type is "timer" or "timeout") is { } check ? check.Value : null;
+    public int? Timer => Checks.FirstOrDefault(c => IsTimer(c.Type)) is { } check ? check.Value : null;
 
-    public string TimerType => Checks.First(c => c.Type is "timer" or "timeout").Type;
+    /// <summary>A node with counters is done when each reaches its target; one without is left by its timer alone.</summary>
+    public bool CountersDone(IReadOnlyDictionary<string, int> values) =>
+        Checks.Any(IsCounter) && Checks.Where(IsCounter).All(c => values.GetValueOrDefault(c.Name) >= c.Value);
+
+    public static bool IsTimer(string type) => type is "timer" or "timeout";
+
+    private static bool IsCounter(LogicCheck check) => check.Type is "counter" or "condCounter";
+
+    public string TimerType => Checks.First(c => IsTimer(c.Type)).Type;
 
     /// <summary>The target of a counter variable: its counter check's value, else the variable's own.</summary>
     public int Target(LogicVar variable) =>
@@ -33,6 +41,9 @@ public sealed record LogicTree(int Id, string Name, int EntryNode);
 /// </summary>
 public sealed class LogicTrees
 {
+    /// <summary>Node ids start at 1, so 0 marks a tree the account has finished.</summary>
+    private const int EndedNode = 0;
+
     private readonly Dictionary<int, LogicNode> _nodes = [];
     private readonly List<LogicTree> _trees = [];
 
@@ -59,7 +70,8 @@ public sealed class LogicTrees
                     [.. Items(node, "vars").Select(v => new LogicVar(Text(v, "type"), Text(v, "name"), Int(v, "value")))],
                     [.. Items(node, "checks").Select(c => new LogicCheck(Text(c, "type"), Text(c, "name"), Int(c, "value")))],
                     [.. Items(node, "results").Select(r => new LogicResult(
-                        Text(r, "type"), Text(r, "name"), Text(r, "stringID"), Int(r, "value"), Int(r, "itemID"), Int(r, "amount"), Int(r, "nodeID")))]));
+                        Text(r, "type"), Text(r, "name"), Text(r, "stringID"), Int(r, "value"), Int(r, "itemID"), Int(r, "amount"), Int(r, "nodeID"),
+                        r.TryGetProperty("onFail", out var onFail) && onFail.ValueKind == JsonValueKind.True))]));
             }
         }
 
@@ -68,18 +80,18 @@ public sealed class LogicTrees
 
     public LogicNode? Node(int id) => _nodes.GetValueOrDefault(id);
 
-    /// <summary>Puts a new account at the entry of every tree.</summary>
-    public void Enter(ServerContext server, long account)
-    {
-        var states = _trees.Where(t => _nodes.ContainsKey(t.EntryNode))
-            .Select(t => new LogicState(t.Id, t.EntryNode, server.UnixNow, [])).ToList();
-        server.Store.SaveLogic(account, states, [], []);
-    }
-
-    /// <summary>The current nodes after every due timer has moved its tree on.</summary>
+    /// <summary>
+    /// The current nodes after every due timer has moved its tree on. A tree the account has never been in, also
+    /// one added to the table later, starts at its entry; an ended tree stays ended (node 0) and is not listed.
+    /// </summary>
     public List<LogicState> Current(ServerContext server, long account)
     {
         var states = server.Store.GetLogic(account);
+        foreach (var tree in _trees.Where(t => _nodes.ContainsKey(t.EntryNode) && states.All(s => s.Tree != t.Id)))
+        {
+            states.Add(new LogicState(tree.Id, tree.EntryNode, server.UnixNow, []));
+        }
+
         var exits = new List<Exit>();
         foreach (var state in states.ToList())
         {
@@ -87,12 +99,8 @@ public sealed class LogicTrees
             for (var step = 0; step < _nodes.Count && Node(moved.Node) is { Timer: { } timer } && server.UnixNow - moved.Entered >= timer; step++)
             {
                 states.Remove(moved);
-                var next = Leave(server, moved, moved.Entered + timer, exits);
-                if (next is null)
-                {
-                    break;
-                }
-
+                // A "timer" is a wait that ends well; a "timeout" ran out before the node was done.
+                var next = Leave(moved, moved.Entered + timer, exits, failed: Node(moved.Node)!.TimerType == "timeout");
                 states.Add(next);
                 moved = next;
             }
@@ -120,14 +128,10 @@ public sealed class LogicTrees
             var old = state.Vars.GetValueOrDefault(name);
             state.Vars[name] = old + 1;
             server.PushTo(account, "logic.progress", new() { ["id"] = node.Id, ["name"] = name, ["value"] = old + 1, ["oldValue"] = old });
-            if (node.Vars.Where(v => node.Checks.Any(c => c.Type is "counter" or "condCounter" && c.Name == v.Name))
-                .All(v => state.Vars.GetValueOrDefault(v.Name) >= node.Target(v)) && node.Timer is null)
+            if (node.CountersDone(state.Vars))
             {
                 states.Remove(state);
-                if (Leave(server, state, server.UnixNow, exits) is { } next)
-                {
-                    states.Add(next);
-                }
+                states.Add(Leave(state, server.UnixNow, exits, failed: false));
             }
         }
 
@@ -140,7 +144,7 @@ public sealed class LogicTrees
     {
         var node = Node(state.Node);
         var vars = new List<object?>();
-        foreach (var variable in node?.Vars ?? [])
+        foreach (var variable in node?.Vars.Where(v => !LogicNode.IsTimer(v.Type)) ?? [])
         {
             vars.Add(new Dictionary<string, object?>
             {
@@ -155,7 +159,7 @@ public sealed class LogicTrees
         {
             vars.Add(new Dictionary<string, object?>
             {
-                ["name"] = node.TimerType,
+                ["name"] = node.Vars.FirstOrDefault(v => v.Type == node.TimerType)?.Name ?? node.TimerType,
                 ["type"] = node.TimerType,
                 ["value"] = (int)Math.Max(1, timer - (server.UnixNow - state.Entered)),
                 ["maxValue"] = timer,
@@ -174,12 +178,14 @@ public sealed class LogicTrees
     private static string Text(JsonElement row, string key) =>
         row.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
 
-    private LogicState? Leave(ServerContext server, LogicState state, long at, List<Exit> exits)
+    /// <summary>The tree's next state: its next node, or node 0 when the tree has ended.</summary>
+    private LogicState Leave(LogicState state, long at, List<Exit> exits, bool failed)
     {
         var node = Node(state.Node)!;
-        exits.Add(new Exit(node, state.Tree));
-        var next = node.Results.FirstOrDefault(r => r.Type == "node" && _nodes.ContainsKey(r.NodeId));
-        return next is null || node.Results.Any(r => r.Type == "exitTree") ? null : new LogicState(state.Tree, next.NodeId, at, []);
+        exits.Add(new Exit(node, state.Tree, failed));
+        var next = node.Results.Where(r => r.Type == "node" && _nodes.ContainsKey(r.NodeId)).OrderBy(r => r.OnFail != failed).FirstOrDefault();
+        var ended = next is null || node.Results.Any(r => r.Type == "exitTree");
+        return new LogicState(state.Tree, ended ? EndedNode : next!.NodeId, at, []);
     }
 
     private void Commit(ServerContext server, long account, List<LogicState> states, List<Exit> exits)
@@ -188,7 +194,7 @@ public sealed class LogicTrees
         var badges = new List<Badge>();
         foreach (var exit in exits)
         {
-            foreach (var result in exit.Node.Results)
+            foreach (var result in exit.Node.Results.Where(r => r.OnFail == exit.Failed))
             {
                 Grant(server, account, result, attributes, badges);
             }
@@ -238,5 +244,5 @@ public sealed class LogicTrees
         }
     }
 
-    private sealed record Exit(LogicNode Node, int Tree);
+    private sealed record Exit(LogicNode Node, int Tree, bool Failed);
 }

@@ -23,10 +23,10 @@ public sealed class ServerService : Service, IServerService
 
     private readonly IPopupService _popupService;
     private readonly IGameLoaderService _gameLoaderService;
-    private int _reconnectionCounter;
-    private bool _firstTimeStart = true;
-    private bool _isTutorialPrefsDeleted;
-    private bool _isRelogin;
+    private int reconnectionCounter;
+    private bool firstTimeStart = true;
+    private bool isTutorialPrefsDeleted;
+    private bool isRelogin;
 
     // Set while the connection that this service closed itself reports its end, so one loss counts once.
     private bool _closingDeclaredLoss;
@@ -35,7 +35,7 @@ public sealed class ServerService : Service, IServerService
     {
         _popupService = popupService;
         _gameLoaderService = gameLoaderService;
-        VarsLoaded = false;
+        varsLoaded = false;
         var context = QuorinApi.Context;
         context.Config.CompressionEnabled = true;
         context.Config.MinMessageBytesToCompress = CompressionThreshold;
@@ -49,14 +49,16 @@ public sealed class ServerService : Service, IServerService
         context.Auth.LoginSucceeded += OnLoginSucceeded;
     }
 
+    private static bool varsLoaded;
+
     /// <summary>"vars.getAll" has been answered "ok" in this process.</summary>
-    public static bool VarsLoaded { get; private set; }
+    public static bool VarsLoaded => varsLoaded;
 
     public DateTime UnixEpoch { get; } = DateTime.UnixEpoch;
 
     public bool IsReconnect { get; set; }
 
-    public int ReconnectionCounter => _reconnectionCounter;
+    public int ReconnectionCounter => reconnectionCounter;
 
     private static QuorinCommunicator Communicator => QuorinApi.Context.Communicator;
 
@@ -82,7 +84,7 @@ public sealed class ServerService : Service, IServerService
             AnalyticsTracker.TrackEvent("ServerService - ConnectionStart", new Dictionary<string, object?>
             {
                 ["removePrefs"] = CompositionRoot.removePrefs,
-                ["reconnectionCounter"] = _reconnectionCounter,
+                ["reconnectionCounter"] = reconnectionCounter,
             });
         }
 
@@ -94,7 +96,7 @@ public sealed class ServerService : Service, IServerService
         Communicator.DisposeRoomRequests();
         SceneLoader.Instance?.Panel.SetActive(true);
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        if (_reconnectionCounter <= 0)
+        if (reconnectionCounter <= 0)
         {
             if (IsFirstSession)
             {
@@ -110,14 +112,14 @@ public sealed class ServerService : Service, IServerService
         }
         else
         {
-            _reconnectionCounter = 0;
+            reconnectionCounter = 0;
             _popupService.ShowPopup(typeof(IDisconnectWindowService));
         }
     }
 
     public void Reconnect(bool isRelogin)
     {
-        _isRelogin = isRelogin;
+        this.isRelogin = isRelogin;
         if (isRelogin)
         {
             Communicator.Disconnect();
@@ -157,9 +159,9 @@ public sealed class ServerService : Service, IServerService
             return;
         }
 
-        if (_firstTimeStart)
+        if (firstTimeStart)
         {
-            _firstTimeStart = false;
+            firstTimeStart = false;
             AnalyticsTracker.IsProductAnalyticsEnabled = AppConfig.Value_productAnalytics;
             AnalyticsTracker.Initialize();
             var sessions = Platform.Host.Preferences.GetInt(Prefs.SESSIONS_COUNT, 0);
@@ -192,7 +194,7 @@ public sealed class ServerService : Service, IServerService
             AnalyticsTracker.TrackEvent("Start loading locale strings");
         }
 
-        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        LocaleManager.SetLocaleData(StringsFiles.Resource(language + StringsFiles.ResourceSuffix));
         if (firstSession)
         {
             AnalyticsTracker.TrackEvent("Strings loaded");
@@ -214,7 +216,7 @@ public sealed class ServerService : Service, IServerService
             AnalyticsTracker.TrackEvent("Ready to connect");
         }
 
-        if (!Communicator.LoggedIn || _isRelogin)
+        if (!Communicator.LoggedIn || isRelogin)
         {
             StartCommunicator();
             _gameLoaderService.GameStart();
@@ -229,7 +231,7 @@ public sealed class ServerService : Service, IServerService
 
     private void StartCommunicator()
     {
-        _isRelogin = false;
+        isRelogin = false;
         _closingDeclaredLoss = false;
         var communicator = Communicator;
         communicator.RestoreConnectionAttempts = RestoreAttempts;
@@ -258,7 +260,7 @@ public sealed class ServerService : Service, IServerService
                 OnLoginReply(errorCode);
                 break;
             case "vars.getAll" when errorCode == QuorinErrorCodes.OK:
-                VarsLoaded = true;
+                varsLoaded = true;
                 break;
         }
     }
@@ -299,9 +301,9 @@ public sealed class ServerService : Service, IServerService
             ["result"] = "success",
             ["connectionid"] = ConnectionId,
         });
-        if (!_isTutorialPrefsDeleted)
+        if (!isTutorialPrefsDeleted)
         {
-            _isTutorialPrefsDeleted = true;
+            isTutorialPrefsDeleted = true;
             Log.Info("[ServerService]: JustRegistered");
             Platform.Host.Preferences.DeleteKey(Prefs.TUTORIAL_DAILY);
             Platform.Host.Preferences.DeleteKey(Prefs.TUTORIAL);
@@ -310,7 +312,7 @@ public sealed class ServerService : Service, IServerService
 
     private void OnConnectionSucceeded()
     {
-        _reconnectionCounter = 0;
+        reconnectionCounter = 0;
         _popupService.HidePopup(typeof(IPreloaderWindowService));
         _popupService.HidePopup(typeof(IConnectionProblemService));
         AnalyticsTracker.TrackEvent("Server connect", new Dictionary<string, object?>
@@ -339,7 +341,7 @@ public sealed class ServerService : Service, IServerService
     /// </summary>
     private void OnManualDisconnect(bool willRestore)
     {
-        if (!willRestore && !_isRelogin && Communicator.Connected)
+        if (!willRestore && !isRelogin && Communicator.Connected)
         {
             _closingDeclaredLoss = true;
             Communicator.Disconnect();
@@ -350,7 +352,7 @@ public sealed class ServerService : Service, IServerService
 
     private void HandleConnectionFailure(bool willRestore)
     {
-        if (_isRelogin)
+        if (isRelogin)
         {
             return;
         }
@@ -373,7 +375,7 @@ public sealed class ServerService : Service, IServerService
             ["internet_status"] = Platform.Host.Reachability.Status.ToString(),
         });
         Log.Info("[ServerService]: OnConnectionFailed");
-        _reconnectionCounter++;
+        reconnectionCounter++;
         SetProgressText("LOADING_CONNECTION_FAILED");
         Reconnect(false);
     }

@@ -1,41 +1,43 @@
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
+using static Twinsight.Session.ViewNames;
 
 namespace Twinsight.Session;
 
 /// <summary>Shown while the server is slow or the connection is being restored; it has no buttons.</summary>
-public sealed class ConnectionProblem : Component
+public sealed class ConnectionProblem : WindowView
 {
-    protected override void Awake() => WindowLayout.Place(this, Dialog("CONNECTION_PROBLEM_TITLE", null,
+    public override void Build(Transform window) => WindowLayout.Place(window, Dialog("CONNECTION_PROBLEM_TITLE", null,
         Column(18,
             Icon("hourglass-not-done", 140),
             Label(Style.Body, LocaleManager.GetString("CONNECTION_PROBLEM_TEXT")))));
 }
 
 /// <summary>Waits for the player after the connection was lost for good; its button starts the connection again.</summary>
-public sealed class DisconnectWindow : Component
+public sealed class DisconnectWindow : WindowView
 {
-    protected override void Awake() => WindowLayout.Place(this, Dialog("DISCONNECT_WINDOW_TITLE", null,
+    public override void Build(Transform window) => WindowLayout.Place(window, Dialog("DISCONNECT_WINDOW_TITLE", null,
         Column(24,
             Icon("electric-plug", 140),
             Label(Style.Body, LocaleManager.GetString("DISCONNECT_WINDOW_TEXT")),
-            Button(LocaleManager.GetString("DISCONNECT_WINDOW_BUTTON"), OnReconnectClick, Tint.Green, "counterclockwise-arrows-button"))));
+            Named(Button(LocaleManager.GetString("DISCONNECT_WINDOW_BUTTON"), OnReconnectClick, Tint.Green,
+                "counterclockwise-arrows-button"), "ReconnectButton"))));
 
     public void OnReconnectClick()
     {
-        Windows.Hide<IDisconnectWindowService>();
+        Close();
         EventController.Invoke(EventMessage.Reconnect, false);
     }
 }
 
 /// <summary>Asks which account to keep when a social login belongs to another one.</summary>
-public sealed class SelectAccountWindow : Component
+public sealed class SelectAccountWindow : WindowView
 {
     private AuthBinding? _binding;
 
     public KitLabel text { get; private set; } = null!;
 
-    protected override void Awake() => WindowLayout.Place(this, Dialog("SELECT_ACCOUNT_WINDOW_TITLE", null,
+    public override void Build(Transform window) => WindowLayout.Place(window, Dialog("SELECT_ACCOUNT_WINDOW_TITLE", null,
         Column(24,
             Icon("busts-in-silhouette", 120),
             text = Label(Style.Body),
@@ -71,16 +73,16 @@ public sealed class SelectAccountWindow : Component
     {
         Log.Info("[SelectAccountWindow]: OnCancelClick");
         QuorinApi.Context.Auth.BindAll();
-        Windows.Hide<ISelectAccountWindowService>();
+        Close();
     }
 
-    protected override void OnDestroy() => Windows.Hide<ISelectAccountWindowService>();
+    protected override void OnDestroy() => Close();
 }
 
 /// <summary>Tells the player that a newer version is out, with a button to its store page.</summary>
-public sealed class NewVersionWindow : Component
+public sealed class NewVersionWindow : WindowView
 {
-    protected override void Awake() => WindowLayout.Place(this, Dialog("NEW_VERSION_WINDOW_TITLE", null,
+    public override void Build(Transform window) => WindowLayout.Place(window, Dialog("NEW_VERSION_WINDOW_TITLE", null,
         Column(24,
             Icon("sparkles", 120),
             Label(Style.Body, LocaleManager.GetString("NEW_VERSION_WINDOW_TEXT")),
@@ -88,15 +90,30 @@ public sealed class NewVersionWindow : Component
 
     public void OnUpdateClick() => Platform.Host.Browser.OpenUrl(AppConfig.Value_storeUrl);
 
-    protected override void OnDestroy() => Windows.Hide<INewVersionWindowService>();
+    protected override void OnDestroy() => Close();
+}
+
+internal static class ViewNames
+{
+    public static Piece Named(Component item, string name)
+    {
+        item.GameObject.Name = name;
+        return item;
+    }
 }
 
 public sealed class ConnectionProblemService() : WindowService<ConnectionProblem>("ConnectionProblem"), IConnectionProblemService;
 
 public sealed class DisconnectWindowService() : WindowService<DisconnectWindow>("DisconnectWindow"), IDisconnectWindowService
 {
-    protected override void OnShown(DisconnectWindow view) =>
-        AnalyticsTracker.TrackEvent("Disconnect Window", new Dictionary<string, object?> { [""] = "" });
+    // A second show of the window on screen reports nothing.
+    protected override void Fill(DisconnectWindow view, object[] args)
+    {
+        if (!IsShown)
+        {
+            AnalyticsTracker.TrackEvent("Disconnect Window", new Dictionary<string, object?> { [""] = "" });
+        }
+    }
 }
 
 public sealed class SelectAccountWindowService()

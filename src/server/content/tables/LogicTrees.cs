@@ -1,0 +1,194 @@
+using System.Text.Json;
+
+namespace Twinsight.Server.Content;
+
+public sealed record LogicTreeRow(int Id, string Name, string StringID, string[] Tags, int EntryNodeID, int ParentID, LogicNodeRow[] Nodes);
+
+public sealed record LogicNodeRow(
+    int Id, string Name, string StringID, string Note, bool HasConfirm, bool CanClientFail, bool SendProgress,
+    LogicRequireRow[] Requires, LogicVarRow[] Vars, LogicCheckRow[] Checks, LogicResultRow[] Results);
+
+public sealed record LogicRequireRow(string Type, string Name, int ItemID, string Operator, int Value);
+
+public sealed record LogicVarRow(string Type, string Name, string Operator = "", int Value = 0, float CondValue = 0);
+
+public sealed record LogicCheckRow(string Type, string Name = "", string Operator = "", int Value = 0);
+
+public sealed record LogicResultRow(
+    string Type, string Name = "", string StringID = "", int Value = 0, int ItemID = 0, int Amount = 0, string Custom = "",
+    int NodeID = 0, bool OnFail = false);
+
+/// <summary>Building blocks shared by the trees: what a node counts, what ends it and what it pays.</summary>
+internal static class LogicBlocks
+{
+    public const string Counter = "counter";
+    public const string Client = "client";
+    public const string Timer = "timer";
+    public const string Timeout = "timeout";
+    public const string Coins = "coins";
+    public const int Hour = 3600;
+    public const int Day = 24 * Hour;
+
+    public static LogicNodeRow Make(int id, string name, LogicVarRow[] vars, LogicCheckRow[] checks, LogicResultRow[] results, string note = "") =>
+        new(id, name, "", note, false, false, true, [], vars, checks, results);
+
+    public static LogicVarRow Count(string name) => new(Counter, name);
+
+    public static LogicCheckRow Reach(string name, int target) => new(Counter, name, Value: target);
+
+    /// <summary>A countdown: reported as a variable of its type, ended by the check of the same type.</summary>
+    public static (LogicVarRow Var, LogicCheckRow Check) Wait(string type, int seconds) => (new(type, type, Value: seconds), new(type, Value: seconds));
+
+    public static LogicResultRow Pay(int coins) => new("attr", Coins, Value: coins);
+
+    public static LogicResultRow Then(int node) => new("node", NodeID: node);
+
+    public static LogicResultRow Badge(int badge) => new("badge", ItemID: badge, Value: 1);
+}
+
+/// <summary>Tree 1: a gift a day for a week, each followed by a wait until the next.</summary>
+public sealed class DailyBonusTree
+{
+    public const int TreeId = 1;
+    private const int FirstDay = 101;
+    private const int FirstWait = 111;
+    private const string Claim = "login";
+    private static readonly int[] Gifts = [50, 75, 100, 150, 200, 300, 500];
+
+    public static LogicTreeRow Tree()
+    {
+        var nodes = new List<LogicNodeRow>();
+        for (var day = 1; day <= Gifts.Length; day++)
+        {
+            var wait = LogicBlocks.Wait(LogicBlocks.Timer, LogicBlocks.Day);
+            nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyBonus day {day}", [LogicBlocks.Count(Claim)], [LogicBlocks.Reach(Claim, 1)],
+                [LogicBlocks.Pay(Gifts[day - 1]), LogicBlocks.Then(FirstWait + day - 1)], note: $"day_{day}"));
+            nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus wait {day}", [wait.Var], [wait.Check],
+                [LogicBlocks.Then(FirstDay + day % Gifts.Length)], note: $"day_{day}"));
+        }
+
+        return new(TreeId, "Daily bonus", "dailyBonus_stringid", ["daily"], FirstDay, 0, [.. nodes]);
+    }
+}
+
+/// <summary>
+/// Tree 3: thirty days of three tasks each, a count of things to find. A day's node is named so that its third
+/// part is the day; the pause after it names the finished tasks in its note.
+/// </summary>
+public sealed class DailyTasksTree
+{
+    public const int TreeId = 3;
+    public const int TasksPerDay = 3;
+    private const int FirstDay = 301;
+    private const int FirstPause = 331;
+    private const string Take = "TaskItemTake";
+    private const int FirstTarget = 3;
+    private const int TargetRisePerWeek = 1;
+    private const int WeekLength = 7;
+
+    public static LogicTreeRow Tree()
+    {
+        var nodes = new List<LogicNodeRow>();
+        var rewards = DailyQuests.Rows().ToDictionary(row => row.Id, row => row.Reward);
+        for (var day = 1; day <= DailyQuests.DayCount; day++)
+        {
+            var tasks = Enumerable.Range(0, TasksPerDay)
+                .Select(k => (Name: $"TaskItemIcon{(day - 1) * TasksPerDay + k + 1}", Target: FirstTarget + k + (day - 1) / WeekLength * TargetRisePerWeek))
+                .ToList();
+            var timeout = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
+            var pause = LogicBlocks.Wait(LogicBlocks.Timer, LogicBlocks.Day);
+            nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyTasks_day_{day}",
+                [.. tasks.Select(task => LogicBlocks.Count(task.Name)), LogicBlocks.Count(Take), timeout.Var],
+                [.. tasks.Select(task => LogicBlocks.Reach(task.Name, task.Target)), LogicBlocks.Reach(Take, 1), timeout.Check],
+                [LogicBlocks.Pay(rewards[day]), LogicBlocks.Then(FirstPause + day - 1)]));
+            var finished = JsonSerializer.Serialize(
+                tasks.Select(task => new { type = LogicBlocks.Counter, name = task.Name, stringID = "", maxValue = task.Target, value = task.Target }));
+            nodes.Add(LogicBlocks.Make(FirstPause + day - 1, $"DailyTasks_wait_{day}", [pause.Var], [pause.Check],
+                [LogicBlocks.Then(FirstDay + day % DailyQuests.DayCount)], note: finished));
+        }
+
+        return new(TreeId, "Daily tasks", "dailyTasks_stringid", ["daily"], FirstDay, 0, [.. nodes]);
+    }
+}
+
+/// <summary>Tree 94, the piggy bank: open for days, a last chance, then closed for a while.</summary>
+public sealed class MoneyboxTree
+{
+    public const int TreeId = 94;
+    private const int Open = 9401;
+    private const int LastChance = 9402;
+    private const int Closed = 9403;
+    private const int OpenDays = 5;
+    private const int LastChanceDays = 1;
+    private const int ClosedDays = 1;
+
+    public static LogicTreeRow Tree()
+    {
+        var open = LogicBlocks.Wait(LogicBlocks.Timeout, OpenDays * LogicBlocks.Day);
+        var last = LogicBlocks.Wait(LogicBlocks.Timeout, LastChanceDays * LogicBlocks.Day);
+        var closed = LogicBlocks.Wait(LogicBlocks.Timer, ClosedDays * LogicBlocks.Day);
+        return new(TreeId, "Moneybox", "moneybox_stringid", ["moneybox"], Open, 0,
+        [
+            LogicBlocks.Make(Open, "Moneybox General", [open.Var], [open.Check], [LogicBlocks.Then(LastChance)]),
+            LogicBlocks.Make(LastChance, "Moneybox Last Chance", [last.Var], [last.Check], [LogicBlocks.Then(Closed)]),
+            LogicBlocks.Make(Closed, "Moneybox Countdown", [closed.Var], [closed.Check], [LogicBlocks.Then(Open)]),
+        ]);
+    }
+}
+
+/// <summary>The two chests: filled in play, claimed by the client, then closed for a few hours.</summary>
+public sealed class ChestTrees
+{
+    public const int MysticTreeId = 95;
+    public const int WinnerTreeId = 96;
+    private const int MysticCoins = 400;
+    private const int WinnerCoins = 300;
+    private const int MysticWaitHours = 8;
+    private const int WinnerWaitHours = 4;
+
+    public static IEnumerable<LogicTreeRow> Trees() =>
+    [
+        Chest(MysticTreeId, "MysticChest", "mysticChest_stringid", MysticCoins, MysticWaitHours),
+        Chest(WinnerTreeId, "WinnerChest", "winnerChest_stringid", WinnerCoins, WinnerWaitHours),
+    ];
+
+    private static LogicTreeRow Chest(int tree, string name, string stringId, int coins, int waitHours)
+    {
+        int general = tree * 100 + 1, countdown = tree * 100 + 2;
+        var take = name + "Take";
+        var wait = LogicBlocks.Wait(LogicBlocks.Timer, waitHours * LogicBlocks.Hour);
+        return new(tree, name, stringId, ["chest"], general, 0,
+        [
+            LogicBlocks.Make(general, name + " General", [LogicBlocks.Count(take)], [LogicBlocks.Reach(take, 1)], [LogicBlocks.Pay(coins), LogicBlocks.Then(countdown)]),
+            LogicBlocks.Make(countdown, name + " Countdown", [wait.Var], [wait.Check], [LogicBlocks.Then(general)]),
+        ]);
+    }
+}
+
+/// <summary>
+/// One tree for each collection set, whose five item nodes count the pieces found and pay on the claim. Sets come
+/// in the order of their tree ids; the badge of item i of set s is 5 (s - 1) + i.
+/// </summary>
+public sealed class CollectionTrees
+{
+    public const int SetCount = 18;
+    public const int ItemsPerSet = 5;
+    public const int FirstTreeId = 201;
+    private const int FirstNodeId = 20000;
+    private const int FewestPieces = 3;
+    private const int CoinsPerPiece = 40;
+
+    public static IEnumerable<LogicTreeRow> Trees() => Enumerable.Range(1, SetCount).Select(set =>
+    {
+        var nodes = Enumerable.Range(1, ItemsPerSet).Select(item =>
+        {
+            var name = $"CollectionItem_{set}_{item}";
+            var pieces = FewestPieces + (item - 1) / 2 + (set - 1) / 6;
+            return LogicBlocks.Make(FirstNodeId + set * 10 + item, name, [LogicBlocks.Count(name), new(LogicBlocks.Client, name + "_take")],
+                [LogicBlocks.Reach(name, pieces), new(LogicBlocks.Client, name + "_take", ">=", 1)],
+                [LogicBlocks.Pay(pieces * CoinsPerPiece), LogicBlocks.Badge((set - 1) * ItemsPerSet + item)]);
+        }).ToArray();
+        return new LogicTreeRow(FirstTreeId + set - 1, $"Collection {set}", $"collection{set}_stringid", ["collection"],
+            nodes[0].Id, 0, nodes);
+    });
+}

@@ -1,0 +1,74 @@
+using Twinsight.App;
+using Twinsight.Engine;
+
+namespace Twinsight.Client.Tests.App;
+
+public sealed class WindowServiceTests : HostedTest
+{
+    public WindowServiceTests()
+    {
+        Application.Start();
+        SceneManager.Register("One", _ => { });
+        SceneManager.Register("Two", _ => { });
+        SceneManager.LoadScene("One");
+    }
+
+    public interface ISampleWindowService : IPopup;
+
+    private sealed class SampleView : WindowView
+    {
+        public string Filled { get; set; } = "";
+
+        public override void Build(Transform window) => Assert.NotNull(new GameObject("Content", window));
+    }
+
+    private sealed class SampleWindowService() : WindowService<SampleView>("SampleWindow"), ISampleWindowService
+    {
+        public int Destroyed { get; private set; }
+
+        protected override void Fill(SampleView view, object[] args) => view.Filled = string.Join(",", args);
+
+        protected override void OnDestroyed(SampleView view) => Destroyed++;
+    }
+
+    [Fact]
+    public void AWindowIsMadeOnShowGoneAfterItsHideAndMadeAnewAfterASceneChange()
+    {
+        var service = new SampleWindowService();
+        var hidden = new List<Type>();
+        EventController.AddListener<Type>(EventMessage.HidePopup, hidden.Add);
+
+        service.ShowPopup("a", 1);
+        var first = service.View!;
+        Assert.Equal(("a,1", 1), (first.Filled, Popups.ShownCount));
+        first.Close();
+        Assert.Equal([typeof(ISampleWindowService)], hidden);
+
+        service.HidePopup();
+        Frames(30);
+        Assert.Null(service.View);
+        Assert.Equal((1, 0), (service.Destroyed, Popups.ShownCount));
+
+        service.ShowPopup("b");
+        SceneManager.LoadScene("Two");
+        Assert.Null(service.View);
+        Assert.Equal(2, service.Destroyed);
+        service.ShowPopup("c");
+        Assert.NotSame(first, service.View);
+        Assert.Equal("c", service.View!.Filled);
+    }
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    public override void Dispose()
+    {
+        Application.Start();
+        base.Dispose();
+    }
+}
