@@ -11,7 +11,7 @@ namespace Twinsight.App;
 /// (the avatar strip and the name), or the social page for a player signed in with the social network. It builds itself
 /// with the kit when it is made. Filling it from the stored state raises nothing; only the player's own changes do.
 /// </summary>
-public sealed class OptionPopup : Component
+public sealed class OptionPopup : WindowView
 {
     public const float Width = 940;
     public const int MaxNameLength = NameVerifier.MaxLength;
@@ -37,6 +37,8 @@ public sealed class OptionPopup : Component
     private readonly List<(KitLabel Label, string Key)> _texts = [];
     private int _avatarID;
     private bool _logsWasCreated;
+    private bool _built;
+    private bool _listening;
 
     public Sprite? avatar;
     public GameObject tabs = null!;
@@ -85,25 +87,41 @@ public sealed class OptionPopup : Component
 
     private IEnumerable<ChoiceToggle> LanguageToggles => [enToggle, ruToggle, deToggle, esToggle, frToggle, itToggle, ptToggle];
 
-    protected override void Awake()
+    public override void Build(Transform window)
     {
-        var parent = GetComponent<Popup>()?.Window ?? Transform;
         Panel = Dialog("OPTIONS_TITLE", OnOptionButtonClose, Column(12, BuildTabs(), BuildPages()), Width);
-        Panel.Transform.SetParent(parent, false);
+        WindowLayout.Place(window, Panel);
         Remember(Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<KitLabel>()!, "OPTIONS_TITLE");
         ShowPage(settingsTab);
+        _built = true;
+        OnEnable();
     }
 
+    // The view is enabled before it is built; what its enabling does waits for the build.
     protected override void OnEnable()
     {
+        if (!_built)
+        {
+            return;
+        }
+
         StartCoroutine(ShowSettingsSoon());
-        EventController.AddListener<string>(EventMessage.SetOptionUserName, SetName);
+        if (!_listening)
+        {
+            EventController.AddListener<string>(EventMessage.SetOptionUserName, SetName);
+            _listening = true;
+        }
+
         fbSignInButton.GameObject.SetActive(AppConfig.Value_FBSignInPlate == 1);
     }
 
     protected override void OnDestroy()
     {
-        EventController.RemoveListener<string>(EventMessage.SetOptionUserName, SetName);
+        if (_listening)
+        {
+            EventController.RemoveListener<string>(EventMessage.SetOptionUserName, SetName);
+        }
+
         Windows.Hide<IOptionPopupService>();
     }
 

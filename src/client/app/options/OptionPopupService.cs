@@ -8,10 +8,15 @@ public sealed class OptionPopupService(ICharacterService characterService)
 {
     private readonly ICharacterService _characterService = characterService;
 
+    // The window plays its sounds through the audio player itself.
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+
     /// <summary>Closes the window with its sound; a window already gone is only forgotten.</summary>
     public new void HidePopup()
     {
-        if (Popup is { } popup && popup.GameObject.ActiveInHierarchy)
+        if (View is { Popup.IsVisible: true } view && view.GameObject.ActiveInHierarchy)
         {
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_close, 1);
         }
@@ -21,6 +26,12 @@ public sealed class OptionPopupService(ICharacterService characterService)
 
     protected override void Fill(OptionPopup view, object[] args)
     {
+        // A window already on screen is left as it is.
+        if (view.Popup.IsVisible)
+        {
+            return;
+        }
+
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_open, 1);
         var auth = QuorinApi.Context.Auth;
         view.userID.Text = "ID " + auth.UserID.ToString(CultureInfo.InvariantCulture);
@@ -75,7 +86,17 @@ public sealed class OptionPopupService(ICharacterService characterService)
 }
 
 /// <summary>The window that says a part of the game is on its way.</summary>
-public sealed class ComingSoonWindowService() : WindowService<ComingSoonWindow>("ComingSoonWindow"), IComingSoonWindowService;
+public sealed class ComingSoonWindowService() : WindowService<ComingSoonWindow>("ComingSoonWindow"), IComingSoonWindowService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+}
 
 /// <summary>The window that explains the game's rules.</summary>
-public sealed class TutorialPopupService() : WindowService<TutorialPopup>("TutorialPopup"), ITutorialPopupService;
+public sealed class TutorialPopupService() : WindowService<TutorialPopup>("TutorialPopup"), ITutorialPopupService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+}

@@ -5,15 +5,15 @@ using static Twinsight.App.Kit;
 namespace Twinsight.App;
 
 /// <summary>The coming-soon window: a picture, a line of text and a close button.</summary>
-public sealed class ComingSoonWindow : Component
+public sealed class ComingSoonWindow : WindowView
 {
-    protected override void Awake() =>
+    public override void Build(Transform window) => WindowLayout.Place(window,
         Dialog("COMING_SOON_TITLE", OnClickClose,
             Column(16,
                 Stack(new Vector2(240, 190), Burst(300), Icon("construction", 150)),
                 Wrapped("COMING_SOON_TEXT"),
                 Button("WINDOW_OK", OnClickClose, Tint.Green)),
-            520).Transform.SetParent(GetComponent<Popup>()!.Window, false);
+            520));
 
     public void OnClickClose() => Windows.Hide<IComingSoonWindowService>();
 
@@ -26,17 +26,15 @@ public sealed class ComingSoonWindow : Component
 }
 
 /// <summary>The rules of the game in one picture and a line; the player closes it when ready.</summary>
-public sealed class TutorialPopup : Component
+public sealed class TutorialPopup : WindowView
 {
-    protected override void Awake() =>
+    public override void Build(Transform window) => WindowLayout.Place(window,
         Dialog("TUTORIAL_TITLE", Close,
             Column(16,
                 Row(24, Icon("framed-picture", 130), Icon("magnifying-glass-tilted-left", 90), Icon("framed-picture", 130)),
                 ComingSoonWindow.Wrapped("TUTORIAL_TEXT"),
                 Button("WINDOW_OK", Close, Tint.Green)),
-            560).Transform.SetParent(GetComponent<Popup>()!.Window, false);
-
-    private static void Close() => Windows.Hide<ITutorialPopupService>();
+            560));
 }
 
 /// <summary>A button of test builds that sends the collected log through the backend's log reporter.</summary>
