@@ -100,6 +100,29 @@ public sealed class OptionsWindowTests : HostedTest
     }
 
     [Theory]
+    [InlineData("user", true)]
+    [InlineData("settings", false)]
+    public void ASignedInPlayerHasTheSocialTabAndItsPictureFallsBackToThePlaceholder(string openedFrom, bool onSocialTab)
+    {
+        var profile = new SocialUserProfile("42", "fb") { FirstName = "<Zoë>", PhotoSmallURL = "file:///etc/passwd" };
+        var service = new OptionPopupService(Character.Make(profile: profile));
+        service.ShowPopup(openedFrom);
+        var view = service.View!;
+        for (var i = 0; i < 200 && view.avatar is null; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal((onSocialTab, !onSocialTab), (view.fbTab.ActiveSelf, view.settingsTab.ActiveSelf));
+        Assert.False(view.profileTab.ActiveSelf);
+        Assert.False(view.profileTabToggle.GameObject.ActiveSelf);
+        Assert.Same(BuiltInAvatars.Placeholder, view.avatarFB.Sprite);
+        Assert.False(view.preloader.ActiveSelf);
+        Assert.Equal("<Zoë>", view.userNameFB.Text);
+    }
+
+    [Theory]
     [InlineData("abcdefghijklmnopqrstuvwxy", "abcdefghijklmnopqrst")]
     [InlineData("  <i>Zoë</i>  ", "<i>Zoë</i>")]
     public void ANameIsCutToTwentyAndCleanedWhenTheEditEnds(string typed, string sent)
