@@ -35,13 +35,17 @@ public sealed class NotificationsTests : HostedTest
     [Fact]
     public void APausePlansEveryReminderAndAResumeKeepsOnlyTheFirstDailyReward()
     {
+        // Other tests may have switched every feature on; this plan is the built-in one.
+        AppConfig.Override("""{"abNewNotifications": 0}""");
         var service = new NotificationsService(Character.Make(levelIndex: 0));
         service.InitNotifications();
         EventController.Invoke(EventMessage.OnApplicationPause, true);
         var plan = Pending();
 
         // Two tournament days, the rating, six daily rewards and thirty return reminders.
-        Assert.Equal(39, plan.Count);
+        var rating = Host.Rating.CanRequest ? 1 : 0;
+        Assert.Equal(38 + rating, plan.Count);
+        Assert.Equal(30, plan.Count(each => each.Content.Title == LocaleManager.GetString("NOTIFICATIONS_TITLE_USER_BACK")));
         Assert.Contains(plan, each => each.Time == new DateTimeOffset(2026, 2, 7, 18, 0, 0, TimeSpan.Zero));
         Assert.All(plan, each => Assert.Equal(each.Time.Hour is <= 10 or > 20, (bool)each.Content.UserInfo["night"]));
         Assert.All(plan, each => Assert.Equal(each.Content.UserInfo["night"] is true, each.Content.Category == NotificationsService.NightCategory));
