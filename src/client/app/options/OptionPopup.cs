@@ -34,7 +34,6 @@ public sealed class OptionPopup : WindowView
     private const float AvatarSize = 112;
     private const float StripWidth = 800;
 
-    private readonly List<(KitLabel Label, string Key)> _texts = [];
     private int _avatarID;
     private bool _logsWasCreated;
     private bool _built;
@@ -229,7 +228,7 @@ public sealed class OptionPopup : WindowView
         LocaleManager.SetLocaleData(StringsFiles.Read(locale));
         Host.Preferences.SetString(Prefs.LOCALE, locale);
         Host.Preferences.Save();
-        Relabel();
+        LocalizableText.UpdateAll();
         Host.Push.SetLanguage(Host.Preferences.GetString(Prefs.LOCALE));
     }
 
@@ -349,22 +348,14 @@ public sealed class OptionPopup : WindowView
     // The face holds the switch's state; setting it there moves the switch without raising its change.
     private static void Quietly(KitToggle toggle, bool on) => toggle.Face.IsOn = on;
 
-    private void Relabel()
+    // Every text of the window follows the language as it changes.
+    private static KitLabel Remember(KitLabel label, string key)
     {
-        foreach (var (label, key) in _texts)
-        {
-            label.Text = LocaleManager.GetString(key);
-        }
-    }
-
-    private KitLabel Remember(KitLabel label, string key)
-    {
-        _texts.Add((label, key));
-        label.Text = LocaleManager.GetString(key);
+        LocalizableText.Bind(label, key);
         return label;
     }
 
-    private KitLabel Text(Style style, string key) => Remember(Label(style), key);
+    private static KitLabel Text(Style style, string key) => Remember(Label(style), key);
 
     private GameObject BuildTabs()
     {
