@@ -24,7 +24,6 @@ public sealed class AudioManager : Component
     private bool _isMusicEnabled;
     private bool _isSoundEffectsEnabled;
     private SoundNames _currentSoundEffects = SoundNames.Unknown;
-    private Routine? _playlist;
 
     public static AudioManager? Instance { get; private set; }
 
@@ -104,11 +103,8 @@ public sealed class AudioManager : Component
     }
 
     /// <summary>Starts the playlist; one already running is replaced.</summary>
-    public void PlayMusic(SoundNames[] soundNames, float volume)
-    {
-        StopCoroutine(_playlist);
-        _playlist = StartCoroutine(Playlist(soundNames, volume));
-    }
+    public void PlayMusic(SoundNames[] soundNames, float volume) =>
+        CoroutineController.StartCoroutine(Playlist(soundNames, volume), MusicRoutineId);
 
     /// <summary>Lowers the music for a moment (a jingle over it), and brings it back after a while when asked.</summary>
     public void FadeMusicVolume(float fadeTo, float secToFadeBack)
