@@ -29,8 +29,14 @@ public sealed class LeaderboardTests : CompetitionFixture
     {
         var data = new QuorinObject
         {
-            ["boardID"] = board, ["getPrev"] = prev, ["minPlace"] = minPlace, ["list"] = rows,
-            ["timeLeft"] = 3600, ["period"] = 12, ["startTS"] = 1_767_571_200, ["endTS"] = 1_768_176_000,
+            ["boardID"] = board,
+            ["getPrev"] = prev,
+            ["minPlace"] = minPlace,
+            ["list"] = rows,
+            ["timeLeft"] = 3600,
+            ["period"] = 12,
+            ["startTS"] = 1_767_571_200,
+            ["endTS"] = 1_768_176_000,
         };
         if (self is not null)
         {
@@ -149,7 +155,9 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     {
         var list = Enumerable.Range(minPlace, rows).Select(p => (object?)new QuorinObject
         {
-            ["place"] = p, ["id"] = p == ownPlace ? Me : 100 + p, ["score"] = p == ownPlace ? ownScore : 5000 - (p * 10),
+            ["place"] = p,
+            ["id"] = p == ownPlace ? Me : 100 + p,
+            ["score"] = p == ownPlace ? ownScore : 5000 - (p * 10),
             ["info"] = Info(p == ownPlace ? Me : 100 + p, p == ownPlace ? "Me" : "Rival " + p),
         }).ToList();
         var data = new QuorinObject { ["boardID"] = "exp_delta_week", ["getPrev"] = false, ["minPlace"] = minPlace, ["list"] = list, ["timeLeft"] = 93_784 };

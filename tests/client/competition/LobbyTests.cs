@@ -9,7 +9,9 @@ public sealed class LobbyTests : CompetitionFixture
 {
     private static QuorinObject Row(int place, int id, int score, string name) => new()
     {
-        ["place"] = place, ["id"] = id, ["score"] = score,
+        ["place"] = place,
+        ["id"] = id,
+        ["score"] = score,
         ["info"] = System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = place }),
     };
 
@@ -21,7 +23,10 @@ public sealed class LobbyTests : CompetitionFixture
     {
         var values = new Dictionary<string, object?>
         {
-            ["BattleRoyaleState"] = state, ["BattleRoyaleLevel"] = level, ["BattleRoyaleVersion"] = 5, ["BattleRoyaleTimeLeft"] = 7200,
+            ["BattleRoyaleState"] = state,
+            ["BattleRoyaleLevel"] = level,
+            ["BattleRoyaleVersion"] = 5,
+            ["BattleRoyaleTimeLeft"] = 7200,
         };
         var character = Character(values);
         var leaderboard = new LeaderboardService(character) { Send = (_, _, _, _, _) => { }, UserId = () => Me };
@@ -31,7 +36,8 @@ public sealed class LobbyTests : CompetitionFixture
         lobby.ShowBattleRoyaleView(attr);
         leaderboard.OnServerResponse(new QuorinObject
         {
-            ["boardID"] = "royale5", ["minPlace"] = 1,
+            ["boardID"] = "royale5",
+            ["minPlace"] = 1,
             ["list"] = new List<object?> { Row(1, 100, 12, "Ann"), Row(2, Me, 9, "Me \"<3\""), Row(3, 101, 4, "Bob") },
             ["self"] = Row(2, Me, 9, "Me"),
         }, "leaderboard.get", "ok");

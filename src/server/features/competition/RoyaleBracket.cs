@@ -69,13 +69,20 @@ public sealed class RoyaleBracket
     {
         var games = _games.Select((game, id) => (object?)new Dictionary<string, object?>
         {
-            ["id"] = id, ["teamID1"] = game.Team1, ["teamID2"] = game.Team2, ["round"] = game.Round, ["winnerID"] = game.Winner,
+            ["id"] = id,
+            ["teamID1"] = game.Team1,
+            ["teamID2"] = game.Team2,
+            ["round"] = game.Round,
+            ["winnerID"] = game.Winner,
         }).ToList();
         return new()
         {
             ["royaleTeams"] = _teams.Select((team, id) => (object?)new Dictionary<string, object?>
             {
-                ["id"] = id, ["fb1"] = team.Fb1, ["fb2"] = team.Fb2, ["isOut"] = _games.Any(g => g.Winner != Undecided && g.Includes(id) && g.Winner != id),
+                ["id"] = id,
+                ["fb1"] = team.Fb1,
+                ["fb2"] = team.Fb2,
+                ["isOut"] = _games.Any(g => g.Winner != Undecided && g.Includes(id) && g.Winner != id),
             }).ToList(),
             ["games"] = games,
             ["royaleGames"] = games,
