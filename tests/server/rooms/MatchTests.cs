@@ -103,6 +103,21 @@ public sealed class MatchTests : RoomTest
     }
 
     [Fact]
+    public async Task HintsCostTheListThePlayersStartAttributeChose()
+    {
+        await using var me = await JoinAsync("WebSocket");
+        Assert.Equal(ErrorCodes.Ok, me.Request("attr.set", new() { ["key"] = "abTipPrice", ["val"] = 1L }).ErrorCode);
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        me.Event("game.ready");
+
+        var second = ((IEnumerable<object>)GameVariables.All.Single(v => v.Key == "tipPrices2").Value!).Cast<int>().Take(2).Sum();
+        Assert.Equal(ErrorCodes.Ok, me.Action("game.payHint").ErrorCode);
+        Assert.Equal(ErrorCodes.Ok, me.Action("game.payHint").ErrorCode);
+        Assert.Equal((long)(Features.Attributes.AttributeCatalog.StartingCoins - second), me.Attributes()["coins"]);
+    }
+
+    [Fact]
     public async Task ARoomNobodyIsReadyForDiesAndSaysSo()
     {
         await using var me = await JoinAsync("UDP");
