@@ -103,6 +103,38 @@ public sealed class MatchTests : RoomTest
     }
 
     [Fact]
+    public async Task HintsCostTheListThePlayersStartAttributeChose()
+    {
+        await using var me = await JoinAsync("WebSocket");
+        Assert.Equal(ErrorCodes.Ok, me.Request("attr.set", new() { ["key"] = "abTipPrice", ["val"] = 1L }).ErrorCode);
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        me.Event("game.ready");
+
+        var second = ((IEnumerable<object>)GameVariables.All.Single(v => v.Key == "tipPrices2").Value!).Cast<int>().Take(2).Sum();
+        Assert.Equal(ErrorCodes.Ok, me.Action("game.payHint").ErrorCode);
+        Assert.Equal(ErrorCodes.Ok, me.Action("game.payHint").ErrorCode);
+        Assert.Equal((long)(Features.Attributes.AttributeCatalog.StartingCoins - second), me.Attributes()["coins"]);
+    }
+
+    /// <summary>Level 35 has 6 differences only in the standard table; level 16 has 3 seats in the default table and 2 in the easy start.</summary>
+    [Theory]
+    [InlineData(0L, 35, "diffAmount", 6L)]
+    [InlineData(1L, 35, "diffAmount", 5L)]
+    [InlineData(1L, ThreePlayerLevel, "playerAmount", 3L)]
+    [InlineData(2L, ThreePlayerLevel, "playerAmount", 2L)]
+    public async Task TheRoomPlaysTheLevelOfTheTableThePlayersClientReads(long choice, int level, string column, long expected)
+    {
+        await using var me = await JoinAsync("UDP");
+        Assert.Equal(ErrorCodes.Ok, me.Request("attr.set", new() { ["key"] = "abGameLevels", ["val"] = choice }).ErrorCode);
+        me.AskFor(level);
+        var join = me.Push("room.join");
+
+        Assert.Equal(expected, ((Dictionary<string, object?>)join.Data["levelRow"]!)[column]);
+        Assert.Equal(((Dictionary<string, object?>)join.Data["levelRow"]!)["playerAmount"], (long)Player.Users(join).Count);
+    }
+
+    [Fact]
     public async Task ARoomNobodyIsReadyForDiesAndSaysSo()
     {
         await using var me = await JoinAsync("UDP");

@@ -8,20 +8,59 @@ namespace Twinsight.Server.Features.Rooms;
 public sealed record LevelRow(int Id, int Differences, int Players, int PicturesPerRound, int Grade, int MissWarnings, int BotLastClickMs, Dictionary<string, object?> Columns)
 {
     public int Rounds => Math.Clamp(Players - 1, 1, ClassicLevels.MaxRounds);
+
+    /// <summary>The classic table the row comes from.</summary>
+    public string Table { get; init; } = ContentTables.DefaultLevels;
 }
 
-/// <summary>The rows of the classic table the game reads by default, read once per content source.</summary>
+/// <summary>The rows of the classic tables, each table read once per content source.</summary>
 public static class LevelRows
 {
-    private static readonly ConditionalWeakTable<IContentSource, Dictionary<int, LevelRow>> Read = [];
+    public const string StandardLevels = "GameLevels";
+    public const string EasyStartLevels = "GameLevels3";
 
-    public static LevelRow? Find(IContentSource content, long id) =>
-        id is > 0 and <= int.MaxValue && Read.GetValue(content, Parse).TryGetValue((int)id, out var row) ? row : null;
+    private static readonly ConditionalWeakTable<IContentSource, Dictionary<string, Dictionary<int, LevelRow>>> Read = [];
 
-    private static Dictionary<int, LevelRow> Parse(IContentSource content)
+    /// <summary>
+    /// The table a client plays its classic levels by, from the choice it sends as the start attribute "abGameLevels":
+    /// 1 the default table, 2 the easy start, anything else the standard one; a table the content lacks is not chosen.
+    /// </summary>
+    public static string TableFor(IContentSource content, int choice)
+    {
+        var table = choice switch
+        {
+            1 => ContentTables.DefaultLevels,
+            2 => EasyStartLevels,
+            _ => StandardLevels,
+        };
+        return choice is 1 or 2 && content.Tables.All(t => t.Name != table) ? StandardLevels : table;
+    }
+
+    public static LevelRow? Find(IContentSource content, long id, string table = ContentTables.DefaultLevels)
+    {
+        if (id is <= 0 or > int.MaxValue)
+        {
+            return null;
+        }
+
+        var tables = Read.GetValue(content, _ => []);
+        Dictionary<int, LevelRow> rows;
+        lock (tables)
+        {
+            if (!tables.TryGetValue(table, out rows!))
+            {
+                rows = Parse(content, table);
+                tables[table] = rows;
+            }
+        }
+
+        return rows.GetValueOrDefault((int)id);
+    }
+
+    private static Dictionary<int, LevelRow> Parse(IContentSource content, string name)
     {
         var rows = new Dictionary<int, LevelRow>();
-        if (content.Tables.FirstOrDefault(t => t.Name == ContentTables.DefaultLevels) is not { } table)
+        if (content.Tables.FirstOrDefault(t => t.Name == name) is not { } table)
         {
             return rows;
         }
@@ -63,7 +102,8 @@ public static class LevelRows
                 Math.Max(1, Column("diffGrade")),
                 Math.Max(0, Column("missWarnings")),
                 Column("botLastClickTime"),
-                columns);
+                columns)
+            { Table = name };
         }
 
         return rows;

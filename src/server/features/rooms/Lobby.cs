@@ -12,7 +12,7 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
     public static readonly TimeSpan GatherWindow = TimeSpan.FromSeconds(3);
 
     private readonly Lock _lock = new();
-    private readonly Dictionary<int, Room> _gathering = [];
+    private readonly Dictionary<(string Table, int Id), Room> _gathering = [];
     private readonly ConcurrentDictionary<long, Room> _roomOf = new();
     private long _lastRoom;
 
@@ -30,12 +30,12 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
 
         lock (_lock)
         {
-            if (_gathering.TryGetValue(row.Id, out var open) && open.TrySeat(account))
+            if (_gathering.TryGetValue((row.Table, row.Id), out var open) && open.TrySeat(account))
             {
                 _roomOf[account] = open;
                 if (open.IsFull)
                 {
-                    _gathering.Remove(row.Id);
+                    _gathering.Remove((row.Table, row.Id));
                 }
 
                 return (open, false);
@@ -46,7 +46,7 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
             _roomOf[account] = room;
             if (!room.IsFull)
             {
-                _gathering[row.Id] = room;
+                _gathering[(row.Table, row.Id)] = room;
             }
 
             return (room, true);
@@ -74,9 +74,9 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
                 timer?.Dispose();
                 lock (_lock)
                 {
-                    if (_gathering.GetValueOrDefault(room.Row.Id) == room)
+                    if (_gathering.GetValueOrDefault((room.Row.Table, room.Row.Id)) == room)
                     {
-                        _gathering.Remove(room.Row.Id);
+                        _gathering.Remove((room.Row.Table, room.Row.Id));
                     }
                 }
 

@@ -351,7 +351,9 @@ internal sealed class Room
                 return;
             }
 
-            var prices = Prices(_server.Content, "tipPrices1");
+            // The client shows the second list when its start attribute asks for it, and pays what it shows.
+            var list = _server.Attributes.GetInt(request.AccountId, "abTipPrice") == 1 ? "tipPrices2" : "tipPrices1";
+            var prices = Prices(_server.Content, list);
             var price = prices.Count == 0 ? 0 : prices[Math.Min(member.HintsOnPicture, prices.Count - 1)];
             if (Charge(request, price))
             {

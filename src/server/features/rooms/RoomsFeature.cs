@@ -38,7 +38,10 @@ public sealed class RoomsFeature(IMatchResults? results = null) : IFeature
         }
 
         // Battle royale is not played here; the client treats any refusal as "no match".
-        if (request.Text("subtype") is { Length: > 0 } || LevelRows.Find(request.Server.Content, level) is not { } row)
+        // The level as the player's map shows it: from the table his client reads.
+        var content = request.Server.Content;
+        var table = LevelRows.TableFor(content, request.Server.Attributes.GetInt(request.AccountId, "abGameLevels"));
+        if (request.Text("subtype") is { Length: > 0 } || LevelRows.Find(content, level, table) is not { } row)
         {
             request.Reply(ErrorCodes.ParamsWrong);
             return;
