@@ -3,9 +3,24 @@ namespace Twinsight.Levels;
 /// <summary>A player's card on the round screen.</summary>
 public sealed partial class User
 {
+    private int userPoints_;
+
     public string userId { get; set; } = "";
     public bool isDead { get; set; }
 
     /// <summary>The differences this player has found in the round.</summary>
     public int FoundedDiffs { get; set; }
+
+    /// <summary>The points on the card; writing them also writes the shown number.</summary>
+    public int UserPoints
+    {
+        get => userPoints_;
+        set
+        {
+            userPoints_ = value;
+            ShowPoints(value);
+        }
+    }
+
+    partial void ShowPoints(int points);
 }
