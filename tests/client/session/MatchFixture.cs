@@ -29,12 +29,7 @@ public abstract class MatchFixture : EngineTest
         }
 
         DisposablesController.ResetDomain();
-        var tables = (System.Collections.IEnumerable)typeof(QuorinApiTables)
-            .GetField("_tables", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(QuorinApi.Context.Tables)!;
-        foreach (QuorinTable table in tables)
-        {
-            table.Loaded = true;
-        }
+        MarkTablesLoaded(true);
 
         Level = Spy.Create<ILevelService>(Calls);
         Character = Spy.Create<ICharacterService>(Calls);
@@ -112,7 +107,19 @@ public abstract class MatchFixture : EngineTest
     public override void Dispose()
     {
         Match.Dispose();
+        MarkTablesLoaded(false);
         base.Dispose();
+    }
+
+    // The tables of the shared context, which other tests expect to find unloaded.
+    private static void MarkTablesLoaded(bool loaded)
+    {
+        var tables = (System.Collections.IEnumerable)typeof(QuorinApiTables)
+            .GetField("_tables", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(QuorinApi.Context.Tables)!;
+        foreach (QuorinTable table in tables)
+        {
+            table.Loaded = loaded;
+        }
     }
 
     private static void Inject(object target, object value)
