@@ -8,6 +8,9 @@ public sealed partial class User
     public string userId { get; set; } = "";
     public bool isDead { get; set; }
 
+    /// <summary>The member's name as the room gave it, before it is cleaned for showing.</summary>
+    public string userName { get; set; } = "";
+
     /// <summary>The differences this player has found in the round.</summary>
     public int FoundedDiffs { get; set; }
 
