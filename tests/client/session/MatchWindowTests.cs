@@ -91,6 +91,69 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.Equal([LeaveReason.ExitWindow], left);
     }
 
+    [Fact]
+    public void The_win_window_adds_the_rounds_and_the_bonus_and_its_play_button_asks_for_the_next_match()
+    {
+        Push("game.star", "ok", new { userID = Own });
+        Push("game.score", "ok", new { userID = Own, src = "game", val = 25 });
+        foreach (var (round, score) in new[] { (2, 20), (3, 30) })
+        {
+            Push("image.nextID", "ok", new { imageID = 6 });
+            Push("game.round", "ok", new { imageID = 6, imageIndex = 1, round, users = new[] { Member(Own, score) } });
+        }
+
+        Push("game.finish", "ok", new { users = new[] { Member(Own, 45) } });
+        Step();
+        LoadScene(ScenesInfo.MainSceneName);
+        var plays = new List<bool>();
+        EventController.AddListener<bool>(EventMessage.IsPlay, plays.Add);
+        var finish = new FinishGameService(Character, Match);
+        finish.ShowPopup();
+        Step(30);
+        Save("win-window");
+
+        var view = Assert.IsType<WinWindow>(finish.View);
+        Assert.Equal(["20", "30", "45"], view.items.Select(label => label.Text));
+        Assert.Equal(("25", "120"), (view.extraPointsText.Text, view.totalText.Text));
+        Assert.True(view.stars[0].ActiveSelf);
+        view.OnClickPlay();
+        Assert.Equal([true], plays);
+    }
+
+    [Fact]
+    public void The_penalty_pause_takes_one_warning_counts_down_and_closes_itself()
+    {
+        var pause = new PenaltyWarningWindowTipService(Level);
+        pause.ShowPopup();
+        Step(30);
+        Save("penalty-warning-tip");
+        Assert.Single(Calls, call => call == "ILevelService.GetMissWarnings()");
+
+        var counts = new List<string>();
+        for (var second = 0; second < 5; second++)
+        {
+            Run(TimeSpan.FromSeconds(1));
+            counts.Add(pause.View?.counterText.Text ?? "gone");
+        }
+
+        // The last second writes 0 and closes the window in the same step.
+        Assert.Equal(["4", "3", "2", "1", "gone"], counts);
+        Assert.False(pause.IsShown);
+
+        var penalty = new PenaltyWindowService(Character, Level);
+        penalty.ShowPopup();
+        Step(30);
+        Save("penalty-window");
+        var paid = 0;
+        EventController.AddListener(EventMessage.GamePayMiss, () => paid++);
+        penalty.View!.OnPayClick();
+        penalty.View.OnPayClick();
+        Assert.Equal(1, paid);
+        penalty.EnablePay();
+        penalty.View.OnPayClick();
+        Assert.Equal(2, paid);
+    }
+
     private static void Save(string name)
     {
         using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
