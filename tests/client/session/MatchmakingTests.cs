@@ -88,6 +88,17 @@ public sealed class MatchmakingTests : MatchFixture
     }
 
     [Fact]
+    public void A_match_is_started_once_though_the_connection_drops_and_the_server_puts_the_player_back()
+    {
+        Push("room.join", "ok", Room(others: Member(7)));
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(state: "game", others: Member(7, hitsTotal: 1)));
+
+        Assert.Single(EventData("Level start"));
+        Assert.Equal(1, Host.Preferences.GetInt(Prefs.STARTED_LEVELS_AMOUNT));
+    }
+
+    [Fact]
     public void Leaving_during_the_display_of_the_unfound_differences_shows_no_results_in_the_next_match()
     {
         LocalPlayer.TutorialStage = Tutorial.Over;

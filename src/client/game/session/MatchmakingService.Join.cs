@@ -83,7 +83,9 @@ public sealed partial class MatchmakingService
             room.imageID = 1;
         }
 
-        if (!IsReconnecting && !isLevelStarted)
+        // A room already under way is a rejoin even before the game scene is up, when IsReconnecting cannot tell yet:
+        // its start was counted when the match began.
+        if (!IsReconnecting && !isLevelStarted && string.IsNullOrEmpty(room.state))
         {
             isLevelStarted = true;
             SendLevelStart(room);
