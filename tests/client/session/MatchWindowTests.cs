@@ -154,7 +154,7 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.Equal(2, paid);
     }
 
-    private static void Save(string name)
+    internal static void Save(string name)
     {
         using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
         using (var canvas = new SKCanvas(bitmap))

@@ -11,6 +11,12 @@ public sealed partial class LevelManager : Component
     /// <summary>A shutter's value when it covers the pictures.</summary>
     public const float ShutterClosed = 1;
 
+    /// <summary>Differences a picture may have at most.</summary>
+    public const int SlotCount = 10;
+
+    /// <summary>Pairs a round may have at most.</summary>
+    public const int PairIndicators = 4;
+
     public static LevelManager? Instance { get; private set; }
 
     /// <summary>Closes between the pictures of a round.</summary>
@@ -20,7 +26,22 @@ public sealed partial class LevelManager : Component
     public Progressor shutterRoundProgressor { get; set; } = null!;
 
     /// <summary>One per pair of the round; the last stands for the round's last pair, however many the round has.</summary>
-    public List<Toggle> ImagePairIdToggles { get; } = [];
+    public List<KitToggle> ImagePairIdToggles { get; } = [];
+
+    /// <summary>The indicators themselves, in the toggles' order.</summary>
+    public List<GameObject> ImagePairIdSceneObjects { get; } = [];
+
+    /// <summary>One per difference of a picture; a slot's second child is its found mark.</summary>
+    public List<GameObject> slots { get; } = [];
+
+    /// <summary>One per round: shown for each round star the player has won.</summary>
+    public List<GameObject> stars { get; } = [];
+
+    public KitLabel level { get; set; } = null!;
+
+    public KitLabel diffCounter { get; set; } = null!;
+
+    public InputSystem InputSystem { get; set; } = null!;
 
     /// <summary>The tutorial's arrow toward the hint button.</summary>
     public GameObject? arrowAnim { get; set; }
@@ -29,7 +50,13 @@ public sealed partial class LevelManager : Component
     public static bool IsShutterClosed => Instance is { IsAlive: true } manager
         && (manager.shutterImageProgressor.Value == ShutterClosed || manager.shutterRoundProgressor.Value == ShutterClosed);
 
-    public static void HideArrow() => Instance?.arrowAnim?.SetActive(false);
+    public static void HideArrow()
+    {
+        if (Instance is { IsAlive: true, arrowAnim: { } arrow })
+        {
+            arrow.SetActive(false);
+        }
+    }
 
     /// <summary>Lights the indicator of pair <paramref name="imageIndex"/> (from 1) of a round of that many pairs.</summary>
     public void LightPair(int imageIndex, int imagePairsAmount)
