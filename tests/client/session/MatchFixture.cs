@@ -23,10 +23,9 @@ public abstract class MatchFixture : EngineTest
     protected MatchFixture()
     {
         QuorinApi.Context.Auth.UserID = Own;
-        foreach (var name in (string[])[ScenesInfo.StartSceneName, ScenesInfo.MainSceneName, ScenesInfo.GameSceneName])
-        {
-            SceneManager.Register(name, _ => { });
-        }
+        SceneManager.Register(ScenesInfo.StartSceneName, _ => { });
+        SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
+        SceneManager.Register(ScenesInfo.GameSceneName, BuildGameScene);
 
         DisposablesController.ResetDomain();
         MarkTablesLoaded(true);
@@ -64,6 +63,11 @@ public abstract class MatchFixture : EngineTest
     protected string[] RoomEvents => [.. QuorinApi.Context.Communicator.Requests
         .Where(request => request.MessageType == "room.event")
         .Select(request => request.Data?.SafeGetString("actionID") ?? "")];
+
+    /// <summary>The game scene as the test wants it: empty unless the round screen is under test.</summary>
+    protected virtual void BuildGameScene(Scene scene)
+    {
+    }
 
     protected static void LoadScene(string name)
     {
@@ -203,7 +207,7 @@ public abstract class MatchFixture : EngineTest
 
     public sealed class TablesRecord : ITableService
     {
-        public QuorinTableGameLevelsItem Row { get; } = new() { id = 7, diffAmount = 3, imagesAmount = 2, playerAmount = 4 };
+        public QuorinTableGameLevelsItem Row { get; } = new() { id = 7, diffAmount = 3, imagesAmount = 2, playerAmount = 4, missWarnings = 3 };
 
         public int Count { get; set; } = 600;
 

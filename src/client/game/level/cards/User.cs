@@ -11,6 +11,9 @@ public sealed partial class User
     /// <summary>The member's name as the room gave it, before it is cleaned for showing.</summary>
     public string userName { get; set; } = "";
 
+    /// <summary>The built-in avatar, from 1; none or 0 means the placeholder.</summary>
+    public int? avatarID { get; set; }
+
     /// <summary>The differences this player has found in the round.</summary>
     public int FoundedDiffs { get; set; }
 

@@ -128,6 +128,22 @@ public sealed class InputSystem : Component, IRoundPictures
         }
     }
 
+    /// <summary>The points of a confirmed find, rising from where it was tapped.</summary>
+    public void ShowPoints(Vector2 world, int points)
+    {
+        if (Board.ToLocal(world) is not { } local)
+        {
+            return;
+        }
+
+        var label = Label(Style.Counter with { Size = 44 }, "+ " + points.ToString(CultureInfo.InvariantCulture));
+        label.Transform.SetParent(Board, false);
+        label.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(0.5f);
+        label.Transform.AnchoredPosition = local;
+        StartCoroutine(Fade(label.GameObject));
+    }
+
     internal void OnZoom(float steps)
     {
         _zoom = Math.Clamp(_zoom * MathF.Pow(ZoomStep, steps), 1, MaxZoom);
