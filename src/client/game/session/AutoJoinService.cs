@@ -97,7 +97,7 @@ public sealed class AutoJoinService : Service, IAutoJoinService
         yield return new WaitUntil(() => _matchmakingService is not { IsGameReady: false });
         SceneLoader.Instance?.Panel.SetActive(false);
         SceneLoader.Instance?.SetCurtainsState(3, false);
-        Sounds.Play(SoundNames.Curtains_open);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
         AnalyticsTracker.TrackAdditionalEvents("Curtains hidden");
     }
 }

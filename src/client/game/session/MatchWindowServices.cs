@@ -173,7 +173,7 @@ public sealed class RoundBriefingService(
     private void ToGameScene()
     {
         SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsClosed, false);
-        Sounds.Play(SoundNames.Curtains_close);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
         CoroutineController.StartCoroutine(LoadingGameSceneRoutine(), LoadingRoutineTag);
         AnalyticsTracker.TrackAdditionalEvents("Curtains shown");
     }
@@ -238,7 +238,7 @@ public sealed class RoundBriefingService(
         yield return new WaitUntil(() => matchmakingService.IsGameReady);
         SceneLoader.Instance?.Panel.SetActive(false);
         SceneLoader.Instance?.SetCurtainsState(3, false);
-        Sounds.Play(SoundNames.Curtains_open);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
         AnalyticsTracker.TrackAdditionalEvents("Curtains hidden");
     }
 
@@ -261,6 +261,7 @@ public sealed class RoundResultsService(
     public const string ShowTag = "[RoundResultsService]: Show";
 
     private const int CountdownSeconds = 3;
+    private const float WinMusicSeconds = 11;
     private const float RemoveLoserSeconds = 1.2f;
     private const float ToBriefingSeconds = 2.2f;
     private const float EndBriefingSeconds = 2.8f;
@@ -321,7 +322,8 @@ public sealed class RoundResultsService(
         var finished = matchmakingService.IsGameFinished;
         if (matchmakingService.IsRoundWon)
         {
-            Sounds.Play(SoundNames.Music_win);
+            AudioManager.Instance?.FadeMusicVolume(0, WinMusicSeconds);
+            AudioManager.Instance?.PlaySoundEffect(SoundNames.Music_win, 1);
         }
 
         view.round2.SetActive(row?.playerAmount >= 3);
@@ -426,9 +428,9 @@ public sealed class RoundResultsService(
 
         if (own)
         {
-            foreach (var text in (KitLabel[])[item.hitText, item.hitFirstText, item.imageText, item.roundText, item.totalText])
+            foreach (var text in (Label[])[item.hitText, item.hitFirstText, item.imageText, item.roundText, item.totalText])
             {
-                text.Style = text.Style with { Color = ItemWindow.OwnFigures };
+                text.Color = ItemWindow.OwnFigures;
             }
         }
     }

@@ -29,17 +29,17 @@ public sealed class ItemWindow : Component
 
     public IconGraphic avatar { get; private set; } = null!;
 
-    public KitLabel userNameText { get; private set; } = null!;
+    public Label userNameText { get; private set; } = null!;
 
-    public KitLabel hitText { get; private set; } = null!;
+    public Label hitText { get; private set; } = null!;
 
-    public KitLabel hitFirstText { get; private set; } = null!;
+    public Label hitFirstText { get; private set; } = null!;
 
-    public KitLabel imageText { get; private set; } = null!;
+    public Label imageText { get; private set; } = null!;
 
-    public KitLabel roundText { get; private set; } = null!;
+    public Label roundText { get; private set; } = null!;
 
-    public KitLabel totalText { get; private set; } = null!;
+    public Label totalText { get; private set; } = null!;
 
     public List<IconGraphic> stars { get; } = [];
 
@@ -68,14 +68,14 @@ public sealed class ItemWindow : Component
         item.avatar = frame.GetComponentInChildren<IconGraphic>()!;
         item.preloader = Icon("hourglass-not-done", 30).GameObject;
         item.preloader.Transform.SetParent(frame.Transform, false);
-        item.userNameText = row.Transform.GetChild(1).GetComponent<KitLabel>()!;
+        item.userNameText = row.Transform.GetChild(1).GetComponent<Label>()!;
         var starRow = row.Transform.GetChild(2);
         for (var i = 0; i < starRow.ChildCount; i++)
         {
             item.stars.Add(starRow.GetChild(i).GetComponent<IconGraphic>()!);
         }
 
-        KitLabel[] texts = [.. Enumerable.Range(3, 5).Select(i => row.Transform.GetChild(i).GetComponent<KitLabel>()!)];
+        Label[] texts = [.. Enumerable.Range(3, 5).Select(i => row.Transform.GetChild(i).GetComponent<Label>()!)];
         (item.hitText, item.hitFirstText, item.imageText, item.roundText, item.totalText) =
             (texts[0], texts[1], texts[2], texts[3], texts[4]);
         foreach (var text in texts)
@@ -120,7 +120,7 @@ public sealed class ItemWindow : Component
     {
         userID = LocalPlayer.IdText;
         playerBackground.Own = true;
-        userNameText.Style = userNameText.Style with { Color = SKColors.White };
+        userNameText.Color = SKColors.White;
     }
 
     public void ShowStar(int slot, bool on)
@@ -152,13 +152,13 @@ public sealed class RoundBriefing : WindowView
 
     private const string PictureMark = "framed-picture";
 
-    public KitLabel levelIDText { get; private set; } = null!;
+    public Label levelIDText { get; private set; } = null!;
 
-    public KitLabel diffsText { get; private set; } = null!;
+    public Label diffsText { get; private set; } = null!;
 
-    public KitLabel roundStartTimerText { get; private set; } = null!;
+    public Label roundStartTimerText { get; private set; } = null!;
 
-    public KitLabel imagesAmountText { get; private set; } = null!;
+    public Label imagesAmountText { get; private set; } = null!;
 
     public GameObject imagesAmountMarker { get; private set; } = null!;
 
@@ -209,7 +209,7 @@ public sealed class RoundBriefing : WindowView
 
     /// <summary>The level line shared by the briefing and the results: level, differences, pictures and rounds.</summary>
     internal static GameObject MatchHeader(
-        out KitLabel level, out KitLabel diffs, out KitLabel pictures, out GameObject marker, out List<GameObject> marks,
+        out Label level, out Label diffs, out Label pictures, out GameObject marker, out List<GameObject> marks,
         out GameObject[] roundMarks)
     {
         level = Label(Style.Heading);
@@ -258,15 +258,15 @@ public sealed class RoundResults : WindowView
 
     public BarGraphic roundIndicator { get; private set; } = null!;
 
-    public KitLabel levelIDText { get; private set; } = null!;
+    public Label levelIDText { get; private set; } = null!;
 
-    public KitLabel diffsText { get; private set; } = null!;
+    public Label diffsText { get; private set; } = null!;
 
-    public KitLabel roundStartTimerText { get; private set; } = null!;
+    public Label roundStartTimerText { get; private set; } = null!;
 
-    public KitLabel roundNumberText { get; private set; } = null!;
+    public Label roundNumberText { get; private set; } = null!;
 
-    public KitLabel imagesAmountText { get; private set; } = null!;
+    public Label imagesAmountText { get; private set; } = null!;
 
     public List<ItemWindow> users { get; } = [];
 
@@ -328,7 +328,7 @@ public sealed class RoundResults : WindowView
 /// <summary>Asks whether to leave the match, showing the points it would leave behind.</summary>
 public sealed class ExitWindow : WindowView
 {
-    public KitLabel pointsText { get; private set; } = null!;
+    public Label pointsText { get; private set; } = null!;
 
     public override void Build(Transform window) => WindowLayout.Place(window, Dialog("EXIT_WINDOW_TITLE", Continue,
         Column(22,

@@ -50,7 +50,7 @@ public sealed partial class MatchmakingService
             LevelManager.HideArrow();
             _levelService?.WarningLoseOff();
             SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsClosed, false);
-            Sounds.Play(SoundNames.Curtains_close);
+            AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
             CoroutineController.StartCoroutine(LoadingSceneRoutine(ScenesInfo.MainSceneName), LoadingSceneRoutineTag);
             AnalyticsTracker.TrackAdditionalEvents("Curtains shown");
         }
@@ -58,7 +58,7 @@ public sealed partial class MatchmakingService
         {
             EventController.Invoke(EventMessage.IsPlay, false);
             SceneLoader.Instance?.SetCurtainsState(0, false);
-            Sounds.Play(SoundNames.Curtains_close);
+            AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
             _popupService.HidePopup(CurrentGameMode == GameMode.Royale
                 ? typeof(IBattleRoyaleMMPopupService)
                 : typeof(IRoundBriefingService));
@@ -330,7 +330,7 @@ public sealed partial class MatchmakingService
 
         SceneLoader.Instance?.Panel.SetActive(false);
         SceneLoader.Instance?.SetCurtainsState(3, false);
-        Sounds.Play(SoundNames.Curtains_open);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
         AnalyticsTracker.TrackAdditionalEvents("Curtains hidden");
     }
 

@@ -29,11 +29,11 @@ public sealed class InputSystem : Component, IRoundPictures
     /// <summary>The area the pictures are fitted into, between the top bar and the slot bar.</summary>
     public Transform Board { get; private set; } = null!;
 
-    public KitButton buttonHint { get; private set; } = null!;
+    public Button buttonHint { get; private set; } = null!;
 
-    public KitButton buttonExit { get; private set; } = null!;
+    public Button buttonExit { get; private set; } = null!;
 
-    public KitLabel hintPrice { get; private set; } = null!;
+    public Label hintPrice { get; private set; } = null!;
 
     /// <summary>The two shown pictures, "Image1" and "Image2", under which the outlines go.</summary>
     public Transform? Image1 => _views[0]?.Picture;
@@ -100,7 +100,7 @@ public sealed class InputSystem : Component, IRoundPictures
 
     public void ShowMiss(Vector2 world)
     {
-        Session.Sounds.Play(SoundNames.Missclick);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Missclick, 1);
         for (var i = 0; i < _views.Length; i++)
         {
             if (_views[i].Picture is not { } picture || picture.ToLocal(world) is not { } local)

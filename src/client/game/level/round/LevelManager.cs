@@ -26,7 +26,7 @@ public sealed partial class LevelManager : Component
     public Progressor shutterRoundProgressor { get; set; } = null!;
 
     /// <summary>One per pair of the round; the last stands for the round's last pair, however many the round has.</summary>
-    public List<KitToggle> ImagePairIdToggles { get; } = [];
+    public List<Toggle> ImagePairIdToggles { get; } = [];
 
     /// <summary>The indicators themselves, in the toggles' order.</summary>
     public List<GameObject> ImagePairIdSceneObjects { get; } = [];
@@ -37,9 +37,9 @@ public sealed partial class LevelManager : Component
     /// <summary>One per round: shown for each round star the player has won.</summary>
     public List<GameObject> stars { get; } = [];
 
-    public KitLabel level { get; set; } = null!;
+    public Label level { get; set; } = null!;
 
-    public KitLabel diffCounter { get; set; } = null!;
+    public Label diffCounter { get; set; } = null!;
 
     public InputSystem InputSystem { get; set; } = null!;
 

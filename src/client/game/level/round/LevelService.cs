@@ -17,6 +17,8 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     private const float TutorialArrowSeconds = 15;
     private const float LosersFadeSeconds = 2.1f;
     private const float WinStarSeconds = 1;
+    private const float FindVolume = 0.7f;
+    private const float HintVolume = 0.5f;
 
     private static readonly SKColor Green = new(0, 255, 0);
     private static readonly SKColor Red = new(255, 0, 0);
@@ -243,7 +245,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         EventController.Invoke(EventMessage.OnMarkFound, index, Green);
         if (!_matchmakingService.IsReconnecting)
         {
-            Session.Sounds.Play(Host.Random.Next(2) == 0 ? SoundNames.Match_1 : SoundNames.Match_2);
+            AudioManager.Instance?.PlaySoundEffect(Host.Random.Next(2) == 0 ? SoundNames.Match_1 : SoundNames.Match_2, FindVolume);
         }
 
         var zone = index - (count * (imageIndex - 1));
@@ -353,7 +355,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             SoundNames.Hint, SoundNames.Hint_2, SoundNames.Hint_3, SoundNames.Hint_4, SoundNames.Hint_5, SoundNames.Hint_6,
             SoundNames.Hint_7, SoundNames.Hint_8,
         ];
-        Session.Sounds.Play(sounds[Host.Random.Next(sounds.Length)]);
+        AudioManager.Instance?.PlaySoundEffect(sounds[Host.Random.Next(sounds.Length)], HintVolume);
         var royale = _matchmakingService.CurrentGameMode == GameMode.Royale;
         if (AppConfig.Value_abTipsAutoClick == 1 || (AppConfig.Value_abTipsAutoClick2 == 1 && royale))
         {
@@ -658,7 +660,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             yield break;
         }
 
-        Session.Sounds.Play(SoundNames.Next_part);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Next_part, 1);
         screen.shutterImageProgressor.SetValue(0);
         screen.shutterRoundProgressor.SetValue(0);
         SetButtonsInteraction(true);
@@ -670,7 +672,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
 
     private IEnumerator WinStarRoutine()
     {
-        Session.Sounds.Play(SoundNames.End_level_get_star);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.End_level_get_star, 1);
         yield return new WaitForSeconds(WinStarSeconds);
         EventController.Invoke(EventMessage.OnWinStar);
     }

@@ -7,6 +7,9 @@ namespace Twinsight.Levels;
 public sealed class FinishGameService(ICharacterService characterService, IMatchmakingService matchmakingService)
     : Service, IFinishGameService
 {
+    private const float WinMusicVolume = 0.1f;
+    private const float WinMusicSeconds = 5;
+
     private readonly Window<WinWindow> _win = new("WinWindow");
     private readonly Window<LoseWindow> _lose = new("LoseWindow");
 
@@ -23,7 +26,8 @@ public sealed class FinishGameService(ICharacterService characterService, IMatch
         var won = matchmakingService.GameWasWon;
         if (won)
         {
-            Sounds.Play(SoundNames.Win_screen);
+            AudioManager.Instance?.FadeMusicVolume(WinMusicVolume, WinMusicSeconds);
+            AudioManager.Instance?.PlaySoundEffect(SoundNames.Win_screen, 1);
         }
 
         var window = won ? (IPopup)_win : _lose;

@@ -10,18 +10,18 @@ public abstract class FinishGame : WindowView
 
     public IconGraphic avatar { get; private set; } = null!;
 
-    public KitLabel extraLocalizableText { get; private set; } = null!;
+    public Label extraLocalizableText { get; private set; } = null!;
 
-    public KitLabel extraPointsText { get; private set; } = null!;
+    public Label extraPointsText { get; private set; } = null!;
 
-    public KitLabel userNameText { get; private set; } = null!;
+    public Label userNameText { get; private set; } = null!;
 
-    public KitLabel levelText { get; private set; } = null!;
+    public Label levelText { get; private set; } = null!;
 
-    public KitLabel totalText { get; private set; } = null!;
+    public Label totalText { get; private set; } = null!;
 
     /// <summary>One per round: the round's points.</summary>
-    public List<KitLabel> items { get; } = [];
+    public List<Label> items { get; } = [];
 
     public List<GameObject> stars { get; } = [];
 
@@ -102,9 +102,9 @@ public sealed class PerfectionPopup : WindowView
 /// <summary>Asks for coins once the miss warnings are used up; or the player leaves the match.</summary>
 public sealed class PenaltyWindow : WindowView
 {
-    public KitLabel priceText { get; private set; } = null!;
+    public Label priceText { get; private set; } = null!;
 
-    public KitButton payButton { get; private set; } = null!;
+    public Button payButton { get; private set; } = null!;
 
     public override void Build(Transform window)
     {
@@ -139,9 +139,9 @@ public sealed class PenaltyWindow : WindowView
 /// <summary>A five-second pause after three misses, with the warnings left and, for the tip window, a hint button.</summary>
 public sealed class PenaltyWarningWindow : WindowView
 {
-    public KitLabel warningCounterText { get; private set; } = null!;
+    public Label warningCounterText { get; private set; } = null!;
 
-    public KitLabel counterText { get; private set; } = null!;
+    public Label counterText { get; private set; } = null!;
 
     public GameObject buttonHint { get; private set; } = null!;
 
