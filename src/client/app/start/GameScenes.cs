@@ -10,7 +10,7 @@ public static class GameScenes
     {
         SceneManager.Register(ScenesInfo.StartSceneName, BuildStartScene);
         SceneManager.Register(ScenesInfo.MainSceneName, Pending.BuildMainScene);
-        SceneManager.Register(ScenesInfo.GameSceneName, Pending.BuildGameScene);
+        SceneManager.Register(ScenesInfo.GameSceneName, Levels.GameScene.Build);
     }
 
     /// <summary>Registers the scenes and opens the start scene.</summary>
