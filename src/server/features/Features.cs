@@ -17,6 +17,7 @@ public static class FeatureList
         new Vars.VarsFeature(),
         new Logic.LogicFeature(),
         new Badges.BadgesFeature(),
+        new Meta.HouseFeature(),
     ];
 
     public static HandlerRegistry Build()
