@@ -383,12 +383,15 @@ public abstract class NoticeView(string title, string icon) : WindowView
     public KitLabel Line = null!;
 
     public override void Build(Transform window) => WindowLayout.Place(window,
-        Dialog(title, Close,
+        Dialog(title, Dismiss,
             Column(16,
                 Stack(new Vector2(220, 170), Burst(260), Kit.Icon(icon, 140)),
                 Line = Text(Style.Body, "", 420, 90),
-                Button("WINDOW_OK", Close, Tint.Green)),
+                Button("WINDOW_OK", Dismiss, Tint.Green)),
             520));
+
+    /// <summary>The close and OK buttons.</summary>
+    protected virtual void Dismiss() => Close();
 }
 
 public sealed class PopupHousingLocked() : NoticeView("HOUSING_LOCKED_TITLE", "locked");
