@@ -72,7 +72,7 @@ public abstract class MetaTest : EngineTest
     /// <summary>Logic nodes as "logic.get" lists them, over a tree table written as the Logic table is.</summary>
     protected static void Nodes(string treesJson, params string[] reported)
     {
-        var table = new QuorinTable<QuorinTableLogicItem>();
+        var table = QuorinApi.Context.Tables.GetTable<QuorinTableLogicItem>()!;
         var wrapper = QuorinTableLogicItemsWrapper.FromTableData(QuorinObject.FromJSONString(treesJson))!;
         foreach (var tree in wrapper.list!)
         {

@@ -31,7 +31,8 @@ public sealed class CollectionSet : Component
             var image = Kit.Icon("sparkles", 86);
             var locked = Stack(new Vector2(110, 100), Kit.Badge("", Palette.Disabled, 92), Kit.Icon("locked", 52));
             var unlock = Burst(150);
-            var complete = Stack(new Vector2(110, 100), Burst(140), Kit.Icon("check-mark-button", 40));
+            var complete = Stack(new Vector2(110, 100), Burst(140));
+            MetaKit.At(Kit.Icon("check-mark-button", 44), complete.Transform, new Vector2(0.92f, 0.12f), Vector2.Zero, new Vector2(44));
             var bar = CountedBar(out var progress, out var counter, Tint.Green, 112, 26);
             var claim = Button("COLLECTIONS_TAKE", () => set.Claims[index]?.Invoke(), Tint.Gold, width: 116, height: 52);
             var prize = Text(Style.Small with { Size = 17 }, "", 116, 22);

@@ -380,13 +380,13 @@ public sealed class PopupHousingConfirmService(ICharacterService characterServic
 /// <summary>A small notice: a picture, a line and an OK button.</summary>
 public abstract class NoticeView(string title, string icon) : WindowView
 {
-    public KitLabel Line = null!;
+    public Paragraph Line = null!;
 
     public override void Build(Transform window) => WindowLayout.Place(window,
         Dialog(title, Dismiss,
             Column(16,
                 Stack(new Vector2(220, 170), Burst(260), Kit.Icon(icon, 140)),
-                Line = Text(Style.Body, "", 420, 90),
+                Line = Paragraph.Make(Style.Body, 420, 3),
                 Button("WINDOW_OK", Dismiss, Tint.Green)),
             520));
 
