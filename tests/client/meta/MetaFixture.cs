@@ -30,6 +30,7 @@ public abstract class MetaTest : EngineTest
         foreach (var table in typeof(QuorinTables).GetFields().Select(f => f.GetValue(QuorinApi.Context.Tables)).OfType<QuorinTable>())
         {
             table.GetItems().Clear();
+            table.Loaded = false;
         }
 
         QuorinApi.Context.LogicManager?.Nodes.Clear();
@@ -67,6 +68,8 @@ public abstract class MetaTest : EngineTest
         {
             levels[id] = new QuorinTableHouseLevelsItem { id = id, location = ((id - 1) / 3) + 1, points = points[id - 1] };
         }
+
+        QuorinApi.Context.Tables.HouseObjects.Loaded = QuorinApi.Context.Tables.HouseLevels.Loaded = true;
     }
 
     /// <summary>Logic nodes as "logic.get" lists them, over a tree table written as the Logic table is.</summary>

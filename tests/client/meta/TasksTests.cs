@@ -86,6 +86,8 @@ public sealed class TasksTests : MetaTest
             rewards[day] = new Orvalis.Quorin.Api.QuorinTableDailyQuestsItem { id = day, reward = 100 + (day * 10) };
         }
 
+        Orvalis.Quorin.QuorinApi.Context.Tables.DailyQuests.Loaded = true;
+
         Nodes(Ladder(7), Day(7, 3, 4, 5));
         var increments = new List<string>();
         EventController.AddListener<string>(EventMessage.LogicVarIncRequest, increments.Add);

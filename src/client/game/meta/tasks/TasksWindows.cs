@@ -15,7 +15,7 @@ public sealed class TaskWindow : WindowView
     public GameObject TaskSetContainer = null!, TakePrize = null!, CurrencySceneObject = null!;
     public KitButton TakeButton = null!, PlayBtn = null!, ExitButton = null!;
     public Progressor TasksProgressor = null!;
-    public readonly List<KitLabel> TaskDescriptions = [], DaysText = [];
+    public readonly List<KitLabel> TaskDescriptions = [], DaysText = [], DaysReward = [];
     public readonly List<IconGraphic> TaskItems = [];
     public readonly List<BarGraphic> TaskProgressors = [];
     public readonly List<KitLabel> TaskCounts = [];
@@ -29,26 +29,26 @@ public sealed class TaskWindow : WindowView
 
     public override void Build(Transform window)
     {
-        var tasks = new Piece[TaskLadder.Days > 0 ? 3 : 0];
+        var tasks = new Piece[3];
         for (var i = 0; i < tasks.Length; i++)
         {
-            var icon = Kit.Icon("sparkles", 78);
-            var description = Text(Style.Body with { Size = 22, Align = TextAlign.Left }, "", 260, 56);
-            var bar = CountedBar(out var barGraphic, out var count, Tint.Green, 260, 32);
+            var icon = Kit.Icon("sparkles", 70);
+            var description = Text(Style.Body with { Size = 21 }, "", 220, 30);
+            var bar = CountedBar(out var barGraphic, out var count, Tint.Green, 200, 30);
             TaskItems.Add(icon);
             TaskDescriptions.Add(description);
             TaskProgressors.Add(barGraphic);
             TaskCounts.Add(count);
-            tasks[i] = Row(14, Stack(new Vector2(96, 96), Kit.Badge("", Palette.PeriwinkleLight, 96), icon), Column(6, description, bar));
+            tasks[i] = Kit.Card(250, Stack(new Vector2(90, 84), Kit.Badge("", Palette.PeriwinkleLight, 84), icon), description, bar);
         }
 
-        TaskSetContainer = Column(10, tasks);
+        TaskSetContainer = Row(16, tasks);
         TakePrize = Row(12, Row(6, Kit.Icon("coin", 48), RewardText = Label(Style.Heading, "0")),
             TakeButton = Button("TASKS_TAKE", () => OnTakeButtonClick(), Tint.Gold, width: 220));
         PlayBtn = Button("TASKS_PLAY", OnPlayClick, Tint.Green, "play-button", 240);
 
         var days = new GameObject("Days");
-        days.Transform.SizeDelta = new Vector2(TaskLadder.Days * DayWidth, 120);
+        days.Transform.SizeDelta = new Vector2(TaskLadder.Days * DayWidth, 130);
         var ladder = new GameObject("Ladder", days.Transform);
         MetaKit.At(ladder, days.Transform, new Vector2(0, 0.5f), new Vector2(TaskLadder.Days * DayWidth / 2, 18), new Vector2(TaskLadder.Days * DayWidth - 60, 14));
         LadderBar = ladder.AddComponent<BarGraphic>();
@@ -63,8 +63,10 @@ public sealed class TaskWindow : WindowView
             var face = Kit.Badge((d + 1).ToString(CultureInfo.InvariantCulture), Palette.Periwinkle, 64);
             MetaKit.At(face, day.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(64));
             DayFaces.Add(face.GetComponent<BadgeGraphic>()!);
-            var text = MetaKit.At(Label(Style.Small with { Size = 18 }, ""), day.Transform, new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(DayWidth, 40));
+            var text = MetaKit.At(Label(Style.Small with { Size = 17 }, ""), day.Transform, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(DayWidth, 24));
             DaysText.Add(text);
+            var reward = MetaKit.At(Label(Style.Small with { Size = 17 }, ""), day.Transform, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(DayWidth, 24));
+            DaysReward.Add(reward);
             var progress = day.AddComponent<Progressor>();
             progress.Max = 2;
             var faceGraphic = DayFaces[^1];
@@ -73,7 +75,7 @@ public sealed class TaskWindow : WindowView
         }
 
         var viewport = new GameObject("Viewport");
-        viewport.Transform.SizeDelta = new Vector2(820, 124);
+        viewport.Transform.SizeDelta = new Vector2(860, 134);
         viewport.AddComponent<RectMask>();
         days.Transform.SetParent(viewport.Transform, false);
         days.Transform.AnchorMin = days.Transform.AnchorMax = days.Transform.Pivot = new Vector2(0, 0.5f);
@@ -87,9 +89,10 @@ public sealed class TaskWindow : WindowView
             Row(6, Kit.Icon("hourglass-not-done", 36), NextTaskTimerText = Label(Style.Heading with { Size = 28 }, "")));
         CurrencySceneObject = Pill("coin", out CurrencyText, width: 210);
         WindowLayout.Place(window, Dialog("TASKS_WINDOW_TITLE", Hide,
-            Column(14,
-                Row(30, TaskTitleText = Text(Style.Heading, "", 300, 40), timers, CurrencySceneObject),
-                Kit.Card(820, TaskSetNameText = Text(Style.Small, "", 760, 28), TaskSetContainer, TakePrize, PlayBtn),
+            Column(10,
+                Row(30, Column(0, TaskTitleText = Text(Style.Heading, "", 260, 38), TaskSetNameText = Text(Style.Small, "", 260, 22)), timers, CurrencySceneObject),
+                TaskSetContainer,
+                Stack(new Vector2(600, ButtonHeight), TakePrize, PlayBtn),
                 viewport),
             960));
         ExitButton = window.GetComponentsInChildren<KitButton>().First(button => button.GameObject.Name == "Close");
@@ -251,8 +254,10 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
         for (var j = 0; j < view.DaysText.Count; j++)
         {
             var reward = rewards?.GetValueOrDefault(j + 1)?.reward;
-            view.DaysText[j].Text = LocaleManager.GetString("TASKS_WINDOW_DAY").Replace("%DAY%", Number(j + 1), StringComparison.Ordinal)
-                .Replace("%REWARD%", reward is { } coins ? Number(coins) : "", StringComparison.Ordinal);
+            var lines = LocaleManager.GetString("TASKS_WINDOW_DAY").Replace("%DAY%", Number(j + 1), StringComparison.Ordinal)
+                .Replace("%REWARD%", reward is { } coins ? Number(coins) : "", StringComparison.Ordinal).Split('\n');
+            view.DaysText[j].Text = lines[0];
+            view.DaysReward[j].Text = lines.Length > 1 ? string.Join(" ", lines.Skip(1)) : "";
             if (j + 1 == ladder.Day)
             {
                 view.DayProgressors[j].SetValue(ladder.IsPause ? 2 : 1, true);
