@@ -110,9 +110,9 @@ public sealed class HousingWindowTests : MetaTest
 
         var (character, _) = FakeCharacter.Make();
         using var house = new HousingViewService(character);
-        Attr(("houseLevel", 4L), ("housePrizeID", 1L));
+        Attr(("houseLevel", 4L), ("housePoints", 25L), ("housePrizeID", 1L));
         typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
-        TimersController.StartTimer(3_600_000, "HousingFreeBillsTimer", true);
+        TimersController.StartTimer(3600, "HousingFreeBillsTimer", true);
         Input.PointerDown(new System.Numerics.Vector2(600, 420));
         Input.PointerUp(new System.Numerics.Vector2(600, 420));
         (IPopup Service, string Screen, object[] Args)[] windows =

@@ -19,7 +19,6 @@ public sealed class MetaButtons
 public sealed class CollectionsCheck(ICharacterService character, Func<MetaButtons> buttons)
 {
     private const double RetrySeconds = 1;
-    private const double RetryStep = 0.01;
     private const int UnlockedMark = 4;
 
     public bool IsReady { get; private set; }
@@ -68,7 +67,7 @@ public sealed class CollectionsCheck(ICharacterService character, Func<MetaButto
             if (!handle.Succeeded)
             {
                 AppConfig.SetRemoteAssetsBundlesPath(true);
-                TimersController.StartTimer(RetrySeconds / RetryStep, "", false, Run);
+                TimersController.StartTimer(RetrySeconds, "", true, Run);
                 return;
             }
 
@@ -116,7 +115,6 @@ public sealed class CollectionsCheck(ICharacterService character, Func<MetaButto
 public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButtons> buttons)
 {
     private const double RetrySeconds = 1;
-    private const double RetryStep = 0.01;
     private const int UnlockedMark = 4;
     private const int FullToQueue = 3;
 
@@ -159,7 +157,7 @@ public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButton
             if (!handle.Succeeded)
             {
                 AppConfig.SetRemoteAssetsBundlesPath(true);
-                TimersController.StartTimer(RetrySeconds / RetryStep, "", false, Run);
+                TimersController.StartTimer(RetrySeconds, "", true, Run);
                 return;
             }
 

@@ -176,7 +176,7 @@ public sealed class HousingViewService : Service, IHousingViewService
 
         QuorinApi.Action.HouseGet((_, timeLeft) =>
         {
-            TimersController.StartTimer(timeLeft * 1000.0, _characterService.HousingFreeBillsTimerTag, true);
+            TimersController.StartTimer(timeLeft, _characterService.HousingFreeBillsTimerTag, true);
             if (View is { } shown)
             {
                 TimersController.BindTextFieldToFormattedTimer(_characterService.HousingFreeBillsTimerTag, shown.FreeBillsTimerText,

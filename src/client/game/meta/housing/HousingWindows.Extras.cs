@@ -239,6 +239,12 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
         var rewards = QuorinApi.Vars.housePrizeRewards ?? [];
         for (var i = 0; i < view.BillsAmountText.Count; i++)
         {
+            // A ladder shorter than the window leaves its last steps without an amount.
+            view.BillsAmountText[i].Text = i < rewards.Count ? Number(rewards[i]) : "";
+        }
+
+        for (var i = 0; i < view.BillsAmountText.Count; i++)
+        {
             if (done == NoStepDone || i > done)
             {
                 view.Completes[i].SetActive(false);
@@ -293,7 +299,7 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
                 });
             }
 
-            TimersController.StartTimer(QuorinApi.Vars.housePrizeTime * 1000.0, characterService.HousingFreeBillsTimerTag, true);
+            TimersController.StartTimer(QuorinApi.Vars.housePrizeTime, characterService.HousingFreeBillsTimerTag, true);
             characterService.GetAllAttrs();
             HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
             {

@@ -169,7 +169,6 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
     private const string PreloaderTag = "[TasksWindowService]: WaitForPreloaderWindow";
     private const string TimerTag = "TasksTimer";
     private const double PreloaderSeconds = 1;
-    private const double TimerStep = 0.01;
     private const float ScrollDelay = 0.1f;
     private const float CheckDelay = 1;
 
@@ -313,7 +312,7 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
         }
 
         var seconds = ladder.TimerSeconds ?? 1;
-        TimersController.StartTimer(seconds / TimerStep, TimerTag, false);
+        TimersController.StartTimer(seconds, TimerTag, true);
         if (View is not { } view)
         {
             return;
