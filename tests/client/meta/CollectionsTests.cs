@@ -60,7 +60,7 @@ public sealed class CollectionsTests : MetaTest
         fake.Badges = Badges(1);
         var check = new CollectionsCheck(character, () => new MetaButtons());
 
-        check.Run();
+        check.CheckCollections();
 
         Assert.Equal(18, check.CollectionsAmount);
         Assert.True(CollectionItems.IsSetComplete(CollectionItems.ItemNodes()));

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Orvalis;
-using Orvalis.Utils;
 using System.Reflection;
-using SkiaSharp;
+using Orvalis;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
+using Orvalis.Utils;
+using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;

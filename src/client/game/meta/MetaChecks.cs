@@ -25,7 +25,7 @@ public sealed class CollectionsCheck(ICharacterService character, Func<MetaButto
 
     public int CollectionsAmount { get; private set; }
 
-    public void Run()
+    public void CheckCollections()
     {
         var map = buttons();
         if (Host.Preferences.GetInt(Prefs.TUTORIAL) < UnlockedMark)
@@ -67,7 +67,7 @@ public sealed class CollectionsCheck(ICharacterService character, Func<MetaButto
             if (!handle.Succeeded)
             {
                 AppConfig.SetRemoteAssetsBundlesPath(true);
-                TimersController.StartTimer(RetrySeconds, "", true, Run);
+                TimersController.StartTimer(RetrySeconds, "", true, CheckCollections);
                 return;
             }
 
@@ -120,7 +120,7 @@ public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButton
 
     public bool IsReady { get; private set; }
 
-    public void Run()
+    public void CheckDailyTasks()
     {
         var map = buttons();
         if (Host.Preferences.GetInt(Prefs.TUTORIAL) < UnlockedMark)
@@ -157,7 +157,7 @@ public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButton
             if (!handle.Succeeded)
             {
                 AppConfig.SetRemoteAssetsBundlesPath(true);
-                TimersController.StartTimer(RetrySeconds, "", true, Run);
+                TimersController.StartTimer(RetrySeconds, "", true, CheckDailyTasks);
                 return;
             }
 
@@ -218,4 +218,79 @@ public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButton
     }
 
     private static int Level => QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue();
+}
+
+/// <summary>The main screen's housing button: closed or open, the house level and its progress.</summary>
+public sealed class HousingButton : Component
+{
+    public Progressor HousingAccessProgressor = null!, HousingLevelProgressor = null!;
+    public KitLabel HousingUnlockLevelText = null!, HousingLevelText = null!;
+    public KitButton Button = null!;
+}
+
+/// <summary>
+/// The housing check of the feature checks: housing exists only when the setting, the game variable and the tutorial
+/// allow it; then the button shows, opens from its level, announces the house once and follows the level.
+/// </summary>
+public sealed class HousingCheck(ICharacterService character, Func<HousingButton?> button)
+{
+    private const int UnlockedAbove = 3;
+
+    public bool IsAllHousingObjectsOwned { get; private set; }
+
+    public void CheckHousing()
+    {
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL) <= UnlockedAbove || AppConfig.Value_abHousing != 1 || QuorinApi.Vars.houseEnabled != 1)
+        {
+            return;
+        }
+
+        if (RemoteAssetsContainer.Instance is not { } assets || assets.HousingAssets.IsDownloaded)
+        {
+            SetHousingButton();
+            return;
+        }
+
+        assets.HousingAssets.Download(handle =>
+        {
+            if (!ScenesInfo.IsOnMainScene())
+            {
+                return;
+            }
+
+            if (handle.Succeeded)
+            {
+                SetHousingButton();
+            }
+            else
+            {
+                AppConfig.SetRemoteAssetsBundlesPath(true);
+            }
+        });
+    }
+
+    public void SetHousingButton()
+    {
+        var attributes = HouseState.Attributes;
+        var access = attributes.gameLevelID.GetValue() < AppConfig.Value_houseMinLevel ? 0 : 1;
+        if (button() is { } shown)
+        {
+            shown.GameObject.SetActive(true);
+            shown.HousingAccessProgressor.SetValue(access, true);
+            shown.HousingLevelText.Text = MetaKit.Number(attributes.houseLevel.GetValue());
+            if (access == 1)
+            {
+                shown.HousingLevelProgressor.SetValue(HouseState.LevelFraction(), true);
+            }
+        }
+
+        if (access == 1 && Host.Preferences.GetString(Prefs.HOUSING_FIRST_TIME) != "1")
+        {
+            Host.Preferences.SetString(Prefs.HOUSING_FIRST_TIME, "1");
+            character.SetPopupInQueue(typeof(IUnlockHousingWindowService));
+        }
+
+        var owned = attributes.houseObjectsOwned.GetValue() ?? [];
+        IsAllHousingObjectsOwned = access > 0 && (HouseState.Objects?.Keys.All(owned.Contains) ?? true);
+    }
 }

@@ -148,7 +148,7 @@ public sealed class PopupHousingBuyItemService(ICharacterService characterServic
                         card.PlateInteractable = false;
                         BuyItem(id);
                     }
-                    : null;
+                : null;
             }
         }
     }
@@ -273,7 +273,7 @@ internal static class HousingShopAnalytics
                 AnalyticsEventHolder.SetDynamicData("Location", "HousingChestReward");
                 Windows.Show<IHousingChestWindowService>(coins);
             }
-            : null;
+        : null;
     }
 
     /// <summary>Runs once the attributes asked for again have arrived; a later wait of the same tag replaces it.</summary>

@@ -78,7 +78,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         view.Prize.SetActive(true);
         view.TakeButton.GameObject.SetActive(true);
         view.CoinsPrizeText.Text = Number(reward);
-        view.OnTake = () => Take(view);
+        view.OnTake = () => OnTakePrize(view);
         CollectionPrizePick.Fill([.. view.CollectionPrizeImages.Select(image => (Action<string?>)(name => Show(image, name)))],
             _ => view.Opened = true);
     }
@@ -112,7 +112,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         }
     }
 
-    private void Take(HousingChestWindow view)
+    private void OnTakePrize(HousingChestWindow view)
     {
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Congratulation_jingle1, 1);
         Claim(view, stopAtOff: false);

@@ -180,7 +180,7 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
         TimersController.StartTimer(PreloaderSeconds, PreloaderTag, false, () => Windows.Show<IPreloaderWindowService>());
         if (RemoteAssetsContainer.Instance is not { } assets)
         {
-            Build(view);
+            TasksInit(view);
             return;
         }
 
@@ -200,7 +200,7 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
                     Host.Preferences.SetInt(Prefs.TASKS_OPEN, 1);
                 }
 
-                Build(view);
+                TasksInit(view);
             }
             else
             {
@@ -212,7 +212,7 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
     }
 
     /// <summary>Fills the window from the ladder's current node.</summary>
-    public void Build(TaskWindow view)
+    public void TasksInit(TaskWindow view)
     {
         TimersController.RemoveTimer(PreloaderTag);
         view.Popup.GameObject.SetActive(true);
