@@ -1,24 +1,28 @@
 using System.Diagnostics;
 using System.Numerics;
 using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
 
 namespace Twinsight.Bench;
 
-/// <summary>The engine's own cost per frame, against the drawing it issues.</summary>
+/// <summary>The engine's own cost per frame, against the drawing it issues, on a screen of the game's own pieces.</summary>
 public static class EngineFrames
 {
     private const int Width = 1334;
     private const int Height = 750;
-    private const int Objects = 200;
     private const int Rounds = 200;
     private const int IdleFrames = 600;
+    private const int SettleFrames = 60;
 
     /// <summary>The figure <c>frame_vs_replay</c>: a busy frame's time over the replay of a recording of its drawing.</summary>
     public static double FrameVsReplay() => WithScene(canvas =>
     {
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+
+        // The recording must be of the screen as its frames draw it: laid out, and with whatever it keeps between frames made.
+        Settle(surface.Canvas);
         using var recorder = new SKPictureRecorder();
         Renderer.Draw(recorder.BeginRecording(new SKRect(0, 0, Width, Height)));
         using var recording = recorder.EndRecording();
@@ -39,11 +43,7 @@ public static class EngineFrames
     public static double IdleBytesPerFrame() => WithScene(_ =>
     {
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
-        for (var i = 0; i < 60; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), surface.Canvas);
-        }
-
+        Settle(surface.Canvas);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < IdleFrames; i++)
         {
@@ -63,15 +63,7 @@ public static class EngineFrames
         try
         {
             var canvas = new GameObject("Canvas").AddComponent<Canvas>();
-            var random = new Random(7);
-            for (var i = 0; i < Objects; i++)
-            {
-                var tile = new GameObject("Tile" + i, canvas.Transform).AddComponent<Tile>();
-                tile.Transform.SizeDelta = new Vector2(random.Next(40, 160), random.Next(40, 160));
-                tile.Transform.AnchoredPosition = new Vector2(random.Next(-620, 620), random.Next(-330, 330));
-                tile.Transform.Rotation = random.Next(-20, 20);
-                tile.Color = new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
-            }
+            KitSheet.Build(canvas.Transform);
 
             return measure(canvas);
         }
@@ -79,6 +71,15 @@ public static class EngineFrames
         {
             Application.Start();
             folder.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Runs the frames in which the screen lays itself out and makes what it keeps.</summary>
+    private static void Settle(SKCanvas canvas)
+    {
+        for (var i = 0; i < SettleFrames; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), canvas);
         }
     }
 
@@ -93,17 +94,5 @@ public static class EngineFrames
         }
 
         return best;
-    }
-
-    /// <summary>A rounded, shaded tile: drawing of the weight that the game's windows issue.</summary>
-    private sealed class Tile : Graphic
-    {
-        private readonly SKPaint _paint = new() { IsAntialias = true };
-
-        public override void Draw(in DrawContext context)
-        {
-            _paint.Color = context.Fade(Color);
-            context.Canvas.DrawRoundRect(context.Rect, 12, 12, _paint);
-        }
     }
 }

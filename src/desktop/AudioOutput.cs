@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using SDL;
+using Twinsight.Engine;
 using Twinsight.Platform;
 using static SDL.SDL3;
 
@@ -24,11 +25,14 @@ public interface IAudioOutput : IDisposable
     void Play(SampleSource source);
 }
 
-/// <summary>The default playback device through SDL, as 32-bit float stereo.</summary>
+/// <summary>
+/// The default playback device through SDL, as 32-bit float stereo at the mixer's rate; SDL converts to whatever rate the
+/// device itself runs at.
+/// </summary>
 public sealed unsafe class SdlAudioOutput : IAudioOutput
 {
-    public const int Rate = 48000;
-    public const int StereoChannels = 2;
+    public const int Rate = AudioClip.SampleRate;
+    public const int StereoChannels = AudioClip.Channels;
 
     private readonly SDL_AudioStream* _stream;
     private GCHandle _self;

@@ -37,6 +37,7 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
         var (width, height, density) = window.PixelSize;
         Screen.Resize(width, height, density);
         var server = StartServer();
+        var sounding = AttachSound(audio);
         if (SceneManager.BuildIndexOf(StartSceneName) < 0)
         {
             SampleSheet.Register();
@@ -77,10 +78,39 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
         }
 
         Log.Info("The window closes.");
+        if (sounding)
+        {
+            // The frames move the voices on again, for whatever runs after the window.
+            Mixer.DeviceAttached = false;
+        }
+
         Application.NotifyQuit();
         Host.Quit();
         server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         return 0;
+    }
+
+    /// <summary>
+    /// Lets the device pull the mixer, so that the voices move with what it plays rather than with the frames. Without a
+    /// device the game plays on in silence; false then.
+    /// </summary>
+    public static bool AttachSound(IAudioOutput output)
+    {
+        if (!output.HasDevice)
+        {
+            return false;
+        }
+
+        if (output.SampleRate != AudioClip.SampleRate || output.Channels != AudioClip.Channels)
+        {
+            Log.Warning($"The sound device plays {output.Channels} channels at {output.SampleRate} Hz, not the mixer's " +
+                $"{AudioClip.Channels} at {AudioClip.SampleRate} Hz; the game plays in silence.");
+            return false;
+        }
+
+        output.Play(Mixer.Read);
+        Mixer.DeviceAttached = true;
+        return true;
     }
 
     /// <summary>The window's icon: two overlapping lenses on the game's ink.</summary>

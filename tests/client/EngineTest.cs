@@ -1,3 +1,4 @@
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Client.Tests;
@@ -7,7 +8,11 @@ public abstract class EngineTest : HostedTest
 {
     protected static readonly TimeSpan Frame = TimeSpan.FromSeconds(1.0 / 60);
 
-    protected EngineTest() => Application.Start();
+    protected EngineTest()
+    {
+        Application.Start();
+        DisposablesController.ResetDomain();
+    }
 
     protected void Step(int frames = 1)
     {

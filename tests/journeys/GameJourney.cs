@@ -22,10 +22,19 @@ public sealed class GameJourneys
 public abstract class GameJourney : IDisposable
 {
     private const int FramesPerSecond = 60;
+    private const int StopFrames = 60 * FramesPerSecond;
+
+    // The test runner's context, and the game's main-thread context that the host installs.
+    private readonly SynchronizationContext? _runner = SynchronizationContext.Current;
+    private readonly SynchronizationContext? _game;
 
     protected GameJourney()
     {
         Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        _game = SynchronizationContext.Current;
+
+        // The runner's own awaits between the steps of a test must not land on the game's queue, which only frames empty.
+        SynchronizationContext.SetSynchronizationContext(_runner);
         ServerPort = FreePort();
         Server = GameLaunch.StartLocalServer(Folder, ServerPort);
     }
@@ -41,12 +50,21 @@ public abstract class GameJourney : IDisposable
     protected static string[] Errors =>
         [.. Platform.Host.LogViewer.GetRecords().Where(record => record.Type == LogType.Error).Select(record => record.Message)];
 
+    /// <summary>Error lines that this journey brings about on purpose; any other fails it.</summary>
+    protected HashSet<string> ExpectedErrors { get; } = ["All coroutines are stopped"];
+
     public void Dispose()
     {
-        Host.Dispose();
-        Server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        var unexpected = Errors.Where(error => !ExpectedErrors.Contains(error)).ToList();
+        if (Server is not null)
+        {
+            StopServer();
+        }
+
+        InGame(Host.Dispose);
         Directory.Delete(Folder, recursive: true);
         GC.SuppressFinalize(this);
+        Assert.Empty(unexpected);
     }
 
     /// <summary>Steps frames until the condition holds, within that much game time; the server answers in between.</summary>
@@ -55,7 +73,7 @@ public abstract class GameJourney : IDisposable
         var frames = (int)(seconds * FramesPerSecond);
         for (var i = 0; i < frames && !condition(); i++)
         {
-            Host.Step();
+            Step();
 
             // The server is on other threads, over real sockets: give it a moment between the stepped frames.
             Thread.Sleep(1);
@@ -75,10 +93,22 @@ public abstract class GameJourney : IDisposable
             : [];
     }
 
+    /// <summary>
+    /// Stops the server while the frames go on: its waits run on the stepped clock, and the client's workers wait for
+    /// the main thread, so blocking it would stop both.
+    /// </summary>
     protected void StopServer()
     {
-        Server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        var stopping = Server!.DisposeAsync().AsTask();
         Server = null;
+        for (var i = 0; i < StopFrames && !stopping.IsCompleted; i++)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(stopping.IsCompleted, "The server did not stop.");
+        stopping.GetAwaiter().GetResult();
     }
 
     protected void StartServerAgain() => Server = GameLaunch.StartLocalServer(Folder, ServerPort);
@@ -90,8 +120,24 @@ public abstract class GameJourney : IDisposable
         Span<Vector2> corners = stackalloc Vector2[4];
         item.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        Host.Press(centre.X, Engine.Screen.Height - centre.Y);
+        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
     }
+
+    /// <summary>Runs game code as the frame loop would: on the main thread, with its context current.</summary>
+    protected void InGame(Action action)
+    {
+        SynchronizationContext.SetSynchronizationContext(_game);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(_runner);
+        }
+    }
+
+    protected void Step(int frames = 1) => InGame(() => Host.Step(frames));
 
     protected static bool Shows(string name) => GameObject.Find(name) is not null;
 
@@ -112,7 +158,7 @@ public abstract class GameJourney : IDisposable
     private static List<string> ShownKeys()
     {
         var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return [.. roots.SelectMany(root => root.GetComponentsInChildren<KitLabel>())
+        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
             .Where(label => label.GameObject.ActiveInHierarchy && Regex.IsMatch(label.Text, "^[A-Z0-9]+(_[A-Z0-9]+)+$"))
             .Select(label => label.Text)];
     }

@@ -165,11 +165,14 @@ public sealed class Dimmer : Graphic
 {
     public static readonly SKColor DefaultColor = new(40, 36, 78, 150);
 
+    // Drawing happens on the main thread only, so one paint serves every dimmer.
+    private static readonly SKPaint _paint = new();
+
     public Dimmer() => Color = DefaultColor;
 
     public override void Draw(in DrawContext context)
     {
-        using var paint = new SKPaint { Color = context.Fade(Color) };
-        context.Canvas.DrawRect(context.Rect, paint);
+        _paint.Color = context.Fade(Color);
+        context.Canvas.DrawRect(context.Rect, _paint);
     }
 }

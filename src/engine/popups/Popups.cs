@@ -40,9 +40,10 @@ public static class Popups
             }
 
             var count = 0;
-            foreach (var child in _canvas!.Transform.Children)
+            var canvas = _canvas!.Transform;
+            for (var i = 0; i < canvas.ChildCount; i++)
             {
-                if (child.GameObject.GetComponent<Popup>() is { WasShown: true })
+                if (canvas.GetChild(i).GameObject.GetComponent<Popup>() is { WasShown: true })
                 {
                     count++;
                 }

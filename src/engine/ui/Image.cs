@@ -32,6 +32,7 @@ public sealed class Image : EffectGraphic, ILayoutElement
     private Sprite? _sprite;
     private readonly (SKColor Color, SKColorFilter Filter)?[] _filters = new (SKColor, SKColorFilter)?[2];
     private float _fillAmount = 1;
+    private ((SKRect Area, float Amount, bool Reversed) Key, SKPath Path)? _wedge;
 
     public Sprite? Sprite
     {
@@ -75,6 +76,18 @@ public sealed class Image : EffectGraphic, ILayoutElement
         {
             Transform.SizeDelta = new Vector2(sprite.Size.Width, sprite.Size.Height) - (Transform.Size - Transform.SizeDelta);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        _wedge?.Path.Dispose();
+        _wedge = null;
+        foreach (var kept in _filters)
+        {
+            kept?.Filter.Dispose();
+        }
+
+        Array.Clear(_filters);
     }
 
     public override bool Hits(Vector2 local) =>
@@ -150,26 +163,38 @@ public sealed class Image : EffectGraphic, ILayoutElement
                     : new SKRect(area.Left, area.Bottom - height, area.Right, area.Bottom));
                 break;
             default:
-                using (var wedge = new SKPathBuilder())
-                {
-                    // A square around the centre large enough to cover the corners; the sweep starts at twelve o'clock.
-                    var radius = MathF.Sqrt((area.Width * area.Width) + (area.Height * area.Height));
-                    var centre = new SKPoint(area.MidX, area.MidY);
-                    wedge.MoveTo(centre);
-                    wedge.ArcTo(
-                        new SKRect(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius),
-                        -90,
-                        (FillReversed ? -360 : 360) * FillAmount,
-                        false);
-                    wedge.Close();
-                    using var path = wedge.Detach();
-                    canvas.ClipPath(path, antialias: true);
-                }
-
+                canvas.ClipPath(Wedge(area), antialias: true);
                 break;
         }
 
         return true;
+    }
+
+    /// <summary>The radial fill's shape over an area, kept while the area and the amount stay the same.</summary>
+    private SKPath Wedge(SKRect area)
+    {
+        var key = (area, FillAmount, FillReversed);
+        if (_wedge is { } kept && kept.Key == key)
+        {
+            return kept.Path;
+        }
+
+        using var wedge = new SKPathBuilder();
+
+        // A square around the centre large enough to cover the corners; the sweep starts at twelve o'clock.
+        var radius = MathF.Sqrt((area.Width * area.Width) + (area.Height * area.Height));
+        var centre = new SKPoint(area.MidX, area.MidY);
+        wedge.MoveTo(centre);
+        wedge.ArcTo(
+            new SKRect(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius),
+            -90,
+            (FillReversed ? -360 : 360) * FillAmount,
+            false);
+        wedge.Close();
+        _wedge?.Path.Dispose();
+        var path = wedge.Detach();
+        _wedge = (key, path);
+        return path;
     }
 
     /// <summary>The colour filter for a tint, kept while the tint stays the same, so that a still frame makes none.</summary>

@@ -53,9 +53,11 @@ public sealed class Label : EffectGraphic, ILayoutElement
     private float _minFontSize = 10;
     private float _lineSpacing = 1;
     private TextOverflow _overflow;
+    private float _outlineWidth;
     private int _version;
     private (int Version, float Width, float Height) _cachedKey = (-1, 0, 0);
     private TextLayout? _cached;
+    private (SKColor Color, SKColorFilter Filter)? _solidFilter;
 
     /// <summary>The typeface of labels that set none; the game sets its own at start.</summary>
     public static SKTypeface DefaultTypeface { get; set; } = SKTypeface.Default;
@@ -92,10 +94,16 @@ public sealed class Label : EffectGraphic, ILayoutElement
 
     public TextOverflow Overflow { get => _overflow; set => Set(ref _overflow, value); }
 
-    /// <summary>A stroke around each glyph, in canvas units; 0 draws none.</summary>
-    public float OutlineWidth { get; set; }
+    /// <summary>
+    /// A stroke around each glyph, in canvas units at <see cref="FontSize"/>; 0 draws none. The text keeps this much room
+    /// from its rectangle's sides, so that the stroke stays inside.
+    /// </summary>
+    public float OutlineWidth { get => _outlineWidth; set => Set(ref _outlineWidth, value); }
 
     public SKColor OutlineColor { get; set; } = SKColors.Black;
+
+    /// <summary>How far below the text the outline is drawn once more, as a chunky lower edge; 0 draws it once.</summary>
+    public float OutlineDrop { get; set; }
 
     public SpriteSheet? SpriteSheet { get; set; }
 
@@ -112,11 +120,11 @@ public sealed class Label : EffectGraphic, ILayoutElement
             var height = unwrapped.Height;
             if (Wrap)
             {
-                using var wrapped = Build(FontSize, Transform.Rect.Width);
+                using var wrapped = Build(FontSize, TextWidth(Transform.Rect.Width));
                 height = wrapped.Height;
             }
 
-            return new Vector2(MathF.Ceiling(unwrapped.Width), MathF.Ceiling(height));
+            return new Vector2(MathF.Ceiling(unwrapped.Width + (2 * OutlineWidth)), MathF.Ceiling(height));
         }
     }
 
@@ -189,6 +197,9 @@ public sealed class Label : EffectGraphic, ILayoutElement
         var stroke = _stroke;
         var y = origin.Y;
         var sheet = SpriteSheet ?? DefaultSpriteSheet;
+
+        // A text shrunk to fit keeps its outline in proportion.
+        var outlineScale = FontSize > 0 ? layout.FontSize / FontSize : 1;
         foreach (var line in layout.Lines)
         {
             if (Overflow == TextOverflow.Truncate && y + line.Height > rect.Bottom + 0.5f && !ReferenceEquals(line, layout.Lines[0]))
@@ -208,8 +219,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
                     if (sheet?[piece.Sprite] is { } sprite)
                     {
                         paint.Color = SKColors.White;
-                        using var filter = solid is null ? null : SKColorFilter.CreateBlendMode(color, SKBlendMode.SrcIn);
-                        paint.ColorFilter = filter;
+                        paint.ColorFilter = solid is null ? null : SolidFilter(color);
                         var bottom = baseline + (size * SpriteDrop) - lift;
                         sprite.Draw(canvas, SKRect.Create(x + piece.X, bottom - size, size * sprite.Aspect, size), paint);
                         paint.ColorFilter = null;
@@ -223,20 +233,54 @@ public sealed class Label : EffectGraphic, ILayoutElement
                     continue;
                 }
 
-                var font = piece.Font;
+                var blob = piece.Blob;
+                if (blob is null)
+                {
+                    continue;
+                }
+
+                var left = x + piece.X;
+                var top = baseline - lift;
                 if (OutlineWidth > 0 && solid is null)
                 {
                     stroke.Color = context.Fade(OutlineColor);
-                    stroke.StrokeWidth = OutlineWidth * 2;
-                    canvas.DrawText(piece.Text, x + piece.X, baseline - lift, SKTextAlign.Left, font, stroke);
+                    stroke.StrokeWidth = OutlineWidth * 2 * outlineScale;
+                    if (OutlineDrop > 0)
+                    {
+                        canvas.DrawText(blob, left, top + (OutlineDrop * outlineScale), stroke);
+                    }
+
+                    canvas.DrawText(blob, left, top, stroke);
                 }
 
                 paint.Color = color;
-                canvas.DrawText(piece.Text, x + piece.X, baseline - lift, SKTextAlign.Left, font, paint);
+                canvas.DrawText(blob, left, top, paint);
             }
 
             y += line.Height;
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        _cached?.Dispose();
+        _cached = null;
+        _solidFilter?.Filter.Dispose();
+        _solidFilter = null;
+    }
+
+    /// <summary>The filter that paints an inline sprite in an effect's one colour, kept while the colour stays the same.</summary>
+    private SKColorFilter SolidFilter(SKColor color)
+    {
+        if (_solidFilter is { } kept && kept.Color == color)
+        {
+            return kept.Filter;
+        }
+
+        _solidFilter?.Filter.Dispose();
+        var filter = SKColorFilter.CreateBlendMode(color, SKBlendMode.SrcIn);
+        _solidFilter = (color, filter);
+        return filter;
     }
 
     private SKRect DrawRect()
@@ -260,10 +304,13 @@ public sealed class Label : EffectGraphic, ILayoutElement
 
     private float LineStart(Line line, SKRect rect) => ((int)Alignment % 3) switch
     {
-        0 => 0,
+        0 => OutlineWidth,
         1 => (rect.Width - line.Width) / 2,
-        _ => rect.Width - line.Width,
+        _ => rect.Width - OutlineWidth - line.Width,
     };
+
+    /// <summary>The width the text may take in a rectangle: all but the outline's room on either side.</summary>
+    private float TextWidth(float width) => MathF.Max(0, width - (2 * OutlineWidth));
 
     private TextLayout Layout()
     {
@@ -274,11 +321,12 @@ public sealed class Label : EffectGraphic, ILayoutElement
             return _cached;
         }
 
-        var width = Wrap ? rect.Width : float.PositiveInfinity;
+        var width = Wrap ? TextWidth(rect.Width) : float.PositiveInfinity;
         var layout = Build(FontSize, width);
         if (BestFit)
         {
-            for (var size = FontSize - 1; size >= MinFontSize && !Fits(layout, rect); size--)
+            var room = new Rect(rect.Min, new Vector2(TextWidth(rect.Width), rect.Height));
+            for (var size = FontSize - 1; size >= MinFontSize && !Fits(layout, room); size--)
             {
                 layout.Dispose();
                 layout = Build(size, width);
@@ -409,7 +457,10 @@ public sealed class Label : EffectGraphic, ILayoutElement
     }
 
     private sealed class Piece(string text, TextStyle style, SKFont font, int start, int sprite, bool isSpace, float width)
+        : IDisposable
     {
+        private SKTextBlob? _blob;
+
         public string Text { get; } = text;
 
         public TextStyle Style { get; } = style;
@@ -427,6 +478,14 @@ public sealed class Label : EffectGraphic, ILayoutElement
         public float Width { get; } = width;
 
         public float X { get; set; }
+
+        /// <summary>
+        /// The glyphs, made on the first draw and kept for every later one; owned by the layout. None for spaces and sprites,
+        /// nor for the layouts that only measure.
+        /// </summary>
+        public SKTextBlob? Blob => _blob ??= IsSpace || Sprite >= 0 || Text.Length == 0 ? null : SKTextBlob.Create(Text, Font);
+
+        public void Dispose() => _blob?.Dispose();
     }
 
     private sealed class Line
@@ -477,6 +536,14 @@ public sealed class Label : EffectGraphic, ILayoutElement
 
         public void Dispose()
         {
+            foreach (var line in Lines)
+            {
+                foreach (var piece in line.Pieces)
+                {
+                    piece.Dispose();
+                }
+            }
+
             foreach (var font in _fonts)
             {
                 font.Dispose();

@@ -253,9 +253,10 @@ public abstract class ListView : Component, ILateUpdatable
         {
             Filled(row, index);
             FillRow?.Invoke(row, index);
-            foreach (var component in row.GameObject.Components)
+            var components = row.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is IListRow filler)
+                if (components[i] is IListRow filler)
                 {
                     filler.Fill(index);
                 }

@@ -370,6 +370,9 @@ public sealed class TextField : Selectable, IKeyboardHandler, IDragHandler
     /// <summary>Draws the selection and the blinking caret over the field's label while it has the focus.</summary>
     private sealed class CaretGraphic : Graphic
     {
+        // Drawing happens on the main thread only, so one paint serves every caret.
+        private static readonly SKPaint _paint = new() { IsAntialias = true };
+
         public TextField? Field { get; set; }
 
         public override void Draw(in DrawContext context)
@@ -379,7 +382,7 @@ public sealed class TextField : Selectable, IKeyboardHandler, IDragHandler
                 return;
             }
 
-            using var paint = new SKPaint { IsAntialias = true };
+            var paint = _paint;
             if (field.SelectionStart != field.SelectionEnd)
             {
                 var from = label.CaretAt(field.SelectionStart);

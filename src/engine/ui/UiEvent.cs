@@ -7,37 +7,42 @@ namespace Twinsight.Engine;
 public abstract class ListenerList<TListener>
     where TListener : Delegate
 {
-    private readonly List<TListener> _listeners = [];
+    // Replaced, never changed in place, so that a call walks the listeners as they were when it began, even if one of them
+    // adds or removes listeners, and a call copies nothing.
+    private TListener[] _listeners = [];
 
     public bool Enabled { get; set; } = true;
 
-    public int Count => _listeners.Count;
+    public int Count => _listeners.Length;
 
-    public void AddListener(TListener listener) => _listeners.Add(listener);
+    public void AddListener(TListener listener) => _listeners = [.. _listeners, listener];
 
-    public void RemoveListener(TListener listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
-
-    /// <summary>Replaces every listener by this one.</summary>
-    public void Set(TListener listener)
+    public void RemoveListener(TListener listener)
     {
-        _listeners.Clear();
-        _listeners.Add(listener);
+        var at = Array.IndexOf(_listeners, listener);
+        if (at >= 0)
+        {
+            _listeners = [.. _listeners.AsSpan(0, at), .. _listeners.AsSpan(at + 1)];
+        }
     }
 
-    protected void Each(Action<TListener> call)
+    public void RemoveAllListeners() => _listeners = [];
+
+    /// <summary>Replaces every listener by this one.</summary>
+    public void Set(TListener listener) => _listeners = [listener];
+
+    protected void Each<TValue>(TValue value, Action<TListener, TValue> call)
     {
         if (!Enabled)
         {
             return;
         }
 
-        foreach (var listener in _listeners.ToArray())
+        foreach (var listener in _listeners)
         {
             try
             {
-                call(listener);
+                call(listener, value);
             }
             catch (Exception exception)
             {
@@ -49,10 +54,10 @@ public abstract class ListenerList<TListener>
 
 public sealed class UiEvent : ListenerList<Action>
 {
-    public void Invoke() => Each(static listener => listener());
+    public void Invoke() => Each(0, static (listener, _) => listener());
 }
 
 public sealed class UiEvent<T> : ListenerList<Action<T>>
 {
-    public void Invoke(T value) => Each(listener => listener(value));
+    public void Invoke(T value) => Each(value, static (listener, value) => listener(value));
 }

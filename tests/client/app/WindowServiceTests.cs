@@ -35,12 +35,15 @@ public sealed class WindowServiceTests : HostedTest
     public void AWindowIsMadeOnShowGoneAfterItsHideAndMadeAnewAfterASceneChange()
     {
         var service = new SampleWindowService();
+        var sounds = new List<string>();
+        WindowSounds.Play = sounds.Add;
         var hidden = new List<Type>();
         EventController.AddListener<Type>(EventMessage.HidePopup, hidden.Add);
 
         service.ShowPopup("a", 1);
         var first = service.View!;
         Assert.Equal(("a,1", 1), (first.Filled, Popups.ShownCount));
+        Assert.Equal(Palette.Dim, first.Popup.Dimmer.Color);
         first.Close();
         Assert.Equal([typeof(ISampleWindowService)], hidden);
 
@@ -48,6 +51,8 @@ public sealed class WindowServiceTests : HostedTest
         Frames(30);
         Assert.Null(service.View);
         Assert.Equal((1, 0), (service.Destroyed, Popups.ShownCount));
+        Assert.Equal(["Panel_open", "Panel_close"], sounds);
+        WindowSounds.Play = null;
 
         service.ShowPopup("b");
         SceneManager.LoadScene("Two");

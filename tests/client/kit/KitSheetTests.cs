@@ -29,12 +29,12 @@ public sealed class KitSheetTests : HostedTest
         Frames(3);
         Save("kit-sheet");
 
-        var pill = canvas.GetComponentsInChildren<KitLabel>().First(label => label.Text == "1250");
-        var plus = pill.Transform.Parent!.GetComponentInChildren<KitButton>()!;
+        var pill = canvas.GetComponentsInChildren<Label>().First(label => label.Text == "1250");
+        var plus = pill.Transform.Parent!.GetComponentInChildren<Button>()!;
         Click(plus.Transform);
         Assert.Equal("1350", pill.Text);
 
-        var toggle = canvas.GetComponentInChildren<KitToggle>()!;
+        var toggle = canvas.GetComponentInChildren<Toggle>()!;
         Click(toggle.Transform);
         Assert.False(toggle.IsOn);
 
@@ -48,6 +48,7 @@ public sealed class KitSheetTests : HostedTest
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();
         EngineObject.Destroy(KitSheet.Build(canvas.Transform));
         var popup = Popups.Create("ClockWindow");
+        popup.Dimmer.Color = Palette.Dim;
         var window = Kit.Dialog("Out of time!", popup.Hide,
             Kit.Column(8,
                 Kit.Stack(new Vector2(260, 200), Kit.Burst(320), Kit.Icon("alarm-clock", 170)),
@@ -72,15 +73,18 @@ public sealed class KitSheetTests : HostedTest
         var button = Kit.Button("PLAY", () => clicks++);
         button.Transform.SetParent(canvas.Transform, false);
         Frames(2);
-        var content = button.Content!;
+        var face = button.GetComponent<ButtonGraphic>()!;
+        var content = face.Content!;
         var rest = content.AnchoredPosition;
         Span<Vector2> corners = stackalloc Vector2[4];
         button.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
+        var onFace = new Vector2(corners[0].X + 20, centre.Y);
+        Assert.True(IsGreen(PixelAt(onFace)));
 
         Input.PointerDown(centre);
         Frames(1);
-        Assert.Equal(ButtonLook.Pressed, button.Face.Look);
+        Assert.Equal(ButtonLook.Pressed, face.Look);
         Assert.True(content.AnchoredPosition.Y < rest.Y);
         Input.PointerUp(centre);
         Frames(1);
@@ -89,8 +93,20 @@ public sealed class KitSheetTests : HostedTest
 
         canvas.GameObject.AddComponent<CanvasGroup>().Interactable = false;
         Click(button.Transform);
-        Assert.Equal(ButtonLook.Disabled, button.Face.Look);
+        Assert.Equal(ButtonLook.Disabled, face.Look);
         Assert.Equal(1, clicks);
+
+        // The face's drawing is kept between frames; a new look draws it anew, grey.
+        Assert.False(IsGreen(PixelAt(onFace)));
+    }
+
+    private static bool IsGreen(SKColor colour) => colour.Green > colour.Red + 40 && colour.Green > colour.Blue + 40;
+
+    /// <summary>The colour drawn at a screen position (origin bottom-left).</summary>
+    private static SKColor PixelAt(Vector2 at)
+    {
+        using var shot = Shot();
+        return shot.GetPixel((int)at.X, Screen.Height - 1 - (int)at.Y);
     }
 
     private static void Frames(int count)
@@ -111,14 +127,17 @@ public sealed class KitSheetTests : HostedTest
         Frames(1);
     }
 
+    private static SKBitmap Shot()
+    {
+        var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using var canvas = new SKCanvas(bitmap);
+        Application.Frame(TimeSpan.Zero, canvas);
+        return bitmap;
+    }
+
     private static void Save(string name)
     {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
+        using var bitmap = Shot();
         Directory.CreateDirectory(_screens);
         using var file = File.Create(Path.Combine(_screens, name + ".png"));
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);

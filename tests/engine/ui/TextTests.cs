@@ -123,6 +123,21 @@ public sealed class TextTests : UiTest
 
         // The box spans x 100..400 and, in the picture's rows, 150..250.
         Assert.True(Dark(picture, new SKRectI(100, 150, 400, 250)) > 1500);
+
+        // An outline keeps inside the box too; its drop shows again below the letters.
+        var outlined = Place("Outlined", 100, 300, 300, 100).GameObject.AddComponent<Label>();
+        (outlined.Typeface, outlined.FontSize, outlined.Color, outlined.Alignment) = (Art.Fonts.Bold, 60, SKColors.White, TextAlignment.Left);
+        (outlined.OutlineWidth, outlined.OutlineColor, outlined.Text) = (10, SKColors.Black, "HHHH");
+        Assert.True(outlined.PreferredSize.X >= label.PreferredSize.X + 20);
+        using var bare = Render();
+        outlined.OutlineDrop = 8;
+        using var dropped = Render();
+        Assert.Equal(0, Dark(bare, new SKRectI(0, 350, 100, 450)));
+        Assert.True(Dark(bare, new SKRectI(100, 350, 110, 450)) > 100);
+        var below = new SKRectI(100, 420, 400, 450);
+        Assert.True(Dark(dropped, below) > Dark(bare, below) + 200);
+        EngineObject.Destroy(outlined.GameObject);
+        Frames();
         Assert.Equal(0, Dark(picture, new SKRectI(0, 0, 1334, 140)));
         Assert.Equal(0, Dark(picture, new SKRectI(420, 140, 1334, 750)));
 

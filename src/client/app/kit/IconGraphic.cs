@@ -15,6 +15,10 @@ public sealed class IconGraphic : Graphic
     private const int SizeStep = 16;
 
     private static readonly ConcurrentDictionary<(string Name, int Pixels), SKImage> _images = new();
+    private static readonly SKSamplingOptions _sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    // Drawing happens on the main thread only, so one paint serves every icon.
+    private static readonly SKPaint _paint = new();
 
     public IconGraphic() => RaycastTarget = false;
 
@@ -34,8 +38,8 @@ public sealed class IconGraphic : Graphic
         var pixels = Math.Max(SizeStep, (int)MathF.Ceiling(side * scale / SizeStep) * SizeStep);
         var image = Image(Icon, pixels);
         var target = SKRect.Create(rect.MidX - (side / 2), rect.MidY - (side / 2), side, side);
-        using var paint = new SKPaint { Color = SKColors.White.WithAlpha((byte)(255 * context.Alpha)) };
-        context.Canvas.DrawImage(image, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
+        _paint.Color = SKColors.White.WithAlpha((byte)(255 * context.Alpha));
+        context.Canvas.DrawImage(image, target, _sampling, _paint);
     }
 
     /// <summary>The named art as a square image of the given side, made once.</summary>

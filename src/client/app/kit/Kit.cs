@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkiaSharp;
+using Twinsight.Art;
 using Twinsight.Engine;
 
 namespace Twinsight.App;
@@ -32,6 +33,9 @@ public static class Kit
     private const float RibbonShare = 0.86f;
     private const float CloseSize = 80;
 
+    // Every label of the game that names no typeface of its own is set in the game's.
+    static Kit() => Engine.Label.DefaultTypeface = Fonts.ExtraBold;
+
     public static GameObject Column(params Piece[] children) => Column(DefaultSpacing, children);
 
     public static GameObject Column(float spacing, params Piece[] children) =>
@@ -58,10 +62,12 @@ public static class Kit
 
     public static GameObject Space(float width, float height) => Sized(new GameObject("Space"), new Vector2(width, height));
 
-    public static KitLabel Label(Style style, string text = "")
+    /// <summary>A label in a kit style.</summary>
+    public static Label Label(Style style, string text = "")
     {
-        var label = new GameObject("Label").AddComponent<KitLabel>();
-        label.Style = style;
+        var label = new GameObject("Label").AddComponent<Label>();
+        label.RaycastTarget = false;
+        style.ApplyTo(label);
         label.Text = text;
         return label;
     }
@@ -74,12 +80,12 @@ public static class Kit
         return icon;
     }
 
-    public static KitButton Button(string text, Action? onClick = null, Tint tint = Tint.Green, string? icon = null,
+    public static Button Button(string text, Action? onClick = null, Tint tint = Tint.Green, string? icon = null,
         float width = ButtonWidth, float height = ButtonHeight) =>
         Press(ButtonFace(text, tint, icon, width, height, out _), onClick);
 
     /// <summary>The main action's button with a price on it: a coin and the amount, which the caller fills in.</summary>
-    public static KitButton PriceButton(out KitLabel price, Action? onClick = null, string currency = "coin",
+    public static Button PriceButton(out Label price, Action? onClick = null, string currency = "coin",
         Tint tint = Tint.Green, float width = ButtonWidth)
     {
         var face = ButtonFace("0", tint, currency, width, ButtonHeight, out price);
@@ -88,7 +94,7 @@ public static class Kit
     }
 
     /// <summary>The coral round button with a cross that closes a window.</summary>
-    public static KitButton CloseButton(Action? onClick, float size = CloseSize)
+    public static Button CloseButton(Action? onClick, float size = CloseSize)
     {
         var item = Sized(new GameObject("Close"), new Vector2(size));
         var graphic = item.AddComponent<ButtonGraphic>();
@@ -97,15 +103,8 @@ public static class Kit
         var cross = new GameObject("Cross", item.Transform);
         cross.Transform.Stretch(bottom: ButtonGraphic.LipHeight);
         cross.AddComponent<CrossGraphic>();
-        var button = item.AddComponent<KitButton>();
-        button.Face = graphic;
-        button.Content = cross.Transform;
-        if (onClick is not null)
-        {
-            button.Clicked += onClick;
-        }
-
-        return button;
+        graphic.Content = cross.Transform;
+        return Press(item, onClick);
     }
 
     /// <summary>
@@ -155,7 +154,7 @@ public static class Kit
     }
 
     /// <summary>A counter: a dark pill with its icon on the left end and, when it can be topped up, a plus on the right.</summary>
-    public static GameObject Pill(string icon, out KitLabel value, string text = "0", Action? onPlus = null, float width = 210)
+    public static GameObject Pill(string icon, out Label value, string text = "0", Action? onPlus = null, float width = 210)
     {
         const float height = 54;
         var pill = Sized(new GameObject("Pill"), new Vector2(width, height));
@@ -170,7 +169,7 @@ public static class Kit
         if (onPlus is not null)
         {
             var plus = ButtonFace("+", Tint.Green, null, height - 6, height - 6, out var sign);
-            sign.Style = Style.ButtonOn(Tint.Green, 34);
+            Style.ButtonOn(Tint.Green, 34).ApplyTo(sign);
             plus.Item.GetComponent<ButtonGraphic>()!.Round = true;
             Free(plus.Item, new Vector2(1, 0.5f), new Vector2(height - 6));
             plus.Item.Transform.SetParent(pill.Transform, false);
@@ -213,17 +212,19 @@ public static class Kit
         return Row(6, pieces);
     }
 
-    public static KitToggle Toggle(bool on, Action<bool>? changed = null)
+    /// <summary>A switch; its knob slides to the new side when it flips.</summary>
+    public static Toggle Toggle(bool on, Action<bool>? changed = null)
     {
         var item = Sized(new GameObject("Toggle"), new Vector2(100, 56));
         var face = item.AddComponent<ToggleGraphic>();
         face.IsOn = on;
         face.Knob = on ? 1 : 0;
-        var toggle = item.AddComponent<KitToggle>();
-        toggle.Face = face;
+        var toggle = item.AddComponent<Toggle>();
+        toggle.Transition = Transition.None;
+        toggle.SetIsOnWithoutNotify(on);
         if (changed is not null)
         {
-            toggle.Changed += changed;
+            toggle.ValueChanged.AddListener(changed);
         }
 
         return toggle;
@@ -284,13 +285,14 @@ public static class Kit
     }
 
     /// <summary>A button's look without its behaviour: the face, and a row of icon and text riding on it.</summary>
-    public static Piece ButtonFace(string text, Tint tint, string? icon, float width, float height, out KitLabel label)
+    public static Piece ButtonFace(string text, Tint tint, string? icon, float width, float height, out Label label)
     {
         var item = Sized(new GameObject("Button"), new Vector2(width, height));
         var face = item.AddComponent<ButtonGraphic>();
         face.Tint = tint;
         var content = new GameObject("Content", item.Transform);
         content.Transform.Stretch(bottom: ButtonGraphic.LipHeight);
+        face.Content = content.Transform;
         var row = content.AddComponent<Row>();
         row.Spacing = 8;
         label = Label(Style.ButtonOn(tint, Math.Min(36, height * 0.36f)), LocaleManager.GetString(text));
@@ -303,14 +305,15 @@ public static class Kit
         return item;
     }
 
-    private static KitButton Press(Piece face, Action? onClick)
+    /// <summary>Makes a face press: the face shows the button's state, and sinks rather than shrinks while held.</summary>
+    private static Button Press(Piece face, Action? onClick)
     {
-        var button = face.Item.AddComponent<KitButton>();
-        button.Face = face.Item.GetComponent<ButtonGraphic>()!;
-        button.Content = face.Item.Transform.Find("Content");
+        var button = face.Item.AddComponent<Button>();
+        button.Transition = Transition.None;
+        button.PressedScale = 1;
         if (onClick is not null)
         {
-            button.Clicked += onClick;
+            button.OnClick.AddListener(onClick);
         }
 
         return button;
@@ -363,7 +366,7 @@ public static class Kit
         return item;
     }
 
-    private static KitLabel Flexible(KitLabel label)
+    private static Label Flexible(Label label)
     {
         label.GameObject.AddComponent<LayoutElement>().FlexibleSize = new Vector2(1, -1);
         return label;
@@ -371,11 +374,11 @@ public static class Kit
 }
 
 /// <summary>A round chunky badge face.</summary>
-public sealed class BadgeGraphic : Graphic
+public sealed class BadgeGraphic : CachedGraphic
 {
     public BadgeGraphic() => RaycastTarget = false;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var rect = context.Rect;
         Shapes.Chunky(context.Canvas, rect, Color, Palette.Shade(Color, -0.25f), rect.Height * 0.1f, rect.Height / 2,

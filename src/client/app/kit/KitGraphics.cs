@@ -1,16 +1,17 @@
+using System.Numerics;
 using SkiaSharp;
 using Twinsight.Engine;
 
 namespace Twinsight.App;
 
 /// <summary>A window's body: a periwinkle frame with a lip and a soft shadow, around a cream inside.</summary>
-public sealed class PanelGraphic : Graphic
+public sealed class PanelGraphic : CachedGraphic
 {
     public const float Radius = 40;
     public const float Frame = 12;
     public const float Lip = 10;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var canvas = context.Canvas;
         var rect = context.Rect;
@@ -28,12 +29,12 @@ public sealed class PanelGraphic : Graphic
 }
 
 /// <summary>A plain cream card, for grouping pieces on a screen.</summary>
-public sealed class CardGraphic : Graphic
+public sealed class CardGraphic : CachedGraphic
 {
     public const float Radius = 28;
     public const float Lip = 8;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var rect = context.Rect;
         var alpha = context.Alpha;
@@ -46,14 +47,14 @@ public sealed class CardGraphic : Graphic
 }
 
 /// <summary>The banner across a window's top that carries its title: a curved band with folded tails.</summary>
-public sealed class RibbonGraphic : Graphic
+public sealed class RibbonGraphic : CachedGraphic
 {
     private const float Tail = 44;
     private const float Sag = 10;
 
     public RibbonGraphic() => Color = Palette.Ribbon;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var canvas = context.Canvas;
         var r = context.Rect;
@@ -129,19 +130,59 @@ public enum ButtonLook
     Disabled,
 }
 
-/// <summary>A chunky button face in one of the tints, with a darker lip below; pressed, the face sinks onto it.</summary>
-public sealed class ButtonGraphic : Graphic
+/// <summary>
+/// A chunky button face in one of the tints, with a darker lip below. On a button it shows the button's state: lighter under
+/// the pointer, grey when it cannot be used and, pressed, sunk onto its lip with <see cref="Content"/> riding down with it.
+/// </summary>
+public sealed class ButtonGraphic : CachedGraphic, ILateUpdatable
 {
     public const float LipHeight = 9;
 
-    public Tint Tint { get; set; } = Tint.Green;
+    // How far a pressed face and its content sink, in canvas units.
+    public const float Sink = LipHeight * 0.7f;
 
-    public ButtonLook Look { get; set; }
+    private Selectable? _control;
+    private Vector2 _contentRest;
+    private bool _sunk;
+
+    public Tint Tint { get; set => Set(ref field, value); } = Tint.Green;
+
+    /// <summary>The look shown; a button sets it from its state every frame, a face on its own keeps what it is given.</summary>
+    public ButtonLook Look { get; set => Set(ref field, value); }
 
     /// <summary>Round ends, as a pill or a circle, rather than rounded corners.</summary>
-    public bool Round { get; set; }
+    public bool Round { get; set => Set(ref field, value); }
 
-    public override void Draw(in DrawContext context)
+    /// <summary>What rides on the face: the label and icon.</summary>
+    public Transform? Content { get; set; }
+
+    public void LateUpdate()
+    {
+        if ((_control ??= GetComponent<Selectable>()) is { } control)
+        {
+            Look = control.State switch
+            {
+                SelectionState.Disabled => ButtonLook.Disabled,
+                SelectionState.Pressed => ButtonLook.Pressed,
+                SelectionState.Highlighted => ButtonLook.Hover,
+                _ => ButtonLook.Normal,
+            };
+        }
+
+        var sink = Look == ButtonLook.Pressed;
+        if (Content is { } content && sink != _sunk)
+        {
+            if (sink)
+            {
+                _contentRest = content.AnchoredPosition;
+            }
+
+            content.AnchoredPosition = sink ? _contentRest - new Vector2(0, Sink) : _contentRest;
+            _sunk = sink;
+        }
+    }
+
+    protected override void Paint(in DrawContext context)
     {
         var (face, lip) = Look == ButtonLook.Disabled ? (Palette.Disabled, Palette.DisabledLip) : Tints.Of(Tint);
         if (Look == ButtonLook.Hover)
@@ -156,11 +197,11 @@ public sealed class ButtonGraphic : Graphic
 }
 
 /// <summary>A white cross, for the coral close button.</summary>
-public sealed class CrossGraphic : Graphic
+public sealed class CrossGraphic : CachedGraphic
 {
     public CrossGraphic() => RaycastTarget = false;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var r = context.Rect;
         var arm = r.Width * 0.22f;
@@ -185,9 +226,9 @@ public sealed class CrossGraphic : Graphic
 }
 
 /// <summary>A counter's dark, rounded pill; its icon sits over the left end.</summary>
-public sealed class PillGraphic : Graphic
+public sealed class PillGraphic : CachedGraphic
 {
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var rect = context.Rect;
         var shape = new SKRoundRect(rect, rect.Height / 2);
@@ -198,17 +239,17 @@ public sealed class PillGraphic : Graphic
 }
 
 /// <summary>A progress bar: a sunk track and a glossy fill up to <see cref="Value"/> (0 to 1).</summary>
-public sealed class BarGraphic : Graphic
+public sealed class BarGraphic : CachedGraphic
 {
-    public Tint Tint { get; set; } = Tint.Green;
+    public Tint Tint { get; set => Set(ref field, value); } = Tint.Green;
 
     public float Value
     {
         get;
-        set => field = Math.Clamp(value, 0, 1);
+        set => Set(ref field, Math.Clamp(value, 0, 1));
     }
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var canvas = context.Canvas;
         var rect = context.Rect;
@@ -235,11 +276,11 @@ public sealed class BarGraphic : Graphic
 }
 
 /// <summary>A tab's face: the chosen one is cream, joined to the card below; the others are periwinkle and lower.</summary>
-public sealed class TabGraphic : Graphic
+public sealed class TabGraphic : CachedGraphic
 {
-    public bool Selected { get; set; }
+    public bool Selected { get; set => Set(ref field, value); }
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var rect = context.Rect;
         var alpha = context.Alpha;
@@ -264,15 +305,32 @@ public sealed class TabGraphic : Graphic
     }
 }
 
-/// <summary>A switch: a track that is green when on, with a white knob at the end it points to.</summary>
-public sealed class ToggleGraphic : Graphic
+/// <summary>A switch: a track that is green when on, with a white knob that slides to the end it points to.</summary>
+public sealed class ToggleGraphic : CachedGraphic, IUpdatable
 {
-    public bool IsOn { get; set; }
+    private const float SlideSeconds = 0.12f;
 
-    /// <summary>Where the knob is, 0 off to 1 on, so that it can slide.</summary>
-    public float Knob { get; set; }
+    private Toggle? _toggle;
 
-    public override void Draw(in DrawContext context)
+    /// <summary>Whether it shows on; a toggle on the same object sets it from its own state every frame.</summary>
+    public bool IsOn { get; set => Set(ref field, value); }
+
+    /// <summary>Where the knob is, 0 off to 1 on.</summary>
+    public float Knob { get; set => Set(ref field, value); }
+
+    public void Update()
+    {
+        if ((_toggle ??= GetComponent<Toggle>()) is { } toggle)
+        {
+            IsOn = toggle.IsOn;
+        }
+
+        var target = IsOn ? 1f : 0f;
+        var step = GameTime.UnscaledDeltaTime / SlideSeconds;
+        Knob = Knob < target ? Math.Min(target, Knob + step) : Math.Max(target, Knob - step);
+    }
+
+    protected override void Paint(in DrawContext context)
     {
         var canvas = context.Canvas;
         var rect = context.Rect;
@@ -295,11 +353,11 @@ public sealed class ToggleGraphic : Graphic
 }
 
 /// <summary>A list row: a white card with a lip; the player's own row is golden.</summary>
-public sealed class RowGraphic : Graphic
+public sealed class RowGraphic : CachedGraphic
 {
-    public bool Highlighted { get; set; }
+    public bool Highlighted { get; set => Set(ref field, value); }
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var (face, lip) = Highlighted ? (Palette.Shade(Palette.Gold, 0.55f), Palette.Gold) : (SKColors.White, Palette.CreamEdge);
         Shapes.Chunky(context.Canvas, context.Rect, face, lip, 6, 18, context.Alpha, false, shadow: false);
@@ -307,11 +365,11 @@ public sealed class RowGraphic : Graphic
 }
 
 /// <summary>A round frame for a portrait: a golden ring with a lip around a periwinkle disc.</summary>
-public sealed class AvatarFrameGraphic : Graphic
+public sealed class AvatarFrameGraphic : CachedGraphic
 {
-    public SKColor Ring { get; set; } = Palette.Gold;
+    public SKColor Ring { get; set => Set(ref field, value); } = Palette.Gold;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var canvas = context.Canvas;
         var rect = context.Rect;
@@ -341,10 +399,14 @@ public sealed class AvatarFrameGraphic : Graphic
 }
 
 /// <summary>The glow behind a reward: turning rays, a soft halo and a few sparkles.</summary>
-public sealed class BurstGraphic : Graphic, IUpdatable
+public sealed class BurstGraphic : CachedGraphic, IUpdatable
 {
     private const int Rays = 14;
     private const float DegreesPerSecond = 18;
+
+    // The rays turn every frame, so they are kept apart from the still halo and sparkles, recorded upright and turned as drawn.
+    private SKPicture? _rays;
+    private (SKRect Rect, float Alpha, SKColor Color) _raysKey;
 
     public BurstGraphic()
     {
@@ -359,6 +421,27 @@ public sealed class BurstGraphic : Graphic, IUpdatable
 
     public override void Draw(in DrawContext context)
     {
+        var rect = context.Rect;
+        var key = (rect, context.Alpha, Color);
+        if (_rays is null || key != _raysKey)
+        {
+            _rays?.Dispose();
+            using var recorder = new SKPictureRecorder();
+            PaintRays(recorder.BeginRecording(rect), rect, context.Alpha);
+            _rays = recorder.EndRecording();
+            _raysKey = key;
+        }
+
+        var canvas = context.Canvas;
+        canvas.Save();
+        canvas.RotateDegrees(Turn, rect.MidX, rect.MidY);
+        canvas.DrawPicture(_rays);
+        canvas.Restore();
+        base.Draw(context);
+    }
+
+    protected override void Paint(in DrawContext context)
+    {
         var canvas = context.Canvas;
         var rect = context.Rect;
         var alpha = context.Alpha;
@@ -367,10 +450,32 @@ public sealed class BurstGraphic : Graphic, IUpdatable
         using var halo = SKShader.CreateRadialGradient(centre, radius,
             [Shapes.Fade(SKColors.White.WithAlpha(230), alpha), Shapes.Fade(Color.WithAlpha(150), alpha), Color.WithAlpha(0)],
             [0, 0.45f, 1], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { IsAntialias = true, Shader = halo };
+        canvas.DrawCircle(centre, radius * 0.75f, paint);
+        paint.Shader = null;
+        paint.Color = Shapes.Fade(SKColors.White, alpha);
+        ReadOnlySpan<(float X, float Y, float Size)> sparkles = [(-0.62f, -0.5f, 0.1f), (0.66f, -0.3f, 0.07f), (0.5f, 0.6f, 0.09f), (-0.5f, 0.55f, 0.06f)];
+        foreach (var (x, y, size) in sparkles)
+        {
+            using var star = Shapes.Star(new SKPoint(centre.X + (x * radius), centre.Y + (y * radius)), size * radius, size * radius * 0.3f, 4);
+            canvas.DrawPath(star, paint);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        _rays?.Dispose();
+        base.OnDestroy();
+    }
+
+    private void PaintRays(SKCanvas canvas, SKRect rect, float alpha)
+    {
+        var centre = new SKPoint(rect.MidX, rect.MidY);
+        var radius = Math.Min(rect.Width, rect.Height) / 2;
         using var rays = new SKPathBuilder();
         for (var i = 0; i < Rays; i++)
         {
-            var a = (Turn * MathF.PI / 180) + (i * 2 * MathF.PI / Rays);
+            var a = i * 2 * MathF.PI / Rays;
             var half = MathF.PI / Rays / 2.2f;
             rays.MoveTo(centre);
             rays.LineTo(centre.X + (radius * MathF.Cos(a - half)), centre.Y + (radius * MathF.Sin(a - half)));
@@ -382,25 +487,15 @@ public sealed class BurstGraphic : Graphic, IUpdatable
             [Shapes.Fade(Color.WithAlpha(200), alpha), Color.WithAlpha(0)], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = rayShader };
         Shapes.Draw(canvas, rays, paint);
-        paint.Shader = halo;
-        canvas.DrawCircle(centre, radius * 0.75f, paint);
-        paint.Shader = null;
-        paint.Color = Shapes.Fade(SKColors.White, alpha);
-        ReadOnlySpan<(float X, float Y, float Size)> sparkles = [(-0.62f, -0.5f, 0.1f), (0.66f, -0.3f, 0.07f), (0.5f, 0.6f, 0.09f), (-0.5f, 0.55f, 0.06f)];
-        foreach (var (x, y, size) in sparkles)
-        {
-            using var star = Shapes.Star(new SKPoint(centre.X + (x * radius), centre.Y + (y * radius)), size * radius, size * radius * 0.3f, 4);
-            canvas.DrawPath(star, paint);
-        }
     }
 }
 
 /// <summary>The screen's backdrop: a periwinkle sky with soft clouds and rolling hills, drawn behind everything.</summary>
-public sealed class BackdropGraphic : Graphic
+public sealed class BackdropGraphic : CachedGraphic
 {
     public BackdropGraphic() => RaycastTarget = false;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var canvas = context.Canvas;
         var r = context.Rect;

@@ -18,7 +18,7 @@ public static class KitSheet
             Column(6, Label(Style.OnArt with { Align = TextAlign.Left }, "Alex"),
                 Bar(0.65f, Tint.Gold, 230, 30, "650/1000"))), new Vector2(0, 1), new Vector2(28, -18));
 
-        KitLabel coins = null!, gems = null!;
+        Label coins = null!, gems = null!;
         Place(canvas, Row(28,
             Pill("coin", out coins, "1250", onPlus: () => coins.Text = More(coins.Text, 100)),
             Pill("gem-stone", out gems, "48", onPlus: () => gems.Text = More(gems.Text, 5)),
@@ -65,11 +65,6 @@ public static class KitSheet
     private static GameObject With(this GameObject face, ButtonLook look)
     {
         face.GetComponent<ButtonGraphic>()!.Look = look;
-        if (look == ButtonLook.Pressed && face.Transform.Find("Content") is { } content)
-        {
-            content.AnchoredPosition -= new Vector2(0, ButtonGraphic.LipHeight * 0.7f);
-        }
-
         return face;
     }
 

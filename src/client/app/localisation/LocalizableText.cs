@@ -14,8 +14,8 @@ public sealed class LocalizableText : Component
     /// <summary>The plain label it writes, if any.</summary>
     public Label? textfield { get; set; }
 
-    /// <summary>The kit's label it writes, if any.</summary>
-    public KitLabel? textmesh { get; set; }
+    /// <summary>The rich-text label it writes, if any.</summary>
+    public Label? textmesh { get; set; }
 
     /// <summary>Raised after every bound text was written anew, for the texts that services compose in code.</summary>
     public static event Action? OnLocalizableTextUpdate;
@@ -60,7 +60,6 @@ public sealed class LocalizableText : Component
         if (textfield is null && textmesh is null)
         {
             textfield = GetComponent<Label>();
-            textmesh = GetComponent<KitLabel>();
         }
 
         UpdateValue();

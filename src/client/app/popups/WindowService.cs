@@ -3,17 +3,14 @@ using Twinsight.Engine;
 namespace Twinsight.App;
 
 /// <summary>
-/// What every window shares: it is made under the popup canvas on show, filled, popped in, and on hide shrinks away and is
-/// destroyed. A destroyed view (a scene change, a hide) reads as none, so the next show makes a new one. A service holds
-/// only what is its own: how to fill the view from the show's arguments.
+/// What every window shares: it is made under the popup canvas on show, with the palette's dimmer behind it, filled, popped
+/// in, and on hide shrinks away and is destroyed. A destroyed view (a scene change, a hide) reads as none, so the next show
+/// makes a new one. A service holds only what is its own: how to fill the view from the show's arguments.
 /// </summary>
 public abstract class WindowService<TView>(string name) : Service, IPopup
     where TView : WindowView, new()
 {
     private TView? _view;
-
-    /// <summary>Plays a named sound when a window opens or closes; the audio service sets it.</summary>
-    public static Action<string>? PlaySound { get; set; }
 
     /// <summary>The window on screen, or null once it is gone.</summary>
     public TView? View => _view == null ? null : _view;
@@ -67,6 +64,7 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
     private TView Make()
     {
         var popup = Popups.Create(name);
+        popup.Dimmer.Color = Palette.Dim;
         var view = popup.GameObject.AddComponent<TView>();
         view.Attach(popup, WindowType());
         view.Build(popup.Window);
@@ -84,9 +82,15 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
     {
         if (sound is not null)
         {
-            PlaySound?.Invoke(sound);
+            WindowSounds.Play?.Invoke(sound);
         }
     }
+}
+
+/// <summary>Where every window's open and close sounds go; the audio service sets it once for all of them.</summary>
+public static class WindowSounds
+{
+    public static Action<string>? Play { get; set; }
 }
 
 /// <summary>The component of a window: it lays itself out from the kit's pieces and closes itself through the bus.</summary>

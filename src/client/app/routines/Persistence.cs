@@ -95,12 +95,6 @@ public static class SingletonSettingsAsset<T>
     }
 }
 
-/// <summary>The split-test settings asset. Nothing reads its flag.</summary>
-public sealed class ABTests : BehaviourSettingsAsset
-{
-    public bool TakeFromRc { get; set; }
-}
-
 /// <summary>Vector helpers. The arrays must not be empty.</summary>
 public static class MathHelper
 {

@@ -86,12 +86,8 @@ public static class TimersController
     public static void BindTextFieldToFormattedTimer(string timerTag, Label textField, Action? onTimerEnd = null) =>
         Bind(timerTag, textField, text => textField.Text = text, localized: false, onTimerEnd);
 
-    /// <summary>The same for a label of the game's kit.</summary>
-    public static void BindTextFieldToFormattedTimer(string timerTag, KitLabel textField, Action? onTimerEnd = null) =>
-        Bind(timerTag, textField, text => textField.Text = text, localized: false, onTimerEnd);
-
     /// <summary>Writes the countdown as days or hours in words, or "mm:ss" in its last hour.</summary>
-    public static void BindTextFieldToLocalizedTimer(string timerTag, KitLabel textField, Action? onTimerEnd = null) =>
+    public static void BindTextFieldToLocalizedTimer(string timerTag, Label textField, Action? onTimerEnd = null) =>
         Bind(timerTag, textField, text => textField.Text = text, localized: true, onTimerEnd);
 
     public static string GetTextTimeFormat(TimeSpan span, bool localized)

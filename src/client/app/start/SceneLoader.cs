@@ -32,7 +32,7 @@ public sealed class SceneLoader : Component
 
     public BarGraphic Slider { get; private set; } = null!;
 
-    public KitLabel ProgressText { get; private set; } = null!;
+    public Label ProgressText { get; private set; } = null!;
 
     public GameObject Panel { get; private set; } = null!;
 

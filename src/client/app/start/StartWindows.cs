@@ -18,8 +18,8 @@ public sealed class ExtraInfoOverlayManager : Component
 {
     private const int SortingOrder = 200;
 
-    private KitLabel _versionText = null!;
-    private KitLabel _userIdText = null!;
+    private Label _versionText = null!;
+    private Label _userIdText = null!;
     private IDisposable? _watch;
 
     public static ExtraInfoOverlayManager? Instance { get; private set; }
@@ -36,13 +36,26 @@ public sealed class ExtraInfoOverlayManager : Component
 
     public void ActivateUserIdText()
     {
-        _userIdText.Text = QuorinApi.Context.Auth.UserID.ToString(CultureInfo.InvariantCulture);
+        ShowUserId();
         _userIdText.GameObject.SetActive(true);
         _watch?.Dispose();
-        _watch = R3.ObservableSubscribeExtensions.Subscribe(
-            Streams.WaitUntil(() => ScenesInfo.IsOnMainScene() || ScenesInfo.IsOnGameScene()),
-            _ => _userIdText.GameObject.SetActive(false));
+
+        // Until the map or a match is up; the id is written anew as the login brings it.
+        _watch = R3.ObservableSubscribeExtensions.Subscribe(Streams.EveryUpdate(), _ =>
+        {
+            if (ScenesInfo.IsOnMainScene() || ScenesInfo.IsOnGameScene())
+            {
+                _userIdText.GameObject.SetActive(false);
+                _watch?.Dispose();
+            }
+            else
+            {
+                ShowUserId();
+            }
+        });
     }
+
+    private void ShowUserId() => _userIdText.Text = QuorinApi.Context.Auth.UserID.ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {
@@ -70,7 +83,7 @@ public sealed class ExtraInfoOverlayManager : Component
         }
     }
 
-    private KitLabel Corner(Vector2 corner, TextAlign align)
+    private Label Corner(Vector2 corner, TextAlign align)
     {
         var label = Label(Style.Small with { Align = align, Color = Palette.White });
         label.Transform.SetParent(Transform, false);

@@ -27,7 +27,7 @@ public static class TitleArt
         return item;
     }
 
-    private static Piece With(this KitLabel label, Vector2 size)
+    private static Piece With(this Label label, Vector2 size)
     {
         label.Transform.SizeDelta = size;
         return label;

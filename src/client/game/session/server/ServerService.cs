@@ -341,9 +341,10 @@ public sealed class ServerService : Service, IServerService
     /// </summary>
     private void OnManualDisconnect(bool willRestore)
     {
-        if (!willRestore && !isRelogin && Communicator.Connected)
+        if (!willRestore && !isRelogin)
         {
-            _closingDeclaredLoss = true;
+            // Also cancels a restore under way, which would otherwise log in behind the disconnect window.
+            _closingDeclaredLoss = Communicator.Connected;
             Communicator.Disconnect();
         }
 

@@ -10,7 +10,7 @@ public sealed class ConnectionProblem : WindowView
     public override void Build(Transform window) => WindowLayout.Place(window, Dialog("CONNECTION_PROBLEM_TITLE", null,
         Column(18,
             Icon("hourglass-not-done", 140),
-            Label(Style.Body, LocaleManager.GetString("CONNECTION_PROBLEM_TEXT")))));
+            Lines(LocaleManager.GetString("CONNECTION_PROBLEM_TEXT")))));
 }
 
 /// <summary>Waits for the player after the connection was lost for good; its button starts the connection again.</summary>
@@ -34,24 +34,31 @@ public sealed class DisconnectWindow : WindowView
 public sealed class SelectAccountWindow : WindowView
 {
     private AuthBinding? _binding;
+    private GameObject _lines = null!;
 
-    public KitLabel text { get; private set; } = null!;
+    /// <summary>The window's text, its lines one label each.</summary>
+    public string text { get; private set; } = "";
 
     public override void Build(Transform window) => WindowLayout.Place(window, Dialog("SELECT_ACCOUNT_WINDOW_TITLE", null,
         Column(24,
             Icon("busts-in-silhouette", 120),
-            text = Label(Style.Body),
+            _lines = Column(6),
             Row(24,
-                Button(LocaleManager.GetString("SELECT_ACCOUNT_WINDOW_LOAD"), OnLoadClick, Tint.Gold, width: 240),
-                Button(LocaleManager.GetString("SELECT_ACCOUNT_WINDOW_CANCEL"), OnCancelClick, Tint.Periwinkle, width: 240)))));
+                Named(Button(LocaleManager.GetString("SELECT_ACCOUNT_WINDOW_LOAD"), OnLoadClick, Tint.Gold, width: 240), "LoadButton"),
+                Named(Button(LocaleManager.GetString("SELECT_ACCOUNT_WINDOW_CANCEL"), OnCancelClick, Tint.Periwinkle, width: 240),
+                    "CancelButton")))));
 
     public void Init(string userName, string level, AuthBinding binding)
     {
         Log.Info($"[SelectAccountWindow]: Init | userName = {userName} | level = {level} | ProviderId = {binding.ProviderId}");
         _binding = binding;
-        text.Text = LocaleManager.GetString("SELECT_ACCOUNT_WINDOW_TEXT")
+        text = LocaleManager.GetString("SELECT_ACCOUNT_WINDOW_TEXT")
             .Replace("%USERNAME%", userName, StringComparison.Ordinal)
             .Replace("%LEVEL%", level, StringComparison.Ordinal);
+        foreach (var line in text.Split('\n'))
+        {
+            Label(Style.Body, line).Transform.SetParent(_lines.Transform, false);
+        }
     }
 
     /// <summary>Switches to the other account: its login comes after a fresh start of the connection.</summary>
@@ -85,7 +92,7 @@ public sealed class NewVersionWindow : WindowView
     public override void Build(Transform window) => WindowLayout.Place(window, Dialog("NEW_VERSION_WINDOW_TITLE", null,
         Column(24,
             Icon("sparkles", 120),
-            Label(Style.Body, LocaleManager.GetString("NEW_VERSION_WINDOW_TEXT")),
+            Lines(LocaleManager.GetString("NEW_VERSION_WINDOW_TEXT")),
             Button(LocaleManager.GetString("NEW_VERSION_WINDOW_BUTTON"), OnUpdateClick, Tint.Green))));
 
     public void OnUpdateClick() => Platform.Host.Browser.OpenUrl(AppConfig.Value_storeUrl);
@@ -95,6 +102,10 @@ public sealed class NewVersionWindow : WindowView
 
 internal static class ViewNames
 {
+    /// <summary>A text of several lines, a label for each, since a label keeps to one line.</summary>
+    public static GameObject Lines(string text) =>
+        Column(6, [.. text.Split('\n').Select(line => (Piece)Label(Style.Body, line))]);
+
     public static Piece Named(Component item, string name)
     {
         item.GameObject.Name = name;
