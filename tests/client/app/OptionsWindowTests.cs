@@ -79,9 +79,9 @@ public sealed class OptionsWindowTests : HostedTest
         Click(view.vibrationToggle.Transform);
         Click(view.deToggle.Transform);
 
-        var title = view.Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<KitLabel>()!;
+        var title = view.Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<Label>()!;
         Assert.Equal("Optionen", title.Text);
-        Assert.Equal(["Einstellungen", "Profil"], view.tabs.GetComponentsInChildren<KitLabel>().Take(2).Select(label => label.Text));
+        Assert.Equal(["Einstellungen", "Profil"], view.tabs.GetComponentsInChildren<Label>().Take(2).Select(label => label.Text));
         Assert.Equal(["language", "de"], Journal("push").Last());
 
         var restarted = new Preferences(Services.Files.PathOf("preferences.json"));

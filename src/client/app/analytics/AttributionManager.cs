@@ -43,8 +43,17 @@ public sealed class AttributionManager : Component
     /// <summary>The milestone token of a level, or null for a level without one.</summary>
     public static string? MilestoneToken(int levelId) => levelId switch
     {
-        1 => LVL1, 10 => LVL10, 12 => LVL12, 25 => LVL25, 50 => LVL50, 100 => LVL100, 250 => LVL250, 500 => LVL500,
-        1000 => LVL1000, 2500 => LVL2500, _ => null,
+        1 => LVL1,
+        10 => LVL10,
+        12 => LVL12,
+        25 => LVL25,
+        50 => LVL50,
+        100 => LVL100,
+        250 => LVL250,
+        500 => LVL500,
+        1000 => LVL1000,
+        2500 => LVL2500,
+        _ => null,
     };
 
     /// <summary>Makes the persistent manager, which starts the service; a second one destroys itself.</summary>

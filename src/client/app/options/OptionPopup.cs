@@ -22,8 +22,13 @@ public sealed class OptionPopup : WindowView
     // Each language shows its own name, whatever the present one.
     private static readonly Dictionary<string, string> _languageNames = new(StringComparer.Ordinal)
     {
-        ["en"] = "English", ["ru"] = "Русский", ["de"] = "Deutsch", ["es"] = "Español", ["fr"] = "Français",
-        ["it"] = "Italiano", ["pt"] = "Português",
+        ["en"] = "English",
+        ["ru"] = "Русский",
+        ["de"] = "Deutsch",
+        ["es"] = "Español",
+        ["fr"] = "Français",
+        ["it"] = "Italiano",
+        ["pt"] = "Português",
     };
 
     private const float ShowSettingsDelay = 0.1f;
@@ -45,20 +50,20 @@ public sealed class OptionPopup : WindowView
     public GameObject profileTab = null!;
     public GameObject fbTab = null!;
     public GameObject settingsTab = null!;
-    public KitButton saveButton = null!;
+    public Button saveButton = null!;
     public GameObject feedbackPreloader = null!;
-    public KitButton feedbackButton = null!;
-    public KitButton fbSignInButton = null!;
+    public Button feedbackButton = null!;
+    public Button fbSignInButton = null!;
     public TextField userName = null!;
-    public KitLabel userNameFB = null!;
-    public KitLabel userID = null!;
-    public KitLabel appVer = null!;
+    public Label userNameFB = null!;
+    public Label userID = null!;
+    public Label appVer = null!;
     public RoundPictureGraphic avatarFB = null!;
 
     public ChoiceToggle ruToggle = null!, enToggle = null!, deToggle = null!, esToggle = null!, frToggle = null!,
         itToggle = null!, ptToggle = null!;
 
-    public KitToggle musicToggle = null!, soundToggle = null!, notifyToggle = null!, vibrationToggle = null!;
+    public Toggle musicToggle = null!, soundToggle = null!, notifyToggle = null!, vibrationToggle = null!;
     public ChoiceToggle profileTabToggle = null!, settingsToggle = null!, fbTabToggle = null!;
     public List<ChoiceToggle> avatars = [];
     public ScrollRect avatarsScrollRect = null!;
@@ -90,7 +95,7 @@ public sealed class OptionPopup : WindowView
     {
         Panel = Dialog("OPTIONS_TITLE", OnOptionButtonClose, Column(12, BuildTabs(), BuildPages()), Width);
         WindowLayout.Place(window, Panel);
-        Remember(Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<KitLabel>()!, "OPTIONS_TITLE");
+        Remember(Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<Label>()!, "OPTIONS_TITLE");
         ShowPage(settingsTab);
         _built = true;
         OnEnable();
@@ -338,7 +343,7 @@ public sealed class OptionPopup : WindowView
         Host.Preferences.Save();
     }
 
-    private static void ShowSwitch(string key, KitToggle toggle, Progressor progressor)
+    private static void ShowSwitch(string key, Toggle toggle, Progressor progressor)
     {
         var on = Host.Preferences.GetString(key) == "1";
         progressor.SetValue(on ? 1 : 0);
@@ -346,16 +351,16 @@ public sealed class OptionPopup : WindowView
     }
 
     // The face holds the switch's state; setting it there moves the switch without raising its change.
-    private static void Quietly(KitToggle toggle, bool on) => toggle.Face.IsOn = on;
+    private static void Quietly(Toggle toggle, bool on) => toggle.SetIsOnWithoutNotify(on);
 
     // Every text of the window follows the language as it changes.
-    private static KitLabel Remember(KitLabel label, string key)
+    private static Label Remember(Label label, string key)
     {
         LocalizableText.Bind(label, key);
         return label;
     }
 
-    private static KitLabel Text(Style style, string key) => Remember(Label(style), key);
+    private static Label Text(Style style, string key) => Remember(Label(style), key);
 
     private GameObject BuildTabs()
     {
@@ -382,7 +387,7 @@ public sealed class OptionPopup : WindowView
         toggle.Look = on =>
         {
             face.Selected = on;
-            label.Style = on ? Style.Heading with { Size = 28 } : Style.ButtonOn(Tint.Periwinkle, 28);
+            (on ? Style.Heading with { Size = 28 } : Style.ButtonOn(Tint.Periwinkle, 28)).ApplyTo(label);
             label.Transform.Stretch(left: 8, right: 8, top: on ? 0 : 10);
         };
         toggle.Changed += on =>
@@ -427,12 +432,12 @@ public sealed class OptionPopup : WindowView
         languages.GetComponent<Column>()!.Spacing = 10;
 
         feedbackButton = Button("OPTIONS_FEEDBACK", FeedBackButton, Tint.Periwinkle, "envelope", width: 250, height: 74);
-        Remember(feedbackButton.Content!.GetComponentInChildren<KitLabel>()!, "OPTIONS_FEEDBACK");
+        Remember(feedbackButton.GetComponentInChildren<Label>()!, "OPTIONS_FEEDBACK");
         feedbackPreloader = Spinner(52);
         feedbackPreloader.Transform.SetParent(feedbackButton.Transform, false);
         feedbackPreloader.SetActive(false);
         fbSignInButton = Button("OPTIONS_SIGN_IN", FacebookButton, Tint.Gold, "people-hugging", width: 250, height: 74);
-        Remember(fbSignInButton.Content!.GetComponentInChildren<KitLabel>()!, "OPTIONS_SIGN_IN");
+        Remember(fbSignInButton.GetComponentInChildren<Label>()!, "OPTIONS_SIGN_IN");
         socialPlate = Row(16, feedbackButton, fbSignInButton);
 
         userID = Label(Style.Small with { Align = TextAlign.Left });
@@ -441,7 +446,7 @@ public sealed class OptionPopup : WindowView
         return Column(14, Row(22, switches, languages), footer);
     }
 
-    private GameObject Switch(string name, string icon, string key, out KitToggle toggle, out Progressor progressor,
+    private GameObject Switch(string name, string icon, string key, out Toggle toggle, out Progressor progressor,
         Action<bool> changed)
     {
         toggle = Toggle(false, changed);
@@ -460,14 +465,14 @@ public sealed class OptionPopup : WindowView
     {
         var chip = ButtonFace(_languageNames[code], Tint.Periwinkle, null, ChipWidth, ChipHeight, out var label).Item;
         chip.Name = code;
-        label.Style = Style.ButtonOn(Tint.Periwinkle, 26);
+        Style.ButtonOn(Tint.Periwinkle, 26).ApplyTo(label);
         var face = chip.GetComponent<ButtonGraphic>()!;
         var toggle = chip.AddComponent<ChoiceToggle>();
         toggle.Look = on =>
         {
             var tint = on ? Tint.Green : Tint.Periwinkle;
             face.Tint = tint;
-            label.Style = Style.ButtonOn(tint, 26);
+            Style.ButtonOn(tint, 26).ApplyTo(label);
         };
         toggle.Changed += changed;
         langProgressors.Add(chip.AddComponent<Progressor>());
@@ -501,7 +506,7 @@ public sealed class OptionPopup : WindowView
 
         userName = NameField();
         saveButton = Button("OPTIONS_SAVE", SetUserProps, Tint.Green, width: 200, height: 80);
-        Remember(saveButton.Content!.GetComponentInChildren<KitLabel>()!, "OPTIONS_SAVE");
+        Remember(saveButton.GetComponentInChildren<Label>()!, "OPTIONS_SAVE");
         saveButton.GameObject.SetActive(false);
         return Column(16,
             Wide(Card(StripWidth + 48, Text(Style.Heading with { Size = 30 }, "OPTIONS_AVATAR"), strip)),

@@ -17,7 +17,7 @@ public sealed class ComingSoonWindow : WindowView
 
     public void OnClickClose() => Windows.Hide<IComingSoonWindowService>();
 
-    internal static KitLabel Wrapped(string key)
+    internal static Label Wrapped(string key)
     {
         var label = Label(Style.Body, LocaleManager.GetString(key));
         label.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(420, 110);

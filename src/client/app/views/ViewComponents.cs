@@ -125,7 +125,7 @@ public sealed class CurrencyPositionCorrection : Component
 public sealed class CustomCanvasGroup : Component
 {
     private bool _isInteractable = true;
-    private KitButton[] _allButtons = [];
+    private Button[] _allButtons = [];
 
     public bool IsInteractable
     {
@@ -140,7 +140,7 @@ public sealed class CustomCanvasGroup : Component
         }
     }
 
-    protected override void Awake() => _allButtons = [.. GetComponentsInChildren<KitButton>(true)];
+    protected override void Awake() => _allButtons = [.. GetComponentsInChildren<Button>(true)];
 }
 
 /// <summary>Turns its object about the vertical axis at a steady pace.</summary>
