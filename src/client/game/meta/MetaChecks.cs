@@ -224,8 +224,8 @@ public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButton
 public sealed class HousingButton : Component
 {
     public Progressor HousingAccessProgressor = null!, HousingLevelProgressor = null!;
-    public KitLabel HousingUnlockLevelText = null!, HousingLevelText = null!;
-    public KitButton Button = null!;
+    public Label HousingUnlockLevelText = null!, HousingLevelText = null!;
+    public Button Button = null!;
 }
 
 /// <summary>

@@ -82,15 +82,15 @@ public static class MetaKit
     }
 
     /// <summary>A bar with a figure on it; the caller keeps both.</summary>
-    public static GameObject CountedBar(out BarGraphic bar, out KitLabel text, Tint tint = Tint.Green, float width = 300, float height = 40)
+    public static GameObject CountedBar(out BarGraphic bar, out Label text, Tint tint = Tint.Green, float width = 300, float height = 40)
     {
         bar = Kit.Bar(0, tint, width, height, "");
-        text = bar.GameObject.GetComponentInChildren<KitLabel>()!;
+        text = bar.GameObject.GetComponentInChildren<Label>()!;
         return bar.GameObject;
     }
 
     /// <summary>A label of one line, given a fixed size so that a long translation shrinks instead of spilling.</summary>
-    public static KitLabel Text(Style style, string text, float width, float height)
+    public static Label Text(Style style, string text, float width, float height)
     {
         var label = Kit.Label(style, text);
         label.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(width, height);
@@ -110,7 +110,7 @@ public sealed class Paragraph : Component
     // A rough share of the font size that one character takes, enough to decide where lines break.
     private const float CharacterShare = 0.52f;
 
-    private readonly List<KitLabel> _lines = [];
+    private readonly List<Label> _lines = [];
     private string _text = "";
 
     public float Width { get; set; } = 400;
@@ -121,7 +121,7 @@ public sealed class Paragraph : Component
         set
         {
             _text = value ?? "";
-            var perLine = Math.Max(8, (int)(Width / (_lines[0].Style.Size * CharacterShare)));
+            var perLine = Math.Max(8, (int)(Width / (_lines[0].FontSize * CharacterShare)));
             var lines = Break(_text, perLine, _lines.Count);
             for (var i = 0; i < _lines.Count; i++)
             {

@@ -45,7 +45,7 @@ public sealed class CollectionSetModel
 /// <summary>The round screen's bubble over a slot: the task item or piece found, its count, and a mark when it is complete.</summary>
 public sealed class TaskItemCollectedPopup : Component
 {
-    public KitLabel countText = null!;
+    public Label countText = null!;
     public IconGraphic icon = null!;
     public GameObject complete = null!;
 
@@ -64,7 +64,7 @@ public sealed class TaskItemCollectedPopup : Component
         card.Transform.SetParent(parent, false);
         var popup = card.AddComponent<TaskItemCollectedPopup>();
         popup.icon = card.GetComponentInChildren<IconGraphic>()!;
-        popup.countText = card.GetComponentInChildren<KitLabel>()!;
+        popup.countText = card.GetComponentInChildren<Label>()!;
         popup.complete = MetaKit.At(Kit.Icon("check-mark-button", 40), card.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(40)).GameObject;
         popup.complete.SetActive(false);
         return popup;

@@ -25,7 +25,7 @@ public abstract class BubbleView : WindowView
 
 public sealed class CollectionInfoPopup : BubbleView
 {
-    public KitLabel line1 = null!, line2 = null!, line3 = null!;
+    public Label line1 = null!, line2 = null!, line3 = null!;
     public IconGraphic picture = null!;
 
     public override void Build(Transform window) => Place(window, Kit.Card(420,
@@ -75,7 +75,7 @@ public sealed class CollectionInfoPopupService() : MetaWindow<CollectionInfoPopu
 
 public sealed class ClosedCollectionInfoPopup : BubbleView
 {
-    public KitLabel line1 = null!;
+    public Label line1 = null!;
 
     public override void Build(Transform window) => Place(window, Kit.Card(360, line1 = Text(Style.Body, "", 320, 40)));
 }
@@ -95,7 +95,7 @@ public sealed class ClosedCollectionInfoPopupService()
 public sealed class CollectionsCorePopup : WindowView
 {
     public BarGraphic collectionProgressor = null!;
-    public KitLabel counter = null!;
+    public Label counter = null!;
     public IconGraphic collectionImage = null!;
     public int Value { get; set; }
     public int MaxValue { get; set; }
@@ -126,7 +126,7 @@ public sealed class CollectionsCorePopupService() : WindowService<CollectionsCor
 /// <summary>The round screen's collections label, explained: the set the player collects now.</summary>
 public sealed class CollectionsLablePopup : WindowView
 {
-    public KitLabel text = null!;
+    public Label text = null!;
     public IconGraphic emblem = null!;
 
     public override void Build(Transform window) => WindowLayout.Place(window, Dialog("COLLECTION", Close,

@@ -8,11 +8,11 @@ namespace Twinsight.Meta;
 /// <summary>One row of the album: a set's five items with their progress, lock, claim and information.</summary>
 public sealed class CollectionSet : Component
 {
-    public KitLabel collectionName = null!;
+    public Label collectionName = null!;
     public readonly List<BarGraphic> collectionItemProggresors = [];
-    public readonly List<KitLabel> collectionCounter = [], collectionPrizeText = [];
+    public readonly List<Label> collectionCounter = [], collectionPrizeText = [];
     public readonly List<GameObject> collectionItemLocks = [], collectionItemUnlocks = [], collectionItemComplete = [];
-    public readonly List<KitButton> collectionItemButtons = [];
+    public readonly List<Button> collectionItemButtons = [];
     public readonly List<IconGraphic> collectionItemImage = [];
     public readonly List<PressArea> collectionInfoEventTriggers = [];
 
@@ -69,9 +69,9 @@ public sealed class CollectionsWindow : WindowView
     private const float CountSeconds = 2.5f;
 
     public RecyclingList collectionsOptimizedList = null!;
-    public KitLabel currencyText = null!, titleText = null!;
+    public Label currencyText = null!, titleText = null!;
     public GameObject currencySceneObject = null!;
-    public KitButton exitButton = null!, titleButton = null!;
+    public Button exitButton = null!, titleButton = null!;
     public GameObject userAvatarImage = null!;
     public readonly List<Tween> _coinsAnimationTweens = [];
     public List<string> TitleOptions { get; } = [];
@@ -97,11 +97,11 @@ public sealed class CollectionsWindow : WindowView
 
         userAvatarImage = Avatar("bust-in-silhouette", 84);
         titleButton = Button("", () => OnTitleSelect((SelectedTitle + 1) % Math.Max(1, TitleOptions.Count)), Tint.Periwinkle, "crown", 300, 64);
-        titleText = titleButton.GetComponentInChildren<KitLabel>()!;
+        titleText = titleButton.GetComponentInChildren<Label>()!;
         currencySceneObject = Pill("coin", out currencyText, width: 220);
         WindowLayout.Place(window, Dialog("COLLECTIONS_TITLE", OnClose,
             Column(14, Row(24, userAvatarImage, titleButton, currencySceneObject), scroll), 980));
-        exitButton = window.GetComponentsInChildren<KitButton>().First(button => button.GameObject.Name == "Close");
+        exitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
     }
 
     public void OnClose() => Windows.Hide<ICollectionsWindowService>();

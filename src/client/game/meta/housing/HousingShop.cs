@@ -10,9 +10,9 @@ namespace Twinsight.Meta;
 public sealed class ShopCard
 {
     public IconGraphic Icon = null!;
-    public KitButton BuyButton = null!, SetButton = null!;
+    public Button BuyButton = null!, SetButton = null!;
     public GameObject ActiveMark = null!, BeautyLevel = null!, Preloader = null!;
-    public KitLabel BeautyValue = null!, Price = null!;
+    public Label BeautyValue = null!, Price = null!;
 
     /// <summary>What the card's press does now; the shop replaces it on every fill.</summary>
     public Action? Press;
@@ -23,7 +23,7 @@ public sealed class ShopCard
 /// <summary>The shop of one slot.</summary>
 public sealed class PopupHousingBuyItem : WindowView
 {
-    public KitLabel HouseMoneyText = null!;
+    public Label HouseMoneyText = null!;
     public readonly List<ShopCard> Cards = [];
     public GameObject TutorialPointer = null!;
 
@@ -287,9 +287,9 @@ internal static class HousingShopAnalytics
 /// <summary>The last word before a purchase.</summary>
 public sealed class PopupHousingConfirm : WindowView
 {
-    public KitLabel HouseMoneyText = null!, ItemPriceText = null!;
+    public Label HouseMoneyText = null!, ItemPriceText = null!;
     public IconGraphic ItemImage = null!;
-    public KitButton BuyButton = null!, CloseButton = null!;
+    public Button BuyButton = null!, CloseButton = null!;
     public Action? OnBuy, OnClose;
     public GameObject TutorialPointer = null!;
 

@@ -125,7 +125,7 @@ public sealed class HousingViewManager : Component
     private const float TopBar = 86;
 
     public BarGraphic HouseLevelSlider = null!;
-    public KitLabel HouseLevelText = null!, HouseMoneyText = null!, FreeBillsTimerText = null!, ChestCounterText = null!;
+    public Label HouseLevelText = null!, HouseMoneyText = null!, FreeBillsTimerText = null!, ChestCounterText = null!;
     public List<RoomGraphic> HouseLocations = [];
     public List<HousingSlot> HouseSlots = [];
     public GameObject ChestObject = null!;
@@ -187,7 +187,7 @@ public sealed class HousingViewManager : Component
         At(CountedBar(out HouseLevelSlider, out _, Tint.Gold, 300, 38), level.Transform, new Vector2(0.5f), new Vector2(30, 0), new Vector2(300, 38));
         var badge = Badge("1", Palette.Ribbon, 74);
         At(badge, level.Transform, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(74));
-        HouseLevelText = badge.GetComponentInChildren<KitLabel>()!;
+        HouseLevelText = badge.GetComponentInChildren<Label>()!;
         At(Icon("house", 46), level.Transform, new Vector2(1, 0.5f), new Vector2(-4, 0), new Vector2(46));
         var expo = Area(level.Transform);
         expo.Down = () => SwitchExpoPopup(true);
@@ -225,7 +225,7 @@ public sealed class HousingViewManager : Component
         return ChestObject;
     }
 
-    private static GameObject SideButton(string icon, string caption, Action onClick, out KitLabel text)
+    private static GameObject SideButton(string icon, string caption, Action onClick, out Label text)
     {
         var face = new GameObject("SideButton");
         face.Transform.SizeDelta = new Vector2(150, 150);

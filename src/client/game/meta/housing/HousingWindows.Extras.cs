@@ -9,9 +9,9 @@ namespace Twinsight.Meta;
 public sealed class HousingChestWindow : WindowView
 {
     public BarGraphic MainProgressor = null!;
-    public KitLabel MainProgressText = null!, CoinsPrizeText = null!, CurrencyText = null!;
+    public Label MainProgressText = null!, CoinsPrizeText = null!, CurrencyText = null!;
     public IconGraphic Chest = null!;
-    public KitButton TakeButton = null!, CloseButton = null!;
+    public Button TakeButton = null!, CloseButton = null!;
     public readonly List<IconGraphic> CollectionPrizeImages = [];
     public GameObject Prize = null!;
     public Action? OnTake;
@@ -33,7 +33,7 @@ public sealed class HousingChestWindow : WindowView
                 Prize,
                 TakeButton = Button("HOUSING_TAKE", () => OnTake?.Invoke(), Tint.Green)),
             600));
-        CloseButton = window.GetComponentsInChildren<KitButton>().First(button => button.GameObject.Name == "Close");
+        CloseButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
         Prize.SetActive(false);
         TakeButton.GameObject.SetActive(false);
     }
@@ -139,7 +139,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
 /// <summary>The house points within the level, shown while the level bar is held.</summary>
 public sealed class HousingExpoPopup : WindowView
 {
-    public KitLabel CurrentPointsText = null!, ToNextLevelText = null!;
+    public Label CurrentPointsText = null!, ToNextLevelText = null!;
 
     public override void Build(Transform window) => WindowLayout.Place(window,
         Dialog("HOUSING_EXPO_TITLE", null,
@@ -173,8 +173,8 @@ public sealed class PopupHousingFreeBills : WindowView
 {
     public const int Steps = 3;
 
-    public KitLabel HousingMoneyText = null!, IncomeValueText = null!;
-    public readonly List<KitLabel> BillsAmountText = [], TimerTexts = [];
+    public Label HousingMoneyText = null!, IncomeValueText = null!;
+    public readonly List<Label> BillsAmountText = [], TimerTexts = [];
     public readonly List<GameObject> Timers = [], Completes = [];
     public GameObject Income = null!;
     public BurstGraphic MoneyParticleFx = null!;
@@ -317,7 +317,7 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
 public sealed class PopupHousingMap : WindowView
 {
     public readonly List<GameObject> Locks = [], Pointers = [], Preloaders = [];
-    public readonly List<KitLabel> LocationLockConditions = [];
+    public readonly List<Label> LocationLockConditions = [];
     public readonly List<PressArea> LocksEventTriggers = [], Buttons = [];
     public GameObject TutorialPointer0 = null!, TutorialPointer1 = null!;
 
@@ -430,7 +430,7 @@ public sealed class PopupHousingLocationLocked : WindowView
 {
     private const float Above = 150;
 
-    public KitLabel Condition = null!;
+    public Label Condition = null!;
 
     public override void Build(Transform window)
     {

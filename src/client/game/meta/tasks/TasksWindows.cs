@@ -11,14 +11,14 @@ public sealed class TaskWindow : WindowView
 {
     public const float DayWidth = 104;
 
-    public KitLabel EndTaskTimerText = null!, NextTaskTimerText = null!, TaskTitleText = null!, TaskSetNameText = null!, RewardText = null!, CurrencyText = null!;
+    public Label EndTaskTimerText = null!, NextTaskTimerText = null!, TaskTitleText = null!, TaskSetNameText = null!, RewardText = null!, CurrencyText = null!;
     public GameObject TaskSetContainer = null!, TakePrize = null!, CurrencySceneObject = null!;
-    public KitButton TakeButton = null!, PlayBtn = null!, ExitButton = null!;
+    public Button TakeButton = null!, PlayBtn = null!, ExitButton = null!;
     public Progressor TasksProgressor = null!;
-    public readonly List<KitLabel> TaskDescriptions = [], DaysText = [], DaysReward = [];
+    public readonly List<Label> TaskDescriptions = [], DaysText = [], DaysReward = [];
     public readonly List<IconGraphic> TaskItems = [];
     public readonly List<BarGraphic> TaskProgressors = [];
-    public readonly List<KitLabel> TaskCounts = [];
+    public readonly List<Label> TaskCounts = [];
     public readonly List<Progressor> DayProgressors = [];
     public readonly List<BadgeGraphic> DayFaces = [];
     public ScrollRect DaysScrollRect = null!;
@@ -95,7 +95,7 @@ public sealed class TaskWindow : WindowView
                 Stack(new Vector2(600, ButtonHeight), TakePrize, PlayBtn),
                 viewport),
             960));
-        ExitButton = window.GetComponentsInChildren<KitButton>().First(button => button.GameObject.Name == "Close");
+        ExitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
         TasksProgressor = TaskSetContainer.AddComponent<Progressor>();
         TasksProgressor.Max = 2;
         TakePrize.SetActive(false);
@@ -336,7 +336,7 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
 public sealed class TasksCorePopup : WindowView
 {
     public readonly List<IconGraphic> taskItems = [];
-    public readonly List<KitLabel> counters = [];
+    public readonly List<Label> counters = [];
     public readonly List<GameObject> completeSigns = [];
 
     public override void Build(Transform window)
