@@ -11,6 +11,7 @@ public sealed class HousingTests : MetaTest
     [Fact]
     public void TheViewShowsTheLocationsRoomWithPlacedObjectsAndOpenSlots()
     {
+        AppConfig.Override("""{"houseChestEnabled": 1}""");
         HouseTables();
         Attr(("houseLevel", 4L), ("housePoints", 25L), ("houseMoney", 4900L), ("houseCurrentLocation", 1L),
             ("houseObjectsOwned", new List<object?> { 1L, 2L, 4L }), ("houseObjectsSelected", new List<object?> { 2L, 4L }));
@@ -33,6 +34,7 @@ public sealed class HousingTests : MetaTest
         Frames(5);
         Save("housing-view-garden");
         Assert.Equal(1f, view.HouseLevelSlider.Value);
+        AppConfig.Override("""{"houseChestEnabled": 0}""");
     }
 }
 
