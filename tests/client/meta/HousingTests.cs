@@ -3,6 +3,7 @@ using Orvalis.Quorin.Api;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Meta;
+using Twinsight.Platform;
 
 namespace Twinsight.Client.Tests.Meta;
 
@@ -145,5 +146,42 @@ public sealed class HousingWindowTests : MetaTest
             Frames(30);
             service.Dispose();
         }
+    }
+}
+
+public sealed class HousingCheckTests : MetaTest
+{
+    [Theory]
+    [InlineData(9, 18, false, false)]
+    [InlineData(10, 17, false, true)]
+    [InlineData(10, 18, true, true)]
+    // With no objects at all, nothing is missing.
+    [InlineData(10, 0, true, true)]
+    public void TheButtonOpensFromItsLevelAnnouncesOnceAndKnowsWhenEverythingIsOwned(int level, int owned, bool allOwned, bool announced)
+    {
+        AppConfig.Override("""{"abHousing": 1}""");
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        QuorinApi.Vars.houseEnabled = 1;
+        if (owned > 0)
+        {
+            HouseTables();
+        }
+
+        Attr(("gameLevelID", (long)level), ("houseLevel", 2L), ("housePoints", 10L),
+            ("houseObjectsOwned", Enumerable.Range(1, owned).Select(id => (object?)(long)id).ToList()));
+        var button = new GameObject("HousingButton").AddComponent<HousingButton>();
+        button.HousingAccessProgressor = new GameObject("Access").AddComponent<Progressor>();
+        button.HousingLevelProgressor = new GameObject("Level").AddComponent<Progressor>();
+        button.HousingLevelText = Kit.Label(Style.Body);
+        var (character, fake) = FakeCharacter.Make();
+        var check = new HousingCheck(character, () => button);
+
+        check.CheckHousing();
+        check.CheckHousing();
+
+        Assert.Equal(level >= 10 ? 1 : 0, button.HousingAccessProgressor.Value);
+        Assert.Equal(allOwned, check.IsAllHousingObjectsOwned);
+        Assert.Equal(announced ? 1 : 0, fake.Queued.Count(type => type == typeof(IUnlockHousingWindowService)));
+        AppConfig.Override("""{"abHousing": 0}""");
     }
 }
