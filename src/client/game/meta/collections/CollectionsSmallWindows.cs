@@ -4,10 +4,12 @@ using static Twinsight.Meta.MetaKit;
 
 namespace Twinsight.Meta;
 
-/// <summary>A bubble shown at the press, 100 canvas units above it.</summary>
+/// <summary>A bubble shown at the press, some canvas units above it.</summary>
 public abstract class BubbleView : WindowView
 {
-    private const float Above = 100;
+    private const float DefaultAbove = 100;
+
+    protected virtual float Above => DefaultAbove;
 
     protected GameObject Bubble { get; private set; } = null!;
 

@@ -426,23 +426,15 @@ public sealed class PopupHousingMapService(ICharacterService characterService, I
 }
 
 /// <summary>A bubble over a closed location with the level that opens it.</summary>
-public sealed class PopupHousingLocationLocked : WindowView
+public sealed class PopupHousingLocationLocked : BubbleView
 {
-    private const float Above = 150;
+    private const float LockAbove = 150;
 
     public Label Condition = null!;
 
-    public override void Build(Transform window)
-    {
-        var bubble = Kit.Card(320, Condition = Text(Style.Body, "", 280, 60));
-        window.GetComponent<Graphic>()?.GameObject.SetActive(true);
-        WindowLayout.Place(window, bubble);
-        var pointer = Input.PointerPosition;
-        var canvas = Popups.Canvas.Transform.Rect;
-        bubble.Transform.AnchoredPosition = new Vector2(
-            (canvas.Width * pointer.X / Math.Max(1, Screen.Width)) - (canvas.Width / 2),
-            (canvas.Height / 2) - (canvas.Height * pointer.Y / Math.Max(1, Screen.Height)) + Above);
-    }
+    protected override float Above => LockAbove;
+
+    public override void Build(Transform window) => Place(window, Kit.Card(320, Condition = Text(Style.Body, "", 280, 60)));
 }
 
 public sealed class PopupHousingLocationLockedService()
