@@ -71,6 +71,17 @@ public sealed class CollectablesTests : MetaTest
         Assert.Equal(1, Collectables.PiecesAfterPickUp(current: 1, atPickUp: 0));
         Assert.Equal(1, Collectables.PiecesAfterPickUp(current: 0, atPickUp: 0));
 
+        // The tasks button follows the full tasks; the third one queues the window, once.
+        var (character, fake) = FakeCharacter.Make();
+        Nodes(Trees, """{"id":301,"vars":[{"name":"TaskItemIcon1","value":3,"maxValue":3},{"name":"TaskItemIcon2","value":3,"maxValue":3}]}""");
+        first.UpdateCollectablesTasksVars(QuorinApi.Context.LogicManager!.Nodes);
+        first._tasksQuorinLogicNodeVars.Add(new QuorinLogicNodeVar { value = 1, maxValue = 3 });
+        Assert.Equal(2, first.UpdateTasksButton(QuorinApi.Context.LogicManager.Nodes, character));
+        first._tasksQuorinLogicNodeVars[2].value = 3;
+        Assert.Equal(3, first.UpdateTasksButton(QuorinApi.Context.LogicManager.Nodes, character));
+        Assert.Equal(3, first.UpdateTasksButton(QuorinApi.Context.LogicManager.Nodes, character));
+        Assert.Equal([typeof(ITasksWindowService)], fake.Queued);
+
         Host.Preferences.SetString(Prefs.COLLECTABLES, "{not json");
         Assert.NotNull(new Collectables(new Random(1)).CreateCollectables(nodes, new RoundShape(3, 6, 1), 0, 1, 1, false));
     }

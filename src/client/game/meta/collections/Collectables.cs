@@ -264,6 +264,29 @@ public sealed class Collectables(Random random)
     /// <summary>The full task variables in order; the third makes the window worth showing.</summary>
     public int FullTasks => _tasksQuorinLogicNodeVars.Count(v => v.value == v.maxValue);
 
+    private int _shownFullTasks;
+
+    /// <summary>
+    /// The tasks button's count of full tasks, for a running day with tasks; the move from two to three queues the
+    /// tasks window (the queue shows a window once). Null when the button has nothing to show.
+    /// </summary>
+    public int? UpdateTasksButton(IReadOnlyDictionary<int, LogicNode> nodes, ICharacterService character)
+    {
+        if (TaskNode(nodes) is null || _tasksQuorinLogicNodeVars.Count == 0)
+        {
+            return null;
+        }
+
+        var full = FullTasks;
+        if (_shownFullTasks == 2 && full == 3)
+        {
+            character.SetPopupInQueue(typeof(ITasksWindowService));
+        }
+
+        _shownFullTasks = full;
+        return full;
+    }
+
     public static void Forget() => Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
 
     private static CollectablesListModel? Read()
