@@ -19,6 +19,7 @@ public static class FeatureList
         new Badges.BadgesFeature(),
         new Rooms.RoomsFeature(),
         new Competition.CompetitionFeature(),
+        new Meta.HouseFeature(),
     ];
 
     public static HandlerRegistry Build()

@@ -1,0 +1,173 @@
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+using static Twinsight.Meta.MetaKit;
+
+namespace Twinsight.Meta;
+
+/// <summary>A bubble shown at the press, some canvas units above it.</summary>
+public abstract class BubbleView : WindowView
+{
+    private const float DefaultAbove = 100;
+
+    protected virtual float Above => DefaultAbove;
+
+    protected GameObject Bubble { get; private set; } = null!;
+
+    protected void Place(Transform window, GameObject bubble)
+    {
+        Bubble = bubble;
+        WindowLayout.Place(window, bubble);
+        var pointer = Input.PointerPosition;
+        var canvas = Popups.Canvas.Transform.Rect;
+        bubble.Transform.AnchoredPosition = new Vector2(
+            (canvas.Width * pointer.X / Math.Max(1, Screen.Width)) - (canvas.Width / 2),
+            (canvas.Height / 2) - (canvas.Height * pointer.Y / Math.Max(1, Screen.Height)) + Above);
+    }
+}
+
+public sealed class CollectionInfoPopup : BubbleView
+{
+    public Label line1 = null!, line2 = null!, line3 = null!;
+    public IconGraphic picture = null!;
+
+    public override void Build(Transform window) => Place(window, Kit.Card(420,
+        Row(12, picture = Kit.Icon("sparkles", 80), line1 = Text(Style.Heading with { Size = 26 }, "", 300, 36)),
+        line2 = Text(Style.Body with { Size = 22 }, "", 380, 30),
+        Row(8, line3 = Text(Style.Body with { Size = 22 }, "", 300, 30), Kit.Icon("coin", 32))));
+}
+
+public sealed class CollectionInfoPopupService() : MetaWindow<CollectionInfoPopup>("CollectionInfoPopup"), ICollectionInfoPopupService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+
+    public override bool Refuses => Node(ItemArg) is null;
+
+    private int ItemArg { get; set; }
+
+    public new void ShowPopup(params object[] args)
+    {
+        ItemArg = args.Length > 1 ? Convert.ToInt32(args[1], CultureInfo.InvariantCulture) : 0;
+        base.ShowPopup(args);
+    }
+
+    void IPopup.ShowPopup(params object[] args) => ShowPopup(args);
+
+    /// <summary>The active item node whose item part holds the number; the set is not compared.</summary>
+    private static LogicNode? Node(int item) => CollectionItems.ItemNodes().FirstOrDefault(node =>
+        (node.name?.Split('_') is { Length: > 2 } parts && parts[2].Contains(item.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal))
+        && CollectionItems.Pieces(node) is not null);
+
+    protected override void Fill(CollectionInfoPopup view, object[] args)
+    {
+        var set = args.Length > 0 ? Convert.ToInt32(args[0], CultureInfo.InvariantCulture) : 0;
+        if (Node(ItemArg) is not { } node || CollectionItems.Pieces(node) is not { } pieces)
+        {
+            return;
+        }
+
+        var name = LocaleManager.GetString(string.Format(CultureInfo.InvariantCulture, "COLLECTION_NAME_{0}", set));
+        view.picture.Icon = CollectionArt.Icon(CollectionItems.NameOf(set, ItemArg));
+        view.line1.Text = name + " " + LocaleManager.GetString("COLLECTION_INFO_1");
+        view.line2.Text = With("COLLECTION_INFO_2", "%AMOUNT%", pieces.maxValue - pieces.value);
+        view.line3.Text = LocaleManager.GetString("COLLECTION_INFO_3") + " " + Number(CollectionItems.Prize(node));
+    }
+}
+
+public sealed class ClosedCollectionInfoPopup : BubbleView
+{
+    public Label line1 = null!;
+
+    public override void Build(Transform window) => Place(window, Kit.Card(360, line1 = Text(Style.Body, "", 320, 40)));
+}
+
+public sealed class ClosedCollectionInfoPopupService()
+    : MetaWindow<ClosedCollectionInfoPopup>("ClosedCollectionInfoPopup"), IClosedCollectionInfoPopupService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+
+    protected override void Fill(ClosedCollectionInfoPopup view, object[] args) =>
+        view.line1.Text = args.Length > 0 ? Convert.ToString(args[0], CultureInfo.InvariantCulture) ?? "" : "";
+}
+
+/// <summary>The piece just found during a round, with the item's progress.</summary>
+public sealed class CollectionsCorePopup : WindowView
+{
+    public BarGraphic collectionProgressor = null!;
+    public Label counter = null!;
+    public IconGraphic collectionImage = null!;
+    public int Value { get; set; }
+    public int MaxValue { get; set; }
+
+    public override void Build(Transform window) => WindowLayout.Place(window, Kit.Card(300,
+        Stack(new Vector2(200, 150), Burst(220), collectionImage = Kit.Icon("sparkles", 120)),
+        CountedBar(out collectionProgressor, out counter, Tint.Green, 240, 36)));
+}
+
+public sealed class CollectionsCorePopupService() : WindowService<CollectionsCorePopup>("CollectionsCorePopup"), ICollectionsCorePopupService
+{
+    protected override string? OpenSound => null;
+
+    protected override void Fill(CollectionsCorePopup view, object[] args)
+    {
+        var value = args.Length > 0 ? Convert.ToInt32(args[0], CultureInfo.InvariantCulture) : 0;
+        var max = args.Length > 1 ? Convert.ToInt32(args[1], CultureInfo.InvariantCulture) : 0;
+        var sprite = args.Length > 2 ? Convert.ToString(args[2], CultureInfo.InvariantCulture) ?? "" : "";
+        var icon = CollectionArt.Icon(sprite);
+        view.MaxValue = max;
+        view.Value = view.Value >= value && view.collectionImage.Icon == icon ? view.Value + 1 : value;
+        view.collectionImage.Icon = icon;
+        view.collectionProgressor.Value = max > 0 ? Math.Clamp(view.Value / (float)max, 0, 1) : 1;
+        view.counter.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", view.Value, max);
+    }
+}
+
+/// <summary>The round screen's collections label, explained: the set the player collects now.</summary>
+public sealed class CollectionsLablePopup : WindowView
+{
+    public Label text = null!;
+    public IconGraphic emblem = null!;
+
+    public override void Build(Transform window) => WindowLayout.Place(window, Dialog("COLLECTION", Close,
+        Column(12, Stack(new Vector2(200, 150), Burst(220), emblem = Kit.Icon("sparkles", 120)), text = Text(Style.Body, "", 400, 40),
+            Button("WINDOW_OK", Close, Tint.Green)), 500));
+}
+
+public sealed class CollectionsLablePopupService() : MetaWindow<CollectionsLablePopup>("CollectionsLablePopup"), ICollectionsLablePopupService
+{
+    protected override void Fill(CollectionsLablePopup view, object[] args)
+    {
+        var set = CollectionItems.LabelSet(QuorinApi.UserAttr.UserAttributes.collection.GetValue());
+        view.emblem.Icon = CollectionArt.SetIcon(set);
+        view.text.Text = LocaleManager.GetString("COLLECTION") + " "
+            + LocaleManager.GetString(string.Format(CultureInfo.InvariantCulture, "COLLECTION_NAME_{0}", set));
+    }
+}
+
+public sealed class CollectionsLocked() : NoticeView("COLLECTIONS_LOCKED_TITLE", "crystal-ball");
+
+public sealed class CollectionsLockedService() : MetaWindow<CollectionsLocked>("CollectionsLocked"), ICollectionsLockedService
+{
+    protected override void Fill(CollectionsLocked view, object[] args) =>
+        view.Line.Text = With("BUTTON_LOCKED", "%LEVEL%", AppConfig.Value_collectionMinLevel);
+}
+
+public sealed class UnlockCollectionsWindow() : NoticeView("COLLECTIONS_UNLOCK_TITLE", "crystal-ball")
+{
+    protected override void Dismiss()
+    {
+        Windows.Hide<IUnlockCollectionsWindowService>();
+        GameEvents.Send("CollectionsUnlocked");
+    }
+}
+
+public sealed class UnlockCollectionsWindowService()
+    : MetaWindow<UnlockCollectionsWindow>("UnlockCollectionsWindow"), IUnlockCollectionsWindowService
+{
+    protected override void Fill(UnlockCollectionsWindow view, object[] args) => view.Line.Text = LocaleManager.GetString("COLLECTIONS_UNLOCK_TEXT");
+
+    protected override void OnHide() => GameEvents.Send("CollectionsUnlocked");
+}

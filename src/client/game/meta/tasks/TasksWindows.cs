@@ -1,0 +1,402 @@
+using System.Collections;
+using R3;
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+using static Twinsight.Meta.MetaKit;
+
+namespace Twinsight.Meta;
+
+/// <summary>The ladder of daily tasks: the day's three tasks, the thirty days with their prizes, the countdown and the take.</summary>
+public sealed class TaskWindow : WindowView
+{
+    public const float DayWidth = 104;
+
+    public Label EndTaskTimerText = null!, NextTaskTimerText = null!, TaskTitleText = null!, TaskSetNameText = null!, RewardText = null!, CurrencyText = null!;
+    public GameObject TaskSetContainer = null!, TakePrize = null!, CurrencySceneObject = null!;
+    public Button TakeButton = null!, PlayBtn = null!, ExitButton = null!;
+    public Progressor TasksProgressor = null!;
+    public readonly List<Label> TaskDescriptions = [], DaysText = [], DaysReward = [];
+    public readonly List<IconGraphic> TaskItems = [];
+    public readonly List<BarGraphic> TaskProgressors = [];
+    public readonly List<Label> TaskCounts = [];
+    public readonly List<Progressor> DayProgressors = [];
+    public readonly List<BadgeGraphic> DayFaces = [];
+    public ScrollRect DaysScrollRect = null!;
+    public Progressor Controller = null!;
+    public BarGraphic LadderBar = null!;
+    public Action? OnPrizeGet;
+    public bool _lastDayPrize;
+
+    public override void Build(Transform window)
+    {
+        var tasks = new Piece[3];
+        for (var i = 0; i < tasks.Length; i++)
+        {
+            var icon = Kit.Icon("sparkles", 70);
+            var description = Text(Style.Body with { Size = 21 }, "", 220, 30);
+            var bar = CountedBar(out var barGraphic, out var count, Tint.Green, 200, 30);
+            TaskItems.Add(icon);
+            TaskDescriptions.Add(description);
+            TaskProgressors.Add(barGraphic);
+            TaskCounts.Add(count);
+            tasks[i] = Kit.Card(250, Stack(new Vector2(90, 84), Kit.Badge("", Palette.PeriwinkleLight, 84), icon), description, bar);
+        }
+
+        TaskSetContainer = Row(16, tasks);
+        TakePrize = Row(12, Row(6, Kit.Icon("coin", 48), RewardText = Label(Style.Heading, "0")),
+            TakeButton = Button("TASKS_TAKE", () => OnTakeButtonClick(), Tint.Gold, width: 220));
+        PlayBtn = Button("TASKS_PLAY", OnPlayClick, Tint.Green, "play-button", 240);
+
+        var days = new GameObject("Days");
+        days.Transform.SizeDelta = new Vector2(TaskLadder.Days * DayWidth, 130);
+        var ladder = new GameObject("Ladder", days.Transform);
+        MetaKit.At(ladder, days.Transform, new Vector2(0, 0.5f), new Vector2(TaskLadder.Days * DayWidth / 2, 18), new Vector2(TaskLadder.Days * DayWidth - 60, 14));
+        LadderBar = ladder.AddComponent<BarGraphic>();
+        LadderBar.Tint = Tint.Gold;
+        Controller = days.AddComponent<Progressor>();
+        Controller.Max = TaskLadder.Days;
+        Controller.ValueChanged += value => LadderBar.Value = value / (TaskLadder.Days - 1);
+        for (var d = 0; d < TaskLadder.Days; d++)
+        {
+            var day = new GameObject("Day" + (d + 1));
+            MetaKit.At(day, days.Transform, new Vector2(0, 0.5f), new Vector2((d * DayWidth) + (DayWidth / 2), 0), new Vector2(DayWidth - 8, 116));
+            var face = Kit.Badge((d + 1).ToString(CultureInfo.InvariantCulture), Palette.Periwinkle, 64);
+            MetaKit.At(face, day.Transform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(64));
+            DayFaces.Add(face.GetComponent<BadgeGraphic>()!);
+            var text = MetaKit.At(Label(Style.Small with { Size = 17 }, ""), day.Transform, new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(DayWidth, 24));
+            DaysText.Add(text);
+            var reward = MetaKit.At(Label(Style.Small with { Size = 17 }, ""), day.Transform, new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(DayWidth, 24));
+            DaysReward.Add(reward);
+            var progress = day.AddComponent<Progressor>();
+            progress.Max = 2;
+            var faceGraphic = DayFaces[^1];
+            progress.ValueChanged += value => faceGraphic.Color = value >= 2 ? Palette.Green : value >= 1 ? Palette.Gold : Palette.Periwinkle;
+            DayProgressors.Add(progress);
+        }
+
+        var viewport = new GameObject("Viewport");
+        viewport.Transform.SizeDelta = new Vector2(860, 134);
+        viewport.AddComponent<RectMask>();
+        days.Transform.SetParent(viewport.Transform, false);
+        days.Transform.AnchorMin = days.Transform.AnchorMax = days.Transform.Pivot = new Vector2(0, 0.5f);
+        DaysScrollRect = viewport.AddComponent<ScrollRect>();
+        DaysScrollRect.Viewport = viewport.Transform;
+        DaysScrollRect.Content = days.Transform;
+        DaysScrollRect.Vertical = false;
+
+        var timers = Stack(new Vector2(300, 44),
+            Row(6, Kit.Icon("stopwatch", 36), EndTaskTimerText = Label(Style.Heading with { Size = 28 }, "")),
+            Row(6, Kit.Icon("hourglass-not-done", 36), NextTaskTimerText = Label(Style.Heading with { Size = 28 }, "")));
+        CurrencySceneObject = Pill("coin", out CurrencyText, width: 210);
+        WindowLayout.Place(window, Dialog("TASKS_WINDOW_TITLE", Hide,
+            Column(10,
+                Row(30, Column(0, TaskTitleText = Text(Style.Heading, "", 260, 38), TaskSetNameText = Text(Style.Small, "", 260, 22)), timers, CurrencySceneObject),
+                TaskSetContainer,
+                Stack(new Vector2(600, ButtonHeight), TakePrize, PlayBtn),
+                viewport),
+            960));
+        ExitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
+        TasksProgressor = TaskSetContainer.AddComponent<Progressor>();
+        TasksProgressor.Max = 2;
+        TakePrize.SetActive(false);
+        CurrencySceneObject.SetActive(true);
+    }
+
+    public void OnTaskComplete()
+    {
+        if (Math.Abs(Controller.Value - (TaskLadder.Days - 1)) < 0.5f)
+        {
+            Controller.SetValue(TaskLadder.Days, true);
+            _lastDayPrize = true;
+        }
+        else
+        {
+            TasksProgressor.SetValue(1, true);
+        }
+    }
+
+    public void OnTakeButtonClick()
+    {
+        AnalyticsEventHolder.SetDynamicData("Location", "MapTasksReward");
+        EventController.Invoke(EventMessage.LogicVarIncRequest, TaskLadder.TakeVariable);
+        EventController.Invoke(EventMessage.GetAllAttrs);
+        OnPrizeGet?.Invoke();
+        if (_lastDayPrize)
+        {
+            TasksProgressor.SetValue(2, true);
+        }
+
+        ExitButton.GameObject.SetActive(false);
+        CurrencySceneObject.SetActive(true);
+        TakeButton.Interactable = false;
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Congratulation_jingle1, 1);
+        CoroutineController.StartCoroutine(CountCoins());
+    }
+
+    private const float CountSeconds = 1.2f;
+    private const float AfterCountSeconds = 2;
+
+    private IEnumerator CountCoins()
+    {
+        var from = long.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start) ? start : 0;
+        var reward = long.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var prize) ? prize : 0;
+        var count = Tweens.Count(from, from + reward, CountSeconds, value => CurrencyText.Text = Number(value));
+        count.Ease = Ease.Linear;
+        yield return count;
+        CurrencyText.Text = Number(from + reward);
+        yield return Wait.Seconds(AfterCountSeconds);
+        if (this != null)
+        {
+            ExitButton.GameObject.SetActive(true);
+        }
+    }
+
+    public void OnPlayClick()
+    {
+        EventController.Invoke(EventMessage.ManualNextGame, QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue(), GameMode.Classic);
+        Hide();
+    }
+
+    public void Hide() => Windows.Hide<ITasksWindowService>();
+}
+
+/// <summary>
+/// The daily tasks window: it downloads the task content, fills the day from the ladder, counts down to the day's end
+/// or the pause's, and hands out the day's prize.
+/// </summary>
+public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow"), ITasksWindowService
+{
+    private const string PreloaderTag = "[TasksWindowService]: WaitForPreloaderWindow";
+    private const string TimerTag = "TasksTimer";
+    private const double PreloaderSeconds = 1;
+    private const float ScrollDelay = 0.1f;
+    private const float CheckDelay = 1;
+
+    protected override string? OpenSound => null;
+
+    protected override void Fill(TaskWindow view, object[] args)
+    {
+        view.Popup.GameObject.SetActive(false);
+        TimersController.StartTimer(PreloaderSeconds, PreloaderTag, false, () => Windows.Show<IPreloaderWindowService>());
+        if (RemoteAssetsContainer.Instance is not { } assets)
+        {
+            TasksInit(view);
+            return;
+        }
+
+        assets.TaskAssets.Download(handle =>
+        {
+            Windows.Hide<IPreloaderWindowService>();
+            TimersController.RemoveTimer(PreloaderTag);
+            if (View != view)
+            {
+                return;
+            }
+
+            if (handle.Succeeded)
+            {
+                if (Host.Preferences.GetInt(Prefs.TASKS_OPEN) == 0)
+                {
+                    Host.Preferences.SetInt(Prefs.TASKS_OPEN, 1);
+                }
+
+                TasksInit(view);
+            }
+            else
+            {
+                // The window was fetched but never shown: it goes at once, so that the next open makes a new one.
+                AppConfig.SetRemoteAssetsBundlesPath(true);
+                EngineObject.Destroy(view.Popup.GameObject);
+            }
+        });
+    }
+
+    /// <summary>Fills the window from the ladder's current node.</summary>
+    public void TasksInit(TaskWindow view)
+    {
+        TimersController.RemoveTimer(PreloaderTag);
+        view.Popup.GameObject.SetActive(true);
+        view.OnPrizeGet = () => QuorinApi.Logic.Get(false, (code, _) => OnLogicGet());
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_open, 1);
+        view.CurrencyText.Text = Number(QuorinApi.UserAttr.UserAttributes.coins.GetValue());
+        if (TaskLadder.Current() is not { } ladder || QuorinApi.Context.LogicManager?.Nodes is null)
+        {
+            return;
+        }
+
+        QuorinApi.Logic.Get(false, (_, _) => OnLogicGet());
+        view.TakePrize.SetActive(!ladder.IsPause && ladder.HasPrize);
+        view.RewardText.Text = Number(ladder.Prize ?? 0);
+        for (var i = 0; i < view.TaskItems.Count; i++)
+        {
+            var shown = i < ladder.Tasks.Count;
+            view.TaskItems[i].Transform.Parent!.Parent!.GameObject.SetActive(shown);
+            if (!shown)
+            {
+                continue;
+            }
+
+            var task = ladder.Tasks[i];
+            view.TaskItems[i].Icon = CollectionArt.TaskIcon(task.Name);
+            view.TaskDescriptions[i].Text = With(task.Name.ToUpperInvariant(), "%AMOUNT%", task.MaxValue);
+            view.TaskProgressors[i].Value = task.MaxValue > 0 ? Math.Clamp(task.Value / (float)task.MaxValue, 0, 1) : 1;
+            view.TaskCounts[i].Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.Value, task.MaxValue);
+            if (i == ladder.Tasks.Count - 1 && task.IsFull)
+            {
+                view.PlayBtn.GameObject.SetActive(false);
+            }
+        }
+
+        view.TaskSetNameText.Text = LocaleManager.GetString(string.Format(CultureInfo.InvariantCulture, "TASKNAME{0}", ladder.Day));
+        view.TaskTitleText.Text = view.TaskSetNameText.Text;
+        var rewards = QuorinApi.Context.Tables?.DailyQuests;
+        for (var j = 0; j < view.DaysText.Count; j++)
+        {
+            var reward = rewards?.GetValueOrDefault(j + 1)?.reward;
+            var lines = LocaleManager.GetString("TASKS_WINDOW_DAY").Replace("%DAY%", Number(j + 1), StringComparison.Ordinal)
+                .Replace("%REWARD%", reward is { } coins ? Number(coins) : "", StringComparison.Ordinal).Split('\n');
+            view.DaysText[j].Text = lines[0];
+            view.DaysReward[j].Text = lines.Length > 1 ? string.Join(" ", lines.Skip(1)) : "";
+            if (j + 1 == ladder.Day)
+            {
+                view.DayProgressors[j].SetValue(ladder.IsPause ? 2 : 1, true);
+                CoroutineController.StartCoroutine(ScrollToDay(view, j, ladder.IsPause));
+            }
+            else if (j < ladder.Day - 1)
+            {
+                view.Controller.SetValue(ladder.Day - 1, true);
+                view.DayProgressors[j].SetValue(2, true);
+            }
+        }
+
+        if (ladder.IsPause)
+        {
+            view.TasksProgressor.SetValue(2, true);
+        }
+    }
+
+    private IEnumerator ScrollToDay(TaskWindow view, int day, bool pause)
+    {
+        yield return Wait.Seconds(ScrollDelay);
+        if (view == null)
+        {
+            yield break;
+        }
+
+        var viewport = view.DaysScrollRect.Transform.Rect.Width;
+        var content = TaskWindow.DayWidth * TaskLadder.Days;
+        view.DaysScrollRect.HorizontalNormalizedPosition = Math.Clamp(((day + 0.5f) * TaskWindow.DayWidth - (viewport / 2)) / Math.Max(1, content - viewport), 0, 1);
+        yield return Wait.Seconds(CheckDelay);
+        while (QuorinApi.Context.LogicManager?.Nodes is null)
+        {
+            yield return null;
+        }
+
+        if (pause || view == null || TaskLadder.Current() is not { IsPause: false } ladder)
+        {
+            yield break;
+        }
+
+        if (ladder.Tasks.Count > 0 && ladder.Tasks.All(task => task.IsFull))
+        {
+            view.OnTaskComplete();
+        }
+    }
+
+    /// <summary>Counts down to the node's end: the pause's next day, or the running day's end.</summary>
+    public void OnLogicGet()
+    {
+        if (TaskLadder.Current() is not { } ladder)
+        {
+            return;
+        }
+
+        var seconds = ladder.TimerSeconds ?? 1;
+        TimersController.StartTimer(seconds, TimerTag, true);
+        if (View is not { } view)
+        {
+            return;
+        }
+
+        var field = ladder.IsPause ? view.NextTaskTimerText : view.EndTaskTimerText;
+        (ladder.IsPause ? view.EndTaskTimerText : view.NextTaskTimerText).Transform.Parent!.GameObject.SetActive(false);
+        field.Transform.Parent!.GameObject.SetActive(true);
+        TimersController.BindTextFieldToLocalizedTimer(TimerTag, field, () =>
+        {
+            field.Text = "00:00";
+            HidePopup();
+            QuorinApi.Logic.Get(false, null);
+        });
+    }
+
+    protected override void OnHide() => RemoteAssetsContainer.Instance?.TaskItems.ReleaseAsset();
+}
+
+/// <summary>The day's tasks during a round.</summary>
+public sealed class TasksCorePopup : WindowView
+{
+    public readonly List<IconGraphic> taskItems = [];
+    public readonly List<Label> counters = [];
+    public readonly List<GameObject> completeSigns = [];
+
+    public override void Build(Transform window)
+    {
+        var cells = new Piece[3];
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var icon = Kit.Icon("sparkles", 90);
+            var sign = MetaKit.At(Kit.Icon("check-mark-button", 40), icon.Transform, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(40)).GameObject;
+            sign.SetActive(false);
+            var counter = Label(Style.Heading with { Size = 28 }, "");
+            taskItems.Add(icon);
+            counters.Add(counter);
+            completeSigns.Add(sign);
+            cells[i] = Kit.Card(170, Stack(new Vector2(110, 100), icon), counter);
+        }
+
+        WindowLayout.Place(window, Dialog("TASKS_CORE_TITLE", Close, Row(16, cells), 640));
+    }
+}
+
+public sealed class TasksCorePopupService() : MetaWindow<TasksCorePopup>("TasksCorePopup"), ITasksCorePopupService
+{
+    protected override void Fill(TasksCorePopup view, object[] args)
+    {
+        if (QuorinApi.Context.LogicManager?.Nodes is null || TaskLadder.Current() is not { IsPause: false } ladder)
+        {
+            return;
+        }
+
+        for (var i = 0; i < view.taskItems.Count && i < ladder.Tasks.Count; i++)
+        {
+            var task = ladder.Tasks[i];
+            view.taskItems[i].Icon = CollectionArt.TaskIcon(task.Name);
+            view.counters[i].Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.Value, task.MaxValue);
+            view.completeSigns[i].SetActive(task.IsFull);
+        }
+    }
+}
+
+public sealed class TasksLocked() : NoticeView("TASKS_LOCKED_TITLE", "spiral-calendar");
+
+public sealed class TasksLockedService() : MetaWindow<TasksLocked>("TasksLocked"), ITasksLockedService
+{
+    protected override void Fill(TasksLocked view, object[] args) =>
+        view.Line.Text = With("BUTTON_LOCKED", "%LEVEL%", AppConfig.Value_dailytaskMinLevel);
+}
+
+public sealed class UnlockTasksWindow() : NoticeView("TASKS_UNLOCK_TITLE", "spiral-calendar")
+{
+    protected override void Dismiss()
+    {
+        Windows.Hide<IUnlockTasksWindowService>();
+        GameEvents.Send("TasksUnlocked");
+    }
+}
+
+public sealed class UnlockTasksWindowService() : MetaWindow<UnlockTasksWindow>("UnlockTasksWindow"), IUnlockTasksWindowService
+{
+    protected override void Fill(UnlockTasksWindow view, object[] args) => view.Line.Text = LocaleManager.GetString("TASKS_UNLOCK_TEXT");
+
+    protected override void OnHide() => GameEvents.Send("TasksUnlocked");
+}

@@ -1,0 +1,147 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Meta;
+using Twinsight.Platform;
+
+namespace Twinsight.Client.Tests.Meta;
+
+public sealed class CollectionsTests : MetaTest
+{
+    /// <summary>Set 2 in progress: five item trees, each with its pieces, its claim and a prize of 40 coins a piece.</summary>
+    private static string Trees(int set) => "{\"list\":[" + string.Join(",", Enumerable.Range(1, 5).Select(item =>
+        $$"""
+        {"id":{{200 + item}},"nodes":[{"id":{{(set * 10) + item}},"name":"CollectionItem_{{set}}_{{item}}",
+          "vars":[{"type":"counter","name":"CollectionItem_{{set}}_{{item}}"},{"type":"client","name":"CollectionItem_{{set}}_{{item}}_take"}],
+          "results":[{"type":"attr","name":"coins","value":{{item * 40}}}]}]}
+        """)) + "]}";
+
+    private static string Reported(int set, int item, int value, int max) =>
+        $$"""{"id":{{(set * 10) + item}},"vars":[{"name":"CollectionItem_{{set}}_{{item}}","value":{{value}},"maxValue":{{max}}},{"name":"CollectionItem_{{set}}_{{item}}_take","value":0,"maxValue":1}]}""";
+
+    private static List<UserBadge> Badges(int finishedSets) =>
+        [.. Enumerable.Range(0, 90).Select(i => new UserBadge { id = i + 1, stringID = "CollectionItem", level = i < finishedSets * 5 ? 1 : 0 })];
+
+    [Theory]
+    [InlineData("1 3 5", 2)]
+    [InlineData("4", 1)]
+    [InlineData("", 0)]
+    public void ThePrizePickOffersDistinctUnfinishedItemsOfTheSetInProgress(string unfinished, int offered)
+    {
+        var open = unfinished.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
+        Nodes(Trees(2), [.. Enumerable.Range(1, 5).Select(item => Reported(2, item, open.Contains(item) ? 1 : 3, 3))]);
+        var nodes = CollectionItems.ItemNodes();
+
+        for (var seed = 0; seed < 20; seed++)
+        {
+            var picked = CollectionPrizePick.Pick(nodes, new Random(seed));
+            Assert.Equal(offered, picked.Count);
+            Assert.Equal(picked.Count, picked.Distinct().Count());
+            Assert.All(picked, name => Assert.Contains(CollectionItems.ItemOf(name), open));
+        }
+
+        Assert.Equal(open.Count == 0, CollectionItems.IsSetComplete(nodes));
+    }
+
+    [Theory]
+    [InlineData(7, 3)]
+    [InlineData(0, 1)]
+    [InlineData(90, 18)]
+    public void TheRoundLabelNamesTheSetAfterTheFinishedOnes(int collection, int set) => Assert.Equal(set, CollectionItems.LabelSet(collection));
+
+    [Fact]
+    public void APieceOverItsTargetStillCompletesTheSetAndTheCheckQueuesTheAlbumOnce()
+    {
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        Attr(("gameLevelID", 20L), ("collection", 5L));
+        Nodes(Trees(2), Reported(2, 1, 4, 3), Reported(2, 2, 3, 3), Reported(2, 3, 3, 3), Reported(2, 4, 3, 3), Reported(2, 5, 3, 3));
+        var (character, fake) = FakeCharacter.Make();
+        fake.Badges = Badges(1);
+        var check = new CollectionsCheck(character, () => new MetaButtons());
+
+        check.CheckCollections();
+
+        Assert.Equal(18, check.CollectionsAmount);
+        Assert.True(CollectionItems.IsSetComplete(CollectionItems.ItemNodes()));
+    }
+
+    [Fact]
+    public void TheAlbumDrawsFinishedInProgressAndLockedSetsAndAClaimCountsItsCoinsOnce()
+    {
+        Attr(("coins", 500L), ("collection", 5L), ("titleCollection", 1L), ("avatarID", 2L));
+        Nodes(Trees(2), Reported(2, 1, 3, 3), Reported(2, 2, 1, 3), Reported(2, 3, 0, 4), Reported(2, 4, 2, 4), Reported(2, 5, 5, 5));
+        var (character, fake) = FakeCharacter.Make();
+        fake.Badges = Badges(1);
+        var increments = new List<string>();
+        var titles = new List<object>();
+        EventController.AddListener<string>(EventMessage.LogicVarIncRequest, increments.Add);
+        EventController.AddListener<string, object>(EventMessage.AttrSet, (_, value) => titles.Add(value));
+        using var service = new CollectionsWindowService(character);
+
+        service.ShowPopup();
+        Frames(40);
+        var view = service.View!;
+        Save("collections-window");
+
+        Assert.Equal(1, service.CollectionInProcessIndex);
+        var row = view.collectionsOptimizedList.ShownRows[1].GetComponent<CollectionSet>()!;
+        Assert.Equal([true, false, false, false, true], row.collectionItemButtons.Select(button => button.GameObject.ActiveSelf));
+        var locked = view.collectionsOptimizedList.ShownRows[2].GetComponent<CollectionSet>()!;
+        Assert.All(locked.collectionItemLocks, item => Assert.True(item.ActiveSelf));
+
+        Click(row.collectionItemButtons[0].Transform);
+        Click(row.collectionItemButtons[0].Transform);
+        Frames(200);
+        Assert.Equal(["CollectionItem_2_1_take"], increments);
+        Assert.Equal("540", view.currencyText.Text);
+        Assert.True(view.exitButton.GameObject.ActiveSelf);
+
+        view.OnTitleSelect(1);
+        Assert.Equal([(object)1], titles);
+        Assert.Equal(0, Host.Preferences.GetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, -1));
+
+        service.HidePopup();
+        Frames(40);
+        Assert.Null(service.View);
+        service.ShowPopup();
+        Frames(5);
+        Assert.NotNull(service.View);
+    }
+
+    [Fact]
+    public void TheSmallWindowsOpenCloseAndOpenAgain()
+    {
+        Attr(("collection", 7L));
+        Nodes(Trees(2), Reported(2, 1, 1, 3), Reported(2, 2, 1, 3));
+        Input.PointerDown(new System.Numerics.Vector2(500, 400));
+        Input.PointerUp(new System.Numerics.Vector2(500, 400));
+        (IPopup Service, string Screen, object[] Args)[] windows =
+        [
+            (new CollectionInfoPopupService(), "collection-info", [2, 1]),
+            (new ClosedCollectionInfoPopupService(), "collection-closed-info", ["Item collected!"]),
+            (new CollectionsCorePopupService(), "collections-core-popup", [2, 3, "CollectionItem_2_1"]),
+            (new CollectionsLablePopupService(), "collections-label", []),
+            (new CollectionsLockedService(), "collections-locked", []),
+            (new UnlockCollectionsWindowService(), "collections-unlock", []),
+        ];
+        foreach (var (service, screen, args) in windows)
+        {
+            service.ShowPopup(args);
+            Frames(30);
+            Save(screen);
+            Assert.Equal(1, Popups.ShownCount);
+            service.HidePopup();
+            Frames(30);
+            Assert.Equal(0, Popups.ShownCount);
+            service.ShowPopup(args);
+            Frames(30);
+            Assert.Equal(1, Popups.ShownCount);
+            service.HidePopup();
+            Frames(30);
+            service.Dispose();
+        }
+
+        Assert.Empty(Errors);
+    }
+}

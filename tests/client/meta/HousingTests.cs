@@ -1,0 +1,187 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Meta;
+using Twinsight.Platform;
+
+namespace Twinsight.Client.Tests.Meta;
+
+public sealed class HousingTests : MetaTest
+{
+    [Fact]
+    public void TheViewShowsTheLocationsRoomWithPlacedObjectsAndOpenSlots()
+    {
+        AppConfig.Override("""{"houseChestEnabled": 1}""");
+        HouseTables();
+        Attr(("houseLevel", 4L), ("housePoints", 25L), ("houseMoney", 4900L), ("houseCurrentLocation", 1L),
+            ("houseObjectsOwned", new List<object?> { 1L, 2L, 4L }), ("houseObjectsSelected", new List<object?> { 2L, 4L }));
+        var (character, _) = FakeCharacter.Make();
+        using var service = new HousingViewService(character);
+
+        service.ShowHousingView("");
+        Frames(30);
+        var view = service.View!;
+        Save("housing-view");
+
+        Assert.Equal([true, false, false], view.HouseLocations.Select(room => room.GameObject.ActiveSelf));
+        Assert.Equal([HousingSlot.States.Busy, HousingSlot.States.Busy, HousingSlot.States.Ready, HousingSlot.States.Ready,
+            HousingSlot.States.Locked, HousingSlot.States.Locked], view.HouseSlots.Select(slot => slot.CurrentState));
+        Assert.Equal(("4", "4900"), (view.HouseLevelText.Text, view.HouseMoneyText.Text));
+
+        Attr(("houseCurrentLocation", 3L), ("houseLevel", 9L), ("housePoints", 400L),
+            ("houseObjectsSelected", new List<object?> { 2L, 4L, 13L, 16L }), ("houseObjectsOwned", new List<object?> { 1L, 2L, 4L, 13L, 16L }));
+        service.UpdateHouseStates(false);
+        Frames(5);
+        Save("housing-view-garden");
+        Assert.Equal(1f, view.HouseLevelSlider.Value);
+        AppConfig.Override("""{"houseChestEnabled": 0}""");
+    }
+}
+
+public sealed class HousingWindowTests : MetaTest
+{
+    public HousingWindowTests()
+    {
+        AppConfig.Override("""{"abHousing": 1, "houseChestEnabled": 1, "abHousingConfirm": 0}""");
+        HouseTables();
+        QuorinApi.Vars.houseChestObjectsTarget = [5, 8];
+        QuorinApi.Vars.housePrizeRewards = [20, 30, 50];
+        Attr(("houseLevel", 2L), ("housePoints", 10L), ("houseMoney", 150L), ("coins", 1200L), ("houseCurrentLocation", 1L),
+            ("houseObjectsOwned", new List<object?> { 1L }), ("houseObjectsSelected", new List<object?>()));
+    }
+
+    public override void Dispose()
+    {
+        AppConfig.Override("""{"abHousing": 0, "houseChestEnabled": 0, "abHousingConfirm": 0}""");
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheShopSellsWhatTheMoneyReachesAndPlacingIntoAnEmptySlotComesFromNothing()
+    {
+        var (character, _) = FakeCharacter.Make();
+        using var house = new HousingViewService(character);
+        using var shop = new PopupHousingBuyItemService(character, house);
+
+        shop.ShowPopup(0);
+        shop.FillObjects(shop.View!);
+        Frames(30);
+        Save("housing-shop");
+
+        var cards = shop.View!.Cards;
+        Assert.Equal([true, false, false], cards.Select(card => card.SetButton.GameObject.ActiveSelf));
+        Assert.Equal([false, true, false], cards.Select(card => card.BuyButton.Interactable && card.BuyButton.GameObject.ActiveSelf));
+        Assert.Equal(("150", "220"), (cards[1].Price.Text, cards[2].Price.Text));
+
+        Click(cards[0].SetButton.Transform);
+        var changed = EventData("Housing Changed").Single();
+        Assert.Equal((0, 1), (changed.GetProperty("from").GetInt32(), changed.GetProperty("to").GetInt32()));
+        shop.ShowPopup(0);
+        Assert.NotNull(shop.View);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 3, "3/8")]
+    [InlineData(150, 1, 0, "5/5")]
+    [InlineData(0, 9, 2, "2/8")]
+    public void TheChestShowsTheTargetOfItsTurnAndPastTheListTheLastOne(int reward, int taken, int count, string shown)
+    {
+        Attr(("houseChestTaken", (long)taken), ("houseChestObjectsCount", (long)count));
+        var (character, _) = FakeCharacter.Make();
+        using var house = new HousingViewService(character);
+        using var chest = new HousingChestWindowService(character, house);
+
+        chest.ShowPopup(reward);
+        Frames(30);
+        if (reward > 0)
+        {
+            Save("housing-chest-open");
+        }
+
+        Assert.Equal(shown, chest.View!.MainProgressText.Text);
+        Assert.Equal(reward == 0, chest.View.CloseButton.Interactable);
+    }
+
+    [Fact]
+    public void TheTopLevelShowsAFullBarAndTheOtherWindowsOpenCloseAndOpenAgain()
+    {
+        var levels = QuorinApi.Context.Tables.HouseLevels;
+        Assert.Equal(1f, HouseState.LevelFraction(400, 9, levels));
+        Assert.Equal(4 / 7f, HouseState.LevelFraction(10, 2, levels), 3);
+        Assert.Null(HouseState.OpeningLevel(4, levels));
+
+        var (character, _) = FakeCharacter.Make();
+        using var house = new HousingViewService(character);
+        Attr(("houseLevel", 4L), ("housePoints", 25L), ("housePrizeID", 1L));
+        typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
+        TimersController.StartTimer(3600, "HousingFreeBillsTimer", true);
+        Input.PointerDown(new System.Numerics.Vector2(600, 420));
+        Input.PointerUp(new System.Numerics.Vector2(600, 420));
+        (IPopup Service, string Screen, object[] Args)[] windows =
+        [
+            (new HousingChestWindowService(character, house), "housing-chest", [0]),
+            (new HousingExpoPopupService(), "housing-expo", []),
+            (new PopupHousingFreeBillsService(character, house), "housing-free-bills", []),
+            (new PopupHousingMapService(character, house), "housing-map", []),
+            (new PopupHousingLocationLockedService(), "housing-location-locked", ["7"]),
+            (new PopupHousingLockedService(), "housing-slot-locked", [5]),
+            (new PopupHousingNewSlotService(character), "housing-new-slot", []),
+            (new UnlockHousingWindowService(), "housing-unlock", []),
+            (new PopupHousingConfirmService(character, house), "housing-confirm", [1, 150, 0]),
+        ];
+        foreach (var (service, screen, args) in windows)
+        {
+            service.ShowPopup(args);
+            Frames(30);
+            Save(screen);
+            Assert.True(Popups.ShownCount == 1, screen);
+            service.HidePopup();
+            Frames(30);
+            Assert.Equal(0, Popups.ShownCount);
+            service.ShowPopup(args);
+            Frames(5);
+            Assert.Equal(1, Popups.ShownCount);
+            service.HidePopup();
+            Frames(30);
+            service.Dispose();
+        }
+    }
+}
+
+public sealed class HousingCheckTests : MetaTest
+{
+    [Theory]
+    [InlineData(9, 18, false, false)]
+    [InlineData(10, 17, false, true)]
+    [InlineData(10, 18, true, true)]
+    // With no objects at all, nothing is missing.
+    [InlineData(10, 0, true, true)]
+    public void TheButtonOpensFromItsLevelAnnouncesOnceAndKnowsWhenEverythingIsOwned(int level, int owned, bool allOwned, bool announced)
+    {
+        AppConfig.Override("""{"abHousing": 1}""");
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        QuorinApi.Vars.houseEnabled = 1;
+        if (owned > 0)
+        {
+            HouseTables();
+        }
+
+        Attr(("gameLevelID", (long)level), ("houseLevel", 2L), ("housePoints", 10L),
+            ("houseObjectsOwned", Enumerable.Range(1, owned).Select(id => (object?)(long)id).ToList()));
+        var button = new GameObject("HousingButton").AddComponent<HousingButton>();
+        button.HousingAccessProgressor = new GameObject("Access").AddComponent<Progressor>();
+        button.HousingLevelProgressor = new GameObject("Level").AddComponent<Progressor>();
+        button.HousingLevelText = Kit.Label(Style.Body);
+        var (character, fake) = FakeCharacter.Make();
+        var check = new HousingCheck(character, () => button);
+
+        check.CheckHousing();
+        check.CheckHousing();
+
+        Assert.Equal(level >= 10 ? 1 : 0, button.HousingAccessProgressor.Value);
+        Assert.Equal(allOwned, check.IsAllHousingObjectsOwned);
+        Assert.Equal(announced ? 1 : 0, fake.Queued.Count(type => type == typeof(IUnlockHousingWindowService)));
+        AppConfig.Override("""{"abHousing": 0}""");
+    }
+}

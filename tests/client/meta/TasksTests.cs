@@ -1,0 +1,134 @@
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Meta;
+using Twinsight.Platform;
+
+namespace Twinsight.Client.Tests.Meta;
+
+public sealed class TasksTests : MetaTest
+{
+    /// <summary>Tree 3 as the game's content holds it: day 7 counts three task items, its pause names them in its note.</summary>
+    private static string Ladder(int day) => $$"""
+        {"list":[{"id":3,"nodes":[
+          {"id":{{300 + day}},"name":"DailyTasks_day_{{day}}","vars":[{"type":"counter","name":"TaskItemIcon{{(3 * day) - 2}}"},
+            {"type":"counter","name":"TaskItemIcon{{(3 * day) - 1}}"},{"type":"counter","name":"TaskItemIcon{{3 * day}}"},
+            {"type":"counter","name":"TaskItemTake"},{"type":"timeout","name":"timeout"}],
+           "checks":[{"type":"timeout","value":86400}],"results":[{"type":"attr","name":"coins","value":{{100 + day}}}]},
+          {"id":{{330 + day}},"name":"DailyTasks_wait_{{day}}","vars":[{"type":"timer","name":"timer"}],"checks":[{"type":"timer","value":86400}],
+           "note":"[{\\\"type\\\":\\\"counter\\\",\\\"name\\\":\\\"TaskItemIcon{{(3 * day) - 2}}\\\",\\\"maxValue\\\":3,\\\"value\\\":3},{\\\"var\\\":{\\\"name\\\":\\\"TaskItemIcon{{(3 * day) - 1}}\\\",\\\"type\\\":\\\"counter\\\"},\\\"maxValue\\\":4,\\\"value\\\":4}]"}]}]}
+        """;
+
+    private static string Day(int day, int a, int b, int c) => $$"""
+        {"id":{{300 + day}},"vars":[{"name":"TaskItemIcon{{(3 * day) - 2}}","value":{{a}},"maxValue":3},{"name":"TaskItemIcon{{(3 * day) - 1}}","value":{{b}},"maxValue":4},
+          {"name":"TaskItemIcon{{3 * day}}","value":{{c}},"maxValue":5},{"name":"TaskItemTake","value":0,"maxValue":1},{"type":"timeout","value":5000}]}
+        """;
+
+    private static string Pause(int day) => $$"""{"id":{{330 + day}},"vars":[{"type":"timer","value":7200}]}""";
+
+    private (DailyTasksCheck Check, FakeCharacter Fake) Check()
+    {
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        Attr(("gameLevelID", 12L), ("coins", 300L));
+        var (character, fake) = FakeCharacter.Make();
+        return (new DailyTasksCheck(character, () => new MetaButtons()), fake);
+    }
+
+    [Fact]
+    public void TheThirdFullTaskQueuesTheWindowAndEachTaskAndDayIsReportedOnce()
+    {
+        var (check, fake) = Check();
+        Nodes(Ladder(7), Day(7, 3, 4, 2));
+        check.Apply(TaskLadder.Current()!);
+        Assert.DoesNotContain(typeof(ITasksWindowService), fake.Queued);
+        Assert.Equal([typeof(IUnlockTasksWindowService)], fake.Queued);
+
+        Nodes(Ladder(7), Day(7, 3, 4, 5));
+        check.Apply(TaskLadder.Current()!);
+        check.Apply(TaskLadder.Current()!);
+        Assert.Equal(3, Events().Count(name => name == "Task completed"));
+        Assert.True(check.IsReady);
+
+        Nodes(Ladder(7), Pause(7));
+        var pause = TaskLadder.Current()!;
+        Assert.Equal((true, 7, 7200), (pause.IsPause, pause.Day, pause.TimerSeconds));
+        Assert.Equal([("TaskItemIcon19", 3, 3), ("TaskItemIcon20", 4, 4)], pause.Tasks.Select(t => (t.Name, t.Value, t.MaxValue)));
+        check.Apply(pause);
+        check.Apply(pause);
+        Assert.Equal(["TASKNAME7"], EventData("Quest completed").Select(data => data.GetProperty("questName").GetString()));
+        Assert.Equal(2, fake.Queued.Count(type => type == typeof(ITasksWindowService)));
+    }
+
+    [Fact]
+    public void ThePauseAfterDayThirtyStartsTheReportsOver()
+    {
+        var (check, _) = Check();
+        Host.Preferences.SetInt(TaskLadder.DayFlag(12), 1);
+        Host.Preferences.SetInt(TaskLadder.IconFlag("TaskItemIcon90"), 1);
+        Nodes(Ladder(30), Pause(30));
+
+        check.Apply(TaskLadder.Current()!);
+
+        Assert.Single(EventData("Quest completed"));
+        Assert.Equal((0, 0, 0), (Host.Preferences.GetInt(TaskLadder.DayFlag(30)), Host.Preferences.GetInt(TaskLadder.DayFlag(12)),
+            Host.Preferences.GetInt(TaskLadder.IconFlag("TaskItemIcon90"))));
+        Host.Preferences.SetInt(TaskLadder.DayFlag(5), 1);
+        DailyTasksCheck.OnLogicNodeExit(TaskLadder.LastNodeId, TaskLadder.TreeId, "last");
+        Assert.Equal(0, Host.Preferences.GetInt(TaskLadder.DayFlag(5)));
+    }
+
+    [Fact]
+    public void TheWindowShowsTheDayTheLadderAndTheTakeAndOpensAgainAfterItCloses()
+    {
+        Attr(("coins", 300L), ("gameLevelID", 12L));
+        var rewards = Orvalis.Quorin.QuorinApi.Context.Tables.DailyQuests.GetItems();
+        for (var day = 1; day <= 30; day++)
+        {
+            rewards[day] = new Orvalis.Quorin.Api.QuorinTableDailyQuestsItem { id = day, reward = 100 + (day * 10) };
+        }
+
+        Orvalis.Quorin.QuorinApi.Context.Tables.DailyQuests.Loaded = true;
+
+        Nodes(Ladder(7), Day(7, 3, 4, 5));
+        var increments = new List<string>();
+        EventController.AddListener<string>(EventMessage.LogicVarIncRequest, increments.Add);
+        using var service = new TasksWindowService();
+        service.ShowPopup();
+        Frames(90);
+        var view = service.View!;
+        Save("tasks-window");
+
+        Assert.True(view.TakePrize.ActiveSelf);
+        Assert.False(view.PlayBtn.GameObject.ActiveSelf);
+        Assert.Equal([2f, 2f, 2f, 2f, 2f, 2f, 1f, 0f], view.DayProgressors.Take(8).Select(p => p.Value));
+        Assert.Equal(1, view.TasksProgressor.Value);
+        Click(view.TakeButton.Transform);
+        Click(view.TakeButton.Transform);
+        Assert.Equal(["TaskItemTake"], increments);
+
+        service.HidePopup();
+        Frames(40);
+        Nodes(Ladder(7), Pause(7));
+        service.ShowPopup();
+        Frames(90);
+        Save("tasks-window-pause");
+        Assert.Equal(2, service.View!.TasksProgressor.Value);
+        Assert.False(service.View.TakePrize.ActiveSelf);
+        service.HidePopup();
+        Frames(40);
+
+        Nodes(Ladder(7), Day(7, 1, 2, 0));
+        IPopup[] small = [new TasksCorePopupService(), new TasksLockedService(), new UnlockTasksWindowService()];
+        string[] names = ["tasks-core-popup", "tasks-locked", "tasks-unlock"];
+        for (var i = 0; i < small.Length; i++)
+        {
+            small[i].ShowPopup();
+            Frames(30);
+            Save(names[i]);
+            small[i].HidePopup();
+            Frames(30);
+            small[i].Dispose();
+        }
+
+        Assert.Equal(0, Popups.ShownCount);
+    }
+}
