@@ -71,6 +71,22 @@ public sealed class AssetsTests : HostedTest
     }
 
     [Fact]
+    public void AMapPartWhoseCopyFailsIsFetchedAgainAndNeverCountsAsPlaced()
+    {
+        var container = RemoteAssetsContainer.Create();
+        var view = new MapView();
+        RemoteAssetsContainer.MapView = view;
+        EngineObject.Destroy(view.MapParents[1].GameObject);
+        container.LoadAndCreateMap([1, 0, 2]);
+        Until(() => Host.LogViewer.GetRecords().Count(record => record.Message.EndsWith("InstantiateAsync Map[1]",
+            StringComparison.Ordinal)) >= 2);
+
+        Assert.False(container.IsMapLoaded);
+        Assert.False(container.LoadedMapList.ContainsKey(1));
+        Assert.Equal(CoroutineState.Running, container.MapLoadingRoutine?.State);
+    }
+
+    [Fact]
     public void AFailedTemplateDownloadMovesToTheNextHostAndStillCallsBack()
     {
         var container = RemoteAssetsContainer.Create();
