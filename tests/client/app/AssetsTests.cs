@@ -87,6 +87,18 @@ public sealed class AssetsTests : HostedTest
     }
 
     [Fact]
+    public void AStreamLeftBehindByASceneChangeEnds()
+    {
+        var container = RemoteAssetsContainer.Create();
+        RemoteAssetsContainer.MapView = new MapView();
+        container.LoadAndCreateMap([1, 0, 2]);
+        Frames(2);
+        SceneManager.LoadScene(ScenesInfo.StartSceneName);
+        Until(() => container.MapLoadingRoutine?.State == CoroutineState.Finished);
+        Assert.False(container.IsMapLoaded);
+    }
+
+    [Fact]
     public void AFailedTemplateDownloadMovesToTheNextHostAndStillCallsBack()
     {
         var container = RemoteAssetsContainer.Create();
