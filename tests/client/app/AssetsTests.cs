@@ -71,6 +71,34 @@ public sealed class AssetsTests : HostedTest
     }
 
     [Fact]
+    public void AMapPartWhoseCopyFailsIsFetchedAgainAndNeverCountsAsPlaced()
+    {
+        var container = RemoteAssetsContainer.Create();
+        var view = new MapView();
+        RemoteAssetsContainer.MapView = view;
+        EngineObject.Destroy(view.MapParents[1].GameObject);
+        container.LoadAndCreateMap([1, 0, 2]);
+        Until(() => Host.LogViewer.GetRecords().Count(record => record.Message.EndsWith("InstantiateAsync Map[1]",
+            StringComparison.Ordinal)) >= 2);
+
+        Assert.False(container.IsMapLoaded);
+        Assert.False(container.LoadedMapList.ContainsKey(1));
+        Assert.Equal(CoroutineState.Running, container.MapLoadingRoutine?.State);
+    }
+
+    [Fact]
+    public void AStreamLeftBehindByASceneChangeEnds()
+    {
+        var container = RemoteAssetsContainer.Create();
+        RemoteAssetsContainer.MapView = new MapView();
+        container.LoadAndCreateMap([1, 0, 2]);
+        Frames(2);
+        SceneManager.LoadScene(ScenesInfo.StartSceneName);
+        Until(() => container.MapLoadingRoutine?.State == CoroutineState.Finished);
+        Assert.False(container.IsMapLoaded);
+    }
+
+    [Fact]
     public void AFailedTemplateDownloadMovesToTheNextHostAndStillCallsBack()
     {
         var container = RemoteAssetsContainer.Create();

@@ -120,6 +120,7 @@ public sealed class OptionsWindowTests : HostedTest
         Assert.Same(BuiltInAvatars.Placeholder, view.avatarFB.Sprite);
         Assert.False(view.preloader.ActiveSelf);
         Assert.Equal("<Zoë>", view.userNameFB.Text);
+        Assert.False(view.userNameFB.RichText);
     }
 
     [Theory]

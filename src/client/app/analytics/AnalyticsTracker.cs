@@ -9,9 +9,6 @@ public static class AnalyticsTracker
 
     public static bool IsInitialized => true;
 
-    /// <summary>Reads the game time and the number of frames since the application started.</summary>
-    public static Func<(float Seconds, long Frames)> Uptime { get; set; } = () => default;
-
     private static IProductAnalytics? Sink => IsProductAnalyticsEnabled ? Host.Analytics : null;
 
     public static void Initialize(Action? callback = null)
@@ -43,7 +40,9 @@ public static class AnalyticsTracker
     public static void TrackEvent(string name, IDictionary<string, object?>? properties = null)
     {
         var common = AnalyticsEventHolder.GetStaticData();
-        var (seconds, frames) = Uptime();
+        // The game time follows the time scale; the rate is the average since the start.
+        var seconds = (float)Twinsight.Engine.GameTime.Time;
+        var frames = Twinsight.Engine.GameTime.FrameCount;
         common["appTime"] = seconds;
         if (seconds > 0)
         {
