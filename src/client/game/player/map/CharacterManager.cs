@@ -73,7 +73,9 @@ public sealed partial class CharacterManager : Component
     /// <summary>Builds the screen under a fresh canvas; the scene builder calls it.</summary>
     public static CharacterManager Create(Scene scene)
     {
-        var root = new GameObject(nameof(CharacterManager));
+        // The map and the HUD are root canvases of their own: only a root canvas draws.
+        var root = new GameObject("MapCanvas");
+        root.AddComponent<Canvas>();
         var manager = root.AddComponent<CharacterManager>();
         manager.Build();
         return manager;
@@ -89,6 +91,11 @@ public sealed partial class CharacterManager : Component
         }
 
         StopMapLoadingCoroutines();
+        if (MainViewCanvas is { IsAlive: true } hud)
+        {
+            Destroy(hud.GameObject);
+        }
+
         if (Instance == this)
         {
             Instance = null;
@@ -97,8 +104,7 @@ public sealed partial class CharacterManager : Component
 
     private void Build()
     {
-        var canvas = new GameObject("MapCanvas", Transform).AddComponent<Canvas>();
-        canvas.SortingOrder = 0;
+        var canvas = GameObject.GetComponent<Canvas>()!;
         var sky = new GameObject("Sky", canvas.Transform).AddComponent<SkyGraphic>();
         sky.Transform.Stretch();
         var input = new GameObject("MapInput", canvas.Transform).AddComponent<MapInput>();
@@ -123,7 +129,7 @@ public sealed partial class CharacterManager : Component
         MapCameraController.StartCamera(Screen.Width, Screen.Height);
         input.Camera = MapCameraController;
 
-        var hud = new GameObject("MainViewCanvas", Transform).AddComponent<Canvas>();
+        var hud = new GameObject("MainViewCanvas").AddComponent<Canvas>();
         hud.SortingOrder = 10;
         MainViewCanvas = hud.Transform;
         BuildHud(hud.Transform);
