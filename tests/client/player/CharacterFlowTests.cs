@@ -78,3 +78,28 @@ public class CharacterFlowTests
     public void TheClockShowsMinutesAndSeconds(int seconds, string text) =>
         Assert.Equal(text, ClockWindowService.Format(seconds));
 }
+
+public class WinPlanTests
+{
+    [Theory]
+    [InlineData(14, 15, true, WinKind.NewLevel)]
+    [InlineData(13, 15, true, WinKind.NewLevel)]
+    [InlineData(12, 15, true, WinKind.Replay)]
+    [InlineData(12, 15, false, WinKind.Replay)]
+    [InlineData(14, 15, false, WinKind.None)]
+    public void TheWonLevelDecidesTheAnimation(int won, int current, bool play, WinKind kind) =>
+        Assert.Equal(kind, WinPlan.For(won, current, play));
+
+    [Fact]
+    public void APassWithoutAnimationEndsByItselfAndStillStartsTheNextGame()
+    {
+        // Level 15 won at a shut gate: no button plays, so the pass must complete, or play stays refused.
+        Assert.True(WinPlan.CompletesAtEnd(started: false, playWinAnimations: true));
+        Assert.False(WinPlan.CompletesAtEnd(started: true, playWinAnimations: true));
+
+        // A replay far back has no jump: the finish window's play is honoured here, once.
+        Assert.True(WinPlan.StartsNextGame(isPlay: true, allLevelsCompleted: false, playWinAnimation: true, jumpStarted: false));
+        Assert.False(WinPlan.StartsNextGame(isPlay: true, allLevelsCompleted: false, playWinAnimation: true, jumpStarted: true));
+        Assert.False(WinPlan.StartsNextGame(isPlay: false, allLevelsCompleted: true, playWinAnimation: true, jumpStarted: false));
+    }
+}

@@ -111,6 +111,23 @@ public sealed class MapTests : HostedTest
         Save("main-screen-endless");
     }
 
+    [Fact]
+    public void TheClockWindowOffersToSkipTheWait()
+    {
+        var view = CharacterManager.Create(SceneManager.Active);
+        view.CoinsText.Text = "85";
+        var popup = Popups.Create("ClockWindow");
+        var clock = popup.GameObject.AddComponent<ClockWindow>();
+        clock.Build(popup.Window);
+        clock.timerText.Text = ClockWindowService.Format(19 * 60 + 42);
+        clock.priceText.Text = "60";
+        popup.Show();
+        Frames(40);
+        Save("clock-window");
+        Assert.Equal("19:42", clock.timerText.Text);
+        Assert.True(popup.IsVisible);
+    }
+
     private static void Frames(int count)
     {
         for (var i = 0; i < count; i++)

@@ -178,13 +178,23 @@ public sealed partial class CharacterService
     private void OnLevelsCreated()
     {
         Host.Preferences.SetInt(Prefs.GAMELEVELID, Attrs.gameLevelID.GetValue());
-        if (View is not { } view)
+        if (View is null)
         {
             // On the game scene, after a rejoin, the map waits for the next visit of the main scene.
             return;
         }
 
-        Frames.Until("[CharacterService]: WaitCreateClouds", () => view.AllCloudsReady, () => ChestInit(OnChestsSettled));
+        Frames.StartRoutine("", WaitCreateCloudsCoroutine(() => ChestInit(OnChestsSettled)));
+    }
+
+    private static IEnumerator<object?> WaitCreateCloudsCoroutine(Action? callback)
+    {
+        while (CharacterManager.Instance is not { AllCloudsReady: true })
+        {
+            yield return null;
+        }
+
+        callback?.Invoke();
     }
 
     /// <summary>The episode chests of the current episode: their claims belong to the chest feature.</summary>

@@ -86,7 +86,7 @@ public sealed partial class CharacterService
                 _isLevelStarsAnimationPlaying = false;
             }
 
-            if (IsPlay && (IsAllLevelsCompleted || (playWinAnimation && !_jumpStarted)))
+            if (WinPlan.StartsNextGame(IsPlay, IsAllLevelsCompleted, playWinAnimation, _jumpStarted))
             {
                 // With no jump to the next level, nothing else would start the game the finish window asked for.
                 NextGame(View?.LevelID ?? 0, GameMode.Classic);
@@ -102,11 +102,11 @@ public sealed partial class CharacterService
     private void SetGameLevelsStars(bool playWinAnimations, Action completion)
     {
         var view = View!;
-        SetEpisodeMapCamera();
+        SetLevelsCup();
         var started = false;
         foreach (var button in view.Levels)
         {
-            var stars = LevelLabels.Apply(button, _progress, EpisodeCamera, GradeOfRow);
+            var stars = button.Stars;
             if (stars < 1)
             {
                 continue;
@@ -119,12 +119,13 @@ public sealed partial class CharacterService
 
             if (IsWonButton(button))
             {
-                if (button.levelID < _levelID - 2)
+                var kind = WinPlan.For(button.levelID, _levelID, playWinAnimations);
+                if (kind == WinKind.Replay)
                 {
                     WinOldGameLevelAnimations(button.levelID, playWinAnimations ? completion : null);
                     started = true;
                 }
-                else if (playWinAnimations)
+                else if (kind == WinKind.NewLevel)
                 {
                     var episodeStars = _progress.IsInfinite(button.levelID)
                         ? LevelProgress.GoldenChestStars
@@ -135,10 +136,48 @@ public sealed partial class CharacterService
             }
         }
 
-        if (!started || !playWinAnimations)
+        if (WinPlan.CompletesAtEnd(started, playWinAnimations))
         {
             completion();
         }
+    }
+
+    /// <summary>Every button of the pool, from the slot it sits in: number, face, stars and the current-level marker.</summary>
+    private void SetLevelsCup()
+    {
+        if (View is not { } view)
+        {
+            return;
+        }
+
+        SetEpisodeMapCamera();
+        for (var i = 0; i < view.Levels.Length; i++)
+        {
+            SetLevelCup(i);
+        }
+    }
+
+    private void SetLevelCup(int i)
+    {
+        if (View is { } view && i >= 0 && i < view.Levels.Length)
+        {
+            LevelLabels.Apply(view.Levels[i], _progress, EpisodeCamera, GradeOfRow);
+        }
+    }
+
+    private static void SetLevelStars(int levelID, int stars)
+    {
+        if (GetLevel(levelID) is { } button)
+        {
+            LevelLabels.SetStars(button, stars);
+        }
+    }
+
+    private int SetStarsInfinityLevel(int levelID)
+    {
+        var stars = _progress.StarsOfInfinite(levelID);
+        SetLevelStars(levelID, stars);
+        return stars;
     }
 
     private bool IsWonButton(Level button) =>
@@ -172,9 +211,12 @@ public sealed partial class CharacterService
             return;
         }
 
-        foreach (var button in view.Levels.Where(button => button.Slot >= _progress.LevelsCount))
+        for (var i = 0; i < view.Levels.Length; i++)
         {
-            LevelLabels.Apply(button, _progress, EpisodeCamera, GradeOfRow);
+            if (view.Levels[i].Slot >= _progress.LevelsCount)
+            {
+                SetLevelCup(i);
+            }
         }
 
         MoveUser(_levelID, true);
