@@ -2,7 +2,7 @@ using Twinsight.Player;
 
 namespace Twinsight.Client.Tests.Player;
 
-public class CharacterFlowTests
+public sealed class CharacterFlowTests : HostedTest
 {
     [Fact]
     public void ASecondFeatureCheckStillCallsTheFirstOnesCallback()

@@ -82,6 +82,9 @@ public sealed class MapTests : HostedTest
         view.EpisodeText.Text = "Episode 2";
         view.PlayLevelText.Text = "Level 20";
         view.SetChestCount(12);
+        view.TasksUnlockLevelText.Text = "Level 5";
+        view.CollectionUnlockLevelText.Text = "Level 8";
+        view.ChampionTournamentPlaceText.Text = "Level 12";
         view.Gates[0]!.SetOpen(true);
         Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, 1);
         var target = view.Levels[19].Transform.AnchoredPosition;

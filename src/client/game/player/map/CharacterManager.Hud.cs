@@ -62,9 +62,10 @@ public sealed partial class CharacterManager
         var side = Kit.Column(12, shop, FaceBookButton, VIPSubscription);
         Corner(side, new Vector2(1, 0.5f), new Vector2(-Margin, 40));
 
+        BuildFeatureButtons(hud);
         BuildChestPanel();
         Corner(Chests, new Vector2(0, 0), new Vector2(Margin, Margin));
-        GoldenChest = Kit.Row(8, Kit.Icon("treasure-chest", 80), GoldenChestText = Kit.Label(Style.Counter with { Size = 34 }, "0 / 45"));
+        GoldenChest = Kit.Row(8, Kit.Icon("gem-stone", 80), GoldenChestText = Kit.Label(Style.Counter with { Size = 34 }, "0 / 45"));
         GoldenChest.SetActive(false);
         Corner(GoldenChest, new Vector2(0, 0), new Vector2(Margin, Margin));
         EpisodeCompleted = Kit.Row(8, Kit.Icon("trophy", 80), Kit.Label(Style.OnArt, LocaleManager.GetString("MAIN_EPISODE_COMPLETED")));
