@@ -25,8 +25,11 @@ public static class PlayerProgress
 
         public Dictionary<string, object?> Describe() => new()
         {
-            ["id"] = Id, ["keys"] = Keys, ["stars"] = Total,
-            ["starsArray"] = Stars.Select(s => (object?)s).ToList(), ["goldChest"] = GoldChest,
+            ["id"] = Id,
+            ["keys"] = Keys,
+            ["stars"] = Total,
+            ["starsArray"] = Stars.Select(s => (object?)s).ToList(),
+            ["goldChest"] = GoldChest,
         };
     }
 

@@ -27,9 +27,11 @@ public sealed partial class CharacterService
             {
                 AnalyticsTracker.TrackEvent("Money changed", new Dictionary<string, object?>
                 {
-                    ["money"] = coins, ["moneyDelta"] = delta,
+                    ["money"] = coins,
+                    ["moneyDelta"] = delta,
                     ["location"] = delta < 0 ? Dynamic("Location") is { Length: > 0 } spent ? spent : "LevelPayMiss" : EarnedLocation(),
-                    ["episode"] = Dynamic("Episode"), ["level"] = Dynamic("Level"),
+                    ["episode"] = Dynamic("Episode"),
+                    ["level"] = Dynamic("Level"),
                 });
             }
         }

@@ -414,8 +414,13 @@ public sealed partial class CharacterService
 
         var last = row.diffAmount switch
         {
-            5 => Attrs.lastImageID5.GetValue(), 6 => Attrs.lastImageID6.GetValue(), 7 => Attrs.lastImageID7.GetValue(),
-            8 => Attrs.lastImageID8.GetValue(), 9 => Attrs.lastImageID9.GetValue(), 10 => Attrs.lastImageID10.GetValue(), _ => 0,
+            5 => Attrs.lastImageID5.GetValue(),
+            6 => Attrs.lastImageID6.GetValue(),
+            7 => Attrs.lastImageID7.GetValue(),
+            8 => Attrs.lastImageID8.GetValue(),
+            9 => Attrs.lastImageID9.GetValue(),
+            10 => Attrs.lastImageID10.GetValue(),
+            _ => 0,
         };
         if (_matchmakingService.IsReconnecting && last > 1)
         {

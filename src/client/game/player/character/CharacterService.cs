@@ -181,7 +181,9 @@ public sealed partial class CharacterService : Service, ICharacterService
             case "leaderboard.reward" when !_isLBRewardRequested:
                 LeaderboardReward = new LeaderboardRewardModel
                 {
-                    place = data.SafeGetValue("place", 0), boardID = data.SafeGetString("boardID", ""), score = data.SafeGetValue("score", 0),
+                    place = data.SafeGetValue("place", 0),
+                    boardID = data.SafeGetString("boardID", ""),
+                    score = data.SafeGetValue("score", 0),
                 };
                 AnalyticsEventHolder.SetDynamicData("Place", data.SafeGetValue("place", 0));
                 AnalyticsEventHolder.SetDynamicData("Place score", data.SafeGetValue("score", 0));
@@ -261,7 +263,12 @@ public sealed partial class CharacterService : Service, ICharacterService
     {
         UserInfo = new UserInfoModel
         {
-            name = name, regTs = regTs, regSince = regSince, loseTimeout = loseTimeout, episodes = episodes, royaleStage = royaleStage,
+            name = name,
+            regTs = regTs,
+            regSince = regSince,
+            loseTimeout = loseTimeout,
+            episodes = episodes,
+            royaleStage = royaleStage,
         };
         _progress.Episodes = episodes;
         StartLoseTimer();
@@ -376,14 +383,25 @@ public sealed partial class CharacterService : Service, ICharacterService
         var mode = _matchmakingService.CurrentGameMode.ToString();
         AnalyticsTracker.TrackEvent("Shop open", new Dictionary<string, object?>
         {
-            ["location"] = location ?? "", ["episode"] = Dynamic("Episode"), ["level"] = Dynamic("Level"), ["mode"] = mode,
+            ["location"] = location ?? "",
+            ["episode"] = Dynamic("Episode"),
+            ["level"] = Dynamic("Level"),
+            ["mode"] = mode,
         });
         AnalyticsTracker.TrackEvent("Money not enough", new Dictionary<string, object?>
         {
-            ["money"] = Dynamic("Money"), ["moneyNeeded"] = missing, ["location"] = location ?? "", ["episode"] = Dynamic("Episode"),
-            ["level"] = Dynamic("Level"), ["image"] = Dynamic("Image"), ["round"] = _matchmakingService.RoomData?.round ?? 0,
-            ["diffsAll"] = Dynamic("Diffs all"), ["diffsFound"] = Dynamic("Diffs found"), ["time"] = GameStopwatch,
-            ["progress"] = Dynamic("Progress"), ["mode"] = mode,
+            ["money"] = Dynamic("Money"),
+            ["moneyNeeded"] = missing,
+            ["location"] = location ?? "",
+            ["episode"] = Dynamic("Episode"),
+            ["level"] = Dynamic("Level"),
+            ["image"] = Dynamic("Image"),
+            ["round"] = _matchmakingService.RoomData?.round ?? 0,
+            ["diffsAll"] = Dynamic("Diffs all"),
+            ["diffsFound"] = Dynamic("Diffs found"),
+            ["time"] = GameStopwatch,
+            ["progress"] = Dynamic("Progress"),
+            ["mode"] = mode,
         });
     }
 
