@@ -46,7 +46,7 @@ public sealed class LocalServer : IAsyncDisposable
     public static async Task<LocalServer> StartAsync(ServerOptions options)
     {
         Directory.CreateDirectory(options.DataDirectory);
-        var content = options.Content ?? new PlaceholderContent();
+        var content = options.Content ?? new ContentSource();
         var store = new AccountStore(Path.Combine(options.DataDirectory, "accounts.db"));
         try
         {

@@ -17,7 +17,7 @@ public sealed record ServerOptions
 
     public string ClientKey { get; init; } = GameClientKey;
 
-    /// <summary>Null serves <see cref="PlaceholderContent"/>.</summary>
+    /// <summary>Null serves the game's own content, <see cref="ContentSource"/>.</summary>
     public IContentSource? Content { get; init; }
 
     /// <summary>A UDP session that sends nothing for this long is dropped; the client pings every second.</summary>

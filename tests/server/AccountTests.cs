@@ -120,11 +120,17 @@ public sealed class AccountTests : ServerTest
         Assert.Equal(ErrorCodes.NoSuchAuth, (await second.RequestAsync("auth.exists", 2, WithKey(new() { ["provider"] = "fb", ["login"] = "9" }))).ErrorCode);
         Assert.Equal(ErrorCodes.LoginDataWrong, (await second.RequestAsync("auth.bind", 3, WithKey(new()
         {
-            ["provider"] = "fb", ["login"] = "9", ["loginInt"] = uid, ["authInt"] = "wrong",
+            ["provider"] = "fb",
+            ["login"] = "9",
+            ["loginInt"] = uid,
+            ["authInt"] = "wrong",
         }))).ErrorCode);
         Assert.Equal(ErrorCodes.Ok, (await second.RequestAsync("auth.bind", 4, WithKey(new()
         {
-            ["provider"] = "fb", ["login"] = "9", ["loginInt"] = uid, ["authInt"] = password,
+            ["provider"] = "fb",
+            ["login"] = "9",
+            ["loginInt"] = uid,
+            ["authInt"] = password,
         }))).ErrorCode);
 
         var reset = await second.RequestAsync("auth.reset", 5, WithKey(new() { ["provider"] = "fb", ["login"] = "9", ["auth"] = "" }));

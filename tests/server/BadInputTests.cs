@@ -71,6 +71,7 @@ public sealed class BadInputTests : ServerTest
         Assert.Equal(bytes.Length, table.Content.Headers.ContentLength);
         Assert.Empty(table.Content.Headers.ContentEncoding);
         using var gzip = new System.IO.Compression.GZipStream(new MemoryStream(bytes), System.IO.Compression.CompressionMode.Decompress);
-        Assert.Equal("""{"list":[]}""", await new StreamReader(gzip).ReadToEndAsync());
+        var calendar = System.Text.Json.JsonDocument.Parse(await new StreamReader(gzip).ReadToEndAsync());
+        Assert.NotEqual(0, calendar.RootElement.GetProperty("list").GetArrayLength());
     }
 }

@@ -86,6 +86,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => GameObject = owner;
 
+    /// <summary>Marks a component that never came alive as destroyed, without any of its hooks.</summary>
+    internal void Discard() => IsAlive = false;
+
     internal void Wake()
     {
         if (_woken || !IsAlive)

@@ -12,7 +12,14 @@ public sealed class GameObject : EngineObject
         Name = name;
         Transform = new Transform(this);
         _components.Add(Transform);
-        if (parent is not null)
+        if (parent is { IsAlive: false })
+        {
+            // Made under an object that destroyed itself while being built: it goes with it, unseen.
+            IsAlive = false;
+            Transform.Discard();
+            Scene = parent.GameObject.Scene;
+        }
+        else if (parent is not null)
         {
             Transform.SetParent(parent, false);
         }
@@ -66,11 +73,19 @@ public sealed class GameObject : EngineObject
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(new T());
 
-    /// <summary>Attaches a component made by the caller; it is woken now if the object is active.</summary>
+    /// <summary>
+    /// Attaches a component made by the caller; it is woken now if the object is active. On a destroyed object, such as a
+    /// duplicate that removed itself in its Awake while its builder goes on, the component is born destroyed and never runs.
+    /// </summary>
     public Component AddComponent(Component component)
     {
-        ObjectDisposedException.ThrowIf(!IsAlive, this);
         component.Attach(this);
+        if (!IsAlive)
+        {
+            component.Discard();
+            return component;
+        }
+
         _components.Add(component);
         if (ActiveInHierarchy)
         {
@@ -151,6 +166,11 @@ public sealed class GameObject : EngineObject
     /// <summary>Keeps a root object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject item)
     {
+        if (!item.IsAlive)
+        {
+            return;
+        }
+
         var root = item.Transform.Root.GameObject;
         root.Scene.RemoveRoot(root);
         root.Scene = SceneManager.Persistent;

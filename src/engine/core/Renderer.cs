@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using SkiaSharp;
 
@@ -5,7 +6,9 @@ namespace Twinsight.Engine;
 
 /// <summary>
 /// Draws the loaded scenes' canvases and finds what lies under a press. Canvases draw in sorting order, the rest in
-/// hierarchy order; a graphic outside the screen or its masks is skipped, as is a subtree faded to nothing.
+/// hierarchy order, where among siblings a nearer one (a lower <see cref="Transform.Z"/>) comes in front of farther ones
+/// and siblings at one depth keep their order; a graphic outside the screen or its masks is skipped, as is a subtree faded
+/// to nothing.
 /// </summary>
 public static class Renderer
 {
@@ -206,10 +209,14 @@ public static class Renderer
         if (alpha > 0)
         {
             DrawGraphics(canvas, node, toDevice, alpha, clip);
-            for (var i = 0; i < node.ChildCount; i++)
+            var count = node.ChildCount;
+            var order = DepthOrder(node, count);
+            for (var i = 0; i < count; i++)
             {
-                DrawTree(canvas, node.GetChild(i), toDevice, alpha, clip, false);
+                DrawTree(canvas, node.GetChild(order?[i] ?? i), toDevice, alpha, clip, false);
             }
+
+            Return(order);
         }
 
         if (masked)
@@ -276,13 +283,18 @@ public static class Renderer
             return null;
         }
 
-        for (var i = node.ChildCount - 1; i >= 0; i--)
+        var count = node.ChildCount;
+        var order = DepthOrder(node, count);
+        for (var i = count - 1; i >= 0; i--)
         {
-            if (Hit(node.GetChild(i), screen, toPixels, false) is { } below)
+            if (Hit(node.GetChild(order?[i] ?? i), screen, toPixels, false) is { } below)
             {
+                Return(order);
                 return below;
             }
         }
+
+        Return(order);
 
         var components = item.Components;
         for (var i = 0; i < components.Count; i++)
@@ -294,6 +306,49 @@ public static class Renderer
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The children's indices from the farthest to the nearest, siblings of one depth in their order; null when all share
+    /// one depth, as flat art does, so that the usual frame sorts nothing.
+    /// </summary>
+    private static int[]? DepthOrder(Transform node, int count)
+    {
+        var layered = false;
+        for (var i = 1; i < count && !layered; i++)
+        {
+            layered = node.GetChild(i).Z != node.GetChild(0).Z;
+        }
+
+        if (!layered)
+        {
+            return null;
+        }
+
+        // An insertion sort keeps siblings of equal depth in order, and sibling lists are short.
+        var order = ArrayPool<int>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            var z = node.GetChild(i).Z;
+            var at = i;
+            while (at > 0 && node.GetChild(order[at - 1]).Z < z)
+            {
+                order[at] = order[at - 1];
+                at--;
+            }
+
+            order[at] = i;
+        }
+
+        return order;
+    }
+
+    private static void Return(int[]? order)
+    {
+        if (order is not null)
+        {
+            ArrayPool<int>.Shared.Return(order);
+        }
     }
 
     private static SKRect DeviceBounds(Rect rect, Matrix3x2 toDevice)

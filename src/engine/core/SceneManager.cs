@@ -125,6 +125,7 @@ public static class SceneManager
 
         var (name, build) = _registered[index];
         var scene = new Scene(name, index);
+        GameTime.LevelLoadTime = GameTime.Time;
         _building = scene;
         try
         {

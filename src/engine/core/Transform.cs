@@ -57,7 +57,7 @@ public sealed class Transform : Component
     /// <summary>Turn about the z axis, in degrees, counter-clockwise.</summary>
     public float Rotation { get => _rotation; set => Set(ref _rotation, value, false); }
 
-    /// <summary>Depth, kept for views that read it; drawing follows sibling order.</summary>
+    /// <summary>Depth: among siblings a lower one is drawn in front and takes presses first; equal ones follow sibling order.</summary>
     public float Z { get => _z; set => Set(ref _z, value, false); }
 
     /// <summary>The pivot in the parent's space, with <see cref="Z"/>.</summary>

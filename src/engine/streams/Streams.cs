@@ -22,14 +22,15 @@ public static class Streams
 
     /// <summary>One item on the first frame at or after the due time, then the end.</summary>
     public static Observable<long> Timer(TimeSpan due, TimeKind kind = TimeKind.Real) =>
-        new FrameStream<long>(() => new TimerItem(due.TotalSeconds, null, kind));
+        new FrameStream<long>(() => new TimerItem(due.TotalSeconds, null, kind, catchUp: false));
 
     /// <summary>
-    /// An item each period, the first one period after the subscription. Every tick that fell due is taken in the frame
-    /// in which it fell due, so a long frame gives several at once.
+    /// An item each period, the first one period after the subscription. With <paramref name="catchUp"/>, every tick that
+    /// fell due is taken in the frame in which it fell due, so a long frame gives several at once; without it a frame gives
+    /// at most one, and the next falls a period after the frame that took it.
     /// </summary>
-    public static Observable<long> Interval(TimeSpan period, TimeKind kind = TimeKind.Real) =>
-        new FrameStream<long>(() => new TimerItem(period.TotalSeconds, period.TotalSeconds, kind));
+    public static Observable<long> Interval(TimeSpan period, TimeKind kind = TimeKind.Real, bool catchUp = true) =>
+        new FrameStream<long>(() => new TimerItem(period.TotalSeconds, period.TotalSeconds, kind, catchUp));
 
     internal static void Start()
     {
@@ -104,13 +105,15 @@ public static class Streams
     {
         private readonly double? _period;
         private readonly TimeKind _kind;
+        private readonly bool _catchUp;
         private double _next;
         private long _ticks;
 
-        public TimerItem(double due, double? period, TimeKind kind)
+        public TimerItem(double due, double? period, TimeKind kind, bool catchUp)
         {
             _period = period;
             _kind = kind;
+            _catchUp = catchUp;
             _next = Clocks.Now(kind) + due;
         }
 
@@ -132,9 +135,9 @@ public static class Streams
                 }
 
                 // A period of nothing ticks once a frame rather than without end.
-                if (period <= 0)
+                if (period <= 0 || !_catchUp)
                 {
-                    _next = now;
+                    _next = now + Math.Max(0, period);
                     break;
                 }
 

@@ -46,7 +46,7 @@ public sealed class Polyline : Graphic
     }
 
     /// <summary>
-    /// The points with those dropped that lie within <paramref name="tolerance"/> of the line between their neighbours that
+    /// The points with those dropped that lie within <paramref name="tolerance"/> of the line through their neighbours that
     /// stay; the first and last always stay.
     /// </summary>
     public static List<Vector2> Simplify(IReadOnlyList<Vector2> points, float tolerance)
@@ -65,7 +65,7 @@ public sealed class Polyline : Graphic
             var (farthest, distance) = (-1, tolerance);
             for (var i = span.First + 1; i < span.Last; i++)
             {
-                var d = DistanceToSegment(points[i], points[span.First], points[span.Last]);
+                var d = DistanceToLine(points[i], points[span.First], points[span.Last]);
                 if (d > distance)
                 {
                     (farthest, distance) = (i, d);
@@ -92,12 +92,14 @@ public sealed class Polyline : Graphic
         return result;
     }
 
-    private static float DistanceToSegment(Vector2 point, Vector2 a, Vector2 b)
+    /// <summary>The distance from the line through a and b; from a itself where the two are one point, as in a closed ring.</summary>
+    private static float DistanceToLine(Vector2 point, Vector2 a, Vector2 b)
     {
-        var along = b - a;
-        var length = along.LengthSquared();
-        var t = length == 0 ? 0 : Math.Clamp(Vector2.Dot(point - a, along) / length, 0, 1);
-        return Vector2.Distance(point, a + (along * t));
+        var direction = b - a;
+        var length = direction.Length();
+        return length == 0
+            ? Vector2.Distance(point, a)
+            : MathF.Abs((direction.X * (a.Y - point.Y)) - (direction.Y * (a.X - point.X))) / length;
     }
 
     protected override void OnDestroy() => _path.Dispose();

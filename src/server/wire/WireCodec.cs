@@ -158,34 +158,34 @@ public static class WireCodec
             case MessagePackType.Binary:
                 return reader.ReadBytes()?.ToArray();
             case MessagePackType.Array:
-            {
-                var count = reader.ReadArrayHeader();
-                var list = new List<object?>();
-                for (var i = 0; i < count; i++)
                 {
-                    list.Add(ReadValue(ref reader, depth + 1));
-                }
-
-                return list;
-            }
-
-            case MessagePackType.Map:
-            {
-                var count = reader.ReadMapHeader();
-                var map = new Dictionary<string, object?>(StringComparer.Ordinal);
-                for (var i = 0; i < count; i++)
-                {
-                    if (reader.NextMessagePackType != MessagePackType.String)
+                    var count = reader.ReadArrayHeader();
+                    var list = new List<object?>();
+                    for (var i = 0; i < count; i++)
                     {
-                        throw new InvalidDataException("A map key is not text.");
+                        list.Add(ReadValue(ref reader, depth + 1));
                     }
 
-                    var key = reader.ReadString()!;
-                    map[key] = ReadValue(ref reader, depth + 1);
+                    return list;
                 }
 
-                return map;
-            }
+            case MessagePackType.Map:
+                {
+                    var count = reader.ReadMapHeader();
+                    var map = new Dictionary<string, object?>(StringComparer.Ordinal);
+                    for (var i = 0; i < count; i++)
+                    {
+                        if (reader.NextMessagePackType != MessagePackType.String)
+                        {
+                            throw new InvalidDataException("A map key is not text.");
+                        }
+
+                        var key = reader.ReadString()!;
+                        map[key] = ReadValue(ref reader, depth + 1);
+                    }
+
+                    return map;
+                }
 
             default:
                 throw new InvalidDataException("Extension types are not part of this wire.");

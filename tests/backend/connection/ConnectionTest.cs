@@ -69,6 +69,8 @@ public abstract class ConnectionTest : HostedTest, IDisposable, ILoginSource
         RunUntil(() => _now >= end);
     }
 
+    private const int FramesPerLook = 1;
+
     /// <summary>Steps the clock until the condition holds, and returns the milliseconds that took.</summary>
     protected uint RunUntil(Func<bool> condition, uint frame = Frame)
     {
@@ -76,7 +78,8 @@ public abstract class ConnectionTest : HostedTest, IDisposable, ILoginSource
         var reached = SpinWait.SpinUntil(
             () =>
             {
-                for (var i = 0; i < 10 && !condition(); i++)
+                // One frame between looks: a real socket on a busy machine must not see seconds of the clock pass unanswered.
+                for (var i = 0; i < FramesPerLook && !condition(); i++)
                 {
                     Clock.Advance(TimeSpan.FromMilliseconds(frame));
                     Udp.Step(_now += frame);

@@ -15,10 +15,12 @@ public abstract class HostedTest : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("twinsight-").FullName;
     private readonly HostServices _services;
 
-    protected HostedTest()
+    /// <param name="realHttp">Requests go out to the network instead of to <see cref="Web"/>.</param>
+    protected HostedTest(bool realHttp = false)
     {
         var runner = SynchronizationContext.Current;
-        _services = HostServices.Create(_folder, new HostOptions { Clock = Clock, WrapHttp = _ => new Handler(this) });
+        _services = HostServices.Create(
+            _folder, new HostOptions { Clock = Clock, WrapHttp = realHttp ? null : _ => new Handler(this) });
         Host.Install(_services);
         SynchronizationContext.SetSynchronizationContext(runner);
     }

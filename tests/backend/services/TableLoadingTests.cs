@@ -19,6 +19,8 @@ public sealed class TableLoadingTests : HostedTest
         TablesConfig.PersistentDataPath = Host.Files.PersistentDataPath;
     }
 
+    private Func<HttpContent?> Versions { get; set; } = () => null;
+
     private static string Cached => TablesLoader.GetCachePath("Prizes", 7);
 
     [Fact]
@@ -41,20 +43,49 @@ public sealed class TableLoadingTests : HostedTest
     [InlineData("bomb")]
     [InlineData("stalled")]
     [InlineData("null row")]
+    [InlineData("lying length")]
+    [InlineData("garbled versions")]
+    [InlineData("stalled versions")]
     public void ABadMirrorFallsBackToTheBuiltInCopy(string fault)
     {
         Host.Files.BuiltIn.Add("3_prizes.jsongz", () => Zip(Rows));
         var bytes = Zip(fault == "bomb" ? new string(' ', 33 << 20) + Rows : """{"list":[null]}""");
         Serve(() => fault switch
         {
-            "missing" => null,
+            "missing" or "garbled versions" or "stalled versions" => null,
             "stalled" => new StreamContent(new Pipe().Reader.AsStream()),
+            "lying length" => new ByteArrayContent(Zip(Rows)[..20]) { Headers = { ContentLength = 1L << 40 } },
             _ => new ByteArrayContent(bytes),
         });
+        Versions = fault switch
+        {
+            "garbled versions" => () => new StringContent("""{"tables":"""),
+            "stalled versions" => () => new StreamContent(new Pipe().Reader.AsStream()),
+            _ => Versions,
+        };
 
         var table = Load(stepMilliseconds: 100);
 
         Assert.Equal((true, false, LoadingLocation.BuiltIn), (table.Loaded, table.LoadingFailed, table.LoadedFrom));
+    }
+
+    [Fact]
+    public void AMirrorsNamesAndVersionsStayInsideTheCache()
+    {
+        Versions = () => new StringContent("""{"tables":[{"name":"../../Prizes","version":7},{"name":"Prizes","version":-3}]}""");
+        Web = request => request.RequestUri!.AbsolutePath switch
+        {
+            "/version.json" => Versions(),
+            "/-3_Prizes.json.gz" => new ByteArrayContent(Zip(Rows)),
+            _ => null,
+        };
+
+        Assert.Equal(LoadingLocation.Network, Load().LoadedFrom);
+        Serve(() => new ByteArrayContent(Zip(Rows)));
+        Load();
+
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Cached), TimeSpan.FromSeconds(60)));
+        Assert.Equal([Cached], Directory.GetFiles(Host.Files.PersistentDataPath, "*.gz", SearchOption.AllDirectories));
     }
 
     [Fact]
@@ -81,11 +112,15 @@ public sealed class TableLoadingTests : HostedTest
         return bytes.ToArray();
     }
 
-    private void Serve(Func<HttpContent?> table, int version = 7) => Web = request => request.RequestUri!.AbsolutePath switch
+    private void Serve(Func<HttpContent?> table, int version = 7)
     {
-        "/version.json" => new StringContent($$"""{"tables":[{"name":"Prizes","version":{{version}}}]}"""),
-        var path => path == $"/{version}_Prizes.json.gz" ? table() : null,
-    };
+        Versions = () => new StringContent($$"""{"tables":[{"name":"Prizes","version":{{version}}}]}""");
+        Web = request => request.RequestUri!.AbsolutePath switch
+        {
+            "/version.json" => Versions(),
+            var path => path == $"/{version}_Prizes.json.gz" ? table() : null,
+        };
+    }
 
     private QuorinTable<QuorinTableChampTourItem> Load(int stepMilliseconds = 0)
     {

@@ -22,6 +22,32 @@ public sealed class SceneTreeTests : EngineTest
         protected override void OnDestroy() => Calls.Add("OnDestroy");
     }
 
+    /// <summary>Removes its own object when another of its kind is already there, as a kept root does.</summary>
+    private sealed class OnlyOne : Component
+    {
+        protected override void Awake()
+        {
+            if (SceneManager.Persistent.Roots.Any(root => root.GetComponent<OnlyOne>() is { } other && other != this))
+            {
+                Destroy(GameObject);
+            }
+        }
+    }
+
+    /// <summary>Writes its hooks into one list that the test reads.</summary>
+    private sealed class Recorder : Component
+    {
+        public static List<string> Calls { get; } = [];
+
+        protected override void Awake() => Calls.Add("Awake");
+
+        protected override void OnEnable() => Calls.Add("OnEnable");
+
+        protected override void Start() => Calls.Add("Start");
+
+        protected override void OnDestroy() => Calls.Add("OnDestroy");
+    }
+
     private sealed class Thrower : Component, IUpdatable
     {
         public void Update() => throw new InvalidOperationException("boom");
@@ -128,6 +154,34 @@ public sealed class SceneTreeTests : EngineTest
     }
 
     [Fact]
+    public void ANearerSiblingComesInFrontOfLaterOnesAndTakesThePress()
+    {
+        var outline = Box("Outline", new Vector2(100, 100));
+        outline.Color = SKColors.Lime;
+        var picture = Box("Image1", new Vector2(300, 300));
+        picture.Color = SKColors.Red;
+        var frame = Box("Frame", new Vector2(200, 200));
+        frame.Color = SKColors.Blue;
+
+        using (var flat = Render())
+        {
+            Assert.Equal((SKColors.Blue, SKColors.Red), (flat.GetPixel(667 + 30, 375), flat.GetPixel(667 + 120, 375)));
+        }
+
+        Click(new Vector2(667 + 30, 375));
+        outline.Transform.Z = -1;
+        using (var raised = Render())
+        {
+            Assert.Equal(
+                (SKColors.Lime, SKColors.Blue, SKColors.Red),
+                (raised.GetPixel(667 + 30, 375), raised.GetPixel(667 + 70, 375), raised.GetPixel(667 + 120, 375)));
+        }
+
+        Click(new Vector2(667 + 30, 375));
+        Assert.Equal((0, 1, 1), (picture.Clicks, frame.Clicks, outline.Clicks));
+    }
+
+    [Fact]
     public void RowsAndColumnsPlaceTheirChildrenOnlyWhenSomethingChanged()
     {
         var row = new GameObject("Row", Canvas.Transform);
@@ -163,12 +217,39 @@ public sealed class SceneTreeTests : EngineTest
         Step(10);
         Assert.Equal(0.9f, load.Progress);
         Assert.NotNull(GameObject.Find("InFirst"));
+        Assert.Equal(10 / 60.0, GameTime.TimeSinceLevelLoad, 1e-6);
         load.AllowActivation = true;
         Step();
         Assert.True(load.IsDone);
+        Assert.Equal(0, GameTime.TimeSinceLevelLoad);
         Assert.Null(GameObject.Find("InFirst"));
         Assert.True(kept);
         Assert.Equal(["First:True", "Second:True"], loaded);
+    }
+
+    [Fact]
+    public void ADuplicateThatDestroysItselfInItsAwakeLetsItsSceneBuildOnWithoutSideEffects()
+    {
+        var calls = Recorder.Calls;
+        calls.Clear();
+        SceneManager.Register("StartScene", _ =>
+        {
+            var root = new GameObject("Root");
+            root.AddComponent<OnlyOne>();
+            Assert.NotNull(root.AddComponent<Recorder>());
+            Assert.NotNull(new GameObject("Child", root.Transform).AddComponent<Recorder>());
+            GameObject.DontDestroyOnLoad(root);
+            Add("Loading");
+        });
+
+        SceneManager.LoadScene("StartScene");
+        SceneManager.LoadScene("StartScene");
+        Step();
+
+        Assert.NotNull(GameObject.Find("Loading"));
+        var kept = Assert.Single(SceneManager.Persistent.Roots);
+        Assert.True(kept.GetComponent<OnlyOne>());
+        Assert.Equal(["Awake", "OnEnable", "Awake", "OnEnable", "Start", "Start"], calls);
     }
 
     private static void Add(string name) => Assert.NotNull(new GameObject(name));

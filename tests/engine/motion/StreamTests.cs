@@ -46,6 +46,24 @@ public sealed class StreamTests : MotionTest
     }
 
     [Fact]
+    public void AWholeSecondTimerTakesAtMostOneTickAFrameAndCountsOnFromIt()
+    {
+        var frames = new List<long>();
+        using var subscription = Streams.Interval(TimeSpan.FromSeconds(1), catchUp: false).Subscribe(_ => frames.Add(GameTime.FrameCount));
+        Step(60);
+        Assert.Equal([60], frames);
+
+        // A stall of three and a half seconds gives one tick, and the next comes a second after the frame that took it.
+        Clock.Advance(TimeSpan.FromSeconds(3.5));
+        Step();
+        Assert.Equal([60, 61], frames);
+        Step(59);
+        Assert.Equal([60, 61], frames);
+        Step();
+        Assert.Equal([60, 61, 121], frames);
+    }
+
+    [Fact]
     public void ScaledTimersStopWithTheGameClockAndRealOnesDoNot()
     {
         GameTime.TimeScale = 0;

@@ -15,7 +15,7 @@ public sealed class QuorinApiModuleAction : QuorinApiModule
     public delegate void ChestOpenCallback(string errorCode, int coins);
 
     public delegate void UserInfoCallback(
-        string errorCode, string name, int regTS, int regSince, int loseTimeout, List<Episode> episodes, string royaleStage);
+        string errorCode, string name, int regTS, int regSince, int loseTimeout, List<Episode> o_episodes, string royaleStage);
 
     public delegate void GamePayTimeoutCallback(string errorCode);
 
@@ -37,7 +37,7 @@ public sealed class QuorinApiModuleAction : QuorinApiModule
     public delegate void DebugNextEpisodeCallback(string errorCode);
 
     public delegate void ChampGetCallback(
-        string errorCode, int state, int place, int timeLeft, List<ChampPlayer> players, List<string?> infos);
+        string errorCode, int state, int place, int timeLeft, List<ChampPlayer> o_players, List<string?> o_infos);
 
     public delegate void ChampFinishCallback(string errorCode, int reward, int points, int place);
 

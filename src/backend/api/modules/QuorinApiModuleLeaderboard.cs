@@ -41,19 +41,7 @@ public sealed class QuorinApiModuleLeaderboard(QuorinApiService service) : Quori
                 .Optional("getSelf", getSelf)
                 .Optional("getPrev", getPrev)
                 .Optional("entityID", entityID),
-            (code, data) =>
-            {
-                var list = data.Records("list", map => new LeaderboardRecord(map));
-                callback?.Invoke(
-                    code,
-                    data.Text("boardID"),
-                    list,
-                    new LeaderboardRecord(data.Map("self")),
-                    data.Float("timeLeft"),
-                    data.Int("period"),
-                    data.Int("startTS"),
-                    data.Int("endTS"));
-            });
+            Page(callback == null ? null : callback.Invoke));
 
     public bool GetByScore(
         string? boardID,
@@ -73,19 +61,7 @@ public sealed class QuorinApiModuleLeaderboard(QuorinApiService service) : Quori
                 .Optional("getSelf", getSelf)
                 .Optional("getPrev", getPrev)
                 .Optional("entityID", entityID),
-            (code, data) =>
-            {
-                var list = data.Records("list", map => new LeaderboardRecord(map));
-                callback?.Invoke(
-                    code,
-                    data.Text("boardID"),
-                    list,
-                    new LeaderboardRecord(data.Map("self")),
-                    data.Float("timeLeft"),
-                    data.Int("period"),
-                    data.Int("startTS"),
-                    data.Int("endTS"));
-            });
+            Page(callback == null ? null : callback.Invoke));
 
     public bool Place(string? boardID, int entityID = 0, bool getPrev = false, PlaceCallback? callback = null) =>
         Send(
@@ -93,4 +69,21 @@ public sealed class QuorinApiModuleLeaderboard(QuorinApiService service) : Quori
             new QuorinObject { ["boardID"] = boardID }.Optional("entityID", entityID).Optional("getPrev", getPrev),
             (code, data) =>
                 callback?.Invoke(code, data.Text("boardID"), data.Int("place"), data.Int("period")));
+
+    /// <summary>The answer of both page requests; the list is read even without a callback.</summary>
+    private static AbstractCommunicatorRequest.ResponseHandler Page(
+        Action<string, string, List<LeaderboardRecord>, LeaderboardRecord, float, int, int, int>? callback) =>
+        (code, data) =>
+        {
+            var list = data.Records("list", map => new LeaderboardRecord(map));
+            callback?.Invoke(
+                code,
+                data.Text("boardID"),
+                list,
+                new LeaderboardRecord(data.Map("self")),
+                data.Float("timeLeft"),
+                data.Int("period"),
+                data.Int("startTS"),
+                data.Int("endTS"));
+        };
 }

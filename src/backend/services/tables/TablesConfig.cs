@@ -30,6 +30,9 @@ public static class TablesConfig
         }
 
         _tablesUrlIndex = -1;
+
+        // The cache lives below the persistent folder; without it the cache would land in the working folder.
+        PersistentDataPath = Host.Files.PersistentDataPath;
     }
 
     /// <summary>The current mirror, after moving on to the following one when <paramref name="next"/> is set.</summary>

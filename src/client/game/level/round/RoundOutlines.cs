@@ -1,0 +1,41 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Levels;
+
+/// <summary>Builds the outlines of the current pair on both pictures, and the polygons of its tap test.</summary>
+public static class RoundOutlines
+{
+    /// <summary>
+    /// Puts one outline per difference under each picture, indexed through the round from the pair's number
+    /// <paramref name="imageIndex"/> (1-based). The first picture's outlines go into <paramref name="marks"/>, and every
+    /// difference's polygon into <paramref name="points"/>, both emptied first.
+    /// </summary>
+    public static void Build(
+        ImagePairDataModel pair, int imageIndex, Transform image1, Transform image2, List<MarkPrefab> marks, List<List<PointModel>> points)
+    {
+        marks.Clear();
+        points.Clear();
+        var (width, height) = pair.Textures is [var first, ..] ? (first.Width, first.Height) : (0, 0);
+        var offset = pair.DiffAmount * (imageIndex - 1);
+        var count = Math.Min(pair.DiffAmount, pair.ImageDiffsData.Count);
+        for (var j = 0; j < count; j++)
+        {
+            var difference = pair.ImageDiffsData[j];
+            var outline = DifferenceGeometry.BuildOutline(difference, width, height);
+            marks.Add(Mark(image1, j + offset, outline));
+            Mark(image2, j + offset, outline);
+            points.Add(DifferenceGeometry.BuildPoints(difference, width, height));
+        }
+    }
+
+    private static MarkPrefab Mark(Transform picture, int index, List<Vector2> outline)
+    {
+        var item = new GameObject(string.Create(CultureInfo.InvariantCulture, $"Mark{index}"), picture);
+        item.Transform.Stretch();
+        _ = new GameObject("HintEffect", item.Transform);
+        var mark = item.AddComponent<MarkPrefab>();
+        mark.index = index;
+        mark.SetOutline(outline);
+        return mark;
+    }
+}
