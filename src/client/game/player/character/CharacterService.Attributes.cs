@@ -108,8 +108,11 @@ public sealed partial class CharacterService
             }
 
             EventController.Invoke(EventMessage.SetOptionUserName, UserInfo?.name ?? "");
+            AnalyticsTracker.SetUserProperty("Facebook ID", "");
+            AnalyticsTracker.SetUserProperty("Username", UserInfo?.name ?? "");
             view.User.SetIcon(AvatarIcon(attrs.avatarID.GetValue()));
             view.CornerAvatar.GetComponentInChildren<IconGraphic>()!.Icon = AvatarIcon(attrs.avatarID.GetValue());
+            view.LevelAvatar.Icon = AvatarIcon(attrs.avatarID.GetValue());
         }
         else
         {
@@ -125,6 +128,23 @@ public sealed partial class CharacterService
         {
             _isLBRewardRequested = true;
             SetPopupInQueue(Type("ITournamentPrizeService"));
+        }
+
+        var collection = attrs.collection.GetValue();
+        AnalyticsTracker.SetUserProperty("Collected", collection / 5);
+        AnalyticsTracker.SetUserProperty("Parts", collection % 5);
+        if (attrs.moneybox.GetValue() == 0)
+        {
+            Host.Preferences.SetString(Prefs.PIGGY_BANK_CUTOFF_PASSED, "0");
+            Host.Preferences.SetString(Prefs.PIGGY_BANK_LAST_CHANCE, "0");
+        }
+
+        view.PiggyBankText.Text = attrs.moneybox.GetValue().ToString(CultureInfo.InvariantCulture);
+        view.MysticChestText.Text = attrs.mysticChestKey.GetValue().ToString(CultureInfo.InvariantCulture);
+        view.WinnerChestText.Text = attrs.winnerChest.GetValue().ToString(CultureInfo.InvariantCulture);
+        if (attrs.houseCurrentLocation.GetValue() == 0)
+        {
+            attrs.houseCurrentLocation.SetValue(1);
         }
 
         if ((Host.Preferences.GetInt(Prefs.TUTORIAL) < 4 || Host.Preferences.GetInt(Prefs.TUTORIAL_DAILY) < 1) && attrs.gameLevelID.GetValue() > 2)

@@ -154,9 +154,7 @@ public sealed partial class CharacterService : Service, ICharacterService
                 OnActionSelf(data, errorCode);
                 break;
             case "user.level":
-                LevelUpData = new LevelUpDataModel { level = data.SafeGetValue("level", 0), coins = data.SafeGetValue("coins", 0) };
-                AnalyticsEventHolder.SetDynamicData("Location", "MapLevelUp");
-                SetPopupInQueue(typeof(ILevelUpService));
+                OnUserLevelResponse(data);
                 break;
             case "logic.incVar":
                 if (data.SafeGetString("name", "") == "fb_login")
@@ -196,6 +194,13 @@ public sealed partial class CharacterService : Service, ICharacterService
 
                 break;
         }
+    }
+
+    private void OnUserLevelResponse(QuorinObject data)
+    {
+        LevelUpData = new LevelUpDataModel { level = data.SafeGetValue("level", 0), coins = data.SafeGetValue("coins", 0) };
+        AnalyticsEventHolder.SetDynamicData("Location", "MapLevelUp");
+        SetPopupInQueue(typeof(ILevelUpService));
     }
 
     private void CheckLastWeek()

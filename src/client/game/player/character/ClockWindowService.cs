@@ -10,10 +10,14 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
 {
     private const string RoutineId = "LoseTimeoutRoutine";
 
+    private readonly ICharacterService _characterService = characterService;
     private bool _isPayed;
     private FrameWaits? _host;
 
     protected override string? OpenSound => null;
+
+    /// <summary>The window's view while it is up.</summary>
+    private ClockWindow? _clockWindow => View;
 
     public new void ShowPopup(params object[] args)
     {
@@ -23,7 +27,7 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
         }
 
         _isPayed = false;
-        if (characterService.UserInfo is not { loseTimeout: > 0 })
+        if (_characterService.UserInfo is not { loseTimeout: > 0 })
         {
             return;
         }
@@ -37,9 +41,9 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
 
     protected override void Fill(ClockWindow view, object[] args)
     {
-        view.priceText.Text = characterService.TimeoutPayPrice.ToString(CultureInfo.InvariantCulture);
+        view.priceText.Text = _characterService.TimeoutPayPrice.ToString(CultureInfo.InvariantCulture);
         CheckVIPSubscription(view);
-        view.timerText.Text = Format(characterService.UserInfo?.loseTimeout ?? 0);
+        view.timerText.Text = Format(_characterService.UserInfo?.loseTimeout ?? 0);
     }
 
     private void CheckVIPSubscription(ClockWindow view)
@@ -58,9 +62,9 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
 
     private IEnumerator<object?> Countdown()
     {
-        while (!_isPayed && View is { } view)
+        while (!_isPayed && _clockWindow is { } view)
         {
-            var left = characterService.UserInfo?.loseTimeout ?? 0;
+            var left = _characterService.UserInfo?.loseTimeout ?? 0;
             view.timerText.Text = Format(left);
             if (left <= 0)
             {

@@ -19,6 +19,9 @@ public sealed partial class CharacterManager
     public KitButton PlayButton { get; private set; } = null!;
     public KitLabel PlayLevelText { get; private set; } = null!;
     public GameObject CornerAvatar { get; private set; } = null!;
+
+    /// <summary>The avatar the player stands as on the map.</summary>
+    public IconGraphic LevelAvatar => User.Face.GetComponentInChildren<IconGraphic>()!;
     public KitButton FaceBookButton { get; private set; } = null!;
     public KitButton VIPSubscription { get; private set; } = null!;
     public KitLabel EpisodeText { get; private set; } = null!;

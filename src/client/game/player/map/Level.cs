@@ -81,7 +81,8 @@ public sealed class Level : Graphic, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData data)
     {
-        if (Clickable)
+        // A drag of the map switches its buttons' group off: the release ends a drag, not a press.
+        if (Clickable && CanvasGroup.AllowsInteraction(GameObject))
         {
             EventController.Invoke(EventMessage.ManualNextGame, levelID, GameMode.Classic);
         }
