@@ -115,6 +115,85 @@ public sealed class MapTests : HostedTest
     }
 
     [Fact]
+    public void ADragMovesTheMapAFlingCarriesItOnAndTheWheelScrolls()
+    {
+        var view = CharacterManager.Create(SceneManager.Active);
+        var camera = view.MapCameraController;
+        camera.SetPosition(400, false);
+        Frames(2);
+        var y = Screen.Height / 2f;
+        Input.PointerDown(new System.Numerics.Vector2(900, y));
+        Frames(1);
+        for (var x = 880; x >= 600; x -= 40)
+        {
+            Input.PointerMoved(new System.Numerics.Vector2(x, y));
+            Frames(1);
+        }
+
+        var dragged = camera.X;
+        Assert.InRange(dragged, 400 + 15, 400 + 25);
+        Input.PointerUp(new System.Numerics.Vector2(600, y));
+        Frames(1);
+        var released = camera.X;
+        Frames(30);
+        Assert.True(camera.X > released + 1, "a fling carries the map on after the release");
+        Frames(600);
+        var rest = camera.X;
+        Frames(10);
+        Assert.Equal(rest, camera.X);
+
+        var wheel = new System.Numerics.Vector2(Screen.Width / 2f, y);
+        Input.Scrolled(wheel, new System.Numerics.Vector2(0, -2));
+        Frames(1);
+        Assert.True(camera.X > rest, "the wheel moves the map on");
+
+        // A window over the map holds it still.
+        var popup = Popups.Create("Blocker");
+        popup.Show();
+        var held = camera.X;
+        Input.Scrolled(wheel, new System.Numerics.Vector2(0, -2));
+        Frames(1);
+        Assert.Equal(held, camera.X);
+    }
+
+    [Fact]
+    public void AShutGateAndTheCloudsWaitAtTheEndOfTheOpenEpisodes()
+    {
+        var view = CharacterManager.Create(SceneManager.Active);
+        Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, 1);
+        var progress = new LevelProgress
+        {
+            Episodes = LevelProgressTests.Episodes([.. Enumerable.Repeat(3, 15)], [3, 3, 2, 3, 3, 3, 1, 3, 3, 3, 2, 3, 3, 3]),
+            GameLevelID = 30,
+        };
+        view.CreateLevel(0, CharacterManager.PoolLevelCount, null);
+        foreach (var button in view.Levels)
+        {
+            LevelLabels.Apply(button, progress, 0, level => 1 + (level % 4));
+        }
+
+        view.Gates[0]!.SetOpen(true);
+        view.CoinsText.Text = "2480";
+        view.UserNameText.Text = "User1024";
+        view.UserLevelText.Text = "Level 7";
+        view.LevelSlider.Value = 0.3f;
+        view.EpisodeText.Text = "Episode 2";
+        view.SetChestCount(36);
+        view.MapCameraController.SetPosition(Art.MapGeometry.Gate(1).X - 20, false);
+        view.LoadMap(1);
+        for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
+        {
+            Thread.Sleep(10);
+            Frames(1);
+        }
+
+        Frames(120);
+        Save("main-screen-gate");
+        Assert.False(view.Gates[1]!.IsOpen);
+        Assert.Equal(Cloud.Fog, view.Clouds[2].State);
+    }
+
+    [Fact]
     public void TheClockWindowOffersToSkipTheWait()
     {
         var view = CharacterManager.Create(SceneManager.Active);

@@ -178,6 +178,13 @@ public sealed class Cloud : Component
 
     private MapPicture _bank = null!;
 
+    /// <summary>The bank's picture is this wide, of which this middle part is solid.</summary>
+    private const float CloudBankWidth = 760;
+    private const float CloudSolidWidth = 500;
+
+    /// <summary>World units past an episode's start where its cloud begins: half a gatehouse.</summary>
+    private const float GateClearance = 9;
+
     public const string Fog = "CloudsFog";
     public const string Vanish = "CloudsVanish";
 
@@ -190,11 +197,10 @@ public sealed class Cloud : Component
         cloud._bank = item.AddComponent<MapPicture>();
         cloud._bank.Picture = bank;
 
-        // The bank's solid middle covers the episode; its billows reach into the neighbours.
-        var width = MapGeometry.EpisodeWidth * MapGeometry.PixelsPerUnit * 760 / 500;
-        var centre = (MapGeometry.PartStart(index) + (MapGeometry.PartWidth(Math.Min(index, MapGeometry.EpisodeCount - 1)) / 2))
-            * MapGeometry.PixelsPerUnit;
-        Gate.Place(item.Transform, new Vector2(centre, 0), new Vector2(width, MapGeometry.Height * MapGeometry.PixelsPerUnit));
+        // The bank starts just past the gate that closes the episode before, so the gate and the road up to it stay clear.
+        var width = MapGeometry.EpisodeWidth * MapGeometry.PixelsPerUnit * CloudBankWidth / CloudSolidWidth;
+        var left = (MapGeometry.PartStart(index) + GateClearance) * MapGeometry.PixelsPerUnit;
+        Gate.Place(item.Transform, new Vector2(left + (width / 2), 0), new Vector2(width, MapGeometry.Height * MapGeometry.PixelsPerUnit));
         return cloud;
     }
 
