@@ -210,6 +210,16 @@ public sealed class MapTests : HostedTest
         Assert.True(popup.IsVisible);
     }
 
+    [Fact]
+    public void TheClockWindowStaysShutWithoutATimeout()
+    {
+        var character = (ICharacterService)Pending.StandIn(typeof(ICharacterService));
+        IPopup clock = new ClockWindowService(character);
+        clock.ShowPopup();
+        Frames(2);
+        Assert.Equal(0, Popups.ShownCount);
+    }
+
     private static void Frames(int count)
     {
         for (var i = 0; i < count; i++)
