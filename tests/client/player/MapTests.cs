@@ -190,7 +190,7 @@ public sealed class MapTests : HostedTest
         Frames(120);
         Save("main-screen-gate");
         Assert.False(view.Gates[1]!.IsOpen);
-        Assert.Equal(Cloud.Fog, view.Clouds[2].State);
+        Assert.Equal(MapCloud.Fog, view.Clouds[2].State);
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed partial class CharacterService
     /// <summary>The main scene is shown and no window is up but, perhaps, the connection-problem window.</summary>
     private bool IsMainScreenFree()
     {
-        if (!PlayerScenes.IsOnMainScene())
+        if (!ScenesInfo.IsOnMainScene())
         {
             return false;
         }

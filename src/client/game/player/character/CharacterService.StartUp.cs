@@ -10,14 +10,14 @@ public sealed partial class CharacterService
 
     private void OnSceneLoaded(int scene)
     {
-        if (scene == PlayerScenes.GameSceneIndex)
+        if (scene == ScenesInfo.GameSceneIndex)
         {
             _isGameSceneLoaded = true;
             Frames.StartRoutine("GameStopwatch", SetGameStopwatchRoutine());
             return;
         }
 
-        if (scene != PlayerScenes.MainSceneIndex)
+        if (scene != ScenesInfo.MainSceneIndex)
         {
             return;
         }
@@ -48,11 +48,11 @@ public sealed partial class CharacterService
 
     private void OnSceneUnloaded(int scene)
     {
-        if (scene == PlayerScenes.GameSceneIndex)
+        if (scene == ScenesInfo.GameSceneIndex)
         {
             _isGameSceneLoaded = false;
         }
-        else if (scene == PlayerScenes.MainSceneIndex)
+        else if (scene == ScenesInfo.MainSceneIndex)
         {
             _gameWasStartedManually = _isDailyRewardRequested = IsAttributesReceived = false;
             _isFinishWindowOpened = true;
@@ -154,7 +154,7 @@ public sealed partial class CharacterService
         }
 
         ReadProgress();
-        if (CharacterManager.Instance is { } view && PlayerScenes.IsOnMainScene())
+        if (CharacterManager.Instance is { } view && ScenesInfo.IsOnMainScene())
         {
             view.CreateLevel(_progress.GetStartLevelIndex(), CharacterManager.PoolLevelCount, OnLevelsCreated);
         }
@@ -220,7 +220,7 @@ public sealed partial class CharacterService
 
         AnalyticsTracker.SetUserProperty("endGame", IsAllLevelsFullyCompleted && AppConfig.GetConfigValue("abEndgame", 1) == 1 ? "Endgame_On" : "Endgame_Off");
         AnalyticsTracker.SetUserProperty("fakeModeActive", IsAllLevelsFullyCompleted && AppConfig.GetConfigValue("abFakeMode", 1) == 1 ? "imageShuffleOn" : "imageShuffleOff");
-        Frames.Until(WaitForMapLoading, () => CharacterManager.Instance?.IsMapLoaded == true || PlayerScenes.IsOnGameScene(), () =>
+        Frames.Until(WaitForMapLoading, () => CharacterManager.Instance?.IsMapLoaded == true || ScenesInfo.IsOnGameScene(), () =>
             _retry.Run("logic.get", done => GetLogic(ok =>
             {
                 done(ok);
@@ -229,11 +229,11 @@ public sealed partial class CharacterService
                     _retry.Run("badge.get", badgesDone => GetBadges(badgesOk =>
                     {
                         badgesDone(badgesOk);
-                        if (badgesOk && PlayerScenes.IsOnMainScene())
+                        if (badgesOk && ScenesInfo.IsOnMainScene())
                         {
                             CheckAllFeatures(true, () =>
                             {
-                                if (PlayerScenes.IsOnMainScene())
+                                if (ScenesInfo.IsOnMainScene())
                                 {
                                     OnStartDataReceived();
                                     StartQueue();
@@ -282,7 +282,7 @@ public sealed partial class CharacterService
 
     public void CheckAllFeatures(bool checkTournaments, Action? callback = null)
     {
-        if (!PlayerScenes.IsOnMainScene())
+        if (!ScenesInfo.IsOnMainScene())
         {
             return;
         }
@@ -395,7 +395,7 @@ public sealed partial class CharacterService
 
     private const float RateDialogDelay = 3;
 
-    private void PrecacheImages() => Frames.Until("[CharacterService]: WaitMapForImagesLoading", PlayerScenes.IsOnMainScene, () =>
+    private void PrecacheImages() => Frames.Until("[CharacterService]: WaitMapForImagesLoading", ScenesInfo.IsOnMainScene, () =>
     {
         var id = _levelID;
         if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsCompleted)

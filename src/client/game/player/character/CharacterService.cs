@@ -116,7 +116,7 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     private static UserAttributes Attrs => QuorinApi.UserAttr.UserAttributes;
 
-    private static CharacterManager? View => PlayerScenes.IsOnMainScene() ? CharacterManager.Instance : null;
+    private static CharacterManager? View => ScenesInfo.IsOnMainScene() ? CharacterManager.Instance : null;
 
     public override void Dispose()
     {
@@ -150,7 +150,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         {
             case null:
                 return;
-            case "action.run" when PlayerScenes.IsOnMainScene():
+            case "action.run" when ScenesInfo.IsOnMainScene():
                 OnActionSelf(data, errorCode);
                 break;
             case "user.level":
@@ -315,7 +315,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     private void GetLogic(Action<bool>? done) => QuorinApi.Logic.Get(false, (errorCode, _) =>
     {
         var ok = errorCode == "ok";
-        if (ok && PlayerScenes.IsOnMainScene())
+        if (ok && ScenesInfo.IsOnMainScene())
         {
             CheckDailyBonus();
         }

@@ -259,7 +259,7 @@ public sealed partial class CharacterManager
         {
             if (opened >= i && Clouds[i].GameObject.ActiveInHierarchy && _loadedMaps.ContainsKey(Math.Min(i, Art.MapGeometry.PartCount - 1)))
             {
-                Clouds[i].Play(Cloud.Vanish);
+                Clouds[i].Play(MapCloud.Vanish);
             }
         }
     }

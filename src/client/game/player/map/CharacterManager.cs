@@ -46,7 +46,7 @@ public sealed partial class CharacterManager : Component
 
     public Gate?[] Gates { get; private set; } = new Gate?[MapGeometry.EpisodeCount];
 
-    public List<Cloud> Clouds { get; } = [];
+    public List<MapCloud> Clouds { get; } = [];
 
     /// <summary>The pool of level buttons, sorted by level.</summary>
     public Level[] Levels { get; private set; } = [];
@@ -190,7 +190,7 @@ public sealed partial class CharacterManager : Component
         var bank = Artwork.Parse(MapPack.CloudBank());
         for (var i = 0; i <= MapGeometry.EpisodeCount; i++)
         {
-            Clouds.Add(Cloud.Create(CloudsParentCanvas, i, bank));
+            Clouds.Add(MapCloud.Create(CloudsParentCanvas, i, bank));
         }
 
         AllCloudsReady = true;
@@ -276,11 +276,11 @@ public sealed partial class CharacterManager : Component
             cloud.GameObject.SetActive(Math.Abs(i - idx) < 2);
             if (opened >= i && cloud.GameObject.ActiveInHierarchy && _loadedMaps.ContainsKey(Math.Min(i, MapGeometry.PartCount - 1)))
             {
-                cloud.Play(Cloud.Vanish);
+                cloud.Play(MapCloud.Vanish);
             }
             else if (opened < i)
             {
-                cloud.Play(Cloud.Fog);
+                cloud.Play(MapCloud.Fog);
             }
         }
 
@@ -363,7 +363,7 @@ public sealed partial class CharacterManager : Component
             _loadedMaps.Remove(index);
             if (index < Clouds.Count)
             {
-                Clouds[index].Play(Cloud.Fog);
+                Clouds[index].Play(MapCloud.Fog);
             }
         }
 
@@ -397,7 +397,7 @@ public sealed partial class CharacterManager : Component
             _loadedMaps[index] = part;
             if (index < Clouds.Count && Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE) >= index)
             {
-                Clouds[index].Play(Cloud.Vanish);
+                Clouds[index].Play(MapCloud.Vanish);
             }
 
             UpdateGatesArray();

@@ -147,9 +147,9 @@ public sealed partial class CharacterService
         }
 
         Log.Info(FormattableString.Invariant($"[CharacterService]: WinCupAndExpAnimation {stars}"));
-        Frames.Until("[CharacterService]: WinCupAndExpAnimation", () => !PlayerScenes.IsOnMainScene() || sequence.IsComplete, () =>
+        Frames.Until("[CharacterService]: WinCupAndExpAnimation", () => !ScenesInfo.IsOnMainScene() || sequence.IsComplete, () =>
         {
-            if (PlayerScenes.IsOnMainScene())
+            if (ScenesInfo.IsOnMainScene())
             {
                 callback();
             }

@@ -172,7 +172,7 @@ public sealed class Gate : Component
 }
 
 /// <summary>The cloud over an episode not yet reached; it thins away when the episode opens.</summary>
-public sealed class Cloud : Component
+public sealed class MapCloud : Component
 {
     private const float VanishSeconds = 1.2f;
 
@@ -190,10 +190,10 @@ public sealed class Cloud : Component
 
     public string State { get; private set; } = Fog;
 
-    public static Cloud Create(Transform parent, int index, SKPicture bank)
+    public static MapCloud Create(Transform parent, int index, SKPicture bank)
     {
         var item = new GameObject("Cloud" + index, parent);
-        var cloud = item.AddComponent<Cloud>();
+        var cloud = item.AddComponent<MapCloud>();
         cloud._bank = item.AddComponent<MapPicture>();
         cloud._bank.Picture = bank;
 
