@@ -127,7 +127,7 @@ public sealed partial class CharacterService
         if (attrs.lbExpDeltaWeekPlace.GetValue() > 0 && !_isLBRewardRequested)
         {
             _isLBRewardRequested = true;
-            SetPopupInQueue(Type("ITournamentPrizeService"));
+            SetPopupInQueue(typeof(ITournamentPrizeService));
         }
 
         var collection = attrs.collection.GetValue();

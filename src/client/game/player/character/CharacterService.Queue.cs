@@ -29,10 +29,8 @@ public sealed partial class CharacterService
         }
 
         var shown = Popups.ShownCount;
-        return shown == 0 || (shown == 1 && IsOpen("IConnectionProblemService"));
+        return shown == 0 || (shown == 1 && IsOpen(_popupService.GetPopup<IConnectionProblemService>()));
     }
-
-    private bool IsOpen(string window) => IsOpen(_popupService.GetPopup(Type(window)));
 
     /// <summary>Whether a window is up: window services tell it by the view or the popup they hold.</summary>
     public static bool IsOpen(IPopup? window) =>

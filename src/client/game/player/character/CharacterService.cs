@@ -188,8 +188,8 @@ public sealed partial class CharacterService : Service, ICharacterService
                 _isLBRewardRequested = true;
                 if (!_matchmakingService.IsRoomJoined)
                 {
-                    SetPopupInQueue(Type("ITournamentPrizeService"));
-                    SetPopupInQueue(Type("ILastTournamentWindowService"));
+                    SetPopupInQueue(typeof(ITournamentPrizeService));
+                    SetPopupInQueue(typeof(ILastTournamentWindowService));
                 }
 
                 break;
@@ -222,7 +222,7 @@ public sealed partial class CharacterService : Service, ICharacterService
             _isLBRewardRequested = true;
             if (!_matchmakingService.IsRoomJoined)
             {
-                SetPopupInQueue(Type("ILastTournamentWindowService"));
+                SetPopupInQueue(typeof(ILastTournamentWindowService));
             }
 
             Host.Preferences.SetString(Prefs.LAST_TOURNAMENT_PERIOD_ID, text);
@@ -411,9 +411,4 @@ public sealed partial class CharacterService : Service, ICharacterService
     }
 
     private static string Dynamic(string name) => AnalyticsEventHolder.GetDynamicData(name)?.ToString() ?? "";
-
-    /// <summary>A window interface by name, for windows whose features live elsewhere.</summary>
-    private static Type Type(string name) =>
-        Array.Find(typeof(CharacterService).Assembly.GetTypes(), type => type.Name == name && type.IsInterface)
-        ?? typeof(IPopup);
 }

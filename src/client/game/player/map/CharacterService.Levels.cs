@@ -33,11 +33,11 @@ public sealed partial class CharacterService
         _progress.CheckLastEpisodeLevelsCompletion();
         if (IsAllLevelsFullyCompleted && Host.Preferences.GetString(Prefs.HALL_OF_FAME_POPUP_FIRST_TIME) != "1")
         {
-            SetPopupInQueue(Type("IHallOfFamePopupService"));
+            SetPopupInQueue(typeof(IHallOfFamePopupService));
         }
         else if (IsAllLevelsCompleted && Host.Preferences.GetString(Prefs.PERFECTION_POPUP_FIRST_TIME) != "1")
         {
-            SetPopupInQueue(Type("IPerfectionPopupService"));
+            SetPopupInQueue(typeof(IPerfectionPopupService));
         }
     }
 
