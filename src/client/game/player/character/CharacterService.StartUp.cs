@@ -333,7 +333,13 @@ public sealed partial class CharacterService
         if (_matchmakingService.CurrentGameMode == GameMode.Royale)
         {
             MoveUser(_levelID, true);
-            _isFinishWindowOpened = true;
+            var won = _matchmakingService.GameWasWon;
+            Frames.Until("[CharacterService]: WaitBattleRoyaleForStartWindow",
+                () => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded != false, () =>
+                {
+                    EventController.Invoke(EventMessage.ShowBattleRoyaleView, won ? "GameWon" : "");
+                    _isFinishWindowOpened = true;
+                });
         }
         else
         {
@@ -379,7 +385,24 @@ public sealed partial class CharacterService
                 ShowRateAppDialog();
             }
         }
+
+        // The last level of an episode replayed without the stars for its chests: the keyholder says what is missing.
+        if (level % EpisodeLevelAmount == 0 && UserInfo is { } info)
+        {
+            var e = GetEpisode();
+            if (e > MapGeometryParts - 1)
+            {
+                e--;
+            }
+
+            if (e >= 0 && e < info.episodes.Count && info.episodes[e].stars is >= 1 and <= 39 && level == _previousPlayedLevelID)
+            {
+                SetPopupInQueue(typeof(IKeyholderWindowService), "NotEnoughKeys");
+            }
+        }
     }
+
+    private const int MapGeometryParts = Art.MapGeometry.PartCount;
 
     /// <summary>Asks the store's rating prompt a little after the finish window has come up.</summary>
     private void ShowRateAppDialog()

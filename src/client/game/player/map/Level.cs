@@ -84,9 +84,11 @@ public sealed class Level : Graphic, IPointerClickHandler
         // A drag of the map switches its buttons' group off: the release ends a drag, not a press.
         if (Clickable && CanvasGroup.AllowsInteraction(GameObject))
         {
-            EventController.Invoke(EventMessage.ManualNextGame, levelID, GameMode.Classic);
+            ButtonClick();
         }
     }
+
+    public void ButtonClick() => EventController.Invoke(EventMessage.ManualNextGame, levelID, GameMode.Classic);
 
     public override void Draw(in DrawContext context)
     {
