@@ -136,6 +136,9 @@ public sealed partial class CharacterManager : Component
         CreateGates();
         CreateClouds();
 
+        // The land under the camera comes in at once, before the start-up chain moves the camera to the player's level.
+        OnValueChange(false, true, true);
+
         static GameObject root(Canvas canvas) => canvas.GameObject;
     }
 
