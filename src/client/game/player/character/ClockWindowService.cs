@@ -87,9 +87,9 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
 /// <summary>The clock window: the time left, the price of skipping it, and the VIP offer.</summary>
 public sealed class ClockWindow : WindowView
 {
-    public KitLabel timerText = null!;
-    public KitLabel priceText = null!;
-    public KitButton payButton = null!;
+    public HudLabel timerText = null!;
+    public HudLabel priceText = null!;
+    public HudButton payButton = null!;
     public GameObject vipButton = null!;
 
     public override void Build(Transform window)

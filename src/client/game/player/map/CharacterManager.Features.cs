@@ -16,35 +16,35 @@ public sealed partial class CharacterManager
 
     public GameObject TasksButtonLocker { get; private set; } = null!;
     public GameObject TasksPreloader { get; private set; } = null!;
-    public KitLabel TasksUnlockLevelText { get; private set; } = null!;
+    public HudLabel TasksUnlockLevelText { get; private set; } = null!;
     public GameObject CollectionsButtonLocker { get; private set; } = null!;
     public GameObject CollectionsButtonOpen { get; private set; } = null!;
     public GameObject CollectionsPreloader { get; private set; } = null!;
-    public KitLabel CollectionUnlockLevelText { get; private set; } = null!;
+    public HudLabel CollectionUnlockLevelText { get; private set; } = null!;
 
     public GameObject PiggyBankButton { get; private set; } = null!;
     public BarGraphic PiggyBankProgressor { get; private set; } = null!;
-    public KitLabel PiggyBankText { get; private set; } = null!;
-    public KitLabel PiggyBankTimerText { get; private set; } = null!;
-    public KitLabel PiggyBankUnlockLevelText { get; private set; } = null!;
+    public HudLabel PiggyBankText { get; private set; } = null!;
+    public HudLabel PiggyBankTimerText { get; private set; } = null!;
+    public HudLabel PiggyBankUnlockLevelText { get; private set; } = null!;
     public bool IsPiggyBankButtonLocked { get; set; } = true;
 
     public GameObject MysticChestButton { get; private set; } = null!;
     public BarGraphic MysticChestProgressor { get; private set; } = null!;
-    public KitLabel MysticChestText { get; private set; } = null!;
-    public KitLabel MysticChestTimerText { get; private set; } = null!;
+    public HudLabel MysticChestText { get; private set; } = null!;
+    public HudLabel MysticChestTimerText { get; private set; } = null!;
     public IconGraphic MysticChestKey { get; private set; } = null!;
     public bool IsMysticChestButtonLocked { get; set; } = true;
 
     public GameObject WinnerChestButton { get; private set; } = null!;
     public BarGraphic WinnerChestProgressor { get; private set; } = null!;
-    public KitLabel WinnerChestText { get; private set; } = null!;
-    public KitLabel WinnerChestTimerText { get; private set; } = null!;
+    public HudLabel WinnerChestText { get; private set; } = null!;
+    public HudLabel WinnerChestTimerText { get; private set; } = null!;
     public bool IsWinnerChestButtonLocked { get; set; } = true;
 
     public GameObject ChampionTournament { get; private set; } = null!;
-    public KitLabel ChampionTournamentPlaceText { get; private set; } = null!;
-    public KitLabel ChampionTournamentTimerText { get; private set; } = null!;
+    public HudLabel ChampionTournamentPlaceText { get; private set; } = null!;
+    public HudLabel ChampionTournamentTimerText { get; private set; } = null!;
     public GameObject ChampionTournamentAttentionIcon { get; private set; } = null!;
     public GameObject ChampionTournamentLockPlate { get; private set; } = null!;
     public GameObject ChampionTournamentCooldownPlate { get; private set; } = null!;
@@ -53,9 +53,9 @@ public sealed partial class CharacterManager
     public Transform ChampionTournamentMagnet => ChampionTournament.Transform;
 
     public GameObject EpisodePerfection { get; private set; } = null!;
-    public KitLabel PerfectionLevelText { get; private set; } = null!;
+    public HudLabel PerfectionLevelText { get; private set; } = null!;
     public GameObject EpisodeHallOfFame { get; private set; } = null!;
-    public KitLabel HallOfFamePlace { get; private set; } = null!;
+    public HudLabel HallOfFamePlace { get; private set; } = null!;
 
     /// <summary>The development mark, only in a development build.</summary>
     public GameObject DevModeText { get; private set; } = null!;
@@ -128,7 +128,7 @@ public sealed partial class CharacterManager
     }
 
     /// <summary>A round feature button with a padlock and the level it opens at.</summary>
-    private static GameObject Feature(string name, string icon, Action onClick, out GameObject locker, out KitLabel unlockLevel)
+    private static GameObject Feature(string name, string icon, Action onClick, out GameObject locker, out HudLabel unlockLevel)
     {
         var button = Kit.Button("", onClick, Tint.Periwinkle, icon, FeatureButton, FeatureButton);
         button.GameObject.Name = name;
@@ -145,7 +145,7 @@ public sealed partial class CharacterManager
     }
 
     /// <summary>A timed chest's button: fill, amount and countdown. Hidden until its feature switches it on.</summary>
-    private static GameObject Timed(string name, string icon, Action onClick, out BarGraphic bar, out KitLabel amount, out KitLabel timer)
+    private static GameObject Timed(string name, string icon, Action onClick, out BarGraphic bar, out HudLabel amount, out HudLabel timer)
     {
         var button = Kit.Button("", onClick, Tint.Gold, icon, FeatureButton, FeatureButton);
         bar = Kit.Bar(0, Tint.Green, FeatureButton, 16);

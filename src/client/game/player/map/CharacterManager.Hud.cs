@@ -11,26 +11,26 @@ public sealed partial class CharacterManager
 {
     private const float Margin = 18;
 
-    public KitLabel CoinsText { get; private set; } = null!;
-    public KitLabel UserNameText { get; private set; } = null!;
-    public KitLabel LevelText { get; private set; } = null!;
-    public KitLabel UserLevelText { get; private set; } = null!;
+    public HudLabel CoinsText { get; private set; } = null!;
+    public HudLabel UserNameText { get; private set; } = null!;
+    public HudLabel LevelText { get; private set; } = null!;
+    public HudLabel UserLevelText { get; private set; } = null!;
     public BarGraphic LevelSlider { get; private set; } = null!;
-    public KitButton PlayButton { get; private set; } = null!;
-    public KitLabel PlayLevelText { get; private set; } = null!;
+    public HudButton PlayButton { get; private set; } = null!;
+    public HudLabel PlayLevelText { get; private set; } = null!;
     public GameObject CornerAvatar { get; private set; } = null!;
 
     /// <summary>The avatar the player stands as on the map.</summary>
     public IconGraphic LevelAvatar => User.Face.GetComponentInChildren<IconGraphic>()!;
-    public KitButton FaceBookButton { get; private set; } = null!;
-    public KitButton VIPSubscription { get; private set; } = null!;
-    public KitLabel EpisodeText { get; private set; } = null!;
-    public KitLabel[] ChestsText { get; } = new KitLabel[3];
+    public HudButton FaceBookButton { get; private set; } = null!;
+    public HudButton VIPSubscription { get; private set; } = null!;
+    public HudLabel EpisodeText { get; private set; } = null!;
+    public HudLabel[] ChestsText { get; } = new HudLabel[3];
     public IconGraphic[] ChestList { get; } = new IconGraphic[3];
     public GameObject Chests { get; private set; } = null!;
     public GameObject EpisodeCompleted { get; private set; } = null!;
     public GameObject GoldenChest { get; private set; } = null!;
-    public KitLabel GoldenChestText { get; private set; } = null!;
+    public HudLabel GoldenChestText { get; private set; } = null!;
 
     private void BuildHud(Transform hud)
     {

@@ -21,7 +21,7 @@ public sealed class Level : Graphic, IPointerClickHandler
         (Palette.Coral, Palette.CoralLip), (new(190, 120, 255), new(128, 70, 210)),
     ];
 
-    private KitLabel _number = null!;
+    private HudLabel _number = null!;
 
     /// <summary>The level this button stands for, also the number shown.</summary>
     public int levelID { get; set; }
@@ -53,8 +53,9 @@ public sealed class Level : Graphic, IPointerClickHandler
         var level = item.AddComponent<Level>();
         item.Transform.AnchorMin = item.Transform.AnchorMax = item.Transform.Pivot = new Vector2(0.5f);
         item.Transform.SizeDelta = new Vector2(Diameter, Diameter + 24);
-        var label = new GameObject("Number", item.Transform).AddComponent<KitLabel>();
-        label.Style = Style.OnArt with { Size = 30 };
+        var label = Kit.Label(Style.OnArt with { Size = 30 });
+        label.GameObject.Name = "Number";
+        label.Transform.SetParent(item.Transform, false);
         label.Transform.Stretch(top: 24);
         level._number = label;
         level.ResetLook();
