@@ -9,7 +9,7 @@ public static class GameScenes
     public static void Register()
     {
         SceneManager.Register(ScenesInfo.StartSceneName, BuildStartScene);
-        SceneManager.Register(ScenesInfo.MainSceneName, Pending.BuildMainScene);
+        SceneManager.Register(ScenesInfo.MainSceneName, Twinsight.Player.MainScene.Build);
         SceneManager.Register(ScenesInfo.GameSceneName, Pending.BuildGameScene);
     }
 
