@@ -375,15 +375,9 @@ public sealed partial class CharacterService
     {
         _popupService.ShowPopup(typeof(IFinishGameService));
         var level = _levelID;
-        var review = Host.Preferences.GetString(Prefs.REVIEW_LEVEL);
-        var hasReview = int.TryParse(review, CultureInfo.InvariantCulture, out var reviewLevel);
-        if (level == RateUsLevel || (level > RateUsLevel && review.Length == 0) || (hasReview && level - reviewLevel > 4))
+        if (_matchmakingService.GameWasWon)
         {
-            Host.Preferences.SetString(Prefs.REVIEW_LEVEL, level.ToString(CultureInfo.InvariantCulture));
-            if (review.Length != 0 || level == RateUsLevel)
-            {
-                ShowRateAppDialog();
-            }
+            RateAppController.AskAfterWin(level);
         }
 
         // The last level of an episode replayed without the stars for its chests: the keyholder says what is missing.
@@ -404,19 +398,6 @@ public sealed partial class CharacterService
 
     private const int MapGeometryParts = Art.MapGeometry.PartCount;
 
-    /// <summary>Asks the store's rating prompt a little after the finish window has come up.</summary>
-    private void ShowRateAppDialog()
-    {
-        if (!Host.Rating.CanRequest)
-        {
-            return;
-        }
-
-        AnalyticsTracker.TrackEvent("Rate app response", "Postpone");
-        Frames.After("[CharacterService]: RateApp", RateDialogDelay, () => Host.Rating.Request());
-    }
-
-    private const float RateDialogDelay = 3;
 
     private void PrecacheImages() => Frames.Until("[CharacterService]: WaitMapForImagesLoading", ScenesInfo.IsOnMainScene, () =>
     {

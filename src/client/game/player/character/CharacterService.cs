@@ -9,7 +9,6 @@ public sealed partial class CharacterService : Service, ICharacterService
 {
     public const int MinLevelDisplacement = LevelProgress.MinLevelDisplacement;
     public const int MaxEpisode = LevelProgress.MaxEpisode;
-    public const int RateUsLevel = 9;
     public const int MaxPrecachedLevelImages = 1;
     public const int EpisodeLevelAmount = LevelProgress.EpisodeLevelAmount;
     public const int InfiniteEpisodeLevelAmount = LevelProgress.InfiniteEpisodeLevelAmount;

@@ -96,6 +96,11 @@ public sealed partial class CharacterManager : Component
             Destroy(hud.GameObject);
         }
 
+        if (CurrencyPositionCorrection.MainViewCanvas?.Transform == MainViewCanvas)
+        {
+            CurrencyPositionCorrection.MainViewCanvas = null;
+        }
+
         if (Instance == this)
         {
             Instance = null;
@@ -132,6 +137,7 @@ public sealed partial class CharacterManager : Component
         var hud = new GameObject("MainViewCanvas").AddComponent<Canvas>();
         hud.SortingOrder = 10;
         MainViewCanvas = hud.Transform;
+        CurrencyPositionCorrection.MainViewCanvas = hud;
         BuildHud(hud.Transform);
         CreateGates();
         CreateClouds();
