@@ -1,13 +1,15 @@
 using Twinsight.Server.Dispatch;
+using Twinsight.Server.Features.Rooms;
 using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Features.Player;
 
 /// <summary>
 /// The player's map and rewards: "user.info", "chest.open", "chest.gold" and "game.payTimeout", with the
-/// lose timeout and the player levels that a match's end reports through <see cref="OnMatchEnd"/>.
+/// lose timeout and the player levels that a match's end reports through <see cref="OnMatchEnd"/>. The rooms tell it
+/// each classic match's end as its <see cref="IMatchResults"/>.
 /// </summary>
-public sealed class PlayerFeature : IFeature
+public sealed class PlayerFeature : IFeature, IMatchResults
 {
     private const int DefaultChestCoins = 100;
     private const int DefaultGoldCoins = 250;
@@ -112,6 +114,10 @@ public sealed class PlayerFeature : IFeature
     /// What a finished classic match leaves on the map: a win's stars and experience, with a "user.level" push for each
     /// level reached (its reward already credited); a loss starts the lose timeout, never for a VIP.
     /// </summary>
+    /// <summary>A room's outcome for one player: the rounds he led are the level's stars, his match points the experience.</summary>
+    public void Record(ServerContext server, MatchOutcome outcome) =>
+        OnMatchEnd(server, outcome.Account, outcome.LevelId, outcome.Won, outcome.RoundStars, outcome.Points);
+
     public static void OnMatchEnd(ServerContext server, long account, int level, bool won, int stars, int exp)
     {
         if (!won)
