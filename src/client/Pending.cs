@@ -1,6 +1,5 @@
 using System.Reflection;
 using Twinsight.Engine;
-using static Twinsight.App.Kit;
 
 namespace Twinsight;
 
@@ -20,23 +19,6 @@ public static class Pending
         "GameController" => typeof(GameControllerStandIn),
         _ => throw new InvalidOperationException($"Service of type {name} is not found"),
     };
-
-    /// <summary>The main scene until the map is built: the player's own figures over the backdrop.</summary>
-    public static void BuildMainScene(Scene scene)
-    {
-        var canvas = new GameObject("MainCanvas").AddComponent<Canvas>();
-        var backdrop = new GameObject("Backdrop", canvas.Transform);
-        backdrop.Transform.Stretch();
-        backdrop.AddComponent<BackdropGraphic>();
-        var attributes = QuorinApi.UserAttr.UserAttributes;
-        var card = Card(460,
-            Avatar("fox", 120, level: Math.Max(1, attributes.level.GetValue())),
-            Label(Style.Heading, NameVerifier.ValidateName(null, QuorinApi.Context.Auth.UserID.ToString(CultureInfo.InvariantCulture))),
-            Pill("coin", out _, attributes.coins.GetValue().ToString(CultureInfo.InvariantCulture), width: 220));
-        card.Name = "PlayerCard";
-        card.Transform.SetParent(canvas.Transform, false);
-        card.Transform.AnchorMin = card.Transform.AnchorMax = new System.Numerics.Vector2(0.5f);
-    }
 
     /// <summary>The game scene until the round screen is built.</summary>
     public static void BuildGameScene(Scene scene)

@@ -8,8 +8,8 @@ using Twinsight.Server.Http;
 namespace Twinsight.Desktop;
 
 /// <summary>
-/// What the program does to the game before its first frame: the settings file, the addresses of the server to play
-/// on, the local server when there is no other, and the game's scenes.
+/// What the program does to the game before its first frame: the settings file, the built-in tables, the addresses of
+/// the server to play on, the local server when there is no other, and the game's scenes.
 /// </summary>
 public static class GameLaunch
 {
@@ -17,6 +17,12 @@ public static class GameLaunch
 
     // The keys that the settings file set: those it brings are not replaced by the server's addresses.
     private static readonly HashSet<string> FromFile = [];
+
+    /// <summary>
+    /// Ships the game's tables with it, made from the server's own rules, so that a start with every table mirror down
+    /// still has them.
+    /// </summary>
+    public static void ShipBuiltInTables() => Server.Content.ContentTables.ShipWith(Host.Files.BuiltIn);
 
     /// <summary>Applies the settings file; an unknown key or a value of the wrong type stops the start with one line.</summary>
     public static void ApplySettings(string? settingsJson)

@@ -28,6 +28,7 @@ public static class Program
             using var folder = DataFolderLock.Take(options.DataFolder);
             using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
             Host.Install(services);
+            GameLaunch.ShipBuiltInTables();
             using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
             if (options.Server is { } server)
             {

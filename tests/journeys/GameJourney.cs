@@ -31,6 +31,7 @@ public abstract class GameJourney : IDisposable
     protected GameJourney()
     {
         Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        GameLaunch.ShipBuiltInTables();
         _game = SynchronizationContext.Current;
 
         // The runner's own awaits between the steps of a test must not land on the game's queue, which only frames empty.

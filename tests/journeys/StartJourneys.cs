@@ -70,6 +70,18 @@ public sealed class StartJourneys : GameJourney
     }
 
     [Fact]
+    public void With_every_table_mirror_down_the_built_in_tables_still_open_the_main_scene()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        var backend = System.Text.Json.Nodes.JsonNode.Parse(AppConfig.Value_backendConfig)!.AsObject();
+        backend["tables_path"] = new System.Text.Json.Nodes.JsonArray($"http://127.0.0.1:{FreePort()}/vantor5_live/");
+        AppConfig.Override(new System.Text.Json.Nodes.JsonObject { ["backendConfig"] = backend }.ToJsonString());
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 30, "the main scene");
+        Assert.True(QuorinApi.Context.Tables.Loaded);
+    }
+
+    [Fact]
     public void A_connection_declared_lost_closes_it_and_the_button_logs_in_afresh()
     {
         GameLaunch.PointAt("127.0.0.1", ServerPort);

@@ -10,6 +10,9 @@ namespace Twinsight.Server.Features;
 /// </summary>
 public static class FeatureList
 {
+    // The player's map takes each match's outcome from the rooms.
+    private static readonly Player.PlayerFeature PlayerMap = new();
+
     public static IReadOnlyList<IFeature> All { get; } =
     [
         new Auth.AuthFeature(),
@@ -17,7 +20,8 @@ public static class FeatureList
         new Vars.VarsFeature(),
         new Logic.LogicFeature(),
         new Badges.BadgesFeature(),
-        new Rooms.RoomsFeature(),
+        PlayerMap,
+        new Rooms.RoomsFeature(PlayerMap),
         new Competition.CompetitionFeature(),
         new Meta.HouseFeature(),
     ];

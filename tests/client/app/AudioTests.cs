@@ -39,6 +39,12 @@ public sealed class AudioTests : HostedTest
         listener.IsMuted = false;
         listener.PlaySoundEffect("13|0.5");
         Assert.Equal(SoundNames.Missclick, audio.IsSoundEffectPlaying);
+
+        // Every window's sound goes through the one player; a name it does not know plays nothing.
+        WindowSounds.Play!("Panel_close");
+        Assert.Equal(SoundNames.Panel_close, audio.IsSoundEffectPlaying);
+        WindowSounds.Play!("No such sound");
+        Assert.Equal(SoundNames.Panel_close, audio.IsSoundEffectPlaying);
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public sealed class SceneLoaderTests : EngineTest
 
     public SceneLoaderTests()
     {
+        // An earlier test may have quit the game, which leaves the holder of tagged timers shut for the process.
+        DisposablesController.ResetDomain();
         SceneManager.Register(ScenesInfo.StartSceneName, _ => new GameObject("SceneLoader").AddComponent<SceneLoader>());
         SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
         SceneManager.LoadScene(ScenesInfo.StartSceneName);

@@ -73,6 +73,13 @@ public sealed class MatchTests : RoomTest
         Assert.Equal("notInRoom", me.Event("game.ready").ErrorCode);
         var attributes = me.Attributes();
         Assert.Equal((2L, 2L), (attributes["fakeImageID5"], attributes["lastImageID5"]));
+
+        // The win is on the map: the star of the one round he led, his points as experience, the next level open.
+        var episode = (Dictionary<string, object?>)((List<object?>)me.Action("user.info").Data["episodes"]!)[0]!;
+        Assert.Equal((1L, 1L), (episode["stars"], ((List<object?>)episode["starsArray"]!)[0]));
+        Assert.Equal(2L, attributes["gameLevelID"]);
+        Assert.True((long)attributes["exp"]! > 0);
+        Assert.Equal(me.Seen.Last(m => m.Type == "user.level").Data["level"], attributes["level"]);
     }
 
     [Fact]
@@ -265,7 +272,7 @@ public sealed class MatchTests : RoomTest
     /// <summary>The types of the messages from the player's find of that index on.</summary>
     private static List<string> Tail(Player player, long idx) =>
         [.. player.Seen.Skip(player.Seen.FindLastIndex(m => m.Type == "game.clicked" && Equals(m.Data["userID"], player.Id) && Equals(m.Data["idx"], idx)))
-            .Where(m => m.Id == 0 && m.Type != "attr.changed").Select(m => m.Type)];
+            .Where(m => m.Id == 0 && m.Type is not ("attr.changed" or "user.level")).Select(m => m.Type)];
 
     private static List<Twinsight.Server.Wire.WireMessage> UntilAnswer(Player player, long id)
     {

@@ -65,6 +65,7 @@ public sealed class AudioManager : Component
 
         _currentSoundEffects = SoundNames.Unknown;
         Instance = this;
+        WindowSounds.Play = PlayWindowSound;
         _soundEffectsAudioSource = GameObject.AddComponent<AudioSource>();
         _musicAudioSource = GameObject.AddComponent<AudioSource>();
         _musicAudioSource.Loop = true;
@@ -76,6 +77,16 @@ public sealed class AudioManager : Component
         if (Instance == this)
         {
             Instance = null;
+            WindowSounds.Play = null;
+        }
+    }
+
+    /// <summary>A window's open or close sound, by its name in the sound book; an unknown name stays silent.</summary>
+    private void PlayWindowSound(string name)
+    {
+        if (Enum.TryParse<SoundNames>(name, out var sound))
+        {
+            PlaySoundEffect(sound, 1);
         }
     }
 

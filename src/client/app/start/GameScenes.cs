@@ -9,7 +9,7 @@ public static class GameScenes
     public static void Register()
     {
         SceneManager.Register(ScenesInfo.StartSceneName, BuildStartScene);
-        SceneManager.Register(ScenesInfo.MainSceneName, Pending.BuildMainScene);
+        SceneManager.Register(ScenesInfo.MainSceneName, Twinsight.Player.MainScene.Build);
         SceneManager.Register(ScenesInfo.GameSceneName, Levels.GameScene.Build);
     }
 
@@ -25,6 +25,10 @@ public static class GameScenes
         // A reload finds the first of each in place: the second one removes itself.
         new GameObject(nameof(SceneLoader)).AddComponent<SceneLoader>();
         new GameObject(nameof(ExtraInfoOverlayManager)).AddComponent<ExtraInfoOverlayManager>();
+        AudioManager.Create();
+        RemoteAssetsContainer.Create();
+        new GameObject(nameof(SpriteAtlasRequestListener)).AddComponent<SpriteAtlasRequestListener>();
+        AttributionManager.Create();
         new GameObject(nameof(CompositionRoot)).AddComponent<CompositionRoot>();
     }
 }

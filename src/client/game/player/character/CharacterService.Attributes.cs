@@ -1,0 +1,193 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>Applying a fetched set of attributes to the state and the HUD.</summary>
+public sealed partial class CharacterService
+{
+    private void OnGetAllAttributes(UserAttributes attrs)
+    {
+        var e = GetEpisode();
+        var coins = attrs.coins.GetValue();
+        var money = AnalyticsEventHolder.GetDynamicData("Money");
+        var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
+        if (coins != moneyValue || _isFirstTimeMainSceneLoaded)
+        {
+            var shown = Math.Max(coins - WithheldCoins(attrs), 0);
+            if (View is { } hud)
+            {
+                hud.CoinsText.Text = shown.ToString(CultureInfo.InvariantCulture);
+            }
+
+            EventController.Invoke(EventMessage.UpdateCurrency, shown.ToString(CultureInfo.InvariantCulture));
+            AnalyticsTracker.SetUserProperty("coins", coins);
+            var delta = money is null ? 0 : coins - moneyValue;
+            AnalyticsEventHolder.SetDynamicData("Money", coins);
+            if (delta != 0)
+            {
+                AnalyticsTracker.TrackEvent("Money changed", new Dictionary<string, object?>
+                {
+                    ["money"] = coins,
+                    ["moneyDelta"] = delta,
+                    ["location"] = delta < 0 ? Dynamic("Location") is { Length: > 0 } spent ? spent : "LevelPayMiss" : EarnedLocation(),
+                    ["episode"] = Dynamic("Episode"),
+                    ["level"] = Dynamic("Level"),
+                });
+            }
+        }
+
+        if (View is { } view)
+        {
+            ApplyToHud(view, attrs, e);
+        }
+
+        Log.Info("[CharacterService]: IsAttributesReceived = true");
+        IsAttributesReceived = true;
+    }
+
+    /// <summary>Coins that queued reward windows will count up on the HUD themselves.</summary>
+    private int WithheldCoins(UserAttributes attrs)
+    {
+        var withheld = 0;
+        if (_queue.Contains(typeof(ILevelUpService)) && PlayerLevel(attrs.level.GetValue()) is { } row)
+        {
+            withheld += row.reward;
+        }
+
+        if (_queue.Contains(typeof(IChestWindowService)) && ChestCoins >= 0)
+        {
+            withheld += ChestCoins;
+        }
+
+        if (_queue.Contains(typeof(IGoldenChestWindowService)))
+        {
+            withheld += GameVar("goldChestRewardCoins");
+        }
+
+        return withheld;
+    }
+
+    private string EarnedLocation()
+    {
+        var names = new List<string>();
+        if (_queue.Contains(typeof(ILevelUpService)))
+        {
+            names.Add("MapLevelUp");
+        }
+
+        if (_queue.Contains(typeof(IChestWindowService)))
+        {
+            names.Add("MapOpenChest");
+        }
+
+        if (_queue.Contains(typeof(IGoldenChestWindowService)))
+        {
+            names.Add("MapGoldChestReward");
+        }
+
+        return names.Count > 0 ? string.Join(" | ", names) : Dynamic("Location") is { Length: > 0 } location ? location : "LevelUseBooster";
+    }
+
+    private void ApplyToHud(CharacterManager view, UserAttributes attrs, int e)
+    {
+        var level = attrs.level.GetValue();
+        view.UserLevelText.Text = LocaleManager.GetString("MAIN_LEVEL").Replace("%LEVEL%", level.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (UserInfo is { } info)
+        {
+            view.UserNameText.Text = NameVerifier.ValidateName(info.name, LocalPlayer.IdText);
+        }
+
+        var facebook = attrs.facebook.GetValue();
+        if (string.IsNullOrEmpty(facebook))
+        {
+            view.FaceBookButton.GameObject.SetActive(
+                Host.Preferences.GetInt(Prefs.TUTORIAL) > 3 && AppConfig.GetConfigValue("FBSignInPlate", 1) == 1);
+            if (UserInfo is { } named && named.name.Contains(Host.Device.UniqueIdentifier, StringComparison.Ordinal) && Host.Device.UniqueIdentifier.Length > 0)
+            {
+                SetUserProps(RandomAvatar(), "User" + LocalPlayer.IdText);
+            }
+
+            EventController.Invoke(EventMessage.SetOptionUserName, UserInfo?.name ?? "");
+            AnalyticsTracker.SetUserProperty("Facebook ID", "");
+            AnalyticsTracker.SetUserProperty("Username", UserInfo?.name ?? "");
+            view.User.SetIcon(AvatarIcon(attrs.avatarID.GetValue()));
+            view.CornerAvatar.GetComponentInChildren<IconGraphic>()!.Icon = AvatarIcon(attrs.avatarID.GetValue());
+            view.LevelAvatar.Icon = AvatarIcon(attrs.avatarID.GetValue());
+        }
+        else
+        {
+            view.FaceBookButton.GameObject.SetActive(false);
+            FacebookProfileData = facebook;
+        }
+
+        view.LevelSlider.Value = _queue.Contains(typeof(ILevelUpService)) ? 0 : LevelFill(attrs);
+        AnalyticsTracker.SetUserProperty("episodeBest", e + 1);
+        AnalyticsEventHolder.SetDynamicData("Episode", e + 1);
+        _loseTimeOut = attrs.loseTimeoutTS.GetValue() >= 1 && !_matchmakingService.IsReconnecting && !_isPenaltyPopupShowed;
+        if (attrs.lbExpDeltaWeekPlace.GetValue() > 0 && !_isLBRewardRequested)
+        {
+            _isLBRewardRequested = true;
+            SetPopupInQueue(typeof(ITournamentPrizeService));
+        }
+
+        var collection = attrs.collection.GetValue();
+        AnalyticsTracker.SetUserProperty("Collected", collection / 5);
+        AnalyticsTracker.SetUserProperty("Parts", collection % 5);
+        if (attrs.moneybox.GetValue() == 0)
+        {
+            Host.Preferences.SetString(Prefs.PIGGY_BANK_CUTOFF_PASSED, "0");
+            Host.Preferences.SetString(Prefs.PIGGY_BANK_LAST_CHANCE, "0");
+        }
+
+        view.PiggyBankText.Text = attrs.moneybox.GetValue().ToString(CultureInfo.InvariantCulture);
+        view.MysticChestText.Text = attrs.mysticChestKey.GetValue().ToString(CultureInfo.InvariantCulture);
+        view.WinnerChestText.Text = attrs.winnerChest.GetValue().ToString(CultureInfo.InvariantCulture);
+        if (attrs.houseCurrentLocation.GetValue() == 0)
+        {
+            attrs.houseCurrentLocation.SetValue(1);
+        }
+
+        if ((Host.Preferences.GetInt(Prefs.TUTORIAL) < 4 || Host.Preferences.GetInt(Prefs.TUTORIAL_DAILY) < 1) && attrs.gameLevelID.GetValue() > 2)
+        {
+            Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+            Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 1);
+        }
+
+        view.PlayButtonState();
+        CheckVIPSubscription();
+    }
+
+    /// <summary>How far the player is into the current player level, 0 to 1; a win still to be shown is left out.</summary>
+    private float LevelFill(UserAttributes attrs)
+    {
+        var level = attrs.level.GetValue();
+        var here = PlayerLevel(level)?.exp ?? 0;
+        var span = PlayerLevel(level + 1) is { } next ? next.exp - here : attrs.exp.GetValue();
+        var gained = attrs.exp.GetValue() - here;
+        if (_isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
+            && _matchmakingService.OwnTally is { } tally)
+        {
+            gained = Math.Max(gained - tally.total, 0);
+        }
+
+        return span <= 0 ? 0 : Math.Clamp((float)gained / span, 0, 1);
+    }
+
+    private static QuorinTablePlayerLevelsItem? PlayerLevel(int level) => QuorinApi.Context.Tables.PlayerLevels[level];
+
+    /// <summary>The VIP button shows while the offer is on and the player is not a VIP.</summary>
+    private void CheckVIPSubscription()
+    {
+        if (View is { } view && AppConfig.GetConfigValue("abVIPSubscription", 0) != 0)
+        {
+            view.VIPSubscription.GameObject.SetActive(Attrs.vip.GetValue() == 0);
+        }
+    }
+
+    /// <summary>The avatars players choose from; avatar id n is entry n - 1.</summary>
+    public static readonly string[] AvatarIcons = ["fox", "cat-face", "bear", "panda", "rabbit-face", "frog"];
+
+    public static string AvatarIcon(int avatarID) => AvatarIcons[Math.Clamp(avatarID - 1, 0, AvatarIcons.Length - 1)];
+
+    private static int RandomAvatar() => Host.Random.Next(1, AvatarIcons.Length + 1);
+}

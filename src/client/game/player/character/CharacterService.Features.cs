@@ -1,0 +1,30 @@
+namespace Twinsight.Player;
+
+/// <summary>The state that the competition and meta features leave here for each other; their own checks fill it.</summary>
+public sealed partial class CharacterService
+{
+    public LeaderboardRewardModel? LeaderboardReward { get; private set; }
+    public ChampTournamentDataModel? ChampTournamentDataModel { get; private set; }
+    public string ChampionTournamentTimerTag => "ChampionTournamentTimer";
+    public int BattleRoyaleState { get; private set; }
+    public int BattleRoyaleLevel { get; private set; }
+    public int BattleRoyaleVersion { get; private set; }
+    public int BattleRoyaleTimeLeft { get; private set; }
+    public int BattleRoyaleCrowns { get; private set; }
+    public bool IsRoyaleRewardReceived { get; set; }
+    public string BattleRoyaleTimerTag => "BattleRoyaleTimer";
+    public bool IsTasksReady { get; private set; }
+    public bool IsAllHousingObjectsOwned { get; private set; }
+    public string HousingFreeBillsTimerTag => "HousingFreeBillsTimer";
+    public bool IsCollectionsReady { get; private set; }
+    public int CollectionsAmount { get; private set; }
+
+    /// <summary>Claims the weekly tournament's prize; the server credits it and the attributes bring the coins.</summary>
+    public void GetLBReward() => QuorinApi.Action.LbClaimReward((errorCode, _) =>
+    {
+        if (errorCode == "ok")
+        {
+            GetAllAttrs(null);
+        }
+    });
+}

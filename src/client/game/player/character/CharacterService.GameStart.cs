@@ -1,0 +1,172 @@
+namespace Twinsight.Player;
+
+/// <summary>Starting games from the map, and the lose timeout that holds them back after a loss.</summary>
+public sealed partial class CharacterService
+{
+    private const string LoseTimerTag = "[CharacterService]: LoseTimer";
+    private const float LoseTimerSeconds = 1;
+
+    public void ManualNextGame(int levelId, GameMode gameMode)
+    {
+        Log.Info(FormattableString.Invariant(
+            $"[CharacterService]: ManualNextGame | levelId = {levelId} | IsPlay = {IsPlay} | queue = {_queue.Count} | animation = {_isLevelStarsAnimationPlaying} | loseTimeout = {UserInfo?.loseTimeout} | reconnecting = {_matchmakingService.IsReconnecting} | gameMode = {gameMode} | tutorial = {Host.Preferences.GetInt(Prefs.TUTORIAL)}"));
+        if (levelId <= 0 || Host.Preferences.GetInt(Prefs.TUTORIAL) < 4)
+        {
+            return;
+        }
+
+        if (IsPlay || _queue.Count > 0 || (_isLevelStarsAnimationPlaying && gameMode != GameMode.Royale))
+        {
+            View?.PlayButtonState();
+            return;
+        }
+
+        _gameWasStartedManually = true;
+        if (gameMode == GameMode.Royale)
+        {
+            _isLevelStarsAnimationPlaying = false;
+        }
+        else
+        {
+            _levelID = levelId;
+        }
+
+        if (UserInfo?.loseTimeout >= 1 && gameMode == GameMode.Classic)
+        {
+            if (CanReplayWithWinnerChest())
+            {
+                SetPopupInQueue(typeof(IWinnerChestWindowService), "Replay");
+            }
+            else if (!IsOpen(_popupService.GetPopup<IWinnerChestWindowService>()))
+            {
+                SetPopupInQueue(typeof(IClockWindowService));
+            }
+
+            View?.PlayButtonState();
+            Log.Info("<color=green>[CharacterService]: </color>LoseTimeout");
+            return;
+        }
+
+        if (_matchmakingService.IsReconnecting)
+        {
+            return;
+        }
+
+        if ((AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsFullyCompleted) || gameMode == GameMode.Royale)
+        {
+            StartGame(levelId, gameMode);
+            return;
+        }
+
+        MoveViewCamera(levelId, true, () => StartGame(levelId, gameMode));
+    }
+
+    public void NextGame(int levelId, GameMode gameMode)
+    {
+        Log.Info($"[CharacterService]: NextGame | levelId = {levelId} | IsPlay = {IsPlay} | !_matchmakingService.IsReconnecting = {!_matchmakingService.IsReconnecting} | gameMode = {gameMode}");
+        if (levelId <= 0 || !IsPlay || _matchmakingService.IsReconnecting)
+        {
+            return;
+        }
+
+        MoveViewCamera(levelId, true, () => StartGame(levelId, gameMode));
+    }
+
+    private void StartGame(int levelId, GameMode gameMode)
+    {
+        if (isMatchmakingAdded)
+        {
+            return;
+        }
+
+        isMatchmakingAdded = true;
+        _matchmakingService.MatchmakingAdd(levelId, gameMode);
+    }
+
+    private void StartFirstGame()
+    {
+        AnalyticsTracker.TrackEvent("Tutorial", "type", "first game start");
+        _matchmakingService.MatchmakingAdd(1, GameMode.Classic);
+    }
+
+    private int GetPlayedLevelID() =>
+        _gameWasStartedManually ? _levelID : _previousPlayedLevelID != 0 ? _previousPlayedLevelID : View?.LevelID ?? _levelID;
+
+    public void GamePayTimeout()
+    {
+        AnalyticsEventHolder.SetDynamicData("Location", "LevelPurchaseStartCooldown");
+        if (Attrs.coins.GetValue() - TimeoutPayPrice < 0)
+        {
+            NotEnoughMoney(NotEnoughMoneyType.PayTimeout);
+            return;
+        }
+
+        QuorinApi.Action.GamePayTimeout(errorCode =>
+        {
+            switch (errorCode)
+            {
+                case "ok" or "noTimeout":
+                    AnalyticsEventHolder.SetDynamicData("Location", "MapStartCooldown");
+                    if (UserInfo is { } info)
+                    {
+                        info.loseTimeout = 0;
+                    }
+
+                    GetAllAttrs(null);
+                    _popupService.HidePopup(typeof(IClockWindowService));
+                    IsPlay = true;
+                    NextGame(GetPlayedLevelID(), GameMode.Classic);
+                    break;
+                case "notEnoughMoney":
+                    NotEnoughMoney(NotEnoughMoneyType.PayTimeout);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>Counts the lose timeout of the last user info down, once a second of real time.</summary>
+    private void StartLoseTimer() => Frames.After(LoseTimerTag, LoseTimerSeconds, () =>
+    {
+        if (UserInfo is { loseTimeout: > 0 } info)
+        {
+            info.loseTimeout--;
+        }
+
+        StartLoseTimer();
+    });
+
+    /// <summary>The paid replay of a lost level, offered by the winner chest.</summary>
+    public void WinnerChestReplay()
+    {
+        AnalyticsEventHolder.SetDynamicData("Location", "MapPurchaseWinnerChestReplay");
+        QuorinApi.Action.WinnerChestReplay(errorCode =>
+        {
+            if (errorCode == "ok")
+            {
+                GetAllAttrs(null);
+                CheckAllFeatures(false, null);
+                IsPlay = true;
+                NextGame(View?.LevelID ?? _levelID, GameMode.Classic);
+            }
+            else if (errorCode == "notEnoughMoney")
+            {
+                NotEnoughMoney(NotEnoughMoneyType.WinnerChestReplay);
+            }
+        });
+    }
+
+    /// <summary>The social network is not part of this build: the button asks for nothing and the profile stays as stored.</summary>
+    public void FacebookInitialize() => Log.Info("[CharacterService]: FacebookInitialize | no social network in this build");
+
+    /// <summary>Closing a chest window sends the player on: the keys may have opened the gate.</summary>
+    public void OnChestPopupClose() => GetUserInfo(null, ok =>
+    {
+        if (ok)
+        {
+            UpdateGateStates();
+            CheckEpisodeChest();
+        }
+    });
+
+    public void OnKeyHolderPopupClose() => IsPlay = false;
+}

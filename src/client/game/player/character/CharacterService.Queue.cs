@@ -1,0 +1,122 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>The popup queue: queued windows one at a time when the main screen is free, then the map's rewards.</summary>
+public sealed partial class CharacterService
+{
+    public const string QueueRoutineId = "QueueOfPopupRoutine";
+
+    /// <summary>The map's win animations run once per visit, however often the queue drains.</summary>
+    private bool _winAnimationsStarted;
+
+    public void SetPopupInQueue(Type type, params object[]? args)
+    {
+        var open = IsOpen(_popupService.GetPopup(type));
+        Log.Info($"[CharacterService]: SetPopupInQueue | Type Name = {type.Name} | !_queueOfNotify.Contains(type) = {!_queue.Contains(type)}");
+        _queue.Enqueue(type, args, open);
+        StartQueue();
+    }
+
+    private void StartQueue() => Frames.StartRoutine(QueueRoutineId, QueueOfPopupRoutine());
+
+    /// <summary>The main scene is shown and no window is up but, perhaps, the connection-problem window.</summary>
+    private bool IsMainScreenFree()
+    {
+        if (!ScenesInfo.IsOnMainScene())
+        {
+            return false;
+        }
+
+        var shown = Popups.ShownCount;
+        return shown == 0 || (shown == 1 && IsOpen(_popupService.GetPopup<IConnectionProblemService>()));
+    }
+
+    /// <summary>Whether a window is up: window services tell it by the view or the popup they hold.</summary>
+    public static bool IsOpen(IPopup? window) =>
+        window?.GetType().GetProperty("IsShown")?.GetValue(window) is true
+        || window?.GetType().GetProperty("Popup")?.GetValue(window) is { } popup && popup is not false;
+
+    private IEnumerator<object?> QueueOfPopupRoutine()
+    {
+        while (!(_isDailyRewardRequested && IsAttributesReceived && _isFinishWindowOpened))
+        {
+            yield return null;
+        }
+
+        while (_queue.Count > 0)
+        {
+            while (!IsMainScreenFree())
+            {
+                yield return null;
+            }
+
+            if (!_queue.TryDequeue(out var type, out var args))
+            {
+                break;
+            }
+
+            _popupService.ShowPopup(type, args);
+            yield return null;
+        }
+
+        while (!IsMainScreenFree())
+        {
+            yield return null;
+        }
+
+        OnQueueDrained();
+    }
+
+    private void OnQueueDrained()
+    {
+        if (_matchmakingService.IsRoomJoined)
+        {
+            return;
+        }
+
+        if (_loseTimeOut)
+        {
+            if (_matchmakingService.IsReconnecting)
+            {
+                return;
+            }
+
+            if (!_isPenaltyPopupShowed && !IsAnotherViewActive)
+            {
+                _isPenaltyPopupShowed = true;
+                if (CanReplayWithWinnerChest())
+                {
+                    _popupService.ShowPopup(typeof(IWinnerChestWindowService), "Replay");
+                }
+                else if (IsOpen(_popupService.GetPopup<IWinnerChestWindowService>()))
+                {
+                    IsPlay = false;
+                }
+                else if (_matchmakingService.CurrentGameMode == GameMode.Classic)
+                {
+                    _popupService.ShowPopup(typeof(IClockWindowService));
+                }
+            }
+        }
+        else if (_isFirstTimeMainSceneLoaded)
+        {
+            return;
+        }
+
+        if (_winAnimationsStarted)
+        {
+            return;
+        }
+
+        _winAnimationsStarted = true;
+        _leaderboardService?.ChangePlaceAnim();
+        GameLevelsInit(_matchmakingService.CurrentGameMode == GameMode.Classic);
+    }
+
+    private bool CanReplayWithWinnerChest() =>
+        Attrs.winnerChest.GetValue() > 0
+        && Host.Preferences.GetString(Prefs.IS_LAST_LEVEL_FAILED) == "1"
+        && QuorinApi.Context.LogicManager?.GetNodeByTreeStringID("winnerChest_stringid") is { name: "WinnerChest General" }
+        && AppConfig.GetConfigValue("winnerChest", 0) == 1;
+}

@@ -1,0 +1,468 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>The scene handlers, the start-up chain after login and the feature checks.</summary>
+public sealed partial class CharacterService
+{
+    private const string WaitForFeaturesChecking = "[CharacterService]: WaitForFeaturesChecking";
+    private const string WaitForMapLoading = "[CharacterService]: WaitForMapLoading";
+
+    private void OnSceneLoaded(int scene)
+    {
+        if (scene == ScenesInfo.GameSceneIndex)
+        {
+            _isGameSceneLoaded = true;
+            Frames.StartRoutine("GameStopwatch", SetGameStopwatchRoutine());
+            return;
+        }
+
+        if (scene != ScenesInfo.MainSceneIndex)
+        {
+            return;
+        }
+
+        if (!QuorinApi.Context.Communicator.LoggedIn)
+        {
+            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Frames.StopAll();
+            return;
+        }
+
+        _isGameSceneLoaded = _isPenaltyPopupShowed = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
+        _winAnimationsStarted = false;
+        if (_matchmakingService.IsRoomJoined)
+        {
+            _autoJoinService?.JoinRoom();
+            return;
+        }
+
+        if (CharacterManager.Instance is { } view)
+        {
+            view.PlayButton.Interactable = false;
+        }
+
+        OnLocalizableTextUpdate();
+        Init();
+    }
+
+    private void OnSceneUnloaded(int scene)
+    {
+        if (scene == ScenesInfo.GameSceneIndex)
+        {
+            _isGameSceneLoaded = false;
+        }
+        else if (scene == ScenesInfo.MainSceneIndex)
+        {
+            _gameWasStartedManually = _isDailyRewardRequested = IsAttributesReceived = false;
+            _isFinishWindowOpened = true;
+            isMatchmakingAdded = false;
+            _queue.Clear();
+            Frames.Cancel(WaitForMapLoading);
+        }
+    }
+
+    private void OnDisconnect()
+    {
+        IsPlay = false;
+        _queue.Clear();
+        _isFirstTimeMainSceneLoaded = true;
+        _isLevelStarsAnimationPlaying = false;
+    }
+
+    public void Init()
+    {
+        SetStartAttributes();
+        if (_matchmakingService.GameWasWon)
+        {
+            _isFirstTimeMainSceneLoaded = _isFinishWindowOpened = false;
+            _isLevelStarsAnimationPlaying = _matchmakingService.CurrentGameMode == GameMode.Classic;
+        }
+
+        if (_isFirstTimeMainSceneLoaded)
+        {
+            foreach (var key in new[] { Prefs.MUSIC_ON, Prefs.SOUND_EFFECTS_ON, Prefs.VIBRATION_ON, Prefs.NOTIFY_TOGGLE })
+            {
+                if (Host.Preferences.GetString(key).Length == 0)
+                {
+                    Host.Preferences.SetString(key, "1");
+                }
+            }
+
+            GetAllVars();
+            TimeoutPayPrice = GameVar(AppConfig.GetConfigValue("abSkipBalance", 0) == 1 ? "game.loseSkipPrice2" : "game.loseSkipPrice") is > 0 and var price
+                ? price
+                : TimeoutPayPrice;
+            if (GameVarList(AppConfig.GetConfigValue("abTipPrice", 0) == 1 ? "tipPrices2" : "tipPrices1") is { Count: > 0 } tips)
+            {
+                HintPrices = [.. tips];
+            }
+        }
+
+        if (View is { } view && AnalyticsEventHolder.GetDynamicData("Money") is { } money)
+        {
+            view.CoinsText.Text = Convert.ToInt32(money, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+        }
+
+        _previousPlayedLevelID = _matchmakingService.LevelID <= 0 ? 0 : Host.Preferences.GetInt(Prefs.VISUAL_LEVEL, _matchmakingService.LevelID);
+        _retry.Run("user.info", done => GetUserInfo(null, ok =>
+        {
+            done(ok);
+            if (ok)
+            {
+                OnUserInfoReceived();
+            }
+        }));
+    }
+
+    private void OnUserInfoReceived()
+    {
+        if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsFullyCompleted && _matchmakingService.GameWasWon)
+        {
+            Attrs.fameHallLevelID.SetValue(Attrs.fameHallLevelID.GetValue() + 1);
+        }
+
+        AnalyticsTracker.TrackAdditionalEvents("Attributes Requested");
+        _retry.Run("attr.getAll", done => GetAllAttrs(null, ok =>
+        {
+            done(ok);
+            if (ok)
+            {
+                OnAttributesReceived();
+            }
+        }));
+    }
+
+    private void OnAttributesReceived()
+    {
+        AnalyticsTracker.TrackAdditionalEvents("Attributes Received Successfully");
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL) <= 3 && Attrs.gameLevelID.GetValue() > 1)
+        {
+            Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+            Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 1);
+        }
+
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL) == 0)
+        {
+            SetUserProps(RandomAvatar(), "User" + LocalPlayer.IdText);
+        }
+
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL) <= 3)
+        {
+            StartFirstGame();
+            return;
+        }
+
+        ReadProgress();
+        if (CharacterManager.Instance is { } view && ScenesInfo.IsOnMainScene())
+        {
+            view.CreateLevel(_progress.GetStartLevelIndex(), CharacterManager.PoolLevelCount, OnLevelsCreated);
+        }
+        else
+        {
+            OnLevelsCreated();
+        }
+    }
+
+    /// <summary>Copies what the level logic reads from the attributes.</summary>
+    private void ReadProgress()
+    {
+        _progress.LevelsCount = Math.Max(_tableService.GetGameLevelsCount(), 1);
+        _progress.GameLevelID = Attrs.gameLevelID.GetValue();
+        _progress.EpisodeID = Attrs.episodeID.GetValue();
+        _progress.InfiniteLevelID = Attrs.infiniteLevelID.GetValue();
+        _progress.TwoStarsLevels = Attrs.infiniteTwoStarsLevels.GetValue();
+        _progress.Endgame = AppConfig.GetConfigValue("abEndgame", 1) == 1;
+    }
+
+    private void OnLevelsCreated()
+    {
+        Host.Preferences.SetInt(Prefs.GAMELEVELID, Attrs.gameLevelID.GetValue());
+        if (View is null)
+        {
+            // On the game scene, after a rejoin, the map waits for the next visit of the main scene.
+            return;
+        }
+
+        Frames.StartRoutine("", WaitCreateCloudsCoroutine(() => ChestInit(OnChestsSettled)));
+    }
+
+    private static IEnumerator<object?> WaitCreateCloudsCoroutine(Action? callback)
+    {
+        while (CharacterManager.Instance is not { AllCloudsReady: true })
+        {
+            yield return null;
+        }
+
+        callback?.Invoke();
+    }
+
+    /// <summary>The episode chests of the current episode: their claims belong to the chest feature.</summary>
+    private static void ChestInit(Action callback) => callback();
+
+    private void OnChestsSettled()
+    {
+        if (View is { } view)
+        {
+            CheckCurrentEpisodeLevelsCompletion();
+            CheckLastEpisodeLevelsCompletion();
+            SetLevelID();
+            GameLevelsInit(false);
+            view.currEpisodeCamera = _progress.StartEpisodeCamera();
+            var endgame = AppConfig.GetConfigValue("abEndgame", 1) == 1;
+            var target = _isFinishWindowOpened ? _levelID
+                : _matchmakingService.CurrentGameMode == GameMode.Royale ? _levelID - 1
+                : !endgame ? _previousPlayedLevelID
+                : IsAllLevelsCompleted || IsAllLevelsFullyCompleted ? _levelID - 1
+                : _previousPlayedLevelID;
+            MoveViewCamera(target, false, null);
+        }
+
+        AnalyticsTracker.SetUserProperty("endGame", IsAllLevelsFullyCompleted && AppConfig.GetConfigValue("abEndgame", 1) == 1 ? "Endgame_On" : "Endgame_Off");
+        AnalyticsTracker.SetUserProperty("fakeModeActive", IsAllLevelsFullyCompleted && AppConfig.GetConfigValue("abFakeMode", 1) == 1 ? "imageShuffleOn" : "imageShuffleOff");
+        Frames.Until(WaitForMapLoading, () => CharacterManager.Instance?.IsMapLoaded == true || ScenesInfo.IsOnGameScene(), () =>
+            _retry.Run("logic.get", done => GetLogic(ok =>
+            {
+                done(ok);
+                if (ok)
+                {
+                    _retry.Run("badge.get", badgesDone => GetBadges(badgesOk =>
+                    {
+                        badgesDone(badgesOk);
+                        if (badgesOk && ScenesInfo.IsOnMainScene())
+                        {
+                            CheckAllFeatures(true, () =>
+                            {
+                                if (ScenesInfo.IsOnMainScene())
+                                {
+                                    OnStartDataReceived();
+                                    StartQueue();
+                                }
+                            });
+                        }
+                    }));
+                }
+            })));
+    }
+
+    private static void SetStartAttributes()
+    {
+        List<float> pressure;
+        try
+        {
+            pressure = System.Text.Json.JsonSerializer.Deserialize<List<float>>(AppConfig.GetConfigValue("botPressureK", "[1,1,1,1,1]")) ?? [];
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            pressure = [1, 1, 1, 1, 1];
+        }
+
+        var data = new (string Key, object Value)[]
+        {
+            ("moneyboxOn", AppConfig.GetConfigValue("piggyBank", 0)),
+            ("mysticChestKeyOn", AppConfig.GetConfigValue("mysticChest", 0) == 1 ? 1 : 0),
+            ("winnerChestOn", AppConfig.GetConfigValue("winnerChest", 0) == 1 ? 1 : 0),
+            ("botPressureK", pressure),
+            ("gameBotsV2", AppConfig.GetConfigValue("gameBotsV2", 1) == 1),
+            ("abEasyStartK", AppConfig.GetConfigValue("easyStartK", 1)),
+            ("disableLose", AppConfig.GetConfigValue("gameProducer", 1) == 1),
+            ("abHardImages", AppConfig.GetConfigValue("abHardImages", 0) == 1),
+            ("abHouseEnabled", AppConfig.GetConfigValue("abHousing", 0) == 1),
+            ("abGameLevels", AppConfig.GetConfigValue("abGameLevels", 1)),
+            ("abFameHall", AppConfig.GetConfigValue("abEndgame", 1) == 1),
+            ("houseChestEnabled", AppConfig.GetConfigValue("houseChestEnabled", 0)),
+            ("houseMinLevel", AppConfig.GetConfigValue("houseMinLevel", 10)),
+            ("abSkipBalance", AppConfig.GetConfigValue("abSkipBalance", 0)),
+            ("abTipPrice", AppConfig.GetConfigValue("abTipPrice", 0)),
+            ("abFakeMode", AppConfig.GetConfigValue("abFakeMode", 1) == 1),
+            ("abDisablePenalty", AppConfig.GetConfigValue("abDisablePenalty", 1) == 1),
+        };
+        QuorinApi.UserAttr.SetMulti([.. data.Select(entry => new UserAttributeSetMulti { key = entry.Key, val = entry.Value, action = "set" })]);
+    }
+
+    public void CheckAllFeatures(bool checkTournaments, Action? callback = null)
+    {
+        if (!ScenesInfo.IsOnMainScene())
+        {
+            return;
+        }
+
+        IsAllFeaturesChecked = false;
+        var run = _featureChecks.Begin(callback);
+
+        // The piggy bank, the tournaments and housing report their checks through their own services in this build;
+        // none of them is switched on, so both marks are in at once.
+        _featureChecks.Mark(run, 0);
+        _featureChecks.Mark(run, 1);
+        Frames.Until(WaitForFeaturesChecking, () => _featureChecks.TryFinish(out _pendingChecks), () =>
+        {
+            Log.Info("[CharacterService]: IsAllFeaturesChecked = true");
+            IsAllFeaturesChecked = true;
+            var callbacks = _pendingChecks;
+            _pendingChecks = [];
+            callbacks.ForEach(Log.Guard);
+        });
+    }
+
+    private List<Action> _pendingChecks = [];
+
+    private void CheckDailyBonus()
+    {
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL) <= 3 || QuorinApi.Context.LogicManager is not { Nodes: not null } logic)
+        {
+            return;
+        }
+
+        var waiting = logic.Nodes.Values.Any(node => node.tree?.id == 1 && node.name?.Contains("wait", StringComparison.Ordinal) == true);
+        if (!waiting && !_isDailyRewardGotten && !_matchmakingService.IsRoomJoined)
+        {
+            _isDailyRewardGotten = true;
+            SetPopupInQueue(typeof(IShopService));
+        }
+
+        _isDailyRewardRequested = true;
+    }
+
+    private void OnStartDataReceived()
+    {
+        if (View is not { } view)
+        {
+            return;
+        }
+
+        if (_matchmakingService.CurrentGameMode == GameMode.Royale)
+        {
+            MoveUser(_levelID, true);
+            var won = _matchmakingService.GameWasWon;
+            Frames.Until("[CharacterService]: WaitBattleRoyaleForStartWindow",
+                () => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded != false, () =>
+                {
+                    EventController.Invoke(EventMessage.ShowBattleRoyaleView, won ? "GameWon" : "");
+                    _isFinishWindowOpened = true;
+                });
+        }
+        else
+        {
+            var target = _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1 ? _previousPlayedLevelID : _levelID;
+            MoveUser(target, true);
+            if (!_isFinishWindowOpened && _matchmakingService.IsGameFinished)
+            {
+                OnClassicGameFinish();
+            }
+
+            _isFinishWindowOpened = true;
+        }
+
+        UpdateGateStates();
+        PrecacheImages();
+        OnLocalizableTextUpdate();
+        CheckVIPSubscription();
+        var stored = Host.Preferences.GetString(Prefs.LAST_WON_LEVEL);
+        if (stored.Length == 0 || (int.TryParse(stored, CultureInfo.InvariantCulture, out var last) && last < _levelID))
+        {
+            Host.Preferences.SetString(Prefs.LAST_WON_LEVEL, _levelID.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (_matchmakingService.GameWasWon && LevelIndex > 1)
+        {
+            _notificationsService?.InitNotifications();
+        }
+
+        _ = view;
+    }
+
+    private void OnClassicGameFinish()
+    {
+        _popupService.ShowPopup(typeof(IFinishGameService));
+        var level = _levelID;
+        if (_matchmakingService.GameWasWon)
+        {
+            RateAppController.AskAfterWin(level);
+        }
+
+        // The last level of an episode replayed without the stars for its chests: the keyholder says what is missing.
+        if (level % EpisodeLevelAmount == 0 && UserInfo is { } info)
+        {
+            var e = GetEpisode();
+            if (e > MapGeometryParts - 1)
+            {
+                e--;
+            }
+
+            if (e >= 0 && e < info.episodes.Count && info.episodes[e].stars is >= 1 and <= 39 && level == _previousPlayedLevelID)
+            {
+                SetPopupInQueue(typeof(IKeyholderWindowService), "NotEnoughKeys");
+            }
+        }
+    }
+
+    private const int MapGeometryParts = Art.MapGeometry.PartCount;
+
+
+    private void PrecacheImages() => Frames.Until("[CharacterService]: WaitMapForImagesLoading", ScenesInfo.IsOnMainScene, () =>
+    {
+        var id = _levelID;
+        if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsCompleted)
+        {
+            id = IsAllLevelsFullyCompleted ? _progress.GetNextEndGameLevel(Attrs.fameHallLevelID.GetValue()) : FirstNotFullyCompletedLevelIndex + 1;
+        }
+        else if (IsAllAvailableLevelsCompleted)
+        {
+            id = FirstNotFullyCompletedLevelIndex + 1;
+        }
+
+        if (id > _tableService.GetGameLevelsCount() || _tableService.GetGameLevel(id) is not { } row)
+        {
+            return;
+        }
+
+        var last = row.diffAmount switch
+        {
+            5 => Attrs.lastImageID5.GetValue(),
+            6 => Attrs.lastImageID6.GetValue(),
+            7 => Attrs.lastImageID7.GetValue(),
+            8 => Attrs.lastImageID8.GetValue(),
+            9 => Attrs.lastImageID9.GetValue(),
+            10 => Attrs.lastImageID10.GetValue(),
+            _ => 0,
+        };
+        if (_matchmakingService.IsReconnecting && last > 1)
+        {
+            last--;
+        }
+
+        _imagesDataLoader.StartLoadingImagesData([row], [last]);
+    });
+
+    /// <summary>Keeps the episode number in the title whatever the language.</summary>
+    private void OnLocalizableTextUpdate()
+    {
+        if (View is not { } view)
+        {
+            return;
+        }
+
+        var words = view.EpisodeText.Text.Split(' ');
+        var number = words.Length >= 2 ? words[1] : (GetEpisode() + 1).ToString(CultureInfo.InvariantCulture);
+        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER").Replace("%NUMBER%", number, StringComparison.Ordinal);
+        var locked = LocaleManager.GetString("BUTTON_LOCKED");
+        view.TasksUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("dailytaskMinLevel", 5).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        view.CollectionUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("collectionMinLevel", 8).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsCompleted)
+        {
+            view.PerfectionLevelText.Text = LocaleManager.GetString("PERFECT_LEVEL")
+                .Replace("%LEVEL%", (FirstNotFullyCompletedLevelIndex + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+    }
+
+    private IEnumerator<object?> SetGameStopwatchRoutine()
+    {
+        while (_isGameSceneLoaded)
+        {
+            GameStopwatch += GameTime.UnscaledDeltaTime;
+            yield return null;
+        }
+
+        GameStopwatch = 0;
+    }
+}

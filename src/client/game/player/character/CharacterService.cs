@@ -1,0 +1,413 @@
+
+namespace Twinsight.Player;
+
+/// <summary>
+/// The client's copy of the player and the owner of the main screen's flow: it keeps user info and attributes in step
+/// with the server, builds the map at every visit of the main scene, shows queued windows one at a time and starts games.
+/// </summary>
+public sealed partial class CharacterService : Service, ICharacterService
+{
+    public const int MinLevelDisplacement = LevelProgress.MinLevelDisplacement;
+    public const int MaxEpisode = LevelProgress.MaxEpisode;
+    public const int MaxPrecachedLevelImages = 1;
+    public const int EpisodeLevelAmount = LevelProgress.EpisodeLevelAmount;
+    public const int InfiniteEpisodeLevelAmount = LevelProgress.InfiniteEpisodeLevelAmount;
+
+    private readonly IImagesDataLoader _imagesDataLoader;
+    private readonly IServerService _serverService;
+    private readonly IMatchmakingService _matchmakingService;
+    private readonly IPopupService _popupService;
+    private readonly ITableService _tableService;
+    private readonly PopupQueue _queue = new();
+    private readonly FeatureChecks _featureChecks = new();
+    private readonly ChainRetry _retry;
+    private readonly LevelProgress _progress = new();
+    private FrameWaits? _frames;
+
+    [Resolve]
+    public INotificationsService? _notificationsService;
+
+    [Resolve]
+    public ILeaderboardService? _leaderboardService;
+
+    [Resolve]
+    public IAutoJoinService? _autoJoinService;
+
+    private bool _isFirstTimeMainSceneLoaded = true;
+    private bool _isDailyRewardGotten;
+    private bool _isDailyRewardRequested;
+    private bool _isLBRewardRequested;
+    private bool _loseTimeOut;
+    private bool _isLevelStarsAnimationPlaying;
+    private bool _isGameSceneLoaded;
+    private bool _isPenaltyPopupShowed;
+    private bool _isFinishWindowOpened = true;
+    private bool _gameWasStartedManually;
+    private int _levelID;
+    private int _previousPlayedLevelID;
+
+    public CharacterService(IImagesDataLoader imagesDataLoader, IServerService serverService,
+        IMatchmakingService matchmakingService, IPopupService popupService, ITableService tableService)
+    {
+        _imagesDataLoader = imagesDataLoader;
+        _serverService = serverService;
+        _matchmakingService = matchmakingService;
+        _popupService = popupService;
+        _tableService = tableService;
+        _retry = new ChainRetry(
+            again => Frames.After("[CharacterService]: Retry", RetrySeconds, again),
+            () => EventController.Invoke(EventMessage.ManualDisconnect, false));
+
+        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
+        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
+        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
+        EventController.AddListener(EventMessage.OnAttemptsToReconnect, OnAttemptsToReconnect);
+        EventController.AddListener(EventMessage.UpdateGateStates, UpdateGateStates);
+        EventController.AddListener(EventMessage.UdpateLevelsInfinityMap, UdpateLevelsInfiniteMap);
+        EventController.AddListener(EventMessage.MoveViewCamera, MoveCamera);
+        EventController.AddListener<List<Level>>(EventMessage.SetGameLevelsStars, SetLevelsStars);
+        EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
+        Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
+    }
+
+    /// <summary>Seconds between the attempts of a refused request of the start-up chain.</summary>
+    private const float RetrySeconds = 1;
+
+    public UserAttributesModel? AllVars { get; private set; }
+    public List<UserBadge>? Badges { get; private set; }
+    public LevelUpDataModel? LevelUpData { get; private set; }
+    public SocialUserProfile? FacebookProfile { get; private set; }
+    public UserInfoModel? UserInfo { get; private set; }
+    public int LevelIndex { get; private set; }
+    public bool IsPlay { get; set; }
+    public bool IsAttributesReceived { get; private set; }
+    public bool IsAllFeaturesChecked { get; private set; }
+    public float GameStopwatch { get; private set; }
+    public int RoomLifeTime => 120;
+    public bool isMatchmakingAdded { get; set; }
+    public int ChestCoins { get; private set; }
+    public int PayMissPrice => 30;
+    public int[] HintPrices { get; private set; } = [10];
+    public int HintPriceIndex { get; set; }
+    public int TimeoutPayPrice { get; private set; } = 30;
+    public int[] WinnerChestReplayPrice { get; } = [30, 50];
+    public string PiggyBankTimerTag => "PiggyBankTimer";
+    public string MysticChestTimerTag => "MysticChestTimer";
+    public string WinnerChestTimerTag => "WinnerChestTimer";
+    public bool IsAllAvailableLevelsCompleted => _progress.IsAllAvailableLevelsCompleted;
+    public bool IsAllLevelsCompleted => _progress.IsAllLevelsCompleted;
+    public bool IsAllLevelsFullyCompleted => _progress.IsAllLevelsFullyCompleted;
+    public int FirstNotFullyCompletedLevelIndex => _progress.FirstNotFullyCompletedLevelIndex;
+
+    /// <summary>Neither a battle-royale nor a housing view covers the map in this build.</summary>
+    public bool IsAnotherViewActive => CharacterManager.Instance?.MapCameraController.OtherGameViews
+        .Exists(view => view is { IsAlive: true, ActiveInHierarchy: true }) == true;
+
+    /// <summary>The social profile as JSON text; an unreadable text counts as no profile.</summary>
+    public string? FacebookProfileData
+    {
+        get => FacebookProfile?.ToJSONString(true);
+        set => FacebookProfile = ReadProfile(value);
+    }
+
+    private FrameWaits Frames => _frames is { IsAlive: true } ? _frames : _frames = FrameWaits.Create();
+
+    private static UserAttributes Attrs => QuorinApi.UserAttr.UserAttributes;
+
+    private static CharacterManager? View => ScenesInfo.IsOnMainScene() ? CharacterManager.Instance : null;
+
+    public override void Dispose()
+    {
+        _queue.Clear();
+        base.Dispose();
+    }
+
+    /// <summary>Reads a stored social profile, escaped or not; text that is no profile gives none.</summary>
+    public static SocialUserProfile? ReadProfile(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return null;
+        }
+
+        var profile = SocialUserProfile.FromJSON(text);
+        if (profile.Id.Length == 0 && text.Contains('\\', StringComparison.Ordinal))
+        {
+            profile = SocialUserProfile.FromJSON(text.Replace("\\\"", "\"", StringComparison.Ordinal).Replace("\\\\", "\\", StringComparison.Ordinal));
+        }
+
+        return profile.Id.Length == 0 ? null : profile;
+    }
+
+    private void OnAttemptsToReconnect() => IsPlay = false;
+
+    private void ProcessQuorinMessage(QuorinObject data, string messageType, string errorCode)
+    {
+        CheckLastWeek();
+        switch (messageType)
+        {
+            case null:
+                return;
+            case "action.run" when ScenesInfo.IsOnMainScene():
+                OnActionSelf(data, errorCode);
+                break;
+            case "user.level":
+                OnUserLevelResponse(data);
+                break;
+            case "logic.incVar":
+                if (data.SafeGetString("name", "") == "fb_login")
+                {
+                    Host.Preferences.SetInt(Prefs.FB_REWARD, 1);
+                }
+                else
+                {
+                    GetBadges(null);
+                    GetAllAttrs(null);
+                    CheckAllFeatures(false, null);
+                }
+
+                break;
+            case "vars.getAll":
+                AllVars = new UserAttributesModel
+                {
+                    data = [.. (data["data"] as System.Collections.IEnumerable ?? Array.Empty<object>()).OfType<QuorinObject>()
+                        .Select(entry => new AttributeModel { key = entry.SafeGetString("key", ""), val = entry["val"] })],
+                };
+                break;
+            case "leaderboard.reward" when !_isLBRewardRequested:
+                LeaderboardReward = new LeaderboardRewardModel
+                {
+                    place = data.SafeGetValue("place", 0),
+                    boardID = data.SafeGetString("boardID", ""),
+                    score = data.SafeGetValue("score", 0),
+                };
+                AnalyticsEventHolder.SetDynamicData("Place", data.SafeGetValue("place", 0));
+                AnalyticsEventHolder.SetDynamicData("Place score", data.SafeGetValue("score", 0));
+                _isLBRewardRequested = true;
+                if (!_matchmakingService.IsRoomJoined)
+                {
+                    SetPopupInQueue(typeof(ITournamentPrizeService));
+                    SetPopupInQueue(typeof(ILastTournamentWindowService));
+                }
+
+                break;
+        }
+    }
+
+    private void OnUserLevelResponse(QuorinObject data)
+    {
+        LevelUpData = new LevelUpDataModel { level = data.SafeGetValue("level", 0), coins = data.SafeGetValue("coins", 0) };
+        AnalyticsEventHolder.SetDynamicData("Location", "MapLevelUp");
+        SetPopupInQueue(typeof(ILevelUpService));
+    }
+
+    private void CheckLastWeek()
+    {
+        var period = _leaderboardService?.GetPrevLeaderboardPeriod() ?? -1;
+        if (period < 0)
+        {
+            return;
+        }
+
+        var text = period.ToString(CultureInfo.InvariantCulture);
+        var stored = Host.Preferences.GetString(Prefs.LAST_TOURNAMENT_PERIOD_ID);
+        if (stored.Length == 0)
+        {
+            Host.Preferences.SetString(Prefs.LAST_TOURNAMENT_PERIOD_ID, text);
+        }
+        else if (stored != text && !_isLBRewardRequested)
+        {
+            _isLBRewardRequested = true;
+            if (!_matchmakingService.IsRoomJoined)
+            {
+                SetPopupInQueue(typeof(ILastTournamentWindowService));
+            }
+
+            Host.Preferences.SetString(Prefs.LAST_TOURNAMENT_PERIOD_ID, text);
+        }
+    }
+
+    private void OnActionSelf(QuorinObject data, string errorCode)
+    {
+        switch (data.SafeGetString("actionID", ""))
+        {
+            case "user.setName" when errorCode == "ok":
+                if (Host.Preferences.GetInt(Prefs.TUTORIAL) == 4)
+                {
+                    _leaderboardService?.RequestSelfLeaderboard();
+                }
+
+                GetUserInfo(null);
+                GetAllAttrs(null);
+                break;
+            case "royale.crown" or "royale.reward" when errorCode == "ok":
+                GetAllAttrs(null);
+                CheckAllFeatures(true, null);
+                break;
+        }
+    }
+
+    public void GetUserInfo(UserInfoHandler? callback = null) => GetUserInfo(callback, null);
+
+    private void GetUserInfo(UserInfoHandler? callback, Action<bool>? done) =>
+        QuorinApi.Action.UserInfo((errorCode, name, regTS, regSince, loseTimeout, episodes, royaleStage) =>
+        {
+            var ok = errorCode == "ok";
+            if (ok)
+            {
+                OnUserInfo(name ?? "", regTS, regSince, loseTimeout, episodes ?? [], royaleStage ?? "");
+                callback?.Invoke(errorCode, name ?? "", regTS, regSince, loseTimeout, episodes ?? [], royaleStage ?? "");
+            }
+
+            done?.Invoke(ok);
+        });
+
+    private void OnUserInfo(string name, int regTs, int regSince, int loseTimeout, List<Episode> episodes, string royaleStage)
+    {
+        UserInfo = new UserInfoModel
+        {
+            name = name,
+            regTs = regTs,
+            regSince = regSince,
+            loseTimeout = loseTimeout,
+            episodes = episodes,
+            royaleStage = royaleStage,
+        };
+        _progress.Episodes = episodes;
+        StartLoseTimer();
+        if (!_isFirstTimeMainSceneLoaded)
+        {
+            return;
+        }
+
+        var installed = _serverService.UnixEpoch.AddSeconds(regTs);
+        var (text, days) = installed.Year != 1970
+            ? (installed.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), regSince / 86400)
+            : (Host.Clock.GetLocalNow().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), 0);
+        AnalyticsEventHolder.SetStaticData("installDate", text);
+        AnalyticsTracker.SetOnceUserProperty("Install date", installed.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
+        AnalyticsEventHolder.SetStaticData("day", days);
+        AnalyticsTracker.SetUserProperty("Day", days);
+    }
+
+    public void GetAllAttrs(Action<string, UserAttributes>? callback = null) => GetAllAttrs(callback, null);
+
+    private void GetAllAttrs(Action<string, UserAttributes>? callback, Action<bool>? done)
+    {
+        IsAttributesReceived = false;
+        QuorinApi.UserAttr.GetAll((errorCode, attributes) =>
+        {
+            var ok = errorCode == "ok";
+            if (ok)
+            {
+                OnGetAllAttributes(attributes);
+                callback?.Invoke(errorCode, attributes);
+            }
+
+            done?.Invoke(ok);
+        });
+    }
+
+    private void GetAllVars() => QuorinApi.Vars.GetAll();
+
+    private void GetLogic(Action<bool>? done) => QuorinApi.Logic.Get(false, (errorCode, _) =>
+    {
+        var ok = errorCode == "ok";
+        if (ok && ScenesInfo.IsOnMainScene())
+        {
+            CheckDailyBonus();
+        }
+
+        done?.Invoke(ok);
+    });
+
+    private void GetBadges(Action<bool>? done) => QuorinApi.Badge.Get((errorCode, badges) =>
+    {
+        var ok = errorCode == "ok";
+        if (ok)
+        {
+            Badges = badges;
+        }
+
+        done?.Invoke(ok);
+    });
+
+    public void SetAttr(string attrName, object val) => QuorinApi.UserAttr.Set(attrName, val);
+
+    public void SetUserProps(int avatarID, string name)
+    {
+        QuorinApi.UserAttr.Set("avatarID", avatarID);
+        QuorinApi.Action.UserSetName(name);
+    }
+
+    public void LogicVarIncRequest(string name) => QuorinApi.Context.LogicManager.IncVar(name);
+
+    /// <summary>An integer game variable from the raw list: the first entry whose key contains the name, 0 without one.</summary>
+    public int GameVar(string name)
+    {
+        var entry = AllVars?.data.Find(pair => pair.key.Contains(name, StringComparison.Ordinal));
+        return entry?.val switch
+        {
+            int value => value,
+            long value => (int)value,
+            double value => (int)value,
+            string text when int.TryParse(text, CultureInfo.InvariantCulture, out var value) => value,
+            _ => 0,
+        };
+    }
+
+    private List<int>? GameVarList(string name) =>
+        AllVars?.data.Find(pair => pair.key.Contains(name, StringComparison.Ordinal))?.val is System.Collections.IEnumerable list
+            and not string
+            ? [.. list.Cast<object?>().Select(item => Convert.ToInt32(item, CultureInfo.InvariantCulture))]
+            : null;
+
+    public void NotEnoughMoney(NotEnoughMoneyType notEnoughMoneyType, int coinsCount = -1)
+    {
+        if (coinsCount == -1)
+        {
+            coinsCount = Attrs.coins.GetValue();
+        }
+
+        var price = notEnoughMoneyType switch
+        {
+            NotEnoughMoneyType.PayTimeout => TimeoutPayPrice,
+            NotEnoughMoneyType.WinnerChestReplay => WinnerChestReplayPrice[Attrs.winnerChest.GetValue() == 1 ? 0 : 1],
+            NotEnoughMoneyType.PayMiss or NotEnoughMoneyType.PayHint => HintPrices[Math.Clamp(HintPriceIndex, 0, HintPrices.Length - 1)],
+            _ => 0,
+        };
+        var missing = price - coinsCount;
+        var location = AnalyticsEventHolder.GetDynamicData("Location") as string;
+        if (location is not null)
+        {
+            _popupService.ShowPopup(typeof(IShopService), location is "MapPurchaseWinnerChestReplay" or "LevelPurchaseStartCooldown", missing);
+        }
+
+        var mode = _matchmakingService.CurrentGameMode.ToString();
+        AnalyticsTracker.TrackEvent("Shop open", new Dictionary<string, object?>
+        {
+            ["location"] = location ?? "",
+            ["episode"] = Dynamic("Episode"),
+            ["level"] = Dynamic("Level"),
+            ["mode"] = mode,
+        });
+        AnalyticsTracker.TrackEvent("Money not enough", new Dictionary<string, object?>
+        {
+            ["money"] = Dynamic("Money"),
+            ["moneyNeeded"] = missing,
+            ["location"] = location ?? "",
+            ["episode"] = Dynamic("Episode"),
+            ["level"] = Dynamic("Level"),
+            ["image"] = Dynamic("Image"),
+            ["round"] = _matchmakingService.RoomData?.round ?? 0,
+            ["diffsAll"] = Dynamic("Diffs all"),
+            ["diffsFound"] = Dynamic("Diffs found"),
+            ["time"] = GameStopwatch,
+            ["progress"] = Dynamic("Progress"),
+            ["mode"] = mode,
+        });
+    }
+
+    private static string Dynamic(string name) => AnalyticsEventHolder.GetDynamicData(name)?.ToString() ?? "";
+}

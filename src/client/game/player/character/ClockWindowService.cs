@@ -1,0 +1,123 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>
+/// The lose timeout's window: it counts the time left down and offers to skip it for coins. It closes itself at 0, and is
+/// never shown to a VIP.
+/// </summary>
+public sealed class ClockWindowService(ICharacterService characterService) : WindowService<ClockWindow>("ClockWindow"), IClockWindowService
+{
+    private const string RoutineId = "LoseTimeoutRoutine";
+
+    private readonly ICharacterService _characterService = characterService;
+    private bool _isPayed;
+    private FrameWaits? _host;
+
+    protected override string? OpenSound => null;
+
+    /// <summary>The window's view while it is up.</summary>
+    private ClockWindow? _clockWindow => View;
+
+    public new void ShowPopup(params object[] args)
+    {
+        if (IsShown)
+        {
+            return;
+        }
+
+        _isPayed = false;
+        if (_characterService.UserInfo is not { loseTimeout: > 0 })
+        {
+            return;
+        }
+
+        base.ShowPopup(args);
+        WindowSounds.Play?.Invoke("Panel_open");
+        WindowSounds.Play?.Invoke("Timeout");
+        _host = _host is { IsAlive: true } ? _host : FrameWaits.Create();
+        _host.StartRoutine(RoutineId, Countdown());
+    }
+
+    protected override void Fill(ClockWindow view, object[] args)
+    {
+        view.priceText.Text = _characterService.TimeoutPayPrice.ToString(CultureInfo.InvariantCulture);
+        CheckVIPSubscription(view);
+        view.timerText.Text = Format(_characterService.UserInfo?.loseTimeout ?? 0);
+    }
+
+    private void CheckVIPSubscription(ClockWindow view)
+    {
+        var on = AppConfig.GetConfigValue("abVIPSubscription", 0) != 0;
+        var vip = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.vip.GetValue() : 0;
+        view.vipButton.SetActive(on && vip == 0);
+        if (on && vip == 1)
+        {
+            HidePopup();
+        }
+    }
+
+    public static string Format(int seconds) =>
+        TimeSpan.FromSeconds(Math.Max(seconds, 0)).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+
+    private IEnumerator<object?> Countdown()
+    {
+        while (!_isPayed && _clockWindow is { } view)
+        {
+            var left = _characterService.UserInfo?.loseTimeout ?? 0;
+            view.timerText.Text = Format(left);
+            if (left <= 0)
+            {
+                HidePopup();
+                _isPayed = true;
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+
+    protected override void OnDestroyed(ClockWindow view)
+    {
+        _host?.StopRoutine(RoutineId);
+        _isPayed = true;
+    }
+}
+
+/// <summary>The clock window: the time left, the price of skipping it, and the VIP offer.</summary>
+public sealed class ClockWindow : WindowView
+{
+    public HudLabel timerText = null!;
+    public HudLabel priceText = null!;
+    public HudButton payButton = null!;
+    public GameObject vipButton = null!;
+
+    public override void Build(Transform window)
+    {
+        payButton = Kit.PriceButton(out priceText, OnPay, width: 280);
+        var vip = Kit.Button("CLOCK_WINDOW_VIP", () => Windows.Show<IVIPWindowService>(), Tint.Gold, "crown", 280, 72);
+        vipButton = vip.GameObject;
+        var dialog = Kit.Dialog("CLOCK_WINDOW_TITLE", OnClose,
+            Kit.Column(10,
+                Kit.Stack(new Vector2(240, 190), Kit.Burst(300), Kit.Icon("alarm-clock", 160)),
+                timerText = Kit.Label(Style.Counter, "00:00"),
+                Kit.Label(Style.Body, LocaleManager.GetString("CLOCK_WINDOW_TEXT")),
+                payButton,
+                vip));
+        dialog.Transform.SetParent(window, false);
+    }
+
+    private void OnPay()
+    {
+        payButton.Interactable = false;
+        Close();
+        EventController.Invoke(EventMessage.GamePayTimeout);
+        EventController.Invoke(EventMessage.IsPlay, false);
+    }
+
+    private void OnClose()
+    {
+        Close();
+        EventController.Invoke(EventMessage.IsPlay, false);
+    }
+}

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Twinsight.App;
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>
+/// The feature buttons of the main screen. Their features fill them; here they are laid out, start locked, and turn
+/// presses into windows. A press on a locked button, or before its content is in, does nothing.
+/// </summary>
+public sealed partial class CharacterManager
+{
+    private const float FeatureButton = 84;
+
+    public GameObject ButtonsPanel { get; private set; } = null!;
+
+    public GameObject TasksButtonLocker { get; private set; } = null!;
+    public GameObject TasksPreloader { get; private set; } = null!;
+    public HudLabel TasksUnlockLevelText { get; private set; } = null!;
+    public GameObject CollectionsButtonLocker { get; private set; } = null!;
+    public GameObject CollectionsButtonOpen { get; private set; } = null!;
+    public GameObject CollectionsPreloader { get; private set; } = null!;
+    public HudLabel CollectionUnlockLevelText { get; private set; } = null!;
+
+    public GameObject PiggyBankButton { get; private set; } = null!;
+    public BarGraphic PiggyBankProgressor { get; private set; } = null!;
+    public HudLabel PiggyBankText { get; private set; } = null!;
+    public HudLabel PiggyBankTimerText { get; private set; } = null!;
+    public HudLabel PiggyBankUnlockLevelText { get; private set; } = null!;
+    public bool IsPiggyBankButtonLocked { get; set; } = true;
+
+    public GameObject MysticChestButton { get; private set; } = null!;
+    public BarGraphic MysticChestProgressor { get; private set; } = null!;
+    public HudLabel MysticChestText { get; private set; } = null!;
+    public HudLabel MysticChestTimerText { get; private set; } = null!;
+    public IconGraphic MysticChestKey { get; private set; } = null!;
+    public bool IsMysticChestButtonLocked { get; set; } = true;
+
+    public GameObject WinnerChestButton { get; private set; } = null!;
+    public BarGraphic WinnerChestProgressor { get; private set; } = null!;
+    public HudLabel WinnerChestText { get; private set; } = null!;
+    public HudLabel WinnerChestTimerText { get; private set; } = null!;
+    public bool IsWinnerChestButtonLocked { get; set; } = true;
+
+    public GameObject ChampionTournament { get; private set; } = null!;
+    public HudLabel ChampionTournamentPlaceText { get; private set; } = null!;
+    public HudLabel ChampionTournamentTimerText { get; private set; } = null!;
+    public GameObject ChampionTournamentAttentionIcon { get; private set; } = null!;
+    public GameObject ChampionTournamentLockPlate { get; private set; } = null!;
+    public GameObject ChampionTournamentCooldownPlate { get; private set; } = null!;
+
+    /// <summary>Where the tournament leaves of every level button fly.</summary>
+    public Transform ChampionTournamentMagnet => ChampionTournament.Transform;
+
+    public GameObject EpisodePerfection { get; private set; } = null!;
+    public HudLabel PerfectionLevelText { get; private set; } = null!;
+    public GameObject EpisodeHallOfFame { get; private set; } = null!;
+    public HudLabel HallOfFamePlace { get; private set; } = null!;
+
+    /// <summary>The development mark, only in a development build.</summary>
+    public GameObject DevModeText { get; private set; } = null!;
+
+    /// <summary>Where the medals of a won level fly: the experience bar.</summary>
+    public Transform LevelMedalsForceField => LevelSlider.Transform;
+
+    /// <summary>Where the stars fly once the three chests are full.</summary>
+    public Transform GoldenChestParticleForceField => GoldenChest.Transform;
+
+    private void BuildFeatureButtons(Transform hud)
+    {
+        var tasks = Feature("TasksButton", "spiral-calendar", OnShowTaskWindowButton, out var tasksLock, out var tasksLabel);
+        (TasksButtonLocker, TasksUnlockLevelText) = (tasksLock, tasksLabel);
+        TasksPreloader = Kit.Icon("hourglass-done", 34).GameObject;
+        TasksPreloader.SetActive(false);
+        TasksPreloader.Transform.SetParent(tasks.Transform, false);
+        var collections = Feature("CollectionsButton", "crystal-ball", OnShowCollectionsWindowButton, out var collectionsLock, out var collectionsLabel);
+        (CollectionsButtonLocker, CollectionUnlockLevelText) = (collectionsLock, collectionsLabel);
+        CollectionsButtonOpen = Kit.Icon("sparkles", 36).GameObject;
+        CollectionsButtonOpen.SetActive(false);
+        CollectionsButtonOpen.Transform.SetParent(collections.Transform, false);
+        CollectionsPreloader = Kit.Icon("hourglass-done", 34).GameObject;
+        CollectionsPreloader.SetActive(false);
+        CollectionsPreloader.Transform.SetParent(collections.Transform, false);
+
+        ChampionTournament = Feature("ChampionTournament", "trophy", OnChampionTournamentButton, out var champLock, out var champLabel);
+        ChampionTournamentLockPlate = champLock;
+        ChampionTournamentPlaceText = champLabel;
+        ChampionTournamentTimerText = Kit.Label(Style.OnArt with { Size = 18 }, "");
+        ChampionTournamentTimerText.Transform.SetParent(ChampionTournament.Transform, false);
+        ChampionTournamentAttentionIcon = Kit.Badge("!", Palette.Coral, 30);
+        ChampionTournamentAttentionIcon.SetActive(false);
+        ChampionTournamentAttentionIcon.Transform.SetParent(ChampionTournament.Transform, false);
+        ChampionTournamentCooldownPlate = Kit.Icon("hourglass-done", 34).GameObject;
+        ChampionTournamentCooldownPlate.SetActive(false);
+        ChampionTournamentCooldownPlate.Transform.SetParent(ChampionTournament.Transform, false);
+
+        PiggyBankButton = Timed("PiggyBank", "money-bag", OnPiggyBankButton, out var piggyBar, out var piggyText, out var piggyTimer);
+        (PiggyBankProgressor, PiggyBankText, PiggyBankTimerText) = (piggyBar, piggyText, piggyTimer);
+        PiggyBankUnlockLevelText = Kit.Label(Style.Small, "");
+        MysticChestButton = Timed("MysticChest", "key", OnMysticChestButton, out var mysticBar, out var mysticText, out var mysticTimer);
+        (MysticChestProgressor, MysticChestText, MysticChestTimerText) = (mysticBar, mysticText, mysticTimer);
+        MysticChestKey = MysticChestButton.GetComponentInChildren<IconGraphic>()!;
+        WinnerChestButton = Timed("WinnerChest", "wrapped-gift", OnWinnerChestButton, out var winnerBar, out var winnerText, out var winnerTimer);
+        (WinnerChestProgressor, WinnerChestText, WinnerChestTimerText) = (winnerBar, winnerText, winnerTimer);
+
+        ButtonsPanel = Kit.Column(10, tasks, collections, ChampionTournament, PiggyBankButton, MysticChestButton, WinnerChestButton);
+        ButtonsPanel.Name = nameof(ButtonsPanel);
+        ButtonsPanel.Transform.SetParent(hud, false);
+        ButtonsPanel.Transform.AnchorMin = ButtonsPanel.Transform.AnchorMax = ButtonsPanel.Transform.Pivot = new Vector2(0, 0.5f);
+        ButtonsPanel.Transform.AnchoredPosition = new Vector2(Margin, 10);
+
+        PerfectionLevelText = Kit.Label(Style.OnArt with { Size = 22 }, "");
+        EpisodePerfection = Kit.Row(6, Kit.Icon("glowing-star", 44), PerfectionLevelText);
+        EpisodePerfection.SetActive(false);
+        HallOfFamePlace = Kit.Label(Style.OnArt with { Size = 22 }, "");
+        EpisodeHallOfFame = Kit.Row(6, Kit.Icon("crown", 44), HallOfFamePlace);
+        EpisodeHallOfFame.AddComponent<ClickRelay>().Clicked = OnHallOfFameButton;
+        EpisodeHallOfFame.SetActive(false);
+        var plates = Kit.Column(6, EpisodePerfection, EpisodeHallOfFame);
+        plates.Transform.SetParent(hud, false);
+        plates.Transform.AnchorMin = plates.Transform.AnchorMax = plates.Transform.Pivot = new Vector2(0.5f, 1);
+        plates.Transform.AnchoredPosition = new Vector2(0, -80);
+
+        DevModeText = Kit.Label(Style.Small, "DEV").GameObject;
+        DevModeText.Transform.SetParent(hud, false);
+        DevModeText.Transform.AnchorMin = DevModeText.Transform.AnchorMax = DevModeText.Transform.Pivot = new Vector2(0.5f, 0);
+        DevModeText.SetActive(CompositionRoot.debug);
+    }
+
+    /// <summary>A round feature button with a padlock and the level it opens at.</summary>
+    private static GameObject Feature(string name, string icon, Action onClick, out GameObject locker, out HudLabel unlockLevel)
+    {
+        var button = Kit.Button("", onClick, Tint.Periwinkle, icon, FeatureButton, FeatureButton);
+        button.GameObject.Name = name;
+        locker = Kit.Icon("locked", 40).GameObject;
+        locker.Name = "Locker";
+        locker.Transform.SetParent(button.Transform, false);
+        locker.Transform.AnchorMin = locker.Transform.AnchorMax = locker.Transform.Pivot = new Vector2(1, 0);
+        unlockLevel = Kit.Label(Style.OnArt with { Size = 18 }, "");
+        unlockLevel.Transform.SetParent(button.Transform, false);
+        unlockLevel.Transform.AnchorMin = unlockLevel.Transform.AnchorMax = unlockLevel.Transform.Pivot = new Vector2(0.5f, 0);
+        unlockLevel.Transform.SizeDelta = new Vector2(FeatureButton + 40, 22);
+        unlockLevel.Transform.AnchoredPosition = new Vector2(0, -18);
+        return button.GameObject;
+    }
+
+    /// <summary>A timed chest's button: fill, amount and countdown. Hidden until its feature switches it on.</summary>
+    private static GameObject Timed(string name, string icon, Action onClick, out BarGraphic bar, out HudLabel amount, out HudLabel timer)
+    {
+        var button = Kit.Button("", onClick, Tint.Gold, icon, FeatureButton, FeatureButton);
+        bar = Kit.Bar(0, Tint.Green, FeatureButton, 16);
+        amount = Kit.Label(Style.OnArt with { Size = 20 }, "0");
+        timer = Kit.Label(Style.Small, "");
+        var column = Kit.Column(2, button, bar, amount, timer);
+        column.Name = name;
+        column.SetActive(false);
+        return column;
+    }
+
+    public void OnShowTaskWindowButton()
+    {
+        if (!TasksButtonLocker.ActiveInHierarchy && !TasksPreloader.ActiveInHierarchy)
+        {
+            Windows.Show<ITasksWindowService>();
+        }
+        else
+        {
+            OnClosedTasksButtonDown();
+        }
+    }
+
+    public void OnClosedTasksButtonDown() => Windows.Show<ITasksLockedService>();
+
+    public void OnClosedTasksButtonUp() => Windows.Hide<ITasksLockedService>();
+
+    public void OnShowCollectionsWindowButton()
+    {
+        Platform.Log.Info("++++ OnShowCollectionsWindowButton");
+        if (!CollectionsButtonLocker.ActiveInHierarchy && !CollectionsPreloader.ActiveInHierarchy)
+        {
+            Platform.Log.Info("++++ add popup to queue");
+            Windows.Enqueue<ICollectionsWindowService>();
+        }
+        else
+        {
+            OnClosedCollectionsButtonDown();
+        }
+    }
+
+    public void OnClosedCollectionsButtonDown() => Windows.Show<ICollectionsLockedService>();
+
+    public void OnClosedCollectionsButtonUp() => Windows.Hide<ICollectionsLockedService>();
+
+    public void OnPiggyBankButton()
+    {
+        if (!IsPiggyBankButtonLocked)
+        {
+            Windows.Show<IPiggyBankWindowService>();
+        }
+    }
+
+    public void OnMysticChestButton()
+    {
+        if (!IsMysticChestButtonLocked)
+        {
+            Windows.Show<IMysticChestWindowService>();
+        }
+    }
+
+    public void OnWinnerChestButton()
+    {
+        if (!IsWinnerChestButtonLocked)
+        {
+            Windows.Show<IWinnerChestWindowService>();
+        }
+    }
+
+    public void OnChampionTournamentButton()
+    {
+        if (ChampionTournamentLockPlate.ActiveInHierarchy)
+        {
+            OnChampionTournamentLockButton(true);
+        }
+        else if (ChampionTournamentAttentionIcon.ActiveInHierarchy)
+        {
+            Windows.Enqueue<IChampionTournamentPrizeService>();
+        }
+        else
+        {
+            Windows.Enqueue<IChampionTournamentLeaderboardService>();
+        }
+    }
+
+    public void OnChampionTournamentLockButton(bool onButtonDown)
+    {
+        if (onButtonDown)
+        {
+            Windows.Show<IChampionTournamentLockedService>();
+        }
+        else
+        {
+            Windows.Hide<IChampionTournamentLockedService>();
+        }
+    }
+
+    public void OnBattleRoyaleButton() => EventController.Invoke(EventMessage.ShowBattleRoyaleView, "");
+
+    public void OnHallOfFameButton() => Windows.Show<IHallOfFameLeaderboardService>();
+
+    public void OnUserInfoButtonClose() => Windows.Hide<IExpoPopupService>();
+
+    public void OnChestInfoButtonClose() => Windows.Hide<IChestInfoPopupService>();
+
+    /// <summary>Thins the clouds of every opened episode whose part is placed.</summary>
+    public void VanishCloudsOnOpenEpisodes()
+    {
+        var opened = Platform.Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
+        for (var i = 0; i < Clouds.Count; i++)
+        {
+            if (opened >= i && Clouds[i].GameObject.ActiveInHierarchy && _loadedMaps.ContainsKey(Math.Min(i, Art.MapGeometry.PartCount - 1)))
+            {
+                Clouds[i].Play(MapCloud.Vanish);
+            }
+        }
+    }
+}

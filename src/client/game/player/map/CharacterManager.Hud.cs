@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Session;
+
+namespace Twinsight.Player;
+
+/// <summary>The HUD over the map and the handlers of its buttons.</summary>
+public sealed partial class CharacterManager
+{
+    private const float Margin = 18;
+
+    public HudLabel CoinsText { get; private set; } = null!;
+    public HudLabel UserNameText { get; private set; } = null!;
+    public HudLabel LevelText { get; private set; } = null!;
+    public HudLabel UserLevelText { get; private set; } = null!;
+    public BarGraphic LevelSlider { get; private set; } = null!;
+    public HudButton PlayButton { get; private set; } = null!;
+    public HudLabel PlayLevelText { get; private set; } = null!;
+    public GameObject CornerAvatar { get; private set; } = null!;
+
+    /// <summary>The avatar the player stands as on the map.</summary>
+    public IconGraphic LevelAvatar => User.Face.GetComponentInChildren<IconGraphic>()!;
+    public HudButton FaceBookButton { get; private set; } = null!;
+    public HudButton VIPSubscription { get; private set; } = null!;
+    public HudLabel EpisodeText { get; private set; } = null!;
+    public HudLabel[] ChestsText { get; } = new HudLabel[3];
+    public IconGraphic[] ChestList { get; } = new IconGraphic[3];
+    public GameObject Chests { get; private set; } = null!;
+    public GameObject EpisodeCompleted { get; private set; } = null!;
+    public GameObject GoldenChest { get; private set; } = null!;
+    public HudLabel GoldenChestText { get; private set; } = null!;
+
+    private void BuildHud(Transform hud)
+    {
+        CornerAvatar = Kit.Avatar("fox", 104);
+        CornerAvatar.AddComponent<ClickRelay>().Clicked = () => OnUserInfoButton(0);
+        UserNameText = Kit.Label(Style.OnArt with { Size = 28, Align = TextAlign.Left }, "");
+        UserNameText.Transform.SizeDelta = new Vector2(260, 36);
+        LevelSlider = Kit.Bar(0, Tint.Green, 250, 34);
+        UserLevelText = Kit.Label(Style.OnArt with { Size = 22 }, "1");
+        UserLevelText.Transform.SetParent(LevelSlider.Transform, false);
+        UserLevelText.Transform.Stretch();
+        var player = Kit.Row(12, CornerAvatar, Kit.Column(6, UserNameText, LevelSlider));
+        Corner(player, new Vector2(0, 1), new Vector2(Margin, -Margin));
+
+        var coins = Kit.Pill("coin", out var coinsText, "0", OnShowShopButton, 230);
+        CoinsText = coinsText;
+        var options = Kit.Button("", () => OnOptionButton("main"), Tint.Periwinkle, "gear", 74, 74);
+        options.GameObject.Name = "Options";
+        var top = Kit.Row(12, coins, options);
+        Corner(top, new Vector2(1, 1), new Vector2(-Margin, -Margin));
+
+        EpisodeText = Kit.Label(Style.Title with { Size = 36 }, "");
+        EpisodeText.Transform.SizeDelta = new Vector2(420, 52);
+        Corner(EpisodeText.GameObject, new Vector2(0.5f, 1), new Vector2(0, -Margin - 8));
+
+        var shop = Kit.Button("MAIN_SHOP", OnShowShopButton, Tint.Gold, "shopping-cart", 190, 84);
+        shop.GameObject.Name = "Shop";
+        FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", 190, 84);
+        FaceBookButton.GameObject.SetActive(false);
+        VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", 190, 84);
+        VIPSubscription.GameObject.SetActive(false);
+        var side = Kit.Column(12, shop, FaceBookButton, VIPSubscription);
+        Corner(side, new Vector2(1, 0.5f), new Vector2(-Margin, 40));
+
+        BuildFeatureButtons(hud);
+        BuildChestPanel();
+        Corner(Chests, new Vector2(0, 0), new Vector2(Margin, Margin));
+        GoldenChest = Kit.Row(8, Kit.Icon("gem-stone", 80), GoldenChestText = Kit.Label(Style.Counter with { Size = 34 }, "0 / 45"));
+        GoldenChest.SetActive(false);
+        Corner(GoldenChest, new Vector2(0, 0), new Vector2(Margin, Margin));
+        EpisodeCompleted = Kit.Row(8, Kit.Icon("trophy", 80), Kit.Label(Style.OnArt, LocaleManager.GetString("MAIN_EPISODE_COMPLETED")));
+        EpisodeCompleted.SetActive(false);
+        Corner(EpisodeCompleted, new Vector2(0, 0), new Vector2(Margin, Margin));
+
+        PlayButton = Kit.Button("MAIN_PLAY", OnPlayClick, Tint.Green, null, 270, 110);
+        PlayButton.GameObject.Name = "Play";
+        PlayLevelText = Kit.Label(Style.OnArt with { Size = 24 }, "");
+        PlayLevelText.Transform.SizeDelta = new Vector2(270, 30);
+        var play = Kit.Column(4, PlayLevelText, PlayButton);
+        Corner(play, new Vector2(1, 0), new Vector2(-Margin, Margin));
+
+        void Corner(GameObject item, Vector2 anchor, Vector2 offset)
+        {
+            item.Transform.SetParent(hud, false);
+            item.Transform.AnchorMin = item.Transform.AnchorMax = item.Transform.Pivot = anchor;
+            item.Transform.AnchoredPosition = offset;
+        }
+    }
+
+    private void BuildChestPanel()
+    {
+        var pieces = new Piece[3];
+        for (var c = 0; c < 3; c++)
+        {
+            var index = c;
+            ChestList[c] = Kit.Icon("package", 66);
+            ChestsText[c] = Kit.Label(Style.OnArt with { Size = 22 }, "0 / " + LevelProgress.ChestThresholds[c].ToString(CultureInfo.InvariantCulture));
+            ChestsText[c].Transform.SizeDelta = new Vector2(96, 28);
+            var column = Kit.Column(2, ChestList[c], ChestsText[c]);
+            column.AddComponent<ClickRelay>().Clicked = () => OnChestInfoButton(index);
+            pieces[c] = column;
+        }
+
+        Chests = Kit.Row(6, pieces);
+        Chests.Name = "Chests";
+    }
+
+    /// <summary>Shows a chest open once the episode's stars reach it.</summary>
+    public void SetChestCount(int stars)
+    {
+        for (var c = 0; c < 3; c++)
+        {
+            var threshold = LevelProgress.ChestThresholds[c];
+            ChestsText[c].Text = FormattableString.Invariant($"{Math.Clamp(stars, 0, threshold)} / {threshold}");
+            ChestList[c].Icon = stars >= threshold ? "wrapped-gift" : "package";
+        }
+    }
+
+    /// <summary>Lets the play button take presses again, after a start that did not happen.</summary>
+    public void PlayButtonState() => PlayButton.Interactable = true;
+
+    public void OnPlayClick()
+    {
+        PlayButton.Interactable = false;
+        EventController.Invoke(EventMessage.ManualNextGame, LevelID, GameMode.Classic);
+    }
+
+    public void OnShowShopButton()
+    {
+        if (Platform.Host.Preferences.GetInt(Prefs.TUTORIAL) <= 0)
+        {
+            return;
+        }
+
+        AnalyticsEventHolder.SetDynamicData("Location", "StorePurchase");
+        Windows.Show<IShopService>(true);
+        AnalyticsTracker.TrackEvent("Shop open", new Dictionary<string, object?>
+        {
+            ["location"] = "StorePurchase",
+            ["episode"] = AnalyticsEventHolder.GetDynamicData("Episode")?.ToString() ?? "",
+            ["level"] = AnalyticsEventHolder.GetDynamicData("Level")?.ToString() ?? "",
+            ["mode"] = "Classic",
+        });
+    }
+
+    public void FacebookButton()
+    {
+        if (Platform.Host.Preferences.GetInt(Prefs.TUTORIAL) <= 1)
+        {
+            return;
+        }
+
+        AnalyticsEventHolder.SetDynamicData("Location", "MapSocialNetworkLoginButton");
+        EventController.Invoke(EventMessage.IsPlay, false);
+        EventController.Invoke(EventMessage.FacebookInit);
+    }
+
+    public void OnUserInfoButton(int from) => Windows.Show<IExpoPopupService>(from);
+
+    public void OnChestInfoButton(int chest)
+    {
+        if (!EpisodeCompleted.ActiveInHierarchy)
+        {
+            Windows.Show<IChestInfoPopupService>(chest);
+        }
+    }
+
+    public void OnOptionButton(string from) => Windows.Show<IOptionPopupService>(from);
+
+    public void OnGateButton() => Windows.Show<IKeyholderWindowService>("Click");
+
+    public void OnVIPSubscriptionButton() => Windows.Show<IVIPWindowService>();
+}
+
+/// <summary>Turns a click on any HUD piece into an action.</summary>
+internal sealed class ClickRelay : Component, IPointerClickHandler
+{
+    public Action? Clicked { get; set; }
+
+    public void OnPointerClick(PointerEventData data) => Clicked?.Invoke();
+}

@@ -1,0 +1,525 @@
+using System.Numerics;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Art;
+using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Session;
+
+namespace Twinsight.Player;
+
+/// <summary>
+/// The main screen: the map of 54 episodes with its pool of 150 level buttons, gates, clouds and the avatar, the HUD, and
+/// the handlers of its buttons. It decides which episodes are near the camera, moves the pool along as the camera
+/// travels and streams the map parts around it. What each button shows is the character service's to decide.
+/// </summary>
+public sealed partial class CharacterManager : Component
+{
+    public const int PoolLevelCount = LevelProgress.PoolLevelCount;
+    public const int _framesToPass = 10;
+
+    private readonly Dictionary<int, MapPart> _loadedMaps = [];
+    private readonly Dictionary<int, Task<List<(SKPicture, MapPanel)>>> _loadingMaps = [];
+    private (int Current, int Min, int Max) _wantedMaps = (-1, -1, -1);
+    private int _currentFramesPassed;
+    private int _previousMapIndex = -1;
+
+    public static CharacterManager? Instance { get; private set; }
+
+    public MapCameraController MapCameraController { get; private set; } = null!;
+
+    /// <summary>The map's content, moved against the camera: parts, gates, buttons, clouds, the avatar.</summary>
+    public Transform World { get; private set; } = null!;
+
+    public Transform MapParent { get; private set; } = null!;
+    public Transform LevelsParentCanvas { get; private set; } = null!;
+    public Transform GatesParentCanvas { get; private set; } = null!;
+    public Transform CloudsParentCanvas { get; private set; } = null!;
+    public Transform MainViewCanvas { get; private set; } = null!;
+    public Transform PopupCanvas => Popups.Canvas.Transform;
+
+    /// <summary>The world x of each gate: they divide the map into episodes.</summary>
+    public float[] GateParents { get; } = [.. Enumerable.Range(0, MapGeometry.EpisodeCount).Select(e => MapGeometry.Gate(e).X)];
+
+    /// <summary>The centre of every level slot, in design pixels of the world: 810 table slots, then 120 endless ones.</summary>
+    public Vector2[] LevelsParent { get; } = [.. Enumerable.Range(0, MapGeometry.SlotCount).Select(s => MapGeometry.Slot(s) * MapGeometry.PixelsPerUnit)];
+
+    public Gate?[] Gates { get; private set; } = new Gate?[MapGeometry.EpisodeCount];
+
+    public List<MapCloud> Clouds { get; } = [];
+
+    /// <summary>The pool of level buttons, sorted by level.</summary>
+    public Level[] Levels { get; private set; } = [];
+
+    public RectTransformAvatar User { get; private set; } = null!;
+
+    /// <summary>The level the play button starts.</summary>
+    public int LevelID { get; set; }
+
+    /// <summary>The 1-based episode under the camera.</summary>
+    public int CurrentMapEpisode { get; private set; }
+
+    public bool AllCloudsReady { get; private set; }
+
+    public int currEpisodeCamera { get; set; } = -1;
+
+    public bool isLevelsOptimizationEnabled { get; private set; }
+
+    /// <summary>The current map part is placed.</summary>
+    public bool IsMapLoaded => _wantedMaps.Current >= 0 && _loadedMaps.ContainsKey(_wantedMaps.Current);
+
+    public IReadOnlyDictionary<int, MapPart> LoadedMapList => _loadedMaps;
+
+    /// <summary>Builds the screen under a fresh canvas; the scene builder calls it.</summary>
+    public static CharacterManager Create(Scene scene)
+    {
+        // The map and the HUD are root canvases of their own: only a root canvas draws.
+        var root = new GameObject("MapCanvas");
+        root.AddComponent<Canvas>();
+        var manager = root.AddComponent<CharacterManager>();
+        manager.Build();
+        return manager;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (MapCameraController is { } camera)
+        {
+            camera.OnScrollUpdate = null;
+        }
+
+        StopMapLoadingCoroutines();
+        if (MainViewCanvas is { IsAlive: true } hud)
+        {
+            Destroy(hud.GameObject);
+        }
+
+        if (CurrencyPositionCorrection.MainViewCanvas?.Transform == MainViewCanvas)
+        {
+            CurrencyPositionCorrection.MainViewCanvas = null;
+        }
+
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private void Build()
+    {
+        var canvas = GameObject.GetComponent<Canvas>()!;
+        var sky = new GameObject("Sky", canvas.Transform).AddComponent<SkyGraphic>();
+        sky.Transform.Stretch();
+        var input = new GameObject("MapInput", canvas.Transform).AddComponent<MapInput>();
+        input.Transform.Stretch();
+
+        // Under the wheel's catcher, so that the wheel over a button still moves the map.
+        World = new GameObject("World", input.Transform).Transform;
+        World.AnchorMin = World.AnchorMax = World.Pivot = new Vector2(0.5f);
+        MapParent = Layer("MapParentCanvas");
+        GatesParentCanvas = Layer("GatesParentCanvas");
+        LevelsParentCanvas = Layer("LevelsParentCanvas");
+        LevelsParentCanvas.GameObject.AddComponent<CanvasGroup>();
+        CloudsParentCanvas = Layer("CloudsParentCanvas");
+        User = RectTransformAvatar.Create(World);
+
+        MapCameraController = root(canvas).AddComponent<MapCameraController>();
+        MapCameraController._popupCanvasTransform = PopupCanvas;
+        MapCameraController._mapCanvasGroup = LevelsParentCanvas.GameObject.GetComponent<CanvasGroup>();
+        MapCameraController.Moved = x => World.AnchoredPosition = new Vector2(-x * MapGeometry.PixelsPerUnit, 0);
+        MapCameraController.Paged = OnValueChange;
+        MapCameraController.Wrapped60 = () => EventController.Invoke(EventMessage.UdpateLevelsInfinityMap);
+        MapCameraController.StartCamera(Screen.Width, Screen.Height);
+        input.Camera = MapCameraController;
+
+        var hud = new GameObject("MainViewCanvas").AddComponent<Canvas>();
+        hud.SortingOrder = 10;
+        MainViewCanvas = hud.Transform;
+        CurrencyPositionCorrection.MainViewCanvas = hud;
+        BuildHud(hud.Transform);
+        CreateGates();
+        CreateClouds();
+
+        // The land under the camera comes in at once, before the start-up chain moves the camera to the player's level.
+        OnValueChange(false, true, true);
+
+        static GameObject root(Canvas canvas) => canvas.GameObject;
+    }
+
+    private Transform Layer(string name)
+    {
+        var layer = new GameObject(name, World).Transform;
+        layer.AnchorMin = layer.AnchorMax = layer.Pivot = new Vector2(0.5f);
+        return layer;
+    }
+
+    /// <summary>The pool of level buttons: button i under slot start + i.</summary>
+    public void CreateLevel(int startLevelIndex, int levelCount, Action? callback)
+    {
+        if (Levels.Length != PoolLevelCount)
+        {
+            Levels = new Level[levelCount];
+            for (var i = 0; i < levelCount; i++)
+            {
+                Levels[i] = Level.Create(LevelsParentCanvas);
+            }
+        }
+
+        for (var i = 0; i < Levels.Length; i++)
+        {
+            PlaceInSlot(Levels[i], startLevelIndex + i);
+        }
+
+        Log.Info("[RemoteAssetsContainer]: All LevelCups created");
+        callback?.Invoke();
+    }
+
+    public void PlaceInSlot(Level level, int slot)
+    {
+        level.Slot = slot;
+        level.Transform.AnchoredPosition = LevelsParent[Math.Clamp(slot, 0, LevelsParent.Length - 1)];
+    }
+
+    private void CreateGates()
+    {
+        var files = MapPack.Gate.Files().ToDictionary(file => file.Name, file => Artwork.Parse(file.Text));
+        for (var e = 0; e < MapGeometry.EpisodeCount - 1; e++)
+        {
+            Gates[e] = Gate.Create(GatesParentCanvas, e, files["gatehouse.svg"], files["door.svg"], files["plaque.svg"]);
+        }
+
+        UpdateGatesArray();
+    }
+
+    /// <summary>One cloud per episode and one over the endless area; they stay until their episode opens.</summary>
+    private void CreateClouds()
+    {
+        var bank = Artwork.Parse(MapPack.CloudBank());
+        for (var i = 0; i <= MapGeometry.EpisodeCount; i++)
+        {
+            Clouds.Add(MapCloud.Create(CloudsParentCanvas, i, bank));
+        }
+
+        AllCloudsReady = true;
+        Log.Info("[RemoteAssetsContainer]: All Clouds created");
+        MapCameraController.OnScrollUpdate = () => OnValueChange(true, true, false);
+    }
+
+    public void UpdateGatesArray() => EventController.Invoke(EventMessage.UpdateGateStates);
+
+    /// <summary>The paging pass: the episode under the camera, what is switched on round it, the pool and the parts.</summary>
+    public void OnValueChange(bool onScroll, bool loadMaps, bool forceMapLoad)
+    {
+        if (onScroll)
+        {
+            if (_currentFramesPassed < _framesToPass)
+            {
+                _currentFramesPassed++;
+                return;
+            }
+
+            _currentFramesPassed = 0;
+        }
+
+        CurrentMapEpisode = EpisodeAt(MapCameraController.X, CurrentMapEpisode);
+        if (CurrentMapEpisode == _previousMapIndex + 1 && !forceMapLoad)
+        {
+            return;
+        }
+
+        var idx = Math.Max(CurrentMapEpisode - 1, 0);
+        SwitchAround(idx);
+        RearrangingLevels(idx);
+        if (loadMaps)
+        {
+            EventController.Invoke(EventMessage.OnCheckEpisodeChest);
+            LoadMap(idx);
+        }
+
+        _previousMapIndex = idx;
+    }
+
+    /// <summary>Episode e (1-based) lies between gates e - 2 and e - 1; left of the first gate is 1, right of the last the next.</summary>
+    public int EpisodeAt(float x, int current)
+    {
+        var g = GateParents;
+        for (var k = 0; k <= g.Length - 2; k++)
+        {
+            if (k == 0 && x < g[0] && current != 1)
+            {
+                return 1;
+            }
+
+            if (g[k] <= x && x < g[k + 1] && k + 2 != current)
+            {
+                return k + 2;
+            }
+
+            if (k == g.Length - 2 && x >= g[^1] && k + 3 != current)
+            {
+                return k + 3;
+            }
+        }
+
+        return current;
+    }
+
+    private void SwitchAround(int idx)
+    {
+        var opened = Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
+        for (var i = 0; i < Gates.Length; i++)
+        {
+            Gates[i]?.GameObject.SetActive(Math.Abs(i - idx) < 2);
+        }
+
+        for (var i = 0; i < Clouds.Count; i++)
+        {
+            var cloud = Clouds[i];
+            if (!cloud.GameObject.ActiveInHierarchy && Math.Abs(i - _previousMapIndex) <= 1)
+            {
+                continue;
+            }
+
+            cloud.GameObject.SetActive(Math.Abs(i - idx) < 2);
+            if (opened >= i && cloud.GameObject.ActiveInHierarchy && _loadedMaps.ContainsKey(Math.Min(i, MapGeometry.PartCount - 1)))
+            {
+                cloud.Play(MapCloud.Vanish);
+            }
+            else if (opened < i)
+            {
+                cloud.Play(MapCloud.Fog);
+            }
+        }
+
+        foreach (var (index, part) in _loadedMaps)
+        {
+            part.GameObject.SetActive(Math.Abs(index - idx) < 2 || index == _wantedMaps.Current);
+        }
+    }
+
+    /// <summary>Moves 15 buttons per episode of camera travel 150 levels on or back, and reports the moved ones.</summary>
+    public void RearrangingLevels(int currentMapEpisodeIndex)
+    {
+        var c = Math.Clamp(currentMapEpisodeIndex, 1, MapGeometry.EpisodeCount - 1);
+        if (!isLevelsOptimizationEnabled)
+        {
+            isLevelsOptimizationEnabled = c == currEpisodeCamera;
+            return;
+        }
+
+        if (c == currEpisodeCamera || Levels.Length == 0)
+        {
+            return;
+        }
+
+        Log.Info(FormattableString.Invariant($"[CharacterManager]: currentMapEpisodeIndex - {c}"));
+        var n = LevelProgress.EpisodeLevelAmount * Math.Abs(c - currEpisodeCamera);
+        var moved = new List<Level>();
+        if (c > currEpisodeCamera)
+        {
+            for (var i = 0; i < n && i < Levels.Length; i++)
+            {
+                var level = Levels[i];
+                if (level.Slot + PoolLevelCount >= LevelsParent.Length)
+                {
+                    break;
+                }
+
+                PlaceInSlot(level, level.Slot + PoolLevelCount);
+                level.levelID += PoolLevelCount;
+                moved.Add(level);
+            }
+        }
+        else
+        {
+            for (var i = Levels.Length - 1; i >= Levels.Length - n && i >= 0; i--)
+            {
+                var level = Levels[i];
+                if (level.Slot - PoolLevelCount < 0)
+                {
+                    break;
+                }
+
+                PlaceInSlot(level, level.Slot - PoolLevelCount);
+                level.levelID -= PoolLevelCount;
+                moved.Add(level);
+            }
+        }
+
+        EventController.Invoke(EventMessage.SetGameLevelsStars, moved);
+        SortingLevels();
+        currEpisodeCamera = c;
+    }
+
+    public void SortingLevels() => Array.Sort(Levels, (a, b) => a.Slot.CompareTo(b.Slot));
+
+    /// <summary>Asks for the parts round an episode; parts further away are released.</summary>
+    public void LoadMap(int currentMapIndex)
+    {
+        var m = MapGeometry.PartCount;
+        Log.Info(FormattableString.Invariant($"[CharacterManager]: Load/Create Map [{currentMapIndex - 1} - {currentMapIndex + 1}]"));
+        LoadAndCreateMap((currentMapIndex, Math.Clamp(currentMapIndex - 1, 0, m - 1), Math.Clamp(currentMapIndex + 1, 0, m - 1)));
+    }
+
+    private void LoadAndCreateMap((int Current, int Min, int Max) maps)
+    {
+        _wantedMaps = maps;
+        foreach (var index in _loadedMaps.Keys.Where(index => index < maps.Min || index > maps.Max).ToList())
+        {
+            Destroy(_loadedMaps[index].GameObject);
+            _loadedMaps.Remove(index);
+            if (index < Clouds.Count)
+            {
+                Clouds[index].Play(MapCloud.Fog);
+            }
+        }
+
+        foreach (var index in new[] { maps.Current, maps.Min, maps.Max }.Distinct())
+        {
+            if (!_loadedMaps.ContainsKey(index) && !_loadingMaps.ContainsKey(index))
+            {
+                _loadingMaps[index] = Task.Run(() => MapPart.Read(index));
+            }
+        }
+    }
+
+    /// <summary>Places the parts whose pictures are read; the current one first.</summary>
+    private void PlaceReadMaps()
+    {
+        foreach (var (index, task) in _loadingMaps.Where(pair => pair.Value.IsCompleted).ToList())
+        {
+            _loadingMaps.Remove(index);
+            if (task.IsFaulted)
+            {
+                Log.Error("[RemoteAssetsContainer]: map " + index + " failed: " + task.Exception?.GetBaseException().Message);
+                continue;
+            }
+
+            if (index < _wantedMaps.Min || index > _wantedMaps.Max || _loadedMaps.ContainsKey(index))
+            {
+                continue;
+            }
+
+            var part = MapPart.Place(MapParent, index, task.Result);
+            _loadedMaps[index] = part;
+            if (index < Clouds.Count && Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE) >= index)
+            {
+                Clouds[index].Play(MapCloud.Vanish);
+            }
+
+            UpdateGatesArray();
+        }
+    }
+
+    /// <summary>Waits for the parts being read and releases the placed ones.</summary>
+    public void StopMapLoadingCoroutines()
+    {
+        foreach (var part in _loadedMaps.Values)
+        {
+            Destroy(part.GameObject);
+        }
+
+        _loadedMaps.Clear();
+        _loadingMaps.Clear();
+        _wantedMaps = (-1, -1, -1);
+    }
+
+    /// <summary>Moves the avatar; a jump ends with the next game, when the player asked for it.</summary>
+    public void MoveUser(Vector2 endPosition, bool instant)
+    {
+        User.KillTweens();
+        if (instant)
+        {
+            User.Transform.AnchoredPosition = endPosition;
+            return;
+        }
+
+        User.Transform.JumpAnchoredTo(endPosition, 4.5f * MapGeometry.PixelsPerUnit, 1, 1)
+            .SetTarget(User)
+            .OnComplete(() => EventController.Invoke(EventMessage.NextGame, LevelID, GameMode.Classic));
+    }
+
+    internal void Tick() => PlaceReadMaps();
+}
+
+/// <summary>The player's avatar on the map: a portrait on a pin, standing over the level it is on.</summary>
+public sealed class RectTransformAvatar : Component
+{
+    public static RectTransformAvatar Create(Transform parent)
+    {
+        var item = new GameObject("User", parent);
+        var avatar = item.AddComponent<RectTransformAvatar>();
+        item.Transform.AnchorMin = item.Transform.AnchorMax = item.Transform.Pivot = new Vector2(0.5f);
+        item.Transform.SizeDelta = new Vector2(80, 80);
+        var pin = new GameObject("Pin", item.Transform).AddComponent<PinGraphic>();
+        pin.Transform.Stretch();
+        var face = Kit.Avatar("fox", 64);
+        face.Transform.SetParent(item.Transform, false);
+        face.Transform.AnchorMin = face.Transform.AnchorMax = face.Transform.Pivot = new Vector2(0.5f);
+        face.Transform.AnchoredPosition = new Vector2(0, 78);
+        avatar.Face = face;
+        return avatar;
+    }
+
+    public GameObject Face { get; private set; } = null!;
+
+    /// <summary>Shows an avatar picture by its icon name.</summary>
+    public void SetIcon(string icon)
+    {
+        if (Face.GetComponentInChildren<IconGraphic>() is { } picture)
+        {
+            picture.Icon = icon;
+        }
+    }
+
+    private sealed class PinGraphic : Graphic
+    {
+        public PinGraphic() => RaycastTarget = false;
+
+        public override void Draw(in DrawContext context)
+        {
+            var r = context.Rect;
+            using var paint = new SKPaint { IsAntialias = true, Color = context.Fade(Palette.Coral) };
+            using var path = new SKPathBuilder();
+            path.MoveTo(r.MidX, r.MidY + 2);
+            path.LineTo(r.MidX - 14, r.MidY - 40);
+            path.LineTo(r.MidX + 14, r.MidY - 40);
+            path.Close();
+            Shapes.Draw(context.Canvas, path, paint);
+        }
+    }
+}
+
+/// <summary>The sky behind the map parts, seen past the ends of the map.</summary>
+internal sealed class SkyGraphic : Graphic
+{
+    public SkyGraphic() => RaycastTarget = false;
+
+    public override void Draw(in DrawContext context)
+    {
+        var r = context.Rect;
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
+            [Palette.SkyTop, Palette.SkyBottom], SKShaderTileMode.Clamp);
+        using var paint = new SKPaint { Shader = shader };
+        context.Canvas.DrawRect(r, paint);
+    }
+}
+
+/// <summary>Catches the wheel over the map, and steps the view's streaming once a frame.</summary>
+internal sealed class MapInput : Graphic, IScrollHandler, IUpdatable
+{
+    public MapCameraController? Camera { get; set; }
+
+    public MapInput() => Color = SKColors.Transparent;
+
+    public void OnScroll(PointerEventData data) => Camera?.Scroll(-(data.ScrollDelta.Y + data.ScrollDelta.X));
+
+    public void Update() => CharacterManager.Instance?.Tick();
+
+    /// <summary>Invisible: it is only there to be hit.</summary>
+    public override void Draw(in DrawContext context)
+    {
+    }
+}

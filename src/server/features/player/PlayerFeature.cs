@@ -1,0 +1,180 @@
+using Twinsight.Server.Dispatch;
+using Twinsight.Server.Features.Rooms;
+using Twinsight.Server.Wire;
+
+namespace Twinsight.Server.Features.Player;
+
+/// <summary>
+/// The player's map and rewards: "user.info", "chest.open", "chest.gold" and "game.payTimeout", with the
+/// lose timeout and the player levels that a match's end reports through <see cref="OnMatchEnd"/>. The rooms tell it
+/// each classic match's end as its <see cref="IMatchResults"/>.
+/// </summary>
+public sealed class PlayerFeature : IFeature, IMatchResults
+{
+    private const int DefaultChestCoins = 100;
+    private const int DefaultGoldCoins = 250;
+    private const int DefaultLoseTimeout = 20 * 60;
+    private const int DefaultSkipPrice = 60;
+
+    public void Register(HandlerRegistry registry)
+    {
+        registry.Action("user.info", UserInfo);
+        registry.Action("chest.open", ChestOpen);
+        registry.Action("chest.gold", ChestGold);
+        registry.Action("game.payTimeout", PayTimeout);
+    }
+
+    private static void UserInfo(Request request)
+    {
+        var server = request.Server;
+        var account = request.AccountId;
+        var regTs = server.Attributes.GetInt(account, "regTS");
+        request.Reply(ErrorCodes.Ok, new()
+        {
+            ["name"] = server.Store.Find(account)?.Name ?? "",
+            ["regTS"] = regTs,
+            ["regSince"] = regTs > 0 ? (int)Math.Max(server.UnixNow - regTs, 0) : 0,
+            ["loseTimeout"] = LoseTimeoutLeft(server, account),
+            ["royaleStage"] = "",
+            ["episodes"] = PlayerProgress.Episodes(server, account).Select(e => (object?)e.Describe()).ToList(),
+        });
+    }
+
+    /// <summary>The next chest of the current episode, once its stars are in; the third lets the player on to the next.</summary>
+    private static void ChestOpen(Request request)
+    {
+        var server = request.Server;
+        var account = request.AccountId;
+        var episodes = PlayerProgress.Episodes(server, account);
+        var e = Math.Clamp(server.Attributes.GetInt(account, "episodeID") - 1, 0, episodes.Count - 1);
+        var episode = episodes[e];
+        if (episode.Keys >= PlayerProgress.ChestThresholds.Length || episode.Total < PlayerProgress.ChestThresholds[episode.Keys])
+        {
+            request.Reply("notEnoughStars");
+            return;
+        }
+
+        var coins = Variable(server, "starsChestRewardMin", DefaultChestCoins) * (episode.Keys + 1);
+        episodes[e] = episode with { Keys = episode.Keys + 1 };
+        var changes = new Dictionary<string, object?> { ["coins"] = server.Attributes.GetInt(account, "coins") + coins };
+        if (episodes[e].Keys == PlayerProgress.ChestThresholds.Length && e == episodes.Count - 1 && episodes.Count < PlayerProgress.EpisodeCount)
+        {
+            episodes.Add(new(episodes.Count + 1, 0, new int[PlayerProgress.LevelsPerEpisode], 0));
+            changes["episodeID"] = episodes.Count;
+            changes["gameLevelID"] = Math.Max(server.Attributes.GetInt(account, "gameLevelID"), (e + 1) * PlayerProgress.LevelsPerEpisode + 1);
+        }
+
+        PlayerProgress.Save(server, account, episodes);
+        server.ChangeAttributes(account, changes);
+        request.Reply(ErrorCodes.Ok, new() { ["coins"] = coins });
+    }
+
+    private static void ChestGold(Request request)
+    {
+        var server = request.Server;
+        var account = request.AccountId;
+        var episodes = PlayerProgress.Episodes(server, account);
+        var e = (int)(request.Integer("episodeID") ?? 0) - 1;
+        if (e < 0 || e >= episodes.Count || episodes[e].Total < PlayerProgress.GoldenChestStars || episodes[e].GoldChest != 0)
+        {
+            request.Reply("notEnoughStars");
+            return;
+        }
+
+        var coins = Variable(server, "goldChestRewardCoins", DefaultGoldCoins);
+        episodes[e] = episodes[e] with { GoldChest = 1 };
+        PlayerProgress.Save(server, account, episodes);
+        server.ChangeAttributes(account, new Dictionary<string, object?> { ["coins"] = server.Attributes.GetInt(account, "coins") + coins });
+        request.Reply(ErrorCodes.Ok, new() { ["coins"] = coins });
+    }
+
+    private static void PayTimeout(Request request)
+    {
+        var server = request.Server;
+        var account = request.AccountId;
+        if (LoseTimeoutLeft(server, account) <= 0)
+        {
+            request.Reply("noTimeout");
+            return;
+        }
+
+        var price = Variable(server, "game.loseSkipPrice", DefaultSkipPrice);
+        var coins = server.Attributes.GetInt(account, "coins");
+        if (coins < price)
+        {
+            request.Reply("notEnoughMoney");
+            return;
+        }
+
+        server.ChangeAttributes(account, new Dictionary<string, object?> { ["coins"] = coins - price, ["loseTimeoutTS"] = 0 });
+        request.Reply(ErrorCodes.Ok);
+    }
+
+    /// <summary>
+    /// What a finished classic match leaves on the map: a win's stars and experience, with a "user.level" push for each
+    /// level reached (its reward already credited); a loss starts the lose timeout, never for a VIP.
+    /// </summary>
+    /// <summary>A room's outcome for one player: the rounds he led are the level's stars, his match points the experience.</summary>
+    public void Record(ServerContext server, MatchOutcome outcome) =>
+        OnMatchEnd(server, outcome.Account, outcome.LevelId, outcome.Won, outcome.RoundStars, outcome.Points);
+
+    public static void OnMatchEnd(ServerContext server, long account, int level, bool won, int stars, int exp)
+    {
+        if (!won)
+        {
+            if (server.Attributes.GetInt(account, "vip") == 0)
+            {
+                var seconds = Variable(server, "game.loseTimeout", DefaultLoseTimeout);
+                server.ChangeAttributes(account, new Dictionary<string, object?> { ["loseTimeoutTS"] = (int)(server.UnixNow + seconds) });
+            }
+
+            return;
+        }
+
+        PlayerProgress.RecordWin(server, account, level, stars);
+        var total = server.Attributes.GetInt(account, "exp") + Math.Max(exp, 0);
+        var playerLevel = server.Attributes.GetInt(account, "level");
+        var coins = server.Attributes.GetInt(account, "coins");
+        var reached = new List<(int Level, int Reward)>();
+        foreach (var row in Content.PlayerLevels.Rows().Where(row => row.Id > playerLevel && row.Exp <= total))
+        {
+            reached.Add((row.Id, row.Reward));
+            coins += row.Reward;
+        }
+
+        var changes = new Dictionary<string, object?> { ["exp"] = total };
+        if (reached.Count > 0)
+        {
+            changes["level"] = reached[^1].Level;
+            changes["coins"] = coins;
+        }
+
+        server.ChangeAttributes(account, changes);
+        foreach (var (reachedLevel, reward) in reached)
+        {
+            server.PushTo(account, "user.level", new() { ["level"] = reachedLevel, ["coins"] = reward });
+        }
+    }
+
+    /// <summary>Seconds of lose timeout left; an ended one is cleared on the spot.</summary>
+    public static int LoseTimeoutLeft(ServerContext server, long account)
+    {
+        var ends = server.Attributes.GetInt(account, "loseTimeoutTS");
+        if (ends < 1)
+        {
+            return 0;
+        }
+
+        var left = ends - server.UnixNow;
+        if (left > 0)
+        {
+            return (int)left;
+        }
+
+        server.ChangeAttributes(account, new Dictionary<string, object?> { ["loseTimeoutTS"] = 0 });
+        return 0;
+    }
+
+    private static int Variable(ServerContext server, string key, int fallback) =>
+        server.Content.Variables.FirstOrDefault(variable => variable.Key == key)?.Value is int value ? value : fallback;
+}
