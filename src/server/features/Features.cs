@@ -17,6 +17,7 @@ public static class FeatureList
         new Vars.VarsFeature(),
         new Logic.LogicFeature(),
         new Badges.BadgesFeature(),
+        new Rewards.RewardsFeature(),
     ];
 
     public static HandlerRegistry Build()
