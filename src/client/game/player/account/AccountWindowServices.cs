@@ -33,10 +33,10 @@ public sealed class LevelUp : WindowView
     public override void Build(Transform window)
     {
         LevelText = Kit.Label(Style.Counter with { Size = 84 }, "1");
-        _star = Kit.Stack(new Vector2(280, 240), Kit.Burst(340), Kit.Icon("glowing-star", 220), LevelText);
+        _star = Kit.Stack(new Vector2(196, 168), Kit.Burst(237), Kit.Icon("glowing-star", 154), LevelText);
         TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnCloseButtonClick);
         var dialog = Kit.Dialog("LEVEL_UP_TITLE", null,
-            Kit.Column(14,
+            Kit.Column(10,
                 Kit.Pill("coin", out CurrencyText, "0", width: 240),
                 _star,
                 Kit.Label(Style.Body, LocaleManager.GetString("LEVEL_UP_TEXT")),

@@ -28,10 +28,10 @@ public sealed class Chest : WindowView
 
     public override void Build(Transform window)
     {
-        _chest = Kit.Stack(new Vector2(300, 240), Kit.Burst(340), Kit.Icon("package", 200));
+        _chest = Kit.Stack(new Vector2(210, 168), Kit.Burst(237), Kit.Icon("package", 140));
         TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnCloseButtonClick);
         var dialog = Kit.Dialog("CHEST_WINDOW_TITLE", null,
-            Kit.Column(14,
+            Kit.Column(10,
                 Kit.Pill("coin", out CurrencyText, "0", width: 240),
                 _chest,
                 Kit.Row(8, Kit.Icon("coin", 64), RewardText = Kit.Label(Style.Counter, "0")),
@@ -123,12 +123,12 @@ public sealed class GoldenChestWindow : WindowView
 
     public override void Build(Transform window)
     {
-        _chest = Kit.Stack(new Vector2(300, 240), Kit.Burst(360), Kit.Icon("crown", 110), Kit.Icon("package", 200));
+        _chest = Kit.Stack(new Vector2(210, 168), Kit.Burst(251), Kit.Icon("crown", 77), Kit.Icon("package", 140));
         CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
         CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
         TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnTakePrize, Tint.Gold);
         var dialog = Kit.Dialog("GOLDEN_CHEST_TITLE", null,
-            Kit.Column(14,
+            Kit.Column(10,
                 Kit.Pill("coin", out CurrencyText, "0", width: 240),
                 _chest,
                 Kit.Row(18, Kit.Row(8, Kit.Icon("coin", 64), CoinsText = Kit.Label(Style.Counter, "0")), CollectionPrizeImages[0], CollectionPrizeImages[1]),
@@ -222,14 +222,14 @@ public sealed class KeyholderWindow : WindowView
         var slots = new Piece[3];
         for (var i = 0; i < 3; i++)
         {
-            var glow = Kit.Burst(150);
+            var glow = Kit.Burst(105);
             var chest = Kit.Icon("package", 70);
             var key = Kit.Icon("old-key", 96);
             Glow.Add(glow.GameObject);
             Chests.Add(chest.GameObject);
             Keys.Add(key.GameObject);
             glow.GameObject.SetActive(false);
-            slots[i] = Kit.Column(6, Kit.Stack(new Vector2(130, 120), glow, Kit.Icon("locked", 60), key), chest);
+            slots[i] = Kit.Column(6, Kit.Stack(new Vector2(91, 84), glow, Kit.Icon("locked", 60), key), chest);
         }
 
         Note = Kit.Label(Style.Small, LocaleManager.GetString("KEYHOLDER_WINDOW_NOTE")).GameObject;

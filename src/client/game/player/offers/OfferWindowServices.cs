@@ -216,8 +216,8 @@ public sealed class OfferWindowView : WindowView
     public override void Build(Transform window)
     {
         var dialog = Kit.Dialog("OFFER_WINDOW_TITLE", () => (Close ?? base.Close)(),
-            Kit.Column(14,
-                Kit.Stack(new Vector2(300, 220), Kit.Burst(340), Kit.Icon("money-bag", 190)),
+            Kit.Column(10,
+                Kit.Stack(new Vector2(210, 154), Kit.Burst(237), Kit.Icon("money-bag", 133)),
                 Kit.Row(16,
                     Kit.Row(6, Kit.Icon("coin", 44), CoinsOld = Kit.Label(Style.Small, "0")),
                     Kit.Icon("right-arrow", 40),
@@ -295,8 +295,8 @@ public sealed class VIPWindow : WindowView
     {
         ActiveEffect = Kit.Label(Style.Title, LocaleManager.GetString("VIP_WINDOW_ACTIVE")).GameObject;
         var dialog = Kit.Dialog("VIP_WINDOW_TITLE", Close,
-            Kit.Column(14,
-                Kit.Stack(new Vector2(260, 200), Kit.Burst(300), Kit.Icon("crown", 170)),
+            Kit.Column(10,
+                Kit.Stack(new Vector2(182, 140), Kit.Burst(210), Kit.Icon("crown", 118)),
                 ActiveEffect,
                 Perk("alarm-clock", "VIP_WINDOW_PERK1"),
                 Perk("coin", "VIP_WINDOW_PERK2"),

@@ -277,10 +277,10 @@ public sealed class PiggyBankWindow : WindowView
             _bar.Value = MainProgressor.Fraction;
             _amount.Text = ((int)Math.Round(value)).ToString(CultureInfo.InvariantCulture);
         };
-        _pig = Kit.Stack(new Vector2(260, 220), Kit.Burst(300), Kit.Icon("pig-face", 190));
+        _pig = Kit.Stack(new Vector2(182, 154), Kit.Burst(210), Kit.Icon("pig-face", 133));
         Full = Kit.Label(Style.Title, LocaleManager.GetString("PIGGY_WINDOW_FULL")).GameObject;
         var dialog = Kit.Dialog("PIGGY_WINDOW_TITLE", Close,
-            Kit.Column(14,
+            Kit.Column(10,
                 Kit.Pill("coin", out CurrencyText, "0", width: 240),
                 _pig,
                 Kit.Row(8, Kit.Icon("coin", 60), _amount = Kit.Label(Style.Counter, "0")),

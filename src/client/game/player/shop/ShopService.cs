@@ -287,23 +287,21 @@ public sealed class Shop : WindowView
         var hint = Kit.Label(Style.Small, LocaleManager.GetString("SHOP_DAILY_HINT"));
         hintMessage = hint.GameObject.AddComponent<CanvasGroup>();
         hintMessage.Alpha = 0;
-        var vip = Kit.Button("SHOP_VIP", () => Windows.Show<IVIPWindowService>(), Tint.Gold, "crown", 300, 72);
+        var vip = Kit.Button("SHOP_VIP", () => Windows.Show<IVIPWindowService>(), Tint.Gold, "crown", 200, 60);
         vipButton = vip.GameObject;
         OfferBox = Kit.Row(Kit.Icon("wrapped-gift", 60), Kit.Label(Style.Body, LocaleManager.GetString("SHOP_OFFER")));
         var dialog = Kit.Dialog("SHOP_TITLE", OnClose,
-            Kit.Column(16,
-                pill,
-                Kit.Label(Style.Heading, LocaleManager.GetString("SHOP_DAILY_TITLE")),
+            Kit.Column(10,
+                Kit.Row(24, pill, vip),
+                Kit.Label(Style.Heading with { Size = 28 }, LocaleManager.GetString("SHOP_DAILY_TITLE")),
                 Kit.Row(8, days),
                 hint,
-                Kit.Row(14, packs[0], packs[1], packs[2]),
-                Kit.Row(14, packs[3], packs[4], packs[5]),
+                Kit.Row(10, packs),
                 needMoneyPanel,
-                OfferBox,
-                vip),
-            width: 980);
+                OfferBox),
+            width: 1000);
         dialog.Transform.SetParent(window, false);
-        closeButton = dialog.GetComponentInChildren<Button>()!;
+        closeButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
         EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
     }
 
@@ -318,15 +316,14 @@ public sealed class Shop : WindowView
     {
         var face = new GameObject("Face").AddComponent<CardTint>();
         var got = Kit.Icon("check-mark-button", 40);
-        var prize = Kit.Icon(i == ShopService.DayGifts.Length - 1 ? "money-bag" : "coin", 64);
+        var prize = Kit.Icon(i == ShopService.DayGifts.Length - 1 ? "money-bag" : "coin", 52);
         var timer = Kit.Label(Style.Small, "");
         var take = Kit.Button("SHOP_TAKE", () => OnDailyBonusButton(i), Tint.Green, null, 110, 50);
-        var prizeText = Kit.Label(Style.Heading, ShopService.DayGifts[i].ToString(CultureInfo.InvariantCulture));
-        var card = Kit.Card(118,
+        var prizeText = Kit.Label(Style.Heading with { Size = 28 }, ShopService.DayGifts[i].ToString(CultureInfo.InvariantCulture));
+        var card = Kit.Card(112,
             Kit.Label(Style.Small, LocaleManager.GetString("SHOP_DAY").Replace("{0}", (i + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)),
-            Kit.Stack(new Vector2(80, 70), prize, got),
-            prizeText,
-            timer);
+            Kit.Stack(new Vector2(96, 56), prize, got, timer, take),
+            prizeText);
         face.Transform.SetParent(card.Transform, false);
         got.GameObject.SetActive(false);
         timer.GameObject.SetActive(false);
@@ -348,7 +345,7 @@ public sealed class Shop : WindowView
     private GameObject MakePack(int i)
     {
         var coins = Kit.Label(Style.Small, ShopItemValuesDatabase.Coins[i].ToString(CultureInfo.InvariantCulture));
-        var bonus = Kit.Label(Style.Counter with { Size = 44 }, ShopItemValuesDatabase.Bonus[i].ToString(CultureInfo.InvariantCulture));
+        var bonus = Kit.Label(Style.Counter with { Size = 34 }, ShopItemValuesDatabase.Bonus[i].ToString(CultureInfo.InvariantCulture));
         var percent = Kit.Label(Style.OnArt with { Size = 24 },
             i == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "+{0}%", ShopItemValuesDatabase.Percentage[i]));
         coinsItemText.Add(coins);
@@ -359,7 +356,7 @@ public sealed class Shop : WindowView
         }
 
         var icon = i switch { < 2 => "coin", < 4 => "money-bag", _ => "gem-stone" };
-        return Kit.Card(280, Kit.Row(10, Kit.Icon(icon, 72), Kit.Column(4, bonus, coins)), percent);
+        return Kit.Card(138, Kit.Icon(icon, 52), bonus, coins, percent);
     }
 
     private void OnClose() => Close();

@@ -235,7 +235,7 @@ public abstract class TimedChestWindow : WindowView
 
     public override void Build(Transform window)
     {
-        _chest = Kit.Stack(new Vector2(280, 220), Kit.Burst(320), Kit.Icon(ChestIcon, 190));
+        _chest = Kit.Stack(new Vector2(196, 154), Kit.Burst(224), Kit.Icon(ChestIcon, 190));
         _bar = Kit.Bar(0, Tint.Gold, 360, 40);
         MainProgressor = _bar.GameObject.AddComponent<Progressor>();
         MainProgressor.ValueChanged += value =>
@@ -253,7 +253,7 @@ public abstract class TimedChestWindow : WindowView
         TimerGO.SetActive(false);
         Currency = Kit.Pill("coin", out CurrencyText, "0", width: 240);
         var dialog = Kit.Dialog(Title, OnClose,
-            Kit.Column(14,
+            Kit.Column(10,
                 Currency,
                 _chest,
                 Kit.Row(10, Kit.Icon(ProgressIcon, 48), _bar, _count),
@@ -263,7 +263,7 @@ public abstract class TimedChestWindow : WindowView
                 Extra(),
                 TakeButton));
         dialog.Transform.SetParent(window, false);
-        CloseButton = dialog.GetComponentInChildren<Button>()!;
+        CloseButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
     }
 
     protected virtual Piece Extra() => Kit.Space(1, 1);
