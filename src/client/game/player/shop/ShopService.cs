@@ -291,9 +291,8 @@ public sealed class Shop : WindowView
         vipButton = vip.GameObject;
         OfferBox = Kit.Row(Kit.Icon("wrapped-gift", 60), Kit.Label(Style.Body, LocaleManager.GetString("SHOP_OFFER")));
         var dialog = Kit.Dialog("SHOP_TITLE", OnClose,
-            Kit.Column(10,
-                Kit.Row(24, pill, vip),
-                Kit.Label(Style.Heading with { Size = 28 }, LocaleManager.GetString("SHOP_DAILY_TITLE")),
+            Kit.Column(8,
+                Kit.Row(24, pill, Kit.Label(Style.Heading with { Size = 28 }, LocaleManager.GetString("SHOP_DAILY_TITLE")), vip),
                 Kit.Row(8, days),
                 hint,
                 Kit.Row(10, packs),
@@ -314,17 +313,16 @@ public sealed class Shop : WindowView
 
     private GameObject MakeTile(int i)
     {
-        var face = new GameObject("Face").AddComponent<CardTint>();
         var got = Kit.Icon("check-mark-button", 40);
         var prize = Kit.Icon(i == ShopService.DayGifts.Length - 1 ? "money-bag" : "coin", 52);
         var timer = Kit.Label(Style.Small, "");
-        var take = Kit.Button("SHOP_TAKE", () => OnDailyBonusButton(i), Tint.Green, null, 110, 50);
+        var take = Kit.Button("SHOP_TAKE", () => OnDailyBonusButton(i), Tint.Green, null, 100, 50);
         var prizeText = Kit.Label(Style.Heading with { Size = 28 }, ShopService.DayGifts[i].ToString(CultureInfo.InvariantCulture));
         var card = Kit.Card(112,
             Kit.Label(Style.Small, LocaleManager.GetString("SHOP_DAY").Replace("{0}", (i + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)),
-            Kit.Stack(new Vector2(96, 56), prize, got, timer, take),
+            Kit.Stack(new Vector2(64, 56), prize, got, timer, take),
             prizeText);
-        face.Transform.SetParent(card.Transform, false);
+        var face = card.AddComponent<CardTint>();
         got.GameObject.SetActive(false);
         timer.GameObject.SetActive(false);
         take.GameObject.SetActive(false);
@@ -356,7 +354,7 @@ public sealed class Shop : WindowView
         }
 
         var icon = i switch { < 2 => "coin", < 4 => "money-bag", _ => "gem-stone" };
-        return Kit.Card(138, Kit.Icon(icon, 52), bonus, coins, percent);
+        return Kit.Card(138, Kit.Icon(icon, 44), bonus, coins, percent);
     }
 
     private void OnClose() => Close();
