@@ -1,4 +1,6 @@
 using System.Reflection;
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
 
 namespace Twinsight;
 
@@ -10,6 +12,57 @@ public static class Pending
     {
         var name = service.Name == "ITableService" ? "TablesService" : service.Name[1..];
         return Array.Find(service.Assembly.GetTypes(), type => type.Name == name && type.IsAssignableTo(service));
+    }
+
+    /// <summary>A class that the container registers by itself and that no part of the game has written yet.</summary>
+    public static Type Placeholder(string name) => name switch
+    {
+        "GameController" => typeof(GameControllerStandIn),
+        _ => throw new InvalidOperationException($"Service of type {name} is not found"),
+    };
+
+    /// <summary>The main scene until the map is built: the player's own figures over the backdrop.</summary>
+    public static void BuildMainScene(Scene scene)
+    {
+        var canvas = new GameObject("MainCanvas").AddComponent<Canvas>();
+        var backdrop = new GameObject("Backdrop", canvas.Transform);
+        backdrop.Transform.Stretch();
+        backdrop.AddComponent<BackdropGraphic>();
+        var attributes = QuorinApi.UserAttr.UserAttributes;
+        var card = Card(460,
+            Avatar("fox", 120, level: Math.Max(1, attributes.level.GetValue())),
+            Label(Style.Heading, NameVerifier.ValidateName(null, QuorinApi.Context.Auth.UserID.ToString(CultureInfo.InvariantCulture))),
+            Pill("coin", out _, attributes.coins.GetValue().ToString(CultureInfo.InvariantCulture), width: 220));
+        card.Name = "PlayerCard";
+        card.Transform.SetParent(canvas.Transform, false);
+        card.Transform.AnchorMin = card.Transform.AnchorMax = new System.Numerics.Vector2(0.5f);
+    }
+
+    /// <summary>The game scene until the round screen is built.</summary>
+    public static void BuildGameScene(Scene scene)
+    {
+        var canvas = new GameObject("GameCanvas").AddComponent<Canvas>();
+        var backdrop = new GameObject("Backdrop", canvas.Transform);
+        backdrop.Transform.Stretch();
+        backdrop.AddComponent<BackdropGraphic>();
+    }
+
+    /// <summary>The map stream's answers until the map is built: no part to wait for.</summary>
+    public static class Map
+    {
+        public static bool IsMapLoaded => true;
+
+        public static int? CurrentMap => 0;
+
+        public static int? FirstDownloadingMap => null;
+
+        public static float GetDownloadProgress(int map) => 1;
+    }
+
+    /// <summary>Stands for the round's input router until the round is built.</summary>
+    public sealed class GameControllerStandIn(IServiceProvider serviceProvider) : App.Service
+    {
+        public IServiceProvider ServiceProvider { get; } = serviceProvider;
     }
 
     /// <summary>An object that implements the interface and does nothing.</summary>

@@ -43,6 +43,10 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
             SampleSheet.Register();
             SceneManager.LoadScene(SampleSheet.SceneName);
         }
+        else
+        {
+            SceneManager.LoadScene(StartSceneName);
+        }
 
         Log.Info($"The window is open, drawing on {window.SurfaceKind}, {width} x {height} pixels at {density:0.##}x.");
         var clock = Host.Clock;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
 
@@ -22,15 +23,23 @@ public static class Program
         try
         {
             var options = CommandLine.Read(parsed);
+            GameLaunch.ApplySettings(options.SettingsJson);
+
             using var folder = DataFolderLock.Take(options.DataFolder);
             using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
             Host.Install(services);
             using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
+            if (options.Server is { } server)
+            {
+                GameLaunch.PointAt(server.Host, server.Port);
+            }
+
             using var icon = DesktopHost.DrawIcon();
             using var window = SdlWindow.Open("Twinsight", DesignWidth, DesignHeight, icon);
             Application.Start();
             using var audio = SdlAudioOutput.Open();
-            return new DesktopHost(window, audio, options).Run();
+            GameScenes.Register();
+            return new DesktopHost(window, audio, options) { StartLocalServer = GameLaunch.StartLocalServer }.Run();
         }
         catch (StartupException exception)
         {

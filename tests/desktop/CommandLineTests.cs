@@ -10,6 +10,8 @@ public sealed class CommandLineTests : IDisposable
         { "missing settings file", ["--settings", "{dir}/absent.json"], "cannot be read" },
         { "settings that are not JSON", ["--settings", "{dir}/broken.json"], "is not valid JSON" },
         { "settings that are a list", ["--settings", "{dir}/list.json"], "must hold a JSON object" },
+        { "an unknown setting", ["--settings", "{dir}/unknown.json"], "Unknown setting \"piggybank\"" },
+        { "a setting of the wrong type", ["--settings", "{dir}/wrong.json"], "\"piggyBank\" must be a whole number" },
         { "server without a port", ["--server", "localhost"], "--server takes HOST:PORT" },
         { "server with port 0", ["--server", "localhost:0"], "--server takes HOST:PORT" },
         { "data folder under a file", ["--data", "{dir}/plain.txt/data"], "cannot be written" },
@@ -22,6 +24,8 @@ public sealed class CommandLineTests : IDisposable
     {
         File.WriteAllText(Path.Combine(_folder.FullName, "broken.json"), "{ \"piggyBank\": ");
         File.WriteAllText(Path.Combine(_folder.FullName, "list.json"), "[1, 2]");
+        File.WriteAllText(Path.Combine(_folder.FullName, "unknown.json"), "{ \"piggybank\": 1 }");
+        File.WriteAllText(Path.Combine(_folder.FullName, "wrong.json"), "{ \"piggyBank\": \"on\" }");
         File.WriteAllText(Path.Combine(_folder.FullName, "plain.txt"), "");
         string[] withData = args.Contains("--data") ? args : [.. args, "--data", "{dir}/data"];
 

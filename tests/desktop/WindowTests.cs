@@ -23,10 +23,12 @@ public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
+    private const float ReconnectButtonHeight = 0.66f;
+
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("twinsight-window-");
 
     [WindowFact]
-    public async Task A_click_in_the_real_window_reaches_the_sample_box_and_SIGTERM_closes_it_cleanly()
+    public async Task With_no_server_the_real_window_shows_the_disconnect_window_whose_button_starts_over_and_SIGTERM_closes_it()
     {
         var log = Path.Combine(_folder.FullName, "twinsight.log");
         using var program = DesktopProcess.Start(["--data", _folder.FullName, "--server", "127.0.0.1:1"]);
@@ -39,13 +41,17 @@ public sealed class WindowTests : IDisposable
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries)
                 .Select(line => line.Split('='))
                 .ToDictionary(pair => pair[0], pair => int.Parse(pair[1], CultureInfo.InvariantCulture));
-            var (x, y) = SampleSheetTests.ButtonCentre(geometry["WIDTH"], geometry["HEIGHT"]);
+            Assert.True(await LogSays(log, "[PopupService]: ShowPopup | Type Name = IDisconnectWindowService"), await Tail(log));
+
+            // The window's button, in the middle of the screen and two thirds down.
+            var (x, y) = (geometry["WIDTH"] / 2f, geometry["HEIGHT"] * ReconnectButtonHeight);
 
             // Raised first, so that no other window on the display takes the click.
             await Xdotool("windowraise", window);
             await Xdotool("mousemove", "--window", window, Number(x), Number(y), "click", "1");
 
-            Assert.True(await LogSays(log, "The sample button was pressed (1)."), await Tail(log));
+            Assert.True(await LogSays(log, "[PopupService]: HidePopup | Type Name = IDisconnectWindowService"), await Tail(log));
+            Assert.True(await LogSays(log, "[ServerService]: Reconnect"), await Tail(log));
         }
         finally
         {

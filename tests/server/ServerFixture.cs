@@ -187,7 +187,8 @@ internal sealed class WebSocketWireClient : WireClient
                 Incoming.Add(WireCodec.Decode(plain)!);
             }
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException)
+        // An abort at the end of a test may also dispose the socket under a read that is still waiting.
+        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException)
         {
             return;
         }

@@ -51,8 +51,13 @@ public static class SceneManager
 
     public static int BuildIndexOf(string name) => _registered.FindIndex(scene => scene.Name == name);
 
-    /// <summary>Replaces the active scene now.</summary>
-    public static void LoadScene(string name) => Activate(IndexOrThrow(name));
+    /// <summary>Replaces the active scene now. Background loads are given up: a held one would block every later load.</summary>
+    public static void LoadScene(string name)
+    {
+        var index = IndexOrThrow(name);
+        _loads.Clear();
+        Activate(index);
+    }
 
     public static SceneLoad LoadSceneAsync(string name)
     {

@@ -45,10 +45,9 @@ public static class ContentTables
         Features.Rewards.SocialLoginTree.Tree(),
     ];
 
-    /// <summary>The client's built-in copies: "{version}_{lower-case name}.jsongz", the same JSON compressed.</summary>
     /// <summary>
-    /// Ships the built-in copies with the game: they are made from these rules when first read, so they can never
-    /// fall behind the tables this server hands out.
+    /// Ships the client's built-in copies, "{version}_{lower-case name}.jsongz", the same JSON compressed: they are
+    /// made from these rules when first read, so they can never fall behind the tables this server hands out.
     /// </summary>
     public static void ShipWith(Twinsight.Platform.BuiltInFiles files)
     {

@@ -52,9 +52,17 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
             return;
         }
 
+        var wasLoggedIn = connection.AccountId != 0;
         try
         {
             found.Handler(request);
+            if (!wasLoggedIn && connection.AccountId != 0)
+            {
+                foreach (var after in registry.AfterLoginHandlers)
+                {
+                    after(request);
+                }
+            }
         }
         catch (BadRequestException)
         {

@@ -20,6 +20,7 @@ public sealed class HandlerRegistry
     private readonly Dictionary<string, (Handler Handler, Access Access)> _requests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Handler> _actions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Handler> _roomEvents = new(StringComparer.Ordinal);
+    private readonly List<Handler> _afterLogin = [];
 
     public HandlerRegistry()
     {
@@ -34,6 +35,11 @@ public sealed class HandlerRegistry
 
     /// <summary>An event of "room.event" inside a match, named by its "actionID".</summary>
     public void RoomEvent(string actionId, Handler handler) => _roomEvents.Add(actionId, handler);
+
+    /// <summary>Runs once a request has logged its connection in and been answered, with that request.</summary>
+    public void AfterLogin(Handler handler) => _afterLogin.Add(handler);
+
+    internal IReadOnlyList<Handler> AfterLoginHandlers => _afterLogin;
 
     internal (Handler Handler, Access Access)? Find(string type) => _requests.TryGetValue(type, out var entry) ? entry : null;
 

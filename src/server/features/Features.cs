@@ -17,6 +17,8 @@ public static class FeatureList
         new Vars.VarsFeature(),
         new Logic.LogicFeature(),
         new Badges.BadgesFeature(),
+        new Rooms.RoomsFeature(),
+        new Competition.CompetitionFeature(),
         new Rewards.RewardsFeature(),
     ];
 

@@ -34,4 +34,24 @@ public sealed class SettingsTests : HostedTest
         Assert.NotEqual(paths[0], paths[1]);
         Assert.Equal((paths[1], paths[0]), (paths[2], paths[3]));
     }
+
+    [Fact]
+    public void TheShippedAllFeaturesFileSwitchesOnWhatIsOffByDefault()
+    {
+        var folder = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(folder, "Twinsight.slnx")))
+        {
+            folder = Path.GetDirectoryName(folder)!;
+        }
+
+        var json = File.ReadAllText(Path.Combine(folder, "settings", "all-features.json"));
+        var keys = System.Text.Json.JsonDocument.Parse(json).RootElement.EnumerateObject().Select(member => member.Name).ToList();
+        var off = keys.Where(key => Value(key) != 1).ToList();
+        Assert.Equal(keys, off);
+
+        AppConfig.Override(json);
+        Assert.All(keys, key => Assert.Equal(1, Value(key)));
+
+        static int Value(string key) => (int)typeof(AppConfig).GetProperty("Value_" + key)!.GetValue(null)!;
+    }
 }

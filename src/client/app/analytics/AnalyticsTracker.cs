@@ -17,8 +17,19 @@ public static class AnalyticsTracker
     public static void Initialize(Action? callback = null)
     {
         Sink?.Start(AppConfig.Value_analyticsApiKey, logging: true, trackSessionEvents: true);
-        callback?.Invoke();
-        SetUserProperty("App Version", Host.Device.AppVersion);
+        CoroutineController.StartCoroutine(WaitForInitializationRoutine(), nameof(WaitForInitializationRoutine), () =>
+        {
+            callback?.Invoke();
+            SetUserProperty("App Version", Host.Device.AppVersion);
+        });
+    }
+
+    private static System.Collections.IEnumerator WaitForInitializationRoutine()
+    {
+        while (!IsInitialized)
+        {
+            yield return null;
+        }
     }
 
     public static void SetUserID(string uid) => Sink?.SetUserId(uid);

@@ -57,6 +57,33 @@ public sealed class DIService
         }
     }
 
+    /// <summary>The same as the generic form, for a pair of types known only at run time.</summary>
+    public void Register(Type service, Type implementation, ServiceLifeTime lifeTime = ServiceLifeTime.Singleton)
+    {
+        if (!implementation.IsAssignableTo(service))
+        {
+            throw new InvalidOperationException($"{implementation} does not implement {service}");
+        }
+
+        Add(new DependencyObject(service, implementation, lifeTime));
+    }
+
+    /// <summary>A ready instance under a type known only at run time.</summary>
+    public void RegisterInstance(Type service, object instance)
+    {
+        lock (SyncRoot)
+        {
+            if (_serviceDictionary.TryGetValue(service, out var entry))
+            {
+                entry.Implementation = instance;
+            }
+            else
+            {
+                Add(new DependencyObject(service, instance));
+            }
+        }
+    }
+
     public DIContainer GenerateContainer()
     {
         lock (SyncRoot)

@@ -7,6 +7,14 @@ public static partial class LocaleManager
 {
     private static IniReader? _localeStrings;
 
+    /// <summary>Downloads a strings file on a hidden object and makes it the current strings; the old ones stay on failure.</summary>
+    public static void Load(string url, Action? callback = null)
+    {
+        var host = new Twinsight.Engine.GameObject("LocaleLoader");
+        Twinsight.Engine.GameObject.DontDestroyOnLoad(host);
+        host.AddComponent<Twinsight.App.LocaleLoader>().DoLoad(url, callback);
+    }
+
     public static void SetLocaleData(string text) => _localeStrings = new IniReader(text);
 
     public static string GetString(string key) => _localeStrings?.GetValue(key, "", key) ?? key;

@@ -5,6 +5,13 @@ public static class StringsFiles
 {
     public const string DefaultLanguage = "en";
 
+    /// <summary>A language's built-in strings are named its code followed by this.</summary>
+    public const string ResourceSuffix = "_strings";
+
+    /// <summary>The built-in text resource of that name, such as "en_strings".</summary>
+    public static string Resource(string name) =>
+        Read(name.EndsWith(ResourceSuffix, StringComparison.Ordinal) ? name[..^ResourceSuffix.Length] : name);
+
     public static IReadOnlyList<string> Languages { get; } = ["en", "ru", "de", "es", "fr", "it", "pt"];
 
     /// <summary>All strings of a language as one file; English for a language the game does not have.</summary>

@@ -7,8 +7,3 @@ public interface INotificationsService : IDisposable
 
     void InitNotifications();
 }
-
-public interface IPushNotificationService : IDisposable
-{
-    void InitPushService();
-}

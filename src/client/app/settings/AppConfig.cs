@@ -96,6 +96,12 @@ public static partial class AppConfig
     public static void UpdateConfigPrefs()
     {
         CompositionRoot.debug = QuorinApi.Context.Config.ClientKey == Value_devClientKey;
+        if (CompositionRoot.debug)
+        {
+            ExtraInfoOverlayManager.Instance?.ActivateVersionText();
+        }
+
+        ExtraInfoOverlayManager.Instance?.ActivateUserIdText();
         SetRemoteAssetsBundlesPath(failover: false);
     }
 

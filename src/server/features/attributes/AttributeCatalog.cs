@@ -121,7 +121,8 @@ public static class AttributeCatalog
         new("houseChestTaken", AttributeKind.Int, ReadOnly: true),
         new("housePrizeID", AttributeKind.Int, ReadOnly: true),
         new("abStarsV2", AttributeKind.Int, ReadOnly: false),
-        new("abGameLevels", AttributeKind.Int, ReadOnly: false),
+        // Until the client sends its choice, the table its settings choose by default.
+        new("abGameLevels", AttributeKind.Int, ReadOnly: false) { Default = 1 },
         new("houseChestEnabled", AttributeKind.Int, ReadOnly: false),
         new("abFameHall", AttributeKind.Bool, ReadOnly: false),
         new("fameHallLevelID", AttributeKind.Int, ReadOnly: false),

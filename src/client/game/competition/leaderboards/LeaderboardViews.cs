@@ -1,10 +1,166 @@
+using SkiaSharp;
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+
 namespace Twinsight.Competition;
 
-/// <summary>One row of a leaderboard list.</summary>
-public partial class LeaderboardItem;
+/// <summary>The rounded plate behind a row, in the colour the painter gives it; clear draws nothing.</summary>
+public sealed class PlateGraphic : Graphic
+{
+    public SKColor Colour { get; set; } = LeaderboardItem.OtherPlate;
+
+    public override void Draw(in DrawContext context)
+    {
+        if (Colour.Alpha > 0)
+        {
+            Shapes.Chunky(context.Canvas, context.Rect, Colour, Palette.Shade(Colour, 0.18f), 6, 18, context.Alpha, false, shadow: false);
+        }
+    }
+}
+
+/// <summary>One row of a leaderboard list: plate, place, portrait, name, score and, on weekly lists, the coins of the place.</summary>
+public partial class LeaderboardItem : Component
+{
+    public const float Height = 76;
+
+    public static readonly SKColor OwnPlate = new(185, 193, 255);
+    public static readonly SKColor OtherPlate = new(252, 241, 221);
+    public static readonly SKColor OwnName = new(79, 75, 126);
+    public static readonly SKColor OwnPlace = new(107, 102, 163);
+    public static readonly SKColor OtherName = new(124, 106, 82);
+    public static readonly SKColor OtherPlace = new(183, 160, 129);
+
+    public PlateGraphic plate { get; private set; } = null!;
+    public Label userNameText { get; private set; } = null!;
+    public Label placeText { get; private set; } = null!;
+    public Label scoreText { get; private set; } = null!;
+    public Label? coinText { get; private set; }
+    public GameObject? giftSceneObject { get; private set; }
+    public IconGraphic userAvatar { get; private set; } = null!;
+    public GameObject? panel { get; private set; }
+
+    /// <summary>The id of the row last painted into the view.</summary>
+    public int ID { get; set; } = -1;
+
+    /// <summary>The list's row type; 4 shows scores in thousands.</summary>
+    public int lbType { get; set; }
+
+    /// <summary>Makes a row view under <paramref name="parent"/>; <paramref name="withCoins"/> adds the coins of the place.</summary>
+    public static T Create<T>(Transform parent, float width, bool withCoins, int type)
+        where T : LeaderboardItem, new()
+    {
+        var root = new GameObject("LeaderboardItem", parent);
+        root.AddComponent<LayoutElement>().PreferredSize = new Vector2(width, Height);
+        var item = root.AddComponent<T>();
+        item.lbType = type;
+        item.plate = root.AddComponent<PlateGraphic>();
+
+        var highlight = Space(width - 8, Height - 8);
+        highlight.Name = "Panel";
+        highlight.AddComponent<RowGraphic>().Highlighted = true;
+        highlight.Transform.SetParent(root.Transform, false);
+        highlight.Transform.AnchorMin = highlight.Transform.AnchorMax = new Vector2(0.5f);
+        highlight.SetActive(false);
+        item.panel = highlight;
+
+        var place = Label(Style.Heading with { Size = 30 }, "-");
+        var avatar = Avatar("fox", 58);
+        item.userAvatar = avatar.GetComponentsInChildren<IconGraphic>().First();
+        var name = Label(Style.Body with { Align = TextAlign.Left }, "");
+        name.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(width - (withCoins ? 400 : 300), 40);
+        var score = Label(Style.Body, "0");
+        score.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(90, 40);
+        place.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(60, 40);
+        var pieces = new List<Piece> { place, avatar, name, Icon("star", 30), score };
+        if (withCoins)
+        {
+            // The gift sits in a slot of its own, so that rows without one keep their columns in line.
+            var gift = Space(34, 34);
+            var present = Icon("wrapped-gift", 34);
+            present.Transform.SetParent(gift.Transform, false);
+            present.Transform.Stretch();
+            item.giftSceneObject = present.GameObject;
+            var coins = Label(Style.Small with { Color = Palette.Ink }, "0");
+            coins.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(56, 40);
+            item.coinText = coins;
+            pieces.Add(gift);
+            pieces.Add(coins);
+        }
+
+        var line = Row(10, [.. pieces]);
+        line.Transform.SetParent(root.Transform, false);
+        line.Transform.AnchorMin = line.Transform.AnchorMax = new Vector2(0.5f);
+        item.userNameText = name;
+        item.placeText = place;
+        item.scoreText = score;
+        return item;
+    }
+
+    public static void SetColour(Label label, SKColor colour) => label.Color = colour;
+}
+
+/// <summary>A plain column of row views, made as rows come and hidden when fewer come.</summary>
+public abstract class LeaderboardListView : Component
+{
+    private readonly List<LeaderboardItem> _items = [];
+
+    public Transform Content { get; set; } = null!;
+    public float RowWidth { get; set; } = 620;
+    public bool WithCoins { get; set; }
+    public int RowType { get; set; }
+
+    /// <summary>How many rows fit the window.</summary>
+    public int Visible { get; set; } = 5;
+
+    public IReadOnlyList<LeaderboardItem> Items => _items;
+
+    /// <summary>Binds the rows from <paramref name="first"/>; an empty list hides every row view.</summary>
+    public void Bind(IReadOnlyList<LeaderboardObjectModel> rows, int first, Action<LeaderboardObjectModel, LeaderboardItem, int> paint)
+    {
+        var start = Math.Clamp(first, 0, Math.Max(0, rows.Count - Visible));
+        var shown = Math.Min(Visible, rows.Count - start);
+        while (_items.Count < shown)
+        {
+            _items.Add(LeaderboardItem.Create<LeaderboardItem>(Content, RowWidth, WithCoins, RowType));
+        }
+
+        for (var i = 0; i < _items.Count; i++)
+        {
+            _items[i].GameObject.SetActive(i < shown);
+            if (i < shown)
+            {
+                paint(rows[start + i], _items[i], RowType);
+            }
+        }
+    }
+}
 
 /// <summary>The list of last week's results.</summary>
-public sealed partial class LastTournamentLeaderboardManager;
+public sealed partial class LastTournamentLeaderboardManager : LeaderboardListView
+{
+    public IconGraphic[] topUsersAvatarList { get; set; } = [];
+    public Label[] topUsersScoreList { get; set; } = [];
+    public Label[] topUsersCoinList { get; set; } = [];
+    public Label[] topUsersNameList { get; set; } = [];
+    public Label userCoinText { get; set; } = null!;
+    public Label userPlaceText { get; set; } = null!;
+    public Label periodText { get; set; } = null!;
+    public Label localizableText { get; set; } = null!;
+    public GameObject participatedInTournamentPanel { get; set; } = null!;
+    public GameObject hallOfFameButton { get; set; } = null!;
+    public GameObject spinner { get; set; } = null!;
+}
 
 /// <summary>The list of the hall of fame.</summary>
-public sealed partial class HallOfFameLeaderboardManager;
+public sealed partial class HallOfFameLeaderboardManager : LeaderboardListView
+{
+    public IconGraphic[] topUserAvatarList { get; set; } = [];
+    public Label[] userScoreList { get; set; } = [];
+    public Label[] topUserNameList { get; set; } = [];
+    public Label userNameText { get; set; } = null!;
+    public Label userScoreText { get; set; } = null!;
+    public Label userPlaceText { get; set; } = null!;
+    public GameObject participatedInTournamentPanel { get; set; } = null!;
+    public Label lockedLeaderboardText { get; set; } = null!;
+    public GameObject spinner { get; set; } = null!;
+}

@@ -1,0 +1,534 @@
+using System.Collections;
+using Twinsight.Art;
+using Twinsight.Engine;
+
+namespace Twinsight.App;
+
+/// <summary>What the map stream needs of the main screen's view: the parents it fills and the lists it keeps.</summary>
+public interface IMainMapView
+{
+    /// <summary>One parent per map part, in map index order.</summary>
+    IReadOnlyList<Transform> MapParents { get; }
+
+    /// <summary>One parent per gate, in map index order.</summary>
+    IReadOnlyList<Transform> GateParents { get; }
+
+    /// <summary>The clouds over the episodes; appended to as their copies are placed.</summary>
+    List<Cloud> Clouds { get; }
+
+    /// <summary>One parent per cloud; the last already holds the cloud of the endless map as its first child.</summary>
+    IReadOnlyList<Transform> CloudsParent { get; }
+
+    /// <summary>The slots of the level buttons.</summary>
+    IReadOnlyList<Transform> LevelsParent { get; }
+
+    /// <summary>The pool of level buttons, filled by <see cref="RemoteAssetsContainer.CreateLevel"/>.</summary>
+    Component?[]? Levels { get; set; }
+
+    /// <summary>The level-button component of a placed copy, if it has one.</summary>
+    Component? LevelOf(GameObject copy);
+
+    void UpdateGatesArray();
+}
+
+/// <summary>A cloud over an episode of the map; its animators play "CloudsFog" and "CloudsVanish".</summary>
+public sealed class Cloud : Component
+{
+    public const string Fog = "CloudsFog";
+    public const string Vanish = "CloudsVanish";
+
+    public IReadOnlyList<Animator> Animator => GetComponentsInChildren<Animator>(true);
+}
+
+/// <summary>
+/// Holds every downloadable asset of the game and streams the episode map: it keeps the current map part and its two
+/// neighbours placed and releases the others. A download that fails moves to the next asset host and tries again after a
+/// short pause, so that a host that is down delays the map but never stops it.
+/// </summary>
+public sealed class RemoteAssetsContainer : Component
+{
+    public const int MaxEpisode = 54;
+    public const int countLevelsEpisode = 15;
+    public const int countLevelsInfinityEpisode = 120;
+    public const int LevelPoolSize = 150;
+
+    /// <summary>How long a failed download waits before it asks the next host.</summary>
+    public const float RetryPauseSeconds = 2;
+
+    private FastAssetReferenceSceneObject[] _gateAssetReferencesList = [];
+    private FastAssetReferenceSceneObject _levelTemplateAssetReference = null!;
+    private FastAssetReferenceSceneObject _cloudAssetReference = null!;
+    private CoroutineTask? _mapLoadingRoutine;
+    private bool _mapDone;
+    private int _streamFirst = -1;
+
+    public static RemoteAssetsContainer? Instance { get; private set; }
+
+    /// <summary>The main screen's view while the main scene is up; it sets itself here.</summary>
+    public static IMainMapView? MapView { get; set; }
+
+    public FastAssetReferenceSceneObject[] MapAssetReferencesList { get; private set; } = [];
+
+    public bool IsMapLoaded { get; private set; }
+
+    public Dictionary<int, GameObject> LoadedMapList { get; } = [];
+
+    public FastAssetReferenceSceneObject? CurrentMap { get; private set; }
+
+    public FastAssetLabelReference TaskAssets { get; } = new(TaskPack.Label);
+
+    public FastAssetReferenceSpriteList TaskItems { get; } = new("TaskItems", TaskPack.Items.Name);
+
+    public FastAssetLabelReference CollectionAssets { get; } = new(CollectionPack.Label);
+
+    public FastAssetReferenceSpriteList CollectionItems { get; } = new("CollectionItems", CollectionPack.Items.Name);
+
+    public FastAssetReferenceSpriteList CollectionLabels { get; } = new("CollectionLabels", CollectionPack.Labels.Name);
+
+    public FastAssetReferenceSpriteList CollectionFrames { get; } = new("CollectionFrames", CollectionPack.Frames.Name);
+
+    public FastAssetLabelReference BattleRoyaleAssets { get; } = new(RoyalePack.Label);
+
+    public FastAssetReferenceSceneObject BattleRoyaleButtonTemplate { get; } = new("BattleRoyaleButton", RoyalePack.Emblems.Name);
+
+    public FastAssetReferenceSceneObject BattleRoyaleViewTemplate { get; } = new("BattleRoyaleView", RoyalePack.Emblems.Name);
+
+    public FastAssetLabelReference HousingAssets { get; } = new(HousingPack.Label);
+
+    public FastAssetReferenceSpriteList HousingItems { get; } = new("HousingItems", HousingPack.Items.Name);
+
+    public FastAssetReferenceSceneObject HousingButtonTemplate { get; } = new("HousingButton", HousingPack.Items.Name);
+
+    public FastAssetReferenceSceneObject HousingMoneyParticlesTemplate { get; } = new("HousingMoneyParticles");
+
+    public FastAssetReferenceSceneObject HousingViewTemplate { get; } = new("HousingView", HousingPack.Items.Name);
+
+    public FastAssetReferenceSprite MysticChestKeySprite { get; } = new("MysticChestKey", MapPack.Gate.Name);
+
+    /// <summary>The built-in avatars; they ship with the game.</summary>
+    public FastAssetReference<SpriteList> AvatarSprites { get; } = new(new AssetReference<SpriteList>("AvatarSprites", [],
+        _ => new SpriteList([.. Enumerable.Range(1, BuiltInAvatars.Count).Select(BuiltInAvatars.Sprite)])));
+
+    public FastAssetReference<Sprite> TempAvatarSprite { get; } =
+        new(new AssetReference<Sprite>("TempAvatarSprite", [], _ => BuiltInAvatars.Placeholder));
+
+    /// <summary>The map stream's routine, while one runs.</summary>
+    public CoroutineTask? MapLoadingRoutine => _mapLoadingRoutine;
+
+    /// <summary>Makes the persistent holder once; later calls return the first.</summary>
+    public static RemoteAssetsContainer Create()
+    {
+        if (Instance is { IsAlive: true } existing)
+        {
+            return existing;
+        }
+
+        var item = new GameObject(nameof(RemoteAssetsContainer));
+        GameObject.DontDestroyOnLoad(item);
+        return item.AddComponent<RemoteAssetsContainer>();
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is { IsAlive: true } && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+        MapAssetReferencesList = [.. MapPack.Parts.Select((part, i) => new FastAssetReferenceSceneObject($"Map_{i}", part.Name))];
+        _gateAssetReferencesList = [.. Enumerable.Range(0, MaxEpisode - 1)
+            .Select(i => new FastAssetReferenceSceneObject($"Gate_{i}", MapPack.Gate.Name))];
+        _levelTemplateAssetReference = new FastAssetReferenceSceneObject("LevelButton");
+        _cloudAssetReference = new FastAssetReferenceSceneObject("Cloud", MapPack.Cloud.Name);
+    }
+
+    protected override void OnEnable() => EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+
+    protected override void OnDisable() => EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void LoadAndCreateMap(int minMapIndex, int maxMapIndex, int currentMapIndex) =>
+        LoadAndCreateMap([currentMapIndex, minMapIndex, maxMapIndex]);
+
+    /// <summary>Starts a stream: the current map index first, then the lowest and the highest index to keep.</summary>
+    public void LoadAndCreateMap(IReadOnlyList<int> mapsID)
+    {
+        if (MapView is not { } view || mapsID.Count < 3)
+        {
+            return;
+        }
+
+        _mapLoadingRoutine = CoroutineController.StartCoroutine(MapStream([.. mapsID], view.MapParents.ToList(),
+            view.GateParents.ToList(), view.Clouds.ToList()));
+    }
+
+    public void StopMapLoadingCoroutines()
+    {
+        _mapLoadingRoutine?.Stop();
+        _mapLoadingRoutine = null;
+        foreach (var (index, copy) in LoadedMapList)
+        {
+            if (copy.IsAlive)
+            {
+                MapAssetReferencesList[index].ReleaseInstance(copy);
+            }
+        }
+
+        LoadedMapList.Clear();
+    }
+
+    public void CreateLevel(int startLevelIndex, int LevelCount, Action? callback)
+    {
+        if (!ScenesInfo.IsOnMainScene() || MapView is not { } view)
+        {
+            callback?.Invoke();
+            return;
+        }
+
+        if (view.Levels is not { Length: LevelPoolSize })
+        {
+            view.Levels = new Component?[LevelCount];
+        }
+
+        DownloadWithRetry(_levelTemplateAssetReference, () =>
+        {
+            if (!ScenesInfo.IsOnMainScene())
+            {
+                callback?.Invoke();
+                return;
+            }
+
+            for (var i = 0; i < LevelCount; i++)
+            {
+                var slot = startLevelIndex + i;
+                if (slot >= view.LevelsParent.Count)
+                {
+                    break;
+                }
+
+                var index = i;
+                _levelTemplateAssetReference.InstantiateAsync(view.LevelsParent[slot], handle =>
+                {
+                    if (!handle.Succeeded || handle.Result is not { } copy)
+                    {
+                        return;
+                    }
+
+                    if (view.LevelOf(copy) is { } level && view.Levels is { } levels && index < levels.Length)
+                    {
+                        levels[index] = level;
+                    }
+
+                    if (index == LevelCount - 1)
+                    {
+                        Log.Info($"[{nameof(RemoteAssetsContainer)}]: All LevelCups created");
+                        callback?.Invoke();
+                    }
+                });
+            }
+        });
+    }
+
+    public void CreateClouds(Action? callback)
+    {
+        DownloadWithRetry(_cloudAssetReference, () =>
+        {
+            if (!ScenesInfo.IsOnMainScene() || MapView is not { } view)
+            {
+                return;
+            }
+
+            var parents = view.CloudsParent;
+            for (var i = 0; i <= parents.Count - 2; i++)
+            {
+                var index = i;
+                _cloudAssetReference.InstantiateAsync(parents[i], handle =>
+                {
+                    if (!handle.Succeeded || handle.Result is not { } copy)
+                    {
+                        return;
+                    }
+
+                    if (copy.GetComponent<Cloud>() is { } cloud)
+                    {
+                        view.Clouds.Add(cloud);
+                    }
+
+                    if (index == parents.Count - 2)
+                    {
+                        if (GetCloudMapInfinity(parents[^1]) is { } endless)
+                        {
+                            view.Clouds.Add(endless);
+                        }
+
+                        Log.Info($"[{nameof(RemoteAssetsContainer)}]: All Clouds created");
+                        callback?.Invoke();
+                    }
+                });
+            }
+        });
+    }
+
+    public Cloud? GetCloudMapInfinity(Transform? transform)
+    {
+        if (transform is null || transform.ChildCount == 0 || !ScenesInfo.IsOnMainScene())
+        {
+            return null;
+        }
+
+        return transform.GetChild(0).GameObject.GetComponent<Cloud>();
+    }
+
+    public void ReleaseCollections()
+    {
+        CollectionItems.ReleaseAsset();
+        CollectionFrames.ReleaseAsset();
+        CollectionLabels.ReleaseAsset();
+    }
+
+    private void OnSceneUnloaded(int buildIndex)
+    {
+        if (buildIndex == ScenesInfo.MainSceneIndex)
+        {
+            IsMapLoaded = false;
+        }
+    }
+
+    /// <summary>Downloads a template; a failure moves to the next host and asks again after a pause, while on the map.</summary>
+    private void DownloadWithRetry(FastAssetReferenceSceneObject reference, Action succeeded)
+    {
+        reference.Download(handle =>
+        {
+            if (handle is { Succeeded: true })
+            {
+                succeeded();
+            }
+            else if (ScenesInfo.IsOnMainScene())
+            {
+                AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+                GameAssets.Run(After(RetryPauseSeconds, () => DownloadWithRetry(reference, succeeded)));
+            }
+        });
+    }
+
+    private static IEnumerator After(float seconds, Action action)
+    {
+        yield return Wait.Seconds(seconds);
+        action();
+    }
+
+    private IEnumerator MapStream(int[] mapsID, List<Transform> mapParents, List<Transform> gateParents, List<Cloud> clouds)
+    {
+        yield return Wait.EndOfFrame;
+        _streamFirst = mapsID[0];
+        CurrentMap = MapAssetReferencesList[mapsID[0]];
+        foreach (var k in LoadedMapList.Keys.ToList())
+        {
+            if (k >= mapsID[1] && k <= mapsID[2])
+            {
+                continue;
+            }
+
+            Log.Info($"[RemoteAssetsContainer] : ReleaseAsset Map.Key[{k}]");
+            MapAssetReferencesList[k].ReleaseAsset();
+            LoadedMapList.Remove(k);
+            if (k < _gateAssetReferencesList.Length)
+            {
+                _gateAssetReferencesList[k].ReleaseAsset();
+            }
+
+            if (k < clouds.Count && clouds[k].GameObject.ActiveInHierarchy)
+            {
+                foreach (var animator in clouds[k].Animator)
+                {
+                    animator.Play(Cloud.Fog);
+                }
+            }
+        }
+
+        foreach (var k in mapsID)
+        {
+            _mapDone = false;
+            if (LoadedMapList.ContainsKey(k))
+            {
+                Log.Info($"[RemoteAssetsContainer] : Map[{k}] - already created ");
+                _mapDone = true;
+                MapDone(k);
+                continue;
+            }
+
+            PlaceMap(k, mapParents, gateParents, clouds);
+            while (!_mapDone)
+            {
+                // Away from the main screen nothing can be placed: the stream ends and the next visit starts another.
+                if (!ScenesInfo.IsOnMainScene())
+                {
+                    yield break;
+                }
+
+                yield return null;
+            }
+        }
+
+        Log.Info($"[{nameof(RemoteAssetsContainer)}]: All required maps loaded");
+    }
+
+    private void PlaceMap(int k, List<Transform> mapParents, List<Transform> gateParents, List<Cloud> clouds)
+    {
+        MapAssetReferencesList[k].Download(handle =>
+        {
+            Log.Info($"[RemoteAssetsContainer] : MapAsset Download Map[{k}]");
+            if (!ScenesInfo.IsOnMainScene())
+            {
+                return;
+            }
+
+            if (handle is { Succeeded: true } && k < mapParents.Count)
+            {
+                MapAssetReferencesList[k].InstantiateAsync(mapParents[k], copy => Copied(k, copy, mapParents, gateParents, clouds));
+            }
+            else
+            {
+                Retry(k, mapParents, gateParents, clouds);
+            }
+        });
+    }
+
+    private void Copied(int k, AssetHandle<GameObject> handle, List<Transform> mapParents, List<Transform> gateParents,
+        List<Cloud> clouds)
+    {
+        Log.Info($"[RemoteAssetsContainer] : MapAsset InstantiateAsync Map[{k}]");
+
+        // A copy that failed is not placed: the map part is fetched again, from the next host.
+        if (!handle.Succeeded || handle.Result is not { } copy)
+        {
+            Retry(k, mapParents, gateParents, clouds);
+            return;
+        }
+
+        LoadedMapList.TryAdd(k, copy);
+        if (k < _gateAssetReferencesList.Length && k < gateParents.Count)
+        {
+            _gateAssetReferencesList[k].InstantiateAsync(gateParents[k], _ => MapDone(k));
+        }
+        else
+        {
+            MapDone(k);
+        }
+
+        OpenCloud(k, clouds);
+    }
+
+    private void Retry(int k, List<Transform> mapParents, List<Transform> gateParents, List<Cloud> clouds)
+    {
+        AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+        GameAssets.Run(After(RetryPauseSeconds, () =>
+        {
+            if (ScenesInfo.IsOnMainScene() && !LoadedMapList.ContainsKey(k))
+            {
+                PlaceMap(k, mapParents, gateParents, clouds);
+            }
+        }));
+    }
+
+    private void MapDone(int k)
+    {
+        if (ScenesInfo.IsOnMainScene())
+        {
+            MapView?.UpdateGatesArray();
+        }
+
+        _mapDone = true;
+        if (k == _streamFirst)
+        {
+            IsMapLoaded = true;
+        }
+    }
+
+    private static void OpenCloud(int k, List<Cloud> clouds)
+    {
+        if (k >= clouds.Count || Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE) < k || !clouds[k].GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        foreach (var animator in clouds[k].Animator)
+        {
+            if (!animator.GetCurrentState().IsName(Cloud.Vanish))
+            {
+                animator.Play(Cloud.Vanish);
+            }
+        }
+    }
+}
+
+/// <summary>Answers the engine's requests for sprite atlases that do not ship with the game, once the network is there.</summary>
+public sealed class SpriteAtlasRequestListener : Component
+{
+    public static SpriteAtlasRequestListener? Instance { get; private set; }
+
+    /// <summary>Asks for an atlas by name; the callback gets it once it has loaded, and never when it fails.</summary>
+    public static event Action<string, Action<SpriteList>>? AtlasRequested;
+
+    public static void RequestAtlas(string name, Action<SpriteList> callback) => AtlasRequested?.Invoke(name, callback);
+
+    protected override void Awake()
+    {
+        if (Instance is { IsAlive: true } && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        AtlasRequested += OnSpriteAtlasRequested;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            AtlasRequested -= OnSpriteAtlasRequested;
+            Instance = null;
+        }
+    }
+
+    private void OnSpriteAtlasRequested(string name, Action<SpriteList> callback)
+    {
+        Log.Info("[SpriteAtlasResolver] OnSpriteAtlasRequested " + name);
+        CoroutineController.StartCoroutine(LoadRequestedSpriteAtlas(name, callback));
+    }
+
+    private static IEnumerator LoadRequestedSpriteAtlas(string name, Action<SpriteList> callback)
+    {
+        while (Host.Reachability.Status != ReachabilityStatus.NetVerified)
+        {
+            yield return null;
+        }
+
+        Log.Info("[SpriteAtlasResolver] LoadRequestedSpriteAtlas " + name);
+        var handle = GameAssets.System.Load(new AssetReference<SpriteList>(name, [name], SpriteList.Of));
+        while (!handle.IsDone)
+        {
+            yield return null;
+        }
+
+        if (handle.Result is not { } atlas)
+        {
+            Log.Info("[SpriteAtlasResolver] Failed load atlas " + name);
+            yield break;
+        }
+
+        callback(atlas);
+    }
+}

@@ -1,0 +1,189 @@
+using System.Collections;
+using Twinsight.Art;
+using Twinsight.Engine;
+
+namespace Twinsight.App;
+
+/// <summary>
+/// The one sound player of the game: effects by name on one source, and the background playlist with its fades on another.
+/// Both are silent until the stored switches are applied at the first visit of the main screen.
+/// </summary>
+public sealed class AudioManager : Component
+{
+    public const string MusicRoutineId = "GameplayMusicLoop";
+
+    // A track rises over the first seconds, and sinks over the last ones before the next begins.
+    private const float FadeInSeconds = 5;
+    private const float FadeOutSeconds = 9;
+    private const float TrackOverlapSeconds = 10;
+    private const float DuckSeconds = 1;
+
+    private AudioSource _soundEffectsAudioSource = null!;
+    private AudioSource _musicAudioSource = null!;
+    private AudioClip?[] _audioClips = [];
+    private bool _isMusicEnabled;
+    private bool _isSoundEffectsEnabled;
+    private SoundNames _currentSoundEffects = SoundNames.Unknown;
+
+    public static AudioManager? Instance { get; private set; }
+
+    /// <summary>The last effect while the effects source still plays, else <see cref="SoundNames.Unknown"/>.</summary>
+    public SoundNames IsSoundEffectPlaying => _soundEffectsAudioSource.IsPlaying ? _currentSoundEffects : SoundNames.Unknown;
+
+    public bool IsMusicEnabled => _isMusicEnabled;
+
+    public bool IsSoundEffectsEnabled => _isSoundEffectsEnabled;
+
+    /// <summary>The clip that the music source holds, for the playlist's observers.</summary>
+    public AudioClip? MusicClip => _musicAudioSource.Clip;
+
+    public float MusicVolume => _musicAudioSource.Volume;
+
+    /// <summary>Makes the persistent player once; later calls return the first.</summary>
+    public static AudioManager Create()
+    {
+        if (Instance is { IsAlive: true } existing)
+        {
+            return existing;
+        }
+
+        var item = new GameObject(nameof(AudioManager));
+        GameObject.DontDestroyOnLoad(item);
+        return item.AddComponent<AudioManager>();
+    }
+
+    /// <summary>The clip of a name, rendered from the game's sound book on first use.</summary>
+    public static AudioClip ClipOf(SoundNames name) => new(name.ToString(), Sounds.Samples(name.ToString()));
+
+    protected override void Awake()
+    {
+        if (Instance is { IsAlive: true } && Instance != this)
+        {
+            Destroy(GameObject);
+            return;
+        }
+
+        _currentSoundEffects = SoundNames.Unknown;
+        Instance = this;
+        _soundEffectsAudioSource = GameObject.AddComponent<AudioSource>();
+        _musicAudioSource = GameObject.AddComponent<AudioSource>();
+        _musicAudioSource.Loop = true;
+        _audioClips = new AudioClip?[Enum.GetValues<SoundNames>().Length - 1];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    public void PlaySoundEffect(SoundNames soundName, float volume)
+    {
+        if (!_isSoundEffectsEnabled || Clip(soundName) is not { } clip)
+        {
+            return;
+        }
+
+        _soundEffectsAudioSource.PlayOneShot(clip, volume);
+        _currentSoundEffects = soundName;
+    }
+
+    public void SwitchSoundEffectsVolume(bool isEnabled)
+    {
+        _soundEffectsAudioSource.Volume = isEnabled ? 1 : 0;
+        _isSoundEffectsEnabled = isEnabled;
+    }
+
+    public void SwitchMusicVolume(bool isEnabled)
+    {
+        _musicAudioSource.Mute = !isEnabled;
+        _isMusicEnabled = isEnabled;
+    }
+
+    /// <summary>Starts the playlist; one already running is replaced.</summary>
+    public void PlayMusic(SoundNames[] soundNames, float volume) =>
+        CoroutineController.StartCoroutine(Playlist(soundNames, volume), MusicRoutineId);
+
+    /// <summary>Lowers the music for a moment (a jingle over it), and brings it back after a while when asked.</summary>
+    public void FadeMusicVolume(float fadeTo, float secToFadeBack)
+    {
+        if (!_isMusicEnabled || !_isSoundEffectsEnabled)
+        {
+            return;
+        }
+
+        var present = _musicAudioSource.Volume;
+        _musicAudioSource.FadeTo(fadeTo, DuckSeconds);
+        if (secToFadeBack > 0)
+        {
+            _musicAudioSource.FadeTo(present, DuckSeconds, secToFadeBack);
+        }
+    }
+
+    private IEnumerator Playlist(SoundNames[] soundNames, float volume)
+    {
+        if (soundNames.Length == 0)
+        {
+            yield break;
+        }
+
+        for (var i = 0; ; i++)
+        {
+            if (i >= soundNames.Length)
+            {
+                i = 0;
+            }
+
+            _musicAudioSource.FadeTo(1, FadeInSeconds);
+            var clip = Clip(soundNames[i]);
+            if (clip is not null && _musicAudioSource.Clip != clip)
+            {
+                _musicAudioSource.Clip = clip;
+                _musicAudioSource.Play();
+                _musicAudioSource.Volume = volume;
+            }
+
+            yield return Wait.Seconds(Math.Max(0, (clip?.Length ?? 0) - TrackOverlapSeconds));
+            if (!_musicAudioSource.IsFading)
+            {
+                _musicAudioSource.FadeTo(0, FadeOutSeconds);
+            }
+
+            yield return Wait.Seconds(TrackOverlapSeconds);
+        }
+    }
+
+    private AudioClip? Clip(SoundNames name)
+    {
+        var index = (int)name;
+        if (index < 0 || index >= _audioClips.Length)
+        {
+            return null;
+        }
+
+        return _audioClips[index] ??= ClipOf(name);
+    }
+}
+
+/// <summary>Lets an animation play a sound: its event text is the sound's number, a bar and the volume.</summary>
+public sealed class AudioEventListener : Component
+{
+    public bool IsMuted { get; set; }
+
+    public void PlaySoundEffect(string data)
+    {
+        if (IsMuted || AudioManager.Instance is not { } audio)
+        {
+            return;
+        }
+
+        var parts = data.Split('|');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var sound)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var volume))
+        {
+            audio.PlaySoundEffect((SoundNames)sound, volume);
+        }
+    }
+}

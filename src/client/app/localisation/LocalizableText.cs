@@ -1,0 +1,106 @@
+using System.Collections;
+using Twinsight.Engine;
+
+namespace Twinsight.App;
+
+/// <summary>A text bound to a string key: it shows the key's string, and shows it anew when the language changes.</summary>
+public sealed class LocalizableText : Component
+{
+    private static List<LocalizableText>? mInstances;
+
+    /// <summary>The string key.</summary>
+    public string value { get; set; } = "";
+
+    /// <summary>The plain label it writes, if any.</summary>
+    public Label? textfield { get; set; }
+
+    /// <summary>The rich-text label it writes, if any.</summary>
+    public Label? textmesh { get; set; }
+
+    /// <summary>Raised after every bound text was written anew, for the texts that services compose in code.</summary>
+    public static event Action? OnLocalizableTextUpdate;
+
+    /// <summary>Binds a label to a key and writes its string at once.</summary>
+    public static LocalizableText Bind(Component label, string key)
+    {
+        var text = label.GameObject.GetOrAddComponent<LocalizableText>();
+        text.value = key;
+        text.UpdateValue();
+        return text;
+    }
+
+    public static void UpdateAll()
+    {
+        foreach (var text in (mInstances ?? []).ToArray())
+        {
+            text.UpdateValue();
+        }
+
+        OnLocalizableTextUpdate?.Invoke();
+    }
+
+    public void UpdateValue()
+    {
+        value = value.Trim();
+        var text = LocaleManager.GetString(value);
+        if (textfield is { IsAlive: true } plain)
+        {
+            plain.Text = text;
+        }
+
+        if (textmesh is { IsAlive: true } rich)
+        {
+            rich.Text = text;
+        }
+    }
+
+    protected override void Awake()
+    {
+        (mInstances ??= []).Add(this);
+        if (textfield is null && textmesh is null)
+        {
+            textfield = GetComponent<Label>();
+        }
+
+        UpdateValue();
+    }
+
+    protected override void OnDestroy() => mInstances?.Remove(this);
+}
+
+/// <summary>A scene component that sets the English strings when it is made.</summary>
+public sealed class StringsLoader : Component
+{
+    protected override void Awake() => LocaleManager.SetLocaleData(StringsFiles.Resource("en" + StringsFiles.ResourceSuffix));
+}
+
+/// <summary>The hidden object that downloads a strings file and then removes itself.</summary>
+public sealed class LocaleLoader : Component
+{
+    public void DoLoad(string url, Action? callback) => StartCoroutine(LoadLocaleCoroutine(url, callback));
+
+    private IEnumerator LoadLocaleCoroutine(string url, Action? callback)
+    {
+        var download = Platform.Host.Http.GetStringAsync(new Uri(url));
+        yield return download;
+        if (download.IsCompletedSuccessfully)
+        {
+            Log.Info("[LocaleManager] strings loader finished");
+            LocaleManager.SetLocaleData(download.Result);
+            Log.Info("[LocaleManager] strings loaded");
+        }
+        else
+        {
+            var error = download.Exception?.GetBaseException().Message ?? "cancelled";
+            Log.Warning("[LocaleManager] Error loading locale strings: " + error);
+            AnalyticsTracker.TrackEvent("Error", new Dictionary<string, object?>
+            {
+                ["type"] = "Error loading locale strings",
+                ["reason"] = error,
+            });
+        }
+
+        callback?.Invoke();
+        Destroy(GameObject);
+    }
+}

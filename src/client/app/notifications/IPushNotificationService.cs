@@ -1,0 +1,6 @@
+namespace Modules.NotificationModule.Interfaces;
+
+public interface IPushNotificationService : IDisposable
+{
+    void InitPushService();
+}

@@ -1,0 +1,99 @@
+namespace Twinsight.App;
+
+/// <summary>Turns the views' player, main-screen and leaderboard messages into service calls.</summary>
+public sealed class MainController : Service
+{
+    private readonly IServiceProvider _serviceProvider;
+
+    public MainController(IServiceProvider serviceProvider)
+    {
+        _serviceProvider = serviceProvider;
+        EventController.AddListener(EventMessage.GamePayTimeout, GamePayTimeout);
+        EventController.AddListener(EventMessage.WinnerChestReplay, WinnerChestReplay);
+        EventController.AddListener(EventMessage.FacebookInit, FacebookInit);
+        EventController.AddListener(EventMessage.OnChestClose, OnChestClose);
+        EventController.AddListener(EventMessage.OnKeyHolderClose, OnKeyHolderClose);
+        EventController.AddListener<int, GameMode>(EventMessage.NextGame, NextGame);
+        EventController.AddListener<int, GameMode>(EventMessage.ManualNextGame, ManualNextGame);
+        EventController.AddListener(EventMessage.GetLBReward, GetLBReward);
+        EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
+        EventController.AddListener<int, string>(EventMessage.SetUserProps, SetUserProps);
+        EventController.AddListener<string>(EventMessage.LogicVarIncRequest, LogicVarIncRequest);
+        EventController.AddListener<bool>(EventMessage.IsPlay, IsPlay);
+        EventController.AddListener(EventMessage.GetAllAttrs, GetAllAttrs);
+        EventController.AddListener(EventMessage.CheckAllFeatures, CheckAllFeatures);
+        EventController.AddListener<string, object>(EventMessage.AttrSet, RequestKitAttrSet);
+        EventController.AddListener<Type, object[]>(EventMessage.SetPopupInQueue, SetInQueue);
+        EventController.AddListener<LeaderboardObjectModel, LeaderboardItem, int>(EventMessage.OnInitLeaderboardItem, OnInitLeaderboardItem);
+        EventController.AddListener<ChampionPlayerDataModel, ChampionLeaderboardItem, int>(
+            EventMessage.OnInitChampionLeaderboardItem, OnInitLeaderboardItem);
+        EventController.AddListener<bool>(EventMessage.OnSwitcher, OnSwitcher);
+        EventController.AddListener<int, int>(EventMessage.GetPrevLeaderboard, GetPrevLeaderboard);
+    }
+
+    private ICharacterService Character => _serviceProvider.GetService<ICharacterService>();
+
+    private ILeaderboardService Leaderboard => _serviceProvider.GetService<ILeaderboardService>();
+
+    private void GamePayTimeout() => Character.GamePayTimeout();
+
+    private void WinnerChestReplay() => Character.WinnerChestReplay();
+
+    private void FacebookInit() => Character.FacebookInitialize();
+
+    private void OnChestClose() => Character.OnChestPopupClose();
+
+    private void OnKeyHolderClose() => Character.OnKeyHolderPopupClose();
+
+    private void NextGame(int levelId, GameMode gameMode) => Character.NextGame(levelId, gameMode);
+
+    private void ManualNextGame(int levelId, GameMode gameMode) => Character.ManualNextGame(levelId, gameMode);
+
+    private void GetLBReward() => Character.GetLBReward();
+
+    private void CheckEpisodeChest() => Character.CheckEpisodeChest();
+
+    private void SetUserProps(int avatarID, string name) => Character.SetUserProps(avatarID, name);
+
+    private void LogicVarIncRequest(string name) => Character.LogicVarIncRequest(name);
+
+    private void IsPlay(bool isPlay) => Character.IsPlay = isPlay;
+
+    private void GetAllAttrs() => Character.GetAllAttrs(null);
+
+    private void CheckAllFeatures() => Character.CheckAllFeatures(false, null);
+
+    private void RequestKitAttrSet(string attrName, object val) => Character.SetAttr(attrName, val);
+
+    private void SetInQueue(Type type, object[] args) => Character.SetPopupInQueue(type, args);
+
+    private void OnInitLeaderboardItem(LeaderboardObjectModel obj, LeaderboardItem leaderboardItem, int lbType) =>
+        Leaderboard.OnInitLeaderboardItem(obj, leaderboardItem, lbType);
+
+    private void OnInitLeaderboardItem(ChampionPlayerDataModel player, ChampionLeaderboardItem leaderboardItem, int lbType) =>
+        Leaderboard.OnInitChampionLeaderboardItem(player, leaderboardItem, lbType);
+
+    private void OnSwitcher(bool state) => Leaderboard.OnSwitcher(state);
+
+    private void GetPrevLeaderboard(int place, int limit) => Leaderboard.RequestPrevLeaderboard(place, limit);
+}
+
+/// <summary>Shows and hides windows for the bus, and lights the stars of a won round.</summary>
+public sealed class CommonController : Service
+{
+    private readonly IServiceProvider _serviceProvider;
+
+    public CommonController(IServiceProvider serviceProvider)
+    {
+        _serviceProvider = serviceProvider;
+        EventController.AddListener<Type, object[]>(EventMessage.ShowPopup, ShowPopup);
+        EventController.AddListener<Type>(EventMessage.HidePopup, HidePopup);
+        EventController.AddListener(EventMessage.OnWinStar, OnWinStar);
+    }
+
+    private void ShowPopup(Type type, object[] args) => _serviceProvider.GetService<IPopupService>().ShowPopup(type, args);
+
+    private void HidePopup(Type type) => _serviceProvider.GetService<IPopupService>().HidePopup(type);
+
+    private void OnWinStar() => _serviceProvider.GetService<IRoundResultsService>().OnWinStar();
+}

@@ -1,0 +1,164 @@
+using System.Runtime.CompilerServices;
+using R3;
+using Twinsight.Engine;
+
+namespace Twinsight.App;
+
+/// <summary>
+/// Countdowns by tag, in seconds, in memory. Whole-second countdowns take 1 each second; fine ones 0.01 each 10 ms. A
+/// countdown ends one tick after it reached zero, with its end action.
+/// </summary>
+public static class TimersController
+{
+    private const string Tag = "[TimersController]: ";
+    private const double FineStep = 0.01;
+    private const int MaxRandomTag = 9999;
+    private static readonly TimeSpan FineTick = TimeSpan.FromMilliseconds(10);
+    private static readonly TimeSpan SecondTick = TimeSpan.FromSeconds(1);
+
+    private static readonly Dictionary<string, double> _timers = [];
+
+    public static string StartTimer(double timeLeft, string timerTag = "", bool countInMs = false, Action? onTimerEnd = null)
+    {
+        if (string.IsNullOrEmpty(timerTag))
+        {
+            do
+            {
+                timerTag = Platform.Host.Random.Next(MaxRandomTag).ToString(CultureInfo.InvariantCulture);
+            }
+            while (_timers.ContainsKey(timerTag));
+        }
+
+        var tag = timerTag;
+        _timers[tag] = timeLeft;
+        IDisposable ticking;
+        if (timeLeft > 0)
+        {
+            var step = countInMs ? FineStep : 1;
+            ticking = Streams.Interval(countInMs ? FineTick : SecondTick)
+                .TakeWhile(_ => _timers.TryGetValue(tag, out var left) && left > 0)
+                .Subscribe(
+                    _ => _timers[tag] = Math.Max(0, Math.Round(_timers[tag] - step, 2)),
+                    result =>
+                    {
+                        if (result.IsFailure)
+                        {
+                            Log.Error($"[TimersController] OnError: {result.Exception}");
+                        }
+                        else if (_timers.Remove(tag))
+                        {
+                            onTimerEnd?.Invoke();
+                        }
+                    });
+        }
+        else
+        {
+            ticking = Streams.Timer(TimeSpan.Zero).Subscribe(_ =>
+            {
+                onTimerEnd?.Invoke();
+                _timers.Remove(tag);
+            });
+        }
+
+        DisposablesController.Instance?.TagDisposable(ticking, Tag + tag);
+        return tag;
+    }
+
+    public static void RemoveTimer(string timerTag) => _timers.Remove(timerTag);
+
+    public static double GetTimeLeftByTag(string timerTag) => _timers.GetValueOrDefault(timerTag);
+
+    public static bool HasTimer(string timerTag) => _timers.ContainsKey(timerTag);
+
+    public static void AddOnTimerEndAction(string timerTag, Action onTimerEnd)
+    {
+        if (!_timers.ContainsKey(timerTag))
+        {
+            Log.Error("[TimersController]: First create a timer with the same tag");
+            return;
+        }
+
+        var wait = Streams.WaitUntil(() => !_timers.ContainsKey(timerTag)).Subscribe(_ => onTimerEnd());
+        DisposablesController.Instance?.TagDisposable(wait, $"[TimersController]: Action Id {RuntimeHelpers.GetHashCode(onTimerEnd)}");
+    }
+
+    /// <summary>Writes the countdown into the label as "mm:ss" and so on, each time its seconds change.</summary>
+    public static void BindTextFieldToFormattedTimer(string timerTag, Label textField, Action? onTimerEnd = null) =>
+        Bind(timerTag, textField, text => textField.Text = text, localized: false, onTimerEnd);
+
+    /// <summary>Writes the countdown as days or hours in words, or "mm:ss" in its last hour.</summary>
+    public static void BindTextFieldToLocalizedTimer(string timerTag, Label textField, Action? onTimerEnd = null) =>
+        Bind(timerTag, textField, text => textField.Text = text, localized: true, onTimerEnd);
+
+    public static string GetTextTimeFormat(TimeSpan span, bool localized)
+    {
+        span = TimeSpan.FromMilliseconds(Math.Round(span.TotalMilliseconds));
+        if (localized && span.Days > 0)
+        {
+            return Words(span.Days, "TIME_DAYS_");
+        }
+
+        if (localized && span.Hours > 0)
+        {
+            return Words(span.Hours, "TIME_HOURS_");
+        }
+
+        var format = span.Days > 0 ? @"dd\:hh\:mm\:ss" : span.Hours > 0 ? @"hh\:mm\:ss" : @"mm\:ss";
+        return span.Duration().ToString(format, CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Which of the three plural words goes with a number: 1 for 1, 21, 31; 2 for 2-4, 22-24; 3 for the rest.</summary>
+    public static int PluralForm(int n)
+    {
+        var tens = n / 10 % 10;
+        if (n % 10 == 1 && (n == 1 || (n > 9 && tens != 1)))
+        {
+            return 1;
+        }
+
+        return n % 10 is 2 or 3 or 4 && (n < 10 || tens != 1) ? 2 : 3;
+    }
+
+    private static string Words(int n, string key) =>
+        string.Format(CultureInfo.InvariantCulture, "{0} {1}", n, LocaleManager.GetString(key + PluralForm(n)));
+
+    private static void Bind(string timerTag, Component field, Action<string> write, bool localized, Action? onTimerEnd)
+    {
+        if (!_timers.TryGetValue(timerTag, out var left))
+        {
+            Log.Error("[TimersController]: First create a timer with the same tag");
+            return;
+        }
+
+        var shown = TimeSpan.FromSeconds(left);
+        var language = Platform.Host.Preferences.GetString(Prefs.LOCALE);
+        write(GetTextTimeFormat(shown, localized));
+        var binding = Streams.EveryUpdate()
+            .TakeWhile(_ => _timers.ContainsKey(timerTag) && field.IsAlive)
+            .Subscribe(
+                _ =>
+                {
+                    var now = TimeSpan.FromSeconds(_timers[timerTag]);
+                    var stored = Platform.Host.Preferences.GetString(Prefs.LOCALE);
+                    var changed = localized
+                        ? (now.Days == 0 && now.Hours == 0 && now.Seconds != shown.Seconds)
+                            || (now.Hours > 0 && now.Hours != shown.Hours) || stored != language
+                        : now.Seconds != shown.Seconds;
+                    if (changed)
+                    {
+                        write(GetTextTimeFormat(now, localized));
+                    }
+
+                    shown = now;
+                    language = stored;
+                },
+                _ =>
+                {
+                    if (field.IsAlive)
+                    {
+                        onTimerEnd?.Invoke();
+                    }
+                });
+        DisposablesController.Instance?.TagDisposable(binding, RuntimeHelpers.GetHashCode(field).ToString(CultureInfo.InvariantCulture));
+    }
+}

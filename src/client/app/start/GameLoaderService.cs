@@ -1,0 +1,118 @@
+using System.Collections;
+using Modules.SceneLoaderModule.Code;
+using Twinsight.Engine;
+
+namespace Twinsight.App;
+
+/// <summary>
+/// The start flow after the configuration step: loads the main scene held until the player's data is ready, keeps the
+/// tables loading until they are all there, starts the notifications, and closes the loading panel once the map is placed.
+/// </summary>
+public sealed class GameLoaderService : Service, IGameLoaderService
+{
+    /// <summary>Devices from this system level on ask before they notify, so the game waits for a won level.</summary>
+    private const int NotificationsPermissionLevel = 33;
+
+    [Resolve]
+    private ICharacterService _characterService = null!;
+
+    [Resolve]
+    private IMatchmakingService _matchmakingService = null!;
+
+    [Resolve]
+    private INotificationsService _notificationsService = null!;
+
+    public static void SetProgressLoadingResources(float progress)
+    {
+        if (SceneLoader.Instance is not { } loader)
+        {
+            return;
+        }
+
+        loader.Slider.Value = progress;
+        var percent = (int)Math.Round(progress * 100, MidpointRounding.ToEven);
+        loader.ProgressText.Text = string.Format(CultureInfo.InvariantCulture, "{0} {1}%",
+            LocaleManager.GetString("LOADING_RESOURCES"), percent);
+    }
+
+    public void GameStart()
+    {
+        Log.Info("[GameLoaderService] GameStart");
+        CoroutineController.StartCoroutine(LoadSceneRoutine(), "LoadSceneRoutine");
+        CoroutineController.StartCoroutine(LoadTablesRoutine(), "LoadTablesRoutine");
+        var level = Platform.Host.Device.ApiLevel;
+        Log.Info($"Android SDK version: {level}");
+        var lastWon = Platform.Host.Preferences.GetString(Prefs.LAST_WON_LEVEL);
+        if (level <= NotificationsPermissionLevel - 1
+            || (int.TryParse(lastWon, NumberStyles.Integer, CultureInfo.InvariantCulture, out var won) && won > 1))
+        {
+            _notificationsService.InitNotifications();
+        }
+    }
+
+    public override void Dispose()
+    {
+        Log.Info("LoginController is disposed");
+        base.Dispose();
+    }
+
+    private IEnumerator LoadSceneRoutine()
+    {
+        yield return null;
+        if (_matchmakingService.IsRoomJoined)
+        {
+            yield break;
+        }
+
+        AnalyticsTracker.TrackEvent("Main Scene Start Loading");
+        SceneLoader.Instance?.LoadAsyncScene(ScenesInfo.MainSceneName, true, () =>
+            CoroutineController.StartCoroutine(OnMainSceneLoadedRoutine(), "OnMainSceneLoadedRoutine"));
+    }
+
+    private static IEnumerator LoadTablesRoutine()
+    {
+        var tables = QuorinApi.Context.Tables;
+        _ = tables.Load();
+        while (!tables.Loaded)
+        {
+            if (tables.LoadingFailed)
+            {
+                _ = tables.Load();
+            }
+
+            yield return null;
+        }
+    }
+
+    private IEnumerator OnMainSceneLoadedRoutine()
+    {
+        while (!_characterService.IsAttributesReceived)
+        {
+            yield return null;
+        }
+
+        if (SceneLoader.Instance is { } loader)
+        {
+            loader.Slider.Value = 0;
+            loader.ProgressText.Text = LocaleManager.GetString("LOADING_RESOURCES");
+        }
+
+        var watched = WatchedMap();
+        while (!Pending.Map.IsMapLoaded)
+        {
+            watched ??= WatchedMap();
+            if (watched is { } part)
+            {
+                SetProgressLoadingResources(Pending.Map.GetDownloadProgress(part));
+            }
+
+            yield return null;
+        }
+
+        SceneLoader.Instance?.Panel.SetActive(false);
+        Platform.Host.Preferences.SetString(Prefs.GAME_VERSION, Platform.Host.Device.AppVersion);
+    }
+
+    private static int? WatchedMap() =>
+        QuorinApi.UserAttr.UserAttributes.episodeID.GetValue() > 2 ? Pending.Map.FirstDownloadingMap : Pending.Map.CurrentMap;
+}

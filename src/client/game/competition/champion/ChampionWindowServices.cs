@@ -1,0 +1,342 @@
+using System.Collections;
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+
+namespace Twinsight.Competition;
+
+/// <summary>The waits and countdowns the champion windows share.</summary>
+internal static class ChampionTimers
+{
+    public const float PreloaderDelay = 1f;
+
+    /// <summary>Days, hours, minutes and seconds left, as "1d 04:05:06" or "04:05:06".</summary>
+    public static string Format(double seconds)
+    {
+        var left = TimeSpan.FromSeconds(Math.Max(0, seconds));
+        return left.Days > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{left.Days}d {left:hh\\:mm\\:ss}")
+            : left.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Counts <paramref name="seconds"/> down on the label once a second, then runs the end.</summary>
+    public static IEnumerator Countdown(Label label, double seconds, Action end)
+    {
+        for (var left = seconds; left > 0; left--)
+        {
+            label.Text = Format(left);
+            yield return Wait.Seconds(1);
+        }
+
+        label.Text = Format(0);
+        end();
+    }
+
+    /// <summary>Shows the preloader window when the wait lasts longer than a second.</summary>
+    public static IEnumerator Preloader()
+    {
+        yield return Wait.Seconds(PreloaderDelay);
+        Windows.Show<IPreloaderWindowService>();
+    }
+}
+
+/// <summary>The tournament's table with its countdown.</summary>
+public sealed class ChampionTournament : WindowView
+{
+    public ChampionTournamentLeaderboardManager Manager { get; private set; } = null!;
+    public Label TimerText { get; private set; } = null!;
+    public Routine? Waiting { get; set; }
+
+    public override void Build(Transform window)
+    {
+        var list = Column(6);
+        var spinner = Label(Style.Small, LocaleManager.GetString("LOADING_SCENE"));
+        TimerText = Label(Style.Heading, "");
+        var timer = Row(10, Icon("hourglass-not-done", 40), Label(Style.Body, LocaleManager.GetString("CHAMPION_ENDS_IN")), TimerText);
+        var content = Column(10, timer, spinner, list, Button("TOURNAMENT_OK", Close, Tint.Green, width: 240, height: 76));
+        CompetitionLayout.Place(window, Dialog("CHAMPION_TITLE", Close, content, 700));
+        Manager = GameObject.AddComponent<ChampionTournamentLeaderboardManager>();
+        Manager.Content = list.Transform;
+        Manager.Visible = 5;
+        Manager.spinner = spinner.GameObject;
+    }
+
+    public void OnTimerButton() => Windows.Show<IChampionTournamentUnlockService>("");
+}
+
+/// <summary>
+/// Opens the table, or the cooldown window in the cooldown. The table fills once the features are checked; the
+/// preloader shown meanwhile is hidden again then, or it would stay over the table and hold up the queue.
+/// </summary>
+public sealed class ChampionTournamentLeaderboardService(ILeaderboardService leaderboardService, ICharacterService characterService)
+    : WindowService<ChampionTournament>("ChampionTournament"), IChampionTournamentLeaderboardService
+{
+    /// <summary>Nothing while open or before the first tournament is known; the cooldown window in the cooldown.</summary>
+    public new void ShowPopup(params object[] args)
+    {
+        if (characterService.ChampTournamentDataModel is { state: ChampTournamentDataModel.Cooldown })
+        {
+            Windows.Show<IChampionTournamentWaitService>();
+        }
+        else if (View is null && characterService.ChampTournamentDataModel is not null)
+        {
+            base.ShowPopup(args);
+        }
+    }
+
+    protected override void Fill(ChampionTournament view, object[] args)
+    {
+        var preloader = RoutineRunner.Start(view, ChampionTimers.Preloader());
+        characterService.CheckAllFeatures(true);
+        RoutineRunner.Start(view, Open(view, preloader));
+    }
+
+    private IEnumerator Open(ChampionTournament view, Routine preloader)
+    {
+        while (!characterService.IsAllFeaturesChecked)
+        {
+            yield return null;
+        }
+
+        RoutineRunner.Stop(view, preloader);
+        Windows.Hide<IPreloaderWindowService>();
+        var model = characterService.ChampTournamentDataModel;
+        if (model is { state: ChampTournamentDataModel.Running or ChampTournamentDataModel.Cooldown })
+        {
+            if (model.timeLeft <= 0)
+            {
+                HidePopup();
+                yield break;
+            }
+
+            RoutineRunner.Start(view, ChampionTimers.Countdown(view.TimerText, model.timeLeft, HidePopup));
+        }
+
+        leaderboardService.OnChampTournamentLeaderboard(view.Manager);
+    }
+}
+
+/// <summary>The cooldown between two tournaments.</summary>
+public sealed class ChampionTournamentWait : WindowView
+{
+    public Label TimerText { get; private set; } = null!;
+
+    public override void Build(Transform window)
+    {
+        TimerText = Label(Style.Counter, "");
+        CompetitionLayout.Place(window, Dialog("CHAMPION_WAIT_TITLE", Hide,
+            Column(12,
+                Stack(new Vector2(220, 170), Burst(260), Icon("hourglass-not-done", 120)),
+                Label(Style.Body, LocaleManager.GetString("CHAMPION_WAIT_TEXT")),
+                TimerText),
+            560));
+    }
+
+    public void Hide() => Close();
+}
+
+public sealed class ChampionTournamentWaitService(ICharacterService characterService)
+    : WindowService<ChampionTournamentWait>("ChampionTournamentWait"), IChampionTournamentWaitService
+{
+    protected override string? OpenSound => null;
+
+    protected override void Fill(ChampionTournamentWait view, object[] args)
+    {
+        characterService.CheckAllFeatures(true);
+        RoutineRunner.Start(view, Count(view));
+    }
+
+    private IEnumerator Count(ChampionTournamentWait view)
+    {
+        while (!characterService.IsAllFeaturesChecked)
+        {
+            yield return null;
+        }
+
+        var left = characterService.ChampTournamentDataModel?.timeLeft ?? 0;
+        if (left <= 0)
+        {
+            HidePopup();
+            yield break;
+        }
+
+        yield return ChampionTimers.Countdown(view.TimerText, left, HidePopup);
+    }
+}
+
+/// <summary>Announces a new tournament.</summary>
+public sealed class ChampionTournamentUnlock : WindowView
+{
+    public override void Build(Transform window) => CompetitionLayout.Place(window,
+        Dialog("CHAMPION_UNLOCK_TITLE", Close,
+            Column(14,
+                Stack(new Vector2(260, 190), Burst(300), Icon("trophy", 150)),
+                Label(Style.Body, LocaleManager.GetString("CHAMPION_UNLOCK_TEXT")),
+                Button("TOURNAMENT_OK", Close, Tint.Green)),
+            620));
+}
+
+public sealed class ChampionTournamentUnlockService()
+    : WindowService<ChampionTournamentUnlock>("ChampionTournamentUnlock"), IChampionTournamentUnlockService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+}
+
+/// <summary>The hint over the locked button, shown while it is held.</summary>
+public sealed class ChampionTournamentLocked : WindowView
+{
+    public Label Text { get; private set; } = null!;
+
+    public override void Build(Transform window)
+    {
+        Text = Label(Style.Body, "");
+        CompetitionLayout.Place(window, Card(360, Row(10, Icon("locked", 54), Text)));
+    }
+}
+
+public sealed class ChampionTournamentLockedService()
+    : WindowService<ChampionTournamentLocked>("ChampionTournamentLocked"), IChampionTournamentLockedService
+{
+    protected override string? OpenSound => null;
+
+    protected override void Fill(ChampionTournamentLocked view, object[] args) =>
+        view.Text.Text = LocaleManager.GetString("CHAMPION_LOCKED_TEXT")
+            .Replace("%LEVEL%", QuorinApi.Vars.champTourUnlockLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+}
+
+/// <summary>The tournament's prize: place, points and coins; the button counts the coins up and closes.</summary>
+public sealed class ChampionTournamentPrize : WindowView
+{
+    private const float CountTime = 1f;
+    private const float CloseDelay = 1f;
+
+    public Label PlaceText { get; private set; } = null!;
+    public Label ScoreText { get; private set; } = null!;
+    public Label RewardText { get; private set; } = null!;
+    public Label CurrencyText { get; private set; } = null!;
+    public Button PrizeButton { get; private set; } = null!;
+    public int Reward { get; private set; }
+
+    public override void Build(Transform window)
+    {
+        PlaceText = Label(Style.Counter, "");
+        ScoreText = Label(Style.Body);
+        RewardText = Label(Style.Heading);
+        CurrencyText = Label(Style.Pill, "0");
+        PrizeButton = Button("TOURNAMENT_WIN_GET", OnPrizeButtonClick, Tint.Green, width: 260);
+        CompetitionLayout.Place(window, Dialog("CHAMPION_PRIZE_TITLE", null,
+            Column(10,
+                Row(8, Icon("coin", 36), CurrencyText),
+                Stack(new Vector2(260, 190), Burst(320), Icon("trophy", 140), PlaceText),
+                ScoreText,
+                Row(10, Icon("coin", 44), RewardText),
+                PrizeButton),
+            560));
+    }
+
+    public void Init(string place, string score, string reward)
+    {
+        PlaceText.Text = place;
+        ScoreText.Text = LocaleManager.GetString("TOURNAMENT_WIN_SCORE").Replace("%SCORE%", score, StringComparison.Ordinal);
+        RewardText.Text = LocaleManager.GetString("TOURNAMENT_WIN_PRIZE").Replace("%REWARD%", reward, StringComparison.Ordinal);
+        Reward = int.TryParse(reward, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins) ? coins : 0;
+        CurrencyText.Text = RoyalePrizes.PlayerCoins();
+        AnalyticsTracker.TrackEvent("Champ Tour Finished", new Dictionary<string, object?> { ["champPlace"] = place, ["money"] = reward });
+    }
+
+    public void OnPrizeButtonClick()
+    {
+        PrizeButton.Interactable = false;
+        RoutineRunner.Start(this, CountUp());
+    }
+
+    private IEnumerator CountUp()
+    {
+        var from = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins) ? coins : 0;
+        for (var time = 0f; time < CountTime; time += GameTime.DeltaTime)
+        {
+            CurrencyText.Text = ((int)float.Lerp(from, from + Reward, time / CountTime)).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+
+        CurrencyText.Text = (from + Reward).ToString(CultureInfo.InvariantCulture);
+        yield return Wait.Seconds(CloseDelay);
+        Close();
+    }
+}
+
+/// <summary>
+/// Claims the finished tournament's prize as it opens. A failed claim closes the window and reports nothing: a
+/// prize of zeros would be false, and the tournament is claimed again at the next check.
+/// </summary>
+public sealed class ChampionTournamentPrizeService(ICharacterService characterService)
+    : WindowService<ChampionTournamentPrize>("ChampionTournamentPrize"), IChampionTournamentPrizeService
+{
+    /// <summary>The prize is claimed as the window opens, so an open window ignores a second show.</summary>
+    public new void ShowPopup(params object[] args)
+    {
+        if (View is null)
+        {
+            base.ShowPopup(args);
+        }
+    }
+
+    public Action<QuorinApiModuleAction.ChampFinishCallback> Finish { get; init; } = callback => QuorinApi.Action.ChampFinish(callback);
+
+    protected override string? OpenSound => null;
+
+    protected override void Fill(ChampionTournamentPrize view, object[] args)
+    {
+        AnalyticsEventHolder.SetDynamicData("Location", "ChampionReward");
+        var preloader = RoutineRunner.Start(view, ChampionTimers.Preloader());
+        view.PrizeButton.Interactable = false;
+        Finish((errorCode, reward, points, place) =>
+        {
+            RoutineRunner.Stop(view, preloader);
+            Windows.Hide<IPreloaderWindowService>();
+            if (view == null)
+            {
+                return;
+            }
+
+            if (errorCode != "ok")
+            {
+                HidePopup();
+                return;
+            }
+
+            view.PrizeButton.Interactable = true;
+            view.Init(
+                place.ToString(CultureInfo.InvariantCulture),
+                points.ToString(CultureInfo.InvariantCulture),
+                reward.ToString(CultureInfo.InvariantCulture));
+        });
+        characterService.GetAllAttrs();
+        characterService.CheckAllFeatures(true);
+        SharedPrefs.SetString(Prefs.CHAMPION_TOURNAMENT_FIRST_TIME, "0");
+    }
+}
+
+/// <summary>The leaves of the running tournament, shown as a match brings one.</summary>
+public sealed class ChampionTournamentLeafPopup : WindowView
+{
+    public Label LeafsCountText { get; private set; } = null!;
+
+    public override void Build(Transform window)
+    {
+        LeafsCountText = Label(Style.Counter, "0");
+        CompetitionLayout.Place(window, Card(300, Row(12, Icon("leaf-fluttering-in-wind", 80), LeafsCountText)));
+    }
+}
+
+public sealed class ChampionTournamentLeafPopupService()
+    : WindowService<ChampionTournamentLeafPopup>("ChampionTournamentLeafPopup"), IChampionTournamentLeafPopupService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+
+    protected override void Fill(ChampionTournamentLeafPopup view, object[] args) =>
+        view.LeafsCountText.Text = args.Length > 0 ? args[0]?.ToString() ?? "0" : "0";
+}

@@ -1,0 +1,84 @@
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+
+namespace Twinsight.Competition;
+
+/// <summary>The weekly board on the main screen: its rows, the week's countdown, last week's top three and its buttons.</summary>
+public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
+{
+    /// <summary>The weekly view that was enabled last.</summary>
+    public static WeeklyTournamentLeaderboardManager? Instance { get; private set; }
+
+    public IconGraphic[] topUsersAvatars { get; private set; } = [];
+    public Label daysLeftText { get; private set; } = null!;
+    public Label hoursLeftText { get; private set; } = null!;
+    public Label minutesLeftText { get; private set; } = null!;
+    public Label secondsLeftText { get; private set; } = null!;
+    public GameObject restrictPanel { get; private set; } = null!;
+    public Toggle switcher { get; private set; } = null!;
+
+    /// <summary>The first row shown, as the list was last bound.</summary>
+    public int ShownFrom { get; private set; }
+
+    public static WeeklyTournamentLeaderboardManager Create(Transform parent)
+    {
+        var list = Column(6);
+        var top = new IconGraphic[3];
+        var podium = new List<Piece>();
+        for (var i = 0; i < 3; i++)
+        {
+            var avatar = Avatar("fox", 56);
+            top[i] = avatar.GetComponentsInChildren<IconGraphic>().First();
+            podium.Add(Row(2, Icon(LastTournamentWindow.Medal(i), 30), avatar));
+        }
+
+        Label Part() => Label(Style.Heading with { Size = 28 }, "00");
+        var days = Part();
+        var hours = Part();
+        var minutes = Part();
+        var seconds = Part();
+        var switcher = Toggle(false);
+        var card = Card(660,
+            Row(12, Icon("hourglass-not-done", 36), days, Label(Style.Small, "d"), hours, Label(Style.Small, ":"), minutes, Label(Style.Small, ":"), seconds),
+            Row(10, [.. podium]),
+            list,
+            Row(14, Button("LAST_TOURNAMENT_TITLE", null, Tint.Periwinkle, "trophy", 260, 70), Button("", null, Tint.Gold, "scroll", 80, 70), switcher));
+        card.Transform.SetParent(parent, false);
+        var view = card.AddComponent<WeeklyTournamentLeaderboardManager>();
+        var buttons = card.GetComponentsInChildren<Button>().ToList();
+        buttons[0].OnClick.AddListener(view.LastTournamentLeaderboard);
+        buttons[1].OnClick.AddListener(view.TournamentRules);
+        switcher.ValueChanged.AddListener(_ => view.OnSwitcherClick());
+        var restrict = Space(660, 600);
+        restrict.Transform.SetParent(card.Transform, false);
+        restrict.SetActive(false);
+        view.Content = list.Transform;
+        view.WithCoins = true;
+        view.Visible = 5;
+        view.topUsersAvatars = top;
+        (view.daysLeftText, view.hoursLeftText, view.minutesLeftText, view.secondsLeftText) = (days, hours, minutes, seconds);
+        view.restrictPanel = restrict;
+        view.switcher = switcher;
+        return view;
+    }
+
+    /// <summary>Binds the list around <paramref name="index"/>, then calls back.</summary>
+    public void Init(IReadOnlyList<LeaderboardObjectModel> dataList, int index, Action<LeaderboardObjectModel, LeaderboardItem, int> paint, Action? callback)
+    {
+        ShownFrom = Math.Clamp(index - (Visible / 2), 0, Math.Max(0, dataList.Count - Visible));
+        Bind(dataList, ShownFrom, paint);
+        callback?.Invoke();
+    }
+
+    public void LastTournamentLeaderboard()
+    {
+        EventController.Invoke(EventMessage.GetPrevLeaderboard, 1, LeaderboardService.TopPage);
+        Windows.Show<ILastTournamentWindowService>("");
+    }
+
+    public void TournamentRules() => Windows.Show<ITournamentRulesService>("");
+
+    public void OnSwitcherClick() => EventController.Invoke(EventMessage.OnSwitcher, switcher.IsOn);
+
+    protected override void OnEnable() => Instance = this;
+}

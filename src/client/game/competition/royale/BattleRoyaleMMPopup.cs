@@ -1,0 +1,325 @@
+using System.Collections;
+using System.Text.Json;
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+
+namespace Twinsight.Competition;
+
+/// <summary>One team card: two portraits on a background that tells the player's team, a team still in, or one out.</summary>
+public sealed class BattleRoyaleItemWindows : Component
+{
+    public const int OwnBackground = 0;
+    public const int InBackground = 1;
+    public const int OutBackground = 2;
+
+    private static readonly SkiaSharp.SKColor[] Plates = [new(185, 193, 255), new(252, 241, 221), new(205, 200, 200)];
+
+    public int TeamID { get; set; } = -1;
+    public IconGraphic[] Avatars { get; set; } = [];
+    public GameObject[] Preloaders { get; set; } = [];
+    public PlateGraphic Plate { get; set; } = null!;
+    public int Background { get; private set; } = InBackground;
+
+    public void SetTeamBGColor(int bgID)
+    {
+        Background = bgID;
+        Plate.Colour = Plates[Math.Clamp(bgID, 0, Plates.Length - 1)];
+    }
+}
+
+/// <summary>The bracket: a slot per first-round game, two team cards in each with the versus sign between.</summary>
+public sealed class BattleRoyaleMMPopup : WindowView
+{
+    public const int MaxGames = 4;
+    private const float CardWidth = 200;
+    private const float CardHeight = 96;
+
+    public GameObject[] Games { get; private set; } = [];
+    public BattleRoyaleItemWindows[] TeamItems { get; private set; } = [];
+    public Label CountdownText { get; private set; } = null!;
+    public GameObject WinScreen { get; private set; } = null!;
+    public IconGraphic[] VersusIconTransforms { get; private set; } = [];
+
+    public override void Build(Transform window)
+    {
+        var games = new List<Piece>();
+        var cards = new List<BattleRoyaleItemWindows>();
+        var versus = new List<IconGraphic>();
+        for (var g = 0; g < MaxGames; g++)
+        {
+            var first = Card(cards);
+            var sign = Icon("crossed-swords", 54);
+            versus.Add(sign);
+            var second = Card(cards);
+            var slot = Row(10, first, sign, second);
+            slot.Name = "Game" + g.ToString(CultureInfo.InvariantCulture);
+            games.Add(slot);
+        }
+
+        CountdownText = Label(Style.Heading, "");
+        var win = Row(12, Icon("crown", 70), Label(Style.Title, LocaleManager.GetString("BATTLE_ROYAL_WIN")));
+        WinScreen = win;
+        var grid = Column(10, Row(30, games[0], games[1]), Row(30, games[2], games[3]));
+        CompetitionLayout.Place(window, Dialog("BATTLE_ROYAL_RULES_TITLE", null, Column(14, grid, CountdownText, win), 1100));
+        win.SetActive(false);
+        Games = [.. games.Select(piece => piece.Item)];
+        TeamItems = [.. cards];
+        VersusIconTransforms = [.. versus];
+    }
+
+    public void HidePopup() => Close();
+
+    private static GameObject Card(List<BattleRoyaleItemWindows> cards)
+    {
+        var a = Avatar("fox", 70);
+        var b = Avatar("fox", 70);
+        var spinA = Label(Style.Small, "...");
+        var spinB = Label(Style.Small, "...");
+        var card = Row(6, Stack(new Vector2(76), a, spinA), Stack(new Vector2(76), b, spinB));
+        card.Name = "Team";
+        card.AddComponent<LayoutElement>().PreferredSize = new Vector2(CardWidth, CardHeight);
+        var item = card.AddComponent<BattleRoyaleItemWindows>();
+        item.Plate = card.AddComponent<PlateGraphic>();
+        item.Avatars = [a.GetComponentsInChildren<IconGraphic>().First(), b.GetComponentsInChildren<IconGraphic>().First()];
+        item.Preloaders = [spinA.GameObject, spinB.GameObject];
+        item.SetTeamBGColor(BattleRoyaleItemWindows.InBackground);
+        cards.Add(item);
+        return card;
+    }
+}
+
+/// <summary>
+/// The bracket before and between royale rounds. It draws the round, marks who went on, moves the winners into the
+/// next round's pairings, and then counts down or, when the player's team is out or has won the final, leaves.
+/// </summary>
+public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingService, ICharacterService characterService)
+    : WindowService<BattleRoyaleMMPopup>("PopupBattleRoyaleMM"), IBattleRoyaleMMPopupService
+{
+    public const string RoundBriefing = "RoundBriefing";
+    public const string RoundResults = "RoundResults";
+    private const float BriefingCountdown = 5;
+    private const float ResultsCountdown = 3;
+    private const float WinLeaveDelay = 3;
+    private const float StepPause = 1;
+
+    private Routine? _countdown;
+    private Routine? _bracket;
+    private bool _isRoundBriefing;
+
+    public bool IsCountdownEnd { get; private set; }
+
+    /// <summary>Loads the game scene and calls back once it is loaded.</summary>
+    public Action<Action> LoadGameScene { get; init; } = loaded =>
+        SceneManager.LoadSceneAsync("GameScene").Completed += _ => loaded();
+
+    /// <summary>The picture of a profile, by its address; the player's own when the address is empty.</summary>
+    public Func<string, string> AvatarOf { get; init; } = address =>
+        LeaderboardService.AvatarIcon(1 + (int)((uint)string.GetHashCode(address, StringComparison.Ordinal) % 12));
+
+    public new void ShowPopup(params object[] args)
+    {
+        if (View is not null)
+        {
+            return;
+        }
+
+        _isRoundBriefing = args is [string mode, ..] ? mode switch { RoundBriefing => true, RoundResults => false, _ => _isRoundBriefing } : _isRoundBriefing;
+        IsCountdownEnd = false;
+        base.ShowPopup(args);
+    }
+
+    protected override void Fill(BattleRoyaleMMPopup view, object[] args)
+    {
+        var slots = Math.Max(1, (matchmakingService.RoomData.royaleRow?.playerAmount ?? 16) / 4);
+        for (var i = 0; i < view.Games.Length; i++)
+        {
+            view.Games[i].SetActive(i < slots);
+        }
+
+        view.CountdownText.GameObject.SetActive(false);
+    }
+
+    public void BattleRoyaleTeamsUpdate()
+    {
+        if (View is { } view)
+        {
+            RoutineRunner.Stop(view, _bracket);
+            _bracket = RoutineRunner.Start(view, Bracket(view));
+        }
+    }
+
+    public void SetCountdown(float time)
+    {
+        if (View is not { } view)
+        {
+            return;
+        }
+
+        RoutineRunner.Stop(view, _countdown);
+        _countdown = RoutineRunner.Start(view, Countdown(view, time));
+    }
+
+    private IEnumerator Countdown(BattleRoyaleMMPopup view, float time)
+    {
+        view.CountdownText.GameObject.SetActive(true);
+        for (var left = time; ; left--)
+        {
+            view.CountdownText.Text = string.Create(CultureInfo.InvariantCulture, $"{LocaleManager.GetString("BRIEFING_COUNTDOWN")} {left}");
+            yield return Wait.Seconds(1);
+            if (left <= 1)
+            {
+                break;
+            }
+        }
+
+        if (_isRoundBriefing)
+        {
+            matchmakingService.IsGameStarted = true;
+            view.CountdownText.GameObject.SetActive(false);
+            LoadGameScene(matchmakingService.AnnounceReady);
+        }
+        else
+        {
+            view.CountdownText.Text = LocaleManager.GetString("BRIEFING_COUNTDOWN") + " 1";
+            IsCountdownEnd = true;
+        }
+    }
+
+    private IEnumerator Bracket(BattleRoyaleMMPopup view)
+    {
+        var room = matchmakingService.RoomData;
+        var games = room.games ?? [];
+        var lost = matchmakingService.GameWasLost;
+        var drawn = _isRoundBriefing
+            ? (room.royaleGames ?? []).Where(game => !matchmakingService.IsReconnecting || !game.IsDecided).ToList()
+            : BattleRoyaleBracket.PlayedRound(games, lost);
+        if (drawn.Count == 0 && games.Count > 0)
+        {
+            drawn = [games[^1]];
+        }
+
+        ShowSlots(view, drawn.Count);
+        var card = 0;
+        foreach (var game in drawn.Take(view.Games.Length))
+        {
+            foreach (var team in new[] { game.teamID1, game.teamID2 })
+            {
+                var item = view.TeamItems[card++];
+                item.TeamID = team;
+                item.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam ? BattleRoyaleItemWindows.OwnBackground
+                    : _isRoundBriefing || BattleRoyaleBracket.HasWon(team, game, games, lost) ? BattleRoyaleItemWindows.InBackground
+                    : BattleRoyaleItemWindows.OutBackground);
+                if (!_isRoundBriefing && team == RoyaleGameModel.PlayerTeam && !BattleRoyaleBracket.HasWon(team, game, games, lost))
+                {
+                    item.SetTeamBGColor(BattleRoyaleItemWindows.OutBackground);
+                }
+
+                DrawPlayers(item, room, team);
+            }
+        }
+
+        if (_isRoundBriefing)
+        {
+            SetCountdown(BriefingCountdown);
+            yield break;
+        }
+
+        yield return Wait.Seconds(StepPause * 2);
+        var next = BattleRoyaleBracket.Undecided(games);
+        if (next.Count > 0)
+        {
+            // Only the drawn teams have cards: a team of the next round without one is left out, and when no card
+            // moves there is nothing to wait for.
+            var cards = view.TeamItems.Where(item => item.GameObject.ActiveInHierarchy).ToList();
+            var moved = new List<BattleRoyaleItemWindows>();
+            foreach (var team in next.SelectMany(game => new[] { game.teamID1, game.teamID2 }))
+            {
+                if (cards.Find(item => item.TeamID == team && !moved.Contains(item)) is { } item)
+                {
+                    moved.Add(item);
+                }
+            }
+
+            ShowSlots(view, next.Count);
+            for (var k = 0; k < moved.Count && k < view.TeamItems.Length; k++)
+            {
+                var slot = view.TeamItems[k];
+                var team = moved[k].TeamID;
+                slot.TeamID = team;
+                slot.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam ? BattleRoyaleItemWindows.OwnBackground : BattleRoyaleItemWindows.InBackground);
+                DrawPlayers(slot, room, team);
+            }
+
+            if (moved.Count > 0)
+            {
+                yield return Wait.Seconds(StepPause);
+            }
+
+            if (lost)
+            {
+                EventController.Invoke(EventMessage.GameLeave, RoundResults);
+            }
+            else
+            {
+                SetCountdown(ResultsCountdown);
+            }
+        }
+        else if (lost)
+        {
+            EventController.Invoke(EventMessage.GameLeave, RoundResults);
+        }
+        else
+        {
+            view.WinScreen.SetActive(true);
+            yield return Wait.Seconds(WinLeaveDelay);
+            EventController.Invoke(EventMessage.GameLeave, RoundResults);
+        }
+    }
+
+    private static void ShowSlots(BattleRoyaleMMPopup view, int count)
+    {
+        for (var i = 1; i < view.Games.Length; i++)
+        {
+            if (i >= count)
+            {
+                view.Games[i].SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The team's two portraits: others by their profiles, the player by his own picture.</summary>
+    private void DrawPlayers(BattleRoyaleItemWindows item, RoomModel room, int team)
+    {
+        var entry = room.royaleTeams is { } teams && team >= 0 && team < teams.Count ? teams[team] : null;
+        string?[] profiles = [entry?.fb1, entry?.fb2];
+        for (var i = 0; i < item.Avatars.Length; i++)
+        {
+            var own = string.IsNullOrEmpty(profiles[i]);
+            var photo = own ? characterService.FacebookProfile?.PhotoMediumURL ?? "" : PhotoOf(profiles[i]);
+            item.Avatars[i].Icon = own && photo.Length == 0
+                ? LeaderboardService.AvatarIcon(QuorinApi.UserAttr.UserAttributes.avatarID.GetValue())
+                : AvatarOf(photo);
+            item.Preloaders[i].SetActive(false);
+        }
+    }
+
+    private static string PhotoOf(string? profile)
+    {
+        if (string.IsNullOrEmpty(profile))
+        {
+            return "";
+        }
+
+        try
+        {
+            using var json = JsonDocument.Parse(profile);
+            return json.RootElement.ValueKind == JsonValueKind.Object && json.RootElement.TryGetProperty("photo_medium", out var photo)
+                ? photo.ToString()
+                : "";
+        }
+        catch (JsonException)
+        {
+            return "";
+        }
+    }
+}

@@ -1,0 +1,275 @@
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+
+namespace Twinsight.Competition;
+
+/// <summary>
+/// Picks the collection items that come with a royale prize and puts them into the prize's slots. The collections
+/// feature provides it; without one, or with no item in progress, a prize brings coins only.
+/// </summary>
+public interface ICollectionPrizePicker : IDisposable
+{
+    /// <summary>Some item of the set in progress is still missing.</summary>
+    bool HasPrizeItems { get; }
+
+    /// <summary>Fills up to <paramref name="slots"/>.Length slots and calls back with false when the items could not be had.</summary>
+    void PickPrizeItems(IconGraphic[] slots, Action<bool> done);
+}
+
+/// <summary>The coin prizes of the battle royale, by their keys "crown", "place1", "place2" and "place3".</summary>
+public static class RoyalePrizes
+{
+    public static string Coins(string prize)
+    {
+        var gold = QuorinApi.Vars.royalBattleRewardGold;
+        int? coins = prize switch
+        {
+            "crown" => gold?.crown,
+            "place1" => gold?.place1,
+            "place2" => gold?.place2,
+            "place3" => gold?.place3,
+            _ => null,
+        };
+        return coins?.ToString(CultureInfo.InvariantCulture) ?? "";
+    }
+
+    public static string PlayerCoins() => QuorinApi.UserAttr.UserAttributes.coins.GetValue().ToString(CultureInfo.InvariantCulture);
+}
+
+/// <summary>A royale prize: the crown or a top place, claimed as it shows; taking it counts the coins up and closes.</summary>
+public sealed class PopupBattleRoyalePrize : WindowView
+{
+    private const float CountDelay = 0.5f;
+    private const float CountTime = 1f;
+
+    public IconGraphic[] CollectionPrizeImages { get; private set; } = [];
+    public Label CoinsPrizeText { get; private set; } = null!;
+    public Label CurrencyText { get; private set; } = null!;
+    public Label PrizeDescriptionText { get; private set; } = null!;
+    public GameObject CoinsParticles { get; private set; } = null!;
+    public Button TakeButton { get; private set; } = null!;
+    public Label Title { get; private set; } = null!;
+    public IconGraphic Emblem { get; private set; } = null!;
+
+    public override void Build(Transform window)
+    {
+        CollectionPrizeImages = [Icon("", 90), Icon("", 90)];
+        CoinsPrizeText = Label(Style.Counter, "0");
+        CurrencyText = Label(Style.Pill, "0");
+        PrizeDescriptionText = Label(Style.Body, "");
+        Emblem = Icon("crown", 150);
+        var burst = Burst(340);
+        CoinsParticles = Icon("money-bag", 60).GameObject;
+        CoinsParticles.SetActive(false);
+        TakeButton = Button("TOURNAMENT_WIN_GET", OnTakePrize, Tint.Green, width: 260);
+        var dialog = Dialog("BATTLE_ROYAL_PRIZE_TITLE", null,
+            Column(10,
+                Row(8, Icon("coin", 36), CurrencyText),
+                Stack(new Vector2(280, 200), burst, Emblem),
+                PrizeDescriptionText,
+                Row(14, Icon("coin", 64), CoinsPrizeText, CollectionPrizeImages[0], CollectionPrizeImages[1]),
+                CoinsParticles,
+                TakeButton),
+            600);
+        CompetitionLayout.Place(window, dialog);
+        Title = dialog.GetComponentsInChildren<Label>().First();
+    }
+
+    public void OnTakePrize()
+    {
+        foreach (var slot in CollectionPrizeImages)
+        {
+            if (!slot.GameObject.ActiveSelf || slot.Icon.Length == 0)
+            {
+                break;
+            }
+
+            EventController.Invoke(EventMessage.LogicVarIncRequest, slot.Icon);
+        }
+
+        CoinsParticles.SetActive(true);
+        TakeButton.Interactable = false;
+        if (!int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from))
+        {
+            CurrencyText.Text = "0";
+            from = 0;
+        }
+
+        int.TryParse(CoinsPrizeText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var prize);
+        RoutineRunner.Start(this, CountUp(from, from + prize));
+    }
+
+    private System.Collections.IEnumerator CountUp(int from, int to)
+    {
+        yield return Wait.Seconds(CountDelay);
+        for (var time = 0f; time < CountTime; time += GameTime.DeltaTime)
+        {
+            CurrencyText.Text = ((int)float.Lerp(from, to, time / CountTime)).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+
+        CurrencyText.Text = to.ToString(CultureInfo.InvariantCulture);
+        Close();
+    }
+}
+
+public sealed class PopupBattleRoyalePrizeService(ICharacterService characterService, ICollectionPrizePicker prizePicker)
+    : WindowService<PopupBattleRoyalePrize>("PopupBattleRoyalePrize"), IPopupBattleRoyalePrizeService
+{
+    /// <summary>The prize is claimed as the window opens, so an open window ignores a second show.</summary>
+    public new void ShowPopup(params object[] args)
+    {
+        if (View is null)
+        {
+            base.ShowPopup(args);
+        }
+    }
+
+    /// <summary>How the prize is claimed: "royale.crown" or "royale.reward".</summary>
+    public Action<string> Claim { get; init; } = prize =>
+    {
+        if (prize == "crown")
+        {
+            QuorinApi.Action.RoyaleCrown();
+        }
+        else
+        {
+            QuorinApi.Action.RoyaleReward();
+        }
+    };
+
+    /// <summary>
+    /// Claims on show. When the items cannot be had, both item slots are hidden and the coins are shown all the same:
+    /// the claim has gone out, so the window must not stay away.
+    /// </summary>
+    protected override void Fill(PopupBattleRoyalePrize view, object[] args)
+    {
+        var prize = args.Length > 0 ? args[0]?.ToString() ?? "" : "";
+        view.CurrencyText.Text = RoyalePrizes.PlayerCoins();
+        view.PrizeDescriptionText.GameObject.SetActive(prize.Contains("place", StringComparison.Ordinal));
+        if (prize == "crown")
+        {
+            AnalyticsEventHolder.SetDynamicData("Location", "BattleRoyaleCrownReward");
+            Claim(prize);
+            AnalyticsTracker.TrackEvent("Royal Crown Received", "money", RoyalePrizes.Coins("crown"));
+            view.Emblem.Icon = "crown";
+        }
+        else if (prize.Contains("place", StringComparison.Ordinal))
+        {
+            AnalyticsEventHolder.SetDynamicData("Location", "BattleRoyaleTopReward");
+            Claim(prize);
+            characterService.IsRoyaleRewardReceived = true;
+            view.PrizeDescriptionText.Text = LocaleManager.GetString("BATTLE_ROYAL_REWARD_DESCRIPTION").Replace("%PLACE%", prize[^1..], StringComparison.Ordinal);
+            AnalyticsTracker.TrackEvent("Royal Top Received", "money", RoyalePrizes.Coins(prize));
+            view.Emblem.Icon = prize[^1] switch { '1' => "1st-place-medal", '2' => "2nd-place-medal", _ => "3rd-place-medal" };
+        }
+
+        view.CoinsPrizeText.Text = RoyalePrizes.Coins(prize);
+        foreach (var slot in view.CollectionPrizeImages)
+        {
+            slot.Icon = "";
+            slot.GameObject.SetActive(false);
+        }
+
+        if (prizePicker.HasPrizeItems)
+        {
+            foreach (var slot in view.CollectionPrizeImages)
+            {
+                slot.GameObject.SetActive(true);
+            }
+
+            prizePicker.PickPrizeItems(view.CollectionPrizeImages, ok =>
+            {
+                foreach (var slot in view.CollectionPrizeImages)
+                {
+                    slot.GameObject.SetActive(ok && slot.Icon.Length > 0);
+                }
+            });
+        }
+    }
+}
+
+/// <summary>What the crown brings: coins and two collection items.</summary>
+public sealed class PopupBattleRoyalePrizePreview : WindowView
+{
+    public Label CoinsText { get; private set; } = null!;
+    public Label CollectionsText { get; private set; } = null!;
+
+    public override void Build(Transform window)
+    {
+        CoinsText = Label(Style.Heading, "0");
+        CollectionsText = Label(Style.Heading, "2");
+        CompetitionLayout.Place(window, Dialog("BATTLE_ROYAL_CROWN_PRIZE", Close,
+            Column(14,
+                Stack(new Vector2(240, 170), Burst(280), Icon("crown", 130)),
+                Row(30, Row(8, Icon("coin", 54), CoinsText), Row(8, Icon("wrapped-gift", 54), CollectionsText))),
+            520));
+    }
+}
+
+public sealed class PopupBattleRoyalePrizePreviewService()
+    : WindowService<PopupBattleRoyalePrizePreview>("PopupBattleRoyalePrizePreview"), IPopupBattleRoyalePrizePreviewService
+{
+    protected override void Fill(PopupBattleRoyalePrizePreview view, object[] args)
+    {
+        view.CoinsText.Text = RoyalePrizes.Coins("crown");
+        view.CollectionsText.Text = "2";
+    }
+}
+
+/// <summary>A new edition of the battle royale: the button opens the lobby.</summary>
+public sealed class UnlockBattleRoyalePopup : WindowView
+{
+    public override void Build(Transform window) => CompetitionLayout.Place(window,
+        Dialog("BATTLE_ROYAL_UNLOCK_TITLE", OnClose,
+            Column(14,
+                Stack(new Vector2(260, 190), Burst(300), Icon("crossed-swords", 150)),
+                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_UNLOCK_TEXT")),
+                Button("BATTLE_ROYAL_OPEN", OpenBattleRoyale, Tint.Gold, "crown", 300)),
+            580));
+
+    public void OpenBattleRoyale()
+    {
+        EventController.Invoke(EventMessage.IsPlay, false);
+        EventController.Invoke(EventMessage.ShowBattleRoyaleView, "");
+        OnClose();
+    }
+
+    public void OnClose() => Close();
+}
+
+public sealed class UnlockBattleRoyalePopupService(ICharacterService characterService)
+    : WindowService<UnlockBattleRoyalePopup>("UnlockBattleRoyalePopup"), IUnlockBattleRoyalePopupService
+{
+    protected override string? OpenSound => null;
+
+    protected override string? CloseSound => null;
+
+    /// <summary>Showing it marks the edition as announced.</summary>
+    protected override void Fill(UnlockBattleRoyalePopup view, object[] args)
+    {
+        var version = characterService.BattleRoyaleVersion.ToString(CultureInfo.InvariantCulture);
+        if (SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME) != version)
+        {
+            SharedPrefs.SetString(Prefs.BATTLE_ROYALE_FIRST_TIME, version);
+        }
+    }
+}
+
+/// <summary>How the battle royale works.</summary>
+public sealed class BattleRoyaleRules : WindowView
+{
+    public override void Build(Transform window) => CompetitionLayout.Place(window,
+        Dialog("BATTLE_ROYAL_RULES_TITLE", Hide,
+            Column(12,
+                Row(24, Icon("handshake", 80), Icon("crossed-swords", 90), Icon("crown", 80)),
+                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_1")),
+                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_2")),
+                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_3")),
+                Button("TOURNAMENT_OK", Hide, Tint.Green)),
+            640));
+
+    public void Hide() => Close();
+}
+
+public sealed class BattleRoyaleRulesService() : WindowService<BattleRoyaleRules>("BattleRoyaleRules"), IBattleRoyaleRulesService;

@@ -1,0 +1,738 @@
+using System.Collections;
+using R3;
+using SkiaSharp;
+using Twinsight.Engine;
+
+namespace Twinsight.Levels;
+
+/// <summary>
+/// The round controller: sets each round and each pair up on the round screen, keeps the round's state, closes and
+/// opens the shutters, and shows the finds, hints and misses that the match and the tap judge report.
+/// </summary>
+public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
+{
+    public const string GameInitTag = "[LevelService]: GameInit";
+    public const string TutorialHintArrowRoutineTag = "TutorialHintArrowRoutine";
+
+    private const float TutorialArrowSeconds = 15;
+    private const float LosersFadeSeconds = 2.1f;
+    private const float WinStarSeconds = 1;
+    private const float FindVolume = 0.7f;
+    private const float HintVolume = 0.5f;
+
+    private static readonly SKColor Green = new(0, 255, 0);
+    private static readonly SKColor Red = new(255, 0, 0);
+    private static readonly SKColor Yellow = new(255, 235, 4);
+
+    private readonly IImagesDataLoader _imagesDataLoader;
+    private readonly IMatchmakingService _matchmakingService;
+    private readonly ICharacterService _characterService;
+    private readonly IPopupService _popupService;
+    private readonly ITableService _tableService;
+    private readonly OfflineRequestCache _cache = new();
+
+    // The differences each card has been credited with, so that a find shown twice counts once.
+    private readonly Dictionary<string, HashSet<int>> _credited = [];
+
+    private MarkPrefab? _mark;
+    private Vector2 _clickPos;
+    private double _startZoneTime;
+
+    public LevelService(
+        IImagesDataLoader imagesDataLoader, IMatchmakingService matchmakingService, ICharacterService characterService,
+        IPopupService popupService, ITableService tableService)
+    {
+        _imagesDataLoader = imagesDataLoader;
+        _matchmakingService = matchmakingService;
+        _characterService = characterService;
+        _popupService = popupService;
+        _tableService = tableService;
+        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
+        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
+    }
+
+    public List<MarkPrefab> MarkPrefabs { get; } = [];
+
+    public List<CheckModel> CheckList { get; } = [];
+
+    public List<List<PointModel>> Points { get; } = [];
+
+    public List<User> Users { get; } = [];
+
+    public List<BattleRoyaleGameTeam> BattleRoyaleTeams { get; } = [];
+
+    public List<User> PreviousUsers { get; set; } = [];
+
+    public int MarksLeftInRound { get; private set; }
+
+    public int MissWarnings { get; private set; }
+
+    public bool IsLoseWarningShown { get; set; }
+
+    public bool IsCollectablesComplete { get; set; } = true;
+
+    public int LocalCoinsCount { get; set; }
+
+    public int ImagesPairAmount { get; set; }
+
+    public bool IsLastDiffFoundedWithHint { get; private set; }
+
+    public bool IsLevelInited { get; set; }
+
+    private static LevelManager? Screen => LevelManager.Instance is { IsAlive: true } manager ? manager : null;
+
+    private static double Now => GameTime.RealtimeSinceStartup;
+
+    private int HintPrice =>
+        _characterService.HintPrices is { Length: > 0 } prices ? prices[Math.Clamp(_characterService.HintPriceIndex, 0, prices.Length - 1)] : 0;
+
+    public void OnNextRound(Action? callback = null)
+    {
+        DisposablesController.Instance?.DisposeByTag(GameInitTag);
+        var wait = Streams.EveryUpdate().Where(_ => ScenesInfo.IsOnGameScene() && Screen is not null).Take(1)
+            .Subscribe(_ => CoroutineController.StartCoroutine(RoundStart(callback)));
+        DisposablesController.Instance?.TagDisposable(wait, GameInitTag);
+    }
+
+    public void OnNextImage(bool resetShutter)
+    {
+        ResetHintPrice();
+        Points.Clear();
+        MarkPrefabs.Clear();
+        ClearSlots();
+        InitMarks();
+        if (resetShutter)
+        {
+            ShutterReset();
+        }
+
+        IsLevelInited = true;
+        IsLastDiffFoundedWithHint = false;
+    }
+
+    public void ShutterState(bool isRoundWon)
+    {
+        if (!ScenesInfo.IsOnGameScene() || Screen is not { } screen)
+        {
+            return;
+        }
+
+        IsLevelInited = false;
+        (isRoundWon ? screen.shutterRoundProgressor : screen.shutterImageProgressor).SetValue(LevelManager.ShutterClosed);
+        SetButtonsInteraction(false);
+        if (LocalPlayer.TutorialStage >= Tutorial.Over)
+        {
+            screen.InputSystem.buttonExit.Interactable = false;
+        }
+    }
+
+    public void ShutterReset()
+    {
+        _startZoneTime = Now;
+        AnalyticsEventHolder.SetDynamicData(DifferenceCheckService.MissclicksImage, 0);
+        AnalyticsEventHolder.SetDynamicData("Boosters image", 0);
+        CoroutineController.StartCoroutine(ShutterResetRoutine());
+    }
+
+    public void RemoveTextureLinks()
+    {
+        if (ScenesInfo.IsOnGameScene())
+        {
+            Screen?.InputSystem.ClearPictures();
+        }
+    }
+
+    public void SetButtonsInteraction(bool isInteractable)
+    {
+        if (Screen is { } screen)
+        {
+            screen.InputSystem.buttonHint.Interactable = isInteractable;
+        }
+    }
+
+    public void UpdateGameStars()
+    {
+        if (!ScenesInfo.IsOnGameScene() || Screen is not { } screen || _matchmakingService.OwnTally is not { } tally)
+        {
+            return;
+        }
+
+        for (var i = 0; i < tally.stars.Length && i < screen.stars.Count; i++)
+        {
+            screen.stars[i].SetActive(tally.HasStar(i));
+        }
+    }
+
+    public void WinStarInvoke() => CoroutineController.StartCoroutine(WinStarRoutine());
+
+    public void InitAvatars()
+    {
+        if (!ScenesInfo.IsOnGameScene())
+        {
+            return;
+        }
+
+        foreach (var card in Users)
+        {
+            if (_matchmakingService.RoomData.users.Find(member => member.id == card.userId) is { } member)
+            {
+                card.avatarID = member.avatarID;
+            }
+        }
+    }
+
+    public void OnMarkClick(Vector2 pos) => _clickPos = pos;
+
+    public void OnCheckMark(int index, int points, int userId)
+    {
+        var check = CheckList.Find(model => model.index == index);
+        if (check is null)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "OnCheckMark error {0}", index));
+            return;
+        }
+
+        CheckList.Remove(check);
+        Screen?.InputSystem.ShowPoints(check.pos, points);
+        if (_matchmakingService.CurrentGameMode == GameMode.Classic
+            && Users.Find(card => card.userId == LocalPlayer.IdText) is { } own && _matchmakingService.OwnTally is { } tally)
+        {
+            own.UserPoints = tally.current;
+        }
+    }
+
+    public void SetSlot(int index, string userId, bool isAutoHint)
+    {
+        var pair = _imagesDataLoader.CurrentImagePair;
+        if (pair is not { DiffAmount: > 0 })
+        {
+            return;
+        }
+
+        var own = userId == LocalPlayer.IdText;
+        var imageIndex = _matchmakingService.RoomData.imageIndex;
+        var count = pair.ImageDiffsData.Count;
+        var onPicture = index >= count * (imageIndex - 1) && index < count * imageIndex;
+        var credited = _credited.TryGetValue(userId, out var set) ? set : _credited[userId] = [];
+        if (!credited.Add(index))
+        {
+            return;
+        }
+
+        if (Users.Find(card => card.userId == userId) is { } card)
+        {
+            card.FoundedDiffs++;
+            if (!own && _matchmakingService.TallyOf(userId) is { } tally)
+            {
+                card.UserPoints = tally.current;
+            }
+        }
+
+        if (!own || !onPicture)
+        {
+            return;
+        }
+
+        MarksLeftInRound--;
+        var slot = index - (pair.DiffAmount * (index / pair.DiffAmount));
+        if (Screen?.slots.ElementAtOrDefault(slot) is { } shown && shown.Transform.ChildCount > 1)
+        {
+            shown.Transform.GetChild(1).GameObject.SetActive(true);
+        }
+
+        CheckList.Add(new CheckModel(index, _clickPos));
+        EventController.Invoke(EventMessage.OnMarkFound, index, Green);
+        if (!_matchmakingService.IsReconnecting)
+        {
+            AudioManager.Instance?.PlaySoundEffect(Host.Random.Next(2) == 0 ? SoundNames.Match_1 : SoundNames.Match_2, FindVolume);
+        }
+
+        var zone = index - (count * (imageIndex - 1));
+        AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", zone), index);
+        AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", zone), Now - _startZoneTime);
+        _startZoneTime = Now;
+    }
+
+    public void OnHintRequest()
+    {
+        if (_matchmakingService.GameWasLost)
+        {
+            return;
+        }
+
+        IsLoseWarningShown = true;
+        Screen?.arrowAnim?.SetActive(false);
+        _mark = MarkPrefabs.Find(mark => !mark.IsHintClicked);
+        if (_mark is null)
+        {
+            return;
+        }
+
+        var stage = LocalPlayer.TutorialStage;
+        if (stage < Tutorial.FirstPictureDone)
+        {
+            AnalyticsTracker.TrackEvent("Diff highlighted", "type", "DIFF HIGHLIGHTED");
+            OnPayHint(true);
+            return;
+        }
+
+        if (stage == Tutorial.FirstPictureDone)
+        {
+            LocalPlayer.TutorialStage = Tutorial.HintAsked;
+            AnalyticsTracker.TrackEvent("Tutorial", "type", "first hint request");
+            AnalyticsTracker.TrackEvent("Hint used", "type", "HINT USED");
+            OnPayHint(true);
+            return;
+        }
+
+        if (MarkPrefabs.Count(mark => !mark.IsHintClicked) == 1)
+        {
+            SetButtonsInteraction(false);
+            IsLastDiffFoundedWithHint = true;
+        }
+
+        var royale = _matchmakingService.CurrentGameMode == GameMode.Royale;
+        if (AppConfig.Value_abDisableFirstLevelCoinsSpend == 1 && stage == Tutorial.HintAsked)
+        {
+            AnalyticsEventHolder.SetDynamicData("Location", "LevelUseBooster");
+            AnalyticsTracker.TrackEvent("Hint used", "type", "HINT USED");
+            OnPayHint(true);
+            return;
+        }
+
+        AnalyticsTracker.TrackEvent("tip_use", "mode", _matchmakingService.CurrentGameMode.ToString());
+        var price = HintPrice;
+        if (LocalCoinsCount - price < 0)
+        {
+            AnalyticsEventHolder.SetDynamicData("Location", royale ? "BattleRoyalePurchaseBooster" : "LevelPurchaseBooster");
+            _characterService.NotEnoughMoney(NotEnoughMoneyType.PayHint, LocalCoinsCount);
+            OnPayHint(false);
+            return;
+        }
+
+        AnalyticsEventHolder.SetDynamicData("Location", royale ? "BattleRoyaleUseBooster" : "LevelUseBooster");
+        LocalCoinsCount -= price;
+        RequestGamePayHint();
+        OnPayHint(true);
+        if (LocalPlayer.TutorialStage == Tutorial.HintAsked)
+        {
+            AnalyticsTracker.TrackEvent("Hint used", "type", "HINT USED");
+        }
+    }
+
+    public void OnPayHint(bool isEnoughMoney)
+    {
+        if (!isEnoughMoney)
+        {
+            SetButtonsInteraction(true);
+            return;
+        }
+
+        if (MarkPrefabs.Find(mark => !mark.IsHintClicked) is not { } mark)
+        {
+            return;
+        }
+
+        var used = (int)Number(AnalyticsEventHolder.GetDynamicData("Boosters image"));
+        AnalyticsEventHolder.SetDynamicData("BoosterTime" + used.ToString(CultureInfo.InvariantCulture), (float)(Now - _startZoneTime));
+        AnalyticsEventHolder.SetDynamicData("Boosters image", used + 1);
+        mark.IsHintClicked = true;
+        mark.IsHintActivated = true;
+        HintEffect(mark, false);
+    }
+
+    public void HintEffect(MarkPrefab mark, bool isGameLose)
+    {
+        if (isGameLose)
+        {
+            EventController.Invoke(EventMessage.OnHintFound, mark.index, Red);
+            return;
+        }
+
+        SoundNames[] sounds =
+        [
+            SoundNames.Hint, SoundNames.Hint_2, SoundNames.Hint_3, SoundNames.Hint_4, SoundNames.Hint_5, SoundNames.Hint_6,
+            SoundNames.Hint_7, SoundNames.Hint_8,
+        ];
+        AudioManager.Instance?.PlaySoundEffect(sounds[Host.Random.Next(sounds.Length)], HintVolume);
+        var royale = _matchmakingService.CurrentGameMode == GameMode.Royale;
+        if (AppConfig.Value_abTipsAutoClick == 1 || (AppConfig.Value_abTipsAutoClick2 == 1 && royale))
+        {
+            QuorinApi.Room.GameClick(true, mark.index);
+            SetSlot(mark.index, LocalPlayer.IdText, true);
+            return;
+        }
+
+        EventController.Invoke(EventMessage.OnHintFound, mark.index, royale ? Yellow : Green);
+    }
+
+    public void TutorialHintArrow()
+    {
+        WarningLoseOff();
+        CoroutineController.StartCoroutine(TutorialHintArrowRoutine(), TutorialHintArrowRoutineTag);
+    }
+
+    public int GetMissWarnings() => MissWarnings--;
+
+    public void SetMissWarnings()
+    {
+        MissWarnings = _matchmakingService.CurrentGameMode switch
+        {
+            GameMode.Royale => _tableService.GetBattleRoyaleGameLevel(_matchmakingService.LevelID)?.missWarnings ?? 1,
+            GameMode.Classic => _tableService.GetGameLevel(_matchmakingService.LevelID)?.missWarnings ?? 1,
+            _ => 1,
+        };
+        if (_matchmakingService.IsReconnecting && _matchmakingService.RoomData.OwnMember is { } own)
+        {
+            MissWarnings -= (own.misses + 1) / DifferenceCheckService.MissesPerWarning;
+        }
+    }
+
+    public void GamePayMiss()
+    {
+        AnalyticsEventHolder.SetDynamicData("Location", "LevelPayMiss");
+        if (QuorinApi.UserAttr.UserAttributes.coins.GetValue() - HintPrice < 0)
+        {
+            _characterService.NotEnoughMoney(NotEnoughMoneyType.PayMiss, LocalCoinsCount);
+            return;
+        }
+
+        QuorinApi.Action.GamePayMiss(code =>
+        {
+            switch (code)
+            {
+                case QuorinErrorCodes.OK:
+                    _matchmakingService.TooManyMisses = false;
+                    _popupService.HidePopup(typeof(IPenaltyWindowService));
+                    _popupService.GetPopup<IPenaltyWindowService>().SetWarnings();
+                    _characterService.GetAllAttrs();
+                    break;
+                case "notEnoughMoney":
+                    _characterService.NotEnoughMoney(NotEnoughMoneyType.PayMiss, LocalCoinsCount);
+                    break;
+                default:
+                    // Nothing was charged: the pay button works again, or only the exit would be left.
+                    if (_popupService.GetPopup<IPenaltyWindowService>() is PenaltyWindowService penalty)
+                    {
+                        penalty.EnablePay();
+                    }
+
+                    break;
+            }
+        });
+    }
+
+    public void WarningLoseOff()
+    {
+        if (ScenesInfo.IsOnGameScene())
+        {
+            _popupService.HidePopup(typeof(ILoseWarningPopupService));
+        }
+    }
+
+    public void AddCachedClickRequest(int index) => _cache.AddCachedClickRequest(index);
+
+    public void RemoveCachedClickRequest(int index) => _cache.RemoveCachedClickRequest(index);
+
+    public void ResetCachedHintRequests() => _cache.ResetCachedHintRequests();
+
+    void IOfflineReplayTarget.ChargeHint()
+    {
+        LocalCoinsCount -= HintPrice;
+        OnPayHint(true);
+    }
+
+    void IOfflineReplayTarget.ShowPaidHint() => OnPayHint(true);
+
+    void IOfflineReplayTarget.PayHint(Action<string> answer) => QuorinApi.Action.GamePayHint(code => answer(code));
+
+    bool IOfflineReplayTarget.IsOpen(int index) => MarkPrefabs.Exists(mark => mark.index == index && !mark.IsClicked);
+
+    void IOfflineReplayTarget.SendHit(int index)
+    {
+        QuorinApi.Room.GameClick(true, index);
+        SetSlot(index, LocalPlayer.IdText, false);
+    }
+
+    public override void Dispose()
+    {
+        EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
+        EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+        EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
+        CheckList.Clear();
+        base.Dispose();
+    }
+
+    private IEnumerator RoundStart(Action? callback)
+    {
+        InitGameVariables();
+        UpdateGameStars();
+        InitMarks();
+        yield return new WaitForSeconds(LosersFadeSeconds);
+        if (!ScenesInfo.IsOnGameScene() || Screen is null)
+        {
+            yield break;
+        }
+
+        InitUsers();
+        InitAvatars();
+        InitSlotsUI();
+        if (_matchmakingService.IsReconnecting)
+        {
+            RestoreGameProgressOnReconnect();
+        }
+
+        if (_matchmakingService.TooManyMisses)
+        {
+            QuorinApi.Room.GameClick(false, 0);
+        }
+
+        Screen.InputSystem.buttonExit.GameObject.SetActive(LocalPlayer.TutorialStage >= Tutorial.Over);
+        if (LocalPlayer.TutorialStage == Tutorial.HintAsked)
+        {
+            CoroutineController.StartCoroutine(TutorialHintArrowRoutine(), TutorialHintArrowRoutineTag);
+        }
+
+        ResetHintPrice();
+        callback?.Invoke();
+        _startZoneTime = Now;
+        IsLastDiffFoundedWithHint = false;
+        IsLevelInited = true;
+        _matchmakingService.IsFirstTimeStart = false;
+    }
+
+    private void InitGameVariables()
+    {
+        var pair = _imagesDataLoader.CurrentImagePair;
+        LocalCoinsCount = QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+        AnalyticsEventHolder.SetDynamicData("Diffs all", (pair?.DiffAmount ?? 0) * (pair?.ImagePairsAmount ?? 0));
+        Users.Clear();
+        MarkPrefabs.Clear();
+        Points.Clear();
+        _credited.Clear();
+        ImagesPairAmount = _matchmakingService.CurrentGameMode == GameMode.Royale
+            ? _tableService.GetBattleRoyaleGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount
+            : _tableService.GetGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount;
+        MarksLeftInRound = (pair?.DiffAmount ?? 0) * ImagesPairAmount;
+    }
+
+    /// <summary>Shows the current pair and its outlines, and starts the pair's request cache.</summary>
+    private void InitMarks()
+    {
+        if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { Textures: [var first, var second, ..] } pair)
+        {
+            return;
+        }
+
+        var imageIndex = Math.Max(_matchmakingService.RoomData.imageIndex, 1);
+        _cache.CreateOfflineRequestList(pair.DiffAmount, imageIndex);
+        for (var k = 0; k < pair.DiffAmount; k++)
+        {
+            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", k), -1);
+            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", k), -1);
+            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}hint", k), 0);
+        }
+
+        screen.InputSystem.ShowPair(first, second);
+        RoundOutlines.Build(pair, imageIndex, screen.InputSystem.Image1!, screen.InputSystem.Image2!, MarkPrefabs, Points);
+        screen.InputSystem.buttonExit.Interactable = true;
+    }
+
+    private void InitUsers()
+    {
+        _matchmakingService.RoomData.users.RemoveAll(member => member.isDead);
+        foreach (var member in _matchmakingService.RoomData.users)
+        {
+            var profile = MessageReader.ReadProfile(member.facebook);
+            Users.Add(new User
+            {
+                userId = member.id,
+                userName = profile?.FirstName ?? member.name ?? "",
+                UserPoints = _matchmakingService.TallyOf(member.id)?.current ?? 0,
+            });
+        }
+    }
+
+    private void InitSlotsUI()
+    {
+        if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { } pair)
+        {
+            return;
+        }
+
+        screen.diffCounter.Text = pair.DiffAmount.ToString(CultureInfo.InvariantCulture);
+        screen.level.Text = _matchmakingService.VisualLevel.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < screen.slots.Count; i++)
+        {
+            screen.slots[i].SetActive(i < pair.DiffAmount);
+        }
+
+        var imageIndex = _matchmakingService.RoomData.imageIndex;
+        for (var i = 0; i < screen.ImagePairIdSceneObjects.Count; i++)
+        {
+            screen.ImagePairIdSceneObjects[i].SetActive(false);
+        }
+
+        for (var i = 0; i < ImagesPairAmount && screen.ImagePairIdSceneObjects.Count > 0; i++)
+        {
+            var last = i == ImagesPairAmount - 1;
+            var at = last ? screen.ImagePairIdSceneObjects.Count - 1 : Math.Min(i, screen.ImagePairIdSceneObjects.Count - 1);
+            screen.ImagePairIdSceneObjects[at].SetActive(true);
+            screen.ImagePairIdToggles[at].IsOn = i == imageIndex - 1;
+        }
+    }
+
+    /// <summary>Shows again every difference each living player had found before the connection was lost.</summary>
+    private void RestoreGameProgressOnReconnect()
+    {
+        var diffAmount = _imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0;
+        var offset = diffAmount * (Math.Max(_matchmakingService.RoomData.imageIndex, 1) - 1);
+        foreach (var member in _matchmakingService.RoomData.users.Where(member => !member.isDead))
+        {
+            for (var i = 0; i < (member.hits?.Count ?? 0); i++)
+            {
+                if (member.hits![i])
+                {
+                    SetSlot(i + offset, member.id, false);
+                }
+            }
+        }
+    }
+
+    private void ClearSlots()
+    {
+        foreach (var slot in Screen?.slots ?? [])
+        {
+            if (slot.Transform.ChildCount > 1)
+            {
+                slot.Transform.GetChild(1).GameObject.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The price goes back to the first with every round and pair, and the label says so.</summary>
+    private void ResetHintPrice()
+    {
+        _characterService.HintPriceIndex = 0;
+        if (Screen is { } screen)
+        {
+            screen.InputSystem.hintPrice.Text = HintPrice.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void RequestGamePayHint()
+    {
+        if (MarkPrefabs.Find(mark => !mark.IsHintClicked) is { } next)
+        {
+            _cache.AddCachedHintRequest(next.index);
+        }
+
+        QuorinApi.Action.GamePayHint(code =>
+        {
+            switch (code)
+            {
+                case QuorinErrorCodes.OK:
+                    _cache.AddCachedPayedHintRequest();
+                    _characterService.GetAllAttrs();
+                    var last = Math.Max(_characterService.HintPrices.Length - 1, 0);
+                    _characterService.HintPriceIndex = Math.Min(_characterService.HintPriceIndex + 1, last);
+                    if (Screen is { } screen)
+                    {
+                        screen.InputSystem.hintPrice.Text = HintPrice.ToString(CultureInfo.InvariantCulture);
+                    }
+
+                    break;
+                case "notEnoughMoney":
+                    AnalyticsEventHolder.SetDynamicData("Location",
+                        _matchmakingService.CurrentGameMode == GameMode.Royale ? "BattleRoyalePurchaseBooster" : "LevelPurchaseBooster");
+                    _characterService.NotEnoughMoney(NotEnoughMoneyType.PayHint, LocalCoinsCount);
+                    break;
+            }
+        });
+    }
+
+    private IEnumerator ShutterResetRoutine()
+    {
+        yield return new WaitUntil(() => IsLevelInited);
+        if (Screen is not { } screen)
+        {
+            yield break;
+        }
+
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Next_part, 1);
+        screen.shutterImageProgressor.SetValue(0);
+        screen.shutterRoundProgressor.SetValue(0);
+        SetButtonsInteraction(true);
+        if (LocalPlayer.TutorialStage >= Tutorial.Over)
+        {
+            screen.InputSystem.buttonExit.Interactable = true;
+        }
+    }
+
+    private IEnumerator WinStarRoutine()
+    {
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.End_level_get_star, 1);
+        yield return new WaitForSeconds(WinStarSeconds);
+        EventController.Invoke(EventMessage.OnWinStar);
+    }
+
+    private IEnumerator TutorialHintArrowRoutine()
+    {
+        yield return new WaitForSeconds(TutorialArrowSeconds);
+        if (CanShowHintArrow() && MarkPrefabs.Exists(mark => !mark.IsHintClicked))
+        {
+            Screen?.arrowAnim?.SetActive(true);
+        }
+    }
+
+    private bool CanShowHintArrow() =>
+        _popupService.GetPopup<IRoundResultsService>() is not RoundResultsService { IsShown: true }
+        && !_matchmakingService.IsGameFinished && ScenesInfo.IsOnGameScene() && !IsLastDiffFoundedWithHint;
+
+    private void OnSceneLoaded(int buildIndex)
+    {
+        if (buildIndex == ScenesInfo.GameSceneIndex)
+        {
+            ResetHintPrice();
+            CheckList.Clear();
+            BattleRoyaleTeams.Clear();
+            AnalyticsEventHolder.SetDynamicData("Boosters image", 0);
+        }
+        else if (buildIndex == ScenesInfo.MainSceneIndex)
+        {
+            IsLevelInited = false;
+            IsLoseWarningShown = false;
+        }
+    }
+
+    private void OnSceneUnloaded(int buildIndex)
+    {
+        if (buildIndex == ScenesInfo.GameSceneIndex)
+        {
+            MarksLeftInRound = 0;
+            CheckList.Clear();
+            BattleRoyaleTeams.Clear();
+            MarkPrefabs.Clear();
+            Points.Clear();
+        }
+        else if (buildIndex == ScenesInfo.MainSceneIndex)
+        {
+            Users.Clear();
+        }
+    }
+
+    private void OnDisconnect() => IsLevelInited = false;
+
+    private static double Number(object? value)
+    {
+        try
+        {
+            return value is null ? 0 : Convert.ToDouble(value, CultureInfo.InvariantCulture);
+        }
+        catch (Exception error) when (error is FormatException or InvalidCastException or OverflowException)
+        {
+            return 0;
+        }
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Twinsight.App;
+using Twinsight.Platform;
+using Twinsight.Server;
+using Twinsight.Server.Http;
+
+namespace Twinsight.Desktop;
+
+/// <summary>
+/// What the program does to the game before its first frame: the settings file, the addresses of the server to play
+/// on, the local server when there is no other, and the game's scenes.
+/// </summary>
+public static class GameLaunch
+{
+    private const string ServerFolder = "server";
+
+    // The keys that the settings file set: those it brings are not replaced by the server's addresses.
+    private static readonly HashSet<string> FromFile = [];
+
+    /// <summary>Applies the settings file; an unknown key or a value of the wrong type stops the start with one line.</summary>
+    public static void ApplySettings(string? settingsJson)
+    {
+        if (settingsJson is null)
+        {
+            return;
+        }
+
+        try
+        {
+            AppConfig.Override(settingsJson);
+            FromFile.UnionWith(JsonNode.Parse(settingsJson)!.AsObject().Select(member => member.Key));
+        }
+        catch (FormatException exception)
+        {
+            throw new StartupException($"The settings file is refused: {exception.Message}", exception);
+        }
+    }
+
+    /// <summary>
+    /// Points the backend configuration at one game server: UDP first, then the WebSocket, its tables mirror and its log
+    /// upload. A settings file that brings a whole backend configuration keeps it; the server's content paths serve the
+    /// pictures and bundles. <paramref name="deadTableMirrors"/> go in front of the server's own mirror.
+    /// </summary>
+    public static void PointAt(string host, int port, params string[] deadTableMirrors)
+    {
+        var http = $"http://{host}:{port}";
+        var settings = new JsonObject();
+        if (!FromFile.Contains("backendConfig"))
+        {
+            settings["backendConfig"] = new JsonObject
+            {
+                ["client_key"] = AppConfig.Value_clientKey,
+                ["server_udp_urls"] = new JsonArray($"{host}:{port}"),
+                ["server_urls"] = new JsonArray($"ws://{host}:{port}{LocalServer.WebSocketPath}"),
+                ["tables_path"] = new JsonArray([.. deadTableMirrors.Select(m => (JsonNode)m), http + ContentRoutes.TablesPath]),
+                ["log_reporter"] = new JsonObject { ["url"] = http + ContentRoutes.LogPath },
+            };
+        }
+
+        if (!FromFile.Contains("url_balance_new"))
+        {
+            settings["url_balance_new"] = new JsonArray(http + ContentRoutes.PicturesPath);
+        }
+
+        if (!FromFile.Contains("bundles_path"))
+        {
+            settings["bundles_path"] = new JsonArray($"{http}{ContentRoutes.BundlesPath}{{platform}}/{{version}}/");
+        }
+
+        AppConfig.Override(settings.ToJsonString(new JsonSerializerOptions { WriteIndented = false }));
+        Log.Info($"The game plays on the server at {host}:{port}.");
+    }
+
+    /// <summary>Starts the local server in this process on a free loopback port, its data beside the game's.</summary>
+    public static LocalServer StartLocalServer(string dataFolder, int port = 0) =>
+        LocalServer.StartAsync(new ServerOptions
+        {
+            DataDirectory = Path.Combine(dataFolder, ServerFolder),
+            Port = port,
+            ClientKey = AppConfig.Value_clientKey,
+        }).GetAwaiter().GetResult();
+
+    /// <summary>The local server for the window: started, and the game pointed at it.</summary>
+    public static IAsyncDisposable StartLocalServer(DesktopOptions options)
+    {
+        var server = StartLocalServer(options.DataFolder);
+        PointAt("127.0.0.1", server.Port);
+        return server;
+    }
+}

@@ -1,0 +1,78 @@
+namespace Twinsight.Server.Features.Rooms;
+
+/// <summary>
+/// How fast a simulated player finds differences. Its mean gap between finds follows the level's own bot time,
+/// which falls from the first levels to the last, and grows a little with the pictures' grade; each bot has its own
+/// skill, each gap its own chance, and now and then a bot looks away for a while. A newcomer who finds one
+/// difference every few seconds beats it on the first levels and meets an even match a few hundred levels on.
+/// </summary>
+public sealed class BotPace(LevelRow row, double skill)
+{
+    /// <summary>Used when a table gives no bot time.</summary>
+    public const int DefaultGapMs = 7000;
+
+    /// <summary>A bot's skill lies in this range: below 1 faster than the level's mean, above slower.</summary>
+    public const double FastestSkill = 0.85;
+    public const double SlowestSkill = 1.25;
+
+    private const double GradeSlowdown = 0.06;
+    private const double RowTimeShare = 0.75;
+    private const double ShortestShare = 0.45;
+    private const double SpreadShare = 1.1;
+    private const double DistractionChance = 0.12;
+    private const double DistractionShare = 0.8;
+    private const double DistractionSpread = 1.0;
+    private const int FirstLookMs = 1500;
+
+    public double MeanGapMs { get; } =
+        (row.BotLastClickMs > 0 ? row.BotLastClickMs : DefaultGapMs) * RowTimeShare * (1 + GradeSlowdown * (row.Grade - 1)) * skill;
+
+    /// <summary>The wait before the next find; the first find of a picture takes a look around first.</summary>
+    public TimeSpan NextGap(Random random, bool firstOfPicture)
+    {
+        var share = ShortestShare + SpreadShare * random.NextDouble();
+        if (random.NextDouble() < DistractionChance)
+        {
+            share += DistractionShare + DistractionSpread * random.NextDouble();
+        }
+
+        // The distractions lengthen the mean; the shares are scaled back so that the mean gap stays the level's.
+        var mean = ShortestShare + SpreadShare / 2 + DistractionChance * (DistractionShare + DistractionSpread / 2);
+        return TimeSpan.FromMilliseconds(MeanGapMs * share / mean + (firstOfPicture ? FirstLookMs : 0));
+    }
+}
+
+/// <summary>The names and faces simulated players take.</summary>
+public static class BotNames
+{
+    /// <summary>Above every account id the store hands out in practice, and within the client's 32-bit ids.</summary>
+    public const long FirstBotId = 2_000_000_000;
+
+    private const int BotIdSpan = 100_000_000;
+
+    private static long _lastBot;
+
+    private static readonly string[] Names =
+    [
+        "Mila", "Oskar", "Lena", "Tomas", "Ava", "Rafael", "Nora", "Emil", "Ines", "Jonas", "Yara", "Felix",
+        "Zoe", "Marek", "Lia", "Hugo", "Sofia", "Aron", "Nina", "Leo", "Clara", "Mateo", "Elif", "Bruno",
+        "Ida", "Samir", "Greta", "Pablo", "Maja", "Viktor", "Alma", "Kenji", "Rosa", "Dario", "Lotta", "Ivan",
+        "Hana", "Luca", "Freya", "Omar", "Selma", "Theo", "Amara", "Nils", "Vera", "Caspar", "Juno", "Milo",
+    ];
+
+    public static long NextId() => FirstBotId + (Interlocked.Increment(ref _lastBot) % BotIdSpan);
+
+    /// <summary>A name none of the taken ones has.</summary>
+    public static string Name(Random random, IReadOnlyCollection<string> taken)
+    {
+        var free = Names.Where(n => !taken.Contains(n)).ToArray();
+        return free.Length > 0 ? free[random.Next(free.Length)] : Names[random.Next(Names.Length)];
+    }
+
+    /// <summary>A built-in avatar, 1-based; the client draws it from its own set.</summary>
+    public static int Avatar(Random random) => 1 + random.Next(Art.Portraits.AvatarCount);
+
+    /// <summary>The matching photo on the server's avatar path, for clients that show an address.</summary>
+    public static string AvatarPath(int avatar) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{Http.ContentRoutes.AvatarsPath}{avatar}.jpg");
+}

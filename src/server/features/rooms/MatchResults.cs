@@ -1,0 +1,20 @@
+using Twinsight.Server.Dispatch;
+
+namespace Twinsight.Server.Features.Rooms;
+
+/// <summary>
+/// What a match leaves on a player's account beyond the pictures it used: stars, coins, experience, progress on the
+/// map. The room tells it once per player, before that player hears the outcome, so the attributes are up to date
+/// when the client asks for them.
+/// </summary>
+public interface IMatchResults
+{
+    void Record(ServerContext server, MatchOutcome outcome);
+}
+
+/// <summary>
+/// One player's end of a classic match. <paramref name="Won"/> only for the last one standing; <paramref name="Left"/>
+/// when the player walked out before the end; <paramref name="RoundStars"/> counts the rounds the player led.
+/// </summary>
+public sealed record MatchOutcome(
+    long Account, int LevelId, bool Won, bool Left, int RoundStars, int Rounds, int RoundsPlayed, int Points, int HitsTotal);

@@ -1,0 +1,191 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Twinsight.App;
+using Twinsight.Art;
+using Twinsight.Engine;
+using Twinsight.Platform;
+
+namespace Twinsight.Client.Tests;
+
+/// <summary>The asset references and the map stream, against one asset host that is down and one that serves.</summary>
+public sealed class AssetsTests : HostedTest
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("twinsight-assets-");
+    private readonly Site _site = new();
+    private readonly HostServices _host;
+
+    public AssetsTests()
+    {
+        _host = HostServices.Create(_folder.FullName, new HostOptions { Clock = Clock, Seed = 1, WrapHttp = _ => _site });
+        Host.Install(_host);
+        Application.Start();
+        GameAssets.Reset();
+        SceneManager.Register(ScenesInfo.StartSceneName, _ => { });
+        SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
+        SceneManager.LoadScene(ScenesInfo.MainSceneName);
+
+        // Whichever host the settings are on now, the next download goes to the one that is down.
+        AppConfig.SetRemoteAssetsBundlesPath(failover: false);
+        if (!_site.IsDown(AppConfig.BundlesPath))
+        {
+            AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+        }
+    }
+
+    public override void Dispose()
+    {
+        Application.Start();
+        SceneManager.Reset();
+        GameAssets.Reset();
+        RemoteAssetsContainer.MapView = null;
+        _host.Dispose();
+        _folder.Delete(recursive: true);
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheMapLoadsThoughTheFirstHostIsDownAndOnlyTheStreamsRangeStaysPlaced()
+    {
+        var container = RemoteAssetsContainer.Create();
+        var view = new MapView();
+        RemoteAssetsContainer.MapView = view;
+        container.LoadAndCreateMap([1, 0, 2]);
+        Until(() => container.IsMapLoaded && container.MapLoadingRoutine?.State == CoroutineState.Finished);
+
+        Assert.Equal([0, 1, 2], container.LoadedMapList.Keys.Order());
+        Assert.Contains(_site.Asked, _site.IsDown);
+        Assert.Equal(1, view.MapParents[1].ChildCount);
+        Assert.Equal(1, view.GateParents[1].ChildCount);
+        Assert.True(view.GatesUpdated >= 3);
+
+        container.LoadAndCreateMap([3, 2, 4]);
+        Until(() => container.LoadedMapList.ContainsKey(4) && container.MapLoadingRoutine?.State == CoroutineState.Finished);
+        Frames(2);
+        Assert.Equal([2, 3, 4], container.LoadedMapList.Keys.Order());
+        Assert.Equal(0, view.MapParents[0].ChildCount);
+
+        container.StopMapLoadingCoroutines();
+        Frames(2);
+        Assert.Empty(container.LoadedMapList);
+        Assert.Equal(0, view.MapParents[3].ChildCount);
+    }
+
+    [Fact]
+    public void AFailedTemplateDownloadMovesToTheNextHostAndStillCallsBack()
+    {
+        var container = RemoteAssetsContainer.Create();
+        var view = new MapView();
+        RemoteAssetsContainer.MapView = view;
+        var calls = 0;
+        container.CreateClouds(() => calls++);
+        Until(() => calls > 0);
+        Frames(10);
+
+        Assert.Equal(1, calls);
+        Assert.Equal(view.CloudsParent.Count - 1, view.CloudsParent.Count(parent => parent.ChildCount == 1));
+    }
+
+    [Fact]
+    public void CallersShareOneDownloadWhichOutlivesAStopOfEveryRoutine()
+    {
+        var reference = new FastAssetLabelReference(TaskPack.Label);
+        List<string> calls = [];
+        reference.Download(handle => calls.Add($"first {reference.IsDownloaded}"));
+        reference.Download(_ => throw new InvalidOperationException("broken caller"));
+        reference.Download(handle =>
+        {
+            calls.Add($"second {handle.Status}");
+            reference.Download(again => calls.Add($"again {again.Status}"));
+        });
+
+        // A lost connection stops the game's routines; the shared download must still end and answer.
+        CoroutineController.StopAllCoroutines();
+        Until(() => calls.Count >= 2);
+        Assert.Equal(["first False", $"second {AssetStatus.Failed}"], calls);
+        Assert.True(reference.IsDownloading);
+        Assert.Contains(Errors, error => error.Contains("broken caller", StringComparison.Ordinal));
+
+        Until(() => calls.Count == 3);
+        Assert.Equal($"again {AssetStatus.Failed}", calls[2]);
+        Assert.False(reference.IsDownloading);
+
+        AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+        reference.Download(handle => calls.Add($"next host {handle.Status} {reference.IsDownloaded}"));
+        Until(() => calls.Count == 4);
+        Assert.Equal($"next host {AssetStatus.Succeeded} True", calls[3]);
+    }
+
+    private static void Until(Func<bool> condition)
+    {
+        for (var i = 0; i < 3000 && !condition(); i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(condition());
+    }
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    /// <summary>The main screen's parents, one for each map part, gate and cloud.</summary>
+    private sealed class MapView : IMainMapView
+    {
+        private readonly GameObject _root = new("Map");
+
+        public MapView()
+        {
+            MapParents = Parents("Part", MapPack.Parts.Count);
+            GateParents = Parents("Gate", RemoteAssetsContainer.MaxEpisode - 1);
+            CloudsParent = Parents("Cloud", 4);
+            LevelsParent = Parents("Slot", 3);
+        }
+
+        public int GatesUpdated { get; private set; }
+
+        public IReadOnlyList<Transform> MapParents { get; }
+
+        public IReadOnlyList<Transform> GateParents { get; }
+
+        public List<Cloud> Clouds { get; } = [];
+
+        public IReadOnlyList<Transform> CloudsParent { get; }
+
+        public IReadOnlyList<Transform> LevelsParent { get; }
+
+        public Component?[]? Levels { get; set; }
+
+        public Component? LevelOf(GameObject copy) => copy.GetComponent<TemplateContent>();
+
+        public void UpdateGatesArray() => GatesUpdated++;
+
+        private Transform[] Parents(string name, int count) =>
+            [.. Enumerable.Range(0, count).Select(i => new GameObject($"{name}{i}", _root.Transform).Transform)];
+    }
+
+    /// <summary>The content hosts: the first refuses everything, the second serves every bundle of the game.</summary>
+    private sealed class Site : HttpMessageHandler
+    {
+        private readonly BundleHost _bundles = new(ContentBundle.All);
+
+        public ConcurrentQueue<string> Asked { get; } = new();
+
+        public bool IsDown(string address) => address.Contains("content1.", StringComparison.Ordinal);
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            var address = request.RequestUri!.ToString();
+            Asked.Enqueue(address);
+            var file = IsDown(address) ? null : _bundles.Read(request.RequestUri.Segments[^1]);
+            return Task.FromResult(file is null
+                ? new HttpResponseMessage(HttpStatusCode.ServiceUnavailable)
+                : new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(file) });
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using System.Numerics;
+using System.Reflection;
+using Orvalis.Social;
+using Orvalis.Utils;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Player;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class OptionsWindowTests : HostedTest
+{
+    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+
+    private readonly List<(int Avatar, string Name)> _userProps = [];
+
+    public OptionsWindowTests()
+    {
+        Application.Start();
+        Screen.Resize(1334, 750);
+        LocaleManager.SetLocaleData(StringsFiles.Read("en"));
+        AudioManager.Create();
+        EventController.AddListener<int, string>(EventMessage.SetUserProps, (avatar, name) => _userProps.Add((avatar, name)));
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        new GameObject("Backdrop", canvas.Transform).AddComponent<BackdropGraphic>().Transform.Stretch();
+    }
+
+    public override void Dispose()
+    {
+        Application.Start();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheWindowOpensFilledFromTheStoredChoicesAndFillingItRaisesNothing()
+    {
+        Services.Preferences.SetString(Prefs.MUSIC_ON, "1");
+        Services.Preferences.SetString(Prefs.SOUND_EFFECTS_ON, "0");
+        Services.Preferences.SetString(Prefs.NOTIFY_TOGGLE, "1");
+        Services.Preferences.SetString(Prefs.LOCALE, "en");
+        var service = new OptionPopupService(Character.Make(name: "Mila <b>Rose</b>"));
+        service.ShowPopup("settings");
+        var view = service.View!;
+
+        // The main screen passes the avatar the player has; filling the page with it must not send the profile.
+        view.avatarID = 3;
+        Frames(40);
+        Save("options-window");
+
+        Assert.Empty(_userProps);
+        Assert.Equal((true, false, true, false), (view.musicToggle.IsOn, view.soundToggle.IsOn, view.notifyToggle.IsOn,
+            view.vibrationToggle.IsOn));
+        Assert.True(view.enToggle.IsOn);
+        Assert.Equal("Mila <b>Rose</b>", view.userName.Text);
+        Assert.False(view.userName.TextLabel!.RichText);
+
+        Click(view.profileTabToggle.Transform);
+        Frames(20);
+        Save("options-profile");
+        Assert.True(view.avatars[2].IsOn);
+        Assert.Empty(_userProps);
+
+        Click(view.avatars[5].Transform);
+        Assert.Equal([(6, "Mila <b>Rose</b>")], _userProps);
+        Assert.Equal([false, true], view.avatars.Where((_, i) => i is 2 or 5).Select(toggle => toggle.IsOn));
+    }
+
+    [Fact]
+    public void WhatIsChosenSurvivesARestartAndTheLanguageChangesAtOnce()
+    {
+        Services.Preferences.SetString(Prefs.LOCALE, "en");
+        var service = new OptionPopupService(Character.Make());
+        service.ShowPopup();
+        var view = service.View!;
+        Frames(30);
+        Click(view.musicToggle.Transform);
+        Click(view.vibrationToggle.Transform);
+        Click(view.deToggle.Transform);
+
+        var title = view.Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<Label>()!;
+        Assert.Equal("Optionen", title.Text);
+        Assert.Equal(["Einstellungen", "Profil"], view.tabs.GetComponentsInChildren<Label>().Take(2).Select(label => label.Text));
+        Assert.Equal(["language", "de"], Journal("push").Last());
+
+        var restarted = new Preferences(Services.Files.PathOf("preferences.json"));
+        Assert.Equal(("1", "1", "de"), (restarted.GetString(Prefs.MUSIC_ON), restarted.GetString(Prefs.VIBRATION_ON),
+            restarted.GetString(Prefs.LOCALE)));
+        Assert.Equal("0", restarted.GetString(Prefs.SOUND_EFFECTS_ON, "0"));
+        Assert.True(AudioManager.Instance!.IsMusicEnabled);
+
+        service.HidePopup();
+        Frames(30);
+        Assert.Null(service.View);
+        service.ShowPopup();
+        Frames(30);
+        Assert.Equal((true, true, true), (service.View!.musicToggle.IsOn, service.View.vibrationToggle.IsOn, service.View.deToggle.IsOn));
+        Assert.False(service.View.enToggle.IsOn);
+    }
+
+    [Theory]
+    [InlineData("user", true)]
+    [InlineData("settings", false)]
+    public void ASignedInPlayerHasTheSocialTabAndItsPictureFallsBackToThePlaceholder(string openedFrom, bool onSocialTab)
+    {
+        var profile = new SocialUserProfile("42", "fb") { FirstName = "<Zoë>", PhotoSmallURL = "file:///etc/passwd" };
+        var service = new OptionPopupService(Character.Make(profile: profile));
+        service.ShowPopup(openedFrom);
+        var view = service.View!;
+        for (var i = 0; i < 200 && view.avatar is null; i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+
+        Assert.Equal((onSocialTab, !onSocialTab), (view.fbTab.ActiveSelf, view.settingsTab.ActiveSelf));
+        Assert.False(view.profileTab.ActiveSelf);
+        Assert.False(view.profileTabToggle.GameObject.ActiveSelf);
+        Assert.Same(BuiltInAvatars.Placeholder, view.avatarFB.Sprite);
+        Assert.False(view.preloader.ActiveSelf);
+        Assert.Equal("<Zoë>", view.userNameFB.Text);
+    }
+
+    [Theory]
+    [InlineData("abcdefghijklmnopqrstuvwxy", "abcdefghijklmnopqrst")]
+    [InlineData("  <i>Zoë</i>  ", "<i>Zoë</i>")]
+    public void ANameIsCutToTwentyAndCleanedWhenTheEditEnds(string typed, string sent)
+    {
+        var service = new OptionPopupService(Character.Make());
+        service.ShowPopup("user");
+        var view = service.View!;
+        Frames(10);
+        view.userName.Text = typed;
+        Assert.True(view.userName.Text.Length <= OptionPopup.MaxNameLength);
+        view.userName.EndEdit.Invoke(view.userName.Text);
+        Assert.Equal(sent, _userProps.Single().Name);
+        Assert.True(view.profileTab.ActiveSelf);
+    }
+
+    private string[][] Journal(string name) =>
+    [
+        .. File.ReadAllLines(Path.Combine(Services.Files.PathOf("records"), name + ".jsonl"))
+            .Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+            .Select(entry => entry.EnumerateObject().Where(p => p.Value.ValueKind == System.Text.Json.JsonValueKind.String && p.Name != "time")
+                .Select(p => p.Value.GetString()!).ToArray()),
+    ];
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    private static void Click(Transform target)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Input.PointerDown(centre);
+        Input.PointerUp(centre);
+        Frames(1);
+    }
+
+    private static void Save(string name)
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            Application.Frame(TimeSpan.Zero, canvas);
+        }
+
+        Directory.CreateDirectory(_screens);
+        using var file = File.Create(Path.Combine(_screens, name + ".png"));
+        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+    }
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? AppContext.BaseDirectory;
+    }
+
+    /// <summary>A character service that knows only the player's name and social profile.</summary>
+    public class Character : DispatchProxy
+    {
+        private UserInfoModel _info = new();
+        private SocialUserProfile? _profile;
+
+        public static ICharacterService Make(string name = "", SocialUserProfile? profile = null)
+        {
+            var proxy = Create<ICharacterService, Character>();
+            var character = (Character)(object)proxy;
+            character._info = new UserInfoModel { name = name };
+            character._profile = profile;
+            return proxy;
+        }
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args) => targetMethod!.Name switch
+        {
+            "get_UserInfo" => _info,
+            "get_FacebookProfile" => _profile,
+            _ => targetMethod.ReturnType.IsValueType && targetMethod.ReturnType != typeof(void)
+                ? Activator.CreateInstance(targetMethod.ReturnType)
+                : null,
+        };
+    }
+}

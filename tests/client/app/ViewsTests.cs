@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Orvalis.UI;
+using Twinsight.App;
+using Twinsight.Engine;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class ViewsTests : HostedTest
+{
+    private readonly Canvas _canvas;
+
+    public ViewsTests()
+    {
+        Application.Start();
+        Screen.Resize(1334, 750);
+        _canvas = new GameObject("Canvas").AddComponent<Canvas>();
+    }
+
+    public override void Dispose()
+    {
+        Application.Start();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ParticlesArrivingAtTheirTargetFireTheTriggerAndTheCountStartsAgainAfterABurst()
+    {
+        var target = new GameObject("Counter", _canvas.Transform).Transform;
+        target.AnchoredPosition = new Vector2(300, 200);
+        var system = new GameObject("Coins", _canvas.Transform).AddComponent<ParticleSystem>();
+        system.BurstCount = 6;
+        system.Duration = 0.5f;
+        system.LifetimeMin = system.LifetimeMax = 5;
+        system.Target = target;
+        var trigger = system.GameObject.AddComponent<ParticlesTriggerEvent>();
+        var fired = 0;
+        trigger.OnParticleTriggered += () => fired++;
+        system.Play();
+        Frames(300);
+
+        Assert.True(fired > 0);
+        Assert.False(system.IsPlaying);
+        Assert.Equal(0, trigger.CurrentParticleCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 0, 8)]
+    [InlineData(2.5f, 2, 10)]
+    [InlineData(95f, 92, 99)]
+    public void AHundredRowsUseNineViewsAndShowTheRowsInView(float rowsScrolled, int first, int last)
+    {
+        var list = List(out var scroll);
+        var data = Enumerable.Range(0, 100).ToList();
+        list.InitDataList(data, true);
+        Assert.Equal(9, list.Items.Count);
+
+        scroll.Content!.AnchoredPosition = new Vector2(0, rowsScrolled * 100);
+        list.OnFastListScrollValueChanged(scroll.NormalizedPosition);
+        var shown = list.Items.Where(item => item.GameObject.ActiveSelf).Cast<Row>().Select(row => row.Index).Order().ToList();
+        Assert.Equal(Enumerable.Range(first, last - first + 1), shown);
+    }
+
+    [Fact]
+    public void AShortListCallsBackAtOnceWhenAskedToScroll()
+    {
+        var list = List(out _);
+        list.InitDataList(Enumerable.Range(0, 5).ToList(), true);
+        var called = 0;
+        list.ScrollToIndex(2, 1, () => called++, center: true);
+        Assert.Equal(1, called);
+        Assert.Equal(5, list.Items.Count(item => item.GameObject.ActiveSelf));
+    }
+
+    private FastListController List(out ScrollRect scroll)
+    {
+        var item = new GameObject("List", _canvas.Transform);
+        item.Transform.SizeDelta = new Vector2(400, 800);
+        scroll = item.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.Viewport = item.Transform;
+        var content = new GameObject("Content", item.Transform).Transform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        scroll.Content = content;
+        var prototype = new GameObject("Prototype", content).AddComponent<Row>();
+        prototype.Transform.SizeDelta = new Vector2(400, 100);
+        var list = item.AddComponent<FastListController>();
+        list.ListScrollRect = scroll;
+        list.ListItemPrototype = prototype;
+        list.ItemFactory = parent =>
+        {
+            var row = new GameObject("Row", parent).AddComponent<Row>();
+            row.Transform.SizeDelta = new Vector2(400, 100);
+            return row;
+        };
+        return list;
+    }
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    private sealed class Row : FastListItem
+    {
+        public int Index { get; private set; } = -1;
+
+        public override void SetListItemData(IList list, int index) => Index = (int)list[index]!;
+    }
+}

@@ -1,0 +1,125 @@
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Session;
+
+namespace Twinsight.Client.Tests.Competition;
+
+public sealed class BracketTests : CompetitionFixture
+{
+    private const string Bot = "{\"id\":\"9\",\"first_name\":\"Bo\",\"last_name\":\"T\",\"photo_small\":\"b.png\",\"photo_medium\":\"b.png\"}";
+
+    private readonly List<string> _leaves = [];
+
+    public BracketTests() => EventController.AddListener<string>(EventMessage.GameLeave, _leaves.Add);
+
+    private static RoyaleGameModel Game(int id, int a, int b, int winner, int round = 1) =>
+        new() { id = id, teamID1 = a, teamID2 = b, winnerID = winner, round = round };
+
+    private static RoomModel Room(params RoyaleGameModel[] games) => new()
+    {
+        royaleRow = new RoyaleRow { playerAmount = 16 },
+        games = [.. games],
+        royaleGames = [.. games.Where(g => g.round == 1)],
+        royaleTeams = [.. Enumerable.Range(0, 8).Select(i => new RoyaleTeamModel { id = i, fb1 = i == 0 ? "" : Bot, fb2 = Bot })],
+    };
+
+    private static readonly RoyaleGameModel[] FirstRound = [Game(0, 0, 1, -1), Game(1, 2, 3, -1), Game(2, 4, 5, -1), Game(3, 6, 7, -1)];
+
+    [Theory]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 1, true)]
+    [InlineData(true, -1, false)]
+    [InlineData(false, -1, true)]
+    public void ThePlayersTeamIsOutWhenItsLastGameWentToAnother(bool decidedOnly, int lastWinner, bool outcome)
+    {
+        var games = new List<RoyaleGameModel> { Game(0, 0, 1, 0), Game(4, 0, 2, lastWinner, 2) };
+        Assert.Equal(outcome, BattleRoyaleBracket.IsPlayerTeamOut(games, decidedOnly));
+    }
+
+    private (BattleRoyaleMMPopupService Popup, IMatchmakingService Match, List<int> Loads) Open(RoomModel room, bool lost, string mode)
+    {
+        var loads = new List<int>();
+        var match = Stand<IMatchmakingService>(new() { ["RoomData"] = room, ["GameWasLost"] = lost });
+        var popup = new BattleRoyaleMMPopupService(match, Character([])) { LoadGameScene = loaded => { loads.Add(1); loaded(); } };
+        popup.ShowPopup(mode);
+        popup.BattleRoyaleTeamsUpdate();
+        return (popup, match, loads);
+    }
+
+    [Fact]
+    public void TheBriefingCountsDownThenLoadsTheGameAndAnnouncesReady()
+    {
+        var (popup, match, loads) = Open(Room(FirstRound), false, BattleRoyaleMMPopupService.RoundBriefing);
+        Frames(30);
+        Assert.Equal(4, popup.View!.Games.Count(g => g.ActiveSelf));
+        Assert.Equal(BattleRoyaleItemWindows.OwnBackground, popup.View.TeamItems[0].Background);
+        Save("royale-bracket-briefing");
+        Frames(60 * 5);
+        Assert.Single(loads);
+        Assert.True(match.IsGameStarted);
+        Assert.Equal(1, ((CharacterStandIn)(object)match).Values["AnnounceReady#calls"]);
+    }
+
+    [Fact]
+    public void AWonRoundCountsDownALostOneLeavesEvenWithTeamsNeverDrawnAndAWonFinalCelebrates()
+    {
+        var won = Open(Room([.. FirstRound.Select(g => Game(g.id, g.teamID1, g.teamID2, g.teamID1)), Game(4, 0, 2, -1, 2), Game(5, 4, 6, -1, 2)]), false, BattleRoyaleMMPopupService.RoundResults);
+        Frames(60 * 7);
+        Assert.True(won.Popup.IsCountdownEnd);
+        Assert.Empty(_leaves);
+        Save("royale-bracket-results");
+        won.Popup.HidePopup();
+        Frames(30);
+
+        var lost = Open(Room([.. FirstRound.Select(g => Game(g.id, g.teamID1, g.teamID2, g.teamID2)), Game(4, 1, 3, -1, 2), Game(5, 5, 7, -1, 2)]), true, BattleRoyaleMMPopupService.RoundResults);
+        Frames(60 * 4);
+        Assert.Equal([BattleRoyaleMMPopupService.RoundResults], _leaves);
+        Assert.False(lost.Popup.IsCountdownEnd);
+        lost.Popup.HidePopup();
+        Frames(30);
+
+        var final = Open(Room(Game(0, 0, 1, 0), Game(4, 0, 2, 0, 2), Game(6, 0, 4, 0, 3)), false, BattleRoyaleMMPopupService.RoundResults);
+        Frames(60 * 3);
+        Assert.True(final.Popup.View!.WinScreen.ActiveSelf);
+        Save("royale-bracket-won");
+        Frames(60 * 4);
+        Assert.Equal(2, _leaves.Count);
+    }
+}
+
+public sealed class RoyaleStateRequestTests
+{
+    [Fact]
+    public void AFailureThatAnswersAtOnceIsAskedAgainOnlyAfterAPauseAndStopsWhenTheCheckNoLongerApplies()
+    {
+        var asked = 0;
+        var errors = 0;
+        var pauses = new List<(TimeSpan Pause, Action Then)>();
+        var applies = true;
+        BattleRoyaleStateModel? state = null;
+        var request = new BattleRoyaleStateRequest
+        {
+            Send = callback =>
+            {
+                asked++;
+                callback(asked < 3 ? "notReady" : "ok", false, 1, 4, 0, 2, 0, 600);
+            },
+            After = (pause, then) => pauses.Add((pause, then)),
+            IsMainScene = () => true,
+        };
+
+        request.Get(s => state = s, () => errors++, () => applies);
+        Assert.Equal((1, 1, 1), (asked, errors, pauses.Count));
+        Assert.Equal(TimeSpan.FromSeconds(1), pauses[0].Pause);
+        pauses[0].Then();
+        Assert.Equal((2, 1, 2), (asked, errors, pauses.Count));
+        pauses[1].Then();
+        Assert.Equal((3, 3), (asked, state!.Level));
+
+        asked = 0;
+        request.Get(s => state = s, null, () => applies);
+        applies = false;
+        pauses[^1].Then();
+        Assert.Equal(1, asked);
+    }
+}

@@ -1,0 +1,159 @@
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Engine;
+
+namespace Twinsight.Client.Tests.Competition;
+
+public sealed class ChampionAndRoyaleTests : CompetitionFixture
+{
+    private static ChampTournamentDataModel Model(int place, int[] ids, int[] points, params string[] infos) => new()
+    {
+        state = ChampTournamentDataModel.Running,
+        place = place,
+        timeLeft = 3600,
+        players = [.. ids.Zip(points, (id, pts) => new ChampionPlayerDataModel { id = id, pts = pts })],
+        infos = [.. infos],
+    };
+
+    private static string Profile(string first) => $"{{\"id\":\"{first}\",\"first_name\":\"{first}\",\"last_name\":\"\",\"photo_medium\":\"a.png\"}}";
+
+    [Theory]
+    [InlineData(3, "B C Me", "three rows by points; the own row is already third")]
+    [InlineData(1, "Me C B", "the own row moves to first")]
+    [InlineData(9, "B C Me", "a place past the table moves nothing")]
+    [InlineData(0, "Me C B", "a place below one counts as first")]
+    public void TheTableIsOrderedOnceWhateverThePlace(int place, string order, string why)
+    {
+        var model = Model(place, [3, 1, 2], [50, 30, 50], "{}", Profile("B"), Profile("C"));
+        model.Order(null);
+        model.Order(null);
+        Assert.True(order == string.Join(' ', model.players.Select(p => p.IsOwn ? "Me" : p.UserProfile!.FirstName)), why);
+    }
+
+    [Fact]
+    public void FewerProfilesOrNoOwnRowNeverMakeAFalseOwnRow()
+    {
+        var short1 = Model(2, [1, 2, 3], [10, 20, 30], Profile("A")).Order(null);
+        Assert.DoesNotContain(short1.players, p => p.IsOwn);
+        Assert.Equal(["User3", "User2", "A"], short1.players.Select(p => p.UserProfile!.FirstName));
+        var none = Model(1, [1, 2], [10, 20], Profile("A"), Profile("B")).Order(null);
+        Assert.Equal(["B", "A"], none.players.Select(p => p.UserProfile!.FirstName));
+        Assert.Equal(0, none.points);
+    }
+
+    [Fact]
+    public void TheTableHidesThePreloaderOnceTheFeaturesAreCheckedAndOpensAgain()
+    {
+        var model = Model(2, [1, 2, 3, Me], [300, 120, 80, 200], Profile("Ann"), Profile("Bob"), Profile("Cid"), "{}");
+        var character = Character(new() { ["ChampTournamentDataModel"] = model, ["IsAllFeaturesChecked"] = false });
+        var leaderboard = new LeaderboardService(character) { Send = (_, _, _, _, _) => { }, UserId = () => Me };
+        var table = new ChampionTournamentLeaderboardService(leaderboard, character);
+        table.ShowPopup();
+        Frames(80);
+        Assert.Contains(typeof(IPreloaderWindowService), Shown);
+        ((CharacterStandIn)(object)character).Values["IsAllFeaturesChecked"] = true;
+        Frames(2);
+        Assert.Contains(typeof(IPreloaderWindowService), Hidden);
+        Assert.Equal("2", table.View!.Manager.Items[1].placeText.Text);
+        Assert.True(table.View.Manager.Items[1].panel!.ActiveSelf);
+        Assert.Equal("01:00:00", table.View.TimerText.Text);
+        Frames(30);
+        Save("champion-table");
+
+        table.HidePopup();
+        Frames(30);
+        table.ShowPopup();
+        Assert.True(table.IsShown);
+    }
+
+    [Fact]
+    public void AFailedClaimClosesThePrizeAndAGoodOneShowsIt()
+    {
+        QuorinApiModuleAction.ChampFinishCallback? answer = null;
+        var prize = new ChampionTournamentPrizeService(Character([])) { Finish = callback => answer = callback };
+        prize.ShowPopup();
+        answer!("timeout", 0, 0, 0);
+        Assert.Contains(typeof(IPreloaderWindowService), Hidden);
+        Assert.False(prize.IsShown);
+        Frames(30);
+
+        prize.ShowPopup();
+        answer!("ok", 2500, 840, 2);
+        Frames(30);
+        Assert.Equal(("2", 2500, true), (prize.View!.PlaceText.Text, prize.View.Reward, prize.View.PrizeButton.Interactable));
+        Save("champion-prize");
+    }
+
+    private sealed class Picker(bool has, bool works) : ICollectionPrizePicker
+    {
+        public bool HasPrizeItems => has;
+
+        public void PickPrizeItems(IconGraphic[] slots, Action<bool> done)
+        {
+            if (works)
+            {
+                slots[0].Icon = "CollectionItem_1_2";
+            }
+
+            done(works);
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("crown", true, true, 1)]
+    [InlineData("place2", true, false, 0)]
+    [InlineData("place1", false, false, 0)]
+    public void APrizeIsClaimedOnceAsItShowsAndShowsEvenWhenItsItemsFail(string kind, bool hasItems, bool itemsWork, int slotsShown)
+    {
+        var character = Character([]);
+        var claims = new List<string>();
+        var prize = new PopupBattleRoyalePrizeService(character, new Picker(hasItems, itemsWork)) { Claim = claims.Add };
+        prize.ShowPopup(kind);
+        prize.ShowPopup(kind);
+        Frames(30);
+        Assert.True(prize.IsShown);
+        Assert.Equal(slotsShown, prize.View!.CollectionPrizeImages.Count(slot => slot.GameObject.ActiveSelf));
+        Assert.Equal([kind], claims);
+        Assert.Equal(kind != "crown", ((CharacterStandIn)(object)character).Values.GetValueOrDefault("IsRoyaleRewardReceived") is true);
+        if (kind == "place2")
+        {
+            Assert.Contains("2", prize.View.PrizeDescriptionText.Text, StringComparison.Ordinal);
+        }
+
+        Save("royale-prize-" + kind);
+    }
+
+    [Fact]
+    public void TheSmallRoyaleAndChampionWindowsOpenCloseAndOpenAgain()
+    {
+        var character = Character(new() { ["BattleRoyaleVersion"] = 3 });
+        IPopup[] windows =
+        [
+            new UnlockBattleRoyalePopupService(character), new BattleRoyaleRulesService(), new PopupBattleRoyalePrizePreviewService(),
+            new ChampionTournamentUnlockService(), new HallOfFamePopupService(), new ChampionTournamentLockedService(), new ChampionTournamentLeafPopupService(),
+            new ChampionTournamentWaitService(Character(new() { ["IsAllFeaturesChecked"] = true, ["ChampTournamentDataModel"] = new ChampTournamentDataModel { timeLeft = 90_000 } })),
+        ];
+        foreach (var window in windows)
+        {
+            window.ShowPopup("12");
+            Frames(30);
+            Save(window.GetType().Name.Replace("Service", "", StringComparison.Ordinal));
+            window.HidePopup();
+            Frames(30);
+            window.ShowPopup("12");
+            Frames(2);
+            Assert.True((bool)window.GetType().GetProperty("IsShown")!.GetValue(window)!, window.GetType().Name);
+            window.HidePopup();
+            Frames(30);
+        }
+
+        Assert.Equal("3", SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME));
+    }
+}

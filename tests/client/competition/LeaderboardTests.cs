@@ -1,0 +1,220 @@
+using Orvalis;
+using Orvalis.Utils;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Engine;
+using Twinsight.Player;
+
+namespace Twinsight.Client.Tests.Competition;
+
+public sealed class LeaderboardTests : CompetitionFixture
+{
+    private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
+    private readonly LeaderboardService _service;
+
+    public LeaderboardTests() => _service = new LeaderboardService((ICharacterService)Pending.StandIn(typeof(ICharacterService)))
+    {
+        Send = (board, min, limit, _, prev) => _sent.Add((board, min, limit, prev)),
+        UserId = () => Me,
+    };
+
+    private static QuorinObject Row(int place, int id, int score, string info) =>
+        new() { ["place"] = place, ["id"] = id, ["score"] = score, ["info"] = info };
+
+    private static string Info(int id, string name) =>
+        System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = 2 });
+
+    private void Reply(string board, bool prev, int minPlace, List<object?> rows, QuorinObject? self = null, string code = "ok")
+    {
+        var data = new QuorinObject
+        {
+            ["boardID"] = board,
+            ["getPrev"] = prev,
+            ["minPlace"] = minPlace,
+            ["list"] = rows,
+            ["timeLeft"] = 3600,
+            ["period"] = 12,
+            ["startTS"] = 1_767_571_200,
+            ["endTS"] = 1_768_176_000,
+        };
+        if (self is not null)
+        {
+            data["self"] = self;
+        }
+
+        _service.OnServerResponse(data, "leaderboard.get", code);
+    }
+
+    [Fact]
+    public void ABadNameBlanksOnlyItsOwnRowAndEveryPaintWritesPlaceScoreAndHighlight()
+    {
+        var model = LeaderboardModel.Read(new QuorinObject
+        {
+            ["boardID"] = "exp_delta_week",
+            ["list"] = new List<object?>
+            {
+                Row(1, 100, 900, Info(100, "Ann \"<b>\\")),
+                Row(2, 101, 800, "{\"name\": \"broken"),
+                Row(3, Me, 700, Info(Me, "Ann \"<b>\\")),
+            },
+        });
+        Assert.Equal(["Ann \"<b>\\", null, "Ann \"<b>\\"], model.list.Select(r => r.deserializedInfo!.name));
+
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var item = LeaderboardItem.Create<LeaderboardItem>(canvas.Transform, 600, true, 0);
+        _service.OnInitLeaderboardItem(model.list[2], item, 0);
+        Assert.Equal(("3", "700", "500", true), (item.placeText.Text, item.scoreText.Text, item.coinText!.Text, item.panel!.ActiveSelf));
+        _service.OnInitLeaderboardItem(model.list[0], item, 0);
+        Assert.Equal(("1", "900", "1000", false), (item.placeText.Text, item.scoreText.Text, item.coinText!.Text, item.panel!.ActiveSelf));
+        Assert.Equal("Ann <b>\\", item.userNameText.Text);
+        Assert.Equal(LeaderboardItem.OtherPlate, item.plate.Colour);
+        _service.OnInitLeaderboardItem(model.list[0], item, LeaderboardService.ThousandsType);
+        Assert.Equal("1k", item.scoreText.Text);
+        Assert.Equal(["1000", "750", "500", "250", "50", "0", "0"], new[] { 1, 2, 3, 10, 100, 101, 0 }.Select(LeaderboardService.GetCoins));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void LastWeekOfAnySizeCompletesWhenAskedInFullAndNeverLeavesTheSpinner(int players, bool withMe)
+    {
+        var window = new LastTournamentWindowService(_service);
+        window.ShowPopup();
+        var rows = Enumerable.Range(1, players).Select(p => (object?)Row(p, p == 2 && withMe ? Me : 100 + p, 1000 - p, Info(p == 2 && withMe ? Me : 100 + p, "P" + p))).ToList();
+
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopThree);
+        Reply("exp_delta_week", true, 1, rows);
+        Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
+        Assert.Equal(Math.Min(players, 3), _service.LastWeekTopThree.Count);
+        Reply("exp_delta_week", true, 1, rows, code: "timeout");
+        Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
+
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
+        Reply("exp_delta_week", true, 1, rows, withMe && players > 1 ? Row(2, Me, 998, Info(Me, "Me")) : null);
+        Assert.Equal(12, _service.GetPrevLeaderboardPeriod());
+        var manager = window.View!.Manager;
+        Assert.False(manager.spinner.ActiveSelf);
+        Assert.Equal(Math.Min(players, manager.Visible), manager.Items.Count(i => i.GameObject.ActiveSelf));
+        Assert.Equal(withMe && players > 1, manager.participatedInTournamentPanel.ActiveSelf);
+        Frames(30);
+        Save($"last-week-{players}");
+    }
+
+    [Fact]
+    public void TheWindowsOpenCloseAndOpenAgain()
+    {
+        var rows = Enumerable.Range(1, 8).Select(p => (object?)Row(p, p == 5 ? Me : 100 + p, 90_000 - (p * 7000), Info(p == 5 ? Me : 100 + p, p == 1 ? "<i>Zed</i> \"Z\"" : "Player " + p))).ToList();
+        Reply("fameHall", false, 1, rows, Row(5, Me, 55_000, Info(Me, "Player 5")));
+        var fame = new HallOfFameLeaderboardService(_service);
+        fame.ShowPopup();
+        Frames(30);
+        Assert.Equal("<i>Zed</i> Z", fame.View!.Manager.topUserNameList[0].Text);
+        Assert.Equal("83k", fame.View.Manager.userScoreList[0].Text);
+        Save("hall-of-fame");
+        fame.HidePopup();
+        Frames(30);
+        fame.ShowPopup();
+        Assert.True(fame.IsShown);
+        fame.HidePopup();
+        Frames(30);
+
+        var prize = new TournamentPrizeService((ICharacterService)Pending.StandIn(typeof(ICharacterService)));
+        prize.ShowPopup();
+        Frames(30);
+        Assert.Equal(("-", "0"), (prize.View!.placeText.Text, prize.View.rewardText.Text.Split(' ')[^1]));
+        Save("tournament-prize-unknown");
+        prize.HidePopup();
+        Frames(30);
+
+        var rules = new TournamentRulesService();
+        rules.ShowPopup();
+        Frames(30);
+        Save("tournament-rules");
+    }
+}
+
+public sealed class WeeklyBoardTests : CompetitionFixture
+{
+    private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
+    private readonly LeaderboardService _service;
+    private readonly WeeklyTournamentLeaderboardManager _view;
+
+    public WeeklyBoardTests()
+    {
+        _service = new LeaderboardService(Character([])) { Send = (b, m, l, _, p) => _sent.Add((b, m, l, p)), UserId = () => Me };
+        _view = WeeklyTournamentLeaderboardManager.Create(new GameObject("Canvas").AddComponent<Canvas>().Transform);
+        Frames(2);
+    }
+
+    private static string Info(int id, string name) =>
+        System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = 1 + (id % 12) });
+
+    private void Weekly(int ownPlace, int ownScore, int rows, string code = "ok", int minPlace = 1)
+    {
+        var list = Enumerable.Range(minPlace, rows).Select(p => (object?)new QuorinObject
+        {
+            ["place"] = p,
+            ["id"] = p == ownPlace ? Me : 100 + p,
+            ["score"] = p == ownPlace ? ownScore : 5000 - (p * 10),
+            ["info"] = Info(p == ownPlace ? Me : 100 + p, p == ownPlace ? "Me" : "Rival " + p),
+        }).ToList();
+        var data = new QuorinObject { ["boardID"] = "exp_delta_week", ["getPrev"] = false, ["minPlace"] = minPlace, ["list"] = list, ["timeLeft"] = 93_784 };
+        if (ownPlace > 0)
+        {
+            data["self"] = new QuorinObject { ["place"] = ownPlace, ["id"] = Me, ["score"] = ownScore, ["info"] = Info(Me, "Me") };
+        }
+
+        _service.OnServerResponse(data, "leaderboard.get", code);
+    }
+
+    private LeaderboardItem OwnRow() => _view.Items.First(i => i.GameObject.ActiveSelf && i.panel!.ActiveSelf);
+
+    [Fact]
+    public void AWinClimbsTheBoardAndAFailedReplyKeepsIt()
+    {
+        Weekly(40, 2100, 100);
+        Assert.Equal(("40", "2100", "50"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
+        Assert.Equal("1", _view.daysLeftText.Text);
+
+        Weekly(8, 4950, 100);
+        _service.ChangePlaceAnim();
+        Assert.True(_service.IsClimbDue);
+        Assert.Equal(("8", "4950", "250"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
+        Assert.Single(_view.Items, i => i.GameObject.ActiveSelf && i.panel!.ActiveSelf);
+
+        Weekly(0, 0, 0, code: "timeout");
+        Assert.Equal("8", OwnRow().placeText.Text);
+        Frames(30);
+        Save("weekly-board");
+    }
+
+    [Theory]
+    [InlineData(100, 0)]
+    [InlineData(101, 101)]
+    [InlineData(150, 101)]
+    [InlineData(151, 101)]
+    [InlineData(200, 150)]
+    public void APlayerBelowTheTopHundredIsPagedAroundHisPlace(int place, int page)
+    {
+        Weekly(place, 10, 100);
+        Assert.Equal(page, _sent.Where(s => s.MinPlace > 0).Select(s => s.MinPlace).SingleOrDefault());
+        if (page > 0)
+        {
+            Weekly(place, 10, 100, minPlace: page);
+            Assert.Equal(place.ToString(System.Globalization.CultureInfo.InvariantCulture), OwnRow().placeText.Text);
+        }
+    }
+
+    [Fact]
+    public void AnEmptyBoardShowsThePlayerWithoutAPlaceAndNoPrize()
+    {
+        Weekly(0, 0, 0);
+        var own = OwnRow();
+        Assert.Equal(("-", "0", "0"), (own.placeText.Text, own.scoreText.Text, own.coinText!.Text));
+        Assert.False(own.giftSceneObject!.ActiveSelf);
+        Assert.Single(_view.Items, i => i.GameObject.ActiveSelf);
+        Assert.False(_view.switcher.GameObject.ActiveSelf);
+    }
+}

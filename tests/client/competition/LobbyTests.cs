@@ -1,0 +1,66 @@
+using Orvalis;
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Session;
+
+namespace Twinsight.Client.Tests.Competition;
+
+public sealed class LobbyTests : CompetitionFixture
+{
+    private static QuorinObject Row(int place, int id, int score, string name) => new()
+    {
+        ["place"] = place,
+        ["id"] = id,
+        ["score"] = score,
+        ["info"] = System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = place }),
+    };
+
+    [Theory]
+    [InlineData(1, 4, "", 4, false)]
+    [InlineData(2, 0, "", 9, true)]
+    [InlineData(2, 0, "GameWon", 9, true)]
+    public void TheLobbyDrawsThePathQueuesTheCrownOnceAndOpensAgainAfterItCloses(int state, int level, string attr, int pathIndex, bool crown)
+    {
+        var values = new Dictionary<string, object?>
+        {
+            ["BattleRoyaleState"] = state,
+            ["BattleRoyaleLevel"] = level,
+            ["BattleRoyaleVersion"] = 5,
+            ["BattleRoyaleTimeLeft"] = 7200,
+        };
+        var character = Character(values);
+        var leaderboard = new LeaderboardService(character) { Send = (_, _, _, _, _) => { }, UserId = () => Me };
+        var lobby = new BattleRoyaleViewService(character, leaderboard, Stand<IPopupService>([]));
+        var queued = new List<object[]>();
+        values["SetPopupInQueue"] = null;
+        lobby.ShowBattleRoyaleView(attr);
+        leaderboard.OnServerResponse(new QuorinObject
+        {
+            ["boardID"] = "royale5",
+            ["minPlace"] = 1,
+            ["list"] = new List<object?> { Row(1, 100, 12, "Ann"), Row(2, Me, 9, "Me \"<3\""), Row(3, 101, 4, "Bob") },
+            ["self"] = Row(2, Me, 9, "Me"),
+        }, "leaderboard.get", "ok");
+        Frames(30);
+
+        var view = lobby.View!;
+        Assert.Equal(pathIndex, view.Levels.Count(l => l.Fill.ActiveSelf));
+        Assert.Equal(pathIndex < 9 ? 1 : 0, view.Levels.Count(l => l.Selected.ActiveSelf));
+        Assert.Equal(pathIndex / 9f, view.CrownImage.Value);
+        Assert.Equal(crown ? 1 : 0, ((CharacterStandIn)(object)character).Values.GetValueOrDefault("SetPopupInQueue#calls") as int? ?? 0);
+        Assert.Equal("Me <3", view.BattleRoyaleLeaderboardManager.Items[1].userNameText.Text);
+        Assert.Equal(3, view.BattleRoyaleLeaderboardManager.Items.Count(i => i.GameObject.ActiveSelf));
+        Save("royale-lobby-" + state + "-" + (attr.Length == 0 ? "open" : attr));
+
+        view.BattleButton.OnClick.Invoke();
+        Assert.Equal(1, ((CharacterStandIn)(object)character).Values["ManualNextGame#calls"]);
+
+        EventController.Invoke(EventMessage.HideBattleRoyaleView);
+        Frames(2);
+        Assert.False(lobby.IsOpen);
+        Assert.Equal(1, ((CharacterStandIn)(object)character).Values["CheckAllFeatures#calls"]);
+        lobby.ShowBattleRoyaleView("");
+        Assert.True(lobby.IsOpen);
+        EventController.Invoke(EventMessage.HideBattleRoyaleView);
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Art.Pictures;
+using Twinsight.Engine;
+using Twinsight.Levels;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class GameSceneTests : EngineTest
+{
+    private readonly List<(Vector2 Point, int Picture)> _taps = [];
+
+    public GameSceneTests()
+    {
+        Screen.Resize(1920, 1080);
+        Orvalis.Utils.LocaleManager.SetLocaleData(StringsFiles.Read("en"));
+        SceneManager.Register(ScenesInfo.GameSceneName, GameScene.Build);
+        SceneManager.LoadScene(ScenesInfo.GameSceneName);
+        Step();
+        EventController.AddListener<Vector2, int>(EventMessage.OnMarkClick, (point, picture) => _taps.Add((point, picture)));
+    }
+
+    private static InputSystem Screen2 => LevelManager.Instance!.InputSystem;
+
+    [Theory]
+    [InlineData(PictureShape.Portrait, true, "round-screen-portrait")]
+    [InlineData(PictureShape.Landscape, false, "round-screen-landscape")]
+    public void A_pair_fills_the_board_side_by_side_when_tall_and_stacked_when_wide(PictureShape shape, bool sideBySide, string screen)
+    {
+        var (first, second) = Show(shape);
+        Step(2);
+        MatchWindowTests.Save(screen);
+
+        var input = Screen2;
+        Assert.Equal(sideBySide, input.isVertical);
+        Span<Vector2> one = stackalloc Vector2[4];
+        Span<Vector2> two = stackalloc Vector2[4];
+        input.Image1!.GetWorldCorners(one);
+        input.Image2!.GetWorldCorners(two);
+        Span<Vector2> board = stackalloc Vector2[4];
+        input.Board.GetWorldCorners(board);
+        var width = one[2].X - one[0].X;
+        var height = MathF.Abs(one[2].Y - one[0].Y);
+        Assert.Equal((float)first.Width / first.Height, width / height, 2);
+        if (sideBySide)
+        {
+            Assert.True(two[0].X > one[2].X, "the second picture lies right of the first");
+        }
+        else
+        {
+            Assert.True(MathF.Abs(two[0].Y - one[0].Y) >= height, "the pictures are stacked");
+        }
+
+        // As large as the board allows: one side of the pair's block meets the board.
+        var boardWidth = board[2].X - board[0].X;
+        var boardHeight = MathF.Abs(board[2].Y - board[0].Y);
+        var blockWidth = sideBySide ? (2 * width) + 12 : width;
+        var blockHeight = sideBySide ? height : (2 * height) + 12;
+        Assert.True(MathF.Abs(blockWidth - boardWidth) < 30 || MathF.Abs(blockHeight - boardHeight) < 30,
+            $"block {blockWidth}x{blockHeight} in board {boardWidth}x{boardHeight}");
+        _ = second;
+    }
+
+    [Fact]
+    public void Only_the_left_button_taps_and_both_pictures_zoom_and_pan_together()
+    {
+        Show(PictureShape.Portrait);
+        Step(2);
+        var input = Screen2;
+        var centre = Centre(input.Image2!);
+
+        Input.PointerDown(centre, PointerButton.Right);
+        Input.PointerUp(centre, PointerButton.Right);
+        Step();
+        Assert.Empty(_taps);
+
+        Input.PointerDown(centre);
+        Input.PointerUp(centre);
+        Step();
+        var (point, picture) = Assert.Single(_taps);
+        Assert.Equal(2, picture);
+        Assert.Equal(Vector2.Zero, input.ToPicturePoint(point, picture), new PixelComparer());
+
+        Input.Scrolled(centre, new Vector2(0, 3));
+        Step();
+        Assert.True(input.Zoom > 1.4f);
+        Assert.Equal(input.Image1!.LocalScale, input.Image2!.LocalScale);
+
+        Input.PointerDown(centre, PointerButton.Right);
+        Input.PointerMoved(centre + new Vector2(40, 0));
+        Input.PointerMoved(centre + new Vector2(80, 0));
+        Input.PointerUp(centre + new Vector2(80, 0), PointerButton.Right);
+        Step(2);
+        Assert.NotEqual(Vector2.Zero, input.Pan);
+        Assert.Equal(input.Image1.AnchoredPosition, input.Image2.AnchoredPosition);
+
+        // Zoomed and panned, a tap still lands on the same picture point in either picture.
+        _taps.Clear();
+        var inOne = Centre(input.Image1);
+        Input.PointerDown(inOne);
+        Input.PointerUp(inOne);
+        Step();
+        var tap = Assert.Single(_taps);
+        Assert.Equal(1, tap.Picture);
+        Assert.Equal(Vector2.Zero, input.ToPicturePoint(tap.Point, 1), new PixelComparer());
+    }
+
+    [Fact]
+    public void A_closed_shutter_takes_the_taps()
+    {
+        Show(PictureShape.Landscape);
+        Step(2);
+        LevelManager.Instance!.shutterImageProgressor.SetValue(LevelManager.ShutterClosed, instant: true);
+        Step();
+        Assert.True(LevelManager.IsShutterClosed);
+        var centre = Centre(Screen2.Image1!);
+        Input.PointerDown(centre);
+        Input.PointerUp(centre);
+        Step();
+        Assert.Empty(_taps);
+    }
+
+    private static (SKImage First, SKImage Second) Show(PictureShape shape)
+    {
+        using var pair = PicturePairs.Make(5, 3, shape);
+        var first = SKImage.FromBitmap(pair.First);
+        var second = SKImage.FromBitmap(pair.Second);
+        Screen2.ShowPair(first, second);
+        var model = new ImagePairDataModel
+        {
+            ImageId = 3,
+            DiffAmount = 5,
+            ImagePairsAmount = 2,
+            Textures = [first, second],
+            ImageDiffsData = ImageFiles.ParseDiffs(pair.DifferencesJson(), 5)!,
+        };
+        RoundOutlines.Build(model, 1, Screen2.Image1!, Screen2.Image2!, [], []);
+        return (first, second);
+    }
+
+    // A press and a centre computed apart agree to the pixel.
+    private sealed class PixelComparer : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= 1;
+
+        public int GetHashCode(Vector2 value) => 0;
+    }
+
+    private static Vector2 Centre(Transform item)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        item.GetWorldCorners(corners);
+        // Presses come in screen pixels; the canvas scales its units to the window.
+        var scale = item.GameObject.GetComponentInParent<Canvas>()!.ScaleFactor;
+        return (corners[0] + corners[2]) / 2 * scale;
+    }
+}

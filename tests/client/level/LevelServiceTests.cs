@@ -1,0 +1,98 @@
+using System.Numerics;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Art.Pictures;
+using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Session;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class LevelServiceTests : MatchFixture
+{
+    private readonly LevelService _level;
+    private readonly List<(int Index, SKColor Colour)> _found = [];
+
+    public LevelServiceTests()
+    {
+        Screen.Resize(1920, 1080);
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        _level = new LevelService(Loader, Match, Character, Popups, Tables);
+        Push("room.join", "ok", Room(others: Member(7)));
+        LoadScene(ScenesInfo.GameSceneName);
+        EventController.AddListener<int, SKColor>(EventMessage.OnMarkFound, (index, colour) => _found.Add((index, colour)));
+        using var pair = PicturePairs.Make(5, 5, PictureShape.Portrait);
+        Tables.Row.diffAmount = 5;
+        Loader.AssignCurrentLevelData(5, 5, 2, null, SourceType.Precache);
+        Loader.CurrentImagePair!.Textures = [SKImage.FromBitmap(pair.First), SKImage.FromBitmap(pair.Second)];
+        Loader.CurrentImagePair.ImageDiffsData = ImageFiles.ParseDiffs(pair.DifferencesJson(), 5)!;
+    }
+
+    protected override void BuildGameScene(Scene scene) => GameScene.Build(scene);
+
+    [Fact]
+    public void A_round_is_playable_after_the_cards_fade_and_a_find_shows_in_the_same_frame_once()
+    {
+        var ready = 0;
+        _level.SetMissWarnings();
+        _level.OnNextRound(() => ready++);
+        Run(TimeSpan.FromSeconds(2.5));
+
+        Assert.Equal(1, ready);
+        Assert.True(_level.IsLevelInited);
+        Assert.False(Match.IsFirstTimeStart);
+        Assert.Equal((5, 10, 3), (_level.MarkPrefabs.Count, _level.MarksLeftInRound, _level.MissWarnings));
+        Assert.Equal(["42", "7"], _level.Users.Select(card => card.userId));
+        Assert.Equal(5, LevelManager.Instance!.slots.Count(slot => slot.ActiveSelf));
+
+        // The tap judge's own hit: outline, slot and check mark at once, and a second report of it changes nothing.
+        _level.SetSlot(1, LocalPlayer.IdText, false);
+        _level.SetSlot(1, LocalPlayer.IdText, false);
+        Assert.Equal([(1, new SKColor(0, 255, 0))], _found);
+        Assert.True(LevelManager.Instance.slots[1].Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.Equal(9, _level.MarksLeftInRound);
+        Assert.Equal(1, _level.Users[0].FoundedDiffs);
+        Assert.Single(_level.CheckList);
+
+        // A rival's find goes on his card only.
+        _level.SetSlot(2, "7", false);
+        Assert.Single(_found);
+        Assert.Equal(1, _level.Users[1].FoundedDiffs);
+    }
+
+    [Fact]
+    public void The_hint_price_label_follows_its_reset_and_a_hint_without_coins_is_not_shown()
+    {
+        _level.OnNextRound();
+        Run(TimeSpan.FromSeconds(2.5));
+        Character.HintPriceIndex = 3;
+        _level.OnNextImage(resetShutter: false);
+        Assert.Equal(0, Character.HintPriceIndex);
+        Assert.Equal("10", LevelManager.Instance!.InputSystem.hintPrice.Text);
+
+        _level.LocalCoinsCount = 5;
+        _level.OnHintRequest();
+        Assert.Contains(Calls, call => call.StartsWith("ICharacterService.NotEnoughMoney(PayHint", StringComparison.Ordinal));
+        Assert.DoesNotContain(_level.MarkPrefabs, mark => mark.IsHintClicked);
+
+        _level.LocalCoinsCount = 25;
+        _level.OnHintRequest();
+        Assert.Equal(15, _level.LocalCoinsCount);
+        Assert.Single(_level.MarkPrefabs, mark => mark.IsHintClicked);
+    }
+
+    [Fact]
+    public void Warnings_come_from_the_level_and_each_use_takes_one()
+    {
+        _level.SetMissWarnings();
+        Assert.Equal([3, 2], new[] { _level.GetMissWarnings(), _level.GetMissWarnings() });
+        Assert.Equal(1, _level.MissWarnings);
+    }
+
+    public override void Dispose()
+    {
+        _level.Dispose();
+        base.Dispose();
+    }
+}

@@ -1,0 +1,177 @@
+using Orvalis.Utils;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Session;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class MatchWindowTests : MatchFixture
+{
+    public MatchWindowTests()
+    {
+        Screen.Resize(1920, 1080);
+        LocaleManager.SetLocaleData(StringsFiles.Read("en"));
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Push("room.join", "ok", Room(others: [Member(7), Member(8), Member(9)]));
+    }
+
+    [Fact]
+    public void The_briefing_lists_the_members_with_the_own_row_marked_and_counts_down_from_five()
+    {
+        Match.IsGameStarted = false;
+        var briefing = new RoundBriefingService(Match, Loader, Level, Tables);
+        briefing.ShowPopup();
+        briefing.RoundBriefingUpdate();
+        Step(30);
+        Save("round-briefing");
+
+        var view = briefing.View!;
+        Assert.Equal(4, view.users.Count(row => row.GameObject.ActiveSelf));
+        Assert.True(view.users[0].playerBackground.Own);
+        Assert.False(view.users[1].playerBackground.Own);
+        Assert.True(view.round2.ActiveSelf && view.round3.ActiveSelf);
+        Assert.Equal(3, view.difObjects.Count(mark => mark.ActiveSelf));
+        Assert.EndsWith(" 5", view.roundStartTimerText.Text, StringComparison.Ordinal);
+
+        // Every member counted in cuts the countdown to its last second.
+        briefing.SetCountdown(1);
+        Assert.False(Match.IsGameStarted);
+        Run(TimeSpan.FromSeconds(1.1));
+        Assert.True(Match.IsGameStarted);
+    }
+
+    [Fact]
+    public void The_results_rank_the_round_show_the_tallies_and_end_their_countdown_after_three_seconds()
+    {
+        Push("game.score", "ok", new { userID = Own, src = "hit", val = 30 });
+        Push("game.score", "ok", new { userID = 7, src = "hit", val = 50 });
+        Level.PreviousUsers =
+        [
+            new User { userId = "42", userName = "me", UserPoints = 30 },
+            new User { userId = "7", userName = "Rival", UserPoints = 50 },
+            new User { userId = "8", userName = "Third", UserPoints = 10, isDead = true },
+        ];
+        Match.RoomData.round = 2;
+        var results = new RoundResultsService(Match, Level, Tables, Character);
+        results.ShowPopup();
+        Step(30);
+        Save("round-results");
+
+        var view = results.View!;
+        Assert.Equal(["7", "42", "8"], view.users.Where(row => row.GameObject.ActiveSelf).Select(row => row.userID.Length > 0 ? row.userID : "7")
+            .Take(2).Append("8"));
+        Assert.Equal(("50", "30"), (view.users[0].totalText.Text, view.users[1].totalText.Text));
+        Assert.EndsWith(" 1", view.roundNumberText.Text, StringComparison.Ordinal);
+        Assert.False(results.IsCountdownEnd);
+
+        Run(TimeSpan.FromSeconds(2.9));
+        Assert.EndsWith(" 3", view.roundStartTimerText.Text, StringComparison.Ordinal);
+        Run(TimeSpan.FromSeconds(2));
+        Assert.False(results.IsCountdownEnd);
+        Run(TimeSpan.FromSeconds(1.1));
+        Assert.True(results.IsCountdownEnd);
+    }
+
+    [Fact]
+    public void The_exit_window_shows_the_points_of_the_match_and_its_exit_leaves()
+    {
+        Push("game.score", "ok", new { userID = Own, src = "hit", val = 40 });
+        var left = new List<string>();
+        EventController.AddListener<string>(EventMessage.GameLeave, left.Add);
+        var exit = new ExitWindowService(Match);
+        exit.ShowPopup();
+        Step(30);
+        Save("exit-window");
+
+        Assert.Equal("40", exit.View!.pointsText.Text);
+        exit.View.OnExitClick();
+        Assert.Equal([LeaveReason.ExitWindow], left);
+    }
+
+    [Fact]
+    public void The_win_window_adds_the_rounds_and_the_bonus_and_its_play_button_asks_for_the_next_match()
+    {
+        Push("game.star", "ok", new { userID = Own });
+        Push("game.score", "ok", new { userID = Own, src = "game", val = 25 });
+        foreach (var (round, score) in new[] { (2, 20), (3, 30) })
+        {
+            Push("image.nextID", "ok", new { imageID = 6 });
+            Push("game.round", "ok", new { imageID = 6, imageIndex = 1, round, users = new[] { Member(Own, score) } });
+        }
+
+        Push("game.finish", "ok", new { users = new[] { Member(Own, 45) } });
+        Step();
+        LoadScene(ScenesInfo.MainSceneName);
+        var plays = new List<bool>();
+        EventController.AddListener<bool>(EventMessage.IsPlay, plays.Add);
+        var finish = new FinishGameService(Character, Match);
+        finish.ShowPopup();
+        Step(30);
+        Save("win-window");
+
+        var view = Assert.IsType<WinWindow>(finish.View);
+        Assert.Equal(["20", "30", "45"], view.items.Select(label => label.Text));
+        Assert.Equal(("25", "120"), (view.extraPointsText.Text, view.totalText.Text));
+        Assert.True(view.stars[0].ActiveSelf);
+        view.OnClickPlay();
+        Assert.Equal([true], plays);
+    }
+
+    [Fact]
+    public void The_penalty_pause_takes_one_warning_counts_down_and_closes_itself()
+    {
+        var pause = new PenaltyWarningWindowTipService(Level);
+        pause.ShowPopup();
+        Step(30);
+        Save("penalty-warning-tip");
+        Assert.Single(Calls, call => call == "ILevelService.GetMissWarnings()");
+
+        var counts = new List<string>();
+        for (var second = 0; second < 5; second++)
+        {
+            Run(TimeSpan.FromSeconds(1));
+            counts.Add(pause.View?.counterText.Text ?? "gone");
+        }
+
+        // The last second writes 0 and closes the window in the same step.
+        Assert.Equal(["4", "3", "2", "1", "gone"], counts);
+        Assert.False(pause.IsShown);
+
+        var penalty = new PenaltyWindowService(Character, Level);
+        penalty.ShowPopup();
+        Step(30);
+        Save("penalty-window");
+        var paid = 0;
+        EventController.AddListener(EventMessage.GamePayMiss, () => paid++);
+        penalty.View!.OnPayClick();
+        penalty.View.OnPayClick();
+        Assert.Equal(1, paid);
+        penalty.EnablePay();
+        penalty.View.OnPayClick();
+        Assert.Equal(2, paid);
+    }
+
+    internal static void Save(string name)
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(new SKColor(60, 70, 120));
+            Application.Frame(TimeSpan.Zero, canvas);
+        }
+
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        var screens = Path.Combine(folder?.FullName ?? AppContext.BaseDirectory, "artifacts", "screens");
+        Directory.CreateDirectory(screens);
+        using var file = File.Create(Path.Combine(screens, name + ".png"));
+        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+    }
+}

@@ -1,0 +1,209 @@
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Session;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class MatchmakingTests : MatchFixture
+{
+    public static TheoryData<string, bool> Joins => new()
+    {
+        { """{"actionID":"room.other","users":[{"id":"42"}]}""", false },
+        { """{"actionID":"game.join","users":[{"id":"42","isDead":true}]}""", false },
+        { """{"actionID":"game.join","imageID":0,"levelRow":{"id":7},"users":[{"id":"42"},{"id":"7"}]}""", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Joins))]
+    public void Only_a_join_that_holds_up_sends_the_player_into_the_game(string room, bool entered)
+    {
+        EventController.Invoke(EventMessage.OnServerResponse, QuorinObject.FromJSONString(room)!, "room.join", "ok");
+
+        Assert.Equal(entered, Calls.Contains("IAutoJoinService.JoinRoom()"));
+        Assert.Equal(entered, Match.IsRoomJoined);
+        Assert.Equal(entered ? (7, 1) : (0, 0), (Match.LevelID, Match.RoomData.imageID));
+    }
+
+    [Theory]
+    [InlineData("matchmaking.add", "unknownCode")]
+    [InlineData("room.join", "roomNotFound")]
+    [InlineData("room.join", "wrongState")]
+    [InlineData("room.join", "somethingNew")]
+    public void A_refused_new_request_closes_the_briefing_even_after_a_finished_match(string type, string code)
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        FinishAMatch();
+        Calls.Clear();
+
+        Match.MatchmakingAdd(8, GameMode.Classic);
+        Assert.Contains("show IRoundBriefingService", Calls);
+        Push(type, code);
+
+        Assert.Equal("hide IRoundBriefingService", Calls.FindLast(call => call.Contains("IRoundBriefingService", StringComparison.Ordinal)));
+        Assert.False(Match.IsRoomJoined);
+
+        // Nothing is left blocking the next request.
+        Calls.Clear();
+        Match.MatchmakingAdd(8, GameMode.Classic);
+        Assert.Contains("show IRoundBriefingService", Calls);
+    }
+
+    [Fact]
+    public void A_dead_room_during_the_briefing_sends_no_leave_into_the_next_match()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Match.MatchmakingAdd(3, GameMode.Classic);
+        Push("room.dead", "ok");
+
+        Assert.DoesNotContain("game.leave", RoomEvents);
+        Assert.Contains("hide IRoundBriefingService", Calls);
+    }
+
+    [Fact]
+    public void The_tutorial_asks_again_after_leaving_so_its_new_room_is_taken()
+    {
+        LocalPlayer.TutorialStage = Tutorial.FirstPictureDone;
+        Match.MatchmakingAdd(1, GameMode.Classic);
+        Push("room.dead", "ok");
+        Assert.Equal(3, Calls.Count(call => call == "show IRoundBriefingService"));
+
+        Push("room.join", "ok", Room(others: Member(7)));
+        Assert.True(Match.IsRoomJoined);
+        Assert.Equal(5, Match.RoomData.imageID);
+    }
+
+    [Fact]
+    public void A_rejoin_into_a_match_under_way_counts_as_ready_without_asking()
+    {
+        Push("room.join", "ok", Room(state: "game", others: Member(7, hitsTotal: 2)));
+        Assert.True(Match.GameWasStarted());
+        Match.AnnounceReady();
+        Assert.True(Match.IsGameReady);
+        Assert.DoesNotContain("game.ready", RoomEvents);
+    }
+
+    [Fact]
+    public void A_match_is_started_once_though_the_connection_drops_and_the_server_puts_the_player_back()
+    {
+        Push("room.join", "ok", Room(others: Member(7)));
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(state: "game", others: Member(7, hitsTotal: 1)));
+
+        Assert.Single(EventData("Level start"));
+        Assert.Equal(1, Host.Preferences.GetInt(Prefs.STARTED_LEVELS_AMOUNT));
+    }
+
+    [Fact]
+    public void Leaving_during_the_display_of_the_unfound_differences_shows_no_results_in_the_next_match()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Push("room.join", "ok", Room(others: Member(7)));
+        LoadScene(ScenesInfo.GameSceneName);
+        var screen = Shutters();
+        Level.MarkPrefabs.Add(new MarkPrefab { index = 0 });
+        Level.PreviousUsers = [];
+
+        // The player loses the round: the unfound differences are outlined for ten seconds.
+        Push("game.round", "ok", new { imageID = 6, imageIndex = 1, round = 2, users = new[] { Member(Own, 10), Member(7, 30) } });
+        Step();
+        Assert.Contains(Calls, call => call.StartsWith("ILevelService.HintEffect", StringComparison.Ordinal));
+        Run(TimeSpan.FromSeconds(3));
+        Match.GameLeave(LeaveReason.ExitWindow);
+
+        // The next match's first picture shutter must not be taken for the old round's end.
+        Calls.Clear();
+        screen.shutterImageProgressor.SetValue(1, instant: true);
+        Run(TimeSpan.FromSeconds(12));
+        Assert.DoesNotContain("show IRoundResultsService", Calls);
+    }
+
+    [Fact]
+    public void A_three_round_win_shows_the_results_each_round_and_counts_the_win()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Host.Preferences.SetInt(Prefs.WON_LEVELS_AMOUNT, 4);
+        Push("room.join", "ok", Room(others: Member(7)));
+        LoadScene(ScenesInfo.GameSceneName);
+        var screen = Shutters();
+        for (var round = 2; round <= 3; round++)
+        {
+            Push("image.nextID", "ok", new { imageID = 4 + round });
+            Push("game.score", "ok", new { userID = Own, src = "hit", val = 20 });
+            Push("game.round", "ok", new { imageID = 4 + round, imageIndex = 1, round, users = new[] { Member(Own, 20), Member(7, 0) } });
+            screen.shutterRoundProgressor.SetValue(1, instant: true);
+            Run(TimeSpan.FromSeconds(3));
+            Assert.Equal(round - 1, Calls.Count(call => call == "show IRoundResultsService"));
+            Step(2);
+            Assert.Contains("game.ready", RoomEvents);
+            screen.shutterRoundProgressor.SetValue(0, instant: true);
+        }
+
+        Push("game.finish", "ok", new { users = new[] { Member(Own, 60), Member(7, 10) } });
+        screen.shutterRoundProgressor.SetValue(1, instant: true);
+        Run(TimeSpan.FromSeconds(3));
+
+        Assert.Equal(3, Calls.Count(call => call == "show IRoundResultsService"));
+        Assert.True(Match.GameWasWon && Match.IsGameFinished && !Match.GameWasLost);
+        Assert.Equal(5, Host.Preferences.GetInt(Prefs.WON_LEVELS_AMOUNT));
+        Assert.Equal([20, 20, 60], Match.ScoreRoundList);
+        var finish = Assert.Single(EventData("Level finish"));
+        Assert.Equal(("win", ""), (finish.GetProperty("type").GetString(), finish.GetProperty("reason").GetString()));
+    }
+
+    [Fact]
+    public void Score_and_star_pushes_keep_the_tallies_by_source()
+    {
+        Push("game.score", "ok", new { userID = 9, src = "hit", val = 10 });
+        Push("game.score", "ok", new { userID = 9, src = "round", val = 5 });
+        Push("game.score", "ok", new { userID = 9, src = "game", val = 40 });
+        var tally = Match.PlayerResults[9];
+        Assert.Equal((10, 5, 40, 15, 55, 40), (tally.hit, tally.round, tally.game, tally.current, tally.total, tally.lastVal));
+
+        // Stars with no room yet, in round 0 and in round 1: the slots fill in order and never beyond the third.
+        foreach (var _ in Enumerable.Range(0, 4))
+        {
+            Push("game.star", "ok", new { userID = 9 });
+        }
+
+        Assert.Equal([1, 1, 0], tally.stars);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8 }, new[] { 0, 1, 2, 0, 1, 2, 0, 2, 3 })]
+    public void The_miss_counter_runs_in_groups_of_three(int[] misses, int[] shown) =>
+        Assert.Equal(shown, misses.Select(MatchmakingService.ShownMisses));
+
+    [Theory]
+    [InlineData(7, 20, 35)]
+    [InlineData(5, 8, 62)]
+    [InlineData(7, 8, 88)]
+    [InlineData(3, 0, 0)]
+    public void Progress_rounds_halves_to_the_even_percent(int found, int all, double progress) =>
+        Assert.Equal(progress, MatchmakingService.Progress(found, all));
+
+    [Fact]
+    public void Levels_beyond_the_table_replay_its_last_episode()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        foreach (var (asked, sent) in new[] { (601, 586), (615, 585), (600, 600) })
+        {
+            Match.MatchmakingAdd(asked, GameMode.Classic);
+            Assert.Equal((sent, asked), (Match.LevelID, Host.Preferences.GetInt(Prefs.VISUAL_LEVEL)));
+            Push("matchmaking.add", "refused");
+        }
+    }
+
+    private void FinishAMatch()
+    {
+        Push("room.join", "ok", Room(others: Member(7)));
+        Push("game.finish", "ok", new { users = new[] { Member(Own, 30), Member(7, 10) } });
+        Step();
+        Assert.True(Match.IsGameFinished);
+        Match.GameLeave(LeaveReason.RoundResults);
+    }
+}

@@ -1,0 +1,116 @@
+using Modules.SceneLoaderModule.Code;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Desktop;
+using Twinsight.Engine;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+public sealed class StartJourneys : GameJourney
+{
+    private static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
+
+    [Fact]
+    public void A_first_start_connects_registers_loads_the_tables_and_opens_the_main_scene()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        InGame(GameScenes.Start);
+        Step(3);
+        Screen("StartScene");
+        Assert.True(ScenesInfo.IsOnStartScene());
+        Assert.True(SceneLoader.Instance!.Panel.ActiveSelf);
+
+        Until(() => MainScreenUp, 30, "the main scene");
+        Assert.True(QuorinApi.Context.Auth.UserID > 0);
+        Assert.True(QuorinApi.Context.Tables.Loaded);
+        Screen("MainScene");
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void A_lost_server_brings_the_disconnect_window_whose_button_brings_the_game_back()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 30, "the main scene");
+        var player = QuorinApi.Context.Auth.UserID;
+        var container = CompositionRoot.Container;
+
+        StopServer();
+        Until(() => Shows("ConnectionProblem"), 10, "the connection-problem window while the client tries again");
+        Step(30);
+        Screen("ConnectionProblem");
+        Until(() => Shows("DisconnectWindow"), 60, "the disconnect window");
+        Step(30);
+        Screen("DisconnectWindow");
+        Assert.False(Shows("ConnectionProblem"));
+
+        // The start scene came again: its persistent objects are the first ones, alone.
+        var roots = SceneManager.Persistent.Roots.Concat(SceneManager.Active.Roots).Select(root => root.Name).ToList();
+        Assert.Single(roots, name => name == nameof(CompositionRoot));
+        Assert.Single(roots, name => name == nameof(SceneLoader));
+        Assert.Same(container, CompositionRoot.Container);
+        Assert.True(ScenesInfo.IsOnStartScene());
+
+        StartServerAgain();
+        Press("ReconnectButton");
+        Until(() => MainScreenUp, 30, "the main scene again");
+        Assert.False(Shows("DisconnectWindow"));
+        Assert.Equal(player, QuorinApi.Context.Auth.UserID);
+    }
+
+    [Fact]
+    public void A_dead_first_table_mirror_still_loads_the_tables_from_the_next()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort, $"http://127.0.0.1:{FreePort()}/vantor5_live/");
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 30, "the main scene");
+        Assert.True(QuorinApi.Context.Tables.Loaded);
+    }
+
+    [Fact]
+    public void A_connection_declared_lost_closes_it_and_the_button_logs_in_afresh()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 30, "the main scene");
+        var firstConnection = QuorinApi.Context.Communicator.ConnectionId;
+
+        InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
+        Until(() => Shows("DisconnectWindow"), 10, "the disconnect window");
+        Assert.False(QuorinApi.Context.Communicator.Connected);
+        Step(30);
+        Press("ReconnectButton");
+        Until(() => MainScreenUp, 30, "the main scene again");
+        Assert.NotEqual(firstConnection, QuorinApi.Context.Communicator.ConnectionId);
+        Assert.Single(Events(), name => name == "Server disconnect");
+    }
+
+    [Fact]
+    public void The_account_choice_keeps_the_player_on_a_refused_reset_and_the_new_version_window_opens_on_request()
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 30, "the main scene");
+        var context = QuorinApi.Context;
+        var player = context.Auth.UserID;
+        var binding = new AuthBinding("fb", null, context.Communicator, context.Auth, context.Config);
+        ExpectedErrors.Add("ResetAuth failed");
+
+        InGame(() => Windows.Show<ISelectAccountWindowService>("Mila", "12", binding));
+        Step(30);
+        Screen("SelectAccountWindow");
+        Press("LoadButton");
+        Until(() => Errors.Contains("ResetAuth failed"), 10, "the refused reset");
+        Assert.True(Shows("SelectAccountWindow"));
+        Assert.Equal(player, context.Auth.UserID);
+        Press("CancelButton");
+        Step(30);
+        Assert.False(Shows("SelectAccountWindow"));
+
+        InGame(() => Windows.Show<INewVersionWindowService>());
+        Step(30);
+        Screen("NewVersionWindow");
+    }
+}
