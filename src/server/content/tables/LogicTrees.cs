@@ -64,11 +64,7 @@ public sealed class DailyBonusTree
             var wait = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
             nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyBonus day {day}", [LogicBlocks.Count(Claim)], [LogicBlocks.Reach(Claim, 1)],
                 [LogicBlocks.Pay(Gifts[day - 1]), LogicBlocks.Then(FirstWait + day - 1)], note: $"day_{day}"));
-<<<<<<< HEAD
-            nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus day{day}_wait", [wait.Var], [wait.Check],
-=======
             nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus day {day} wait", [wait.Var], [wait.Check],
->>>>>>> main
                 [LogicBlocks.Then(FirstDay + day % Gifts.Length)], note: $"day_{day}"));
         }
 
