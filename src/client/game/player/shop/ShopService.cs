@@ -75,8 +75,14 @@ public sealed class ShopService(ICharacterService characterService) : WindowServ
             return;
         }
 
-        logic.RequestLogicGet(true);
-        Host.MainThread.Post(() => OnDailyBonus(logic.Nodes?.Values));
+        // Whatever the answer, the bonus is drawn from what the logic mirror then holds.
+        QuorinApi.Logic.Get(false, (_, _) => Host.MainThread.Post(() =>
+        {
+            if (View is not null)
+            {
+                OnDailyBonus(logic.Nodes?.Values);
+            }
+        }));
     }
 
     /// <summary>Draws the tiles for the bonus the nodes report.</summary>
