@@ -252,7 +252,7 @@ public sealed class PiggyBankWindowService(ICharacterService characterService) :
             });
         }
 
-        AnalyticsEventHolder.SetDynamicData("Money", bank);
+        AnalyticsTracker.TrackEvent("moneyboxOpen", new Dictionary<string, object?> { ["Money"] = bank, ["timer"] = (float)seconds });
     }
 }
 
