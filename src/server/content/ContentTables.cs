@@ -32,7 +32,7 @@ public static class ContentTables
         ("HouseLevels", 1, () => Housing.Levels()),
         ("GameLevels2", 1, () => ClassicLevels.Default.Rows()),
         ("GameLevels3", 1, () => ClassicLevels.EasyStart.Rows()),
-        ("Logic", 2, () => LogicTrees()),
+        ("Logic", 3, () => LogicTrees()),
         ("Calendar", 1, () => CalendarEvents.Rows()),
     ];
 
@@ -42,6 +42,7 @@ public static class ContentTables
     public static IEnumerable<LogicTreeRow> LogicTrees() =>
     [
         DailyBonusTree.Tree(), DailyTasksTree.Tree(), MoneyboxTree.Tree(), .. ChestTrees.Trees(), .. CollectionTrees.Trees(),
+        Features.Rewards.SocialLoginTree.Tree(),
     ];
 
     /// <summary>

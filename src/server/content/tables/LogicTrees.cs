@@ -60,7 +60,8 @@ public sealed class DailyBonusTree
         var nodes = new List<LogicNodeRow>();
         for (var day = 1; day <= Gifts.Length; day++)
         {
-            var wait = LogicBlocks.Wait(LogicBlocks.Timer, LogicBlocks.Day);
+            // The wait names its day and counts down as a timeout, so that the shop finds today's tile and the time to the next gift.
+            var wait = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
             nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyBonus day {day}", [LogicBlocks.Count(Claim)], [LogicBlocks.Reach(Claim, 1)],
                 [LogicBlocks.Pay(Gifts[day - 1]), LogicBlocks.Then(FirstWait + day - 1)], note: $"day_{day}"));
             nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus day {day} wait", [wait.Var], [wait.Check],

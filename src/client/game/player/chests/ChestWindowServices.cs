@@ -1,0 +1,287 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>A star chest opened: its coins fly into the balance shown, which starts from the balance before the chest.</summary>
+public sealed class ChestWindowService(ICharacterService characterService) : WindowService<Chest>("ChestWindow"), IChestWindowService
+{
+    protected override void Fill(Chest view, object[] args)
+    {
+        view.RewardText.Text = characterService.ChestCoins.ToString(CultureInfo.InvariantCulture);
+        view.CurrencyText.Text = Math.Max(0, Balance() - characterService.ChestCoins).ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnDestroyed(Chest view) => EventController.Invoke(EventMessage.HidePopup, typeof(IChestWindowService));
+
+    private static int Balance() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
+}
+
+public sealed class Chest : WindowView
+{
+    private const float CountTime = 1f;
+    private const float CloseDelay = 1f;
+
+    public Label CurrencyText = null!;
+    public Label RewardText = null!;
+    public Button TakeButton = null!;
+    private GameObject _chest = null!;
+
+    public override void Build(Transform window)
+    {
+        _chest = Kit.Stack(new Vector2(210, 168), Kit.Burst(237), Kit.Icon("package", 140));
+        TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnCloseButtonClick);
+        var dialog = Kit.Dialog("CHEST_WINDOW_TITLE", null,
+            Kit.Column(10,
+                Kit.Pill("coin", out CurrencyText, "0", width: 240),
+                _chest,
+                Kit.Row(8, Kit.Icon("coin", 64), RewardText = Kit.Label(Style.Counter, "0")),
+                TakeButton));
+        dialog.Transform.SetParent(window, false);
+        _chest.Transform.PunchScale(new Vector3(0.2f), 0.6f);
+    }
+
+    /// <summary>The take button: the coins fly, the balance counts up to its end, and a second later the window goes.</summary>
+    public void OnCloseButtonClick()
+    {
+        TakeButton.Interactable = false;
+        WindowSounds.Play?.Invoke("Congratulation_jingle1");
+        var reward = int.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r : 0;
+        var start = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) ? c : 0;
+        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(reward, RewardMotion.MaxFlyingCoins));
+        Tweens.Count(start, start + reward, CountTime, value =>
+        {
+            CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
+            EventController.Invoke(EventMessage.UpdateCurrency, CurrencyText.Text);
+        }).OnComplete(() => Tweens.Delay(CloseDelay, () =>
+        {
+            Close();
+            EventController.Invoke(EventMessage.OnChestClose);
+        }));
+    }
+}
+
+/// <summary>What the star chests are and how to open them.</summary>
+public sealed class ChestInfoPopupService() : WindowService<ChestInfoPopup>("ChestInfoPopup"), IChestInfoPopupService;
+
+public sealed class ChestInfoPopup : WindowView
+{
+    public override void Build(Transform window)
+    {
+        var dialog = Kit.Dialog("CHEST_INFO_TITLE", Close,
+            Kit.Column(16,
+                Kit.Row(24, Step("package", "15"), Step("package", "25"), Step("package", "40")),
+                Kit.Label(Style.Body, LocaleManager.GetString("CHEST_INFO_TEXT")),
+                Kit.Row(10, Kit.Icon("old-key", 64), Kit.Label(Style.Body, LocaleManager.GetString("CHEST_INFO_KEYS")))));
+        dialog.Transform.SetParent(window, false);
+    }
+
+    private static GameObject Step(string icon, string stars) =>
+        Kit.Column(4, Kit.Icon(icon, 96), Kit.Row(4, Kit.Icon("star", 36), Kit.Label(Style.Heading, stars)));
+}
+
+/// <summary>
+/// The golden chest of a 45-star episode: its coins and up to two collection items. A failed download of the items'
+/// pictures still shows the chest, with its coins only, so the window never waits for ever.
+/// </summary>
+public sealed class GoldenChestWindowService() : WindowService<GoldenChestWindow>("GoldenChestWindow"), IGoldenChestWindowService
+{
+    protected override void Fill(GoldenChestWindow view, object[] args)
+    {
+        var coins = args.Length > 0 && args[0] is int c ? c : 0;
+        var balance = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
+        var paid = QuorinApi.Vars?.goldChestRewardCoins ?? coins;
+        view.CurrencyText.Text = Math.Max(0, balance - paid).ToString(CultureInfo.InvariantCulture);
+        view.CoinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        var items = QuorinApi.Context?.LogicManager?.Nodes?.Values
+            .Where(node => node.name?.Contains("CollectionItem", StringComparison.Ordinal) == true)
+            .OrderBy(node => node.tree?.id ?? 0)
+            .Select(node => node.name!)
+            .Take(view.CollectionPrizeImages.Count)
+            .ToList() ?? [];
+        view.SetPrizes(items);
+    }
+
+    protected override void OnDestroyed(GoldenChestWindow view)
+    {
+        view.ClaimLeftPrizes();
+        EventController.Invoke(EventMessage.OnCheckEpisodeChest);
+        EventController.Invoke(EventMessage.HidePopup, typeof(IGoldenChestWindowService));
+    }
+}
+
+public sealed class GoldenChestWindow : WindowView
+{
+    private const float CountTime = 1f;
+    private const float PrizeRise = 100;
+
+    public Label CoinsText = null!;
+    public Label CurrencyText = null!;
+    public List<IconGraphic> CollectionPrizeImages = [];
+    public Button TakeButton = null!;
+    private GameObject _chest = null!;
+    private readonly List<string?> _prizes = [null, null];
+
+    public override void Build(Transform window)
+    {
+        _chest = Kit.Stack(new Vector2(210, 168), Kit.Burst(251), Kit.Icon("crown", 77), Kit.Icon("package", 140));
+        CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
+        CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
+        TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnTakePrize, Tint.Gold);
+        var dialog = Kit.Dialog("GOLDEN_CHEST_TITLE", null,
+            Kit.Column(10,
+                Kit.Pill("coin", out CurrencyText, "0", width: 240),
+                _chest,
+                Kit.Row(18, Kit.Row(8, Kit.Icon("coin", 64), CoinsText = Kit.Label(Style.Counter, "0")), CollectionPrizeImages[0], CollectionPrizeImages[1]),
+                TakeButton));
+        dialog.Transform.SetParent(window, false);
+    }
+
+    /// <summary>Puts each item's picture up; an image without an item is hidden.</summary>
+    public void SetPrizes(IReadOnlyList<string> items)
+    {
+        for (var i = 0; i < CollectionPrizeImages.Count; i++)
+        {
+            _prizes[i] = i < items.Count ? items[i] : null;
+            CollectionPrizeImages[i].GameObject.SetActive(_prizes[i] is not null);
+        }
+    }
+
+    public void OnTakePrize()
+    {
+        WindowSounds.Play?.Invoke("Congratulation_jingle1");
+        for (var i = 0; i < CollectionPrizeImages.Count && _prizes[i] is { } item; i++)
+        {
+            EventController.Invoke(EventMessage.LogicVarIncRequest, item);
+            var image = CollectionPrizeImages[i];
+            image.FadeTo(0, CountTime);
+            image.Transform.MoveAnchoredTo(image.Transform.AnchoredPosition + new Vector2(0, PrizeRise), CountTime);
+        }
+
+        TakeButton.Interactable = false;
+        var start = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) ? a : 0;
+        var coins = int.TryParse(CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
+        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(coins, RewardMotion.MaxFlyingCoins));
+        Tweens.Count(start, start + coins, CountTime, value => CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture))
+            .OnComplete(Close);
+    }
+
+    /// <summary>A window that went without its take still hands its items over, and refreshes the attributes after each.</summary>
+    public void ClaimLeftPrizes()
+    {
+        for (var i = 0; i < CollectionPrizeImages.Count && _prizes[i] is { } item; i++)
+        {
+            if (TakeButton.Interactable)
+            {
+                EventController.Invoke(EventMessage.LogicVarIncRequest, item);
+            }
+
+            EventController.Invoke(EventMessage.GetAllAttrs);
+        }
+    }
+}
+
+/// <summary>The keys of an episode, in four states: the gate about to open (none), "Click", "Complete" and "NotEnoughKeys".</summary>
+public sealed class KeyholderWindowService(ICharacterService characterService) : WindowService<KeyholderWindow>("KeyholderWindow"), IKeyholderWindowService
+{
+    public const int StarsPerEpisode = 45;
+
+    public new void ShowPopup(params object[] args)
+    {
+        // A second request while one is open keeps the state of the first.
+        if (!IsShown)
+        {
+            base.ShowPopup(args);
+        }
+    }
+
+    protected override void Fill(KeyholderWindow view, object[] args)
+    {
+        var state = args.Length > 0 ? Convert.ToString(args[0], CultureInfo.InvariantCulture) ?? "" : "";
+        DebugLogger.Log("[KeyholderWindowService]: OnKeyholderWindow " + state);
+        var episode = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.episodeID.GetValue() : 1;
+        var record = characterService.UserInfo?.episodes is { } list && episode >= 1 && episode <= list.Count ? list[episode - 1] : null;
+        view.Show(state, episode, record?.keys ?? 0, record?.stars ?? 0);
+        if (state == "NotEnoughKeys")
+        {
+            characterService.IsPlay = false;
+        }
+    }
+}
+
+public sealed class KeyholderWindow : WindowView
+{
+    public readonly List<GameObject> Keys = [];
+    public readonly List<GameObject> Glow = [];
+    public readonly List<GameObject> Chests = [];
+    public Label Tip = null!;
+    public GameObject Note = null!;
+    public bool IsOpenChestNeedOpen;
+
+    public override void Build(Transform window)
+    {
+        var slots = new Piece[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var glow = Kit.Burst(105);
+            var chest = Kit.Icon("package", 70);
+            var key = Kit.Icon("old-key", 96);
+            Glow.Add(glow.GameObject);
+            Chests.Add(chest.GameObject);
+            Keys.Add(key.GameObject);
+            glow.GameObject.SetActive(false);
+            slots[i] = Kit.Column(6, Kit.Stack(new Vector2(91, 84), glow, Kit.Icon("locked", 60), key), chest);
+        }
+
+        Note = Kit.Label(Style.Small, LocaleManager.GetString("KEYHOLDER_WINDOW_NOTE")).GameObject;
+        var dialog = Kit.Dialog("KEYHOLDER_WINDOW_TITLE", OnCloseButtonClick,
+            Kit.Column(16, Kit.Row(24, slots), Tip = Kit.Label(Style.Body, ""), Note));
+        dialog.Transform.SetParent(window, false);
+    }
+
+    public void Show(string state, int episode, int keys, int stars)
+    {
+        switch (state)
+        {
+            case "Click" or "NotEnoughKeys":
+                Tip.Text = state == "NotEnoughKeys"
+                    ? LocaleManager.GetString("KEYHOLDER_WINDOW_SUBTITLE4") + " " + (episode + 1).ToString(CultureInfo.InvariantCulture)
+                    : LocaleManager.GetString("KEYHOLDER_WINDOW_SUBTITLE2").Replace("{0}",
+                        (KeyholderWindowService.StarsPerEpisode - stars).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                for (var i = 0; i < 3; i++)
+                {
+                    Keys[i].SetActive(i < keys);
+                    Chests[i].SetActive(i < keys);
+                }
+
+                Note.SetActive(false);
+                break;
+            case "Complete":
+                Tip.GameObject.SetActive(false);
+                Note.SetActive(false);
+                break;
+            default:
+                IsOpenChestNeedOpen = true;
+                Tip.Text = LocaleManager.GetString("KEYHOLDER_WINDOW_SUBTITLE1") + " " + episode.ToString(CultureInfo.InvariantCulture);
+                for (var i = 0; i < 3; i++)
+                {
+                    Glow[i].SetActive(true);
+                    Keys[i].Transform.LocalScale = Vector3.Zero;
+                    var tween = Keys[i].Transform.ScaleTo(1, 0.4f);
+                    tween.Delay = 0.3f * (i + 1);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>The close button: in the opening state the gate opens after the window goes.</summary>
+    public void OnCloseButtonClick()
+    {
+        if (IsOpenChestNeedOpen)
+        {
+            EventController.Invoke(EventMessage.OnKeyHolderClose);
+        }
+
+        Close();
+    }
+}

@@ -1,0 +1,318 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>
+/// What the piggy bank needs from the character service and the main screen. The character service implements it and
+/// hands itself to <see cref="PiggyBank"/>, whose check it runs with the feature checks and whose win step it runs with the
+/// win animations.
+/// </summary>
+public interface IPiggyBankHost
+{
+    UserAttributesModel? AllVars { get; }
+
+    /// <summary>The main scene is the active one and its view is built.</summary>
+    bool IsMainSceneActive { get; }
+
+    /// <summary>The level-stars animation runs after a lost game.</summary>
+    bool IsLevelStarsAnimationAfterLoss { get; }
+
+    /// <summary>The piggy-bank window was queued in this visit of the main scene; the host clears it at each load.</summary>
+    bool IsPiggyBankWasOpened { get; set; }
+
+    /// <summary>The map's indicator: shown or hidden, its look (1 filling, 2 past the threshold, 3 closed) and its texts.</summary>
+    void SetIndicator(bool shown, int look);
+
+    bool IsPiggyBankButtonLocked { get; set; }
+
+    /// <summary>The amount shown on the map.</summary>
+    Label? PiggyBankText { get; }
+
+    Label? PiggyBankTimerText { get; }
+
+    /// <summary>The map position of the button of a level, found by its level and not by its place in the pool; null when none shows it.</summary>
+    Transform? LevelButton(int levelId);
+
+    void SetPopupInQueue(Type type, params object[]? args);
+
+    void GetLogic(Action callback);
+
+    void GetAllAttrs(Action callback);
+}
+
+/// <summary>The piggy bank's check and win step: a win drops coins into the bank, up to its capacity.</summary>
+public sealed class PiggyBank(IPiggyBankHost host)
+{
+    public const string TreeStringId = "moneybox_stringid";
+    public const int TreeId = 94;
+    public const string General = "Moneybox General";
+    public const string LastChance = "Moneybox Last Chance";
+    public const string Countdown = "Moneybox Countdown";
+
+    private const float CountTime = 1f;
+    private DelayedCall? _timer;
+
+    private static UserAttributes? Attrs => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
+
+    public static bool IsOn => Host.Preferences.GetInt(Prefs.TUTORIAL) > 3 && AppConfig.Value_piggyBank == 1;
+
+    public static int Var(UserAttributesModel? vars, string name) =>
+        vars?.data.FirstOrDefault(pair => pair.key.Contains(name, StringComparison.Ordinal)) is { } pair
+        && int.TryParse(Convert.ToString(pair.val, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : 0;
+
+    public static int TimerOf(LogicNode node) => node.vars?.FirstOrDefault(v => v.var?.type is "timer" or "timeout")?.value ?? 0;
+
+    private static LogicNode? Node() => QuorinApi.Context?.LogicManager?.GetNodeByTreeStringID(TreeStringId);
+
+    public void CheckPiggyBank()
+    {
+        if (!host.IsMainSceneActive)
+        {
+            return;
+        }
+
+        if (!IsOn)
+        {
+            host.SetIndicator(false, 1);
+            return;
+        }
+
+        if (QuorinApi.Context?.LogicManager?.Nodes is null)
+        {
+            host.SetIndicator(true, 1);
+            return;
+        }
+
+        if (Attrs is { } attrs && attrs.moneyboxOn.GetValue() != 0)
+        {
+            OnMoneyboxEnabled();
+            return;
+        }
+
+        EventController.Invoke(EventMessage.AttrSet, "moneyboxOn", (object)1);
+        host.GetLogic(OnMoneyboxEnabled);
+    }
+
+    public void OnMoneyboxEnabled()
+    {
+        if (Node() is not { } node || Attrs is not { } attrs)
+        {
+            host.IsPiggyBankButtonLocked = true;
+            return;
+        }
+
+        host.SetIndicator(true, 1);
+        host.IsPiggyBankButtonLocked = false;
+        var seconds = TimerOf(node);
+        _timer?.Kill();
+        _timer = Tweens.Delay(Math.Max(seconds, 1), () => host.GetLogic(() =>
+        {
+            if (node.name?.Contains(LastChance, StringComparison.Ordinal) == true)
+            {
+                EventController.Invoke(EventMessage.AttrSet, "moneybox", (object)0);
+            }
+
+            host.GetAllAttrs(CheckPiggyBank);
+        }));
+        var min = Var(host.AllVars, "moneyboxMinCapacity");
+        var name = node.name ?? "";
+        var open = name.Contains(General, StringComparison.Ordinal) || name.Contains(LastChance, StringComparison.Ordinal);
+        if (open && attrs.moneybox.GetValue() >= min)
+        {
+            host.SetIndicator(true, 2);
+            if (name.Contains(LastChance, StringComparison.Ordinal) && Host.Preferences.GetString(Prefs.PIGGY_BANK_LAST_CHANCE) != "1")
+            {
+                Host.Preferences.SetString(Prefs.PIGGY_BANK_LAST_CHANCE, "1");
+                Queue();
+            }
+        }
+        else if (name == Countdown)
+        {
+            if (host.PiggyBankTimerText is { } text)
+            {
+                text.Text = DayTile.Format(seconds);
+            }
+
+            host.SetIndicator(false, 3);
+            host.IsPiggyBankButtonLocked = true;
+        }
+
+        if (name != Countdown && Host.Preferences.GetString(Prefs.PIGGY_BANK_FIRST_TIME).Length == 0)
+        {
+            Host.Preferences.SetString(Prefs.PIGGY_BANK_FIRST_TIME, host.IsLevelStarsAnimationAfterLoss ? "1" : "0");
+            Queue();
+        }
+    }
+
+    /// <summary>A win's coins into the bank; calls back exactly once on every path.</summary>
+    public void PiggyBankAnimation(int levelId, Action callback)
+    {
+        var node = Node();
+        if (node is null || node.name == Countdown || AppConfig.Value_piggyBank != 1 || Attrs is not { } attrs)
+        {
+            callback();
+            return;
+        }
+
+        if (Host.Preferences.GetString(Prefs.PIGGY_BANK_FIRST_TIME) is "" or "0")
+        {
+            callback();
+            Host.Preferences.SetString(Prefs.PIGGY_BANK_FIRST_TIME, "1");
+            return;
+        }
+
+        if (host.IsPiggyBankWasOpened)
+        {
+            callback();
+            return;
+        }
+
+        var vars = host.AllVars;
+        int minBonus = Var(vars, "moneyboxMinBonus"), maxBonus = Var(vars, "moneyboxMaxBonus");
+        int max = Var(vars, "moneyboxMaxCapacity"), min = Var(vars, "moneyboxMinCapacity");
+        var bonus = maxBonus > minBonus ? Host.Random.Next(minBonus, maxBonus) : minBonus;
+        var bank = attrs.moneybox.GetValue();
+        if (bonus > 0)
+        {
+            bank = bank + bonus < max ? bank + bonus : max;
+            EventController.Invoke(EventMessage.AttrSet, "moneybox", (object)bank);
+            if (host.LevelButton(levelId) is { } from && host.PiggyBankText is { } to)
+            {
+                RewardMotion.FlyCoins(from, to.Transform, Math.Min(bonus, RewardMotion.MaxFlyingCoins));
+            }
+        }
+
+        var text = host.PiggyBankText;
+        var shown = text is null || text.Text.Length == 0 ? "0" : text.Text;
+        if (!int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start))
+        {
+            callback();
+            return;
+        }
+
+        Tweens.Count(start, bank, CountTime, value =>
+        {
+            if (text is not null)
+            {
+                text.Text = value.ToString(CultureInfo.InvariantCulture);
+            }
+        }).OnComplete(() =>
+        {
+            if (bank >= min && Host.Preferences.GetString(Prefs.PIGGY_BANK_CUTOFF_PASSED) != "1")
+            {
+                Host.Preferences.SetString(Prefs.PIGGY_BANK_CUTOFF_PASSED, "1");
+                Queue();
+            }
+            else if (bank >= max)
+            {
+                Queue();
+            }
+
+            callback();
+            host.GetLogic(() => { });
+        });
+    }
+
+    private void Queue()
+    {
+        host.IsPiggyBankWasOpened = true;
+        host.SetPopupInQueue(typeof(IPiggyBankWindowService));
+    }
+}
+
+/// <summary>The piggy bank's window: its amount against the capacity, the threshold, the phase and its time.</summary>
+public sealed class PiggyBankWindowService(ICharacterService characterService) : WindowService<PiggyBankWindow>("PiggyBankWindow"), IPiggyBankWindowService
+{
+    protected override void Fill(PiggyBankWindow view, object[] args)
+    {
+        var vars = characterService.AllVars;
+        var attrs = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
+        var max = PiggyBank.Var(vars, "moneyboxMaxCapacity");
+        var bank = attrs?.moneybox.GetValue() ?? 0;
+        view.Fill(bank, PiggyBank.Var(vars, "moneyboxMinCapacity"), max, attrs?.coins.GetValue() ?? 0);
+        var node = QuorinApi.Context?.LogicManager?.GetNodeByTreeId(PiggyBank.TreeId);
+        if (node is null)
+        {
+            return;
+        }
+
+        var seconds = PiggyBank.TimerOf(node);
+        if (node.name == PiggyBank.LastChance)
+        {
+            view.LastChance();
+        }
+        else if (node.name == PiggyBank.General)
+        {
+            view.StartTimer(seconds, () =>
+            {
+                view.LastChance();
+                HidePopup();
+            });
+        }
+
+        AnalyticsTracker.TrackEvent("moneyboxOpen", new Dictionary<string, object?> { ["Money"] = bank, ["timer"] = (float)seconds });
+    }
+}
+
+public sealed class PiggyBankWindow : WindowView
+{
+    public Progressor MainProgressor = null!;
+    public Label MediumValue = null!;
+    public Label NoteText = null!;
+    public Label TimerText = null!;
+    public GameObject Full = null!;
+    public Label CurrencyText = null!;
+    private BarGraphic _bar = null!;
+    private Label _amount = null!;
+    private GameObject _pig = null!;
+
+    public override void Build(Transform window)
+    {
+        _bar = Kit.Bar(0, Tint.Gold, 440, 44);
+        MainProgressor = _bar.GameObject.AddComponent<Progressor>();
+        MainProgressor.ValueChanged += value =>
+        {
+            _bar.Value = MainProgressor.Fraction;
+            _amount.Text = ((int)Math.Round(value)).ToString(CultureInfo.InvariantCulture);
+        };
+        _pig = Kit.Stack(new Vector2(182, 154), Kit.Burst(210), Kit.Icon("pig-face", 133));
+        Full = Kit.Label(Style.Title, LocaleManager.GetString("PIGGY_WINDOW_FULL")).GameObject;
+        var dialog = Kit.Dialog("PIGGY_WINDOW_TITLE", Close,
+            Kit.Column(10,
+                Kit.Pill("coin", out CurrencyText, "0", width: 240),
+                _pig,
+                Kit.Row(8, Kit.Icon("coin", 60), _amount = Kit.Label(Style.Counter, "0")),
+                _bar,
+                Kit.Row(6, Kit.Label(Style.Small, LocaleManager.GetString("PIGGY_WINDOW_THRESHOLD")), MediumValue = Kit.Label(Style.Heading, "0")),
+                Full,
+                NoteText = Kit.Label(Style.Body, LocaleManager.GetString("PIGGY_WINDOW_NOTE")),
+                Kit.Row(8, Kit.Icon("hourglass-not-done", 44), TimerText = Kit.Label(Style.Heading, ""))));
+        dialog.Transform.SetParent(window, false);
+    }
+
+    public void Fill(int bank, int threshold, int capacity, int coins)
+    {
+        MainProgressor.Max = Math.Max(capacity, 1);
+        MainProgressor.SetValue(bank, instant: true);
+        _bar.Value = MainProgressor.Fraction;
+        _amount.Text = bank.ToString(CultureInfo.InvariantCulture);
+        MediumValue.Text = threshold.ToString(CultureInfo.InvariantCulture);
+        CurrencyText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        Full.SetActive(capacity > 0 && bank >= capacity);
+        _pig.Transform.PunchScale(new Vector3(0.15f), 0.6f);
+    }
+
+    public void LastChance()
+    {
+        TimerText.Text = "00:00";
+        NoteText.Text = LocaleManager.GetString("PIGGY_WINDOW_LAST_CHANCE");
+    }
+
+    public void StartTimer(int seconds, Action ended)
+    {
+        TimerText.Text = DayTile.Format(seconds);
+        Tweens.Float(seconds, 0, Math.Max(seconds, 1), value => TimerText.Text = DayTile.Format(value)).OnComplete(ended);
+    }
+}

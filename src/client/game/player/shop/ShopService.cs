@@ -1,0 +1,405 @@
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>The coins of the six packs with their bonus, for the present shop balance.</summary>
+public static class ShopItemValuesDatabase
+{
+    private static readonly int[] _bonus = [20, 110, 240, 500, 1100, 2200];
+    private static readonly int[] _bonus3 = [20, 110, 230, 580, 1200, 2450];
+
+    public static int hard_1 => Bonus[0];
+    public static int hard_2 => Bonus[1];
+    public static int hard_3 => Bonus[2];
+    public static int hard_4 => Bonus[3];
+    public static int hard_5 => Bonus[4];
+    public static int hard_6 => Bonus[5];
+
+    public static IReadOnlyList<int> Bonus => AppConfig.Value_abShopBalance3 == 1 ? _bonus3 : _bonus;
+
+    public static IReadOnlyList<int> Coins => AppConfig.Value_abShopBalance3 == 1 ? [20, 85, 155, 330, 600, 1115] : [20, 85, 160, 285, 550, 1000];
+
+    public static IReadOnlyList<int> Percentage { get; } = [1, 30, 50, 75, 100, 120];
+}
+
+/// <summary>
+/// The coin shop with the daily bonus. Tree 1 of the server's logic holds the bonus: a day node until today's gift is
+/// claimed with the variable "login", then a wait node whose countdown leads to the next day.
+/// </summary>
+public sealed class ShopService(ICharacterService characterService) : WindowService<Shop>("Shop"), IShopService
+{
+    /// <summary>The gifts on the tiles; the server's tree pays the same.</summary>
+    public static readonly int[] DayGifts = [50, 75, 100, 150, 200, 300, 500];
+
+    private const float TileDelay = 0.5f;
+    private const float CloseReturnDelay = 2f;
+    private const float HintFade = 1f;
+    private const float HintWait = 5f;
+    private const float AutoCloseDelay = 3f;
+    private static readonly TimeSpan _refetchInterval = TimeSpan.FromSeconds(1);
+
+    private readonly ICharacterService _characterService = characterService;
+    private readonly FetchGate _refetch = new(_refetchInterval);
+    private int _currentDailyBonus;
+
+    protected override string? OpenSound => "Shop_arrive";
+
+    protected override void Fill(Shop view, object[] args)
+    {
+        view.Service = this;
+        var fromMainScene = args.Length == 0 || args[0] is true;
+        view.currencyText.Text = (fromMainScene ? Coins() : LevelCoins()).ToString(CultureInfo.InvariantCulture);
+        view.needMoneyPanel.SetActive(false);
+        if (!fromMainScene && args.Length > 1)
+        {
+            view.needMoneyPanel.SetActive(true);
+            view.needMoneyText.Text = Convert.ToString(args[1], CultureInfo.InvariantCulture) ?? "";
+            view.needMoneyPanel.Transform.LocalScale = Vector3.Zero;
+            view.needMoneyPanel.Transform.ScaleTo(1, 0.5f);
+        }
+
+        var vipOn = AppConfig.Value_abVIPSubscription != 0;
+        view.vipButton.SetActive(vipOn);
+        view.OfferBox.SetActive(false);
+        if (fromMainScene && Host.Preferences.GetInt(Prefs.TUTORIAL) > 3)
+        {
+            GetLogic();
+        }
+    }
+
+    /// <summary>Fetches tree 1 and draws the bonus from whatever the logic mirror then holds.</summary>
+    public void GetLogic()
+    {
+        if (QuorinApi.Context?.LogicManager is not { } logic)
+        {
+            return;
+        }
+
+        // Whatever the answer, the bonus is drawn from what the logic mirror then holds.
+        QuorinApi.Logic.Get(false, (_, _) => Host.MainThread.Post(() =>
+        {
+            if (View is not null)
+            {
+                OnDailyBonus(logic.Nodes?.Values);
+            }
+        }));
+    }
+
+    /// <summary>Draws the tiles for the bonus the nodes report.</summary>
+    public void OnDailyBonus(IEnumerable<LogicNode>? nodes)
+    {
+        if (View is not { } view || nodes is null || DailyBonus.Read(nodes) is not { } bonus)
+        {
+            return;
+        }
+
+        var tiles = view.dailyBonuses.Count;
+        // Only a tile that is there can be claimed; without one the shop keeps its way out.
+        view.closeButton.Interactable = bonus.Taken || !bonus.HasTile(tiles);
+        if (!bonus.HasTile(tiles))
+        {
+            return;
+        }
+
+        var open = bonus.Taken ? DayTile.Opened : DayTile.Open;
+        for (var i = 0; i < bonus.Day; i++)
+        {
+            var tile = view.dailyBonuses[i];
+            var today = i == bonus.Day - 1;
+            if (today)
+            {
+                _currentDailyBonus = i;
+            }
+
+            tile.Got.SetActive(true);
+            tile.Prize.SetActive(!today || !bonus.Taken);
+            var state = today ? open : DayTile.Opened;
+            Tweens.Delay(TileDelay, () =>
+            {
+                if (View is not null)
+                {
+                    tile.Play(state, today && state == DayTile.Open ? OnTodayOpened : null);
+                }
+            });
+        }
+
+        if (bonus.Taken)
+        {
+            Countdown(view, bonus);
+        }
+    }
+
+    private void Countdown(Shop view, DailyBonus bonus)
+    {
+        var tile = view.dailyBonuses[bonus.CountdownTile(view.dailyBonuses.Count)];
+        var lastLogin = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.lastLoginTS.GetValue() : 0;
+        var now = (Host.Clock.GetUtcNow().UtcDateTime - DateTime.UnixEpoch).TotalSeconds;
+        var left = bonus.TimeLeft(lastLogin, now);
+        if (left <= 0)
+        {
+            // The server says no time is left: ask again, but not faster than once a second.
+            if (_refetch.TryPass())
+            {
+                Tweens.Delay((float)_refetchInterval.TotalSeconds, GetLogic);
+            }
+
+            return;
+        }
+
+        tile.StartTimer(left, () =>
+        {
+            if (_refetch.TryPass())
+            {
+                GetLogic();
+            }
+        });
+    }
+
+    /// <summary>Today's tile has opened: the gift is claimed and counted into the balance.</summary>
+    private void OnTodayOpened()
+    {
+        if (View is not { } view)
+        {
+            return;
+        }
+
+        view.IsDailyBonusAnimating = true;
+        _characterService.LogicVarIncRequest("login");
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL_DAILY) != 0)
+        {
+            Tweens.Delay(CloseReturnDelay, () =>
+            {
+                if (View is { } shown)
+                {
+                    shown.closeButton.Interactable = true;
+                }
+            });
+            view.OnDailyBonusButton(_currentDailyBonus);
+            return;
+        }
+
+        Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 1);
+        view.dailyBonuses[_currentDailyBonus].Take.SetActive(false);
+        view.hintMessage.FadeTo(1, HintFade);
+        Tweens.Delay(HintWait, () =>
+        {
+            if (View is not { } shown)
+            {
+                return;
+            }
+
+            shown.OnDailyBonusButton(_currentDailyBonus);
+            shown.hintMessage.FadeTo(0, HintFade);
+            shown.closeButton.Interactable = true;
+            Tweens.Delay(AutoCloseDelay, HidePopup);
+        });
+    }
+
+    private static int Coins() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
+
+    private int LevelCoins() => Coins();
+}
+
+/// <summary>One day of the daily bonus: the day, its gift, a taken mark, and the countdown to it when it is next.</summary>
+public sealed class DayTile
+{
+    public const string Open = "DailyBonusOpen";
+    public const string Opened = "DailyBonusOpened";
+
+    public GameObject Root { get; init; } = null!;
+    public GameObject Got { get; init; } = null!;
+    public GameObject Prize { get; init; } = null!;
+    public Label PrizeText { get; init; } = null!;
+    public GameObject TimerGO { get; init; } = null!;
+    public Label TimerText { get; init; } = null!;
+    public GameObject Take { get; init; } = null!;
+    public CardTint Face { get; init; } = null!;
+
+    public string State { get; private set; } = "";
+
+    public void Play(string state, Action? ended)
+    {
+        State = state;
+        Face.Opened = true;
+        if (state == Open)
+        {
+            Root.Transform.PunchScale(new Vector3(0.25f), 0.6f).OnComplete(() => ended?.Invoke());
+        }
+        else
+        {
+            ended?.Invoke();
+        }
+    }
+
+    public void StartTimer(double seconds, Action ended)
+    {
+        TimerGO.SetActive(true);
+        var left = seconds;
+        TimerText.Text = Format(left);
+        Tweens.Float((float)left, 0, (float)left, value => TimerText.Text = Format(value)).OnComplete(() =>
+        {
+            TimerGO.SetActive(false);
+            ended();
+        });
+    }
+
+    public static string Format(double seconds) =>
+        TimeSpan.FromSeconds(Math.Max(0, Math.Ceiling(seconds))).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
+}
+
+/// <summary>Marks a day tile as opened by tinting it gold.</summary>
+public sealed class CardTint : Component
+{
+    public bool Opened { get; set; }
+}
+
+/// <summary>The shop: coins, the daily-bonus tiles, the six packs with their bonus badges, and the VIP button.</summary>
+public sealed class Shop : WindowView
+{
+    public List<DayTile> dailyBonuses = [];
+    public Label currencyText = null!;
+    public Button closeButton = null!;
+    public GameObject needMoneyPanel = null!;
+    public Label needMoneyText = null!;
+    public CanvasGroup hintMessage = null!;
+    public GameObject OfferBox = null!;
+    public GameObject vipButton = null!;
+    public List<Label> coinsItemText = [];
+    public List<Label> coinsMultipliedItemText = [];
+    public List<Label> coinsItemPercantageText = [];
+    public bool IsDailyBonusAnimating;
+
+    private ValueTween<double>? _coinsTween;
+
+    internal ShopService? Service { get; set; }
+
+    public override void Build(Transform window)
+    {
+        var pill = Kit.Pill("coin", out currencyText, "0", width: 260);
+        var days = new Piece[ShopService.DayGifts.Length];
+        for (var i = 0; i < days.Length; i++)
+        {
+            days[i] = MakeTile(i);
+        }
+
+        var packs = new Piece[6];
+        for (var i = 0; i < packs.Length; i++)
+        {
+            packs[i] = MakePack(i);
+        }
+
+        needMoneyPanel = Kit.Row(10, Kit.Label(Style.Body, LocaleManager.GetString("SHOP_NEED_MONEY")),
+            needMoneyText = Kit.Label(Style.Heading, "0"), Kit.Icon("coin", 40));
+        var hint = Kit.Label(Style.Small, LocaleManager.GetString("SHOP_DAILY_HINT"));
+        hintMessage = hint.GameObject.AddComponent<CanvasGroup>();
+        hintMessage.Alpha = 0;
+        var vip = Kit.Button("SHOP_VIP", () => Windows.Show<IVIPWindowService>(), Tint.Gold, "crown", 200, 60);
+        vipButton = vip.GameObject;
+        OfferBox = Kit.Row(Kit.Icon("wrapped-gift", 60), Kit.Label(Style.Body, LocaleManager.GetString("SHOP_OFFER")));
+        var dialog = Kit.Dialog("SHOP_TITLE", OnClose,
+            Kit.Column(8,
+                Kit.Row(24, pill, Kit.Label(Style.Heading with { Size = 28 }, LocaleManager.GetString("SHOP_DAILY_TITLE")), vip),
+                Kit.Row(8, days),
+                hint,
+                Kit.Row(10, packs),
+                needMoneyPanel,
+                OfferBox),
+            width: 1000);
+        dialog.Transform.SetParent(window, false);
+        closeButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
+        EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+    }
+
+    protected override void OnDestroy()
+    {
+        EventController.RemoveListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+        _coinsTween?.Kill();
+        base.OnDestroy();
+    }
+
+    private GameObject MakeTile(int i)
+    {
+        var got = Kit.Icon("check-mark-button", 40);
+        var prize = Kit.Icon(i == ShopService.DayGifts.Length - 1 ? "money-bag" : "coin", 52);
+        var timer = Kit.Label(Style.Small, "");
+        var take = Kit.Button("SHOP_TAKE", () => OnDailyBonusButton(i), Tint.Green, null, 100, 50);
+        var prizeText = Kit.Label(Style.Heading with { Size = 28 }, ShopService.DayGifts[i].ToString(CultureInfo.InvariantCulture));
+        var card = Kit.Card(112,
+            Kit.Label(Style.Small, LocaleManager.GetString("SHOP_DAY").Replace("{0}", (i + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)),
+            Kit.Stack(new Vector2(64, 56), prize, got, timer, take),
+            prizeText);
+        var face = card.AddComponent<CardTint>();
+        got.GameObject.SetActive(false);
+        timer.GameObject.SetActive(false);
+        take.GameObject.SetActive(false);
+        dailyBonuses.Add(new DayTile
+        {
+            Root = card,
+            Got = got.GameObject,
+            Prize = prize.GameObject,
+            PrizeText = prizeText,
+            TimerGO = timer.GameObject,
+            TimerText = timer,
+            Take = take.GameObject,
+            Face = face,
+        });
+        return card;
+    }
+
+    private GameObject MakePack(int i)
+    {
+        var coins = Kit.Label(Style.Small, ShopItemValuesDatabase.Coins[i].ToString(CultureInfo.InvariantCulture));
+        var bonus = Kit.Label(Style.Counter with { Size = 34 }, ShopItemValuesDatabase.Bonus[i].ToString(CultureInfo.InvariantCulture));
+        var percent = Kit.Label(Style.OnArt with { Size = 24 },
+            i == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "+{0}%", ShopItemValuesDatabase.Percentage[i]));
+        coinsItemText.Add(coins);
+        coinsMultipliedItemText.Add(bonus);
+        if (i > 0)
+        {
+            coinsItemPercantageText.Add(percent);
+        }
+
+        var icon = i switch { < 2 => "coin", < 4 => "money-bag", _ => "gem-stone" };
+        return Kit.Card(138, Kit.Icon(icon, 44), bonus, coins, percent);
+    }
+
+    private void OnClose() => Close();
+
+    /// <summary>Counts today's gift into the coins shown.</summary>
+    public void OnDailyBonusButton(int bonusId)
+    {
+        WindowSounds.Play?.Invoke("Congratulation_jingle1");
+        var tile = dailyBonuses[bonusId];
+        if (!int.TryParse(currencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins)
+            || !int.TryParse(tile.PrizeText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var gift))
+        {
+            IsDailyBonusAnimating = false;
+            return;
+        }
+
+        IsDailyBonusAnimating = true;
+        RewardMotion.FlyCoins(tile.Prize.Transform, currencyText.Transform, Math.Min(gift, RewardMotion.MaxFlyingCoins));
+        _coinsTween?.Kill();
+        _coinsTween = Tweens.Count(coins, coins + gift, 1, value => SetCoinsValue((int)value));
+        _coinsTween.OnComplete(() => IsDailyBonusAnimating = false);
+    }
+
+    public void SetCoinsValue(int value)
+    {
+        currencyText.Text = value.ToString(CultureInfo.InvariantCulture);
+        EventController.Invoke(EventMessage.UpdateCurrency, currencyText.Text);
+    }
+
+    private void OnUpdateCurrency(string value)
+    {
+        if (IsDailyBonusAnimating
+            || !int.TryParse(currencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from)
+            || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var to))
+        {
+            return;
+        }
+
+        _coinsTween?.Kill();
+        _coinsTween = Tweens.Count(from, to, 1, v => currencyText.Text = v.ToString(CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,229 @@
+using System.Reflection;
+using Orvalis.Quorin.Api;
+using Orvalis.Utils;
+using SkiaSharp;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Player;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class RewardWindowsTests : HostedTest
+{
+    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+
+    public RewardWindowsTests()
+    {
+        Application.Start();
+        Screen.Resize(1334, 750);
+        LocaleManager.SetLocaleData(File.ReadAllText(Path.Combine(FindRoot(), "assets", "strings", "rewards", "en.txt")));
+        _ = new GameObject("Canvas").AddComponent<Canvas>();
+    }
+
+    public override void Dispose()
+    {
+        Application.Start();
+        base.Dispose();
+    }
+
+    /// <summary>Every window of the rewards opens, settles and is saved as a screen.</summary>
+    [Fact]
+    public void EveryWindowOpensAndIsSaved()
+    {
+        var character = Fake.Character();
+        var windows = new (string Name, IPopup Service, object[] Args)[]
+        {
+            ("shop", new ShopService(character), [true]),
+            ("shop-missing-coins", new ShopService(character), [false, 40]),
+            ("chest-window", new ChestWindowService(character), []),
+            ("chest-info", new ChestInfoPopupService(), []),
+            ("golden-chest", new GoldenChestWindowService(), [300]),
+            ("keyholder-open", new KeyholderWindowService(character), []),
+            ("keyholder-click", new KeyholderWindowService(character), ["Click"]),
+            ("keyholder-complete", new KeyholderWindowService(character), ["Complete"]),
+            ("keyholder-not-enough-keys", new KeyholderWindowService(character), ["NotEnoughKeys"]),
+            ("level-up", new LevelUpService(character), []),
+            ("piggy-bank", new PiggyBankWindowService(character), []),
+            ("mystic-chest", new MysticChestWindowService(character), []),
+            ("winner-chest-replay", new WinnerChestWindowService(character), ["Replay"]),
+            ("mystic-chest-core", new MysticChestCorePopupService(), [2, 5]),
+            ("vip", new VIPWindowService(), []),
+        };
+        foreach (var (name, service, args) in windows)
+        {
+            service.ShowPopup(args);
+            Frames(45);
+            Save(name);
+            service.HidePopup();
+            Frames(30);
+            Assert.Empty(Errors);
+        }
+    }
+
+    /// <summary>A chest claim that gets no reward push gives the close button back; in replay mode it never goes.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClaimWithoutRewardNeverTrapsThePlayer(bool replay)
+    {
+        var claims = new List<string>();
+        var service = new WinnerChestWindowService(Fake.Character(claims));
+        service.ShowPopup(replay ? ["Replay"] : []);
+        Frames(2);
+        var close = service.View!.CloseButton.GameObject;
+
+        Assert.Equal(["WinnerChestTake"], claims);
+        Assert.Equal(replay, close.ActiveSelf);
+        Frames((int)(TimedChestWindowService<WinnerChestWindow>.RewardTimeLimit * 60) + 5);
+        Assert.True(close.ActiveSelf);
+        service.Dispose();
+    }
+
+    /// <summary>The shop's close waits for the claim only when today's tile is one of its tiles.</summary>
+    [Theory]
+    [InlineData(0, false, 7, false)]
+    [InlineData(3, false, 7, true)]
+    [InlineData(7, false, 7, true)]
+    [InlineData(8, false, 7, false)]
+    [InlineData(3, true, 7, true)]
+    public void TheShopKeepsAWayOut(int day, bool taken, int tiles, bool hasTile)
+    {
+        var bonus = new DailyBonus(day, taken, null);
+        Assert.Equal(hasTile, bonus.HasTile(tiles));
+        Assert.Equal(day >= tiles ? 0 : day, bonus.CountdownTile(tiles));
+    }
+
+    [Fact]
+    public void AShopWithoutDailyBonusCanBeClosed()
+    {
+        var service = new ShopService(Fake.Character());
+        service.ShowPopup(true);
+        Frames(2);
+        service.OnDailyBonus([]);
+        Assert.True(service.View!.closeButton.Interactable);
+    }
+
+    /// <summary>A server that reports no time left is asked again at most once a second.</summary>
+    [Fact]
+    public void ARefetchWaitsASecond()
+    {
+        var gate = new FetchGate(TimeSpan.FromSeconds(1));
+        Assert.True(gate.TryPass());
+        Assert.False(gate.TryPass());
+        Clock.Advance(TimeSpan.FromMilliseconds(999));
+        Assert.False(gate.TryPass());
+        Clock.Advance(TimeSpan.FromMilliseconds(1));
+        Assert.True(gate.TryPass());
+    }
+
+    /// <summary>Running below the duration, cooling down below duration plus cooldown, then the next offer at once.</summary>
+    [Theory]
+    [InlineData(599, true, false, false)]
+    [InlineData(600, false, true, false)]
+    [InlineData(699, false, true, false)]
+    [InlineData(700, true, false, true)]
+    [InlineData(-50, true, false, false)]
+    public void AnOfferRunsCoolsDownAndIsReplaced(int elapsed, bool active, bool cooldown, bool replaced)
+    {
+        var clock = new OfferClock { OfferId = 4, OfferTs = 1000 };
+        Assert.Equal(replaced, clock.Evaluate(1000 + elapsed, 0, 600, 100, (_, _) => 7));
+        Assert.Equal((active, cooldown), (clock.IsOfferActive, clock.IsCooldown));
+        Assert.Equal(replaced ? 1 : 4, clock.OfferId);
+    }
+
+    [Fact]
+    public void FreeOffersCycleAndPaidOnesAreDrawn()
+    {
+        var clock = new OfferClock();
+        var seen = new List<int>();
+        for (var i = 0; i < 5; i++)
+        {
+            clock.Evaluate(i * 700, 0, 600, 100, (_, _) => 0);
+            seen.Add(clock.OfferId);
+        }
+
+        Assert.Equal([1, 2, 3, 4, 1], seen);
+        clock.Evaluate(10_000, 2, 600, 100, (low, high) => high - 1);
+        Assert.Equal(9, clock.OfferId);
+    }
+
+    [Theory]
+    [InlineData(1, 40, 1, 40, 100, 100, 60)]
+    [InlineData(2, 150, 2, 50, 150, 200, 100)]
+    public void TheLevelWindowShowsTheWayToTheNextLevel(int level, int exp, int shownLevel, int current, int span, int reward, int left)
+    {
+        (int, int)? Row(int l) => l switch { 1 => (0, 0), 2 => (100, 100), 3 => (250, 200), _ => null };
+        var progress = ExpoPopupService.Progress(level, exp, Row);
+        Assert.Equal((shownLevel + 1, left, current, span, reward), progress);
+        Assert.Null(ExpoPopupService.Progress(3, 400, Row));
+    }
+
+    private static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    private static void Save(string name)
+    {
+        var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            Application.Frame(TimeSpan.Zero, canvas);
+        }
+
+        Directory.CreateDirectory(_screens);
+        using var file = File.Create(Path.Combine(_screens, name + ".png"));
+        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+        bitmap.Dispose();
+    }
+
+    private static string FindRoot()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
+        {
+            folder = folder.Parent;
+        }
+
+        return folder?.FullName ?? AppContext.BaseDirectory;
+    }
+}
+
+/// <summary>A character service that answers defaults and records the logic variables it is asked to raise.</summary>
+public class Fake : DispatchProxy
+{
+    private List<string> _claims = [];
+
+    public static ICharacterService Character(List<string>? claims = null)
+    {
+        var proxy = Create<ICharacterService, Fake>();
+        ((Fake)(object)proxy)._claims = claims ?? [];
+        return proxy;
+    }
+
+    protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+    {
+        switch (targetMethod?.Name)
+        {
+            case "LogicVarIncRequest":
+                _claims.Add((string)args![0]!);
+                return null;
+            case "get_WinnerChestReplayPrice":
+                return new[] { 30, 50 };
+            case "get_ChestCoins":
+                return 120;
+            case "get_LevelUpData":
+                return new LevelUpDataModel { level = 5, coins = 150 };
+            case "get_UserInfo":
+                return new UserInfoModel { episodes = [new Episode { keys = 2, stars = 30 }] };
+            case "get_MysticChestTimerTag" or "get_WinnerChestTimerTag" or "get_PiggyBankTimerTag":
+                return "Timer";
+        }
+
+        var type = targetMethod?.ReturnType;
+        return type is null || type == typeof(void) || !type.IsValueType ? null : Activator.CreateInstance(type);
+    }
+}
