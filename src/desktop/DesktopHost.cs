@@ -38,15 +38,7 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
         Screen.Resize(width, height, density);
         var server = StartServer();
         var sounding = AttachSound(audio);
-        if (SceneManager.BuildIndexOf(StartSceneName) < 0)
-        {
-            SampleSheet.Register();
-            SceneManager.LoadScene(SampleSheet.SceneName);
-        }
-        else
-        {
-            SceneManager.LoadScene(StartSceneName);
-        }
+        SceneManager.LoadScene(StartSceneName);
 
         Log.Info($"The window is open, drawing on {window.SurfaceKind}, {width} x {height} pixels at {density:0.##}x.");
         var clock = Host.Clock;

@@ -7,8 +7,8 @@ using Twinsight.Platform;
 namespace Twinsight.Desktop;
 
 /// <summary>
-/// What the window shows while the game has no start scene: a few panels and a box that changes colour when pressed, to
-/// show that drawing, layout and input reach the engine.
+/// A scene of a few panels and a box that changes colour when pressed, for checking that the hosts carry drawing,
+/// layout and input to the engine.
 /// </summary>
 public static class SampleSheet
 {
