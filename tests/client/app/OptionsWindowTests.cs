@@ -12,7 +12,7 @@ namespace Twinsight.Client.Tests;
 
 public sealed class OptionsWindowTests : HostedTest
 {
-    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+    private static readonly string _screens = Repository.Screens;
 
     private readonly List<(int Avatar, string Name)> _userProps = [];
 
@@ -178,16 +178,6 @@ public sealed class OptionsWindowTests : HostedTest
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
     }
 
-    private static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? AppContext.BaseDirectory;
-    }
 
     /// <summary>A character service that knows only the player's name and social profile.</summary>
     public class Character : DispatchProxy

@@ -11,7 +11,7 @@ namespace Twinsight.Client.Tests.Competition;
 public abstract class CompetitionFixture : HostedTest
 {
     public const int Me = 7;
-    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+    private static readonly string _screens = Repository.Screens;
 
     protected CompetitionFixture()
     {
@@ -87,14 +87,4 @@ public abstract class CompetitionFixture : HostedTest
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
     }
 
-    protected static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? AppContext.BaseDirectory;
-    }
 }

@@ -7,7 +7,7 @@ namespace Twinsight.Client.Tests;
 
 public sealed class KitSheetTests : HostedTest
 {
-    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+    private static readonly string _screens = Repository.Screens;
 
     public KitSheetTests()
     {
@@ -143,14 +143,4 @@ public sealed class KitSheetTests : HostedTest
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
     }
 
-    private static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? AppContext.BaseDirectory;
-    }
 }

@@ -14,7 +14,7 @@ namespace Twinsight.Client.Tests.Meta;
 /// <summary>A main screen without a server: attributes and logic nodes are put into the mirrors as the server's answers would.</summary>
 public abstract class MetaTest : EngineTest
 {
-    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+    private static readonly string _screens = Repository.Screens;
 
     protected MetaTest()
     {
@@ -116,16 +116,6 @@ public abstract class MetaTest : EngineTest
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
     }
 
-    private static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? AppContext.BaseDirectory;
-    }
 }
 
 /// <summary>A character service that answers what the meta windows ask and records what they queue.</summary>

@@ -8,7 +8,7 @@ namespace Twinsight.Client.Tests.Player;
 
 public sealed class MapTests : HostedTest
 {
-    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+    private static readonly string _screens = Repository.Screens;
 
     public MapTests()
     {
@@ -241,14 +241,4 @@ public sealed class MapTests : HostedTest
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
     }
 
-    private static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? AppContext.BaseDirectory;
-    }
 }

@@ -10,13 +10,13 @@ namespace Twinsight.Client.Tests;
 
 public sealed class RewardWindowsTests : HostedTest
 {
-    private static readonly string _screens = Path.Combine(FindRoot(), "artifacts", "screens");
+    private static readonly string _screens = Repository.Screens;
 
     public RewardWindowsTests()
     {
         Application.Start();
         Screen.Resize(1334, 750);
-        LocaleManager.SetLocaleData(File.ReadAllText(Path.Combine(FindRoot(), "assets", "strings", "rewards", "en.txt")));
+        LocaleManager.SetLocaleData(File.ReadAllText(Path.Combine(Repository.Root, "assets", "strings", "rewards", "en.txt")));
         _ = new GameObject("Canvas").AddComponent<Canvas>();
     }
 
@@ -180,16 +180,6 @@ public sealed class RewardWindowsTests : HostedTest
         bitmap.Dispose();
     }
 
-    private static string FindRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? AppContext.BaseDirectory;
-    }
 }
 
 /// <summary>A character service that answers defaults and records the logic variables it is asked to raise.</summary>
