@@ -4,6 +4,7 @@ using Twinsight.App;
 using Twinsight.Art;
 using Twinsight.Engine;
 using Twinsight.Platform;
+using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests;
 
@@ -152,14 +153,6 @@ public sealed class AssetsTests : HostedTest
         }
 
         Assert.True(condition());
-    }
-
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
     }
 
     /// <summary>The main screen's parents, one for each map part, gate and cloud.</summary>

@@ -7,12 +7,12 @@ using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
 using Twinsight.Player;
+using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests;
 
 public sealed class OptionsWindowTests : HostedTest
 {
-    private static readonly string _screens = Repository.Screens;
 
     private readonly List<(int Avatar, string Name)> _userProps = [];
 
@@ -146,37 +146,6 @@ public sealed class OptionsWindowTests : HostedTest
             .Select(entry => entry.EnumerateObject().Where(p => p.Value.ValueKind == System.Text.Json.JsonValueKind.String && p.Name != "time")
                 .Select(p => p.Value.GetString()!).ToArray()),
     ];
-
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
-    }
-
-    private static void Click(Transform target)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        target.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Input.PointerDown(centre);
-        Input.PointerUp(centre);
-        Frames(1);
-    }
-
-    private static void Save(string name)
-    {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
-        Directory.CreateDirectory(_screens);
-        using var file = File.Create(Path.Combine(_screens, name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-    }
 
 
     /// <summary>A character service that knows only the player's name and social profile.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Orvalis.UI;
 using Twinsight.App;
 using Twinsight.Engine;
+using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests;
 
@@ -96,14 +97,6 @@ public sealed class ViewsTests : HostedTest
             return row;
         };
         return list;
-    }
-
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
     }
 
     private sealed class Row : FastListItem

@@ -1,5 +1,6 @@
 using Twinsight.App;
 using Twinsight.Engine;
+using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.App;
 
@@ -61,14 +62,6 @@ public sealed class WindowServiceTests : HostedTest
         service.ShowPopup("c");
         Assert.NotSame(first, service.View);
         Assert.Equal("c", service.View!.Filled);
-    }
-
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
     }
 
     public override void Dispose()

@@ -2,6 +2,7 @@ using System.Numerics;
 using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
+using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests;
 
@@ -109,24 +110,6 @@ public sealed class KitSheetTests : HostedTest
         return shot.GetPixel((int)at.X, Screen.Height - 1 - (int)at.Y);
     }
 
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
-    }
-
-    private static void Click(Transform target)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        target.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Input.PointerDown(centre);
-        Input.PointerUp(centre);
-        Frames(1);
-    }
-
     private static SKBitmap Shot()
     {
         var bitmap = new SKBitmap(Screen.Width, Screen.Height);
@@ -142,5 +125,4 @@ public sealed class KitSheetTests : HostedTest
         using var file = File.Create(Path.Combine(_screens, name + ".png"));
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
     }
-
 }

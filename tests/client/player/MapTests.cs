@@ -3,12 +3,12 @@ using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
+using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.Player;
 
 public sealed class MapTests : HostedTest
 {
-    private static readonly string _screens = Repository.Screens;
 
     public MapTests()
     {
@@ -219,26 +219,4 @@ public sealed class MapTests : HostedTest
         Frames(2);
         Assert.Equal(0, Popups.ShownCount);
     }
-
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
-    }
-
-    private static void Save(string name)
-    {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
-        Directory.CreateDirectory(_screens);
-        using var file = File.Create(Path.Combine(_screens, name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-    }
-
 }

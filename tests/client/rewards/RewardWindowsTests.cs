@@ -5,6 +5,7 @@ using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
+using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests;
 
@@ -156,14 +157,6 @@ public sealed class RewardWindowsTests : HostedTest
         var progress = ExpoPopupService.Progress(level, exp, Row);
         Assert.Equal((shownLevel + 1, left, current, span, reward), progress);
         Assert.Null(ExpoPopupService.Progress(3, 400, Row));
-    }
-
-    private static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
     }
 
     private static void Save(string name)

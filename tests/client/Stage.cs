@@ -1,0 +1,42 @@
+using System.Numerics;
+using SkiaSharp;
+using Twinsight.Engine;
+
+namespace Twinsight.Client.Tests;
+
+/// <summary>What the tests of windows and views do to the engine: run frames, press an object, save the screen.</summary>
+public static class Stage
+{
+    public static void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
+        }
+    }
+
+    /// <summary>A press and release at the centre of an object, then a frame.</summary>
+    public static void Click(Transform target)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        Input.PointerDown(centre);
+        Input.PointerUp(centre);
+        Frames(1);
+    }
+
+    /// <summary>Draws a frame and keeps it as <c>artifacts/screens/NAME.png</c>.</summary>
+    public static void Save(string name)
+    {
+        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            Application.Frame(TimeSpan.Zero, canvas);
+        }
+
+        Directory.CreateDirectory(Repository.Screens);
+        using var file = File.Create(Path.Combine(Repository.Screens, name + ".png"));
+        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+    }
+}
