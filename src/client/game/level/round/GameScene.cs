@@ -41,9 +41,8 @@ public static class GameScene
         var slotBar = Row(10);
         for (var i = 0; i < LevelManager.SlotCount; i++)
         {
-            var slot = Stack(new Vector2(56), Icon("white-circle", 56), Icon("check-mark-button", 50));
+            var slot = RoundCardsView.BarSlot();
             slot.Transform.SetParent(slotBar.Transform, false);
-            slot.Transform.GetChild(1).GameObject.SetActive(false);
             slot.SetActive(false);
             manager.slots.Add(slot);
         }
@@ -61,11 +60,20 @@ public static class GameScene
         var bottom = Row(40, input.buttonExit.GameObject, slotBar, pairs, input.buttonHint.GameObject);
         Pin(bottom, root.Transform, new Vector2(0.5f, 0), new Vector2(0, BottomBarHeight / 2));
 
+        var column = new GameObject("CardsColumn", root.Transform);
+        column.Transform.AnchorMin = Vector2.Zero;
+        column.Transform.AnchorMax = new Vector2(0, 1);
+        column.Transform.Pivot = new Vector2(0, 0.5f);
+        column.Transform.SizeDelta = new Vector2(CardsColumnWidth, -TopBarHeight - BottomBarHeight);
+        column.Transform.AnchoredPosition = new Vector2(0, (BottomBarHeight - TopBarHeight) / 2);
+        RoundCardsView.Build(manager, column.Transform);
+
         manager.shutterImageProgressor = Shutter(input.Board, "ShutterImage");
         manager.shutterRoundProgressor = Shutter(input.Board, "ShutterRound");
     }
 
     public const float TopBarHeight = 90;
+    public const float CardsColumnWidth = 300;
     public const float BottomBarHeight = 110;
 
     private static void Pin(GameObject item, Transform parent, Vector2 anchor, Vector2 position)

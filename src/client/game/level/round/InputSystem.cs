@@ -47,7 +47,7 @@ public sealed class InputSystem : Component, IRoundPictures
     public void Build()
     {
         var board = new GameObject("Board", Transform);
-        board.Transform.Stretch(left: Margin, right: Margin, bottom: GameScene.BottomBarHeight, top: GameScene.TopBarHeight);
+        board.Transform.Stretch(left: Margin + GameScene.CardsColumnWidth, right: Margin, bottom: GameScene.BottomBarHeight, top: GameScene.TopBarHeight);
         Board = board.Transform;
         for (var i = 0; i < _views.Length; i++)
         {

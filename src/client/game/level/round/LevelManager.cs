@@ -31,7 +31,7 @@ public sealed partial class LevelManager : Component
     /// <summary>The indicators themselves, in the toggles' order.</summary>
     public List<GameObject> ImagePairIdSceneObjects { get; } = [];
 
-    /// <summary>One per difference of a picture; a slot's second child is its found mark.</summary>
+    /// <summary>One per difference of a picture; a slot's first child is its found mark, its second the flash of a landing.</summary>
     public List<GameObject> slots { get; } = [];
 
     /// <summary>One per round: shown for each round star the player has won.</summary>

@@ -9,13 +9,12 @@ namespace Twinsight.Levels;
 /// The round controller: sets each round and each pair up on the round screen, keeps the round's state, closes and
 /// opens the shutters, and shows the finds, hints and misses that the match and the tap judge report.
 /// </summary>
-public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
+public sealed partial class LevelService : Service, ILevelService, IOfflineReplayTarget
 {
     public const string GameInitTag = "[LevelService]: GameInit";
     public const string TutorialHintArrowRoutineTag = "TutorialHintArrowRoutine";
 
     private const float TutorialArrowSeconds = 15;
-    private const float LosersFadeSeconds = 2.1f;
     private const float WinStarSeconds = 1;
     private const float FindVolume = 0.7f;
     private const float HintVolume = 0.5f;
@@ -30,9 +29,6 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     private readonly IPopupService _popupService;
     private readonly ITableService _tableService;
     private readonly OfflineRequestCache _cache = new();
-
-    // The differences each card has been credited with, so that a find shown twice counts once.
-    private readonly Dictionary<string, HashSet<int>> _credited = [];
 
     private MarkPrefab? _mark;
     private Vector2 _clickPos;
@@ -100,6 +96,9 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         ResetHintPrice();
         Points.Clear();
         MarkPrefabs.Clear();
+
+        // The last picture's finds land first, so that none of them fills a slot of the new picture.
+        RemovePlayingSlotEffectTweens();
         ClearSlots();
         InitMarks();
         if (resetShutter)
@@ -166,22 +165,6 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
 
     public void WinStarInvoke() => CoroutineController.StartCoroutine(WinStarRoutine());
 
-    public void InitAvatars()
-    {
-        if (!ScenesInfo.IsOnGameScene())
-        {
-            return;
-        }
-
-        foreach (var card in Users)
-        {
-            if (_matchmakingService.RoomData.users.Find(member => member.id == card.userId) is { } member)
-            {
-                card.avatarID = member.avatarID;
-            }
-        }
-    }
-
     public void OnMarkClick(Vector2 pos) => _clickPos = pos;
 
     public void OnCheckMark(int index, int points, int userId)
@@ -202,52 +185,17 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         }
     }
 
-    public void SetSlot(int index, string userId, bool isAutoHint)
+    /// <summary>Counts a find of the current picture down and keeps when and where it was made, for the picture's analytics.</summary>
+    private void TrackZoneAnalyticsEvents(int index)
     {
-        var pair = _imagesDataLoader.CurrentImagePair;
-        if (pair is not { DiffAmount: > 0 })
-        {
-            return;
-        }
-
-        var own = userId == LocalPlayer.IdText;
+        var count = _imagesDataLoader.CurrentImagePair?.ImageDiffsData.Count ?? 0;
         var imageIndex = _matchmakingService.RoomData.imageIndex;
-        var count = pair.ImageDiffsData.Count;
-        var onPicture = index >= count * (imageIndex - 1) && index < count * imageIndex;
-        var credited = _credited.TryGetValue(userId, out var set) ? set : _credited[userId] = [];
-        if (!credited.Add(index))
-        {
-            return;
-        }
-
-        if (Users.Find(card => card.userId == userId) is { } card)
-        {
-            card.FoundedDiffs++;
-            if (!own && _matchmakingService.TallyOf(userId) is { } tally)
-            {
-                card.UserPoints = tally.current;
-            }
-        }
-
-        if (!own || !onPicture)
+        if (index < count * (imageIndex - 1) || index >= count * imageIndex)
         {
             return;
         }
 
         MarksLeftInRound--;
-        var slot = index - (pair.DiffAmount * (index / pair.DiffAmount));
-        if (Screen?.slots.ElementAtOrDefault(slot) is { } shown && shown.Transform.ChildCount > 1)
-        {
-            shown.Transform.GetChild(1).GameObject.SetActive(true);
-        }
-
-        CheckList.Add(new CheckModel(index, _clickPos));
-        EventController.Invoke(EventMessage.OnMarkFound, index, Green);
-        if (!_matchmakingService.IsReconnecting)
-        {
-            AudioManager.Instance?.PlaySoundEffect(Host.Random.Next(2) == 0 ? SoundNames.Match_1 : SoundNames.Match_2, FindVolume);
-        }
-
         var zone = index - (count * (imageIndex - 1));
         AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", zone), index);
         AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", zone), Now - _startZoneTime);
@@ -467,16 +415,15 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     private IEnumerator RoundStart(Action? callback)
     {
         InitGameVariables();
+        RemovePlayingSlotEffectTweens();
         UpdateGameStars();
         InitMarks();
-        yield return new WaitForSeconds(LosersFadeSeconds);
+        yield return InitUsers();
         if (!ScenesInfo.IsOnGameScene() || Screen is null)
         {
             yield break;
         }
 
-        InitUsers();
-        InitAvatars();
         InitSlotsUI();
         if (_matchmakingService.IsReconnecting)
         {
@@ -515,6 +462,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             ? _tableService.GetBattleRoyaleGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount
             : _tableService.GetGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount;
         MarksLeftInRound = (pair?.DiffAmount ?? 0) * ImagesPairAmount;
+        ScaleCards();
     }
 
     /// <summary>Shows the current pair and its outlines, and starts the pair's request cache.</summary>
@@ -537,21 +485,6 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         screen.InputSystem.ShowPair(first, second);
         RoundOutlines.Build(pair, imageIndex, screen.InputSystem.Image1!, screen.InputSystem.Image2!, MarkPrefabs, Points);
         screen.InputSystem.buttonExit.Interactable = true;
-    }
-
-    private void InitUsers()
-    {
-        _matchmakingService.RoomData.users.RemoveAll(member => member.isDead);
-        foreach (var member in _matchmakingService.RoomData.users)
-        {
-            var profile = MessageReader.ReadProfile(member.facebook);
-            Users.Add(new User
-            {
-                userId = member.id,
-                userName = profile?.FirstName ?? member.name ?? "",
-                UserPoints = _matchmakingService.TallyOf(member.id)?.current ?? 0,
-            });
-        }
     }
 
     private void InitSlotsUI()
@@ -604,9 +537,9 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     {
         foreach (var slot in Screen?.slots ?? [])
         {
-            if (slot.Transform.ChildCount > 1)
+            if (slot.Transform.ChildCount > 0)
             {
-                slot.Transform.GetChild(1).GameObject.SetActive(false);
+                slot.Transform.GetChild(0).GameObject.SetActive(false);
             }
         }
     }
@@ -696,7 +629,13 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         {
             ResetHintPrice();
             CheckList.Clear();
+            _slotEffectTweens.Clear();
             BattleRoyaleTeams.Clear();
+            if (Screen is { } screen)
+            {
+                BattleRoyaleTeams.AddRange(screen.battleRoyaleGameTeams);
+            }
+
             AnalyticsEventHolder.SetDynamicData("Boosters image", 0);
         }
         else if (buildIndex == ScenesInfo.MainSceneIndex)
