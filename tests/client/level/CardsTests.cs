@@ -73,6 +73,7 @@ public sealed class CardsTests : MatchFixture
         Assert.InRange(rival.Transform.AnchoredPosition.Y, before + 1, top - 1);
 
         Run(TimeSpan.FromSeconds(1));
+        Stage.Save("round-cards-3-players-finds");
         Assert.Equal("120", rival.userPointsText.Text);
         Assert.Equal(top, rival.Transform.AnchoredPosition.Y);
         Assert.Equal(0, rival.Transform.GetSiblingIndex());
@@ -174,6 +175,7 @@ public sealed class CardsTests : MatchFixture
 
         Push("room.join", "ok", member is not null && players == 0 ? member : Classic(pairs, [.. others]));
         LoadScene(ScenesInfo.GameSceneName);
+        EventController.Invoke(EventMessage.OnSceneLoaded, ScenesInfo.GameSceneIndex);
         using var pair = PicturePairs.Make(Diffs, 5, PictureShape.Landscape);
         Loader.AssignCurrentLevelData(5, Diffs, pairs, null, SourceType.Precache);
         Loader.CurrentImagePair!.Textures = [SKImage.FromBitmap(pair.First), SKImage.FromBitmap(pair.Second)];

@@ -49,4 +49,7 @@ public sealed class BattleRoyaleDiffSlots : Component
     public Func<Transform, SlotsListPrefab>? SlotsListPrefab { get; set; }
 
     public List<SlotsListPrefab> slotsList { get; set; } = [];
+
+    /// <summary>The side of the row's slots, chosen by the round for its differences.</summary>
+    public float SlotSize { get; set; } = 22;
 }

@@ -85,6 +85,9 @@ public sealed partial class LevelService
         var diffAmount = Math.Min(_imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0, LevelManager.SlotCount);
         var rows = Math.Max(1, ImagesPairAmount);
         var own = LocalPlayer.IdText;
+        var column = screen.usersParent.Parent?.Rect.Height ?? 0;
+        var slotSize = RoundCardsView.CardSlotSize(diffAmount, rows, members.Count(member => !member.isDead), column,
+            screen.usersParent.LocalScale.Y);
         for (var i = 0; i < members.Count;)
         {
             var member = members[i];
@@ -105,7 +108,7 @@ public sealed partial class LevelService
                 label.Text = Translit.Transliterate(NameVerifier.ValidateName(name, member.id));
                 label.Color = card.IsOwn ? SKColors.White : Palette.Ink;
                 label.OutlineWidth = card.IsOwn ? 3 : 0;
-                label.OutlineColor = Palette.PeriwinkleLip;
+                label.OutlineColor = Palette.RibbonLip;
             }
 
             if (card.plate is { } plate)
@@ -113,7 +116,8 @@ public sealed partial class LevelService
                 plate.Sprite = card.IsOwn ? card.userPlateBlue : card.userPlateBrown;
             }
 
-            card.Transform.SizeDelta = new Vector2(RoundCardsView.CardWidth, RoundCardsView.CardHeight(rows));
+            card.Transform.SizeDelta = new Vector2(RoundCardsView.CardWidth, RoundCardsView.CardHeight(rows, slotSize));
+            card.SlotSize = slotSize;
             if (_characterService.IsCollectionsReady)
             {
                 SetCollectionTitle(card, member);
@@ -173,6 +177,7 @@ public sealed partial class LevelService
 
         row.slotsList = [];
         var diffAmount = Math.Min(_imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0, LevelManager.SlotCount);
+        row.SlotSize = RoundCardsView.RoyaleSlotSize(diffAmount);
         for (var pair = 0; pair < ImagesPairAmount && row.SlotsParent is { } slotsParent && row.SlotsListPrefab is { } make; pair++)
         {
             var list = make(slotsParent);
@@ -276,8 +281,11 @@ public sealed partial class LevelService
                     continue;
                 }
 
+                // The player's own avatar is the attribute; the others carry theirs in the room.
                 var profile = MessageReader.ReadProfile(members[i].facebook);
-                avatar.Icon = Session.ItemWindow.AvatarIcon(profile is null ? QuorinApi.UserAttr.UserAttributes.avatarID.GetValue() : members[i].avatarID);
+                avatar.Icon = Session.ItemWindow.AvatarIcon(members[i].id == LocalPlayer.IdText
+                    ? QuorinApi.UserAttr.UserAttributes.avatarID.GetValue()
+                    : members[i].avatarID);
                 avatar.Color = SKColors.White;
                 ShowPhoto(profile, team.Photos.ElementAtOrDefault(i % 2), "team" + members[i].id);
             }

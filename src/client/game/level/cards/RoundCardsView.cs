@@ -18,12 +18,15 @@ public static class RoundCardsView
     private const float AvatarSize = 62;
     private const float NameHeight = 28;
     private const float TitleSize = 30;
-    private const float CardSlot = 17;
+    private const float SmallestSlot = 12;
+    private const float LargestSlot = 26;
     private const float CardSlotGap = 2.5f;
     private const float RowGap = 3;
-    private const float RoyaleSlot = 22;
+    private const float RoyaleSlotGap = 3.5f;
+    private const float RoyaleRowsWidth = CardWidth - 28;
+    private const float LargestRoyaleSlot = 34;
     private const float TeamPanelHeight = 100;
-    private const float TeamAvatar = 66;
+    private const float TeamAvatar = 60;
 
     /// <summary>Fills the cards column of the round screen: the classic cards' parent and the royale panels.</summary>
     public static void Build(LevelManager manager, Transform column)
@@ -48,7 +51,7 @@ public static class RoundCardsView
         rows.AddComponent<LayoutElement>().PreferredSize = new Vector2(CardWidth, -1);
         var diffSlots = rows.AddComponent<BattleRoyaleDiffSlots>();
         diffSlots.SlotsParent = slotsParent.Transform;
-        diffSlots.SlotsListPrefab = parent => SlotRow(parent, RoyaleSlot, CardSlotGap + 1, CardArt.EmptySlot2);
+        diffSlots.SlotsListPrefab = parent => SlotRow(parent, diffSlots.SlotSize, RoyaleSlotGap, CardArt.EmptySlot2);
 
         var royale = Column(12, own, rows, other);
         royale.Name = "BattleRoyaleUsers";
@@ -60,14 +63,35 @@ public static class RoundCardsView
         manager.battleRoyaleDiffSlots = diffSlots;
     }
 
-    /// <summary>The height of a card that carries this many slot rows.</summary>
-    public static float CardHeight(int rows)
+    private const float SlotsLeft = Pad + AvatarSize + 10;
+
+    /// <summary>The height of a card that carries this many slot rows of slots of this size.</summary>
+    public static float CardHeight(int rows, float slot)
     {
-        var slotsHeight = (Math.Max(1, rows) * CardSlot) + ((Math.Max(1, rows) - 1) * RowGap);
-        var rightSide = Pad + NameHeight + 4 + slotsHeight + Pad + 6;
+        rows = Math.Max(1, rows);
+        var rightSide = Pad + NameHeight + 4 + (rows * slot) + ((rows - 1) * RowGap) + Pad + 6;
         var leftSide = Pad + AvatarSize + 26 + Pad + 4;
         return MathF.Max(leftSide, rightSide);
     }
+
+    /// <summary>
+    /// The largest card slot that lets a row of every difference fit across the card and all the cards fit down the
+    /// column at its scale.
+    /// </summary>
+    public static float CardSlotSize(int diffs, int rows, int cards, float columnHeight, float scale)
+    {
+        diffs = Math.Max(1, diffs);
+        rows = Math.Max(1, rows);
+        cards = Math.Max(1, cards);
+        var across = (CardWidth - SlotsLeft - Pad - ((diffs - 1) * CardSlotGap)) / diffs;
+        var cardRoom = ((columnHeight / Math.Max(scale, 0.1f)) - ((cards - 1) * CardGap)) / cards;
+        var down = (cardRoom - (Pad + NameHeight + 4 + Pad + 6) - ((rows - 1) * RowGap)) / rows;
+        return Math.Clamp(MathF.Min(across, down), SmallestSlot, LargestSlot);
+    }
+
+    /// <summary>The largest royale slot that lets a row of every difference fit across the panel.</summary>
+    public static float RoyaleSlotSize(int diffs) =>
+        Math.Clamp((RoyaleRowsWidth - ((Math.Max(1, diffs) - 1) * RoyaleSlotGap)) / Math.Max(1, diffs), SmallestSlot, LargestRoyaleSlot);
 
     /// <summary>A new, empty card under the parent; the round fills in the member and the rows.</summary>
     public static User Card(Transform parent)
@@ -75,7 +99,7 @@ public static class RoundCardsView
         var item = new GameObject("User", parent);
         item.Transform.AnchorMin = item.Transform.AnchorMax = new Vector2(0.5f, 1);
         item.Transform.Pivot = new Vector2(0.5f, 1);
-        item.Transform.SizeDelta = new Vector2(CardWidth, CardHeight(1));
+        item.Transform.SizeDelta = new Vector2(CardWidth, CardHeight(1, SmallestSlot));
         var plate = item.AddComponent<Image>();
         plate.Type = ImageType.Sliced;
         plate.RaycastTarget = false;
@@ -92,7 +116,7 @@ public static class RoundCardsView
         card.userPointsText.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(44, 24);
         Pin(points, item.Transform, Alignment.TopLeft, new Vector2(Pad + (AvatarSize / 2), -Pad - AvatarSize - 14));
 
-        var nameLeft = Pad + AvatarSize + 10;
+        var nameLeft = SlotsLeft;
         var nameWidth = CardWidth - nameLeft - Pad - TitleSize - 4;
         card.userNameText = Label(Style.Body with { Size = 22, Align = TextAlign.Left }, "");
         Pin(card.userNameText.GameObject, item.Transform, Alignment.TopLeft, new Vector2(nameLeft + (nameWidth / 2), -Pad - (NameHeight / 2)));
@@ -114,7 +138,7 @@ public static class RoundCardsView
         Pin(slots, item.Transform, Alignment.TopLeft, new Vector2(nameLeft, -Pad - NameHeight - 4));
         slots.Transform.Pivot = new Vector2(0, 1);
         card.SlotsParent = slots.Transform;
-        card.SlotsListPrefab = row => SlotRow(row, CardSlot, CardSlotGap, CardArt.EmptySlot2);
+        card.SlotsListPrefab = row => SlotRow(row, card.SlotSize, CardSlotGap, CardArt.EmptySlot2);
         return card;
     }
 
@@ -197,10 +221,10 @@ public static class RoundCardsView
         team.Avatars = [first.GetComponentInChildren<IconGraphic>()!, second.GetComponentInChildren<IconGraphic>()!];
         team.Photos = [Photo(first.Transform, TeamAvatar * 0.72f), Photo(second.Transform, TeamAvatar * 0.72f)];
         var score = Label(Style.Counter with { Size = 46 }, "0");
-        score.Transform.SizeDelta = new Vector2(90, 56);
-        score.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(90, 56);
+        score.Transform.SizeDelta = new Vector2(72, 56);
+        score.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(72, 56);
         team.ScoreText = score;
-        var row = Row(8, first, second, Space(4, 10), Icon("trophy", 34), score);
+        var row = Row(8, first, second, Space(2, 10), Icon("trophy", 34), score);
         Pin(row, panel.Transform, Alignment.Centre, new Vector2(0, 3));
         return panel;
     }

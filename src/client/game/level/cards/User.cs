@@ -60,6 +60,9 @@ public sealed partial class User : Component
 
     public List<SlotsListPrefab> slotsList { get; set; } = [];
 
+    /// <summary>The side of the card's slots, chosen by the round for its differences, pairs and players.</summary>
+    public float SlotSize { get; set; } = 17;
+
     /// <summary>The differences this player has found in the round.</summary>
     public int FoundedDiffs { get; set; }
 
