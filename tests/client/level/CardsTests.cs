@@ -6,6 +6,7 @@ using Twinsight.App;
 using Twinsight.Art.Pictures;
 using Twinsight.Engine;
 using Twinsight.Levels;
+using Twinsight.Meta;
 using Twinsight.Session;
 
 namespace Twinsight.Client.Tests;
@@ -137,6 +138,35 @@ public sealed class CardsTests : MatchFixture
         Assert.Equal(shown, _level.Users[1].userNameText!.Text);
         var hasTitle = title is > 0 and < 90;
         Assert.Equal(hasTitle, _level.Users[1].collectionFrame!.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("no record", 1, false)]
+    [InlineData("no list for the pair", Diffs + 1, false)]
+    [InlineData("task on the slot", 1, true)]
+    [InlineData("task refreshed by the server before landing", 1, true)]
+    public void An_own_find_picks_up_only_what_the_round_placed_and_counts_it_once(string fixture, int index, bool picks)
+    {
+        Start(2, 2);
+        var task = new Orvalis.Quorin.QuorinLogicNodeVar { var = new Orvalis.Quorin.QuorinTableLogicNodeVar { name = "TaskItemIcon3" }, value = 1, maxValue = 3 };
+        _level.IsCollectablesComplete = false;
+        _level.RoundCollectables._tasksQuorinLogicNodeVars.Add(task);
+        _level.RoundCollectables._collectables = fixture == "no record" ? null : new CollectablesListModel
+        {
+            collectablesList = [[new CollectablesModel { SpriteName = "TaskItemIcon3", Place = 1, СollectablesType = CollectableType.DailyTask }]],
+        };
+
+        _level.SetSlot(index, LocalPlayer.IdText, false);
+        var row = _level.Users[0].slotsList[index / Diffs];
+        Assert.Equal(picks, row.FoundedItems[1].GameObject.ActiveSelf);
+        Assert.Equal(picks, Calls.Contains("ICharacterService.LogicVarIncRequest(TaskItemIcon3)"));
+        if (fixture.Contains("refreshed", StringComparison.Ordinal))
+        {
+            task.value = 2;
+        }
+
+        Run(TimeSpan.FromSeconds(1.2));
+        Assert.Equal(picks ? 2 : 1, task.value);
     }
 
     [Fact]

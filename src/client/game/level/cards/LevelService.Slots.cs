@@ -87,13 +87,26 @@ public sealed partial class LevelService
             EventController.Invoke(EventMessage.OnMarkFound, index, Green);
             TrackZoneAnalyticsEvents(index);
             PlayFindSound();
+            var picked = PickUp(card, imagePairId, indexForSlot);
             if (IsOnCurrentPicture(index) && Screen is { } screen)
             {
                 if (IsLevelInited)
                 {
+                    if (picked is not null)
+                    {
+                        SendPickUp(picked);
+                    }
+
                     var start = isAutoHint ? OutlineCentre(index) ?? _clickPos : _clickPos;
                     CheckList.Add(new CheckModel(index, start));
-                    FlyToSlot(screen, indexForSlot, start, () => Land(indexForSlot, null));
+                    FlyToSlot(screen, indexForSlot, start, picked?.Icon, () =>
+                    {
+                        Land(indexForSlot, null);
+                        if (picked is not null)
+                        {
+                            LandPickUp(picked);
+                        }
+                    });
                 }
                 else
                 {
@@ -179,7 +192,7 @@ public sealed partial class LevelService
 
                 var start = !own || isAutoHint ? OutlineCentre(index) ?? _clickPos : _clickPos;
                 CheckList.Add(new CheckModel(index, start));
-                FlyToSlot(screen, indexForSlot, start, () => Land(indexForSlot, fill));
+                FlyToSlot(screen, indexForSlot, start, null, () => Land(indexForSlot, fill));
             }
             else
             {
@@ -226,7 +239,7 @@ public sealed partial class LevelService
     }
 
     /// <summary>Sends a sparkle from where the difference was found into its slot of the bar, landing after a second.</summary>
-    private void FlyToSlot(LevelManager screen, int indexForSlot, Vector2 start, Action landing)
+    private void FlyToSlot(LevelManager screen, int indexForSlot, Vector2 start, string? item, Action landing)
     {
         if (screen.slots.ElementAtOrDefault(indexForSlot) is not { Transform.ChildCount: > 0 } slot)
         {
@@ -235,6 +248,13 @@ public sealed partial class LevelService
         }
 
         var effect = FindEffect(slot.Transform);
+        var carried = effect.Transform.Find("Item")?.GameObject;
+        if (item is not null && carried?.GetComponent<IconGraphic>() is { } icon)
+        {
+            icon.Icon = item;
+            carried.SetActive(true);
+        }
+
         effect.Transform.Position = new Vector3(start, 0);
         var target = slot.Transform.GetChild(0).LocalPosition;
         Tween? jump = null;
@@ -245,6 +265,7 @@ public sealed partial class LevelService
                 if (effect.IsAlive)
                 {
                     effect.GetComponent<Graphic>()!.Enabled = false;
+                    carried?.SetActive(false);
                     Tweens.Delay(EffectLingerSeconds, () => EngineObject.Destroy(effect));
                 }
 
@@ -281,6 +302,10 @@ public sealed partial class LevelService
             canvas.DrawPath(star, paint);
         };
         particles.Play();
+        var item = Kit.Icon("sparkles", EffectSize * 0.8f);
+        item.GameObject.Name = "Item";
+        item.Transform.SetParent(effect.Transform, false);
+        item.GameObject.SetActive(false);
         return effect;
     }
 
