@@ -107,8 +107,11 @@ public sealed class CardsTests : MatchFixture
         _level.SetSlot(3, LocalPlayer.IdText, false);
         Assert.Equal([(3, new SKColor(0, 255, 0))], _found);
         Assert.False(slot.GetChild(0).GameObject.ActiveSelf, "the slot fills when the effect lands");
+        Run(TimeSpan.FromSeconds(0.4));
+        Stage.Save("round-find-in-flight");
+        Assert.False(slot.GetChild(0).GameObject.ActiveSelf);
 
-        Run(TimeSpan.FromSeconds(1.05));
+        Run(TimeSpan.FromSeconds(0.65));
         Assert.True(slot.GetChild(0).GameObject.ActiveSelf);
         Assert.True(slot.GetChild(1).GameObject.ActiveSelf, "the flash goes off on landing");
         Run(TimeSpan.FromSeconds(1));

@@ -30,6 +30,7 @@ public sealed class BattleRoyaleGameTeam : Component
             text.Text = value.ToString(CultureInfo.InvariantCulture);
             if (value > before)
             {
+                Tweens.Kill(text.Transform, complete: true);
                 text.Transform.PunchScale(new Vector3(0.3f, 0.3f, 0), User.PointsSeconds, 2);
             }
         }

@@ -92,6 +92,7 @@ public sealed partial class LevelService
             {
                 if (IsLevelInited)
                 {
+                    TutorialFind();
                     if (picked is not null)
                     {
                         SendPickUp(picked);
@@ -193,6 +194,7 @@ public sealed partial class LevelService
                 var start = !own || isAutoHint ? OutlineCentre(index) ?? _clickPos : _clickPos;
                 CheckList.Add(new CheckModel(index, start));
                 FlyToSlot(screen, indexForSlot, start, null, () => Land(indexForSlot, fill));
+                TutorialFind();
             }
             else
             {
@@ -203,6 +205,15 @@ public sealed partial class LevelService
         if (MarkPrefabs.TrueForAll(mark => mark.IsClicked || mark.IsHintClicked))
         {
             SetButtonsInteraction(false);
+        }
+    }
+
+    /// <summary>After the first hint of the tutorial, each find points at the hint button again.</summary>
+    private void TutorialFind()
+    {
+        if (LocalPlayer.TutorialStage == Tutorial.HintAsked)
+        {
+            TutorialHintArrow();
         }
     }
 

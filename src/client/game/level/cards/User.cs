@@ -149,6 +149,8 @@ public sealed partial class User : Component
         }).SetTarget(label);
         if (points > _shownPoints)
         {
+            // A punch that starts from the last one's swing would leave the label bigger each time.
+            Tweens.Kill(label.Transform, complete: true);
             label.Transform.PunchScale(new Vector3(0.25f, 0.25f, 0), PointsSeconds, 2);
         }
     }
