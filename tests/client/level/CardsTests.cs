@@ -89,6 +89,23 @@ public sealed class CardsTests : MatchFixture
     }
 
     [Fact]
+    public void The_next_round_fades_the_lowest_card_then_builds_cards_for_the_living_only()
+    {
+        Start(3, 2);
+        Match.RoomData.users.Find(member => member.id == "8")!.isDead = true;
+        var loser = Round.usersParent.GetChild(2).GameObject.GetComponent<User>()!;
+        _level.OnNextRound();
+        Run(TimeSpan.FromSeconds(1));
+        Assert.InRange(loser.plate!.Color.Alpha, (byte)1, (byte)254);
+        Assert.Equal(255, Round.usersParent.GetChild(0).GameObject.GetComponent<User>()!.plate!.Color.Alpha);
+
+        Run(TimeSpan.FromSeconds(1.3));
+        Assert.Equal(["42", "7"], _level.Users.Select(card => card.userId));
+        Assert.Equal(2, Round.usersParent.ChildCount);
+        Assert.DoesNotContain(Match.RoomData.users, member => member.id == "8");
+    }
+
+    [Fact]
     public void A_find_on_the_second_pair_completes_the_first_row_of_that_card()
     {
         Start(2, 2);
