@@ -65,6 +65,9 @@ public static class RoundCardsView
 
     private const float SlotsLeft = Pad + AvatarSize + 10;
 
+    // Room kept free at the column's ends, clear of the buttons of the bars.
+    private const float ColumnMargin = 20;
+
     /// <summary>The height of a card that carries this many slot rows of slots of this size.</summary>
     public static float CardHeight(int rows, float slot)
     {
@@ -84,7 +87,7 @@ public static class RoundCardsView
         rows = Math.Max(1, rows);
         cards = Math.Max(1, cards);
         var across = (CardWidth - SlotsLeft - Pad - ((diffs - 1) * CardSlotGap)) / diffs;
-        var cardRoom = ((columnHeight / Math.Max(scale, 0.1f)) - ((cards - 1) * CardGap)) / cards;
+        var cardRoom = (((columnHeight - ColumnMargin) / Math.Max(scale, 0.1f)) - ((cards - 1) * CardGap)) / cards;
         var down = (cardRoom - (Pad + NameHeight + 4 + Pad + 6) - ((rows - 1) * RowGap)) / rows;
         return Math.Clamp(MathF.Min(across, down), SmallestSlot, LargestSlot);
     }
