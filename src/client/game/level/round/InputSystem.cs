@@ -17,6 +17,17 @@ public sealed class InputSystem : Component, IRoundPictures
     public const float Margin = 16;
     public const float MissMarkSeconds = 0.6f;
 
+    /// <summary>How long the hint's sparks take to fly from the hint button to the difference.</summary>
+    public const float HintFlightSeconds = 1;
+
+    /// <summary>How long the flown sparks stay once they have landed.</summary>
+    public const float HintLandedSeconds = 1;
+
+    private const float HintJumpPower = -200;
+    private const float ArrowBobSeconds = 0.45f;
+    private const float ArrowBob = 16;
+    private const float HandTapSeconds = 0.5f;
+
     private readonly PictureView[] _views = new PictureView[2];
     private Vector2 _pictureSize;
     private float _fit = 1;
@@ -35,6 +46,24 @@ public sealed class InputSystem : Component, IRoundPictures
 
     public Label hintPrice { get; private set; } = null!;
 
+    /// <summary>The hint button's first child: the coin and the price. Hidden while hints are free.</summary>
+    public GameObject hintPriceBadge { get; private set; } = null!;
+
+    /// <summary>The bobbing hand that points at the hint button.</summary>
+    public GameObject arrowAnim { get; private set; } = null!;
+
+    /// <summary>The bubble by the hint button that tells the player hints exist.</summary>
+    public GameObject hintMessage { get; private set; } = null!;
+
+    /// <summary>The first match's instruction over the pictures.</summary>
+    public GameObject tutorialHint { get; private set; } = null!;
+
+    /// <summary>The two hands that show the first match's hinted difference, one on each picture.</summary>
+    public List<GameObject> tutorialTaps { get; } = [];
+
+    /// <summary>Empty markers at the middle of each difference of the pair, on the first picture, for automated play.</summary>
+    public List<GameObject> AutotestMarks { get; } = [];
+
     /// <summary>The two shown pictures, "Image1" and "Image2", under which the outlines go.</summary>
     public Transform? Image1 => _views[0]?.Picture;
 
@@ -47,7 +76,8 @@ public sealed class InputSystem : Component, IRoundPictures
     public void Build()
     {
         var board = new GameObject("Board", Transform);
-        board.Transform.Stretch(left: Margin, right: Margin, bottom: GameScene.BottomBarHeight, top: GameScene.TopBarHeight);
+        board.Transform.Stretch(left: GameScene.CardsColumnWidth + Margin, right: Margin, bottom: GameScene.BottomBarHeight + Margin,
+            top: GameScene.TopBarHeight + Margin);
         Board = board.Transform;
         for (var i = 0; i < _views.Length; i++)
         {
@@ -59,10 +89,158 @@ public sealed class InputSystem : Component, IRoundPictures
             _views[i] = view;
         }
 
-        buttonHint = PriceButton(out var price, () => EventController.Invoke(EventMessage.OnHintRequest), width: 200);
+        buttonHint = Button("", Hint, Tint.Green, "light-bulb", 130, 90);
+        buttonHint.GameObject.Name = "ButtonHint";
+        hintPriceBadge = Pill("coin", out var price, "10", width: 104);
+        hintPriceBadge.Name = "HintPrice";
         hintPrice = price;
-        buttonExit = Button("", () => EventController.Invoke(EventMessage.ShowPopup, typeof(IExitWindowService), Array.Empty<object>()),
-            Tint.Coral, "door", 90);
+        hintPriceBadge.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        hintPriceBadge.Transform.SetParent(buttonHint.Transform, false);
+        hintPriceBadge.Transform.SetAsFirstSibling();
+        hintPriceBadge.Transform.AnchorMin = hintPriceBadge.Transform.AnchorMax = new Vector2(1, 1);
+        hintPriceBadge.Transform.AnchoredPosition = new Vector2(-34, 0);
+        hintPriceBadge.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
+        buttonExit = Button("", OnExitButtonClick, Tint.Coral, "door", 90, 90);
+        buttonExit.GameObject.Name = "ButtonExit";
+
+        arrowAnim = Icon("backhand-index-pointing-down", 76).GameObject;
+        arrowAnim.Name = "HintArrow";
+        arrowAnim.AddComponent<Bob>().Set(new Vector2(0, ArrowBob), ArrowBobSeconds);
+        arrowAnim.SetActive(false);
+
+        var message = Label(Style.Body, LocaleManager.GetString("ROUND_HINT_MESSAGE"));
+        var close = CloseButton(OnHintMessageClose, 46);
+        hintMessage = Row(12, message, close);
+        hintMessage.Name = "HintMessage";
+        hintMessage.AddComponent<BubbleGraphic>();
+        var row = hintMessage.GetComponent<Row>()!;
+        row.Padding = new Padding(26, 18, 18, 40);
+        hintMessage.SetActive(false);
+
+        tutorialHint = Row(14, Icon("magnifying-glass-tilted-left", 52), Label(Style.OnArt, LocaleManager.GetString("ROUND_TUTORIAL_HINT")));
+        tutorialHint.Name = "TutorialHint";
+        tutorialHint.AddComponent<PillGraphic>();
+        tutorialHint.GetComponent<Row>()!.Padding = new Padding(22, 34, 8, 8);
+        tutorialHint.Transform.SetParent(Board, false);
+        tutorialHint.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        tutorialHint.Transform.AnchorMin = tutorialHint.Transform.AnchorMax = new Vector2(0.5f, 1);
+        tutorialHint.Transform.AnchoredPosition = new Vector2(0, -48);
+        tutorialHint.SetActive(false);
+        for (var i = 0; i < 2; i++)
+        {
+            var hand = GameScene.Hand(Board, i + 1);
+            hand.AddComponent<Bob>().Set(new Vector2(0, -ArrowBob), HandTapSeconds);
+            tutorialTaps.Add(hand);
+        }
+    }
+
+    /// <summary>The hint button: asks for a hint.</summary>
+    public void Hint() => EventController.Invoke(EventMessage.OnHintRequest);
+
+    public void OnExitButtonClick() => EventController.Invoke(EventMessage.ShowPopup, typeof(IExitWindowService), new object[] { "" });
+
+    /// <summary>Closing the hint bubble lets the tutorial's arrow come back later.</summary>
+    public void OnHintMessageClose() => EventController.Invoke(EventMessage.TutorialHintArrow);
+
+    /// <summary>
+    /// Puts tutorial hand <paramref name="number"/> (0 or 1) on that picture with its fingertip at <paramref name="centre"/>
+    /// (picture pixels from the centre, y up), mirrored toward the picture's middle, and shows it.
+    /// </summary>
+    public void ShowHand(int number, Vector2 centre)
+    {
+        if (number < 0 || number >= tutorialTaps.Count || (number == 0 ? Image1 : Image2) is not { } picture)
+        {
+            return;
+        }
+
+        var hand = tutorialTaps[number];
+        hand.Transform.SetParent(picture, false);
+        hand.Transform.AnchorMin = hand.Transform.AnchorMax = new Vector2(0.5f);
+        hand.Transform.AnchoredPosition = centre;
+
+        // The hand keeps its size on screen however far the pictures are zoomed.
+        var size = 1 / (_fit * _zoom);
+        hand.Transform.LocalScale = new Vector3(centre.X > 0 ? -size : size, centre.Y < 0 ? -size : size, 1);
+        hand.SetActive(true);
+    }
+
+    /// <summary>
+    /// Flies a spray of sparks over the screen from the hint button to <paramref name="target"/>, a point on one of the
+    /// pictures; <paramref name="landed"/> runs as it lands, and the spray is gone a second later. The second picture's
+    /// spray is a little larger, so that the two read as one effect splitting in two.
+    /// </summary>
+    public void FlyHint(int number, Transform target, Action? landed)
+    {
+        var item = new GameObject("HintFlight" + number.ToString(CultureInfo.InvariantCulture), Transform);
+        item.Transform.AnchorMin = item.Transform.AnchorMax = new Vector2(0.5f);
+        item.Transform.SizeDelta = Vector2.Zero;
+        item.Transform.Position = buttonHint.Transform.Position;
+        var scale = number == 1 ? 1 : 1.25f;
+        item.Transform.LocalScale = new Vector3(scale, scale, 1);
+        var sparks = item.AddComponent<ParticleSystem>();
+        sparks.Looping = true;
+        sparks.EmissionRate = RoundOutlines.HintSparksPerSecond * 2;
+        sparks.LifetimeMin = 0.25f;
+        sparks.LifetimeMax = 0.5f;
+        sparks.SpeedMin = 20;
+        sparks.SpeedMax = 60;
+        sparks.ShapeRadius = 8;
+        sparks.StartSize = 26;
+        sparks.EndSize = 6;
+        sparks.StartColor = Palette.Gold;
+        sparks.EndColor = SkiaSharp.SKColors.White.WithAlpha(0);
+        sparks.Drawer = MarkPrefab.DrawSpark;
+        sparks.Play();
+        item.Transform.JumpTo(target.Position, HintJumpPower, 1, HintFlightSeconds).OnComplete(() =>
+        {
+            landed?.Invoke();
+            if (item.IsAlive)
+            {
+                sparks.Stop();
+                StartCoroutine(DestroyLater(item, HintLandedSeconds));
+            }
+        });
+    }
+
+    private static System.Collections.IEnumerator DestroyLater(GameObject item, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (item.IsAlive)
+        {
+            Destroy(item);
+        }
+    }
+
+    /// <summary>
+    /// Leaves an empty marker named "AutotestMark{i}" at the middle of each difference's box on the first picture, so that
+    /// automated play can find the differences as a player's eye would.
+    /// </summary>
+    public void CreateAutotestMarkers(IReadOnlyList<PictureDataModel> differences, Vector2 pictureSize)
+    {
+        foreach (var mark in AutotestMarks)
+        {
+            if (mark.IsAlive)
+            {
+                Destroy(mark);
+            }
+        }
+
+        AutotestMarks.Clear();
+        if (Image1 is not { } picture)
+        {
+            return;
+        }
+
+        for (var i = 0; i < differences.Count; i++)
+        {
+            var difference = differences[i];
+            var mark = new GameObject("AutotestMark" + i.ToString(CultureInfo.InvariantCulture), picture);
+            mark.Transform.AnchorMin = mark.Transform.AnchorMax = new Vector2(0.5f);
+            mark.Transform.SizeDelta = Vector2.Zero;
+            mark.Transform.AnchoredPosition = new Vector2(
+                difference.x + (difference.width / 2f) - (pictureSize.X / 2), (pictureSize.Y / 2) - (difference.y + (difference.height / 2f)));
+            AutotestMarks.Add(mark);
+        }
     }
 
     /// <summary>Shows the pair: chooses the layout by the first picture's shape and fits it to the board.</summary>

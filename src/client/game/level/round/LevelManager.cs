@@ -43,6 +43,9 @@ public sealed partial class LevelManager : Component
 
     public InputSystem InputSystem { get; set; } = null!;
 
+    /// <summary>The empty column at the screen's left that the player cards fill.</summary>
+    public Transform CardsColumn { get; set; } = null!;
+
     /// <summary>The tutorial's arrow toward the hint button.</summary>
     public GameObject? arrowAnim { get; set; }
 

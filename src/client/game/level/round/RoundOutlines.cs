@@ -28,11 +28,29 @@ public static class RoundOutlines
         }
     }
 
+    public const int HintSparksPerSecond = 40;
+
+    /// <summary>The trail of sparks that runs round a hinted outline: it plays only while the hint does.</summary>
+    private static void HintEffect(GameObject item)
+    {
+        var sparks = item.AddComponent<ParticleSystem>();
+        sparks.Looping = true;
+        sparks.EmissionRate = HintSparksPerSecond;
+        sparks.LifetimeMin = 0.4f;
+        sparks.LifetimeMax = 0.8f;
+        sparks.SpeedMin = 10;
+        sparks.SpeedMax = 40;
+        sparks.ShapeRadius = 6;
+        sparks.StartSize = 18;
+        sparks.EndSize = 4;
+        sparks.Drawer = MarkPrefab.DrawSpark;
+    }
+
     private static MarkPrefab Mark(Transform picture, int index, List<Vector2> outline)
     {
         var item = new GameObject(string.Create(CultureInfo.InvariantCulture, $"Mark{index}"), picture);
         item.Transform.Stretch();
-        _ = new GameObject("HintEffect", item.Transform);
+        HintEffect(new GameObject("HintEffect", item.Transform));
         var mark = item.AddComponent<MarkPrefab>();
         mark.index = index;
         mark.SetOutline(outline);
