@@ -161,6 +161,40 @@ public sealed class RoundScreenTests : MatchFixture
         Assert.True(arrow.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(3, 1, Tutorial.Over, false, true)]
+    [InlineData(2, 1, Tutorial.Over, false, false)]
+    [InlineData(4, 1, Tutorial.HintAsked, false, false)]
+    [InlineData(4, 0, Tutorial.Over, true, false)]
+    public void The_lose_warning_comes_once_to_a_player_two_finds_behind_after_the_tutorial(
+        int leader, int own, int stage, bool shownBefore, bool shown)
+    {
+        StartRound(PictureShape.Landscape);
+        LocalPlayer.TutorialStage = stage;
+        _level.IsLoseWarningShown = shownBefore;
+        var (mine, rival) = (_level.Users.Single(card => card.userId == LocalPlayer.IdText), _level.Users.Single(card => card.userId == "7"));
+        (mine.FoundedDiffs, rival.FoundedDiffs) = (own, leader);
+        Calls.Clear();
+        _level.LoseWarning([rival, mine]);
+        Assert.Equal(shown, Calls.Contains("show " + nameof(ILoseWarningPopupService)));
+        Assert.Equal(shown, Input2.arrowAnim.ActiveSelf);
+        if (!shown)
+        {
+            return;
+        }
+
+        // Shown over the round, which goes on under it; it is taken down five seconds later.
+        Assert.True(_level.IsLoseWarningShown);
+        var warning = new LoseWarningPopupService();
+        warning.ShowPopup();
+        Step(30);
+        MatchWindowTests.Save("round-screen-lose-warning");
+        Calls.Clear();
+        Run(TimeSpan.FromSeconds(5));
+        Assert.Contains("hide " + nameof(ILoseWarningPopupService), Calls);
+        warning.Dispose();
+    }
+
     [Fact]
     public void The_cards_column_stands_left_of_the_pictures_and_the_slot_bar_below_them_from_four_thirds_to_the_widest()
     {
