@@ -69,8 +69,15 @@ public sealed class RoundScreenTests : MatchFixture
         var picture = Input2.Image1!;
         Tap(OffEveryDifference(picture));
         Assert.Equal(SoundNames.Missclick, _audio.IsSoundEffectPlaying);
-        Assert.Contains(picture.Children, child => child.GameObject.GetComponent<IconGraphic>() is { Icon: "cross-mark" });
+        var cross = Assert.Single(Input2.Board.Children, child => child.GameObject.Name == "CheckMiss");
         Assert.DoesNotContain(AllOutlines(), mark => mark.IsShown);
+
+        // The cross shakes, then rises as it fades, and is gone once faded.
+        var start = cross.AnchoredPosition;
+        Run(TimeSpan.FromSeconds(InputSystem.CheckShakeSeconds + (InputSystem.CheckFadeSeconds / 2)));
+        Assert.True(cross.AnchoredPosition.Y > start.Y);
+        Run(TimeSpan.FromSeconds(InputSystem.CheckFadeSeconds));
+        Assert.False(cross.GameObject.IsAlive);
     }
 
     [Fact]

@@ -15,7 +15,14 @@ public sealed class InputSystem : Component, IRoundPictures
     public const float ZoomStep = 1.15f;
     public const float Separator = 12;
     public const float Margin = 16;
-    public const float MissMarkSeconds = 0.6f;
+    public const float CheckShakeSeconds = 0.2f;
+    public const float CheckFadeSeconds = 1;
+    public const float ButtonFadeSeconds = 0.3f;
+    private const float DisabledAlpha = 0.5f;
+    private const float CheckShakeStrength = 0.5f;
+    private const int CheckShakeVibrato = 10;
+    private const float CheckRise = 45;
+    private const float CheckMarkSize = 48;
 
     /// <summary>How long the hint's sparks take to fly from the hint button to the difference.</summary>
     public const float HintFlightSeconds = 1;
@@ -100,6 +107,7 @@ public sealed class InputSystem : Component, IRoundPictures
         hintPriceBadge.Transform.AnchorMin = hintPriceBadge.Transform.AnchorMax = new Vector2(1, 1);
         hintPriceBadge.Transform.AnchoredPosition = new Vector2(-34, 0);
         hintPriceBadge.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1);
+        hintPriceBadge.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         buttonExit = Button("", OnExitButtonClick, Tint.Coral, "door", 90, 90);
         buttonExit.GameObject.Name = "ButtonExit";
 
@@ -133,6 +141,10 @@ public sealed class InputSystem : Component, IRoundPictures
             tutorialTaps.Add(hand);
         }
     }
+
+    /// <summary>The price fades to half while the hint button is off, and back when it is on again.</summary>
+    public void FadeHintBadge(bool isInteractable) =>
+        hintPriceBadge.GetComponent<CanvasGroup>()!.FadeTo(isInteractable ? 1 : DisabledAlpha, ButtonFadeSeconds);
 
     /// <summary>The hint button: asks for a hint.</summary>
     public void Hint() => EventController.Invoke(EventMessage.OnHintRequest);
@@ -279,47 +291,46 @@ public sealed class InputSystem : Component, IRoundPictures
     public void ShowMiss(Vector2 world)
     {
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Missclick, 1);
-        for (var i = 0; i < _views.Length; i++)
-        {
-            if (_views[i].Picture is not { } picture || picture.ToLocal(world) is not { } local)
-            {
-                continue;
-            }
-
-            var cross = Icon("cross-mark", 44);
-            cross.Transform.SetParent(picture, false);
-            cross.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
-            cross.Transform.AnchorMin = cross.Transform.AnchorMax = new Vector2(0.5f);
-            cross.Transform.AnchoredPosition = local;
-            cross.Transform.LocalScale = new Vector3(1 / (_fit * _zoom), 1 / (_fit * _zoom), 1);
-            StartCoroutine(Fade(cross.GameObject));
-            return;
-        }
+        CheckMark(world, tick: false, null);
     }
 
-    private static System.Collections.IEnumerator Fade(GameObject mark)
-    {
-        yield return new WaitForSeconds(MissMarkSeconds);
-        if (mark.IsAlive)
-        {
-            Destroy(mark);
-        }
-    }
+    /// <summary>The tick and the points of a confirmed find, where it was tapped.</summary>
+    public void ShowPoints(Vector2 world, int points) =>
+        CheckMark(world, tick: true, "+ " + points.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>The points of a confirmed find, rising from where it was tapped.</summary>
-    public void ShowPoints(Vector2 world, int points)
+    /// <summary>
+    /// A tick or a cross over the pictures at <paramref name="world"/>: it shakes, then fades out while it rises, and is
+    /// gone when the fade ends. It never takes a press.
+    /// </summary>
+    private void CheckMark(Vector2 world, bool tick, string? points)
     {
         if (Board.ToLocal(world) is not { } local)
         {
             return;
         }
 
-        var label = Label(Style.Counter with { Size = 44 }, "+ " + points.ToString(CultureInfo.InvariantCulture));
-        label.Transform.SetParent(Board, false);
-        label.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
-        label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(0.5f);
-        label.Transform.AnchoredPosition = local;
-        StartCoroutine(Fade(label.GameObject));
+        var mark = Row(6, Icon(tick ? "check-mark-button" : "cross-mark", CheckMarkSize));
+        mark.Name = tick ? "CheckTrue" : "CheckMiss";
+        if (points is not null)
+        {
+            Label(Style.Counter with { Size = 44 }, points).Transform.SetParent(mark.Transform, false);
+        }
+
+        mark.Transform.SetParent(Board, false);
+        mark.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        mark.Transform.AnchorMin = mark.Transform.AnchorMax = new Vector2(0.5f);
+        mark.Transform.AnchoredPosition = local;
+        var group = mark.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        mark.Transform.ShakeScale(new Vector3(CheckShakeStrength, CheckShakeStrength, 0), CheckShakeSeconds, CheckShakeVibrato);
+        mark.Transform.MoveAnchoredTo(local + new Vector2(0, CheckRise), CheckShakeSeconds + CheckFadeSeconds);
+        group.FadeTo(0, CheckFadeSeconds).SetDelay(CheckShakeSeconds).OnComplete(() =>
+        {
+            if (mark.IsAlive)
+            {
+                Destroy(mark);
+            }
+        });
     }
 
     internal void OnZoom(float steps)

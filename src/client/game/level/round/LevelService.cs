@@ -110,10 +110,10 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
 
     public void OnNextImage(bool resetShutter)
     {
+        Screen?.UpdateTutorialValue();
         ResetHintPrice();
         Points.Clear();
         MarkPrefabs.Clear();
-        ClearSlots();
         InitMarks();
         if (resetShutter)
         {
@@ -161,6 +161,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         if (Screen is { } screen)
         {
             screen.InputSystem.buttonHint.Interactable = isInteractable;
+            screen.InputSystem.FadeHintBadge(isInteractable);
         }
     }
 
@@ -713,6 +714,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}hint", k), 0);
         }
 
+        ClearSlots();
         var input = screen.InputSystem;
         var stage = LocalPlayer.TutorialStage;
         if (stage < Tutorial.FirstPictureDone)
