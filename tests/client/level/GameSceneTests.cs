@@ -86,6 +86,8 @@ public sealed class GameSceneTests : EngineTest
         Step();
         Assert.True(input.Zoom > 1.4f);
         Assert.Equal(input.Image1!.LocalScale, input.Image2!.LocalScale);
+        Assert.All(input.scalePercents, percent => Assert.Equal(
+            ((int)MathF.Round(input.Zoom * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", percent.percentText.Text));
 
         Input.PointerDown(centre, PointerButton.Right);
         Input.PointerMoved(centre + new Vector2(40, 0));

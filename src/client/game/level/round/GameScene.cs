@@ -127,7 +127,7 @@ public static class GameScene
 
         // Below the pictures, whose middle is right of the cards.
         Pin(slotBar, bar, new Vector2(0.5f), new Vector2(CardsColumnWidth / 2, 0));
-        Pin(input.buttonExit.GameObject, bar, new Vector2(0, 0.5f), new Vector2(CardsColumnWidth / 2, 4));
+        Pin(Row(20, input.buttonExit.GameObject, input.tasksButton.GameObject), bar, new Vector2(0, 0.5f), new Vector2(CardsColumnWidth / 2, 4));
         Pin(input.buttonHint.GameObject, bar, new Vector2(1, 0.5f), new Vector2(-130, 4));
 
         // The arrow and the message stand over the hint button, above the bar.

@@ -18,6 +18,9 @@ public sealed class InputSystem : Component, IRoundPictures
     public const float CheckShakeSeconds = 0.2f;
     public const float CheckFadeSeconds = 1;
     public const float ButtonFadeSeconds = 0.3f;
+
+    /// <summary>The tasks button's progress when the task is complete.</summary>
+    public const int TasksSteps = 3;
     private const float DisabledAlpha = 0.5f;
     private const float CheckShakeStrength = 0.5f;
     private const int CheckShakeVibrato = 10;
@@ -68,6 +71,15 @@ public sealed class InputSystem : Component, IRoundPictures
     /// <summary>The two hands that show the first match's hinted difference, one on each picture.</summary>
     public List<GameObject> tutorialTaps { get; } = [];
 
+    /// <summary>The daily tasks' button; the tasks feature shows it and moves its progress.</summary>
+    public Button tasksButton { get; private set; } = null!;
+
+    /// <summary>The tasks button's progress, in steps of the current task.</summary>
+    public Progressor tasksProgress { get; private set; } = null!;
+
+    /// <summary>One zoom label per picture, shown while the pictures are zoomed in.</summary>
+    public List<ScalePercent> scalePercents { get; } = [];
+
     /// <summary>Empty markers at the middle of each difference of the pair, on the first picture, for automated play.</summary>
     public List<GameObject> AutotestMarks { get; } = [];
 
@@ -111,6 +123,19 @@ public sealed class InputSystem : Component, IRoundPictures
         buttonExit = Button("", OnExitButtonClick, Tint.Coral, "door", 90, 90);
         buttonExit.GameObject.Name = "ButtonExit";
 
+        tasksButton = Button("", OnTasksClick, Tint.Gold, "clipboard", 90, 90);
+        tasksButton.GameObject.Name = "ButtonTasks";
+        tasksProgress = tasksButton.GameObject.AddComponent<Progressor>();
+        tasksProgress.Max = TasksSteps;
+        tasksButton.GameObject.SetActive(false);
+
+        for (var i = 0; i < _views.Length; i++)
+        {
+            var percent = _views[i].GameObject.AddComponent<ScalePercent>();
+            percent.Build();
+            scalePercents.Add(percent);
+        }
+
         arrowAnim = Icon("backhand-index-pointing-down", 76).GameObject;
         arrowAnim.Name = "HintArrow";
         arrowAnim.AddComponent<Bob>().Set(new Vector2(0, ArrowBob), ArrowBobSeconds);
@@ -150,6 +175,28 @@ public sealed class InputSystem : Component, IRoundPictures
     public void Hint() => EventController.Invoke(EventMessage.OnHintRequest);
 
     public void OnExitButtonClick() => EventController.Invoke(EventMessage.ShowPopup, typeof(IExitWindowService), new object[] { "" });
+
+    /// <summary>The tasks button opens the day's tasks, the full window when that is switched on and the task is done.</summary>
+    public void OnTasksClick()
+    {
+        if (LocalPlayer.TutorialStage < Tutorial.Over)
+        {
+            return;
+        }
+
+        var window = AppConfig.Value_tasksGameWindow == 1 && tasksProgress.Value >= TasksSteps
+            ? typeof(ITasksWindowService)
+            : typeof(ITasksCorePopupService);
+        EventController.Invoke(EventMessage.ShowPopup, window, new object[] { "" });
+    }
+
+    public void OnTaskCloseClick()
+    {
+        if (LocalPlayer.TutorialStage >= Tutorial.Over)
+        {
+            EventController.Invoke(EventMessage.HidePopup, typeof(ITasksCorePopupService));
+        }
+    }
 
     /// <summary>Closing the hint bubble lets the tutorial's arrow come back later.</summary>
     public void OnHintMessageClose() => EventController.Invoke(EventMessage.TutorialHintArrow);
@@ -262,6 +309,11 @@ public sealed class InputSystem : Component, IRoundPictures
         _pictureSize = new Vector2(first.Width, first.Height);
         _zoom = 1;
         _pan = Vector2.Zero;
+        foreach (var percent in scalePercents)
+        {
+            percent.OnScalePercent(100);
+        }
+
         _views[0].Show(new Sprite("Image1", first), "Image1");
         _views[1].Show(new Sprite("Image2", second), "Image2");
         Layout();
@@ -337,6 +389,10 @@ public sealed class InputSystem : Component, IRoundPictures
     {
         _zoom = Math.Clamp(_zoom * MathF.Pow(ZoomStep, steps), 1, MaxZoom);
         Layout();
+        foreach (var percent in scalePercents)
+        {
+            percent.OnScalePercent((int)MathF.Round(_zoom * 100));
+        }
     }
 
     internal void OnPan(Vector2 delta)
