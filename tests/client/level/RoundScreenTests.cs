@@ -225,9 +225,8 @@ public sealed class RoundScreenTests : MatchFixture
             var board = Bounds(Input2.Board);
             var pair = new Vector2(one.Width, one.Height + two.Height + InputSystem.Separator);
             Assert.True(MathF.Abs(pair.X - board.Width) < 12 || MathF.Abs(pair.Y - board.Height) < 12, $"{width}x{height}: {pair} in {board}");
+            MatchWindowTests.Save(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"round-screen-{width}x{height}"));
         }
-
-        MatchWindowTests.Save("round-screen-wide");
     }
 
     private void StartRound(PictureShape shape)

@@ -14,7 +14,7 @@ public sealed class InputSystem : Component, IRoundPictures
     public const float MaxZoom = 4;
     public const float ZoomStep = 1.15f;
     public const float Separator = 12;
-    public const float Margin = 16;
+    public const float Margin = 10;
     public const float CheckShakeSeconds = 0.2f;
     public const float CheckFadeSeconds = 1;
     public const float ButtonFadeSeconds = 0.3f;
