@@ -203,6 +203,43 @@ public sealed class RoundScreenTests : MatchFixture
     }
 
     [Fact]
+    public void The_picture_shutter_closes_over_the_pair_and_opens_with_the_hint_button_once_the_next_pair_is_playable()
+    {
+        StartRound(PictureShape.Landscape);
+        var hint = Input2.buttonHint;
+        _level.ShutterState(isRoundWon: false);
+        Run(TimeSpan.FromSeconds(0.5));
+        Assert.True(LevelManager.IsShutterClosed);
+        Assert.False(hint.Interactable || Input2.buttonExit.Interactable);
+        MatchWindowTests.Save("round-screen-shutter");
+
+        _level.ShutterReset();
+        Run(TimeSpan.FromSeconds(0.5));
+        Assert.True(LevelManager.IsShutterClosed, "the shutter waits for the pair");
+        _level.OnNextImage(resetShutter: false);
+        Run(TimeSpan.FromSeconds(0.5));
+        Assert.False(LevelManager.IsShutterClosed);
+        Assert.True(hint.Interactable && Input2.buttonExit.Interactable);
+    }
+
+    [Fact]
+    public void The_won_rounds_star_flies_to_its_place_and_its_landing_tells_the_results()
+    {
+        StartRound(PictureShape.Landscape);
+        Match.RoomData.round = 2;
+        var landed = 0;
+        EventController.AddListener(EventMessage.OnWinStar, () => landed++);
+        _level.WinStarInvoke();
+        Step(10);
+        var star = Assert.Single(LevelManager.Instance!.Transform.Children, child => child.GameObject.Name == "WinStarRound1");
+        Assert.Equal(0, landed);
+        MatchWindowTests.Save("round-screen-win-star");
+        Run(TimeSpan.FromSeconds(1.2));
+        Assert.Equal(1, landed);
+        Assert.False(star.GameObject.IsAlive);
+    }
+
+    [Fact]
     public void The_cards_column_stands_left_of_the_pictures_and_the_slot_bar_below_them_from_four_thirds_to_the_widest()
     {
         foreach (var (width, height) in new[] { (1024, 768), (1920, 1080), (2400, 1080) })
