@@ -202,6 +202,23 @@ public sealed class RoundScreenTests : MatchFixture
         warning.Dispose();
     }
 
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 1f)]
+    [InlineData(3, 0.9f)]
+    public void Three_pairs_or_more_shrink_the_cards_column(int pairs, float scale)
+    {
+        Tables.Row.imagesAmount = pairs;
+        StartRound(PictureShape.Landscape);
+        Assert.Equal(scale, LevelManager.Instance!.CardsColumn.LocalScale.X, 3);
+        Assert.Equal(pairs, LevelManager.Instance.ImagePairIdSceneObjects.Count(dot => dot.ActiveSelf));
+
+        // The last indicator stands for the round's last pair, and says its number.
+        var last = LevelManager.Instance.ImagePairIdSceneObjects[^1];
+        Assert.True(last.ActiveSelf);
+        Assert.Equal(pairs.ToString(System.Globalization.CultureInfo.InvariantCulture), last.GetComponentInChildren<Label>()!.Text);
+    }
+
     [Fact]
     public void The_picture_shutter_closes_over_the_pair_and_opens_with_the_hint_button_once_the_next_pair_is_playable()
     {

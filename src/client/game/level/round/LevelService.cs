@@ -20,6 +20,8 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     /// <summary>How long the player may stay idle before the arrow points at the hint button.</summary>
     public const float IdleArrowSeconds = 20;
 
+    private const int ManyPairs = 3;
+    private const float ManyPairsCardScale = 0.9f;
     private const float LoseWarningDelaySeconds = 10;
     private const float LoseWarningShownSeconds = 5;
     private const int LoseWarningLead = 2;
@@ -695,6 +697,13 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             ? _tableService.GetBattleRoyaleGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount
             : _tableService.GetGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount;
         MarksLeftInRound = (pair?.DiffAmount ?? 0) * ImagesPairAmount;
+
+        // A round of three pairs or more has more slot rows on each card, so the cards are drawn smaller.
+        if (Screen is { CardsColumn: { } cards })
+        {
+            var scale = ImagesPairAmount >= ManyPairs ? ManyPairsCardScale : 1;
+            cards.LocalScale = new Vector3(scale, scale, 1);
+        }
     }
 
     /// <summary>Shows the current pair and its outlines, and starts the pair's request cache.</summary>
