@@ -292,7 +292,6 @@ public sealed class RoundScreenTests : MatchFixture
         _level.SetMissWarnings();
         _level.OnNextRound();
         Run(TimeSpan.FromSeconds(2.5));
-        _judge.Pictures = Input2;
     }
 
     private static List<MarkPrefab> AllOutlines() =>
