@@ -88,8 +88,9 @@ public sealed class RoundScreenTests : MatchFixture
         var hinted = new List<int>();
         EventController.AddListener<int, SKColor>(EventMessage.OnHintFound, (index, _) => hinted.Add(index));
         _level.OnHintRequest();
+        Assert.True(Flights().Count == 2, string.Join("; ", Calls) + " | " + string.Join(",", hinted) + " | "
+            + string.Join(",", _level.MarkPrefabs.Select(mark => mark.IsHintClicked)) + " | " + LocalPlayer.TutorialStage + " " + _level.LocalCoinsCount);
         Assert.Empty(hinted);
-        Assert.Equal(2, Flights().Count);
         Run(TimeSpan.FromSeconds(0.5));
         MatchWindowTests.Save("round-screen-hint-flight");
 

@@ -236,19 +236,9 @@ public sealed class InputSystem : Component, IRoundPictures
         item.Transform.Position = buttonHint.Transform.Position;
         var scale = number == 1 ? 1 : 1.25f;
         item.Transform.LocalScale = new Vector3(scale, scale, 1);
-        var sparks = item.AddComponent<ParticleSystem>();
-        sparks.Looping = true;
-        sparks.EmissionRate = RoundOutlines.HintSparksPerSecond * 2;
-        sparks.LifetimeMin = 0.25f;
-        sparks.LifetimeMax = 0.5f;
-        sparks.SpeedMin = 20;
-        sparks.SpeedMax = 60;
-        sparks.ShapeRadius = 8;
-        sparks.StartSize = 26;
-        sparks.EndSize = 6;
+        var sparks = RoundOutlines.SparkTrail(item, RoundOutlines.HintSparksPerSecond * 2, 0.375f, 40, 26);
         sparks.StartColor = Palette.Gold;
         sparks.EndColor = SkiaSharp.SKColors.White.WithAlpha(0);
-        sparks.Drawer = MarkPrefab.DrawSpark;
         sparks.Play();
         item.Transform.JumpTo(target.Position, HintJumpPower, 1, HintFlightSeconds).OnComplete(() =>
         {

@@ -31,19 +31,24 @@ public static class RoundOutlines
     public const int HintSparksPerSecond = 40;
 
     /// <summary>The trail of sparks that runs round a hinted outline: it plays only while the hint does.</summary>
-    private static void HintEffect(GameObject item)
+    private static void HintEffect(GameObject item) => SparkTrail(item, HintSparksPerSecond, 0.6f, 25, 18);
+
+    /// <summary>
+    /// A looping stream of star-shaped sparks, <paramref name="perSecond"/> of them, living about
+    /// <paramref name="lifetime"/> seconds, thrown at about <paramref name="speed"/> and shrinking from <paramref name="size"/>.
+    /// </summary>
+    internal static ParticleSystem SparkTrail(GameObject item, float perSecond, float lifetime, float speed, float size)
     {
         var sparks = item.AddComponent<ParticleSystem>();
         sparks.Looping = true;
-        sparks.EmissionRate = HintSparksPerSecond;
-        sparks.LifetimeMin = 0.4f;
-        sparks.LifetimeMax = 0.8f;
-        sparks.SpeedMin = 10;
-        sparks.SpeedMax = 40;
-        sparks.ShapeRadius = 6;
-        sparks.StartSize = 18;
-        sparks.EndSize = 4;
+        sparks.EmissionRate = perSecond;
+        (sparks.LifetimeMin, sparks.LifetimeMax) = (lifetime * 0.66f, lifetime * 1.33f);
+        (sparks.SpeedMin, sparks.SpeedMax) = (speed * 0.4f, speed * 1.6f);
+        sparks.ShapeRadius = size / 3;
+        sparks.StartSize = size;
+        sparks.EndSize = size / 4;
         sparks.Drawer = MarkPrefab.DrawSpark;
+        return sparks;
     }
 
     private static MarkPrefab Mark(Transform picture, int index, List<Vector2> outline)
