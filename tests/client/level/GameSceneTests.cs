@@ -138,6 +138,10 @@ public sealed class GameSceneTests : EngineTest
             ImageDiffsData = ImageFiles.ParseDiffs(pair.DifferencesJson(), 5)!,
         };
         RoundOutlines.Build(model, 1, Screen2.Image1!, Screen2.Image2!, [], []);
+
+        // As the round's start writes them, so that the saved screen is the one a player sees.
+        LevelManager.Instance!.level.Text = "3";
+        LevelManager.Instance.diffCounter.Text = "5";
         return (first, second);
     }
 
