@@ -13,9 +13,20 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
 {
     public const string GameInitTag = "[LevelService]: GameInit";
     public const string TutorialHintArrowRoutineTag = "TutorialHintArrowRoutine";
+    public const string TutorialHintRoutineTag = "TutorialHintRoutine";
+    public const string VantorArrowTimerTag = "[LevelService]: VantorArrowTimer";
+    public const string WarningLoseOffRoutineTag = "WarningLoseOffRoutine";
+
+    /// <summary>How long the player may stay idle before the arrow points at the hint button.</summary>
+    public const float IdleArrowSeconds = 20;
+
+    private const float LoseWarningDelaySeconds = 10;
+    private const float LoseWarningShownSeconds = 5;
+    private const int LoseWarningLead = 2;
+    private const float WinStarPopSeconds = 0.35f;
+    private const float WinStarFlySeconds = 0.6f;
 
     private const float TutorialArrowSeconds = 15;
-    private const float WinStarSeconds = 1;
     private const float FindVolume = 0.7f;
     private const float HintVolume = 0.5f;
 
@@ -33,6 +44,8 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
     private MarkPrefab? _mark;
     private Vector2 _clickPos;
     private double _startZoneTime;
+    private bool _isTutorialHintRoutineStarted;
+    private CoroutineTask? _waitForLoseWarningCoroutine;
 
     public LevelService(
         IImagesDataLoader imagesDataLoader, IMatchmakingService matchmakingService, ICharacterService characterService,
@@ -93,6 +106,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
 
     public void OnNextImage(bool resetShutter)
     {
+        Screen?.UpdateTutorialValue();
         ResetHintPrice();
         Points.Clear();
         MarkPrefabs.Clear();
@@ -147,6 +161,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         if (Screen is { } screen)
         {
             screen.InputSystem.buttonHint.Interactable = isInteractable;
+            screen.InputSystem.FadeHintBadge(isInteractable);
         }
     }
 
@@ -210,7 +225,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         }
 
         IsLoseWarningShown = true;
-        Screen?.arrowAnim?.SetActive(false);
+        HintArrowOff();
         _mark = MarkPrefabs.Find(mark => !mark.IsHintClicked);
         if (_mark is null)
         {
@@ -230,6 +245,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
             LocalPlayer.TutorialStage = Tutorial.HintAsked;
             AnalyticsTracker.TrackEvent("Tutorial", "type", "first hint request");
             AnalyticsTracker.TrackEvent("Hint used", "type", "HINT USED");
+            Screen?.InputSystem.hintPriceBadge.SetActive(true);
             OnPayHint(true);
             return;
         }
@@ -287,7 +303,25 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         AnalyticsEventHolder.SetDynamicData("Boosters image", used + 1);
         mark.IsHintClicked = true;
         mark.IsHintActivated = true;
-        HintEffect(mark, false);
+        if (LocalPlayer.TutorialStage != 0)
+        {
+            HintEffect(mark, false);
+            return;
+        }
+
+        // The very first hint: the two hands point at the difference instead of the sparks.
+        var target = _mark ?? mark;
+        if (Screen is { } screen && target.LineRenderer is { Points.Count: > 0 } line)
+        {
+            var centre = DifferenceGeometry.GetPointsCentre(line.Points);
+            screen.InputSystem.ShowHand(0, centre);
+            screen.InputSystem.ShowHand(1, centre);
+        }
+
+        if (_matchmakingService.CurrentGameMode == GameMode.Classic)
+        {
+            EventController.Invoke(EventMessage.OnHintFound, target.index, Green);
+        }
     }
 
     public void HintEffect(MarkPrefab mark, bool isGameLose)
@@ -312,8 +346,24 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
             return;
         }
 
-        EventController.Invoke(EventMessage.OnHintFound, mark.index, royale ? Yellow : Green);
+        var colour = royale ? Yellow : Green;
+        if (Screen is not { } screen)
+        {
+            EventController.Invoke(EventMessage.OnHintFound, mark.index, colour);
+            return;
+        }
+
+        // The outline shows its hint when the first spray lands on it.
+        var index = mark.index;
+        var input = screen.InputSystem;
+        var twin = input.Image2?.Children.Select(child => child.GameObject.GetComponent<MarkPrefab>())
+            .FirstOrDefault(other => other is not null && other.index == index);
+        input.FlyHint(1, HintTarget(mark), () => EventController.Invoke(EventMessage.OnHintFound, index, colour));
+        input.FlyHint(2, HintTarget(twin ?? mark), null);
     }
+
+    /// <summary>Where a hint's sparks land: the outline's hint effect, which stands on its fourth point.</summary>
+    private static Transform HintTarget(MarkPrefab mark) => mark.Transform.ChildCount > 0 ? mark.Transform.GetChild(0) : mark.Transform;
 
     public void TutorialHintArrow()
     {
@@ -375,8 +425,44 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
     {
         if (ScenesInfo.IsOnGameScene())
         {
+            Screen?.InputSystem.hintMessage.SetActive(false);
             _popupService.HidePopup(typeof(ILoseWarningPopupService));
         }
+    }
+
+    /// <summary>
+    /// After the cards were sorted with a rival first: warns a player past the first levels who trails the leader by two
+    /// finds or more, once a round, unless a hint was asked for or the round's results are up.
+    /// </summary>
+    public void LoseWarning(IReadOnlyList<User> sortedUsers)
+    {
+        if (LocalPlayer.TutorialStage < Tutorial.Over || IsLoseWarningShown || sortedUsers.Count == 0
+            || sortedUsers.FirstOrDefault(card => card.userId == LocalPlayer.IdText) is not { } own)
+        {
+            return;
+        }
+
+        if (sortedUsers[0].FoundedDiffs - own.FoundedDiffs < LoseWarningLead
+            || _popupService.GetPopup<IRoundResultsService>() is RoundResultsService { IsShown: true })
+        {
+            return;
+        }
+
+        IsLoseWarningShown = true;
+        Screen?.arrowAnim?.SetActive(true);
+        _popupService.ShowPopup(typeof(ILoseWarningPopupService));
+        CoroutineController.StartCoroutine(WarningLoseOffRoutine(), WarningLoseOffRoutineTag);
+    }
+
+    /// <summary>Starts the delayed lose warning unless one is already waiting.</summary>
+    public void StartWaitForLoseWarning()
+    {
+        if (_waitForLoseWarningCoroutine is { State: CoroutineState.Ready or CoroutineState.Running or CoroutineState.Paused })
+        {
+            return;
+        }
+
+        _waitForLoseWarningCoroutine = CoroutineController.StartCoroutine(WaitForLoseWarningRoutine());
     }
 
     public void AddCachedClickRequest(int index) => _cache.AddCachedClickRequest(index);
@@ -418,6 +504,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         RemovePlayingSlotEffectTweens();
         UpdateGameStars();
         InitMarks();
+        ShowCounters();
         yield return InitUsers();
         if (!ScenesInfo.IsOnGameScene() || Screen is null)
         {
@@ -435,18 +522,112 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
             QuorinApi.Room.GameClick(false, 0);
         }
 
-        Screen.InputSystem.buttonExit.GameObject.SetActive(LocalPlayer.TutorialStage >= Tutorial.Over);
-        if (LocalPlayer.TutorialStage == Tutorial.HintAsked)
-        {
-            CoroutineController.StartCoroutine(TutorialHintArrowRoutine(), TutorialHintArrowRoutineTag);
-        }
-
+        InitTutorialSettings();
         ResetHintPrice();
         callback?.Invoke();
         _startZoneTime = Now;
         IsLastDiffFoundedWithHint = false;
         IsLevelInited = true;
         _matchmakingService.IsFirstTimeStart = false;
+        if (AppConfig.Value_abVantorHit == 1)
+        {
+            HintArrowTimer();
+        }
+    }
+
+    private void InitTutorialSettings()
+    {
+        if (Screen is not { } screen)
+        {
+            return;
+        }
+
+        var stage = LocalPlayer.TutorialStage;
+        screen.InputSystem.buttonExit.GameObject.SetActive(stage >= Tutorial.Over);
+        if (stage == 0)
+        {
+            CoroutineController.StartCoroutine(TutorialHintRoutine(1));
+            screen.InputSystem.tutorialHint.SetActive(true);
+        }
+        else if (stage == Tutorial.HintAsked)
+        {
+            CoroutineController.StartCoroutine(TutorialHintArrowRoutine(), TutorialHintArrowRoutineTag);
+        }
+    }
+
+    /// <summary>In the first picture of the first game, a hint comes by itself after <paramref name="timer"/> seconds.</summary>
+    public IEnumerator TutorialHintRoutine(float timer)
+    {
+        _isTutorialHintRoutineStarted = true;
+        yield return new WaitForSeconds(timer);
+        if (LocalPlayer.TutorialStage < Tutorial.FirstPictureDone)
+        {
+            OnHintRequest();
+        }
+
+        _isTutorialHintRoutineStarted = false;
+    }
+
+    /// <summary>Whether a tutorial hint is waiting to come.</summary>
+    public bool IsTutorialHintRoutineStarted => _isTutorialHintRoutineStarted;
+
+    /// <summary>Hides the hint bubble and the arrow, and starts the idle wait for the arrow anew.</summary>
+    public void HintArrowOff()
+    {
+        if (Screen is { } screen)
+        {
+            screen.InputSystem.hintMessage.SetActive(false);
+            screen.arrowAnim?.SetActive(false);
+        }
+
+        if (AppConfig.Value_abVantorHit == 1)
+        {
+            HintArrowTimer();
+        }
+    }
+
+    /// <summary>After a stretch without a hint or a find, the arrow points at the hint button.</summary>
+    public void HintArrowTimer() => CoroutineController.StartCoroutine(IdleArrowRoutine(), VantorArrowTimerTag);
+
+    private IEnumerator IdleArrowRoutine()
+    {
+        yield return new WaitForSeconds(IdleArrowSeconds);
+        if (CanShowHintArrow())
+        {
+            Screen?.arrowAnim?.SetActive(true);
+        }
+    }
+
+    /// <summary>Shows the level's number and the pair's count of differences as soon as the pair is on screen.</summary>
+    private void ShowCounters()
+    {
+        if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { } pair)
+        {
+            return;
+        }
+
+        screen.diffCounter.Text = pair.DiffAmount.ToString(CultureInfo.InvariantCulture);
+        screen.level.Text = _matchmakingService.VisualLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator WaitForLoseWarningRoutine()
+    {
+        yield return new WaitForSeconds(LoseWarningDelaySeconds);
+        if (!CanShowHintArrow())
+        {
+            yield break;
+        }
+
+        Screen?.arrowAnim?.SetActive(true);
+        _popupService.ShowPopup(typeof(ILoseWarningPopupService));
+        yield return new WaitForSeconds(LoseWarningShownSeconds);
+        WarningLoseOff();
+    }
+
+    private IEnumerator WarningLoseOffRoutine()
+    {
+        yield return new WaitForSeconds(LoseWarningShownSeconds);
+        WarningLoseOff();
     }
 
     private void InitGameVariables()
@@ -482,9 +663,30 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
             AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}hint", k), 0);
         }
 
-        screen.InputSystem.ShowPair(first, second);
-        RoundOutlines.Build(pair, imageIndex, screen.InputSystem.Image1!, screen.InputSystem.Image2!, MarkPrefabs, Points);
-        screen.InputSystem.buttonExit.Interactable = true;
+        ClearSlots();
+        var input = screen.InputSystem;
+        var stage = LocalPlayer.TutorialStage;
+        if (stage < Tutorial.FirstPictureDone)
+        {
+            input.buttonHint.GameObject.SetActive(false);
+        }
+        else if (stage == Tutorial.FirstPictureDone)
+        {
+            // The first hint is free, so the button shows no price until it is asked for.
+            input.buttonHint.GameObject.SetActive(true);
+            input.arrowAnim.SetActive(true);
+            input.hintMessage.SetActive(true);
+            input.hintPriceBadge.SetActive(false);
+        }
+        else
+        {
+            input.buttonHint.GameObject.SetActive(true);
+        }
+
+        input.ShowPair(first, second);
+        RoundOutlines.Build(pair, imageIndex, input.Image1!, input.Image2!, MarkPrefabs, Points);
+        input.buttonExit.Interactable = true;
+        input.CreateAutotestMarkers(pair.ImageDiffsData, new Vector2(first.Width, first.Height));
     }
 
     private void InitSlotsUI()
@@ -513,6 +715,14 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
             var at = last ? screen.ImagePairIdSceneObjects.Count - 1 : Math.Min(i, screen.ImagePairIdSceneObjects.Count - 1);
             screen.ImagePairIdSceneObjects[at].SetActive(true);
             screen.ImagePairIdToggles[at].IsOn = i == imageIndex - 1;
+            if (last)
+            {
+                // The last indicator stands for the last pair, however many the round has.
+                foreach (var label in screen.ImagePairIdSceneObjects[at].GetComponentsInChildren<Label>(true))
+                {
+                    label.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+                }
+            }
         }
     }
 
@@ -603,10 +813,43 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         }
     }
 
+    /// <summary>The round's star pops up over the pictures and flies to its place in the top bar; its landing is the cue.</summary>
     private IEnumerator WinStarRoutine()
     {
         AudioManager.Instance?.PlaySoundEffect(SoundNames.End_level_get_star, 1);
-        yield return new WaitForSeconds(WinStarSeconds);
+        var round = _matchmakingService.IsGameFinished ? _matchmakingService.RoomData.round : _matchmakingService.RoomData.round - 1;
+        if (Screen is not { } screen || screen.stars.Count == 0)
+        {
+            yield return new WaitForSeconds(WinStarPopSeconds + WinStarFlySeconds);
+            EventController.Invoke(EventMessage.OnWinStar);
+            yield break;
+        }
+
+        var star = App.Kit.Icon("star", 160);
+        star.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "WinStarRound{0}", round);
+        star.Transform.SetParent(screen.Transform, false);
+        star.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        star.Transform.AnchorMin = star.Transform.AnchorMax = new Vector2(0.5f);
+        star.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        var place = screen.stars[Math.Clamp(round - 1, 0, screen.stars.Count - 1)].Transform;
+        var pop = star.Transform.ScaleTo(1, WinStarPopSeconds);
+        pop.Ease = Ease.OutBack;
+        yield return pop;
+        if (!star.IsAlive)
+        {
+            EventController.Invoke(EventMessage.OnWinStar);
+            yield break;
+        }
+
+        var fly = star.Transform.MoveTo(place.Position, WinStarFlySeconds);
+        fly.Ease = Ease.InQuad;
+        star.Transform.ScaleTo(0.3f, WinStarFlySeconds);
+        yield return fly;
+        if (star.IsAlive)
+        {
+            EngineObject.Destroy(star.GameObject);
+        }
+
         EventController.Invoke(EventMessage.OnWinStar);
     }
 
