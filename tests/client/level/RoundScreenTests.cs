@@ -211,7 +211,7 @@ public sealed class RoundScreenTests : MatchFixture
     {
         Tables.Row.imagesAmount = pairs;
         StartRound(PictureShape.Landscape);
-        Assert.Equal(scale, LevelManager.Instance!.CardsColumn.LocalScale.X, 3);
+        Assert.Equal(scale, LevelManager.Instance!.usersParent.LocalScale.X, 3);
         Assert.Equal(pairs, LevelManager.Instance.ImagePairIdSceneObjects.Count(dot => dot.ActiveSelf));
 
         // The last indicator stands for the round's last pair, and says its number.
