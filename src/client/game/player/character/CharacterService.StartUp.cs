@@ -59,6 +59,7 @@ public sealed partial class CharacterService
             isMatchmakingAdded = false;
             _queue.Clear();
             Frames.Cancel(WaitForMapLoading);
+            CharacterManager.StopMapLoadingCoroutines();
         }
     }
 

@@ -250,17 +250,4 @@ public sealed partial class CharacterManager
     public void OnUserInfoButtonClose() => Windows.Hide<IExpoPopupService>();
 
     public void OnChestInfoButtonClose() => Windows.Hide<IChestInfoPopupService>();
-
-    /// <summary>Thins the clouds of every opened episode whose part is placed.</summary>
-    public void VanishCloudsOnOpenEpisodes()
-    {
-        var opened = Platform.Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
-        for (var i = 0; i < Clouds.Count; i++)
-        {
-            if (opened >= i && Clouds[i].GameObject.ActiveInHierarchy && _loadedMaps.ContainsKey(Math.Min(i, Art.MapGeometry.PartCount - 1)))
-            {
-                Clouds[i].Play(MapCloud.Vanish);
-            }
-        }
-    }
 }
