@@ -95,6 +95,19 @@ public sealed partial class CharacterManager : Component, IMainMapView
         MapArt.Register();
     }
 
+    /// <summary>Every count-up and refresh of the balance reaches the HUD through the bus, so the coins shown never lag.</summary>
+    protected override void OnEnable() => EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+
+    protected override void OnDisable() => EventController.RemoveListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+
+    private void OnUpdateCurrency(string coins)
+    {
+        if (CoinsText is { } text)
+        {
+            text.Text = coins;
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (MapCameraController is { } camera)
@@ -158,9 +171,6 @@ public sealed partial class CharacterManager : Component, IMainMapView
         CurrencyPositionCorrection.MainViewCanvas = hud;
         BuildHud(hud.Transform);
         CreateClouds();
-
-        // The land under the camera comes in at once, before the start-up chain moves the camera to the player's level.
-        OnValueChange(false, true, true);
 
         static GameObject root(Canvas canvas) => canvas.GameObject;
     }
