@@ -105,6 +105,7 @@ public sealed class MapTests : HostedTest
         }
 
         Assert.True(view.IsMapLoaded);
+        Until(() => view.Gates[0] is not null && view.Gates[2] is not null);
         view.Gates[0]!.SetOpen(true);
         Frames(90);
         Save("main-screen");
@@ -194,7 +195,7 @@ public sealed class MapTests : HostedTest
             Frames(1);
         }
 
-        Until(() => view.Gates[1] is not null);
+        Until(() => view.Gates[0] is not null && view.Gates[2] is not null);
         view.Gates[0]!.SetOpen(true);
         Frames(120);
         Save("main-screen-gate");

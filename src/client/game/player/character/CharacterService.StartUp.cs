@@ -56,6 +56,7 @@ public sealed partial class CharacterService
         {
             _gameWasStartedManually = _isDailyRewardRequested = IsAttributesReceived = false;
             _isFinishWindowOpened = true;
+            _isChestTextWasSettled = false;
             isMatchmakingAdded = false;
             _queue.Clear();
             Frames.Cancel(WaitForMapLoading);
@@ -197,9 +198,6 @@ public sealed partial class CharacterService
 
         callback?.Invoke();
     }
-
-    /// <summary>The episode chests of the current episode: their claims belong to the chest feature.</summary>
-    private static void ChestInit(Action callback) => callback();
 
     private void OnChestsSettled()
     {

@@ -109,18 +109,6 @@ public sealed partial class CharacterManager
         ButtonsPanel.Transform.AnchorMin = ButtonsPanel.Transform.AnchorMax = ButtonsPanel.Transform.Pivot = new Vector2(0, 0.5f);
         ButtonsPanel.Transform.AnchoredPosition = new Vector2(Margin, 10);
 
-        PerfectionLevelText = Kit.Label(Style.OnArt with { Size = 22 }, "");
-        EpisodePerfection = Kit.Row(6, Kit.Icon("glowing-star", 44), PerfectionLevelText);
-        EpisodePerfection.SetActive(false);
-        HallOfFamePlace = Kit.Label(Style.OnArt with { Size = 22 }, "");
-        EpisodeHallOfFame = Kit.Row(6, Kit.Icon("crown", 44), HallOfFamePlace);
-        EpisodeHallOfFame.AddComponent<ClickRelay>().Clicked = OnHallOfFameButton;
-        EpisodeHallOfFame.SetActive(false);
-        var plates = Kit.Column(6, EpisodePerfection, EpisodeHallOfFame);
-        plates.Transform.SetParent(hud, false);
-        plates.Transform.AnchorMin = plates.Transform.AnchorMax = plates.Transform.Pivot = new Vector2(0.5f, 1);
-        plates.Transform.AnchoredPosition = new Vector2(0, -80);
-
         DevModeText = Kit.Label(Style.Small, "DEV").GameObject;
         DevModeText.Transform.SetParent(hud, false);
         DevModeText.Transform.AnchorMin = DevModeText.Transform.AnchorMax = DevModeText.Transform.Pivot = new Vector2(0.5f, 0);

@@ -152,17 +152,19 @@ public sealed partial class CharacterManager : Component, IMainMapView
         GatesParentCanvas = Layer("GatesParentCanvas");
         _gateParents = [.. Enumerable.Range(0, Gates.Length).Select(i => Parent(GatesParentCanvas, "GateParent" + i))];
         LevelsParentCanvas = Layer("LevelsParentCanvas");
-        LevelsParentCanvas.GameObject.AddComponent<CanvasGroup>();
+
+        // One group over the buttons and the gates, so that a drag of the map presses neither.
+        World.GameObject.AddComponent<CanvasGroup>();
         CloudsParentCanvas = Layer("CloudsParentCanvas");
         User = RectTransformAvatar.Create(World);
 
         MapCameraController = root(canvas).AddComponent<MapCameraController>();
         MapCameraController._popupCanvasTransform = PopupCanvas;
-        MapCameraController._mapCanvasGroup = LevelsParentCanvas.GameObject.GetComponent<CanvasGroup>();
+        MapCameraController._mapCanvasGroup = World.GameObject.GetComponent<CanvasGroup>();
         MapCameraController.Moved = x => World.AnchoredPosition = new Vector2(-x * MapGeometry.PixelsPerUnit, 0);
         MapCameraController.Paged = OnValueChange;
         MapCameraController.Wrapped60 = () => EventController.Invoke(EventMessage.UdpateLevelsInfinityMap);
-        MapCameraController.StartCamera(Screen.Width, Screen.Height);
+        MapCameraController.StartCamera(Engine.Screen.Width, Engine.Screen.Height);
         input.Camera = MapCameraController;
 
         var hud = new GameObject("MainViewCanvas").AddComponent<Canvas>();
