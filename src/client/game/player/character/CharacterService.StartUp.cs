@@ -203,6 +203,8 @@ public sealed partial class CharacterService
     {
         if (View is { } view)
         {
+            // A claimed third chest has moved the player on to the next episode: its attributes came with the claim.
+            ReadProgress();
             CheckCurrentEpisodeLevelsCompletion();
             CheckLastEpisodeLevelsCompletion();
             SetLevelID();
