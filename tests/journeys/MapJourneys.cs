@@ -69,6 +69,126 @@ public sealed class MapJourneys : GameJourney
         CoinsAsOnTheServer();
     }
 
+    [Fact]
+    public void The_map_comes_though_the_first_asset_host_is_down()
+    {
+        Register();
+        RestartClient(() => PlayerFeature.OnMatchEnd(Server!.Context, _player, 1, true, 3, ExpPerWin));
+        var dead = $"http://127.0.0.1:{FreePort()}/vantor/{{platform}}/{{version}}/";
+        var live = $"http://127.0.0.1:{ServerPort}/vantor/{{platform}}/{{version}}/";
+        AppConfig.Override($$"""{"bundles_path": ["{{dead}}", "{{live}}"]}""");
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 60, "the main screen with its map from the second host");
+        Assert.StartsWith($"http://127.0.0.1:{ServerPort}/", AppConfig.BundlesPath, StringComparison.Ordinal);
+        Assert.Contains(Platform.Host.LogViewer.GetRecords(), record => record.Message.Contains("Not Downloaded", StringComparison.Ordinal));
+        Step(60);
+        Screen("MapAfterAssetFailover");
+        CoinsAsOnTheServer();
+    }
+
+    [Fact]
+    public void Scrolling_far_and_back_every_button_shows_its_level_and_the_servers_stars()
+    {
+        Register();
+
+        // Four episodes behind the player, every fifth level with two stars only, and level 61 to play.
+        RestartClient(() => Prepare(5, level => level % 5 == 0 ? 2 : 3, lastKeys: 0, current: 61));
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 60, "the main screen with its map");
+        TakeTheWindows();
+        var view = CharacterManager.Instance!;
+        Assert.Equal(61, view.LevelID);
+        ButtonsAsOnTheServer(view);
+
+        var y = Engine.Screen.Height / 2f;
+        var far = 0f;
+        for (var drag = 0; drag < 14; drag++)
+        {
+            InGame(() => Host.Drag(new System.Numerics.Vector2(Engine.Screen.Width * 0.9f, y), new System.Numerics.Vector2(Engine.Screen.Width * 0.1f, y)));
+            Step(20);
+            ButtonsAsOnTheServer(view);
+            far = Math.Max(far, view.MapCameraController.X);
+        }
+
+        Screen("MapScrolledFar");
+        Assert.True(view.CurrentMapEpisode >= 8, $"the map went far: episode {view.CurrentMapEpisode}");
+        while (view.CurrentMapEpisode > 1)
+        {
+            InGame(() => Host.Drag(new System.Numerics.Vector2(Engine.Screen.Width * 0.1f, y), new System.Numerics.Vector2(Engine.Screen.Width * 0.9f, y)));
+            Step(20);
+            ButtonsAsOnTheServer(view);
+        }
+
+        Step(120);
+        ButtonsAsOnTheServer(view);
+        Screen("MapScrolledBack");
+        CoinsAsOnTheServer();
+        Assert.True(far > 0);
+
+        // A restart lands on the same level with the same stars.
+        RestartClient();
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 60, "the main screen after a restart");
+        view = CharacterManager.Instance!;
+        Assert.Equal(61, view.LevelID);
+        ButtonsAsOnTheServer(view);
+        CoinsAsOnTheServer();
+    }
+
+    [Fact]
+    public void The_third_chest_of_the_last_episode_leads_on_into_the_endless_map()
+    {
+        Register();
+        RestartClient(() => Prepare(54, _ => 3, lastKeys: 2, current: 810));
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 60, "the main screen at the last episode");
+        TakeTheWindows();
+        Until(() => QuorinApi.UserAttr.UserAttributes.infiniteLevelID.GetValue() == 811, 10, "the endless map's first level");
+        Assert.Equal(3, Episode(53).keys);
+        CoinsAsOnTheServer();
+
+        RestartClient();
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 60, "the main screen in the endless map");
+        var view = CharacterManager.Instance!;
+        Step(120);
+        Screen("MapEndless");
+        Assert.Equal(811, view.LevelID);
+        Assert.Contains(view.Levels, button => button.levelID == 811 && button.IsCurrent && button.Clickable);
+        Assert.True(view.MapCameraController.X >= Art.MapGeometry.EndlessStart, "the camera stands in the endless area");
+        CoinsAsOnTheServer();
+    }
+
+    /// <summary>
+    /// Writes a player's map straight into the server's store: the first episodes with every chest taken, the last with
+    /// the given keys, each level's stars from the rule, and the level to play.
+    /// </summary>
+    private void Prepare(int episodes, Func<int, int> stars, int lastKeys, int current)
+    {
+        var server = Server!.Context;
+        var list = Enumerable.Range(0, episodes).Select(e => new PlayerProgress.EpisodeState(
+            e + 1,
+            e < episodes - 1 ? 3 : lastKeys,
+            [.. Enumerable.Range((e * 15) + 1, 15).Select(level => level < current || current == 810 ? stars(level) : 0)],
+            0)).ToList();
+        PlayerProgress.Save(server, _player, list);
+        server.ChangeAttributes(_player, new Dictionary<string, object?> { ["gameLevelID"] = current, ["episodeID"] = episodes });
+    }
+
+    /// <summary>Every button of the pool shows the level of its slot and the stars that the server holds for it.</summary>
+    private void ButtonsAsOnTheServer(CharacterManager view)
+    {
+        var episodes = PlayerProgress.Episodes(Server!.Context, _player);
+        foreach (var button in view.Levels.Where(button => button.levelID <= 810))
+        {
+            var e = (button.levelID - 1) / 15;
+            var expected = e < episodes.Count ? episodes[e].Stars[(button.levelID - 1) % 15] : 0;
+            Assert.Equal(button.Slot + 1, button.levelID);
+            Assert.Equal(button.levelID.ToString(System.Globalization.CultureInfo.InvariantCulture), button.NumberText);
+            Assert.True(expected == button.Stars, $"level {button.levelID} shows {button.Stars} stars, the server holds {expected}");
+        }
+    }
+
     private static IEnumerable<(int Level, int Stars)> Wins(int from, int to) =>
         Enumerable.Range(from, to - from + 1).Select(level => (level, 3));
 
@@ -81,7 +201,7 @@ public sealed class MapJourneys : GameJourney
         for (var i = 0; i < 60 * 60 && quiet < 8 * 60; i++)
         {
             var pressed = false;
-            foreach (var (window, button) in new[] { ("ChestWindow", "TakeButton"), ("GoldenChestWindow", "TakeButton"), ("KeyholderWindow", "Close") })
+            foreach (var (window, button) in new[] { ("ChestWindow", "TakeButton"), ("GoldenChestWindow", "TakeButton"), ("KeyholderWindow", "Close"), ("Shop", "Close") })
             {
                 if (GameObject.Find(window) is { } shown && Child(shown, button) is { } target && target.GetComponent<Button>() is { IsInteractable: true })
                 {

@@ -144,6 +144,9 @@ public sealed class RemoteAssetsContainer : Component
         }
 
         Instance = this;
+
+        // A new holder is a new start of the game, on whatever host it now runs: nothing is loaded yet.
+        GameAssets.Reset();
         MapAssetReferencesList = [.. MapPack.Parts.Select((part, i) => new FastAssetReferenceSceneObject($"Map_{i}", part.Name))];
         _gateAssetReferencesList = [.. Enumerable.Range(0, MaxEpisode - 1)
             .Select(i => new FastAssetReferenceSceneObject($"Gate_{i}", MapPack.Gate.Name))];
