@@ -10,5 +10,6 @@ public static class Figures
         ("frame_vs_replay", EngineFrames.FrameVsReplay),
         ("idle_bytes_per_frame", EngineFrames.IdleBytesPerFrame),
         ("pair_vs_encode", PairSpeed.PairVsEncode),
+        ("map_frame_vs_replay", MapFrames.MapFrameVsReplay),
     ];
 }
