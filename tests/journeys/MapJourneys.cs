@@ -46,12 +46,19 @@ public sealed class MapJourneys : GameJourney
 
         // The last six: the third chest, the golden chest of 45 stars, the keyholder, and the gate swings open.
         PlayOnServer(Wins(10, 15));
-        Screen("MapThirdChest");
         TakeTheWindows();
         view = CharacterManager.Instance!;
         Until(() => view.Gates[0] is { IsOpen: true }, 10, "the gate to open");
         Step(60);
         Screen("MapGateOpen");
+
+        // The gate behind the player tells of an episode complete.
+        Press(view.Gates[0]!.GameObject);
+        Until(() => Shows("KeyholderWindow"), 5, "the keyholder window from the gate");
+        Step(40);
+        Screen("KeyholderWindowComplete");
+        Press("Close");
+        Until(() => !Shows("KeyholderWindow"), 5, "the keyholder window to close");
         var character = CompositionRoot.Container!.Resolve<ICharacterService>();
         Assert.Equal(2, character.UserInfo!.episodes.Count);
         Assert.Equal((3, 1), (Episode(0).keys, Episode(0).goldChest));
@@ -151,7 +158,8 @@ public sealed class MapJourneys : GameJourney
         InGame(GameScenes.Start);
         Until(() => MainScreenUp, 60, "the main screen in the endless map");
         var view = CharacterManager.Instance!;
-        Step(120);
+        Until(() => view.LoadedMapList.ContainsKey(53), 30, "the last episode's land beside the endless map");
+        TakeTheWindows();
         Screen("MapEndless");
         Assert.Equal(811, view.LevelID);
         Assert.Contains(view.Levels, button => button.levelID == 811 && button.IsCurrent && button.Clickable);
