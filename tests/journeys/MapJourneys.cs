@@ -88,7 +88,7 @@ public sealed class MapJourneys : GameJourney
         Until(() => MainScreenUp, 60, "the main screen with its map from the second host");
         Assert.StartsWith($"http://127.0.0.1:{ServerPort}/", AppConfig.BundlesPath, StringComparison.Ordinal);
         Assert.Contains(Platform.Host.LogViewer.GetRecords(), record => record.Message.Contains("Not Downloaded", StringComparison.Ordinal));
-        Step(60);
+        TakeTheWindows();
         Screen("MapAfterAssetFailover");
         CoinsAsOnTheServer();
     }
