@@ -26,4 +26,13 @@ public class ChestTests
     [InlineData(31, 2)]
     public void TheGoldenChestLooksAtTheEpisodeOfTheLevelLastPlayed(int level, int episode) =>
         Assert.Equal(episode, CharacterService.EpisodeOfLevel(level));
+
+    [Theory]
+    [InlineData(0, true, false, false)]
+    [InlineData(39, true, false, false)]
+    [InlineData(40, false, true, false)]
+    [InlineData(44, false, true, false)]
+    [InlineData(45, false, false, true)]
+    public void TheHeaderShowsTheChestsThenTheGoldenChestThenTheCompletedMark(int stars, bool chests, bool golden, bool completed) =>
+        Assert.Equal((chests, golden, completed), CharacterService.HeaderPlates(stars));
 }

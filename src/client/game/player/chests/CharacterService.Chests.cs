@@ -211,26 +211,26 @@ public sealed partial class CharacterService
 
         view.EpisodePerfection.SetActive(false);
         view.EpisodeHallOfFame.SetActive(false);
-        if (stars >= LevelProgress.ChestThresholds[^1])
+        var (chests, golden, completed) = HeaderPlates(stars);
+        view.Chests.SetActive(chests);
+        view.GoldenChest.SetActive(golden);
+        view.EpisodeCompleted.SetActive(completed);
+        if (chests)
         {
-            view.Chests.SetActive(false);
-            var complete = stars > LevelProgress.GoldenChestStars - 1;
-            view.GoldenChest.SetActive(!complete);
-            view.EpisodeCompleted.SetActive(complete);
-            if (!complete)
-            {
-                view.GoldenChestText.Text = FormattableString.Invariant(
-                    $"{Math.Clamp(stars, 0, LevelProgress.GoldenChestStars)} / {LevelProgress.GoldenChestStars}");
-            }
-        }
-        else
-        {
-            view.Chests.SetActive(true);
-            view.GoldenChest.SetActive(false);
-            view.EpisodeCompleted.SetActive(false);
             view.SetChestCount(stars);
         }
+        else if (golden)
+        {
+            view.GoldenChestText.Text = FormattableString.Invariant(
+                $"{Math.Clamp(stars, 0, LevelProgress.GoldenChestStars)} / {LevelProgress.GoldenChestStars}");
+        }
     }
+
+    /// <summary>What the header shows for an episode's stars: the three chests below 40, the golden chest below 45, then the completed mark.</summary>
+    public static (bool Chests, bool Golden, bool Completed) HeaderPlates(int stars) =>
+        stars < LevelProgress.ChestThresholds[^1] ? (true, false, false)
+        : stars > LevelProgress.GoldenChestStars - 1 ? (false, false, true)
+        : (false, true, false);
 
     private void FillHallOfFame()
     {
