@@ -12,5 +12,6 @@ public static class Figures
         ("pair_vs_encode", PairSpeed.PairVsEncode),
         ("tap_to_outline_frames", RoundFrames.TapToOutlineFrames),
         ("round_frame_vs_replay", RoundFrames.RoundFrameVsReplay),
+        ("map_frame_vs_replay", MapFrames.MapFrameVsReplay),
     ];
 }
