@@ -49,8 +49,12 @@ public sealed class SettingsTests : HostedTest
         var off = keys.Where(key => Value(key) != 1).ToList();
         Assert.Equal(keys, off);
 
+        var defaults = keys.ToDictionary(key => key, Value);
         AppConfig.Override(json);
         Assert.All(keys, key => Assert.Equal(1, Value(key)));
+
+        // The settings are the process's own: the later tests get the defaults back.
+        AppConfig.Override(System.Text.Json.JsonSerializer.Serialize(defaults));
 
         static int Value(string key) => (int)typeof(AppConfig).GetProperty("Value_" + key)!.GetValue(null)!;
     }
