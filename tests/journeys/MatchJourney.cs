@@ -99,6 +99,12 @@ public abstract class MatchJourney : GameJourney
     protected void ToMap()
     {
         Await(() => MainScreenUp && CurtainsOpen, 60, "the map, its curtains open");
+        CloseWindows();
+    }
+
+    /// <summary>Closes the windows on screen, and those queued after them, by their buttons.</summary>
+    protected void CloseWindows()
+    {
         for (var shown = 0; shown < 10; shown++)
         {
             // The queue shows its windows one after another, a moment apart.
@@ -129,12 +135,15 @@ public abstract class MatchJourney : GameJourney
     /// Presses the map's play button until the match is asked for: while the map still shows the last win, the press is
     /// refused and the player presses again.
     /// </summary>
-    protected void PressPlay()
+    protected void PressPlay() => AskForMatch(() => Press("Play"));
+
+    /// <summary>Asks for a match the way given, again while the map refuses, as a player would press once more.</summary>
+    protected void AskForMatch(Action ask)
     {
         ToMap();
         for (var press = 0; press < 20; press++)
         {
-            Press("Play");
+            ask();
             if (Within(() => Match.IsGameStarted || Shows("RoundBriefing") || ScenesInfo.IsOnGameScene(), 2))
             {
                 return;
