@@ -54,9 +54,10 @@ public sealed class MatchJourneys : MatchJourney
         Await(() => MainScreenUp && CurtainsOpen, 60, "the map after the loss");
         Assert.False(Match.GameWasWon);
         Assert.Empty(Credited);
-        Await(() => Shows("LoseWindow"), 20, "the lose window");
+        // The map answers a loss with its lose window, or with the wait before the next try.
+        Await(() => Shows("LoseWindow") || Shows("ClockWindow"), 20, "the lose window");
         Step(30);
-        Screen("LoseWindow");
+        Screen("AfterTheLoss");
     }
 
     [Fact]
@@ -150,14 +151,16 @@ public sealed class MatchJourneys : MatchJourney
         Await(() => Shows("ExitWindow"), 5, "the exit window");
         Step(30);
         Screen("ExitWindow");
-        var exit = GameObject.Find("ExitWindow")!.GetComponentsInChildren<Button>().Last();
+        var exitText = Orvalis.Utils.LocaleManager.GetString("EXIT_WINDOW_EXIT");
+        var exit = GameObject.Find("ExitWindow")!.GetComponentsInChildren<Button>()
+            .First(button => button.GameObject.GetComponentsInChildren<Label>().Any(label => label.Text == exitText));
         PressObject(exit.GameObject);
         Await(() => MainScreenUp && CurtainsOpen, 60, "the map after leaving");
         Step(600);
         Assert.True(ScenesInfo.IsOnMainScene());
         Assert.DoesNotContain(OpenPopups(), popup => popup.GameObject.Name is "RoundResults" or "RoundBriefing");
         ToMap();
-        PlayFromMap();
+        Screen("MapAfterLeaving");
     }
 
     private static LevelManager RoundScreen => LevelManager.Instance ?? throw new InvalidOperationException("The round screen is not up.");

@@ -157,6 +157,8 @@ public abstract class PenaltyPauseService(string name, ILevelService levelServic
 
         if (withHint)
         {
+            // A tip opened again while its last view is still closing listens once, not twice.
+            EventController.RemoveListener(EventMessage.OnHintRequest, OnHintRequest);
             EventController.AddListener(EventMessage.OnHintRequest, OnHintRequest);
         }
 
