@@ -26,7 +26,7 @@ public abstract class GameJourney : IDisposable
 
     // The test runner's context, and the game's main-thread context that the host installs.
     private readonly SynchronizationContext? _runner = SynchronizationContext.Current;
-    private readonly SynchronizationContext? _game;
+    private SynchronizationContext? _game;
 
     protected GameJourney()
     {
@@ -46,7 +46,7 @@ public abstract class GameJourney : IDisposable
 
     protected LocalServer? Server { get; private set; }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected static string[] Errors =>
         [.. Platform.Host.LogViewer.GetRecords().Where(record => record.Type == LogType.Error).Select(record => record.Message)];
@@ -110,6 +110,16 @@ public abstract class GameJourney : IDisposable
 
         Assert.True(stopping.IsCompleted, "The server did not stop.");
         stopping.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Ends the game as a closed window would, keeping its data folder, and starts a new one on it.</summary>
+    protected void RestartClient()
+    {
+        InGame(Host.Dispose);
+        Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        GameLaunch.ShipBuiltInTables();
+        _game = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_runner);
     }
 
     protected void StartServerAgain() => Server = GameLaunch.StartLocalServer(Folder, ServerPort);
