@@ -141,6 +141,7 @@ public abstract class MatchJourney : GameJourney
     protected void AskForMatch(Action ask)
     {
         ToMap();
+        Credited.Clear();
         for (var press = 0; press < 20; press++)
         {
             ask();
