@@ -12,8 +12,15 @@ using Twinsight.Session;
 namespace Twinsight.Journeys;
 
 /// <summary>What a match's journeys share: a launch on either transport, the round's state, and taps on real differences.</summary>
-public abstract class MatchJourney : GameJourney
+public abstract class MatchJourney : GameJourney, IDisposable
 {
+    /// <summary>The bus outlives a journey: its listener goes with it, so that the next journey hears only its own game.</summary>
+    public new void Dispose()
+    {
+        EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, Heard);
+        base.Dispose();
+    }
+
     /// <summary>Game time a round may take to open: briefing, curtains, pictures and the server's agreement.</summary>
     protected const double RoundOpens = 40;
 
