@@ -74,7 +74,7 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
     }
 
     /// <summary>The window's own interface, by which the bus names it.</summary>
-    private Type WindowType() =>
+    protected virtual Type WindowType() =>
         Array.Find(GetType().GetInterfaces(), type => type != typeof(IPopup) && type.IsAssignableTo(typeof(IPopup)))
         ?? GetType();
 

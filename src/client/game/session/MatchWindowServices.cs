@@ -29,6 +29,18 @@ public sealed class RoundBriefingService(
 
     protected override string? OpenSound => null;
 
+    /// <summary>The first match has no briefing: the game scene loads at once, and no empty window stands in its way.</summary>
+    public new void ShowPopup(params object[] args)
+    {
+        if (LocalPlayer.IsInTutorial)
+        {
+            ToGameScene();
+            return;
+        }
+
+        base.ShowPopup(args);
+    }
+
     public void RoundBriefingUpdate()
     {
         if (View is not { } view || !IsShown)
@@ -97,12 +109,6 @@ public sealed class RoundBriefingService(
 
     protected override void Fill(RoundBriefing view, object[] args)
     {
-        if (LocalPlayer.TutorialStage < Tutorial.Over)
-        {
-            ToGameScene();
-            return;
-        }
-
         if (!IsShown)
         {
             SceneLoader.Instance?.SetCurtainsState(0, true);

@@ -106,8 +106,12 @@ public sealed class FinishGameService(ICharacterService characterService, IMatch
         label.Transform.Parent!.GameObject.SetActive(true);
     }
 
+    /// <summary>One of the two views; both answer to the finish window's interface, so that their buttons close it.</summary>
     private sealed class Window<TView>(string name) : WindowService<TView>(name)
-        where TView : WindowView, new();
+        where TView : WindowView, new()
+    {
+        protected override Type WindowType() => typeof(IFinishGameService);
+    }
 }
 
 /// <summary>Shown once per installation, when every level of the map is complete.</summary>
@@ -159,6 +163,8 @@ public abstract class PenaltyPauseService(string name, ILevelService levelServic
 
         if (withHint)
         {
+            // A tip opened again while its last view is still closing listens once, not twice.
+            EventController.RemoveListener(EventMessage.OnHintRequest, OnHintRequest);
             EventController.AddListener(EventMessage.OnHintRequest, OnHintRequest);
         }
 

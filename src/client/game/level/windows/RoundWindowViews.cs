@@ -56,8 +56,8 @@ public abstract class FinishGame : WindowView
                 Row(12, extraLocalizableText = Label(Style.Body, LocaleManager.GetString("RESULTS_BONUS")),
                     extraPointsText = Label(Style.Heading, "0")),
                 Row(12, Icon("trophy", 56), totalText = Label(Style.Counter, "0")),
-                Button(LocaleManager.GetString(IsWin ? "WIN_WINDOW_PLAY" : "LOSE_WINDOW_PLAY"),
-                    IsWin ? OnClickPlay : OnClickLosePlay, Tint.Green, width: 320)), 760));
+                Session.ViewNames.Named(Button(LocaleManager.GetString(IsWin ? "WIN_WINDOW_PLAY" : "LOSE_WINDOW_PLAY"),
+                    IsWin ? OnClickPlay : OnClickLosePlay, Tint.Green, width: 320), "PlayButton")), 760));
     }
 
     public void OnClickPlay() => Leave(true);

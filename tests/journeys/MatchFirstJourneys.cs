@@ -1,0 +1,47 @@
+using Twinsight.Engine;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+public sealed class MatchFirstJourneys : MatchJourney
+{
+    [Fact]
+    public void A_new_player_goes_from_the_first_start_through_the_tutorial_match_to_the_map_with_no_briefing()
+    {
+        Launch();
+        var briefed = false;
+        Await(() =>
+        {
+            briefed |= Shows("RoundBriefing");
+            return RoundOpen;
+        }, 60, "the tutorial's round to open");
+        Assert.False(briefed, "The first match showed a briefing.");
+        Assert.Equal(1, Match.LevelID);
+        Screen("TutorialRound");
+
+        WinMatch();
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map after the tutorial, its curtains open");
+        Assert.Equal(Tutorial.Over, LocalPlayer.TutorialStage);
+        Assert.True(Match.GameWasWon);
+        Step(60);
+        Screen("MapAfterTutorial");
+    }
+
+    [Fact]
+    public void The_next_match_shows_its_briefing_with_the_level_and_the_differences()
+    {
+        Launch();
+        PassTutorial();
+        PressPlay();
+
+        Await(() => Shows("RoundBriefing") && GameObject.Find("RoundBriefing")!.GetComponent<RoundBriefing>() is { levelIDText.Text.Length: > 0 }, 20,
+            "the briefing");
+        var view = GameObject.Find("RoundBriefing")!.GetComponent<RoundBriefing>()!;
+        var row = (Level: view.levelIDText.Text, Differences: view.diffsText.Text);
+        Step(30);
+        Screen("RoundBriefing");
+        Assert.Equal(Match.LevelID.ToString(System.Globalization.CultureInfo.InvariantCulture), row.Level);
+        Assert.NotEqual("0", row.Differences);
+        Await(() => RoundOpen, RoundOpens, "the round after the briefing");
+    }
+}

@@ -1,0 +1,352 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Modules.SceneLoaderModule.Code;
+using Orvalis;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Desktop;
+using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+/// <summary>What a match's journeys share: a launch on either transport, the round's state, and taps on real differences.</summary>
+public abstract class MatchJourney : GameJourney, IDisposable
+{
+    /// <summary>The bus outlives a journey: its listener goes with it, so that the next journey hears only its own game.</summary>
+    public new void Dispose()
+    {
+        EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, Heard);
+        base.Dispose();
+    }
+
+    /// <summary>Game time a round may take to open: briefing, curtains, pictures and the server's agreement.</summary>
+    protected const double RoundOpens = 40;
+
+    private const int FramesPerSecond = 60;
+    private const int FrameMilliseconds = 1000 / FramesPerSecond;
+
+    /// <summary>Game time a whole match may take.</summary>
+    protected const double MatchLasts = 600;
+
+    protected static DIContainer Services => CompositionRoot.Container ?? throw new InvalidOperationException("No game is running.");
+
+    protected static IMatchmakingService Match => Services.Resolve<IMatchmakingService>();
+
+    protected static ILevelService Level => Services.Resolve<ILevelService>();
+
+    protected static IImagesDataLoader Pictures => Services.Resolve<IImagesDataLoader>();
+
+    protected static RoomModel Room => Match.RoomData;
+
+    protected static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
+
+    protected static bool CurtainsOpen => SceneLoader.Instance is { } loader && loader.GetCurtainsState() is <= 0 or >= 3;
+
+    /// <summary>The round takes taps: the game scene, its pictures shown, the curtains and the shutters open.</summary>
+    protected static bool RoundOpen =>
+        ScenesInfo.IsOnGameScene() && CurtainsOpen && Level.IsLevelInited && Pictures.CurrentImagePair is { Textures: not null }
+        && GameObject.Find("Image1") is not null && !ShutterShut("ShutterImage") && !ShutterShut("ShutterRound");
+
+    private static bool MapBeingRead => ScenesInfo.IsOnMainScene() && Player.CharacterManager.Instance is { IsMapLoaded: false };
+
+    protected static int Coins => QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+
+    /// <summary>The player's own member of the room.</summary>
+    protected static UserModel Own => Room.OwnMember ?? throw new InvalidOperationException("The player is in no room.");
+
+    /// <summary>Starts the game against the local server, over the WebSocket when asked, else over UDP.</summary>
+    protected void Launch(bool webSocket = false)
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        if (webSocket)
+        {
+            // With no UDP address the client speaks over the WebSocket.
+            var backend = JsonNode.Parse(AppConfig.Value_backendConfig)!.AsObject();
+            backend["server_udp_urls"] = new JsonArray();
+            AppConfig.Override(new JsonObject { ["backendConfig"] = backend }.ToJsonString());
+        }
+
+        InGame(GameScenes.Start);
+        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, Heard);
+    }
+
+    /// <summary>Every response and push the game has passed on, in order: type and error code.</summary>
+    protected List<(string Type, string Error)> Messages { get; } = [];
+
+    /// <summary>The finds the server has credited to the player, by round and difference.</summary>
+    protected HashSet<(int Round, int Idx)> Credited { get; } = [];
+
+    private void Heard(QuorinObject data, string type, string error)
+    {
+        Messages.Add((type, error));
+        if (type == "game.clicked" && MessageReader.Read<GameClickedModel>(data) is { } click && click.userID == LocalPlayer.Id)
+        {
+            Assert.True(Credited.Add((Room.round, click.idx)), $"Difference {click.idx} was credited twice.");
+        }
+    }
+
+    /// <summary>The player's first match: the tutorial starts by itself once the main scene is up.</summary>
+    protected void UntilFirstRound()
+    {
+        Await(() => RoundOpen, 60, "the tutorial's round to open");
+    }
+
+    /// <summary>Plays the tutorial to its end and waits for the map, so that the player may pick levels.</summary>
+    protected void PassTutorial()
+    {
+        UntilFirstRound();
+        WinMatch();
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map after the tutorial, its curtains open");
+        Assert.Equal(Tutorial.Over, LocalPlayer.TutorialStage);
+    }
+
+    /// <summary>Waits for the map and closes, by their close buttons, the windows that it queues after a match.</summary>
+    protected void ToMap()
+    {
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map, its curtains open");
+        CloseWindows();
+    }
+
+    /// <summary>Closes the windows on screen, and those queued after them, by their buttons.</summary>
+    protected void CloseWindows()
+    {
+        for (var shown = 0; shown < 10; shown++)
+        {
+            // The queue shows its windows one after another, a moment apart.
+            if (!Within(() => OpenPopups().Any(), 3))
+            {
+                return;
+            }
+
+
+            // Its close button, else its last button: the one that takes what the window gives.
+            var popup = OpenPopups().First();
+            var button = Find(popup.GameObject.Transform, "Close")?.GameObject
+                ?? popup.GameObject.GetComponentsInChildren<Button>().LastOrDefault(b => b.GameObject.ActiveInHierarchy && b.Interactable)?.GameObject
+                ?? throw new InvalidOperationException($"The window {popup.GameObject.Name} has no button.");
+            PressObject(button);
+            Await(() => !popup.IsAlive || !popup.IsVisible, 10, $"the window {popup.GameObject.Name} to close");
+        }
+    }
+
+    /// <summary>Asks for a classic match on the map's current level, as its play button does.</summary>
+    protected void PlayFromMap()
+    {
+        PressPlay();
+        Await(() => RoundOpen, RoundOpens, "the round to open");
+    }
+
+    /// <summary>
+    /// Presses the map's play button until the match is asked for: while the map still shows the last win, the press is
+    /// refused and the player presses again.
+    /// </summary>
+    protected void PressPlay() => AskForMatch(() => Press("Play"));
+
+    /// <summary>Asks for a match the way given, again while the map refuses, as a player would press once more.</summary>
+    protected void AskForMatch(Action ask)
+    {
+        ToMap();
+        Credited.Clear();
+        for (var press = 0; press < 20; press++)
+        {
+            ask();
+            if (Within(() => Match.IsGameStarted || Shows("RoundBriefing") || ScenesInfo.IsOnGameScene(), 2))
+            {
+                return;
+            }
+        }
+
+        Assert.Fail("The map's play button asked for no match.");
+    }
+
+    /// <summary>Presses the middle of an object, as a player would.</summary>
+    protected void PressObject(GameObject item)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        item.Transform.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        var scale = item.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
+        InGame(() => Host.Press(centre.X * scale, Engine.Screen.Height - (centre.Y * scale)));
+    }
+
+    protected static IEnumerable<Popup> OpenPopups() => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
+        .SelectMany(root => root.GetComponentsInChildren<Popup>()).Where(popup => popup.GameObject.ActiveInHierarchy && popup.IsVisible);
+
+    private static Transform? Find(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            if (child.GameObject.Name == name)
+            {
+                return child;
+            }
+
+            if (Find(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Finds every difference of each picture as it comes, until the match ends.</summary>
+    protected void WinMatch() => Await(() =>
+    {
+        FindOne();
+        return Match.IsGameFinished;
+    }, MatchLasts, "the end of the match, every difference found");
+
+    /// <summary>Finds every difference of the shown picture, until the next one or the round's end.</summary>
+    protected void FindAllOnPicture()
+    {
+        var (round, imageIndex) = (Room.round, Room.imageIndex);
+        Await(() => !FindOne() || Room.round != round || Room.imageIndex != imageIndex, 30, "every difference of the picture");
+    }
+
+    /// <summary>Taps one difference not yet found, when the round takes taps, and waits for the server to credit it; false when none is left.</summary>
+    protected bool FindOne()
+    {
+        if (!RoundOpen)
+        {
+            return true;
+        }
+
+        var pair = Pictures.CurrentImagePair!;
+        var (round, imageIndex) = (Room.round, Room.imageIndex);
+        var k = Level.MarkPrefabs.FindIndex(mark => !mark.IsClicked);
+        if (k < 0)
+        {
+            return false;
+        }
+
+        var idx = (pair.DiffAmount * (imageIndex - 1)) + k;
+        TapDifference(k);
+        Assert.True(Level.MarkPrefabs[k].IsClicked, $"The press on difference {idx} was not taken for a find.");
+        Await(() => Credited.Contains((round, idx)) || Room.round != round || Room.imageIndex != imageIndex, 5,
+            $"the server to credit difference {idx}");
+        return true;
+    }
+
+    /// <summary>Presses the inside of the k-th difference of the shown pair on the first picture, as a player would.</summary>
+    protected void TapDifference(int k, int picture = 1)
+    {
+        var pair = Pictures.CurrentImagePair ?? throw new InvalidOperationException("No pair is shown.");
+        var size = new Vector2(pair.Textures![0].Width, pair.Textures[0].Height);
+        PressPicture(InsidePoint(pair.ImageDiffsData[k], size), picture);
+    }
+
+    /// <summary>Presses a place of the shown pair: picture pixels from the top left corner, y downwards.</summary>
+    protected void PressPicture(Vector2 pixel, int picture = 1)
+    {
+        var image = GameObject.Find("Image" + picture.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            ?? throw new InvalidOperationException("The pictures are not shown.");
+        var pair = Pictures.CurrentImagePair!;
+        var local = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, pair.Textures![0].Width, pair.Textures[0].Height);
+        var world = Vector2.Transform(local, image.Transform.WorldMatrix);
+        var scale = image.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
+        InGame(() => Host.Press(world.X * scale, Engine.Screen.Height - (world.Y * scale)));
+    }
+
+    /// <summary>A place of the shown pair that no difference covers, for a miss.</summary>
+    protected static Vector2 EmptyPoint()
+    {
+        var pair = Pictures.CurrentImagePair!;
+        var (width, height) = (pair.Textures![0].Width, pair.Textures[0].Height);
+        for (var y = height / 10; y < height; y += height / 10)
+        {
+            for (var x = width / 10; x < width; x += width / 10)
+            {
+                if (!pair.ImageDiffsData.Any(d => x >= d.x - 10 && x <= d.x + d.width + 10 && y >= d.y - 10 && y <= d.y + d.height + 10))
+                {
+                    return new Vector2(x, y);
+                }
+            }
+        }
+
+        throw new InvalidOperationException("The differences cover the whole picture.");
+    }
+
+    /// <summary>A point inside the difference's polygon, by the game's own test, near the middle of its box.</summary>
+    private static Vector2 InsidePoint(PictureDataModel difference, Vector2 size)
+    {
+        var polygon = DifferenceGeometry.BuildPoints(difference, size.X, size.Y);
+        var centre = new Vector2(difference.x + (difference.width / 2), difference.y + (difference.height / 2));
+        for (var ring = 0; ring < 40; ring++)
+        {
+            for (var turn = 0; turn < 16; turn++)
+            {
+                var angle = turn * MathF.Tau / 16;
+                var at = centre + (new Vector2(MathF.Cos(angle) * difference.width, MathF.Sin(angle) * difference.height) * (ring / 80f));
+                var pixel = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+                var probe = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, size.X, size.Y);
+                if (DifferenceGeometry.IsPointInsidePolygon(polygon, polygon.Count, new Vector2((int)probe.X, (int)probe.Y)))
+                {
+                    return pixel;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No point inside the difference was found.");
+    }
+
+    /// <summary>
+    /// Waits as <see cref="GameJourney.Until"/> does, and on a timeout says where the match stands. While the map's parts
+    /// are read on worker threads the frames keep to real time, as they would on a device, so that the client's own
+    /// waits for the map do not run out before a busy machine has read them.
+    /// </summary>
+    protected void Await(Func<bool> condition, double seconds, string what)
+    {
+        if (!Within(condition, seconds))
+        {
+            SaveLog();
+            Assert.Fail($"Still waiting, after {seconds} s of game time, for {what}. {Describe()}");
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds or that much game time has passed; whether it holds.</summary>
+    protected bool Within(Func<bool> condition, double seconds)
+    {
+        var frames = (int)(seconds * FramesPerSecond);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Step();
+            Thread.Sleep(MapBeingRead ? FrameMilliseconds : 1);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Keeps the game's log of a journey that failed beside the screens, to read what happened.</summary>
+    protected static void SaveLog()
+    {
+        var folder = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(folder, "Twinsight.slnx")))
+        {
+            folder = Path.GetDirectoryName(folder)!;
+        }
+
+        var file = Path.Combine(folder, "artifacts", "screens", "failed-journey.log");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllLines(file, Platform.Host.LogViewer.GetRecords().Select(record => $"{record.Type} {record.Message}"));
+    }
+
+    private static string Describe()
+    {
+        var loader = SceneLoader.Instance;
+        var popups = OpenPopups().Select(p => p.GameObject.Name);
+        return FormattableString.Invariant(
+            $"Scene {SceneManager.Active.Name}, curtains {loader?.GetCurtainsState()}, panel {loader?.Panel.ActiveSelf}, room image {Room.imageID} index {Room.imageIndex} round {Room.round}, inited {Level.IsLevelInited}, pair {Pictures.CurrentImagePair?.ImageId}, finished {Match.IsGameFinished}, ready {Match.IsGameReady}, popups [{string.Join(", ", popups)}], tutorial {LocalPlayer.TutorialStage}.");
+    }
+
+    private static bool ShutterShut(string name) =>
+        GameObject.Find(name)?.GetComponent<CanvasGroup>() is { Alpha: > 0 };
+}

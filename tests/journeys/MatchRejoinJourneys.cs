@@ -1,0 +1,69 @@
+using Orvalis.Quorin;
+using Twinsight.Engine;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+/// <summary>A round interrupted, by a dropped link or a closed game, comes back with its finds and charges nothing twice.</summary>
+public sealed class MatchRejoinJourneys : MatchJourney
+{
+    public static TheoryData<bool, bool> Interruptions => new()
+    {
+        { false, false },
+        { true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void A_round_interrupted_midway_comes_back_with_its_finds_and_pays_nothing_twice(bool webSocket, bool restartClient)
+    {
+        Launch(webSocket);
+        PassTutorial();
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the round");
+        Credited.Clear();
+
+        var (round, imageIndex) = (Room.round, Room.imageIndex);
+        FindOne();
+        FindOne();
+        var hint = Level.MarkPrefabs.FindIndex(mark => !mark.IsClicked);
+        var coins = Coins;
+        PressObject(LevelManagerInput.buttonHint.GameObject);
+        Await(() => Level.MarkPrefabs[hint].IsHintClicked && Coins < coins, 10, "the hint, paid");
+        var paid = Coins;
+        Step(120);
+        Assert.Equal(paid, Coins);
+        var found = Credited.Where(find => find.Round == round).Select(find => find.Idx).ToHashSet();
+        Assert.Equal(2, found.Count);
+        Screen(restartClient ? "BeforeTheRestart" : "BeforeTheCut");
+
+        if (restartClient)
+        {
+            RestartClient();
+            Launch(webSocket);
+        }
+        else
+        {
+            InGame(() => QuorinApi.Context.Communicator.Client!.Disconnect());
+        }
+
+        Await(() => RoundOpen && Room.round == round && Room.imageIndex == imageIndex, RoundOpens + 20, "the same round again");
+        Step(60);
+        Screen(restartClient ? "AfterTheRestart" : "AfterTheCut");
+        var pair = Pictures.CurrentImagePair!;
+        foreach (var idx in found)
+        {
+            var k = idx - (pair.DiffAmount * (imageIndex - 1));
+            Assert.True(Level.MarkPrefabs[k].IsClicked, $"The find {idx} was not restored.");
+        }
+
+        Step(300);
+        Assert.Equal(paid, Coins);
+        Assert.DoesNotContain(Messages, message => message.Type == "room.event" && message.Error == "wrongState");
+        FindAllOnPicture();
+        Assert.Equal(paid, Coins);
+    }
+
+    private static Levels.InputSystem LevelManagerInput =>
+        Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
+}
