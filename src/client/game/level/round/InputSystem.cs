@@ -158,11 +158,15 @@ public sealed class InputSystem : Component, IRoundPictures
         tutorialHint.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
         tutorialHint.Transform.AnchorMin = tutorialHint.Transform.AnchorMax = new Vector2(0.5f, 1);
         tutorialHint.Transform.AnchoredPosition = new Vector2(0, -48);
+
+        // The banner and the hands stand over the pictures, and a press goes through them to the picture.
+        tutorialHint.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         tutorialHint.SetActive(false);
         for (var i = 0; i < 2; i++)
         {
             var hand = GameScene.Hand(Board, i + 1);
             hand.AddComponent<Bob>().Set(new Vector2(0, -ArrowBob), HandTapSeconds);
+            hand.GetOrAddComponent<CanvasGroup>().BlocksRaycasts = false;
             tutorialTaps.Add(hand);
         }
     }
