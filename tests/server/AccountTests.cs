@@ -121,7 +121,7 @@ public sealed class AccountTests : ServerTest
         {
             await client.RegisterAsync(Device);
             var set = await client.RequestAsync("action.run", 10, new() { ["actionID"] = "user.setName", ["name"] = chosen });
-            Assert.Equal(("action.run", ErrorCodes.Ok), (set.Type, set.ErrorCode));
+            Assert.Equal(("action.run", ErrorCodes.Ok, "user.setName"), (set.Type, set.ErrorCode, set.Data["actionID"]));
         }
 
         await RestartAsync();

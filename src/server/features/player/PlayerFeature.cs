@@ -51,7 +51,9 @@ public sealed class PlayerFeature : IFeature, IMatchResults
             name = name[..MaxNameLength];
         }
 
-        request.Reply(request.Server.Store.SetName(request.AccountId, name) ? ErrorCodes.Ok : ErrorCodes.NoSuchUser);
+        // The client tells this answer from the other actions' by the "actionID" it carries back.
+        request.Reply(request.Server.Store.SetName(request.AccountId, name) ? ErrorCodes.Ok : ErrorCodes.NoSuchUser,
+            new() { ["actionID"] = "user.setName" });
     }
 
     /// <summary>The next chest of the current episode, once its stars are in; the third lets the player on to the next.</summary>
