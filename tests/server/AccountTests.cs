@@ -105,6 +105,34 @@ public sealed class AccountTests : ServerTest
         Assert.Equal(3L, (await client.RequestAsync("attr.get", 17, new() { ["key"] = "avatarID" })).Data["val"]);
     }
 
+    public static TheoryData<string, string> ChosenNames => new()
+    {
+        { "Zed <b>x</b>", "Zed <b>x</b>" },
+        { "  Ann  ", "Ann" },
+        { "Abcdefghijklmnopqrstuvwxy", "Abcdefghijklmnopqrst" },
+        { "a\u0007b\nc", "abc" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChosenNames))]
+    public async Task TheChosenNameIsKeptAcrossARestart(string chosen, string kept)
+    {
+        await using (var client = await ConnectAsync("WebSocket"))
+        {
+            await client.RegisterAsync(Device);
+            var set = await client.RequestAsync("action.run", 10, new() { ["actionID"] = "user.setName", ["name"] = chosen });
+            Assert.Equal(("action.run", ErrorCodes.Ok, "user.setName"), (set.Type, set.ErrorCode, set.Data["actionID"]));
+        }
+
+        await RestartAsync();
+        await using (var client = await ConnectAsync("WebSocket"))
+        {
+            await client.RegisterAsync(Device);
+            var info = await client.RequestAsync("action.run", 10, new() { ["actionID"] = "user.info" });
+            Assert.Equal(kept, info.Data["name"]);
+        }
+    }
+
     [Fact]
     public async Task IdentitiesReachTheirAccount()
     {

@@ -31,6 +31,9 @@ public static class Portraits
     /// <summary>The built-in avatar with an id from 1 to <see cref="AvatarCount"/>, as SVG.</summary>
     public static string Avatar(int id) => Portrait(Avatars[id - 1].Icon, Avatars[id - 1].Backdrop);
 
+    /// <summary>The icon of the built-in avatar with that id, clamped into 1 to <see cref="AvatarCount"/>.</summary>
+    public static string AvatarIcon(int id) => Avatars[Math.Clamp(id, 1, AvatarCount) - 1].Icon;
+
     public static string Placeholder() => new SvgSheet(Size, Size)
         .Box(0, 0, Size, Size, "#c5ccff").Disc(64, 52, 24, "#f4f5ff").Oval(64, 124, 44, 42, "#f4f5ff")
         .ToString();

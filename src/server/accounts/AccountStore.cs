@@ -113,6 +113,16 @@ public sealed class AccountStore : IDisposable
         }
     }
 
+    /// <summary>Renames the account; false when there is no such account.</summary>
+    public bool SetName(long account, string name)
+    {
+        lock (_lock)
+        {
+            using var command = Command("UPDATE accounts SET name = $name WHERE id = $id", ("$name", name), ("$id", account));
+            return command.ExecuteNonQuery() == 1;
+        }
+    }
+
     public long? FindIdentity(string provider, string login)
     {
         lock (_lock)

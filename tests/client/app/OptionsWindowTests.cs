@@ -77,7 +77,13 @@ public sealed class OptionsWindowTests : HostedTest
         Frames(30);
         Click(view.musicToggle.Transform);
         Click(view.vibrationToggle.Transform);
+
+        // The screen behind follows too, except where its owner has written a text of its own.
+        var play = Kit.Button("MAIN_PLAY").GetComponentInChildren<Label>()!;
+        var owned = Kit.Button("MAIN_SHOP").GetComponentInChildren<Label>()!;
+        owned.Text = "12";
         Click(view.deToggle.Transform);
+        Assert.Equal(("SPIELEN", "12"), (play.Text, owned.Text));
 
         var title = view.Panel.Transform.Find("Ribbon")!.Find("Title")!.GetComponent<Label>()!;
         Assert.Equal("Optionen", title.Text);

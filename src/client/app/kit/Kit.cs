@@ -63,6 +63,22 @@ public static class Kit
     public static GameObject Space(float width, float height) => Sized(new GameObject("Space"), new Vector2(width, height));
 
     /// <summary>A label in a kit style.</summary>
+    /// <summary>
+    /// Shows the string of a key, and follows a change of language until its owner writes another text into it. A text
+    /// that is no key is shown as it stands.
+    /// </summary>
+    public static Label Localized(Label label, string key)
+    {
+        if (key.Length == 0 || LocaleManager.GetString(key) == key)
+        {
+            label.Text = key;
+            return label;
+        }
+
+        LocalizableText.Bind(label, key).yieldsToOwner = true;
+        return label;
+    }
+
     public static Label Label(Style style, string text = "")
     {
         var label = new GameObject("Label").AddComponent<Label>();
@@ -125,7 +141,7 @@ public static class Kit
         var ribbon = Free(new GameObject("Ribbon", panel.Transform), new Vector2(0.5f, 1), new Vector2(width * RibbonShare, RibbonHeight));
         ribbon.Transform.AnchoredPosition = new Vector2(0, -6);
         ribbon.AddComponent<RibbonGraphic>();
-        var text = Label(Style.Title, LocaleManager.GetString(title));
+        var text = Localized(Label(Style.Title), title);
         text.GameObject.Name = "Title";
         text.Transform.SetParent(ribbon.Transform, false);
         text.Transform.Stretch(left: 70, right: 70, bottom: 14, top: 4);
@@ -203,7 +219,7 @@ public static class Kit
             var tab = Sized(new GameObject("Tab"), new Vector2(width, 62));
             tab.AddComponent<TabGraphic>().Selected = i == selected;
             var style = i == selected ? Style.Heading with { Size = 28 } : Style.ButtonOn(Tint.Periwinkle, 28);
-            var label = Label(style, LocaleManager.GetString(titles[i]));
+            var label = Localized(Label(style), titles[i]);
             label.Transform.SetParent(tab.Transform, false);
             label.Transform.Stretch(top: i == selected ? 0 : 10, left: 8, right: 8);
             pieces[i] = tab;
@@ -295,7 +311,7 @@ public static class Kit
         face.Content = content.Transform;
         var row = content.AddComponent<Row>();
         row.Spacing = 8;
-        label = Label(Style.ButtonOn(tint, Math.Min(36, height * 0.36f)), LocaleManager.GetString(text));
+        label = Localized(Label(Style.ButtonOn(tint, Math.Min(36, height * 0.36f))), text);
         if (icon is not null)
         {
             Icon(icon, height * 0.56f).Transform.SetParent(content.Transform, false);

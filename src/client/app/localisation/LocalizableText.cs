@@ -17,6 +17,11 @@ public sealed class LocalizableText : Component
     /// <summary>The rich-text label it writes, if any.</summary>
     public Label? textmesh { get; set; }
 
+    /// <summary>When set, a label whose text someone else has since written keeps that text.</summary>
+    public bool yieldsToOwner { get; set; }
+
+    private string? _written;
+
     /// <summary>Raised after every bound text was written anew, for the texts that services compose in code.</summary>
     public static event Action? OnLocalizableTextUpdate;
 
@@ -43,16 +48,20 @@ public sealed class LocalizableText : Component
     {
         value = value.Trim();
         var text = LocaleManager.GetString(value);
-        if (textfield is { IsAlive: true } plain)
+        if (textfield is { IsAlive: true } plain && Owns(plain))
         {
             plain.Text = text;
         }
 
-        if (textmesh is { IsAlive: true } rich)
+        if (textmesh is { IsAlive: true } rich && Owns(rich))
         {
             rich.Text = text;
         }
+
+        _written = text;
     }
+
+    private bool Owns(Label label) => !yieldsToOwner || _written is null || label.Text == _written;
 
     protected override void Awake()
     {

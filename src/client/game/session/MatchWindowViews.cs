@@ -19,12 +19,6 @@ public sealed class ItemWindow : Component
     /// <summary>The player's own figures.</summary>
     public static readonly SKColor OwnFigures = new(79, 75, 126, 255);
 
-    // The built-in avatars by number, from 1, as the art names them.
-    private static readonly string[] BuiltInAvatars =
-    [
-        "fox", "panda", "cat-face", "dog-face", "rabbit-face", "lion", "koala", "frog", "bear", "tiger-face", "monkey-face", "unicorn",
-    ];
-
     public string userID { get; set; } = "";
 
     public IconGraphic avatar { get; private set; } = null!;
@@ -104,7 +98,7 @@ public sealed class ItemWindow : Component
 
     /// <summary>The built-in avatar of that number, clamped into the set; none or 0 gives the placeholder.</summary>
     public static string AvatarIcon(int? avatarID) => avatarID is > 0 and var id
-        ? BuiltInAvatars[Math.Clamp(id, 1, BuiltInAvatars.Length) - 1]
+        ? Twinsight.Art.Portraits.AvatarIcon(id)
         : "bust-in-silhouette";
 
     public void SetAvatar(string icon)

@@ -5,7 +5,7 @@ using Twinsight.Server.Wire;
 namespace Twinsight.Server.Features.Player;
 
 /// <summary>
-/// The player's map and rewards: "user.info", "chest.open", "chest.gold" and "game.payTimeout", with the
+/// The player's map and rewards: "user.info", "user.setName", "chest.open", "chest.gold" and "game.payTimeout", with the
 /// lose timeout and the player levels that a match's end reports through <see cref="OnMatchEnd"/>. The rooms tell it
 /// each classic match's end as its <see cref="IMatchResults"/>.
 /// </summary>
@@ -15,10 +15,12 @@ public sealed class PlayerFeature : IFeature, IMatchResults
     private const int DefaultGoldCoins = 250;
     private const int DefaultLoseTimeout = 20 * 60;
     private const int DefaultSkipPrice = 60;
+    private const int MaxNameLength = 20;
 
     public void Register(HandlerRegistry registry)
     {
         registry.Action("user.info", UserInfo);
+        registry.Action("user.setName", SetName);
         registry.Action("chest.open", ChestOpen);
         registry.Action("chest.gold", ChestGold);
         registry.Action("game.payTimeout", PayTimeout);
@@ -38,6 +40,20 @@ public sealed class PlayerFeature : IFeature, IMatchResults
             ["royaleStage"] = "",
             ["episodes"] = PlayerProgress.Episodes(server, account).Select(e => (object?)e.Describe()).ToList(),
         });
+    }
+
+    /// <summary>The name the player chose. The client cleans it; here it is only kept within bounds and without control characters.</summary>
+    private static void SetName(Request request)
+    {
+        var name = new string([.. (request.Text("name") ?? "").Where(c => !char.IsControl(c))]).Trim();
+        if (name.Length > MaxNameLength)
+        {
+            name = name[..MaxNameLength];
+        }
+
+        // The client tells this answer from the other actions' by the "actionID" it carries back.
+        request.Reply(request.Server.Store.SetName(request.AccountId, name) ? ErrorCodes.Ok : ErrorCodes.NoSuchUser,
+            new() { ["actionID"] = "user.setName" });
     }
 
     /// <summary>The next chest of the current episode, once its stars are in; the third lets the player on to the next.</summary>

@@ -371,12 +371,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public void ChangePlaceAnim() => IsClimbDue = _climbFrom > 0 && WeeklySelf is { place: > 0 } self && self.place < _climbFrom;
 
     /// <summary>A built-in portrait by its 1-based number, clamped to the set.</summary>
-    public static string AvatarIcon(int avatarId) => Portraits[Math.Clamp(avatarId - 1, 0, Portraits.Length - 1)];
-
-    private static readonly string[] Portraits =
-    [
-        "fox", "cat-face", "dog-face", "panda", "rabbit-face", "koala", "tiger-face", "lion", "monkey-face", "frog", "owl", "penguin",
-    ];
+    public static string AvatarIcon(int avatarId) => Twinsight.Art.Portraits.AvatarIcon(avatarId);
 
     private void OnDisconnect() => _isPrevLeaderboardGotten = false;
 

@@ -185,9 +185,8 @@ public sealed partial class CharacterService
     }
 
     /// <summary>The avatars players choose from; avatar id n is entry n - 1.</summary>
-    public static readonly string[] AvatarIcons = ["fox", "cat-face", "bear", "panda", "rabbit-face", "frog"];
+    /// <summary>The player's picture is the built-in avatar of that id, the same one the options window offers.</summary>
+    public static string AvatarIcon(int avatarID) => Twinsight.Art.Portraits.AvatarIcon(avatarID);
 
-    public static string AvatarIcon(int avatarID) => AvatarIcons[Math.Clamp(avatarID - 1, 0, AvatarIcons.Length - 1)];
-
-    private static int RandomAvatar() => Host.Random.Next(1, AvatarIcons.Length + 1);
+    private static int RandomAvatar() => Host.Random.Next(1, Twinsight.Art.Portraits.AvatarCount + 1);
 }

@@ -42,7 +42,8 @@ public sealed partial class CharacterService
             view.PlayButton.Interactable = false;
         }
 
-        OnLocalizableTextUpdate();
+        // Every bound text anew; the event it raises rewrites the texts composed here.
+        LocalizableText.UpdateAll();
         Init();
     }
 

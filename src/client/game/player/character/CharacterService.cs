@@ -68,6 +68,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         EventController.AddListener(EventMessage.MoveViewCamera, MoveCamera);
         EventController.AddListener<List<Level>>(EventMessage.SetGameLevelsStars, SetLevelsStars);
         EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
+        LocalizableText.OnLocalizableTextUpdate += OnLocalizableTextUpdate;
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
     }
 
@@ -119,6 +120,7 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     public override void Dispose()
     {
+        LocalizableText.OnLocalizableTextUpdate -= OnLocalizableTextUpdate;
         _queue.Clear();
         base.Dispose();
     }
