@@ -155,9 +155,6 @@ public sealed partial class CharacterService
         });
     }
 
-    /// <summary>The social network is not part of this build: the button asks for nothing and the profile stays as stored.</summary>
-    public void FacebookInitialize() => Log.Info("[CharacterService]: FacebookInitialize | no social network in this build");
-
     /// <summary>Closing a chest window sends the player on: the keys may have opened the gate.</summary>
     public void OnChestPopupClose() => GetUserInfo(null, ok =>
     {

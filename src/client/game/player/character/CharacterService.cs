@@ -68,6 +68,8 @@ public sealed partial class CharacterService : Service, ICharacterService
         EventController.AddListener(EventMessage.MoveViewCamera, MoveCamera);
         EventController.AddListener<List<Level>>(EventMessage.SetGameLevelsStars, SetLevelsStars);
         EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
+        EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        ListenToAccountCollisions();
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
     }
 
@@ -120,6 +122,11 @@ public sealed partial class CharacterService : Service, ICharacterService
     public override void Dispose()
     {
         _queue.Clear();
+        if (_collisionSource is not null)
+        {
+            _collisionSource.AccountBindingCollision -= OnAccountBindingCollision;
+        }
+
         base.Dispose();
     }
 
