@@ -113,6 +113,15 @@ public sealed class AccountStore : IDisposable
         }
     }
 
+    public void SetName(long account, string name)
+    {
+        lock (_lock)
+        {
+            using var command = Command("UPDATE accounts SET name = $n WHERE id = $id", ("$n", name), ("$id", account));
+            command.ExecuteNonQuery();
+        }
+    }
+
     public long? FindIdentity(string provider, string login)
     {
         lock (_lock)

@@ -5,7 +5,7 @@ using Twinsight.Server.Wire;
 namespace Twinsight.Server.Features.Player;
 
 /// <summary>
-/// The player's map and rewards: "user.info", "chest.open", "chest.gold" and "game.payTimeout", with the
+/// The player's map and rewards: "user.info", "user.setName", "chest.open", "chest.gold" and "game.payTimeout", with the
 /// lose timeout and the player levels that a match's end reports through <see cref="OnMatchEnd"/>. The rooms tell it
 /// each classic match's end as its <see cref="IMatchResults"/>.
 /// </summary>
@@ -22,6 +22,24 @@ public sealed class PlayerFeature : IFeature, IMatchResults
         registry.Action("chest.open", ChestOpen);
         registry.Action("chest.gold", ChestGold);
         registry.Action("game.payTimeout", PayTimeout);
+        registry.Action("user.setName", SetName);
+    }
+
+    /// <summary>Longest name kept; the map and the boards have room for no more.</summary>
+    public const int MaxNameLength = 32;
+
+    /// <summary>The player's name, as the boards and the account choice show it: one line of visible characters.</summary>
+    private static void SetName(Request request)
+    {
+        var name = request.Text("name")?.Trim();
+        if (string.IsNullOrEmpty(name) || name.Length > MaxNameLength || name.Any(char.IsControl))
+        {
+            request.Reply(ErrorCodes.ParamsWrong);
+            return;
+        }
+
+        request.Server.Store.SetName(request.AccountId, name);
+        request.Reply(ErrorCodes.Ok);
     }
 
     private static void UserInfo(Request request)
