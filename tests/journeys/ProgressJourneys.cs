@@ -96,7 +96,8 @@ public sealed class ProgressJourneys : ProgressJourney
         // The shop shows the wait on the next day's tile.
         InGame(() => Windows.Show<IShopService>(true));
         var shop = OpenShop(5);
-        Step(90);
+        Until(() => shop.dailyBonuses[1].TimerGO.ActiveSelf, 5, "the countdown on the next day's tile");
+        Step(60);
         Screen("ShopDailyBonusWaiting");
         Assert.True(shop.closeButton.Interactable);
         PressOn(shop.closeButton.GameObject);

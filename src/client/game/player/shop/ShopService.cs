@@ -231,14 +231,18 @@ public sealed class DayTile
         }
     }
 
+    /// <summary>The time to the tile's gift, in place of its picture while it runs.</summary>
     public void StartTimer(double seconds, Action ended)
     {
         TimerGO.SetActive(true);
+        var prizeShown = Prize.ActiveSelf;
+        Prize.SetActive(false);
         var left = seconds;
         TimerText.Text = Format(left);
         Tweens.Float((float)left, 0, (float)left, value => TimerText.Text = Format(value)).OnComplete(() =>
         {
             TimerGO.SetActive(false);
+            Prize.SetActive(prizeShown);
             ended();
         });
     }
@@ -321,7 +325,7 @@ public sealed class Shop : WindowView
     {
         var got = Kit.Icon("check-mark-button", 40);
         var prize = Kit.Icon(i == ShopService.DayGifts.Length - 1 ? "money-bag" : "coin", 52);
-        var timer = Kit.Label(Style.Small, "");
+        var timer = Kit.Label(Style.Heading with { Size = 22 }, "");
         var take = Kit.Button("SHOP_TAKE", () => OnDailyBonusButton(i), Tint.Green, null, 100, 50);
         var prizeText = Kit.Label(Style.Heading with { Size = 28 }, ShopService.DayGifts[i].ToString(CultureInfo.InvariantCulture));
         var card = Kit.Card(112,
