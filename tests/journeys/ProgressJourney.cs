@@ -31,7 +31,7 @@ public abstract class ProgressJourney : GameJourney
     /// A player who has won his first levels on this device and comes back to the game; with a settings file, the
     /// features it switches on. His account is on the server before the game starts, and his device leads to it.
     /// </summary>
-    protected long StartPastTutorial(string? settings = null, int coins = 300)
+    protected long StartPastTutorial(string? settings = null, int coins = 300, params KeyValuePair<string, object?>[] more)
     {
         long account;
         using (var store = OpenStore())
@@ -43,6 +43,7 @@ public abstract class ProgressJourney : GameJourney
                 new("coins", coins), new("gameLevelID", FirstWins.Length + 1), new("episodeID", 1), new("level", 2), new("exp", 120),
                 new("avatarID", 2), new("player.stars", FirstWins.Select(s => (object?)s).ToList()), new("player.keys", new List<object?> { 0 }),
             ]);
+            store.SetAttributes(account, more);
             store.Bind("dvid", QuorinApi.Context.Config.ContextId + Platform.Host.Device.UniqueIdentifier, account);
         }
 
@@ -96,6 +97,22 @@ public abstract class ProgressJourney : GameJourney
     protected static T? OnScreen<T>()
         where T : Component =>
         Popups.Canvas.GameObject.GetComponentsInChildren<T>().FirstOrDefault(view => view.IsAlive && view.GameObject.ActiveInHierarchy);
+
+    /// <summary>Waits for a window, saves it, and closes it with its close button.</summary>
+    protected T ShowAndClose<T>(string screen, double seconds = 15)
+        where T : Component
+    {
+        Until(() => OnScreen<T>() is not null, seconds, $"the {typeof(T).Name}");
+        var view = OnScreen<T>()!;
+        Step(60);
+        Screen(screen);
+        PressOn(view.Transform.Find("Close")?.GameObject ?? FindNamed(view.Transform, "Close")!);
+        Until(() => !view.IsAlive || !view.GameObject.ActiveInHierarchy, 5, $"the {typeof(T).Name} to close");
+        return view;
+    }
+
+    private static GameObject? FindNamed(Transform root, string name) =>
+        root.GameObject.Name == name ? root.GameObject : root.Children.Select(child => FindNamed(child, name)).FirstOrDefault(found => found is not null);
 
     /// <summary>Presses the middle of an object, as a player would.</summary>
     protected void PressOn(GameObject item)
