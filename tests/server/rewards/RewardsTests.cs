@@ -70,3 +70,25 @@ public sealed class RewardsTests : ServerTest
         Assert.Equal(before - 50, after);
     }
 }
+
+public sealed class PlayerNameTests : ServerTest
+{
+    /// <summary>A name of one visible line is kept and shown in the user info; anything else is refused and changes nothing.</summary>
+    [Theory]
+    [InlineData("  Mila  ", "ok", "Mila")]
+    [InlineData("", "paramsWrong", "")]
+    [InlineData("   ", "paramsWrong", "")]
+    [InlineData("Two\nlines", "paramsWrong", "")]
+    [InlineData("A name far longer than the map has room for", "paramsWrong", "")]
+    [InlineData(42L, "paramsWrong", "")]
+    public async Task OnlyAVisibleNameOfOneLineIsKept(object name, string code, string kept)
+    {
+        await using var client = await WebSocketWireClient.ConnectAsync(Server.Port);
+        await client.RegisterAsync();
+
+        var answer = await client.RequestAsync("action.run", 2, new() { ["actionID"] = "user.setName", ["name"] = name });
+        Assert.Equal(code, answer.ErrorCode);
+        var info = await client.RequestAsync("action.run", 3, new() { ["actionID"] = "user.info" });
+        Assert.Equal(kept, info.Data["name"]);
+    }
+}
