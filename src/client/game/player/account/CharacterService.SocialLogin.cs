@@ -79,6 +79,7 @@ public sealed partial class CharacterService
             group.Interactable = false;
             group.Alpha = PendingButtonAlpha;
             view.FaceBookButton.Transform.PunchScale(new Vector3(0.2f), 0.5f);
+            ShowPreloader(view.FaceBookButton.Transform);
         }
 
         Frames.Until(WaitForEndOfFinishAnimation, () => !_isLevelStarsAnimationPlaying, () => _leaderboardService?.RequestSelfLeaderboard());
@@ -86,6 +87,25 @@ public sealed partial class CharacterService
         Host.Preferences.SetInt(Prefs.FB_INIT_SUCCESS, 1);
         AnalyticsTracker.TrackEvent("Facebook Login Success");
     }
+
+    private const float PreloaderSize = 56;
+
+    /// <summary>The button's preloader: it turns over the button until the stored profile hides them both.</summary>
+    private static void ShowPreloader(Transform button)
+    {
+        if (button.Find(FaceBookButtonPreloader) is not null)
+        {
+            return;
+        }
+
+        var item = new GameObject(FaceBookButtonPreloader, button);
+        item.AddComponent<LayoutElement>().IgnoreLayout = true;
+        item.Transform.AnchorMin = item.Transform.AnchorMax = new Vector2(0.5f);
+        item.Transform.SizeDelta = new Vector2(PreloaderSize);
+        item.AddComponent<SpinnerGraphic>();
+    }
+
+    private const string FaceBookButtonPreloader = "FaceBookButtonPreloader";
 
     /// <summary>Two profiles agree in what the player sees of them; a profile that cannot be compared differs.</summary>
     public static bool SameProfile(SocialUserProfile stored, SocialUserProfile profile)

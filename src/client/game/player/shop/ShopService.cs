@@ -130,6 +130,11 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
         }
 
         var open = bonus.Taken ? DayTile.Opened : DayTile.Open;
+        if (!bonus.Taken)
+        {
+            AnalyticsEventHolder.SetDynamicData("Location", "MapDailyBonus");
+        }
+
         for (var i = 0; i < bonus.Day; i++)
         {
             var tile = view.dailyBonuses[i];
@@ -147,6 +152,10 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
                 if (View is not null)
                 {
                     tile.Play(state, today && state == DayTile.Open ? OnTodayOpened : null);
+                    if (today)
+                    {
+                        AnalyticsTracker.TrackAdditionalEvents("Daily bonus");
+                    }
                 }
             });
         }
