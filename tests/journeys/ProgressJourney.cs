@@ -59,6 +59,24 @@ public abstract class ProgressJourney : GameJourney
         return account;
     }
 
+    private const int RealFrameMilliseconds = 16;
+
+    /// <summary>
+    /// Steps frames at the pace of real time, for the stretches where the game's clock runs against work on other threads
+    /// (the map's parts load in the background while the match's watchdog counts game time).
+    /// </summary>
+    protected void InRealTime(Func<bool> condition, double seconds, string what)
+    {
+        var frames = (int)(seconds * 60);
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Step();
+            Thread.Sleep(RealFrameMilliseconds);
+        }
+
+        Assert.True(condition(), $"Still waiting, after {seconds} s, for {what}.");
+    }
+
     /// <summary>Waits until nothing more comes from the popup queue and the play button is free again.</summary>
     protected void Settle(double seconds = 10)
     {
@@ -152,7 +170,7 @@ public abstract class ProgressJourney : GameJourney
         Until(() => Shows("DisconnectWindow"), 10, "the disconnect window");
         Step(30);
         Press("ReconnectButton");
-        Until(() => MainScreenUp, 60, "the main scene again");
+        InRealTime(() => MainScreenUp, 60, "the main scene again");
     }
 
     /// <summary>The map before and after coming back is the same, and so are the coins.</summary>

@@ -114,6 +114,39 @@ public sealed class ProgressJourneys : ProgressJourney
         AssertSameMapAfterComingBack();
     }
 
+    [Fact]
+    public void A_lost_match_starts_the_lose_timeout_which_the_player_pays_off_and_plays_again()
+    {
+        StartPastTutorial();
+        TakeDailyBonus("DailyBonusBeforeLoss");
+        Settle();
+        var map = MapState();
+
+        // The player waits in the match while the others find everything.
+        Press("Play");
+        Until(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Until(() => ScenesInfo.IsOnMainScene(), 600, "the way back to the map after the lost match");
+        InRealTime(() => MainScreenUp, 30, "the map after the lost match");
+        Until(() => OnScreen<ClockWindow>() is not null, 30, "the lose-timeout window");
+        var clock = OnScreen<ClockWindow>()!;
+        Step(90);
+        Screen("ClockWindowAfterLoss");
+        Assert.True(QuorinApi.UserAttr.UserAttributes.loseTimeoutTS.GetValue() >= 1);
+        Assert.Equal(map, MapState());
+
+        // Paying takes the price and starts the next match at once; it is lost as well, and the clock comes back.
+        var before = ServerCoins();
+        PressOn(clock.payButton.GameObject);
+        Until(() => ScenesInfo.IsOnGameScene(), 60, "the next match, which the payment starts");
+        Assert.Equal(before - Character.TimeoutPayPrice, ServerCoins());
+        Until(() => ScenesInfo.IsOnMainScene(), 600, "the way back after the second match");
+        InRealTime(() => MainScreenUp, 30, "the map after the second match");
+        Until(() => OnScreen<ClockWindow>() is not null, 30, "the lose-timeout window after the second loss");
+        AssertCoinsAgree();
+        Assert.Equal(map, MapState());
+        AssertSameMapAfterComingBack();
+    }
+
     /// <summary>The id of the profile that the device's social kit signs in with, which follows from the device.</summary>
     private static string SocialUserId()
     {
