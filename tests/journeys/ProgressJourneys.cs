@@ -111,6 +111,11 @@ public sealed class ProgressJourneys : ProgressJourney
         var day2 = ServerCoins();
         Assert.True(day2 > day1, "The second day's gift was not paid.");
         AssertCoinsAgree();
+
+        // The avatar tells the experience to the next player level.
+        PressOn(Map.CornerAvatar);
+        var expo = ShowAndClose<ExpoPopup>("ExpoPopup");
+        Assert.Contains("3", expo.line1Text.Text, StringComparison.Ordinal);
         AssertSameMapAfterComingBack();
     }
 
