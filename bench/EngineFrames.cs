@@ -23,8 +23,14 @@ public static class EngineFrames
 
         // The recording must be of the screen as its frames draw it: laid out, and with whatever it keeps between frames made.
         Settle(surface.Canvas);
+        return FrameOverReplay(surface, Width, Height);
+    });
+
+    /// <summary>The best frame's time over the best replay of a recording of what the screen draws now.</summary>
+    internal static double FrameOverReplay(SKSurface surface, int width, int height)
+    {
         using var recorder = new SKPictureRecorder();
-        Renderer.Draw(recorder.BeginRecording(new SKRect(0, 0, Width, Height)));
+        Renderer.Draw(recorder.BeginRecording(new SKRect(0, 0, width, height)));
         using var recording = recorder.EndRecording();
         var frame = Best(() =>
         {
@@ -37,7 +43,7 @@ public static class EngineFrames
             surface.Flush();
         });
         return frame / replay;
-    });
+    }
 
     /// <summary>The figure <c>idle_bytes_per_frame</c>: what a frame in which nothing changes allocates.</summary>
     public static double IdleBytesPerFrame() => WithScene(_ =>
@@ -75,7 +81,7 @@ public static class EngineFrames
     }
 
     /// <summary>Runs the frames in which the screen lays itself out and makes what it keeps.</summary>
-    private static void Settle(SKCanvas canvas)
+    internal static void Settle(SKCanvas canvas)
     {
         for (var i = 0; i < SettleFrames; i++)
         {

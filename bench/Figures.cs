@@ -10,5 +10,8 @@ public static class Figures
         ("frame_vs_replay", EngineFrames.FrameVsReplay),
         ("idle_bytes_per_frame", EngineFrames.IdleBytesPerFrame),
         ("pair_vs_encode", PairSpeed.PairVsEncode),
+        ("tap_to_outline_frames", RoundFrames.TapToOutlineFrames),
+        ("round_frame_vs_replay", RoundFrames.RoundFrameVsReplay),
+        ("map_frame_vs_replay", MapFrames.MapFrameVsReplay),
     ];
 }

@@ -29,18 +29,6 @@ public static class Pending
         backdrop.AddComponent<BackdropGraphic>();
     }
 
-    /// <summary>The map stream's answers until the map is built: no part to wait for.</summary>
-    public static class Map
-    {
-        public static bool IsMapLoaded => true;
-
-        public static int? CurrentMap => 0;
-
-        public static int? FirstDownloadingMap => null;
-
-        public static float GetDownloadProgress(int map) => 1;
-    }
-
     /// <summary>Stands for the round's input router until the round is built.</summary>
     public sealed class GameControllerStandIn(IServiceProvider serviceProvider) : App.Service
     {

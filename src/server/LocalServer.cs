@@ -32,8 +32,9 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly Task _udpRun;
     private bool _stopped;
 
-    private LocalServer(WebApplication web, UdpListener udp, AccountStore store)
+    private LocalServer(WebApplication web, UdpListener udp, AccountStore store, ServerContext context)
     {
+        Context = context;
         _web = web;
         _udp = udp;
         _store = store;
@@ -41,6 +42,9 @@ public sealed class LocalServer : IAsyncDisposable
     }
 
     public int Port => _udp.Port;
+
+    /// <summary>The server's state and its features' entry points, for tools that prepare an account.</summary>
+    public ServerContext Context { get; }
 
     /// <summary>Starts on the options' port; a taken port fails with <see cref="PortTakenException"/>.</summary>
     public static async Task<LocalServer> StartAsync(ServerOptions options)
@@ -59,7 +63,7 @@ public sealed class LocalServer : IAsyncDisposable
                 try
                 {
                     await web.StartAsync().ConfigureAwait(false);
-                    return new LocalServer(web, udp, store);
+                    return new LocalServer(web, udp, store, context);
                 }
                 catch (IOException error)
                 {

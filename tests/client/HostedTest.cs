@@ -10,9 +10,10 @@ public abstract class HostedTest : IDisposable
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("twinsight-");
     private readonly SynchronizationContext? _context = SynchronizationContext.Current;
 
-    protected HostedTest()
+    /// <param name="http">Stands between the game and the network, for a test that serves what the game downloads.</param>
+    protected HostedTest(Func<HttpMessageHandler, HttpMessageHandler>? http = null)
     {
-        Services = HostServices.Create(_folder.FullName, new HostOptions { Clock = Clock, Seed = 1 });
+        Services = HostServices.Create(_folder.FullName, new HostOptions { Clock = Clock, Seed = 1, WrapHttp = http });
         SynchronizationContext.SetSynchronizationContext(_context);
         Host.Install(Services);
         EventController.RemoveAll();

@@ -15,6 +15,18 @@ public static class Stage
         }
     }
 
+    /// <summary>Runs frames until the condition holds, letting the workers that download and draw get on in between.</summary>
+    public static void Until(Func<bool> condition, int frames = 3000)
+    {
+        for (var i = 0; i < frames && !condition(); i++)
+        {
+            Frames(1);
+            Thread.Sleep(1);
+        }
+
+        Xunit.Assert.True(condition());
+    }
+
     /// <summary>A press and release at the centre of an object, then a frame.</summary>
     public static void Click(Transform target)
     {

@@ -26,7 +26,7 @@ public abstract class GameJourney : IDisposable
 
     // The test runner's context, and the game's main-thread context that the host installs.
     private readonly SynchronizationContext? _runner = SynchronizationContext.Current;
-    private readonly SynchronizationContext? _game;
+    private SynchronizationContext? _game;
 
     protected GameJourney()
     {
@@ -46,7 +46,7 @@ public abstract class GameJourney : IDisposable
 
     protected LocalServer? Server { get; private set; }
 
-    protected HeadlessHost Host { get; }
+    protected HeadlessHost Host { get; private set; }
 
     protected static string[] Errors =>
         [.. Platform.Host.LogViewer.GetRecords().Where(record => record.Type == LogType.Error).Select(record => record.Message)];
@@ -112,12 +112,27 @@ public abstract class GameJourney : IDisposable
         stopping.GetAwaiter().GetResult();
     }
 
+    /// <summary>Quits the client and starts it again on the same device, pointed at the same server.</summary>
+    protected void RestartClient(Action? whileQuit = null)
+    {
+        InGame(Host.Dispose);
+        whileQuit?.Invoke();
+        Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        GameLaunch.ShipBuiltInTables();
+        _game = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_runner);
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+    }
+
     protected void StartServerAgain() => Server = GameLaunch.StartLocalServer(Folder, ServerPort);
 
     /// <summary>Presses the middle of the first live object of that name, as a player would.</summary>
-    protected void Press(string name)
+    protected void Press(string name) =>
+        Press(GameObject.Find(name) ?? throw new InvalidOperationException($"Nothing called {name} is on screen."));
+
+    /// <summary>Presses the middle of an object, as a player would.</summary>
+    protected void Press(GameObject item)
     {
-        var item = GameObject.Find(name) ?? throw new InvalidOperationException($"Nothing called {name} is on screen.");
         Span<Vector2> corners = stackalloc Vector2[4];
         item.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;

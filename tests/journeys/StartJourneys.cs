@@ -9,10 +9,14 @@ namespace Twinsight.Journeys;
 
 public sealed class StartJourneys : GameJourney
 {
-    private static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
+    /// <summary>A first start goes from the loading panel straight into the tutorial's first game.</summary>
+    private static bool FirstGameUp => ScenesInfo.IsOnGameScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
+
+    /// <summary>The loading panel is down: on the map, or in the first game of a player new to it.</summary>
+    private static bool GameUp => (ScenesInfo.IsOnMainScene() || ScenesInfo.IsOnGameScene()) && SceneLoader.Instance is { Panel.ActiveSelf: false };
 
     [Fact]
-    public void A_first_start_connects_registers_loads_the_tables_and_opens_the_main_scene()
+    public void A_first_start_connects_registers_loads_the_tables_and_goes_through_the_main_scene_into_the_first_game()
     {
         GameLaunch.PointAt("127.0.0.1", ServerPort);
         InGame(GameScenes.Start);
@@ -21,10 +25,11 @@ public sealed class StartJourneys : GameJourney
         Assert.True(ScenesInfo.IsOnStartScene());
         Assert.True(SceneLoader.Instance!.Panel.ActiveSelf);
 
-        Until(() => MainScreenUp, 30, "the main scene");
+        Until(() => ScenesInfo.IsOnMainScene(), 30, "the main scene");
+        Until(() => FirstGameUp, 60, "the first game");
         Assert.True(QuorinApi.Context.Auth.UserID > 0);
         Assert.True(QuorinApi.Context.Tables.Loaded);
-        Screen("MainScene");
+        Screen("FirstGame");
         Assert.Empty(Errors);
     }
 
@@ -33,7 +38,7 @@ public sealed class StartJourneys : GameJourney
     {
         GameLaunch.PointAt("127.0.0.1", ServerPort);
         InGame(GameScenes.Start);
-        Until(() => MainScreenUp, 30, "the main scene");
+        Until(() => GameUp, 30, "the main scene");
         var player = QuorinApi.Context.Auth.UserID;
         var container = CompositionRoot.Container;
 
@@ -55,7 +60,7 @@ public sealed class StartJourneys : GameJourney
 
         StartServerAgain();
         Press("ReconnectButton");
-        Until(() => MainScreenUp, 30, "the main scene again");
+        Until(() => GameUp, 30, "the main scene again");
         Assert.False(Shows("DisconnectWindow"));
         Assert.Equal(player, QuorinApi.Context.Auth.UserID);
     }
@@ -65,7 +70,7 @@ public sealed class StartJourneys : GameJourney
     {
         GameLaunch.PointAt("127.0.0.1", ServerPort, $"http://127.0.0.1:{FreePort()}/vantor5_live/");
         InGame(GameScenes.Start);
-        Until(() => MainScreenUp, 30, "the main scene");
+        Until(() => GameUp, 30, "the main scene");
         Assert.True(QuorinApi.Context.Tables.Loaded);
     }
 
@@ -77,7 +82,7 @@ public sealed class StartJourneys : GameJourney
         backend["tables_path"] = new System.Text.Json.Nodes.JsonArray($"http://127.0.0.1:{FreePort()}/vantor5_live/");
         AppConfig.Override(new System.Text.Json.Nodes.JsonObject { ["backendConfig"] = backend }.ToJsonString());
         InGame(GameScenes.Start);
-        Until(() => MainScreenUp, 30, "the main scene");
+        Until(() => GameUp, 30, "the main scene");
         Assert.True(QuorinApi.Context.Tables.Loaded);
     }
 
@@ -86,7 +91,7 @@ public sealed class StartJourneys : GameJourney
     {
         GameLaunch.PointAt("127.0.0.1", ServerPort);
         InGame(GameScenes.Start);
-        Until(() => MainScreenUp, 30, "the main scene");
+        Until(() => GameUp, 30, "the main scene");
         var firstConnection = QuorinApi.Context.Communicator.ConnectionId;
 
         InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
@@ -94,7 +99,7 @@ public sealed class StartJourneys : GameJourney
         Assert.False(QuorinApi.Context.Communicator.Connected);
         Step(30);
         Press("ReconnectButton");
-        Until(() => MainScreenUp, 30, "the main scene again");
+        Until(() => GameUp, 30, "the main scene again");
         Assert.NotEqual(firstConnection, QuorinApi.Context.Communicator.ConnectionId);
         Assert.Single(Events(), name => name == "Server disconnect");
     }
@@ -104,7 +109,7 @@ public sealed class StartJourneys : GameJourney
     {
         GameLaunch.PointAt("127.0.0.1", ServerPort);
         InGame(GameScenes.Start);
-        Until(() => MainScreenUp, 30, "the main scene");
+        Until(() => GameUp, 30, "the main scene");
         var context = QuorinApi.Context;
         var player = context.Auth.UserID;
         var binding = new AuthBinding("fb", null, context.Communicator, context.Auth, context.Config);

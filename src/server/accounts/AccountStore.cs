@@ -281,7 +281,14 @@ public sealed class AccountStore : IDisposable
         }
     }
 
-    public void Dispose() => _db.Dispose();
+    /// <summary>Waits for a write under way: closing the database in the middle of its transaction would fail.</summary>
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _db.Dispose();
+        }
+    }
 
     private static string NewSecret() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(SecretBytes));
 

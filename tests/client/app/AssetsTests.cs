@@ -144,19 +144,8 @@ public sealed class AssetsTests : HostedTest
         Assert.Equal($"next host {AssetStatus.Succeeded} True", calls[3]);
     }
 
-    private static void Until(Func<bool> condition)
-    {
-        for (var i = 0; i < 3000 && !condition(); i++)
-        {
-            Frames(1);
-            Thread.Sleep(1);
-        }
-
-        Assert.True(condition());
-    }
-
     /// <summary>The main screen's parents, one for each map part, gate and cloud.</summary>
-    private sealed class MapView : IMainMapView
+    private sealed class MapView : IMainMapSlots
     {
         private readonly GameObject _root = new("Map");
 

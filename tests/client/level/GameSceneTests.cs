@@ -86,6 +86,8 @@ public sealed class GameSceneTests : EngineTest
         Step();
         Assert.True(input.Zoom > 1.4f);
         Assert.Equal(input.Image1!.LocalScale, input.Image2!.LocalScale);
+        Assert.All(input.scalePercents, percent => Assert.Equal(
+            ((int)MathF.Round(input.Zoom * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%", percent.percentText.Text));
 
         Input.PointerDown(centre, PointerButton.Right);
         Input.PointerMoved(centre + new Vector2(40, 0));
@@ -136,6 +138,10 @@ public sealed class GameSceneTests : EngineTest
             ImageDiffsData = ImageFiles.ParseDiffs(pair.DifferencesJson(), 5)!,
         };
         RoundOutlines.Build(model, 1, Screen2.Image1!, Screen2.Image2!, [], []);
+
+        // As the round's start writes them, so that the saved screen is the one a player sees.
+        LevelManager.Instance!.level.Text = "3";
+        LevelManager.Instance.diffCounter.Text = "5";
         return (first, second);
     }
 

@@ -50,7 +50,7 @@ public sealed class LevelServiceTests : MatchFixture
         _level.SetSlot(1, LocalPlayer.IdText, false);
         _level.SetSlot(1, LocalPlayer.IdText, false);
         Assert.Equal([(1, new SKColor(0, 255, 0))], _found);
-        Assert.True(LevelManager.Instance.slots[1].Transform.GetChild(1).GameObject.ActiveSelf);
+        Assert.Single(LevelManager.Instance.slots[1].Transform.Children, child => child.GameObject.Name == "FindEffect");
         Assert.Equal(9, _level.MarksLeftInRound);
         Assert.Equal(1, _level.Users[0].FoundedDiffs);
         Assert.Single(_level.CheckList);

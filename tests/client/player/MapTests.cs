@@ -9,17 +9,25 @@ namespace Twinsight.Client.Tests.Player;
 
 public sealed class MapTests : HostedTest
 {
-
     public MapTests()
+        : base(_ => new BundleSite())
     {
         Application.Start();
         Screen.Resize(1334, 750);
         LocaleManager.SetLocaleData(StringsFiles.Read("en"));
+        GameAssets.Reset();
+        SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
+        SceneManager.LoadScene(ScenesInfo.MainSceneName);
+        AppConfig.SetRemoteAssetsBundlesPath(failover: false);
+        RemoteAssetsContainer.Create();
     }
 
     public override void Dispose()
     {
         Application.Start();
+        SceneManager.Reset();
+        GameAssets.Reset();
+        RemoteAssetsContainer.MapView = null;
         base.Dispose();
     }
 
@@ -85,7 +93,6 @@ public sealed class MapTests : HostedTest
         view.TasksUnlockLevelText.Text = "Level 5";
         view.CollectionUnlockLevelText.Text = "Level 8";
         view.ChampionTournamentPlaceText.Text = "Level 12";
-        view.Gates[0]!.SetOpen(true);
         Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, 1);
         var target = view.Levels[19].Transform.AnchoredPosition;
         view.MoveUser(target + new System.Numerics.Vector2(0, 78), true);
@@ -98,6 +105,8 @@ public sealed class MapTests : HostedTest
         }
 
         Assert.True(view.IsMapLoaded);
+        Until(() => view.Gates[0] is not null && view.Gates[2] is not null);
+        view.Gates[0]!.SetOpen(true);
         Frames(90);
         Save("main-screen");
 
@@ -172,7 +181,6 @@ public sealed class MapTests : HostedTest
             LevelLabels.Apply(button, progress, 0, level => 1 + (level % 4));
         }
 
-        view.Gates[0]!.SetOpen(true);
         view.CoinsText.Text = "2480";
         view.UserNameText.Text = "User1024";
         view.UserLevelText.Text = "Level 7";
@@ -187,6 +195,8 @@ public sealed class MapTests : HostedTest
             Frames(1);
         }
 
+        Until(() => view.Gates[0] is not null && view.Gates[2] is not null);
+        view.Gates[0]!.SetOpen(true);
         Frames(120);
         Save("main-screen-gate");
         Assert.False(view.Gates[1]!.IsOpen);

@@ -146,11 +146,11 @@ public sealed class MatchWindowTests : MatchFixture
         Save("penalty-window");
         var paid = 0;
         EventController.AddListener(EventMessage.GamePayMiss, () => paid++);
-        penalty.View!.OnPayClick();
-        penalty.View.OnPayClick();
+        penalty.View!.OnPayButtonClick();
+        penalty.View.OnPayButtonClick();
         Assert.Equal(1, paid);
         penalty.EnablePay();
-        penalty.View.OnPayClick();
+        penalty.View.OnPayButtonClick();
         Assert.Equal(2, paid);
     }
 

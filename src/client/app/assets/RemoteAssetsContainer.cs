@@ -13,6 +13,15 @@ public interface IMainMapView
     /// <summary>One parent per gate, in map index order.</summary>
     IReadOnlyList<Transform> GateParents { get; }
 
+    void UpdateGatesArray();
+}
+
+/// <summary>
+/// A map view whose level buttons and clouds are placed from the downloadable templates too. A view that builds them
+/// itself fogs and clears its own clouds as the stream places and releases the parts.
+/// </summary>
+public interface IMainMapSlots : IMainMapView
+{
     /// <summary>The clouds over the episodes; appended to as their copies are placed.</summary>
     List<Cloud> Clouds { get; }
 
@@ -27,8 +36,6 @@ public interface IMainMapView
 
     /// <summary>The level-button component of a placed copy, if it has one.</summary>
     Component? LevelOf(GameObject copy);
-
-    void UpdateGatesArray();
 }
 
 /// <summary>A cloud over an episode of the map; its animators play "CloudsFog" and "CloudsVanish".</summary>
@@ -137,6 +144,9 @@ public sealed class RemoteAssetsContainer : Component
         }
 
         Instance = this;
+
+        // A new holder is a new start of the game, on whatever host it now runs: nothing is loaded yet.
+        GameAssets.Reset();
         MapAssetReferencesList = [.. MapPack.Parts.Select((part, i) => new FastAssetReferenceSceneObject($"Map_{i}", part.Name))];
         _gateAssetReferencesList = [.. Enumerable.Range(0, MaxEpisode - 1)
             .Select(i => new FastAssetReferenceSceneObject($"Gate_{i}", MapPack.Gate.Name))];
@@ -168,7 +178,7 @@ public sealed class RemoteAssetsContainer : Component
         }
 
         _mapLoadingRoutine = CoroutineController.StartCoroutine(MapStream([.. mapsID], view.MapParents.ToList(),
-            view.GateParents.ToList(), view.Clouds.ToList()));
+            view.GateParents.ToList(), (view as IMainMapSlots)?.Clouds.ToList() ?? []));
     }
 
     public void StopMapLoadingCoroutines()
@@ -188,7 +198,7 @@ public sealed class RemoteAssetsContainer : Component
 
     public void CreateLevel(int startLevelIndex, int LevelCount, Action? callback)
     {
-        if (!ScenesInfo.IsOnMainScene() || MapView is not { } view)
+        if (!ScenesInfo.IsOnMainScene() || MapView is not IMainMapSlots view)
         {
             callback?.Invoke();
             return;
@@ -242,7 +252,7 @@ public sealed class RemoteAssetsContainer : Component
     {
         DownloadWithRetry(_cloudAssetReference, () =>
         {
-            if (!ScenesInfo.IsOnMainScene() || MapView is not { } view)
+            if (!ScenesInfo.IsOnMainScene() || MapView is not IMainMapSlots view)
             {
                 return;
             }

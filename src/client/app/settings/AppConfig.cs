@@ -81,6 +81,10 @@ public static partial class AppConfig
             {
                 Overrides[key] = value;
             }
+
+            // The asset hosts are read once; new settings start again from their first host.
+            _bundleTemplates = null;
+            _bundleIndex = 0;
         }
     }
 

@@ -98,12 +98,12 @@ public sealed class GameLoaderService : Service, IGameLoaderService
         }
 
         var watched = WatchedMap();
-        while (!Pending.Map.IsMapLoaded)
+        while (RemoteAssetsContainer.Instance is not { IsMapLoaded: true })
         {
             watched ??= WatchedMap();
             if (watched is { } part)
             {
-                SetProgressLoadingResources(Pending.Map.GetDownloadProgress(part));
+                SetProgressLoadingResources(part.GetDownloadProgress());
             }
 
             yield return null;
@@ -113,6 +113,16 @@ public sealed class GameLoaderService : Service, IGameLoaderService
         Platform.Host.Preferences.SetString(Prefs.GAME_VERSION, Platform.Host.Device.AppVersion);
     }
 
-    private static int? WatchedMap() =>
-        QuorinApi.UserAttr.UserAttributes.episodeID.GetValue() > 2 ? Pending.Map.FirstDownloadingMap : Pending.Map.CurrentMap;
+    /// <summary>Past the second episode the part that is downloading first, else the current part, once there is one.</summary>
+    private static FastAssetReferenceSceneObject? WatchedMap()
+    {
+        if (RemoteAssetsContainer.Instance is not { } container)
+        {
+            return null;
+        }
+
+        return QuorinApi.UserAttr.UserAttributes.episodeID.GetValue() > 2
+            ? Array.Find(container.MapAssetReferencesList, map => map.IsDownloading)
+            : container.CurrentMap;
+    }
 }

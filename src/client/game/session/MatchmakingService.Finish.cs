@@ -322,7 +322,7 @@ public sealed partial class MatchmakingService
             {
                 ["Is Attributes Received"] = _characterService?.IsAttributesReceived ?? false,
                 ["Is AllFeatures Checked"] = _characterService?.IsAllFeaturesChecked ?? false,
-                ["Map Loaded"] = Pending.Map.IsMapLoaded,
+                ["Map Loaded"] = RemoteAssetsContainer.Instance?.IsMapLoaded ?? false,
                 ["View Active"] = CurrentGameMode == GameMode.Classic || (_characterService?.IsAnotherViewActive ?? false),
             });
             yield break;
@@ -336,6 +336,6 @@ public sealed partial class MatchmakingService
 
     private bool MainScreenReady() =>
         _characterService is { IsAttributesReceived: true, IsAllFeaturesChecked: true } character
-        && Pending.Map.IsMapLoaded
+        && RemoteAssetsContainer.Instance is { IsMapLoaded: true }
         && (CurrentGameMode == GameMode.Classic || character.IsAnotherViewActive);
 }

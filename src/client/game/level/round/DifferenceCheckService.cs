@@ -44,8 +44,8 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
 
     public int CurrentMissclickCount { get; set; }
 
-    /// <summary>The round screen, set while it is up; presses wait for it.</summary>
-    public IRoundPictures? Pictures { get; set; }
+    /// <summary>The round screen while the game scene shows it; without it there is nothing to judge a press against.</summary>
+    private static IRoundPictures? Pictures => LevelManager.Instance is { IsAlive: true } screen ? screen.InputSystem : null;
 
     /// <summary>
     /// A press in the frame of the pressed picture: <paramref name="local"/> is the press in the shown image's space, the

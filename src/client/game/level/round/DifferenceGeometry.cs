@@ -129,6 +129,24 @@ public static class DifferenceGeometry
         return new Vector2(minX + ((maxX - minX) / 2), minY + ((maxY - minY) / 2));
     }
 
+    /// <summary>Half the larger side of the points' bounding box: how far an effect round them should reach.</summary>
+    public static float Radius(IReadOnlyList<Vector2> points)
+    {
+        if (points.Count == 0)
+        {
+            return 0;
+        }
+
+        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var point in points)
+        {
+            (minX, maxX) = (MathF.Min(minX, point.X), MathF.Max(maxX, point.X));
+            (minY, maxY) = (MathF.Min(minY, point.Y), MathF.Max(maxY, point.Y));
+        }
+
+        return MathF.Max(maxX - minX, maxY - minY) / 2;
+    }
+
     // Corners and presses are whole pixels, so these side tests are exact in double precision.
     private static double Cross(Vector2 origin, Vector2 toward, Vector2 point) =>
         (((double)toward.X - origin.X) * ((double)point.Y - origin.Y)) - (((double)toward.Y - origin.Y) * ((double)point.X - origin.X));

@@ -1,12 +1,27 @@
-using SkiaSharp;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
 
 namespace Twinsight.Levels;
 
-/// <summary>Builds the round screen of the game scene: the two pictures, the slot bar, the buttons and the shutters.</summary>
+/// <summary>
+/// Builds the round screen of the game scene: a top bar with the level, the stars, the pair indicators and the difference
+/// count; the player cards' column on the left; the two pictures in the rest; below them the slot bar with the exit and
+/// hint buttons; and the shutters over the pictures.
+/// </summary>
 public static class GameScene
 {
+    public const float TopBarHeight = 84;
+    public const float BottomBarHeight = 104;
+
+    /// <summary>The width of the player cards' column at the screen's left.</summary>
+    public const float CardsColumnWidth = 300;
+
+    public const string CardsColumnName = "CardsColumn";
+
+    private const float StarSize = 46;
+    private const float PairDotSize = 40;
+    private const float HandSize = 96;
+
     /// <summary>The round screen's builder, as the scene registry calls it.</summary>
     public static void Build(Scene scene)
     {
@@ -17,56 +32,118 @@ public static class GameScene
         var root = new GameObject(nameof(LevelManager), canvas.Transform);
         root.Transform.Stretch();
         var manager = root.AddComponent<LevelManager>();
+
+        var cards = new GameObject(CardsColumnName, root.Transform);
+        cards.Transform.AnchorMin = Vector2.Zero;
+        cards.Transform.AnchorMax = new Vector2(0, 1);
+        cards.Transform.Pivot = new Vector2(0, 0.5f);
+        cards.Transform.SizeDelta = new Vector2(CardsColumnWidth, -(TopBarHeight + BottomBarHeight));
+        cards.Transform.AnchoredPosition = new Vector2(0, (BottomBarHeight - TopBarHeight) / 2);
+        manager.CardsColumn = cards.Transform;
+        RoundCardsView.Build(manager, cards.Transform);
+
         var input = root.AddComponent<InputSystem>();
         input.Build();
         manager.InputSystem = input;
+        manager.arrowAnim = input.arrowAnim;
 
-        var top = Row(18,
-            Label(Style.Body, LocaleManager.GetString("BRIEFING_LEVEL")), manager.level = Label(Style.Heading),
-            Space(30, 10),
-            Icon("magnifying-glass-tilted-left", 40), manager.diffCounter = Label(Style.Heading));
-        Pin(top, root.Transform, new Vector2(0.5f, 1), new Vector2(0, -TopBarHeight / 2));
+        BuildTopBar(root.Transform, manager);
+        BuildBottomBar(root.Transform, manager, input);
 
-        var starRow = Row(6);
+        manager.shutterImageProgressor = Shutter(input.Board, "ShutterImage");
+        manager.shutterRoundProgressor = Shutter(input.Board, "ShutterRound");
+
+        // Over the shutters, so that the tutorial's words and hands are never hidden.
+        input.tutorialHint.Transform.SetAsLastSibling();
+        foreach (var hand in input.tutorialTaps)
+        {
+            hand.Transform.SetAsLastSibling();
+        }
+    }
+
+    private static void BuildTopBar(Transform root, LevelManager manager)
+    {
+        var bar = Strip(root, "TopBar", top: true);
+        var levelPill = Pill("sparkles", out var levelValue, "", width: 120);
+        levelValue.Text = "";
+        manager.level = levelValue;
+        var levelWord = Label(Style.Small with { Color = Palette.PeriwinkleLight }, LocaleManager.GetString("BRIEFING_LEVEL"));
+        Pin(Row(26, levelWord, levelPill), bar, new Vector2(0, 0.5f), new Vector2(CardsColumnWidth / 2, 0));
+
+        var stars = Row(8);
         for (var i = 0; i < PlayerResultsModel.StarSlots; i++)
         {
-            var star = Icon("star", 44).GameObject;
-            star.Transform.SetParent(starRow.Transform, false);
+            var place = Stack(new Vector2(StarSize), Space(StarSize, StarSize), Icon("star", StarSize));
+            place.Name = "StarPlace" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            place.Transform.GetChild(0).GameObject.AddComponent<StarPlaceGraphic>();
+            place.Transform.SetParent(stars.Transform, false);
+            var star = place.Transform.GetChild(1).GameObject;
+            star.Name = "Star" + (i + 1).ToString(CultureInfo.InvariantCulture);
             star.SetActive(false);
             manager.stars.Add(star);
         }
 
-        Pin(starRow, root.Transform, new Vector2(0, 1), new Vector2(130, -TopBarHeight / 2));
+        var pairs = Row(10);
+        for (var i = 0; i < LevelManager.PairIndicators; i++)
+        {
+            var dot = Stack(new Vector2(PairDotSize), Label(Style.Small with { Color = Palette.Ink, Size = 22 },
+                (i + 1).ToString(CultureInfo.InvariantCulture)));
+            dot.Name = "Pair" + (i + 1).ToString(CultureInfo.InvariantCulture);
+            dot.AddComponent<PairDotGraphic>();
+            dot.Transform.GetChild(0).SetAsLastSibling();
+            var toggle = dot.AddComponent<Toggle>();
+            toggle.Transition = Transition.None;
+            toggle.Interactable = false;
+            dot.Transform.SetParent(pairs.Transform, false);
+            dot.SetActive(false);
+            manager.ImagePairIdSceneObjects.Add(dot);
+            manager.ImagePairIdToggles.Add(toggle);
+        }
 
-        var slotBar = Row(10);
+        // The stars and the pairs sit over the pictures' middle, right of the cards.
+        Pin(Row(36, stars, pairs), bar, new Vector2(0.5f), new Vector2(CardsColumnWidth / 2, 0));
+
+        var counter = Pill("magnifying-glass-tilted-left", out var diffs, "", width: 120);
+        manager.diffCounter = diffs;
+        counter.Name = "DiffCounter";
+        Pin(counter, bar, new Vector2(1, 0.5f), new Vector2(-90, 0));
+    }
+
+    private static void BuildBottomBar(Transform root, LevelManager manager, InputSystem input)
+    {
+        var bar = Strip(root, "BottomBar", top: false);
+        var slotBar = Row(12);
+        slotBar.Name = "SlotBar";
         for (var i = 0; i < LevelManager.SlotCount; i++)
         {
-            var slot = Stack(new Vector2(56), Icon("white-circle", 56), Icon("check-mark-button", 50));
+            var slot = RoundCardsView.BarSlot();
+            slot.Name = "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture);
             slot.Transform.SetParent(slotBar.Transform, false);
-            slot.Transform.GetChild(1).GameObject.SetActive(false);
             slot.SetActive(false);
             manager.slots.Add(slot);
         }
 
-        var pairs = Row(8);
-        for (var i = 0; i < LevelManager.PairIndicators; i++)
-        {
-            var toggle = Kit.Toggle(false);
-            toggle.Transform.SetParent(pairs.Transform, false);
-            toggle.GameObject.SetActive(false);
-            manager.ImagePairIdSceneObjects.Add(toggle.GameObject);
-            manager.ImagePairIdToggles.Add(toggle);
-        }
+        // Below the pictures, whose middle is right of the cards.
+        Pin(slotBar, bar, new Vector2(0.5f), new Vector2(CardsColumnWidth / 2, 0));
+        Pin(Row(20, input.buttonExit.GameObject, input.tasksButton.GameObject), bar, new Vector2(0, 0.5f), new Vector2(CardsColumnWidth / 2, 4));
+        Pin(input.buttonHint.GameObject, bar, new Vector2(1, 0.5f), new Vector2(-130, 4));
 
-        var bottom = Row(40, input.buttonExit.GameObject, slotBar, pairs, input.buttonHint.GameObject);
-        Pin(bottom, root.Transform, new Vector2(0.5f, 0), new Vector2(0, BottomBarHeight / 2));
-
-        manager.shutterImageProgressor = Shutter(input.Board, "ShutterImage");
-        manager.shutterRoundProgressor = Shutter(input.Board, "ShutterRound");
+        // The arrow and the message stand over the hint button, above the bar.
+        Pin(input.arrowAnim, bar, new Vector2(1, 1), new Vector2(-130, 70));
+        Pin(input.hintMessage, bar, new Vector2(1, 1), new Vector2(-360, 96));
     }
 
-    public const float TopBarHeight = 90;
-    public const float BottomBarHeight = 110;
+    private static Transform Strip(Transform root, string name, bool top)
+    {
+        var bar = new GameObject(name, root);
+        bar.Transform.AnchorMin = new Vector2(0, top ? 1 : 0);
+        bar.Transform.AnchorMax = new Vector2(1, top ? 1 : 0);
+        bar.Transform.Pivot = new Vector2(0.5f, top ? 1 : 0);
+        bar.Transform.SizeDelta = new Vector2(0, top ? TopBarHeight : BottomBarHeight);
+        bar.Transform.AnchoredPosition = Vector2.Zero;
+        bar.AddComponent<BarStripGraphic>().Top = top;
+        return bar.Transform;
+    }
 
     private static void Pin(GameObject item, Transform parent, Vector2 anchor, Vector2 position)
     {
@@ -74,6 +151,19 @@ public static class GameScene
         item.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
         item.Transform.AnchorMin = item.Transform.AnchorMax = anchor;
         item.Transform.AnchoredPosition = position;
+    }
+
+    /// <summary>The tutorial's hand: it points with its fingertip, which is its pivot, and taps in place.</summary>
+    internal static GameObject Hand(Transform parent, int number)
+    {
+        var hand = Icon("backhand-index-pointing-up", HandSize);
+        hand.GameObject.Name = "TutorialTap" + number.ToString(CultureInfo.InvariantCulture);
+        hand.Transform.SetParent(parent, false);
+        hand.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        hand.Transform.AnchorMin = hand.Transform.AnchorMax = new Vector2(0.5f);
+        hand.Transform.Pivot = new Vector2(0.5f, 1);
+        hand.GameObject.SetActive(false);
+        return hand.GameObject;
     }
 
     /// <summary>A shutter over the pictures: at 1 it covers them and takes every press.</summary>
@@ -94,20 +184,5 @@ public static class GameScene
         group.Alpha = 0;
         group.BlocksRaycasts = false;
         return progressor;
-    }
-}
-
-/// <summary>A shutter's face: two panels that close from the sides.</summary>
-public sealed class ShutterGraphic : Graphic
-{
-    public const float Seconds = 0.35f;
-
-    public override void Draw(in DrawContext context)
-    {
-        var rect = context.Rect;
-        using var paint = new SKPaint { Color = Palette.Periwinkle.WithAlpha((byte)(255 * context.Alpha)), IsAntialias = true };
-        var half = rect.Width / 2 * context.Alpha;
-        context.Canvas.DrawRect(new SKRect(rect.Left, rect.Top, rect.Left + half, rect.Bottom), paint);
-        context.Canvas.DrawRect(new SKRect(rect.Right - half, rect.Top, rect.Right, rect.Bottom), paint);
     }
 }

@@ -6,8 +6,10 @@ namespace Twinsight.Levels;
 /// The round screen's anchor on the game scene: its shutters, pair indicators and tutorial arrow. It exists only while
 /// the game scene does, so the match can ask it whether a shutter has closed.
 /// </summary>
-public sealed partial class LevelManager : Component
+public sealed partial class LevelManager : Component, IUpdatable
 {
+    private bool _wasPressed;
+
     /// <summary>A shutter's value when it covers the pictures.</summary>
     public const float ShutterClosed = 1;
 
@@ -18,6 +20,9 @@ public sealed partial class LevelManager : Component
     public const int PairIndicators = 4;
 
     public static LevelManager? Instance { get; private set; }
+
+    /// <summary>The first picture of the first game is on: every tap on the screen is reported.</summary>
+    public bool _Tutorial { get; private set; }
 
     /// <summary>Closes between the pictures of a round.</summary>
     public Progressor shutterImageProgressor { get; set; } = null!;
@@ -31,7 +36,7 @@ public sealed partial class LevelManager : Component
     /// <summary>The indicators themselves, in the toggles' order.</summary>
     public List<GameObject> ImagePairIdSceneObjects { get; } = [];
 
-    /// <summary>One per difference of a picture; a slot's second child is its found mark.</summary>
+    /// <summary>One per difference of a picture; a slot's first child is its found mark, its second the flash of a landing.</summary>
     public List<GameObject> slots { get; } = [];
 
     /// <summary>One per round: shown for each round star the player has won.</summary>
@@ -42,6 +47,9 @@ public sealed partial class LevelManager : Component
     public Label diffCounter { get; set; } = null!;
 
     public InputSystem InputSystem { get; set; } = null!;
+
+    /// <summary>The empty column at the screen's left that the player cards fill.</summary>
+    public Transform CardsColumn { get; set; } = null!;
 
     /// <summary>The tutorial's arrow toward the hint button.</summary>
     public GameObject? arrowAnim { get; set; }
@@ -81,7 +89,30 @@ public sealed partial class LevelManager : Component
         }
     }
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Reads the tutorial stage again, after the match has moved it on.</summary>
+    public void UpdateTutorialValue() => _Tutorial = LocalPlayer.TutorialStage < Tutorial.FirstPictureDone;
+
+    public void Update()
+    {
+        var pressed = Input.IsPressed;
+        if (pressed && !_wasPressed && _Tutorial)
+        {
+            var at = Input.PointerPosition;
+            AnalyticsTracker.TrackAdditionalEvents("Tap Screen", new Dictionary<string, object?>
+            {
+                ["positionX"] = at.X,
+                ["positionY"] = at.Y,
+            });
+        }
+
+        _wasPressed = pressed;
+    }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        UpdateTutorialValue();
+    }
 
     protected override void OnDestroy()
     {

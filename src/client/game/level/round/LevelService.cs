@@ -9,14 +9,24 @@ namespace Twinsight.Levels;
 /// The round controller: sets each round and each pair up on the round screen, keeps the round's state, closes and
 /// opens the shutters, and shows the finds, hints and misses that the match and the tap judge report.
 /// </summary>
-public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
+public sealed partial class LevelService : Service, ILevelService, IOfflineReplayTarget
 {
     public const string GameInitTag = "[LevelService]: GameInit";
     public const string TutorialHintArrowRoutineTag = "TutorialHintArrowRoutine";
+    public const string TutorialHintRoutineTag = "TutorialHintRoutine";
+    public const string VantorArrowTimerTag = "[LevelService]: VantorArrowTimer";
+    public const string WarningLoseOffRoutineTag = "WarningLoseOffRoutine";
+
+    /// <summary>How long the player may stay idle before the arrow points at the hint button.</summary>
+    public const float IdleArrowSeconds = 20;
+
+    private const float LoseWarningDelaySeconds = 10;
+    private const float LoseWarningShownSeconds = 5;
+    private const int LoseWarningLead = 2;
+    private const float WinStarPopSeconds = 0.35f;
+    private const float WinStarFlySeconds = 0.6f;
 
     private const float TutorialArrowSeconds = 15;
-    private const float LosersFadeSeconds = 2.1f;
-    private const float WinStarSeconds = 1;
     private const float FindVolume = 0.7f;
     private const float HintVolume = 0.5f;
 
@@ -31,12 +41,11 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     private readonly ITableService _tableService;
     private readonly OfflineRequestCache _cache = new();
 
-    // The differences each card has been credited with, so that a find shown twice counts once.
-    private readonly Dictionary<string, HashSet<int>> _credited = [];
-
     private MarkPrefab? _mark;
     private Vector2 _clickPos;
     private double _startZoneTime;
+    private bool _isTutorialHintRoutineStarted;
+    private CoroutineTask? _waitForLoseWarningCoroutine;
 
     public LevelService(
         IImagesDataLoader imagesDataLoader, IMatchmakingService matchmakingService, ICharacterService characterService,
@@ -97,9 +106,13 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
 
     public void OnNextImage(bool resetShutter)
     {
+        Screen?.UpdateTutorialValue();
         ResetHintPrice();
         Points.Clear();
         MarkPrefabs.Clear();
+
+        // The last picture's finds land first, so that none of them fills a slot of the new picture.
+        RemovePlayingSlotEffectTweens();
         ClearSlots();
         InitMarks();
         if (resetShutter)
@@ -148,6 +161,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         if (Screen is { } screen)
         {
             screen.InputSystem.buttonHint.Interactable = isInteractable;
+            screen.InputSystem.FadeHintBadge(isInteractable);
         }
     }
 
@@ -165,22 +179,6 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     }
 
     public void WinStarInvoke() => CoroutineController.StartCoroutine(WinStarRoutine());
-
-    public void InitAvatars()
-    {
-        if (!ScenesInfo.IsOnGameScene())
-        {
-            return;
-        }
-
-        foreach (var card in Users)
-        {
-            if (_matchmakingService.RoomData.users.Find(member => member.id == card.userId) is { } member)
-            {
-                card.avatarID = member.avatarID;
-            }
-        }
-    }
 
     public void OnMarkClick(Vector2 pos) => _clickPos = pos;
 
@@ -202,52 +200,17 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         }
     }
 
-    public void SetSlot(int index, string userId, bool isAutoHint)
+    /// <summary>Counts a find of the current picture down and keeps when and where it was made, for the picture's analytics.</summary>
+    private void TrackZoneAnalyticsEvents(int index)
     {
-        var pair = _imagesDataLoader.CurrentImagePair;
-        if (pair is not { DiffAmount: > 0 })
-        {
-            return;
-        }
-
-        var own = userId == LocalPlayer.IdText;
+        var count = _imagesDataLoader.CurrentImagePair?.ImageDiffsData.Count ?? 0;
         var imageIndex = _matchmakingService.RoomData.imageIndex;
-        var count = pair.ImageDiffsData.Count;
-        var onPicture = index >= count * (imageIndex - 1) && index < count * imageIndex;
-        var credited = _credited.TryGetValue(userId, out var set) ? set : _credited[userId] = [];
-        if (!credited.Add(index))
-        {
-            return;
-        }
-
-        if (Users.Find(card => card.userId == userId) is { } card)
-        {
-            card.FoundedDiffs++;
-            if (!own && _matchmakingService.TallyOf(userId) is { } tally)
-            {
-                card.UserPoints = tally.current;
-            }
-        }
-
-        if (!own || !onPicture)
+        if (index < count * (imageIndex - 1) || index >= count * imageIndex)
         {
             return;
         }
 
         MarksLeftInRound--;
-        var slot = index - (pair.DiffAmount * (index / pair.DiffAmount));
-        if (Screen?.slots.ElementAtOrDefault(slot) is { } shown && shown.Transform.ChildCount > 1)
-        {
-            shown.Transform.GetChild(1).GameObject.SetActive(true);
-        }
-
-        CheckList.Add(new CheckModel(index, _clickPos));
-        EventController.Invoke(EventMessage.OnMarkFound, index, Green);
-        if (!_matchmakingService.IsReconnecting)
-        {
-            AudioManager.Instance?.PlaySoundEffect(Host.Random.Next(2) == 0 ? SoundNames.Match_1 : SoundNames.Match_2, FindVolume);
-        }
-
         var zone = index - (count * (imageIndex - 1));
         AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", zone), index);
         AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", zone), Now - _startZoneTime);
@@ -262,7 +225,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         }
 
         IsLoseWarningShown = true;
-        Screen?.arrowAnim?.SetActive(false);
+        HintArrowOff();
         _mark = MarkPrefabs.Find(mark => !mark.IsHintClicked);
         if (_mark is null)
         {
@@ -282,6 +245,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             LocalPlayer.TutorialStage = Tutorial.HintAsked;
             AnalyticsTracker.TrackEvent("Tutorial", "type", "first hint request");
             AnalyticsTracker.TrackEvent("Hint used", "type", "HINT USED");
+            Screen?.InputSystem.hintPriceBadge.SetActive(true);
             OnPayHint(true);
             return;
         }
@@ -339,7 +303,25 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         AnalyticsEventHolder.SetDynamicData("Boosters image", used + 1);
         mark.IsHintClicked = true;
         mark.IsHintActivated = true;
-        HintEffect(mark, false);
+        if (LocalPlayer.TutorialStage != 0)
+        {
+            HintEffect(mark, false);
+            return;
+        }
+
+        // The very first hint: the two hands point at the difference instead of the sparks.
+        var target = _mark ?? mark;
+        if (Screen is { } screen && target.LineRenderer is { Points.Count: > 0 } line)
+        {
+            var centre = DifferenceGeometry.GetPointsCentre(line.Points);
+            screen.InputSystem.ShowHand(0, centre);
+            screen.InputSystem.ShowHand(1, centre);
+        }
+
+        if (_matchmakingService.CurrentGameMode == GameMode.Classic)
+        {
+            EventController.Invoke(EventMessage.OnHintFound, target.index, Green);
+        }
     }
 
     public void HintEffect(MarkPrefab mark, bool isGameLose)
@@ -364,8 +346,24 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             return;
         }
 
-        EventController.Invoke(EventMessage.OnHintFound, mark.index, royale ? Yellow : Green);
+        var colour = royale ? Yellow : Green;
+        if (Screen is not { } screen)
+        {
+            EventController.Invoke(EventMessage.OnHintFound, mark.index, colour);
+            return;
+        }
+
+        // The outline shows its hint when the first spray lands on it.
+        var index = mark.index;
+        var input = screen.InputSystem;
+        var twin = input.Image2?.Children.Select(child => child.GameObject.GetComponent<MarkPrefab>())
+            .FirstOrDefault(other => other is not null && other.index == index);
+        input.FlyHint(1, HintTarget(mark), () => EventController.Invoke(EventMessage.OnHintFound, index, colour));
+        input.FlyHint(2, HintTarget(twin ?? mark), null);
     }
+
+    /// <summary>Where a hint's sparks land: the outline's hint effect, which stands on its fourth point.</summary>
+    private static Transform HintTarget(MarkPrefab mark) => mark.Transform.ChildCount > 0 ? mark.Transform.GetChild(0) : mark.Transform;
 
     public void TutorialHintArrow()
     {
@@ -427,8 +425,44 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     {
         if (ScenesInfo.IsOnGameScene())
         {
+            Screen?.InputSystem.hintMessage.SetActive(false);
             _popupService.HidePopup(typeof(ILoseWarningPopupService));
         }
+    }
+
+    /// <summary>
+    /// After the cards were sorted with a rival first: warns a player past the first levels who trails the leader by two
+    /// finds or more, once a round, unless a hint was asked for or the round's results are up.
+    /// </summary>
+    public void LoseWarning(IReadOnlyList<User> sortedUsers)
+    {
+        if (LocalPlayer.TutorialStage < Tutorial.Over || IsLoseWarningShown || sortedUsers.Count == 0
+            || sortedUsers.FirstOrDefault(card => card.userId == LocalPlayer.IdText) is not { } own)
+        {
+            return;
+        }
+
+        if (sortedUsers[0].FoundedDiffs - own.FoundedDiffs < LoseWarningLead
+            || _popupService.GetPopup<IRoundResultsService>() is RoundResultsService { IsShown: true })
+        {
+            return;
+        }
+
+        IsLoseWarningShown = true;
+        Screen?.arrowAnim?.SetActive(true);
+        _popupService.ShowPopup(typeof(ILoseWarningPopupService));
+        CoroutineController.StartCoroutine(WarningLoseOffRoutine(), WarningLoseOffRoutineTag);
+    }
+
+    /// <summary>Starts the delayed lose warning unless one is already waiting.</summary>
+    public void StartWaitForLoseWarning()
+    {
+        if (_waitForLoseWarningCoroutine is { State: CoroutineState.Ready or CoroutineState.Running or CoroutineState.Paused })
+        {
+            return;
+        }
+
+        _waitForLoseWarningCoroutine = CoroutineController.StartCoroutine(WaitForLoseWarningRoutine());
     }
 
     public void AddCachedClickRequest(int index) => _cache.AddCachedClickRequest(index);
@@ -467,16 +501,16 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     private IEnumerator RoundStart(Action? callback)
     {
         InitGameVariables();
+        RemovePlayingSlotEffectTweens();
         UpdateGameStars();
         InitMarks();
-        yield return new WaitForSeconds(LosersFadeSeconds);
+        ShowCounters();
+        yield return InitUsers();
         if (!ScenesInfo.IsOnGameScene() || Screen is null)
         {
             yield break;
         }
 
-        InitUsers();
-        InitAvatars();
         InitSlotsUI();
         if (_matchmakingService.IsReconnecting)
         {
@@ -488,18 +522,112 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             QuorinApi.Room.GameClick(false, 0);
         }
 
-        Screen.InputSystem.buttonExit.GameObject.SetActive(LocalPlayer.TutorialStage >= Tutorial.Over);
-        if (LocalPlayer.TutorialStage == Tutorial.HintAsked)
-        {
-            CoroutineController.StartCoroutine(TutorialHintArrowRoutine(), TutorialHintArrowRoutineTag);
-        }
-
+        InitTutorialSettings();
         ResetHintPrice();
         callback?.Invoke();
         _startZoneTime = Now;
         IsLastDiffFoundedWithHint = false;
         IsLevelInited = true;
         _matchmakingService.IsFirstTimeStart = false;
+        if (AppConfig.Value_abVantorHit == 1)
+        {
+            HintArrowTimer();
+        }
+    }
+
+    private void InitTutorialSettings()
+    {
+        if (Screen is not { } screen)
+        {
+            return;
+        }
+
+        var stage = LocalPlayer.TutorialStage;
+        screen.InputSystem.buttonExit.GameObject.SetActive(stage >= Tutorial.Over);
+        if (stage == 0)
+        {
+            CoroutineController.StartCoroutine(TutorialHintRoutine(1));
+            screen.InputSystem.tutorialHint.SetActive(true);
+        }
+        else if (stage == Tutorial.HintAsked)
+        {
+            CoroutineController.StartCoroutine(TutorialHintArrowRoutine(), TutorialHintArrowRoutineTag);
+        }
+    }
+
+    /// <summary>In the first picture of the first game, a hint comes by itself after <paramref name="timer"/> seconds.</summary>
+    public IEnumerator TutorialHintRoutine(float timer)
+    {
+        _isTutorialHintRoutineStarted = true;
+        yield return new WaitForSeconds(timer);
+        if (LocalPlayer.TutorialStage < Tutorial.FirstPictureDone)
+        {
+            OnHintRequest();
+        }
+
+        _isTutorialHintRoutineStarted = false;
+    }
+
+    /// <summary>Whether a tutorial hint is waiting to come.</summary>
+    public bool IsTutorialHintRoutineStarted => _isTutorialHintRoutineStarted;
+
+    /// <summary>Hides the hint bubble and the arrow, and starts the idle wait for the arrow anew.</summary>
+    public void HintArrowOff()
+    {
+        if (Screen is { } screen)
+        {
+            screen.InputSystem.hintMessage.SetActive(false);
+            screen.arrowAnim?.SetActive(false);
+        }
+
+        if (AppConfig.Value_abVantorHit == 1)
+        {
+            HintArrowTimer();
+        }
+    }
+
+    /// <summary>After a stretch without a hint or a find, the arrow points at the hint button.</summary>
+    public void HintArrowTimer() => CoroutineController.StartCoroutine(IdleArrowRoutine(), VantorArrowTimerTag);
+
+    private IEnumerator IdleArrowRoutine()
+    {
+        yield return new WaitForSeconds(IdleArrowSeconds);
+        if (CanShowHintArrow())
+        {
+            Screen?.arrowAnim?.SetActive(true);
+        }
+    }
+
+    /// <summary>Shows the level's number and the pair's count of differences as soon as the pair is on screen.</summary>
+    private void ShowCounters()
+    {
+        if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { } pair)
+        {
+            return;
+        }
+
+        screen.diffCounter.Text = pair.DiffAmount.ToString(CultureInfo.InvariantCulture);
+        screen.level.Text = _matchmakingService.VisualLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private IEnumerator WaitForLoseWarningRoutine()
+    {
+        yield return new WaitForSeconds(LoseWarningDelaySeconds);
+        if (!CanShowHintArrow())
+        {
+            yield break;
+        }
+
+        Screen?.arrowAnim?.SetActive(true);
+        _popupService.ShowPopup(typeof(ILoseWarningPopupService));
+        yield return new WaitForSeconds(LoseWarningShownSeconds);
+        WarningLoseOff();
+    }
+
+    private IEnumerator WarningLoseOffRoutine()
+    {
+        yield return new WaitForSeconds(LoseWarningShownSeconds);
+        WarningLoseOff();
     }
 
     private void InitGameVariables()
@@ -515,6 +643,7 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             ? _tableService.GetBattleRoyaleGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount
             : _tableService.GetGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount;
         MarksLeftInRound = (pair?.DiffAmount ?? 0) * ImagesPairAmount;
+        ScaleCards();
     }
 
     /// <summary>Shows the current pair and its outlines, and starts the pair's request cache.</summary>
@@ -534,24 +663,30 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}hint", k), 0);
         }
 
-        screen.InputSystem.ShowPair(first, second);
-        RoundOutlines.Build(pair, imageIndex, screen.InputSystem.Image1!, screen.InputSystem.Image2!, MarkPrefabs, Points);
-        screen.InputSystem.buttonExit.Interactable = true;
-    }
-
-    private void InitUsers()
-    {
-        _matchmakingService.RoomData.users.RemoveAll(member => member.isDead);
-        foreach (var member in _matchmakingService.RoomData.users)
+        ClearSlots();
+        var input = screen.InputSystem;
+        var stage = LocalPlayer.TutorialStage;
+        if (stage < Tutorial.FirstPictureDone)
         {
-            var profile = MessageReader.ReadProfile(member.facebook);
-            Users.Add(new User
-            {
-                userId = member.id,
-                userName = profile?.FirstName ?? member.name ?? "",
-                UserPoints = _matchmakingService.TallyOf(member.id)?.current ?? 0,
-            });
+            input.buttonHint.GameObject.SetActive(false);
         }
+        else if (stage == Tutorial.FirstPictureDone)
+        {
+            // The first hint is free, so the button shows no price until it is asked for.
+            input.buttonHint.GameObject.SetActive(true);
+            input.arrowAnim.SetActive(true);
+            input.hintMessage.SetActive(true);
+            input.hintPriceBadge.SetActive(false);
+        }
+        else
+        {
+            input.buttonHint.GameObject.SetActive(true);
+        }
+
+        input.ShowPair(first, second);
+        RoundOutlines.Build(pair, imageIndex, input.Image1!, input.Image2!, MarkPrefabs, Points);
+        input.buttonExit.Interactable = true;
+        input.CreateAutotestMarkers(pair.ImageDiffsData, new Vector2(first.Width, first.Height));
     }
 
     private void InitSlotsUI()
@@ -580,6 +715,14 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
             var at = last ? screen.ImagePairIdSceneObjects.Count - 1 : Math.Min(i, screen.ImagePairIdSceneObjects.Count - 1);
             screen.ImagePairIdSceneObjects[at].SetActive(true);
             screen.ImagePairIdToggles[at].IsOn = i == imageIndex - 1;
+            if (last)
+            {
+                // The last indicator stands for the last pair, however many the round has.
+                foreach (var label in screen.ImagePairIdSceneObjects[at].GetComponentsInChildren<Label>(true))
+                {
+                    label.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+                }
+            }
         }
     }
 
@@ -604,9 +747,9 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
     {
         foreach (var slot in Screen?.slots ?? [])
         {
-            if (slot.Transform.ChildCount > 1)
+            if (slot.Transform.ChildCount > 0)
             {
-                slot.Transform.GetChild(1).GameObject.SetActive(false);
+                slot.Transform.GetChild(0).GameObject.SetActive(false);
             }
         }
     }
@@ -670,10 +813,43 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         }
     }
 
+    /// <summary>The round's star pops up over the pictures and flies to its place in the top bar; its landing is the cue.</summary>
     private IEnumerator WinStarRoutine()
     {
         AudioManager.Instance?.PlaySoundEffect(SoundNames.End_level_get_star, 1);
-        yield return new WaitForSeconds(WinStarSeconds);
+        var round = _matchmakingService.IsGameFinished ? _matchmakingService.RoomData.round : _matchmakingService.RoomData.round - 1;
+        if (Screen is not { } screen || screen.stars.Count == 0)
+        {
+            yield return new WaitForSeconds(WinStarPopSeconds + WinStarFlySeconds);
+            EventController.Invoke(EventMessage.OnWinStar);
+            yield break;
+        }
+
+        var star = App.Kit.Icon("star", 160);
+        star.GameObject.Name = string.Format(CultureInfo.InvariantCulture, "WinStarRound{0}", round);
+        star.Transform.SetParent(screen.Transform, false);
+        star.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        star.Transform.AnchorMin = star.Transform.AnchorMax = new Vector2(0.5f);
+        star.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        var place = screen.stars[Math.Clamp(round - 1, 0, screen.stars.Count - 1)].Transform;
+        var pop = star.Transform.ScaleTo(1, WinStarPopSeconds);
+        pop.Ease = Ease.OutBack;
+        yield return pop;
+        if (!star.IsAlive)
+        {
+            EventController.Invoke(EventMessage.OnWinStar);
+            yield break;
+        }
+
+        var fly = star.Transform.MoveTo(place.Position, WinStarFlySeconds);
+        fly.Ease = Ease.InQuad;
+        star.Transform.ScaleTo(0.3f, WinStarFlySeconds);
+        yield return fly;
+        if (star.IsAlive)
+        {
+            EngineObject.Destroy(star.GameObject);
+        }
+
         EventController.Invoke(EventMessage.OnWinStar);
     }
 
@@ -696,7 +872,13 @@ public sealed class LevelService : Service, ILevelService, IOfflineReplayTarget
         {
             ResetHintPrice();
             CheckList.Clear();
+            _slotEffectTweens.Clear();
             BattleRoyaleTeams.Clear();
+            if (Screen is { } screen)
+            {
+                BattleRoyaleTeams.AddRange(screen.battleRoyaleGameTeams);
+            }
+
             AnalyticsEventHolder.SetDynamicData("Boosters image", 0);
         }
         else if (buildIndex == ScenesInfo.MainSceneIndex)

@@ -4,13 +4,21 @@ using Twinsight.Engine;
 namespace Twinsight.Levels;
 
 /// <summary>
-/// The view of an outline: it takes the finder's colour when its difference is found, and a hint runs its first child (the
-/// hint effect) round it until then. Both answer the bus while the outline is enabled; the colour travels as an SKColor.
+/// The view of an outline. It stays unseen until its difference is found, when it shows in the finder's colour with a
+/// sparkle, or hinted, when it shows and its first child (the hint effect) runs round it until the find. Both answer the
+/// bus while the outline is enabled; the colour travels as an SKColor.
 /// </summary>
 public sealed partial class MarkPrefab : Component
 {
     /// <summary>How long the hint effect takes per unit of distance along the outline.</summary>
     public const float HintSecondsPerUnit = 0.003f;
+
+    public const float LineWidth = 5;
+    public const int SparkleCount = 28;
+    public const float SparkleSeconds = 0.7f;
+
+    /// <summary>The outline's colour before anyone finds its difference, seen only while a hint shows it.</summary>
+    public static readonly SKColor HintedLine = new(255, 255, 255, 235);
 
     private CancellationTokenSource? _hintRoutine;
 
@@ -30,14 +38,22 @@ public sealed partial class MarkPrefab : Component
     /// <summary>The colour the hint effect was given.</summary>
     public SKColor HintColor { get; private set; }
 
+    /// <summary>Whether the outline is drawn: only once its difference is found or hinted.</summary>
+    public bool IsShown => LineRenderer is { Enabled: true };
+
     /// <summary>The outline's first child: the hint effect.</summary>
     private Transform? _child => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
 
-    /// <summary>Draws the outline and notes where a hint starts.</summary>
+    private ParticleSystem? _hintEffect => _child?.GameObject.GetComponent<ParticleSystem>();
+
+    /// <summary>Lays the outline, unseen, and notes where a hint starts.</summary>
     public void SetOutline(IReadOnlyList<Vector2> outline)
     {
         LineRenderer ??= GameObject.GetOrAddComponent<Polyline>();
         LineRenderer.SetPoints(outline);
+        LineRenderer.Width = LineWidth;
+        LineRenderer.Color = HintedLine;
+        LineRenderer.Enabled = false;
         FirstPos = DifferenceGeometry.HintStart(outline);
         if (_child is { } child)
         {
@@ -59,6 +75,8 @@ public sealed partial class MarkPrefab : Component
         if (LineRenderer is { } line)
         {
             line.Color = color;
+            line.Enabled = true;
+            Sparkle(color);
         }
 
         Transform.Z = -1;
@@ -75,12 +93,24 @@ public sealed partial class MarkPrefab : Component
         WasHinted = true;
         Transform.Z = -1;
         HintColor = color;
+        if (LineRenderer is { } line)
+        {
+            line.Enabled = true;
+        }
+
         if (_child is { } child)
         {
             child.GameObject.SetActive(true);
         }
 
         StopHint();
+        if (_hintEffect is { } effect)
+        {
+            effect.StartColor = color;
+            effect.EndColor = color.WithAlpha(0);
+            effect.Play();
+        }
+
         var routine = _hintRoutine = new CancellationTokenSource();
         _ = RunHint(routine.Token);
     }
@@ -106,8 +136,63 @@ public sealed partial class MarkPrefab : Component
         token.ThrowIfCancellationRequested();
     }
 
+    /// <summary>A burst of sparks from the middle of the outline, gone by itself once the last spark is.</summary>
+    private void Sparkle(SKColor color)
+    {
+        if (LineRenderer is not { Points.Count: > 0 } line)
+        {
+            return;
+        }
+
+        var item = new GameObject("Sparkle", Transform);
+        item.Transform.AnchoredPosition = DifferenceGeometry.GetPointsCentre(line.Points);
+        var sparks = item.AddComponent<ParticleSystem>();
+        var reach = DifferenceGeometry.Radius(line.Points);
+        sparks.BurstCount = SparkleCount;
+        sparks.Duration = SparkleSeconds;
+        sparks.LifetimeMin = SparkleSeconds * 0.6f;
+        sparks.LifetimeMax = SparkleSeconds;
+        sparks.ShapeRadius = reach * 0.5f;
+        sparks.SpeedMin = reach * 1.2f;
+        sparks.SpeedMax = reach * 2.8f;
+        sparks.StartSize = Math.Clamp(reach * 0.4f, 18, 44);
+        sparks.EndSize = 4;
+        sparks.StartColor = SKColors.White;
+        sparks.EndColor = color.WithAlpha(0);
+        sparks.Drawer = DrawSpark;
+        sparks.Play();
+        StartCoroutine(RemoveWhenDone(sparks));
+    }
+
+    private static System.Collections.IEnumerator RemoveWhenDone(ParticleSystem sparks)
+    {
+        yield return null;
+        while (sparks && sparks.IsPlaying)
+        {
+            yield return null;
+        }
+
+        if (sparks)
+        {
+            Destroy(sparks.GameObject);
+        }
+    }
+
+    /// <summary>A four-pointed star.</summary>
+    internal static void DrawSpark(SKCanvas canvas, SKPoint centre, float size, SKColor color)
+    {
+        using var paint = new SKPaint { Color = color, IsAntialias = true };
+        using var path = Shapes.Star(centre, size / 2, size * 0.14f, 4);
+        canvas.DrawPath(path, paint);
+    }
+
     private void StopHint()
     {
+        if (_hintEffect is { } effect)
+        {
+            effect.Stop(clear: true);
+        }
+
         _hintRoutine?.Cancel();
         _hintRoutine?.Dispose();
         _hintRoutine = null;

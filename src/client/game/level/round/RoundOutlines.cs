@@ -28,11 +28,34 @@ public static class RoundOutlines
         }
     }
 
+    public const int HintSparksPerSecond = 40;
+
+    /// <summary>The trail of sparks that runs round a hinted outline: it plays only while the hint does.</summary>
+    private static void HintEffect(GameObject item) => SparkTrail(item, HintSparksPerSecond, 0.6f, 25, 18);
+
+    /// <summary>
+    /// A looping stream of star-shaped sparks, <paramref name="perSecond"/> of them, living about
+    /// <paramref name="lifetime"/> seconds, thrown at about <paramref name="speed"/> and shrinking from <paramref name="size"/>.
+    /// </summary>
+    internal static ParticleSystem SparkTrail(GameObject item, float perSecond, float lifetime, float speed, float size)
+    {
+        var sparks = item.AddComponent<ParticleSystem>();
+        sparks.Looping = true;
+        sparks.EmissionRate = perSecond;
+        (sparks.LifetimeMin, sparks.LifetimeMax) = (lifetime * 0.66f, lifetime * 1.33f);
+        (sparks.SpeedMin, sparks.SpeedMax) = (speed * 0.4f, speed * 1.6f);
+        sparks.ShapeRadius = size / 3;
+        sparks.StartSize = size;
+        sparks.EndSize = size / 4;
+        sparks.Drawer = MarkPrefab.DrawSpark;
+        return sparks;
+    }
+
     private static MarkPrefab Mark(Transform picture, int index, List<Vector2> outline)
     {
         var item = new GameObject(string.Create(CultureInfo.InvariantCulture, $"Mark{index}"), picture);
         item.Transform.Stretch();
-        _ = new GameObject("HintEffect", item.Transform);
+        HintEffect(new GameObject("HintEffect", item.Transform));
         var mark = item.AddComponent<MarkPrefab>();
         mark.index = index;
         mark.SetOutline(outline);

@@ -128,6 +128,12 @@ public sealed class PenaltyWindowService(ICharacterService characterService, ILe
 
     protected override void Fill(PenaltyWindow view, object[] args)
     {
+        // A second show while the window stands does nothing, so a pressed pay button stays pressed.
+        if (IsShown)
+        {
+            return;
+        }
+
         view.priceText.Text = characterService.PayMissPrice.ToString(CultureInfo.InvariantCulture);
         view.EnablePay();
     }

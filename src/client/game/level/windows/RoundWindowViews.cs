@@ -66,10 +66,11 @@ public abstract class FinishGame : WindowView
 
     public void OnClickClose() => Leave(false);
 
-    private void Leave(bool play)
+    // Both windows belong to the one finish service, which the bus knows by its interface, not by the window's own holder.
+    private static void Leave(bool play)
     {
         EventController.Invoke(EventMessage.IsPlay, play);
-        Close();
+        EventController.Invoke(EventMessage.HidePopup, typeof(IFinishGameService));
     }
 }
 
@@ -108,13 +109,13 @@ public sealed class PenaltyWindow : WindowView
 
     public override void Build(Transform window)
     {
-        payButton = PriceButton(out var price, OnPayClick, width: 260);
+        payButton = PriceButton(out var price, OnPayButtonClick, width: 260);
         priceText = price;
         WindowLayout.Place(window, Dialog("PENALTY_WINDOW_TITLE", null,
             Column(22,
                 Icon("stop-sign", 130),
                 Label(Style.Body, LocaleManager.GetString("PENALTY_WINDOW_TEXT")),
-                Row(24, payButton, Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitClick, Tint.Coral, width: 260)))));
+                Row(24, payButton, Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitButtonClick, Tint.Coral, width: 260)))));
     }
 
     public bool IsPayEnabled { get; private set; } = true;
@@ -122,7 +123,7 @@ public sealed class PenaltyWindow : WindowView
     /// <summary>A refusal that costs nothing gives the button back, or only the exit would be left.</summary>
     public void EnablePay() => IsPayEnabled = true;
 
-    public void OnPayClick()
+    public void OnPayButtonClick()
     {
         if (!IsPayEnabled)
         {
@@ -133,7 +134,7 @@ public sealed class PenaltyWindow : WindowView
         EventController.Invoke(EventMessage.GamePayMiss);
     }
 
-    public void OnExitClick() => EventController.Invoke(EventMessage.GameLeave, Session.LeaveReason.PenaltyWindow);
+    public void OnExitButtonClick() => EventController.Invoke(EventMessage.GameLeave, Session.LeaveReason.PenaltyWindow);
 }
 
 /// <summary>A five-second pause after three misses, with the warnings left and, for the tip window, a hint button.</summary>
@@ -150,13 +151,28 @@ public sealed class PenaltyWarningWindow : WindowView
             Row(12, Icon("warning", 90), warningCounterText = Label(Style.Counter)),
             Label(Style.Body, LocaleManager.GetString("PENALTY_WARNING_TEXT")),
             counterText = Label(Style.Counter, "5"),
-            (buttonHint = Button(LocaleManager.GetString("PENALTY_WARNING_HINT"),
-                () => EventController.Invoke(EventMessage.OnHintRequest), Tint.Gold, "light-bulb", 300).GameObject))));
+            (buttonHint = Button(LocaleManager.GetString("PENALTY_WARNING_HINT"), OnHintButton, Tint.Gold, "light-bulb", 300).GameObject))));
+
+    public void OnHintButton() => EventController.Invoke(EventMessage.OnHintRequest);
 }
 
-/// <summary>Tells the player who falls behind that a hint may still save the round.</summary>
+/// <summary>
+/// Tells the player who falls behind that a hint may still save the round. It stands over the top of the pictures and
+/// neither darkens nor stops the round: the player goes on tapping while it shows.
+/// </summary>
 public sealed class LoseWarningPopup : WindowView
 {
-    public override void Build(Transform window) => WindowLayout.Place(window, Card(520,
-        Row(14, Icon("light-bulb", 70), Label(Style.Body, LocaleManager.GetString("LOSE_WARNING_TEXT")))));
+    private const float Width = 680;
+    private const float FromTop = 150;
+
+    public override void Build(Transform window)
+    {
+        Popup.Dimmer.Color = SkiaSharp.SKColors.Transparent;
+        Popup.Dimmer.RaycastTarget = false;
+        var card = Card(Width, Row(14, Icon("light-bulb", 48), Label(Style.Heading with { Size = 26 }, LocaleManager.GetString("LOSE_WARNING_TEXT"))));
+        card.GetComponent<Graphic>()!.RaycastTarget = false;
+        WindowLayout.Place(window, card);
+        card.Transform.AnchorMin = card.Transform.AnchorMax = new Vector2(0.5f, 1);
+        card.Transform.AnchoredPosition = new Vector2(GameScene.CardsColumnWidth / 2, -FromTop);
+    }
 }

@@ -163,16 +163,4 @@ public sealed partial class CharacterService
             }
         });
     }
-
-    /// <summary>Closing a chest window sends the player on: the keys may have opened the gate.</summary>
-    public void OnChestPopupClose() => GetUserInfo(null, ok =>
-    {
-        if (ok)
-        {
-            UpdateGateStates();
-            CheckEpisodeChest();
-        }
-    });
-
-    public void OnKeyHolderPopupClose() => IsPlay = false;
 }

@@ -57,9 +57,11 @@ public sealed partial class CharacterService
         {
             _gameWasStartedManually = _isDailyRewardRequested = IsAttributesReceived = false;
             _isFinishWindowOpened = true;
+            _isChestTextWasSettled = false;
             isMatchmakingAdded = false;
             _queue.Clear();
             Frames.Cancel(WaitForMapLoading);
+            CharacterManager.StopMapLoadingCoroutines();
         }
     }
 
@@ -198,13 +200,12 @@ public sealed partial class CharacterService
         callback?.Invoke();
     }
 
-    /// <summary>The episode chests of the current episode: their claims belong to the chest feature.</summary>
-    private static void ChestInit(Action callback) => callback();
-
     private void OnChestsSettled()
     {
         if (View is { } view)
         {
+            // A claimed third chest has moved the player on to the next episode: its attributes came with the claim.
+            ReadProgress();
             CheckCurrentEpisodeLevelsCompletion();
             CheckLastEpisodeLevelsCompletion();
             SetLevelID();

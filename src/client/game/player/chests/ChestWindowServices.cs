@@ -30,6 +30,7 @@ public sealed class Chest : WindowView
     {
         _chest = Kit.Stack(new Vector2(210, 168), Kit.Burst(237), Kit.Icon("package", 140));
         TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnCloseButtonClick);
+        TakeButton.GameObject.Name = nameof(TakeButton);
         var dialog = Kit.Dialog("CHEST_WINDOW_TITLE", null,
             Kit.Column(10,
                 Kit.Pill("coin", out CurrencyText, "0", width: 240),
@@ -127,6 +128,7 @@ public sealed class GoldenChestWindow : WindowView
         CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
         CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
         TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnTakePrize, Tint.Gold);
+        TakeButton.GameObject.Name = nameof(TakeButton);
         var dialog = Kit.Dialog("GOLDEN_CHEST_TITLE", null,
             Kit.Column(10,
                 Kit.Pill("coin", out CurrencyText, "0", width: 240),

@@ -109,18 +109,6 @@ public sealed partial class CharacterManager
         ButtonsPanel.Transform.AnchorMin = ButtonsPanel.Transform.AnchorMax = ButtonsPanel.Transform.Pivot = new Vector2(0, 0.5f);
         ButtonsPanel.Transform.AnchoredPosition = new Vector2(Margin, 10);
 
-        PerfectionLevelText = Kit.Label(Style.OnArt with { Size = 22 }, "");
-        EpisodePerfection = Kit.Row(6, Kit.Icon("glowing-star", 44), PerfectionLevelText);
-        EpisodePerfection.SetActive(false);
-        HallOfFamePlace = Kit.Label(Style.OnArt with { Size = 22 }, "");
-        EpisodeHallOfFame = Kit.Row(6, Kit.Icon("crown", 44), HallOfFamePlace);
-        EpisodeHallOfFame.AddComponent<ClickRelay>().Clicked = OnHallOfFameButton;
-        EpisodeHallOfFame.SetActive(false);
-        var plates = Kit.Column(6, EpisodePerfection, EpisodeHallOfFame);
-        plates.Transform.SetParent(hud, false);
-        plates.Transform.AnchorMin = plates.Transform.AnchorMax = plates.Transform.Pivot = new Vector2(0.5f, 1);
-        plates.Transform.AnchoredPosition = new Vector2(0, -80);
-
         DevModeText = Kit.Label(Style.Small, "DEV").GameObject;
         DevModeText.Transform.SetParent(hud, false);
         DevModeText.Transform.AnchorMin = DevModeText.Transform.AnchorMax = DevModeText.Transform.Pivot = new Vector2(0.5f, 0);
@@ -250,17 +238,4 @@ public sealed partial class CharacterManager
     public void OnUserInfoButtonClose() => Windows.Hide<IExpoPopupService>();
 
     public void OnChestInfoButtonClose() => Windows.Hide<IChestInfoPopupService>();
-
-    /// <summary>Thins the clouds of every opened episode whose part is placed.</summary>
-    public void VanishCloudsOnOpenEpisodes()
-    {
-        var opened = Platform.Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
-        for (var i = 0; i < Clouds.Count; i++)
-        {
-            if (opened >= i && Clouds[i].GameObject.ActiveInHierarchy && _loadedMaps.ContainsKey(Math.Min(i, Art.MapGeometry.PartCount - 1)))
-            {
-                Clouds[i].Play(MapCloud.Vanish);
-            }
-        }
-    }
 }

@@ -26,7 +26,7 @@ public sealed partial class CharacterManager
     public HudButton VIPSubscription { get; private set; } = null!;
     public HudLabel EpisodeText { get; private set; } = null!;
     public HudLabel[] ChestsText { get; } = new HudLabel[3];
-    public IconGraphic[] ChestList { get; } = new IconGraphic[3];
+    public ChestIcon[] ChestList { get; } = new ChestIcon[3];
     public GameObject Chests { get; private set; } = null!;
     public GameObject EpisodeCompleted { get; private set; } = null!;
     public GameObject GoldenChest { get; private set; } = null!;
@@ -66,6 +66,8 @@ public sealed partial class CharacterManager
         Corner(side, new Vector2(1, 0.5f), new Vector2(-Margin, 40));
 
         BuildFeatureButtons(hud);
+        BuildEndgamePlates(hud);
+        BuildScreenRect(hud);
         BuildChestPanel();
         Corner(Chests, new Vector2(0, 0), new Vector2(Margin, Margin));
         GoldenChest = Kit.Row(8, Kit.Icon("gem-stone", 80), GoldenChestText = Kit.Label(Style.Counter with { Size = 34 }, "0 / 45"));
@@ -96,7 +98,7 @@ public sealed partial class CharacterManager
         for (var c = 0; c < 3; c++)
         {
             var index = c;
-            ChestList[c] = Kit.Icon("package", 66);
+            ChestList[c] = ChestIcon.Create(66);
             ChestsText[c] = Kit.Label(Style.OnArt with { Size = 22 }, "0 / " + LevelProgress.ChestThresholds[c].ToString(CultureInfo.InvariantCulture));
             ChestsText[c].Transform.SizeDelta = new Vector2(96, 28);
             var column = Kit.Column(2, ChestList[c], ChestsText[c]);
@@ -108,14 +110,13 @@ public sealed partial class CharacterManager
         Chests.Name = "Chests";
     }
 
-    /// <summary>Shows a chest open once the episode's stars reach it.</summary>
+    /// <summary>Writes the episode's stars into the three chest counters.</summary>
     public void SetChestCount(int stars)
     {
         for (var c = 0; c < 3; c++)
         {
             var threshold = LevelProgress.ChestThresholds[c];
             ChestsText[c].Text = FormattableString.Invariant($"{Math.Clamp(stars, 0, threshold)} / {threshold}");
-            ChestList[c].Icon = stars >= threshold ? "wrapped-gift" : "package";
         }
     }
 

@@ -11,16 +11,16 @@ namespace Twinsight.Player;
 /// <summary>
 /// The main screen: the map of 54 episodes with its pool of 150 level buttons, gates, clouds and the avatar, the HUD, and
 /// the handlers of its buttons. It decides which episodes are near the camera, moves the pool along as the camera
-/// travels and streams the map parts around it. What each button shows is the character service's to decide.
+/// travels and has the asset holder stream the map parts and their gates around it. What each button shows is the
+/// character service's to decide.
 /// </summary>
-public sealed partial class CharacterManager : Component
+public sealed partial class CharacterManager : Component, IMainMapView
 {
     public const int PoolLevelCount = LevelProgress.PoolLevelCount;
     public const int _framesToPass = 10;
 
-    private readonly Dictionary<int, MapPart> _loadedMaps = [];
-    private readonly Dictionary<int, Task<List<(SKPicture, MapPanel)>>> _loadingMaps = [];
-    private (int Current, int Min, int Max) _wantedMaps = (-1, -1, -1);
+    private Transform[] _mapParents = [];
+    private Transform[] _gateParents = [];
     private int _currentFramesPassed;
     private int _previousMapIndex = -1;
 
@@ -44,7 +44,12 @@ public sealed partial class CharacterManager : Component
     /// <summary>The centre of every level slot, in design pixels of the world: 810 table slots, then 120 endless ones.</summary>
     public Vector2[] LevelsParent { get; } = [.. Enumerable.Range(0, MapGeometry.SlotCount).Select(s => MapGeometry.Slot(s) * MapGeometry.PixelsPerUnit)];
 
-    public Gate?[] Gates { get; private set; } = new Gate?[MapGeometry.EpisodeCount];
+    public Gate?[] Gates { get; private set; } = new Gate?[MapGeometry.EpisodeCount - 1];
+
+    /// <summary>One parent per map part: the asset holder places the part of map index i under entry i.</summary>
+    public IReadOnlyList<Transform> MapParents => _mapParents;
+
+    IReadOnlyList<Transform> IMainMapView.GateParents => _gateParents;
 
     public List<MapCloud> Clouds { get; } = [];
 
@@ -65,10 +70,12 @@ public sealed partial class CharacterManager : Component
 
     public bool isLevelsOptimizationEnabled { get; private set; }
 
-    /// <summary>The current map part is placed.</summary>
-    public bool IsMapLoaded => _wantedMaps.Current >= 0 && _loadedMaps.ContainsKey(_wantedMaps.Current);
+    /// <summary>The part that the latest stream lists first is placed.</summary>
+    public bool IsMapLoaded => RemoteAssetsContainer.Instance?.IsMapLoaded == true;
 
-    public IReadOnlyDictionary<int, MapPart> LoadedMapList => _loadedMaps;
+    /// <summary>The placed map parts by map index, as the asset holder keeps them.</summary>
+    public IReadOnlyDictionary<int, GameObject> LoadedMapList =>
+        RemoteAssetsContainer.Instance?.LoadedMapList ?? (IReadOnlyDictionary<int, GameObject>)new Dictionary<int, GameObject>();
 
     /// <summary>Builds the screen under a fresh canvas; the scene builder calls it.</summary>
     public static CharacterManager Create(Scene scene)
@@ -81,7 +88,25 @@ public sealed partial class CharacterManager : Component
         return manager;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        RemoteAssetsContainer.MapView = this;
+        MapArt.Register();
+    }
+
+    /// <summary>Every count-up and refresh of the balance reaches the HUD through the bus, so the coins shown never lag.</summary>
+    protected override void OnEnable() => EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+
+    protected override void OnDisable() => EventController.RemoveListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+
+    private void OnUpdateCurrency(string coins)
+    {
+        if (CoinsText is { } text)
+        {
+            text.Text = coins;
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -90,7 +115,11 @@ public sealed partial class CharacterManager : Component
             camera.OnScrollUpdate = null;
         }
 
-        StopMapLoadingCoroutines();
+        if (ReferenceEquals(RemoteAssetsContainer.MapView, this))
+        {
+            RemoteAssetsContainer.MapView = null;
+        }
+
         if (MainViewCanvas is { IsAlive: true } hud)
         {
             Destroy(hud.GameObject);
@@ -119,19 +148,23 @@ public sealed partial class CharacterManager : Component
         World = new GameObject("World", input.Transform).Transform;
         World.AnchorMin = World.AnchorMax = World.Pivot = new Vector2(0.5f);
         MapParent = Layer("MapParentCanvas");
+        _mapParents = [.. Enumerable.Range(0, MapGeometry.PartCount).Select(i => Parent(MapParent, "MapParent" + i))];
         GatesParentCanvas = Layer("GatesParentCanvas");
+        _gateParents = [.. Enumerable.Range(0, Gates.Length).Select(i => Parent(GatesParentCanvas, "GateParent" + i))];
         LevelsParentCanvas = Layer("LevelsParentCanvas");
-        LevelsParentCanvas.GameObject.AddComponent<CanvasGroup>();
+
+        // One group over the buttons and the gates, so that a drag of the map presses neither.
+        World.GameObject.AddComponent<CanvasGroup>();
         CloudsParentCanvas = Layer("CloudsParentCanvas");
         User = RectTransformAvatar.Create(World);
 
         MapCameraController = root(canvas).AddComponent<MapCameraController>();
         MapCameraController._popupCanvasTransform = PopupCanvas;
-        MapCameraController._mapCanvasGroup = LevelsParentCanvas.GameObject.GetComponent<CanvasGroup>();
+        MapCameraController._mapCanvasGroup = World.GameObject.GetComponent<CanvasGroup>();
         MapCameraController.Moved = x => World.AnchoredPosition = new Vector2(-x * MapGeometry.PixelsPerUnit, 0);
         MapCameraController.Paged = OnValueChange;
         MapCameraController.Wrapped60 = () => EventController.Invoke(EventMessage.UdpateLevelsInfinityMap);
-        MapCameraController.StartCamera(Screen.Width, Screen.Height);
+        MapCameraController.StartCamera(Engine.Screen.Width, Engine.Screen.Height);
         input.Camera = MapCameraController;
 
         var hud = new GameObject("MainViewCanvas").AddComponent<Canvas>();
@@ -139,18 +172,17 @@ public sealed partial class CharacterManager : Component
         MainViewCanvas = hud.Transform;
         CurrencyPositionCorrection.MainViewCanvas = hud;
         BuildHud(hud.Transform);
-        CreateGates();
         CreateClouds();
-
-        // The land under the camera comes in at once, before the start-up chain moves the camera to the player's level.
-        OnValueChange(false, true, true);
 
         static GameObject root(Canvas canvas) => canvas.GameObject;
     }
 
-    private Transform Layer(string name)
+    private Transform Layer(string name) => Parent(World, name);
+
+    /// <summary>A point at the world's centre: what is placed under it lies in world coordinates.</summary>
+    private static Transform Parent(Transform parent, string name)
     {
-        var layer = new GameObject(name, World).Transform;
+        var layer = new GameObject(name, parent).Transform;
         layer.AnchorMin = layer.AnchorMax = layer.Pivot = new Vector2(0.5f);
         return layer;
     }
@@ -182,17 +214,6 @@ public sealed partial class CharacterManager : Component
         level.Transform.AnchoredPosition = LevelsParent[Math.Clamp(slot, 0, LevelsParent.Length - 1)];
     }
 
-    private void CreateGates()
-    {
-        var files = MapPack.Gate.Files().ToDictionary(file => file.Name, file => Artwork.Parse(file.Text));
-        for (var e = 0; e < MapGeometry.EpisodeCount - 1; e++)
-        {
-            Gates[e] = Gate.Create(GatesParentCanvas, e, files["gatehouse.svg"], files["door.svg"], files["plaque.svg"]);
-        }
-
-        UpdateGatesArray();
-    }
-
     /// <summary>One cloud per episode and one over the endless area; they stay until their episode opens.</summary>
     private void CreateClouds()
     {
@@ -207,7 +228,37 @@ public sealed partial class CharacterManager : Component
         MapCameraController.OnScrollUpdate = () => OnValueChange(true, true, false);
     }
 
-    public void UpdateGatesArray() => EventController.Invoke(EventMessage.UpdateGateStates);
+    /// <summary>
+    /// The asset holder calls this each time it has placed a part and its gate: the gates are found again under their
+    /// parents, the clouds of opened episodes clear over the land that came in, and the gates are redrawn.
+    /// </summary>
+    public void UpdateGatesArray()
+    {
+        var gates = new Gate?[_gateParents.Length];
+        for (var i = 0; i < gates.Length; i++)
+        {
+            var parent = _gateParents[i];
+            gates[i] = parent.IsAlive && parent.ChildCount > 0 ? parent.GetChild(0).GameObject.GetComponent<Gate>() : null;
+        }
+
+        Gates = gates;
+        VanishCloudsOnOpenEpisodes();
+        EventController.Invoke(EventMessage.UpdateGateStates);
+    }
+
+    /// <summary>Clears the clouds of the opened episodes whose land is placed and near.</summary>
+    public void VanishCloudsOnOpenEpisodes()
+    {
+        var opened = Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
+        var placed = LoadedMapList;
+        for (var i = 0; i < Clouds.Count; i++)
+        {
+            if (opened >= i && Clouds[i].GameObject.ActiveInHierarchy && placed.ContainsKey(Math.Min(i, MapGeometry.PartCount - 1)))
+            {
+                Clouds[i].Play(MapCloud.Vanish);
+            }
+        }
+    }
 
     /// <summary>The paging pass: the episode under the camera, what is switched on round it, the pool and the parts.</summary>
     public void OnValueChange(bool onScroll, bool loadMaps, bool forceMapLoad)
@@ -235,7 +286,12 @@ public sealed partial class CharacterManager : Component
         if (loadMaps)
         {
             EventController.Invoke(EventMessage.OnCheckEpisodeChest);
-            LoadMap(idx);
+
+            // Past the last opened episode the clouds hide the land, so it is not fetched.
+            if (Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE) >= idx)
+            {
+                LoadMap(idx);
+            }
         }
 
         _previousMapIndex = idx;
@@ -269,9 +325,18 @@ public sealed partial class CharacterManager : Component
     private void SwitchAround(int idx)
     {
         var opened = Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
-        for (var i = 0; i < Gates.Length; i++)
+        for (var i = 0; i < _gateParents.Length; i++)
         {
-            Gates[i]?.GameObject.SetActive(Math.Abs(i - idx) < 2);
+            _gateParents[i].GameObject.SetActive(Math.Abs(i - idx) < 2);
+        }
+
+        // Parts are only switched on here; the asset holder releases those that fall out of the stream's range.
+        for (var i = 0; i < _mapParents.Length; i++)
+        {
+            if (!_mapParents[i].GameObject.ActiveSelf && Math.Abs(i - idx) < 2)
+            {
+                _mapParents[i].GameObject.SetActive(true);
+            }
         }
 
         for (var i = 0; i < Clouds.Count; i++)
@@ -283,7 +348,7 @@ public sealed partial class CharacterManager : Component
             }
 
             cloud.GameObject.SetActive(Math.Abs(i - idx) < 2);
-            if (opened >= i && cloud.GameObject.ActiveInHierarchy && _loadedMaps.ContainsKey(Math.Min(i, MapGeometry.PartCount - 1)))
+            if (opened >= i && cloud.GameObject.ActiveInHierarchy && LoadedMapList.ContainsKey(Math.Min(i, MapGeometry.PartCount - 1)))
             {
                 cloud.Play(MapCloud.Vanish);
             }
@@ -291,11 +356,6 @@ public sealed partial class CharacterManager : Component
             {
                 cloud.Play(MapCloud.Fog);
             }
-        }
-
-        foreach (var (index, part) in _loadedMaps)
-        {
-            part.GameObject.SetActive(Math.Abs(index - idx) < 2 || index == _wantedMaps.Current);
         }
     }
 
@@ -363,68 +423,11 @@ public sealed partial class CharacterManager : Component
         LoadAndCreateMap((currentMapIndex, Math.Clamp(currentMapIndex - 1, 0, m - 1), Math.Clamp(currentMapIndex + 1, 0, m - 1)));
     }
 
-    private void LoadAndCreateMap((int Current, int Min, int Max) maps)
-    {
-        _wantedMaps = maps;
-        foreach (var index in _loadedMaps.Keys.Where(index => index < maps.Min || index > maps.Max).ToList())
-        {
-            Destroy(_loadedMaps[index].GameObject);
-            _loadedMaps.Remove(index);
-            if (index < Clouds.Count)
-            {
-                Clouds[index].Play(MapCloud.Fog);
-            }
-        }
+    private static void LoadAndCreateMap((int Current, int Min, int Max) maps) =>
+        RemoteAssetsContainer.Instance?.LoadAndCreateMap(maps.Min, maps.Max, maps.Current);
 
-        foreach (var index in new[] { maps.Current, maps.Min, maps.Max }.Distinct())
-        {
-            if (!_loadedMaps.ContainsKey(index) && !_loadingMaps.ContainsKey(index))
-            {
-                _loadingMaps[index] = Task.Run(() => MapPart.Read(index));
-            }
-        }
-    }
-
-    /// <summary>Places the parts whose pictures are read; the current one first.</summary>
-    private void PlaceReadMaps()
-    {
-        foreach (var (index, task) in _loadingMaps.Where(pair => pair.Value.IsCompleted).ToList())
-        {
-            _loadingMaps.Remove(index);
-            if (task.IsFaulted)
-            {
-                Log.Error("[RemoteAssetsContainer]: map " + index + " failed: " + task.Exception?.GetBaseException().Message);
-                continue;
-            }
-
-            if (index < _wantedMaps.Min || index > _wantedMaps.Max || _loadedMaps.ContainsKey(index))
-            {
-                continue;
-            }
-
-            var part = MapPart.Place(MapParent, index, task.Result);
-            _loadedMaps[index] = part;
-            if (index < Clouds.Count && Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE) >= index)
-            {
-                Clouds[index].Play(MapCloud.Vanish);
-            }
-
-            UpdateGatesArray();
-        }
-    }
-
-    /// <summary>Waits for the parts being read and releases the placed ones.</summary>
-    public void StopMapLoadingCoroutines()
-    {
-        foreach (var part in _loadedMaps.Values)
-        {
-            Destroy(part.GameObject);
-        }
-
-        _loadedMaps.Clear();
-        _loadingMaps.Clear();
-        _wantedMaps = (-1, -1, -1);
-    }
+    /// <summary>Stops the stream and removes the placed parts; the character service calls it as the main scene goes.</summary>
+    public static void StopMapLoadingCoroutines() => RemoteAssetsContainer.Instance?.StopMapLoadingCoroutines();
 
     /// <summary>Moves the avatar; a jump ends with the next game, when the player asked for it.</summary>
     public void MoveUser(Vector2 endPosition, bool instant)
@@ -440,8 +443,6 @@ public sealed partial class CharacterManager : Component
             .SetTarget(User)
             .OnComplete(() => EventController.Invoke(EventMessage.NextGame, LevelID, GameMode.Classic));
     }
-
-    internal void Tick() => PlaceReadMaps();
 }
 
 /// <summary>The player's avatar on the map: a portrait on a pin, standing over the level it is on.</summary>
@@ -507,16 +508,14 @@ internal sealed class SkyGraphic : Graphic
     }
 }
 
-/// <summary>Catches the wheel over the map, and steps the view's streaming once a frame.</summary>
-internal sealed class MapInput : Graphic, IScrollHandler, IUpdatable
+/// <summary>Catches the wheel over the map.</summary>
+internal sealed class MapInput : Graphic, IScrollHandler
 {
     public MapCameraController? Camera { get; set; }
 
     public MapInput() => Color = SKColors.Transparent;
 
     public void OnScroll(PointerEventData data) => Camera?.Scroll(-(data.ScrollDelta.Y + data.ScrollDelta.X));
-
-    public void Update() => CharacterManager.Instance?.Tick();
 
     /// <summary>Invisible: it is only there to be hit.</summary>
     public override void Draw(in DrawContext context)

@@ -265,38 +265,4 @@ public sealed partial class CharacterService
     }
 
     private void MoveCamera() => MoveViewCamera(_levelID, false, null);
-
-    /// <summary>Gates stand open behind every episode that the server has let the player past.</summary>
-    private void UpdateGateStates()
-    {
-        if (View is not { } view)
-        {
-            return;
-        }
-
-        var episodes = UserInfo?.episodes.Count ?? 1;
-        for (var e = 0; e < view.Gates.Length; e++)
-        {
-            view.Gates[e]?.SetOpen(e < episodes - 1);
-        }
-    }
-
-    /// <summary>The chest panel of the episode under the camera.</summary>
-    public void CheckEpisodeChest()
-    {
-        if (View is not { } view || UserInfo is not { } info)
-        {
-            return;
-        }
-
-        var e = Math.Clamp(view.CurrentMapEpisode - 1, 0, MaxEpisode - 1);
-        var stars = e < info.episodes.Count ? info.episodes[e].stars : 0;
-        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER").Replace("%NUMBER%", (e + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        view.SetChestCount(stars);
-        var golden = stars >= LevelProgress.ChestThresholds[^1];
-        view.Chests.SetActive(!golden);
-        view.GoldenChest.SetActive(golden && stars < LevelProgress.GoldenChestStars);
-        view.GoldenChestText.Text = FormattableString.Invariant($"{Math.Min(stars, LevelProgress.GoldenChestStars)} / {LevelProgress.GoldenChestStars}");
-        view.EpisodeCompleted.SetActive(stars >= LevelProgress.GoldenChestStars);
-    }
 }

@@ -82,6 +82,7 @@ public sealed partial class CharacterService
         var chest = LevelProgress.TargetChest(button.levelID, before);
         Frames.StartRoutine("", Then(SetStarsRoutine(button, stars, chest, before), () =>
         {
+            EndNewChests();
             button.IsCurrent = false;
             if (levelIndex + 1 < view.Levels.Length)
             {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using SkiaSharp;
@@ -7,31 +8,125 @@ using Twinsight.Engine;
 
 namespace Twinsight.Player;
 
+/// <summary>
+/// The pictures of one map part or of the gate, read from their bundle on the loading worker. The template holds them
+/// and so does each copy dressed from them; they go with the last of these.
+/// </summary>
+public sealed class MapArt : IDisposable
+{
+    private const string PartKey = "Map_";
+    private const string GateKey = "Gate_";
+
+    private int _holders = 1;
+
+    private MapArt(int index, List<(SKPicture Picture, MapPanel Panel)> panels, Dictionary<string, SKPicture> pictures)
+    {
+        Index = index;
+        Panels = panels;
+        Pictures = pictures;
+    }
+
+    public int Index { get; }
+
+    /// <summary>A part's pictures and where each lies.</summary>
+    public List<(SKPicture Picture, MapPanel Panel)> Panels { get; }
+
+    /// <summary>The gate's pictures by file name.</summary>
+    public Dictionary<string, SKPicture> Pictures { get; }
+
+    /// <summary>Lets the asset holder's templates of map parts and gates become the main screen's drawings.</summary>
+    public static void Register()
+    {
+        SceneTemplate.Prepare = Prepare;
+        SceneTemplate.Dress = Dress;
+    }
+
+    /// <summary>Reads a part's or the gate's pictures; heavy, so it runs off the main thread.</summary>
+    public static MapArt? Prepare(string key, IReadOnlyList<BundleFile> files)
+    {
+        if (IndexOf(key, PartKey) is { } part)
+        {
+            var texts = files.ToDictionary(file => file.Name, file => file.Text);
+            var panels = JsonSerializer.Deserialize<List<MapPanel>>(texts[MapPack.LayoutFile]) ?? [];
+            return new MapArt(part, [.. panels.Select(panel => (Artwork.Parse(texts[panel.File]), panel))], []);
+        }
+
+        if (IndexOf(key, GateKey) is { } gate)
+        {
+            return new MapArt(gate, [], files.Where(file => file.Name.EndsWith(".svg", StringComparison.Ordinal))
+                .ToDictionary(file => file.Name, file => Artwork.Parse(file.Text)));
+        }
+
+        return null;
+    }
+
+    public static void Dress(GameObject copy, SceneTemplate template)
+    {
+        if (template.Prepared is not MapArt art)
+        {
+            return;
+        }
+
+        if (IndexOf(template.Key, PartKey) is not null)
+        {
+            MapPart.Dress(copy, art);
+        }
+        else
+        {
+            Gate.Dress(copy, art);
+        }
+    }
+
+    public void Retain() => _holders++;
+
+    public void Dispose()
+    {
+        if (--_holders > 0)
+        {
+            return;
+        }
+
+        foreach (var (picture, _) in Panels)
+        {
+            picture.Dispose();
+        }
+
+        foreach (var picture in Pictures.Values)
+        {
+            picture.Dispose();
+        }
+    }
+
+    private static int? IndexOf(string key, string prefix) =>
+        key.StartsWith(prefix, StringComparison.Ordinal)
+        && int.TryParse(key.AsSpan(prefix.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)
+            ? index
+            : null;
+}
+
 /// <summary>One placed part of the map: the pictures of its episode (or of the endless area), drawn in strips.</summary>
 public sealed class MapPart : Graphic
 {
     private readonly List<(MapTiles Tiles, float X, float Width)> _panels = [];
+    private MapArt? _art;
+    private float _left;
 
     public int Index { get; private set; }
 
     public MapPart() => RaycastTarget = false;
 
-    /// <summary>Reads a part's pictures; heavy, so it runs off the main thread.</summary>
-    public static List<(SKPicture Picture, MapPanel Panel)> Read(int index)
+    /// <summary>Makes a fresh copy of a part's template into the part, placed in world coordinates under its parent.</summary>
+    public static MapPart Dress(GameObject item, MapArt art)
     {
-        var files = MapPack.Parts[index].Files().ToDictionary(file => file.Name, file => file.Text);
-        var panels = JsonSerializer.Deserialize<List<MapPanel>>(files[MapPack.LayoutFile]) ?? [];
-        return [.. panels.Select(panel => (Artwork.Parse(files[panel.File]), panel))];
-    }
-
-    public static MapPart Place(Transform parent, int index, List<(SKPicture Picture, MapPanel Panel)> pictures)
-    {
-        var item = new GameObject("MapPart" + index, parent);
         var part = item.AddComponent<MapPart>();
-        part.Index = index;
+        art.Retain();
+        part._art = art;
+        part.Index = art.Index;
+        var index = art.Index;
+        var pictures = art.Panels;
         foreach (var (picture, panel) in pictures)
         {
-            part._panels.Add((new MapTiles(picture), panel.X, panel.Width));
+            part._panels.Add((new MapTiles(picture, ownsPicture: false), panel.X, panel.Width));
         }
 
         var left = pictures.Count == 0 ? 0 : pictures.Min(p => p.Panel.X);
@@ -45,8 +140,6 @@ public sealed class MapPart : Graphic
         part._left = left;
         return part;
     }
-
-    private float _left;
 
     public override void Draw(in DrawContext context)
     {
@@ -72,6 +165,8 @@ public sealed class MapPart : Graphic
         }
 
         _panels.Clear();
+        _art?.Dispose();
+        _art = null;
     }
 }
 
@@ -118,40 +213,93 @@ public sealed class MapPicture : Graphic
     }
 }
 
-/// <summary>The gate at the end of an episode: closed doors until the episode's three chests have let the player on.</summary>
+/// <summary>
+/// The gate at the end of an episode: a house with two doors and a plaque of three keyholes. Each chest of the episode
+/// puts a key in a hole; the indicator runs from 0, shut, to 1, open, and the doors swing aside as it goes.
+/// </summary>
 public sealed class Gate : Component
 {
+    public const int KeyCount = 3;
+
+    /// <summary>The keyholes' centres on the plaque, from the left.</summary>
+    private static readonly float[] KeyholeX = [-43, 0, 43];
+
     private MapPicture _left = null!;
     private MapPicture _right = null!;
-    private MapPicture _plaque = null!;
+    private MapArt? _art;
 
     public int Episode { get; private set; }
 
-    public bool IsOpen => !_left.GameObject.ActiveSelf;
+    /// <summary>The plaque that holds the keys; a key flies only when it is off screen.</summary>
+    public Transform KeySlots { get; private set; } = null!;
 
-    public static Gate Create(Transform parent, int episode, SKPicture house, SKPicture door, SKPicture plaque)
+    /// <summary>The three keys in their holes, shown as the episode's chests are opened.</summary>
+    public GameObject[] Keys { get; private set; } = [];
+
+    public Progressor Progressor { get; private set; } = null!;
+
+    public Button Button { get; private set; } = null!;
+
+    public bool IsOpen => Progressor.Value >= Progressor.Max;
+
+    /// <summary>Makes a fresh copy of the gate's template into the gate of an episode, standing at that episode's end.</summary>
+    public static Gate Dress(GameObject item, MapArt art)
     {
+        var episode = art.Index;
         var at = MapGeometry.Gate(episode) * MapGeometry.PixelsPerUnit;
-        var item = new GameObject("Gate" + episode, parent);
         var gate = item.AddComponent<Gate>();
         gate.Episode = episode;
         Place(item.Transform, at + new Vector2(0, 115), new Vector2(280, 250));
         var body = item.AddComponent<MapPicture>();
-        body.Picture = house;
-        gate._left = Leaf(item.Transform, door, -26, false);
-        gate._right = Leaf(item.Transform, door, 26, true);
-        var plaque2 = new GameObject("Plaque", item.Transform).AddComponent<MapPicture>();
-        plaque2.Picture = plaque;
-        Place(plaque2.Transform, new Vector2(0, 20), new Vector2(136, 52));
-        gate._plaque = plaque2;
+        body.Picture = art.Pictures["gatehouse.svg"];
+        body.RaycastTarget = true;
+        gate._left = Leaf(item.Transform, art.Pictures["door.svg"], -26, false);
+        gate._right = Leaf(item.Transform, art.Pictures["door.svg"], 26, true);
+        var plaque = new GameObject("Keyslots", item.Transform).AddComponent<MapPicture>();
+        plaque.Picture = art.Pictures["plaque.svg"];
+        Place(plaque.Transform, new Vector2(0, 20), new Vector2(136, 52));
+        gate.KeySlots = plaque.Transform;
+        gate.Keys = [.. KeyholeX.Select((x, i) =>
+        {
+            var key = new GameObject("Key" + i, plaque.Transform).AddComponent<MapPicture>();
+            key.Picture = art.Pictures["key.svg"];
+            Place(key.Transform, new Vector2(x, 0), new Vector2(34, 34));
+            key.GameObject.SetActive(false);
+            return key.GameObject;
+        })];
+        gate.Button = item.AddComponent<Button>();
+        gate.Progressor = item.AddComponent<Progressor>();
+        gate.Progressor.Duration = OpenSeconds;
+        gate.Progressor.ValueChanged += gate.ShowOpening;
+        art.Retain();
+        gate._art = art;
         return gate;
     }
 
-    public void SetOpen(bool open)
+    private const float OpenSeconds = 1.2f;
+
+    /// <summary>How far each door swings aside when the gate is open, in design pixels.</summary>
+    private const float DoorTravel = 34;
+
+    /// <summary>Shows the gate at once shut or open; the scene tests and the map's own screenshots use it.</summary>
+    public void SetOpen(bool open) => Progressor.SetValue(open ? Progressor.Max : Progressor.Min, instant: true);
+
+    protected override void OnDestroy()
     {
-        _left.GameObject.SetActive(!open);
-        _right.GameObject.SetActive(!open);
-        _plaque.GameObject.SetActive(!open);
+        _art?.Dispose();
+        _art = null;
+    }
+
+    /// <summary>The doors slide into the walls and fade as the indicator runs up; at 1 the way is clear.</summary>
+    private void ShowOpening(float value)
+    {
+        var open = Math.Clamp(value, 0, 1);
+        foreach (var (door, side) in new[] { (_left, -1f), (_right, 1f) })
+        {
+            door.GameObject.SetActive(open < 1);
+            door.Transform.AnchoredPosition = new Vector2((side * 26) + (side * DoorTravel * open), -52);
+            door.Color = door.Color.WithAlpha((byte)(255 * (1 - (open * 0.7f))));
+        }
     }
 
     private static MapPicture Leaf(Transform parent, SKPicture door, float x, bool mirrored)

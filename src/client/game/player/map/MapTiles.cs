@@ -5,8 +5,9 @@ namespace Twinsight.Player;
 /// <summary>
 /// Draws a wide vector picture as upright strips of pixels. Strips are rasterised on a worker shortly before they come into
 /// view and freed once it has moved on, so a frame costs a few image copies however rich the picture is. Main thread only.
+/// The picture goes with the strips unless someone else owns it.
 /// </summary>
-public sealed class MapTiles(SKPicture picture) : IDisposable
+public sealed class MapTiles(SKPicture picture, bool ownsPicture = true) : IDisposable
 {
     private const int TilePixels = 512;
 
@@ -55,7 +56,10 @@ public sealed class MapTiles(SKPicture picture) : IDisposable
     {
         FreeAll();
         _tiles = [];
-        picture.Dispose();
+        if (ownsPicture)
+        {
+            picture.Dispose();
+        }
     }
 
     private void FitScale(float scale)
