@@ -24,6 +24,24 @@ public sealed class ModelTests : HostedTest
         Assert.Equal([("wins", 2, 0.5f), (null, 42, 0f)], node.vars!.Select(v => (v.name, v.value, v.condValue)));
     }
 
+    /// <summary>A timer that the table lists among the variables too, as the server's trees do, still counts as the node's timer.</summary>
+    [Theory]
+    [InlineData("timeout", true)]
+    [InlineData("timer", false)]
+    public void AWaitListedAsAVariableIsReadThroughItsCheck(string type, bool isTimeout)
+    {
+        var table = Parse<QuorinTableLogicItem>($$"""
+            {"list":[{"id":1,"nodes":[{"id":9,"vars":[{"type":"{{type}}","name":"{{type}}","value":86400}],
+              "checks":[{"type":"{{type}}","value":86400}]}]}]}
+            """);
+        var reported = $$"""{"id":9,"vars":[{"name":"{{type}}","type":"{{type}}","value":86386,"maxValue":86400}]}""";
+
+        var node = new LogicNode(QuorinObject.FromJSONString(reported)!, table);
+
+        Assert.Equal((type, 86386), (node.vars!.Single().var?.type, node.vars!.Single().value));
+        Assert.Equal((86386, isTimeout), (node.timeleft, node.isTimeout));
+    }
+
     // The clock stands at Friday, 20:00 server time.
     [Theory]
     [InlineData("5,6,7", 52)]

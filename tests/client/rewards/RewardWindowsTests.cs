@@ -49,6 +49,7 @@ public sealed class RewardWindowsTests : HostedTest
             ("winner-chest-replay", new WinnerChestWindowService(character), ["Replay"]),
             ("mystic-chest-core", new MysticChestCorePopupService(), [2, 5]),
             ("vip", new VIPWindowService(), []),
+            ("vip-subscription", new VIPSubscriptionService(), []),
         };
         foreach (var (name, service, args) in windows)
         {

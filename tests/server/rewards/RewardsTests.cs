@@ -70,3 +70,25 @@ public sealed class RewardsTests : ServerTest
         Assert.Equal(before - 50, after);
     }
 }
+
+public sealed class PlayerNameTests : ServerTest
+{
+    /// <summary>A name is kept visible, on one line and within bounds, and shown in the user info; nothing visible is refused and changes nothing.</summary>
+    [Theory]
+    [InlineData("  Mila  ", "ok", "Mila")]
+    [InlineData("", "paramsWrong", "")]
+    [InlineData("   ", "paramsWrong", "")]
+    [InlineData("Two\nlines", "ok", "Twolines")]
+    [InlineData("A name far longer than the map has room for", "ok", "A name far longer th")]
+    [InlineData(42L, "paramsWrong", "")]
+    public async Task OnlyAVisibleNameOfOneLineIsKept(object name, string code, string kept)
+    {
+        await using var client = await WebSocketWireClient.ConnectAsync(Server.Port);
+        await client.RegisterAsync();
+
+        var answer = await client.RequestAsync("action.run", 2, new() { ["actionID"] = "user.setName", ["name"] = name });
+        Assert.Equal(code, answer.ErrorCode);
+        var info = await client.RequestAsync("action.run", 3, new() { ["actionID"] = "user.info" });
+        Assert.Equal(kept, info.Data["name"]);
+    }
+}

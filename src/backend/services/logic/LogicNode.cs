@@ -68,9 +68,10 @@ public sealed class LogicNode
     {
         var (varName, type) = (reported.Text("name"), reported.Text("type"));
         var variable = new QuorinLogicNodeVar { value = reported.Int("value"), maxValue = reported.Int("maxValue") };
-        if (definition.vars.Find(raw => raw.name == varName) is { } named)
+        // A variable of a kind the client has no view of (a timer or timeout is one) is read through its check instead.
+        if (definition.vars.Find(raw => raw.name == varName) is { } named && (QuorinTableLogicNodeVar?)named is { } typed)
         {
-            variable.var = named;
+            variable.var = typed;
             return variable;
         }
 

@@ -26,6 +26,7 @@ public sealed class FacebookProvider : SocialProvider
 
     private Action? _callback;
     private Action? _failCallback;
+    private ISocialKit? _kit;
 
     private FacebookProvider()
         : base("FB")
@@ -36,7 +37,8 @@ public sealed class FacebookProvider : SocialProvider
 
     public static FacebookProvider Instance => _instance ??= new FacebookProvider();
 
-    public static bool InstanceInitialized => _instance is { Initialized: true };
+    /// <summary>The profile was read through the kit the host has now; one read through an earlier kit counts for nothing.</summary>
+    public static bool InstanceInitialized => _instance is { Initialized: true } && ReferenceEquals(_instance._kit, Host.Social);
 
     public override void Init(Action? callback = null, Action? failCallback = null)
     {
@@ -53,6 +55,11 @@ public sealed class FacebookProvider : SocialProvider
 
     private void OnKitReady()
     {
+        if (!ReferenceEquals(_kit, Host.Social))
+        {
+            Initialized = false;
+        }
+
         DebugLogger.Log($"[FacebookProvider] FB.Init completed. User logged in = {Host.Social.IsLoggedIn}");
         if (Host.Social.IsLoggedIn)
         {
@@ -95,6 +102,7 @@ public sealed class FacebookProvider : SocialProvider
             if (finish)
             {
                 Initialized = true;
+                _kit = Host.Social;
                 Settle(_callback);
                 RaiseInitializationComplete();
                 InstanceInitializationComplete?.Invoke();

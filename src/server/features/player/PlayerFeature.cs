@@ -42,13 +42,20 @@ public sealed class PlayerFeature : IFeature, IMatchResults
         });
     }
 
-    /// <summary>The name the player chose. The client cleans it; here it is only kept within bounds and without control characters.</summary>
+    /// <summary>The name the player chose. The client cleans it; here it is only kept within bounds, visible and without control characters.</summary>
     private static void SetName(Request request)
     {
         var name = new string([.. (request.Text("name") ?? "").Where(c => !char.IsControl(c))]).Trim();
+        if (name.Length == 0)
+        {
+            // A name that is no text, or nothing visible, would blank the player's name on every board.
+            request.Reply(ErrorCodes.ParamsWrong, new() { ["actionID"] = "user.setName" });
+            return;
+        }
+
         if (name.Length > MaxNameLength)
         {
-            name = name[..MaxNameLength];
+            name = name[..MaxNameLength].TrimEnd();
         }
 
         // The client tells this answer from the other actions' by the "actionID" it carries back.

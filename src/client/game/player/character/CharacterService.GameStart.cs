@@ -139,12 +139,21 @@ public sealed partial class CharacterService
     public void WinnerChestReplay()
     {
         AnalyticsEventHolder.SetDynamicData("Location", "MapPurchaseWinnerChestReplay");
+        var price = WinnerChestReplayPrice[Attrs.winnerChest.GetValue() == 1 ? 0 : 1];
+        if (Attrs.coins.GetValue() - price < 0)
+        {
+            NotEnoughMoney(NotEnoughMoneyType.WinnerChestReplay);
+            return;
+        }
+
         QuorinApi.Action.WinnerChestReplay(errorCode =>
         {
             if (errorCode == "ok")
             {
+                AnalyticsEventHolder.SetDynamicData("Location", "MapWinnerChestReplayPurchase");
                 GetAllAttrs(null);
-                CheckAllFeatures(false, null);
+                CheckAllFeatures(true, null);
+                _popupService.HidePopup(typeof(IWinnerChestWindowService));
                 IsPlay = true;
                 NextGame(View?.LevelID ?? _levelID, GameMode.Classic);
             }
@@ -154,7 +163,4 @@ public sealed partial class CharacterService
             }
         });
     }
-
-    /// <summary>The social network is not part of this build: the button asks for nothing and the profile stays as stored.</summary>
-    public void FacebookInitialize() => Log.Info("[CharacterService]: FacebookInitialize | no social network in this build");
 }

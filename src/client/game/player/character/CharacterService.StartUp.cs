@@ -30,7 +30,7 @@ public sealed partial class CharacterService
         }
 
         _isGameSceneLoaded = _isPenaltyPopupShowed = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
-        _winAnimationsStarted = false;
+        _winAnimationsStarted = _isPiggyBankWasOpened = false;
         if (_matchmakingService.IsRoomJoined)
         {
             _autoJoinService?.JoinRoom();
@@ -44,6 +44,7 @@ public sealed partial class CharacterService
 
         // Every bound text anew; the event it raises rewrites the texts composed here.
         LocalizableText.UpdateAll();
+        ListenToAccountCollisions();
         Init();
     }
 
@@ -291,9 +292,10 @@ public sealed partial class CharacterService
 
         IsAllFeaturesChecked = false;
         var run = _featureChecks.Begin(callback);
+        CheckPiggyBank();
 
-        // The piggy bank, the tournaments and housing report their checks through their own services in this build;
-        // none of them is switched on, so both marks are in at once.
+        // The tournaments and housing report their checks through their own services in this build; none of them is
+        // switched on, so both marks are in at once.
         _featureChecks.Mark(run, 0);
         _featureChecks.Mark(run, 1);
         Frames.Until(WaitForFeaturesChecking, () => _featureChecks.TryFinish(out _pendingChecks), () =>
@@ -368,6 +370,11 @@ public sealed partial class CharacterService
         if (_matchmakingService.GameWasWon && LevelIndex > 1)
         {
             _notificationsService?.InitNotifications();
+        }
+
+        if (FacebookProfileData is { Length: > 0 })
+        {
+            FacebookInitialize();
         }
 
         _ = view;

@@ -69,6 +69,8 @@ public sealed partial class CharacterService : Service, ICharacterService
         EventController.AddListener<List<Level>>(EventMessage.SetGameLevelsStars, SetLevelsStars);
         EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
         LocalizableText.OnLocalizableTextUpdate += OnLocalizableTextUpdate;
+        EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        ListenToAccountCollisions();
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
     }
 
@@ -122,6 +124,11 @@ public sealed partial class CharacterService : Service, ICharacterService
     {
         LocalizableText.OnLocalizableTextUpdate -= OnLocalizableTextUpdate;
         _queue.Clear();
+        if (_collisionSource is not null)
+        {
+            _collisionSource.AccountBindingCollision -= OnAccountBindingCollision;
+        }
+
         base.Dispose();
     }
 

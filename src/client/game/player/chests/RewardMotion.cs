@@ -27,6 +27,10 @@ public static class RewardMotion
             tween.OnComplete(() =>
             {
                 EngineObject.Destroy(coin.GameObject);
+
+                // Coins land faster than a punch settles: each replaces the last from the rest size, or the counter stays swollen.
+                Tweens.Kill(to);
+                to.LocalScale = Vector3.One;
                 to.PunchScale(new Vector3(0.15f), 0.2f);
             });
         }

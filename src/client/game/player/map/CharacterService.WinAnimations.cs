@@ -174,13 +174,6 @@ public sealed partial class CharacterService
 
     private const float HousingPause = 2;
 
-    /// <summary>The piggy bank's coins; the piggy bank is off by default, and then there is nothing to show.</summary>
-    private static void PiggyBankAnimation(int levelIndex, Action callback)
-    {
-        Log.Info(FormattableString.Invariant($"[CharacterService]: PiggyBankAnimation {levelIndex}"));
-        callback();
-    }
-
     private static IEnumerator<object?> Then(IEnumerator<object?> routine, Action then)
     {
         while (routine.MoveNext())

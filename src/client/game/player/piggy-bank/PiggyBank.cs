@@ -49,8 +49,9 @@ public sealed class PiggyBank(IPiggyBankHost host)
     public const string LastChance = "Moneybox Last Chance";
     public const string Countdown = "Moneybox Countdown";
 
+    public const string TimerTag = "PiggyBankTimer";
+
     private const float CountTime = 1f;
-    private DelayedCall? _timer;
 
     private static UserAttributes? Attrs => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
 
@@ -62,6 +63,7 @@ public sealed class PiggyBank(IPiggyBankHost host)
             ? value
             : 0;
 
+    /// <summary>The phase's seconds left: its first timer variable; a phase without one is over at once.</summary>
     public static int TimerOf(LogicNode node) => node.vars?.FirstOrDefault(v => v.var?.type is "timer" or "timeout")?.value ?? 0;
 
     private static LogicNode? Node() => QuorinApi.Context?.LogicManager?.GetNodeByTreeStringID(TreeStringId);
@@ -106,8 +108,7 @@ public sealed class PiggyBank(IPiggyBankHost host)
         host.SetIndicator(true, 1);
         host.IsPiggyBankButtonLocked = false;
         var seconds = TimerOf(node);
-        _timer?.Kill();
-        _timer = Tweens.Delay(Math.Max(seconds, 1), () => host.GetLogic(() =>
+        TimersController.StartTimer(seconds, TimerTag, onTimerEnd: () => host.GetLogic(() =>
         {
             if (node.name?.Contains(LastChance, StringComparison.Ordinal) == true)
             {
@@ -128,11 +129,15 @@ public sealed class PiggyBank(IPiggyBankHost host)
                 Queue();
             }
         }
+        else if (open)
+        {
+            host.SetIndicator(true, 1);
+        }
         else if (name == Countdown)
         {
             if (host.PiggyBankTimerText is { } text)
             {
-                text.Text = DayTile.Format(seconds);
+                TimersController.BindTextFieldToLocalizedTimer(TimerTag, text, () => host.SetIndicator(true, 1));
             }
 
             host.SetIndicator(false, 3);
@@ -225,31 +230,47 @@ public sealed class PiggyBank(IPiggyBankHost host)
 /// <summary>The piggy bank's window: its amount against the capacity, the threshold, the phase and its time.</summary>
 public sealed class PiggyBankWindowService(ICharacterService characterService) : WindowService<PiggyBankWindow>("PiggyBankWindow"), IPiggyBankWindowService
 {
+    private const float NoteDelay = 0.1f;
+
     protected override void Fill(PiggyBankWindow view, object[] args)
     {
         var vars = characterService.AllVars;
         var attrs = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
-        var max = PiggyBank.Var(vars, "moneyboxMaxCapacity");
         var bank = attrs?.moneybox.GetValue() ?? 0;
-        view.Fill(bank, PiggyBank.Var(vars, "moneyboxMinCapacity"), max, attrs?.coins.GetValue() ?? 0);
-        var node = QuorinApi.Context?.LogicManager?.GetNodeByTreeId(PiggyBank.TreeId);
-        if (node is null)
+        view.Fill(bank, PiggyBank.Var(vars, "moneyboxMinCapacity"), PiggyBank.Var(vars, "moneyboxMaxCapacity"), attrs?.coins.GetValue() ?? 0);
+        QuorinApi.Logic.Get(false, (_, _) => OnTrees(view, bank));
+    }
+
+    /// <summary>The phase, once the trees are fresh: the last chance shows no time and closes the window at its end.</summary>
+    private void OnTrees(PiggyBankWindow view, int bank)
+    {
+        if (!view.IsAlive || QuorinApi.Context.LogicManager?.GetNodeByTreeId(PiggyBank.TreeId) is not { } node)
         {
             return;
         }
 
         var seconds = PiggyBank.TimerOf(node);
-        if (node.name == PiggyBank.LastChance)
+        var name = node.name ?? "";
+        Tweens.Delay(NoteDelay, () =>
         {
-            view.LastChance();
-        }
-        else if (node.name == PiggyBank.General)
-        {
-            view.StartTimer(seconds, () =>
+            if (view.IsAlive && name == PiggyBank.LastChance)
             {
                 view.LastChance();
-                HidePopup();
+            }
+        });
+        if (name == PiggyBank.General)
+        {
+            TimersController.BindTextFieldToLocalizedTimer(PiggyBank.TimerTag, view.TimerText, () =>
+            {
+                if (view.IsAlive)
+                {
+                    view.LastChance();
+                }
             });
+        }
+        else if (name == PiggyBank.LastChance && TimersController.HasTimer(PiggyBank.TimerTag))
+        {
+            TimersController.AddOnTimerEndAction(PiggyBank.TimerTag, HidePopup);
         }
 
         AnalyticsTracker.TrackEvent("moneyboxOpen", new Dictionary<string, object?> { ["Money"] = bank, ["timer"] = (float)seconds });
@@ -308,11 +329,5 @@ public sealed class PiggyBankWindow : WindowView
     {
         TimerText.Text = "00:00";
         NoteText.Text = LocaleManager.GetString("PIGGY_WINDOW_LAST_CHANCE");
-    }
-
-    public void StartTimer(int seconds, Action ended)
-    {
-        TimerText.Text = DayTile.Format(seconds);
-        Tweens.Float(seconds, 0, Math.Max(seconds, 1), value => TimerText.Text = DayTile.Format(value)).OnComplete(ended);
     }
 }

@@ -1,3 +1,4 @@
+using R3;
 using Twinsight.Engine;
 
 namespace Twinsight.Player;
@@ -26,8 +27,11 @@ public static class ShopItemValuesDatabase
 /// The coin shop with the daily bonus. Tree 1 of the server's logic holds the bonus: a day node until today's gift is
 /// claimed with the variable "login", then a wait node whose countdown leads to the next day.
 /// </summary>
-public sealed class ShopService(ICharacterService characterService) : WindowService<Shop>("Shop"), IShopService
+public sealed class ShopService(ICharacterService characterService, IOfferWindowService? offerWindowService = null)
+    : WindowService<Shop>("Shop"), IShopService
 {
+    private const string UpdateOfferViewRoutine = "UpdateOfferViewRoutine";
+
     /// <summary>The gifts on the tiles; the server's tree pays the same.</summary>
     public static readonly int[] DayGifts = [50, 75, 100, 150, 200, 300, 500];
 
@@ -60,11 +64,35 @@ public sealed class ShopService(ICharacterService characterService) : WindowServ
 
         var vipOn = AppConfig.Value_abVIPSubscription != 0;
         view.vipButton.SetActive(vipOn);
+        var vip = QuorinApi.UserAttr.Initialized && QuorinApi.UserAttr.UserAttributes.vip.GetValue() != 0;
+        view.vipActiveState.SetActive(vip);
+        view.vipInactiveState.SetActive(!vip);
         view.OfferBox.SetActive(false);
+        if (offerWindowService is { } offers && offers.IsOfferAvailable() && offers.IsOfferActive)
+        {
+            Streams.WaitUntil(() => offers.IsInitialized).Subscribe(_ => ShowOffer(view, offers));
+        }
         if (fromMainScene && Host.Preferences.GetInt(Prefs.TUTORIAL) > 3)
         {
             GetLogic();
         }
+    }
+
+    /// <summary>The running offer in the shop's offer box, until its time is up.</summary>
+    private static void ShowOffer(Shop view, IOfferWindowService offers)
+    {
+        if (!view.IsAlive)
+        {
+            return;
+        }
+
+        if (offers.GetCurrentOffer() is not { } offer)
+        {
+            Log.Error("OfferData is null");
+            return;
+        }
+
+        view.ShowOffer(offer, offers.GetTimeLeft());
     }
 
     /// <summary>Fetches tree 1 and draws the bonus from whatever the logic mirror then holds.</summary>
@@ -102,6 +130,11 @@ public sealed class ShopService(ICharacterService characterService) : WindowServ
         }
 
         var open = bonus.Taken ? DayTile.Opened : DayTile.Open;
+        if (!bonus.Taken)
+        {
+            AnalyticsEventHolder.SetDynamicData("Location", "MapDailyBonus");
+        }
+
         for (var i = 0; i < bonus.Day; i++)
         {
             var tile = view.dailyBonuses[i];
@@ -119,6 +152,10 @@ public sealed class ShopService(ICharacterService characterService) : WindowServ
                 if (View is not null)
                 {
                     tile.Play(state, today && state == DayTile.Open ? OnTodayOpened : null);
+                    if (today)
+                    {
+                        AnalyticsTracker.TrackAdditionalEvents("Daily bonus");
+                    }
                 }
             });
         }
@@ -231,14 +268,18 @@ public sealed class DayTile
         }
     }
 
+    /// <summary>The time to the tile's gift, in place of its picture while it runs.</summary>
     public void StartTimer(double seconds, Action ended)
     {
         TimerGO.SetActive(true);
+        var prizeShown = Prize.ActiveSelf;
+        Prize.SetActive(false);
         var left = seconds;
         TimerText.Text = Format(left);
         Tweens.Float((float)left, 0, (float)left, value => TimerText.Text = Format(value)).OnComplete(() =>
         {
             TimerGO.SetActive(false);
+            Prize.SetActive(prizeShown);
             ended();
         });
     }
@@ -264,6 +305,10 @@ public sealed class Shop : WindowView
     public CanvasGroup hintMessage = null!;
     public GameObject OfferBox = null!;
     public GameObject vipButton = null!;
+    public GameObject vipActiveState = null!;
+    public GameObject vipInactiveState = null!;
+    private Label _offerBenefit = null!;
+    private Label _offerTime = null!;
     public List<Label> coinsItemText = [];
     public List<Label> coinsMultipliedItemText = [];
     public List<Label> coinsItemPercantageText = [];
@@ -293,17 +338,19 @@ public sealed class Shop : WindowView
         var hint = Kit.Label(Style.Small, LocaleManager.GetString("SHOP_DAILY_HINT"));
         hintMessage = hint.GameObject.AddComponent<CanvasGroup>();
         hintMessage.Alpha = 0;
-        var vip = Kit.Button("SHOP_VIP", () => Windows.Show<IVIPWindowService>(), Tint.Gold, "crown", 200, 60);
+        var vip = Kit.Button("SHOP_VIP", OnVIPButton, Tint.Gold, "crown", 200, 60);
         vipButton = vip.GameObject;
-        OfferBox = Kit.Row(Kit.Icon("wrapped-gift", 60), Kit.Label(Style.Body, LocaleManager.GetString("SHOP_OFFER")));
+        vipActiveState = Mark(vip.Transform, "check-mark-button");
+        vipInactiveState = Mark(vip.Transform, "sparkles");
+        OfferBox = Kit.Row(6, Kit.Icon("wrapped-gift", 52),
+            Kit.Column(0, _offerBenefit = Kit.Label(Style.Heading with { Size = 24 }, ""), _offerTime = Kit.Label(Style.Small, "")));
         var dialog = Kit.Dialog("SHOP_TITLE", OnClose,
             Kit.Column(8,
-                Kit.Row(24, pill, Kit.Label(Style.Heading with { Size = 28 }, LocaleManager.GetString("SHOP_DAILY_TITLE")), vip),
+                Kit.Row(24, pill, Kit.Label(Style.Heading with { Size = 28 }, LocaleManager.GetString("SHOP_DAILY_TITLE")), OfferBox, vip),
                 Kit.Row(8, days),
                 hint,
                 Kit.Row(10, packs),
-                needMoneyPanel,
-                OfferBox),
+                needMoneyPanel),
             width: 1000);
         dialog.Transform.SetParent(window, false);
         closeButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
@@ -317,11 +364,44 @@ public sealed class Shop : WindowView
         base.OnDestroy();
     }
 
+    public void OnVIPButton() => Windows.Show<IVIPWindowService>();
+
+    /// <summary>The running offer's gain and time; the box goes when the time is up.</summary>
+    public void ShowOffer(OfferData offer, int secondsLeft)
+    {
+        _offerBenefit.Text = Convert.ToString(offer.Data["Benefit"], CultureInfo.InvariantCulture) ?? "";
+        OfferBox.SetActive(true);
+        _offerTime.Text = OfferWindowView.Format(secondsLeft);
+        Tweens.Float(secondsLeft, 0, Math.Max(secondsLeft, 1), value =>
+        {
+            if (_offerTime.IsAlive)
+            {
+                _offerTime.Text = OfferWindowView.Format(value);
+            }
+        }).OnComplete(() =>
+        {
+            if (OfferBox.IsAlive)
+            {
+                OfferBox.SetActive(false);
+            }
+        });
+    }
+
+    /// <summary>A small mark in the corner of a button.</summary>
+    private static GameObject Mark(Transform button, string icon)
+    {
+        var mark = Kit.Icon(icon, 30).GameObject;
+        mark.Transform.SetParent(button, false);
+        mark.Transform.AnchorMin = mark.Transform.AnchorMax = mark.Transform.Pivot = new Vector2(1, 1);
+        mark.Transform.AnchoredPosition = new Vector2(6, 6);
+        return mark;
+    }
+
     private GameObject MakeTile(int i)
     {
         var got = Kit.Icon("check-mark-button", 40);
         var prize = Kit.Icon(i == ShopService.DayGifts.Length - 1 ? "money-bag" : "coin", 52);
-        var timer = Kit.Label(Style.Small, "");
+        var timer = Kit.Label(Style.Heading with { Size = 22 }, "");
         var take = Kit.Button("SHOP_TAKE", () => OnDailyBonusButton(i), Tint.Green, null, 100, 50);
         var prizeText = Kit.Label(Style.Heading with { Size = 28 }, ShopService.DayGifts[i].ToString(CultureInfo.InvariantCulture));
         var card = Kit.Card(112,

@@ -1,0 +1,161 @@
+using System.Globalization;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Player;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+public sealed class ProgressJourneys : ProgressJourney
+{
+    /// <summary>The coins that the server pays for the first social login, and no second time.</summary>
+    private const int SocialLoginReward = 100;
+
+    [Fact]
+    public void A_social_login_stores_the_profile_pays_once_and_shows_the_name_after_coming_back()
+    {
+        StartPastTutorial();
+        TakeDailyBonus("DailyBonusDay1");
+        Settle();
+        var before = ServerCoins();
+        Assert.True(Map.FaceBookButton.GameObject.ActiveInHierarchy);
+
+        PressOn(Map.FaceBookButton.GameObject);
+        Until(() => QuorinApi.UserAttr.UserAttributes.facebook.GetValue() is { Length: > 0 }, 10, "the stored profile");
+        Until(() => ServerCoins() == before + SocialLoginReward, 10, "the social login's reward");
+        Until(() => !Map.FaceBookButton.GameObject.ActiveInHierarchy, 10, "the login button to go");
+        AssertCoinsAgree();
+        Assert.Single(Events(), name => name == "Facebook Login Success");
+        Assert.Equal(1, Platform.Host.Preferences.GetInt(Prefs.FB_INIT_SUCCESS));
+
+        // The next visit takes the name and picture from the profile and pays nothing more.
+        var first = Character.FacebookProfile!.FirstName;
+        ComeBack();
+        Settle();
+        Until(() => Map.UserNameText.Text == first, 10, "the profile's name on the map");
+        Until(() => Map.CornerAvatar.Transform.Find("SocialPicture") is not null, 10, "the profile's picture");
+        Screen("MainSceneSocialLogin");
+        Assert.Equal(before + SocialLoginReward, ServerCoins());
+        AssertSameMapAfterComingBack();
+    }
+
+    [Fact]
+    public void A_social_identity_of_another_account_offers_that_account_and_loading_it_switches_over()
+    {
+        StartPastTutorial();
+        TakeDailyBonus("DailyBonusFirstGift");
+        Settle();
+        var mine = AccountId;
+
+        // Another account, on another device, already logged in with the same social profile.
+        var login = QuorinApi.Context.Config.ContextId + SocialUserId();
+        long other;
+        using (var store = OpenStore())
+        {
+            other = store.Create(0).Account.Id;
+            store.SetName(other, "Mila");
+            store.SetAttributes(other, [new("level", 12), new("coins", 777), new("gameLevelID", 1), new("episodeID", 1)]);
+            store.Bind("fb", login, other);
+        }
+
+        PressOn(Map.FaceBookButton.GameObject);
+        Until(() => OnScreen<SelectAccountWindow>() is not null, 15, "the account choice");
+        Step(30);
+        var choice = OnScreen<SelectAccountWindow>()!;
+        Assert.Contains("Mila", choice.text, StringComparison.Ordinal);
+        Assert.Contains("12", choice.text, StringComparison.Ordinal);
+        Screen("SelectAccountWindowCollision");
+        Assert.Equal(mine, AccountId);
+
+        Press("LoadButton");
+        Until(() => AccountId == other, 30, "the other account's login");
+        Until(() => MainScreenUp, 30, "the main scene of the other account");
+        Settle(20);
+        Assert.Equal(777, ServerCoins());
+        AssertCoinsAgree();
+        AssertSameMapAfterComingBack();
+    }
+
+    [Fact]
+    public void The_daily_bonus_pays_today_waits_and_pays_the_next_day()
+    {
+        StartPastTutorial();
+        var start = ServerCoins();
+        TakeDailyBonus("DailyBonusDay1Taken");
+        var day1 = ServerCoins();
+        Assert.True(day1 > start, "The first day's gift was not paid.");
+        AssertCoinsAgree();
+
+        // Coming back the same day: the gift is taken, nothing is queued and nothing paid.
+        ComeBack();
+        Settle();
+        Assert.Null(OnScreen<Shop>());
+        Assert.Equal(day1, ServerCoins());
+
+        // The shop shows the wait on the next day's tile.
+        InGame(() => Windows.Show<IShopService>(true));
+        var shop = OpenShop(5);
+        Until(() => shop.dailyBonuses[1].TimerGO.ActiveSelf, 5, "the countdown on the next day's tile");
+        Step(60);
+        Screen("ShopDailyBonusWaiting");
+        Assert.True(shop.closeButton.Interactable);
+        PressOn(shop.closeButton.GameObject);
+        Until(() => OnScreen<Shop>() is null, 5, "the shop to close");
+
+        // A day later, the second gift.
+        InGame(() => Host.Clock.Advance(TimeSpan.FromDays(1)));
+        ComeBack();
+        Settle();
+        TakeDailyBonus("DailyBonusDay2", fromMap: true);
+        var day2 = ServerCoins();
+        Assert.True(day2 > day1, "The second day's gift was not paid.");
+        AssertCoinsAgree();
+
+        // The avatar tells the experience to the next player level.
+        PressOn(Map.CornerAvatar);
+        var expo = ShowAndClose<ExpoPopup>("ExpoPopup");
+        Assert.Contains("3", expo.line1Text.Text, StringComparison.Ordinal);
+        AssertSameMapAfterComingBack();
+    }
+
+    [Fact]
+    public void A_lost_match_starts_the_lose_timeout_which_the_player_pays_off_and_plays_again()
+    {
+        StartPastTutorial();
+        TakeDailyBonus("DailyBonusBeforeLoss");
+        Settle();
+        var map = MapState();
+
+        // The player waits in the match while the others find everything.
+        Press("Play");
+        Until(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Until(() => ScenesInfo.IsOnMainScene(), 600, "the way back to the map after the lost match");
+        InRealTime(() => MainScreenUp, 30, "the map after the lost match");
+        Until(() => OnScreen<ClockWindow>() is not null, 30, "the lose-timeout window");
+        var clock = OnScreen<ClockWindow>()!;
+        Step(90);
+        Screen("ClockWindowAfterLoss");
+        Assert.True(QuorinApi.UserAttr.UserAttributes.loseTimeoutTS.GetValue() >= 1);
+        Assert.Equal(map, MapState());
+
+        // Paying takes the price and starts the next match at once; it is lost as well, and the clock comes back.
+        var before = ServerCoins();
+        PressOn(clock.payButton.GameObject);
+        Until(() => ScenesInfo.IsOnGameScene(), 60, "the next match, which the payment starts");
+        Assert.Equal(before - Character.TimeoutPayPrice, ServerCoins());
+        Until(() => ScenesInfo.IsOnMainScene(), 600, "the way back after the second match");
+        InRealTime(() => MainScreenUp, 30, "the map after the second match");
+        Until(() => OnScreen<ClockWindow>() is not null, 30, "the lose-timeout window after the second loss");
+        AssertCoinsAgree();
+        Assert.Equal(map, MapState());
+        AssertSameMapAfterComingBack();
+    }
+
+    /// <summary>The id of the profile that the device's social kit signs in with, which follows from the device.</summary>
+    private static string SocialUserId()
+    {
+        var identity = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes("social:" + Platform.Host.Device.UniqueIdentifier));
+        return (BitConverter.ToUInt64(identity) >> 12).ToString(CultureInfo.InvariantCulture);
+    }
+}
