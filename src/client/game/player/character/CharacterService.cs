@@ -69,6 +69,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         EventController.AddListener<List<Level>>(EventMessage.SetGameLevelsStars, SetLevelsStars);
         EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
+        WatchLogicExits();
     }
 
     /// <summary>Seconds between the attempts of a refused request of the start-up chain.</summary>
@@ -317,6 +318,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         if (ok && ScenesInfo.IsOnMainScene())
         {
             CheckDailyBonus();
+            CheckDailyTasks();
         }
 
         done?.Invoke(ok);
@@ -328,6 +330,10 @@ public sealed partial class CharacterService : Service, ICharacterService
         if (ok)
         {
             Badges = badges;
+            if (ScenesInfo.IsOnMainScene())
+            {
+                CheckCollections();
+            }
         }
 
         done?.Invoke(ok);
