@@ -63,6 +63,7 @@ public static class GameScene
 
         manager.shutterImageProgressor = Shutter(input.Board, "ShutterImage");
         manager.shutterRoundProgressor = Shutter(input.Board, "ShutterRound");
+        root.AddComponent<Meta.RoundCollectables>();
     }
 
     public const float TopBarHeight = 90;
