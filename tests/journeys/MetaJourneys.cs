@@ -1,0 +1,199 @@
+using Modules.SceneLoaderModule.Code;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Desktop;
+using Twinsight.Engine;
+using Twinsight.Player;
+using Twinsight.Server.Accounts;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+/// <summary>Collections, daily tasks and the house against the local server, with every feature switched on.</summary>
+public sealed class MetaJourneys : GameJourney
+{
+    private static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
+
+    private static ICharacterService Character => CompositionRoot.Container!.Resolve<ICharacterService>();
+
+    /// <summary>
+    /// A player who has played before, at a level where every meta feature is open: the account is made on the server
+    /// with its attributes, and the installation holds its login, so the start goes straight to the main screen.
+    /// </summary>
+    private void StartPlayer(int level = 12, int coins = 5000, int houseMoney = 0)
+    {
+        GameLaunch.ApplySettings(File.ReadAllText(Path.Combine(Checkout, "settings", "all-features.json")));
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        using (var store = new AccountStore(StoreFile))
+        {
+            var (account, password) = store.Create(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            _account = account.Id;
+            store.SetAttributes(account.Id, new Dictionary<string, object?> { ["gameLevelID"] = level, ["coins"] = coins, ["houseMoney"] = houseMoney });
+            Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthUID(""), account.Uid);
+            Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthKey(""), Platform.Host.Secrets.Protect(password));
+        }
+
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 30, "the main scene");
+        Assert.Equal(_account, QuorinApi.Context.Auth.UserID);
+    }
+
+    private long _account;
+
+    private string StoreFile => Path.Combine(Folder, "server", "accounts.db");
+
+    /// <summary>Writes the player's attributes on the server as its own rules would.</summary>
+    private void Account(Dictionary<string, object?> values)
+    {
+        using var store = new AccountStore(StoreFile);
+        store.SetAttributes(_account, values);
+    }
+
+    /// <summary>Asks again for what the main screen shows, as coming back to it does.</summary>
+    private void Refresh()
+    {
+        var got = false;
+        InGame(() => Character.GetAllAttrs((_, _) => got = true));
+        Until(() => got, 10, "the attributes");
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+        Step(30);
+        InGame(() =>
+        {
+            var character = (CharacterService)Character;
+            character.CheckDailyTasks();
+            character.CheckCollections();
+            character.CheckAllFeatures(false);
+        });
+        Step(60);
+    }
+
+    private static string Checkout
+    {
+        get
+        {
+            var folder = AppContext.BaseDirectory;
+            while (!File.Exists(Path.Combine(folder, "Twinsight.slnx")))
+            {
+                folder = Path.GetDirectoryName(folder)!;
+            }
+
+            return folder;
+        }
+    }
+
+    /// <summary>Presses the middle of an object, as a player would.</summary>
+    private void PressOn(Transform item)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        item.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
+    }
+
+    private static int Coins => QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+
+    /// <summary>The player's attribute as the server holds it.</summary>
+    private long ServerAttr(string key)
+    {
+        using var store = new AccountStore(StoreFile);
+        return Convert.ToInt64(store.GetAttributes(_account).GetValueOrDefault(key) ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void A_set_is_completed_claimed_and_its_title_chosen()
+    {
+        StartPlayer();
+        Until(() => Character.IsCollectionsReady, 20, "collections to be ready");
+        Assert.True(Shows("CollectionsButton"));
+
+        // The pieces come as a chest's prize brings them: one increment each, and one too many for the first item.
+        int[] pieces = [3, 3, 4, 4, 5];
+        for (var item = 1; item <= 5; item++)
+        {
+            var name = $"CollectionItem_1_{item}";
+            for (var piece = 0; piece < pieces[item - 1] + (item == 1 ? 1 : 0); piece++)
+            {
+                InGame(() => Character.LogicVarIncRequest(name));
+            }
+        }
+
+        // Each answer brings a new badge list, and the check after it queues the album once the set is complete.
+        UntilShown("CollectionsWindow", 90, "the album, queued for the complete set");
+        Step(60);
+        Screen("CollectionsWindow");
+
+        var coins = ServerAttr("coins");
+        var row = GameObject.Find("CollectionsWindow")!.GetComponentsInChildren<Twinsight.Meta.CollectionSet>().First();
+        for (var k = 0; k < 5; k++)
+        {
+            Assert.True(row.collectionItemButtons[k].GameObject.ActiveInHierarchy);
+            PressOn(row.collectionItemButtons[k].Transform);
+            PressOn(row.collectionItemButtons[k].Transform);
+            Step(10);
+        }
+
+        Until(() => ServerAttr("collection") == 5, 20, "the five claims");
+        Step(240);
+        Assert.Equal(coins + (pieces.Sum() * 40), ServerAttr("coins"));
+        Assert.Equal(5, QuorinApi.UserAttr.UserAttributes.collection.GetValue());
+        Until(() => QuorinApi.Context.LogicManager.Nodes.Values.Count(n => n.name?.StartsWith("CollectionItem_2_", StringComparison.Ordinal) == true) == 5,
+            10, "the second set, open in full");
+        Screen("CollectionsWindowClaimed");
+
+        // The title list is filled as the album opens: the finished set is offered from the next opening.
+        Assert.True(Close("CollectionsWindow"));
+        Press("CollectionsButton");
+        UntilShown("CollectionsWindow", 10, "the album again");
+        Step(30);
+        var window = GameObject.Find("CollectionsWindow")!.GetComponentInChildren<Twinsight.Meta.CollectionsWindow>()!;
+        Assert.Equal(2, window.TitleOptions.Count);
+        PressOn(window.titleButton.Transform);
+        Until(() => ServerAttr("titleCollection") == 1, 10, "the title of set 1");
+        Step(30);
+        Screen("CollectionsWindowTitle");
+        Assert.True(Close("CollectionsWindow"));
+        Assert.Equal(coins + (pieces.Sum() * 40), ServerAttr("coins"));
+    }
+
+    /// <summary>Waits for a window, closing the queued ones shown before it as the player would.</summary>
+    private void UntilShown(string window, double seconds, string what) => Until(() =>
+    {
+        if (Shows(window))
+        {
+            return true;
+        }
+
+        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+        if (roots.SelectMany(root => root.GetComponentsInChildren<Button>())
+            .LastOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy && b.Interactable) is { } close)
+        {
+            PressOn(close.Transform);
+            Step(30);
+        }
+
+        return Shows(window);
+    }, seconds, what);
+
+    /// <summary>Closes the window by its close button; true once it is gone.</summary>
+    private bool Close(string window)
+    {
+        if (GameObject.Find(window)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close") is { } close)
+        {
+            PressOn(close.Transform);
+        }
+
+        Step(60);
+        return !Shows(window);
+    }
+
+    [Fact]
+    public void The_meta_buttons_open_from_their_levels()
+    {
+        StartPlayer();
+        Until(() => Character.IsTasksReady, 20, "the tasks to be ready");
+        Step(120);
+        Screen("MetaMainScreen");
+        Assert.True(Character.IsCollectionsReady);
+        Assert.True(Shows(nameof(CharacterManager.HousingButton)));
+    }
+}
