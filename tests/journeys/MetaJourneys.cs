@@ -5,6 +5,7 @@ using Twinsight.Desktop;
 using Twinsight.Engine;
 using Twinsight.Player;
 using Twinsight.Server.Accounts;
+using Twinsight.Server.Content;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -26,7 +27,7 @@ public sealed class MetaJourneys : GameJourney
         GameLaunch.PointAt("127.0.0.1", ServerPort);
         using (var store = new AccountStore(StoreFile))
         {
-            var (account, password) = store.Create(DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+            var (account, password) = store.Create(Host.Clock.GetUtcNow().ToUnixTimeSeconds());
             _account = account.Id;
             store.SetAttributes(account.Id, new Dictionary<string, object?> { ["gameLevelID"] = level, ["coins"] = coins, ["houseMoney"] = houseMoney });
             Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthUID(""), account.Uid);
@@ -142,9 +143,7 @@ public sealed class MetaJourneys : GameJourney
 
         // The title list is filled as the album opens: the finished set is offered from the next opening.
         Assert.True(Close("CollectionsWindow"));
-        Press("CollectionsButton");
-        UntilShown("CollectionsWindow", 10, "the album again");
-        Step(30);
+        OpenFromMap("CollectionsButton", "CollectionsWindow");
         var window = GameObject.Find("CollectionsWindow")!.GetComponentInChildren<Twinsight.Meta.CollectionsWindow>()!;
         Assert.Equal(2, window.TitleOptions.Count);
         PressOn(window.titleButton.Transform);
@@ -153,6 +152,41 @@ public sealed class MetaJourneys : GameJourney
         Screen("CollectionsWindowTitle");
         Assert.True(Close("CollectionsWindow"));
         Assert.Equal(coins + (pieces.Sum() * 40), ServerAttr("coins"));
+    }
+
+    /// <summary>Closes every window the queue brings, until none has come for a second.</summary>
+    private void CloseWindows()
+    {
+        for (var quiet = 0; quiet < 60;)
+        {
+            var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+            if (roots.SelectMany(root => root.GetComponentsInChildren<Button>())
+                .LastOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy && b.Interactable) is { } close)
+            {
+                PressOn(close.Transform);
+                Step(40);
+                quiet = 0;
+            }
+            else
+            {
+                Step();
+                quiet++;
+            }
+        }
+    }
+
+    /// <summary>Opens a window by its map button once the queue has nothing more to show.</summary>
+    private void OpenFromMap(string button, string window)
+    {
+        for (var attempt = 0; attempt < 5 && !Shows(window); attempt++)
+        {
+            CloseWindows();
+            Press(button);
+            Until(() => Shows(window), 5, "the press to open " + window);
+        }
+
+        Step(60);
+        Assert.True(Shows(window));
     }
 
     /// <summary>Waits for a window, closing the queued ones shown before it as the player would.</summary>
@@ -184,6 +218,88 @@ public sealed class MetaJourneys : GameJourney
 
         Step(60);
         return !Shows(window);
+    }
+
+    private static Twinsight.Meta.TaskLadder? Ladder => Twinsight.Meta.TaskLadder.Current();
+
+    /// <summary>Counts the day's tasks up as the round's task items do, one find at a time, and one find too many.</summary>
+    private void FinishTasks(int day)
+    {
+        for (var k = 0; k < DailyTasksTree.TasksPerDay; k++)
+        {
+            var name = DailyTasksTree.TaskName(day, k);
+            for (var i = 0; i <= DailyTasksTree.Target(day, k); i++)
+            {
+                InGame(() => Character.LogicVarIncRequest(name));
+            }
+        }
+
+        Until(() => Ladder is { IsPause: false } ladder && ladder.Day == day && ladder.Tasks.All(task => task.IsFull), 120, $"the tasks of day {day}");
+    }
+
+    /// <summary>Opens the tasks window from the map, takes the day's prize and closes it; the prize is paid once.</summary>
+    private void TakeDayPrize(int day, string screen)
+    {
+        var coins = ServerAttr("coins");
+        OpenFromMap("TasksButton", "TasksWindow");
+        Step(30);
+        Screen(screen);
+        var window = GameObject.Find("TasksWindow")!.GetComponentInChildren<Twinsight.Meta.TaskWindow>()!;
+        PressOn(window.TakeButton.Transform);
+        PressOn(window.TakeButton.Transform);
+        Until(() => Ladder is { IsPause: true } ladder && ladder.Day == day, 20, $"the pause after day {day}");
+        Until(() => Close("TasksWindow"), 20, "the tasks window to close");
+        Assert.Equal(coins + DailyQuests.Rows().Single(row => row.Id == day).Reward, ServerAttr("coins"));
+    }
+
+    /// <summary>Lets a day go by, for the client and the server alike.</summary>
+    private void NextDay()
+    {
+        InGame(() => Host.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1)));
+        Step(60);
+    }
+
+    [Fact]
+    public void A_days_tasks_are_finished_and_paid_the_next_day_opens_and_the_ladder_restarts_after_day_30()
+    {
+        StartPlayer();
+        Until(() => Character.IsTasksReady, 20, "the tasks to be ready");
+        Assert.Equal(1, Ladder!.Day);
+        CloseWindows();
+
+        FinishTasks(1);
+        TakeDayPrize(1, "TasksWindowDayDone");
+        OpenFromMap("TasksButton", "TasksWindow");
+        Screen("TasksWindowPause");
+        Assert.True(Close("TasksWindow"));
+
+        NextDay();
+        Until(() => Ladder is { IsPause: false, Day: 2 }, 20, "day 2");
+
+        // The ladder's last day, its tasks already found on earlier days of play.
+        using (var store = new AccountStore(StoreFile))
+        {
+            var states = store.GetLogic(_account).Where(state => state.Tree != DailyTasksTree.TreeId).ToList();
+            var vars = Enumerable.Range(0, DailyTasksTree.TasksPerDay).ToDictionary(k => DailyTasksTree.TaskName(30, k), k => DailyTasksTree.Target(30, k));
+            states.Add(new LogicState(DailyTasksTree.TreeId, DailyTasksTree.DayNode(30), Host.Clock.GetUtcNow().ToUnixTimeSeconds(), vars));
+            store.SaveLogic(_account, states, [], []);
+        }
+
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+        Until(() => Ladder is { Day: 30, IsPause: false }, 20, "day 30");
+        TakeDayPrize(30, "TasksWindowDay30");
+
+        // The next visit of the map reports the last day and starts the reports of the ladder over.
+        Platform.Host.Preferences.SetInt(Twinsight.Meta.TaskLadder.DayFlag(1), 1);
+        InGame(() => ((CharacterService)Character).CheckDailyTasks());
+        Until(() => Events().Contains("Quest completed"), 10, "the last day's report");
+        Assert.Equal(0, Platform.Host.Preferences.GetInt(Twinsight.Meta.TaskLadder.DayFlag(1)));
+
+        NextDay();
+        Until(() => Ladder is { IsPause: false, Day: 1 }, 20, "the ladder from day 1 again");
+        OpenFromMap("TasksButton", "TasksWindow");
+        Screen("TasksWindowRestarted");
+        Assert.True(Close("TasksWindow"));
     }
 
     [Fact]

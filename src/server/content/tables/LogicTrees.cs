@@ -36,8 +36,11 @@ internal static class LogicBlocks
 
     public static LogicCheckRow Reach(string name, int target) => new(Counter, name, Value: target);
 
-    /// <summary>A countdown: reported as a variable of its type, ended by the check of the same type.</summary>
-    public static (LogicVarRow Var, LogicCheckRow Check) Wait(string type, int seconds) => (new(type, type, Value: seconds), new(type, Value: seconds));
+    /// <summary>
+    /// A countdown, declared by its check alone: the server reports it as a variable of its type, which the client
+    /// reads against that check. A variable of the same name in the table would stand for it without its type.
+    /// </summary>
+    public static LogicCheckRow Wait(string type, int seconds) => new(type, Value: seconds);
 
     public static LogicResultRow Pay(int coins) => new("attr", Coins, Value: coins);
 
@@ -63,7 +66,7 @@ public sealed class DailyBonusTree
             var wait = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
             nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyBonus day {day}", [LogicBlocks.Count(Claim)], [LogicBlocks.Reach(Claim, 1)],
                 [LogicBlocks.Pay(Gifts[day - 1]), LogicBlocks.Then(FirstWait + day - 1)], note: $"day_{day}"));
-            nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus day {day} wait", [wait.Var], [wait.Check],
+            nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus day {day} wait", [], [wait],
                 [LogicBlocks.Then(FirstDay + day % Gifts.Length)], note: $"day_{day}"));
         }
 
@@ -90,22 +93,25 @@ public sealed class DailyTasksTree
 
     public static int PauseNode(int day) => DayNode(day) + 1;
 
+    /// <summary>Task k (from 0) of a day: what it counts, and how many it asks for, a little more each week.</summary>
+    public static string TaskName(int day, int k) => $"TaskItemIcon{((day - 1) * TasksPerDay) + k + 1}";
+
+    public static int Target(int day, int k) => FirstTarget + k + ((day - 1) / WeekLength * TargetRisePerWeek);
+
     public static LogicTreeRow Tree()
     {
         var nodes = new List<LogicNodeRow>();
         var rewards = DailyQuests.Rows().ToDictionary(row => row.Id, row => row.Reward);
         for (var day = 1; day <= DailyQuests.DayCount; day++)
         {
-            var tasks = Enumerable.Range(0, TasksPerDay)
-                .Select(k => (Name: $"TaskItemIcon{(day - 1) * TasksPerDay + k + 1}", Target: FirstTarget + k + (day - 1) / WeekLength * TargetRisePerWeek))
-                .ToList();
+            var tasks = Enumerable.Range(0, TasksPerDay).Select(k => (Name: TaskName(day, k), Target: Target(day, k))).ToList();
             var timeout = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
             var pause = LogicBlocks.Wait(LogicBlocks.Timer, LogicBlocks.Day);
 
             // The prize is the client's to take, and only once the day's counts are reached.
             nodes.Add(LogicBlocks.Make(DayNode(day), $"DailyTasks_day_{day}",
-                [.. tasks.Select(task => LogicBlocks.Count(task.Name)), new(LogicBlocks.Client, Take), timeout.Var],
-                [.. tasks.Select(task => LogicBlocks.Reach(task.Name, task.Target)), new(LogicBlocks.Client, Take, Value: 1), timeout.Check],
+                [.. tasks.Select(task => LogicBlocks.Count(task.Name)), new(LogicBlocks.Client, Take)],
+                [.. tasks.Select(task => LogicBlocks.Reach(task.Name, task.Target)), new(LogicBlocks.Client, Take, Value: 1), timeout],
                 [LogicBlocks.Pay(rewards[day]), LogicBlocks.Then(PauseNode(day))]));
             var finished = JsonSerializer.Serialize(tasks.Select(task => new
             {
@@ -116,7 +122,7 @@ public sealed class DailyTasksTree
                 value = task.Target,
                 var = new { name = task.Name, type = LogicBlocks.Counter },
             }));
-            nodes.Add(LogicBlocks.Make(PauseNode(day), $"DailyTasks_wait_{day}", [pause.Var], [pause.Check],
+            nodes.Add(LogicBlocks.Make(PauseNode(day), $"DailyTasks_wait_{day}", [], [pause],
                 [LogicBlocks.Then(DayNode(day % DailyQuests.DayCount + 1))], note: finished));
         }
 
@@ -142,9 +148,9 @@ public sealed class MoneyboxTree
         var closed = LogicBlocks.Wait(LogicBlocks.Timer, ClosedDays * LogicBlocks.Day);
         return new(TreeId, "Moneybox", "moneybox_stringid", ["moneybox"], Open, 0,
         [
-            LogicBlocks.Make(Open, "Moneybox General", [open.Var], [open.Check], [LogicBlocks.Then(LastChance)]),
-            LogicBlocks.Make(LastChance, "Moneybox Last Chance", [last.Var], [last.Check], [LogicBlocks.Then(Closed)]),
-            LogicBlocks.Make(Closed, "Moneybox Countdown", [closed.Var], [closed.Check], [LogicBlocks.Then(Open)]),
+            LogicBlocks.Make(Open, "Moneybox General", [], [open], [LogicBlocks.Then(LastChance)]),
+            LogicBlocks.Make(LastChance, "Moneybox Last Chance", [], [last], [LogicBlocks.Then(Closed)]),
+            LogicBlocks.Make(Closed, "Moneybox Countdown", [], [closed], [LogicBlocks.Then(Open)]),
         ]);
     }
 }
@@ -173,7 +179,7 @@ public sealed class ChestTrees
         return new(tree, name, stringId, ["chest"], general, 0,
         [
             LogicBlocks.Make(general, name + " General", [LogicBlocks.Count(take)], [LogicBlocks.Reach(take, 1)], [LogicBlocks.Pay(coins), LogicBlocks.Then(countdown)]),
-            LogicBlocks.Make(countdown, name + " Countdown", [wait.Var], [wait.Check], [LogicBlocks.Then(general)]),
+            LogicBlocks.Make(countdown, name + " Countdown", [], [wait], [LogicBlocks.Then(general)]),
         ]);
     }
 }
