@@ -154,6 +154,25 @@ public sealed class MetaJourneys : GameJourney
         Assert.Equal(coins + (pieces.Sum() * 40), ServerAttr("coins"));
     }
 
+    /// <summary>A window's close button; the house's own way back to the map is none.</summary>
+    private static bool IsWindowClose(Button button)
+    {
+        if (button.GameObject.Name != "Close" || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+        {
+            return false;
+        }
+
+        for (var parent = button.Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent.GameObject.GetComponent<Twinsight.Meta.HousingViewManager>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>Closes every window the queue brings, until none has come for a second.</summary>
     private void CloseWindows()
     {
@@ -161,7 +180,7 @@ public sealed class MetaJourneys : GameJourney
         {
             var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
             if (roots.SelectMany(root => root.GetComponentsInChildren<Button>())
-                .LastOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy && b.Interactable) is { } close)
+                .LastOrDefault(IsWindowClose) is { } close)
             {
                 PressOn(close.Transform);
                 Step(40);
@@ -176,17 +195,23 @@ public sealed class MetaJourneys : GameJourney
     }
 
     /// <summary>Opens a window by its map button once the queue has nothing more to show.</summary>
-    private void OpenFromMap(string button, string window)
+    private void OpenFromMap(string button, string window) => OpenFromMap(button, () => Shows(window), window);
+
+    private void OpenFromMap(string button, Func<bool> shown, string what)
     {
-        for (var attempt = 0; attempt < 5 && !Shows(window); attempt++)
+        for (var attempt = 0; attempt < 5 && !shown(); attempt++)
         {
             CloseWindows();
             Press(button);
-            Until(() => Shows(window), 5, "the press to open " + window);
+            for (var frame = 0; frame < 300 && !shown(); frame++)
+            {
+                Step();
+                Thread.Sleep(1);
+            }
         }
 
         Step(60);
-        Assert.True(Shows(window));
+        Assert.True(shown(), "The press did not open " + what + ".");
     }
 
     /// <summary>Waits for a window, closing the queued ones shown before it as the player would.</summary>
@@ -199,7 +224,7 @@ public sealed class MetaJourneys : GameJourney
 
         var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
         if (roots.SelectMany(root => root.GetComponentsInChildren<Button>())
-            .LastOrDefault(b => b.GameObject.Name == "Close" && b.GameObject.ActiveInHierarchy && b.Interactable) is { } close)
+            .LastOrDefault(IsWindowClose) is { } close)
         {
             PressOn(close.Transform);
             Step(30);
@@ -302,14 +327,115 @@ public sealed class MetaJourneys : GameJourney
         Assert.True(Close("TasksWindow"));
     }
 
-    [Fact]
-    public void The_meta_buttons_open_from_their_levels()
+    private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
+        .SelectMany(root => root.GetComponentsInChildren<Twinsight.Meta.HousingViewManager>()).FirstOrDefault(view => view.GameObject.ActiveInHierarchy);
+
+    private List<long> ServerList(string key)
     {
-        StartPlayer();
-        Until(() => Character.IsTasksReady, 20, "the tasks to be ready");
+        using var store = new AccountStore(StoreFile);
+        return store.GetAttributes(_account).GetValueOrDefault(key) is System.Collections.IEnumerable items and not string
+            ? [.. items.Cast<object>().Select(item => Convert.ToInt64(item, System.Globalization.CultureInfo.InvariantCulture))]
+            : [];
+    }
+
+    /// <summary>Buys an object from its slot's shop and confirms; false when the shop does not let the player buy it.</summary>
+    private bool Buy(int slot, int card)
+    {
+        PressOn(House!.HouseSlots[slot].Transform);
+        Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot " + slot);
+        Step(30);
+        var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+        var button = shop.Cards[card].BuyButton;
+        if (!button.GameObject.ActiveInHierarchy || !button.Interactable)
+        {
+            Assert.True(Close("PopupHousingBuyItem"));
+            return false;
+        }
+
+        PressOn(button.Transform);
+        Until(() => Shows("PopupHousingConfirm"), 10, "the confirmation");
+        Step(30);
+        var confirm = GameObject.Find("PopupHousingConfirm")!.GetComponentInChildren<Twinsight.Meta.PopupHousingConfirm>()!;
+        PressOn(confirm.BuyButton.Transform);
+        PressOn(confirm.BuyButton.Transform);
+        return true;
+    }
+
+    [Fact]
+    public void House_money_buys_objects_that_are_swapped_and_lift_the_house_into_a_new_location_with_free_bills_and_the_chest()
+    {
+        StartPlayer(houseMoney: 0);
+        Until(() => CharacterManager.Instance?.HousingButton is { GameObject.ActiveInHierarchy: true } button && button.HousingAccessProgressor.Value > 0, 20,
+            "the open housing button");
+        OpenFromMap(nameof(CharacterManager.HousingButton), () => House is not null, "the house");
         Step(120);
-        Screen("MetaMainScreen");
-        Assert.True(Character.IsCollectionsReady);
-        Assert.True(Shows(nameof(CharacterManager.HousingButton)));
+        Screen("HousingView");
+
+        // The first free bill is due at once: opening the bills collects it.
+        InGame(() => House!.OpenFreeBills());
+        Until(() => ServerAttr("houseMoney") == 20, 20, "the first free bill");
+        Step(120);
+        Screen("PopupHousingFreeBills");
+        Assert.True(Close("PopupHousingFreeBills"));
+        InGame(() => House!.OpenFreeBills());
+        Step(120);
+        Assert.True(Close("PopupHousingFreeBills"));
+        Assert.Equal(20, ServerAttr("houseMoney"));
+
+        // Too little house money: the shop offers the object but will not sell it.
+        Assert.False(Buy(0, 0));
+        Assert.Empty(ServerList("houseObjectsOwned"));
+
+        // Matches bring house money.
+        Account(new() { ["houseMoney"] = 1000L });
+        InGame(() => Character.GetAllAttrs());
+        Step(60);
+
+        Assert.True(Buy(0, 0));
+        Until(() => ServerList("houseObjectsOwned").Contains(1), 20, "object 1");
+        Step(180);
+        CloseWindows();
+        Assert.True(Buy(1, 0));
+        Until(() => ServerList("houseObjectsOwned").Contains(4), 20, "object 4");
+        Until(() => ServerAttr("houseLevel") >= 4, 20, "the house's second location");
+        Step(180);
+        Screen("HousingViewLevelUp");
+        CloseWindows();
+
+        // The third object fills the chest: its coins come once, and the object takes slot 1's place.
+        var coins = ServerAttr("coins");
+        Assert.True(Buy(0, 1));
+        Until(() => ServerAttr("houseChestTaken") == 1, 20, "the house chest");
+        UntilShown("HousingChestWindow", 20, "the house chest window");
+        Step(60);
+        Screen("HousingChestWindow");
+        var chest = GameObject.Find("HousingChestWindow")!.GetComponentInChildren<Twinsight.Meta.HousingChestWindow>()!;
+        if (chest.TakeButton.GameObject.ActiveInHierarchy)
+        {
+            PressOn(chest.TakeButton.Transform);
+        }
+
+        Step(240);
+        CloseWindows();
+        Assert.True(ServerAttr("coins") > coins);
+        var paid = ServerAttr("coins");
+        Assert.Contains(2L, ServerList("houseObjectsSelected"));
+        Assert.DoesNotContain(1L, ServerList("houseObjectsSelected"));
+
+        // Swapping back to the first object costs nothing.
+        var money = ServerAttr("houseMoney");
+        PressOn(House!.HouseSlots[0].Transform);
+        Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot 0");
+        Step(30);
+        var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+        PressOn(shop.Cards[0].SetButton.Transform);
+        Until(() => ServerList("houseObjectsSelected").Contains(1) && !ServerList("houseObjectsSelected").Contains(2), 20, "object 1 placed again");
+        Assert.Equal((money, paid), (ServerAttr("houseMoney"), ServerAttr("coins")));
+
+        InGame(() => House!.Hide());
+        Until(() => House is null, 20, "the house to close");
+        OpenFromMap(nameof(CharacterManager.HousingButton), () => House is not null, "the house again");
+        Step(120);
+        Screen("HousingViewAgain");
     }
 }
