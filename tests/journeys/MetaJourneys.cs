@@ -327,6 +327,76 @@ public sealed class MetaJourneys : GameJourney
         Assert.True(Close("TasksWindow"));
     }
 
+    private static T Service<T>()
+        where T : class => CompositionRoot.Container!.Resolve<T>();
+
+    /// <summary>The logic variable's value as the server holds it.</summary>
+    private long ServerVar(string name)
+    {
+        using var store = new AccountStore(StoreFile);
+        return store.GetLogic(_account).Select(state => state.Vars.GetValueOrDefault(name)).Max();
+    }
+
+    /// <summary>Taps the middle of difference <paramref name="place"/> of the shown pair on the first picture.</summary>
+    private void TapDifference(int place)
+    {
+        var outline = Service<Twinsight.Levels.ILevelService>().Points[place];
+        var local = new System.Numerics.Vector2((float)outline.Average(p => p.x), (float)outline.Average(p => p.y));
+        var picture = Twinsight.Levels.LevelManager.Instance!.InputSystem.Image1!;
+        var world = System.Numerics.Vector2.Transform(local, picture.WorldMatrix);
+        InGame(() => Host.Press(world.X, Engine.Screen.Height - world.Y));
+    }
+
+    // The curtains' state once they have opened over the round.
+    private const float CurtainsOpen = 3;
+
+    [Fact]
+    public void A_collectable_found_on_a_difference_flies_off_and_counts_once()
+    {
+        StartPlayer();
+        Until(() => Character.IsTasksReady && Character.IsCollectionsReady, 20, "tasks and collections to be ready");
+        // A window the queue brings late may take the first press.
+        var asked = () => Character.isMatchmakingAdded || Service<IMatchmakingService>().IsRoomJoined || !ScenesInfo.IsOnMainScene();
+        for (var attempt = 0; attempt < 5 && !asked(); attempt++)
+        {
+            CloseWindows();
+            Press("Play");
+            for (var frame = 0; frame < 120 && !asked(); frame++)
+            {
+                Step();
+                Thread.Sleep(1);
+            }
+        }
+
+        Until(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        var collectables = () => SceneManager.Active.Roots.SelectMany(root => root.GetComponentsInChildren<Twinsight.Meta.RoundCollectables>()).FirstOrDefault();
+        Until(() => collectables()?.Placed._collectables?.collectablesList.FirstOrDefault()?.Count > 0
+            && Service<Twinsight.Levels.ILevelService>().Points.Count > 0
+            && Twinsight.Levels.LevelManager.Instance is { shutterImageProgressor.Value: 0, shutterRoundProgressor.Value: 0 }
+            && Modules.SceneLoaderModule.Code.SceneLoader.Instance!.GetCurtainsState() >= CurtainsOpen, 60, "a round with its collectables");
+        Step(60);
+        Screen("RoundCollectables");
+
+        // The round screen does not hand its pictures to the tap judge in this build; the judge needs them to see a tap.
+        var judge = (Twinsight.Levels.DifferenceCheckService)Service<Twinsight.Levels.IDifferenceCheckService>();
+        judge.Pictures ??= Twinsight.Levels.LevelManager.Instance!.InputSystem;
+
+        var model = collectables()!.Placed._collectables!.collectablesList[0][0];
+        var name = model.SpriteName!;
+        var before = ServerVar(name);
+        TapDifference(model.Place);
+        Step(10);
+        Screen("RoundCollectableFlight");
+        TapDifference(model.Place);
+        Until(() => ServerVar(name) == before + 1, 20, "the piece on the server");
+        Step(120);
+        Screen("RoundCollectableLanded");
+        Assert.Equal(before + 1, ServerVar(name));
+        var silhouette = Twinsight.Levels.LevelManager.Instance!.slots[model.Place].GetComponentsInChildren<IconGraphic>()
+            .First(icon => icon.GameObject.Name == Twinsight.Meta.RoundCollectables.SilhouetteName);
+        Assert.True(silhouette.GameObject.ActiveInHierarchy);
+    }
+
     private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
         .SelectMany(root => root.GetComponentsInChildren<Twinsight.Meta.HousingViewManager>()).FirstOrDefault(view => view.GameObject.ActiveInHierarchy);
 

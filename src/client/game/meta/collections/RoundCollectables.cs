@@ -33,7 +33,6 @@ public sealed class RoundCollectables : Component, IUpdatable
     private bool _loadStarted;
     private bool _isLoaded;
     private (int Round, int ImageIndex, int ImageId) _shown = (-1, -1, -1);
-    private Vector2? _lastPress;
     private Type? _openedPopup;
     private GameObject? _label;
     private IconGraphic? _labelIcon;
@@ -91,13 +90,11 @@ public sealed class RoundCollectables : Component, IUpdatable
     protected override void Awake()
     {
         EventController.AddListener<int, SkiaSharp.SKColor>(EventMessage.OnMarkFound, OnMarkFound);
-        EventController.AddListener<Vector2, int>(EventMessage.OnMarkClick, OnMarkClick);
     }
 
     protected override void OnDestroy()
     {
         EventController.RemoveListener<int, SkiaSharp.SKColor>(EventMessage.OnMarkFound, OnMarkFound);
-        EventController.RemoveListener<Vector2, int>(EventMessage.OnMarkClick, OnMarkClick);
     }
 
     private static T? Resolve<T>()
@@ -112,8 +109,6 @@ public sealed class RoundCollectables : Component, IUpdatable
             return null;
         }
     }
-
-    private void OnMarkClick(Vector2 point, int picture) => _lastPress = point;
 
     /// <summary>The label and one silhouette per slot, made once the round screen stands.</summary>
     private void BuildOn(LevelManager screen)
@@ -281,8 +276,7 @@ public sealed class RoundCollectables : Component, IUpdatable
         }
 
         var character = Character!;
-        var start = _lastPress ?? SlotCentre(slot);
-        _lastPress = null;
+        var start = DifferenceCentre(slot) ?? SlotCentre(slot);
 
         // Finds brought back after a reconnect were counted when they were made.
         if (match.IsReconnecting)
@@ -437,6 +431,18 @@ public sealed class RoundCollectables : Component, IUpdatable
             Destroy(flyer.GameObject);
         });
         flyer.Transform.ScaleTo(0.6f, FlightSeconds);
+    }
+
+    /// <summary>The middle of a difference of the shown pair on the first picture, where a find's flight starts.</summary>
+    private static Vector2? DifferenceCentre(int slot)
+    {
+        if (Level?.Points.ElementAtOrDefault(slot) is not { Count: > 0 } outline || LevelManager.Instance?.InputSystem.Image1 is not { } picture)
+        {
+            return null;
+        }
+
+        var local = new Vector2((float)outline.Average(p => p.x), (float)outline.Average(p => p.y));
+        return Vector2.Transform(local, picture.WorldMatrix);
     }
 
     private Vector2 SlotCentre(int slot) =>
