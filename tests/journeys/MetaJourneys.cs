@@ -282,6 +282,10 @@ public sealed class MetaJourneys : GameJourney
     {
         InGame(() => Host.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1)));
         Step(60);
+
+        // As a return to the game does, the ladder is asked for again.
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+        Step(30);
     }
 
     [Fact]
@@ -413,8 +417,12 @@ public sealed class MetaJourneys : GameJourney
     {
         PressOn(House!.HouseSlots[slot].Transform);
         Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot " + slot);
-        Step(30);
         var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+
+        // The shop draws its cards once the server has told it the house money.
+        Until(() => shop.Cards[card].BuyButton.GameObject.ActiveInHierarchy || shop.Cards[card].SetButton.GameObject.ActiveInHierarchy, 20,
+            "the shop's cards");
+        Step(10);
         var button = shop.Cards[card].BuyButton;
         if (!button.GameObject.ActiveInHierarchy || !button.Interactable)
         {
@@ -459,7 +467,7 @@ public sealed class MetaJourneys : GameJourney
         // Matches bring house money.
         Account(new() { ["houseMoney"] = 1000L });
         InGame(() => Character.GetAllAttrs());
-        Step(60);
+        Until(() => QuorinApi.UserAttr.UserAttributes.houseMoney.GetValue() == 1000, 20, "the house money");
 
         Assert.True(Buy(0, 0));
         Until(() => ServerList("houseObjectsOwned").Contains(1), 20, "object 1");
@@ -496,8 +504,8 @@ public sealed class MetaJourneys : GameJourney
         var money = ServerAttr("houseMoney");
         PressOn(House!.HouseSlots[0].Transform);
         Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot 0");
-        Step(30);
         var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+        Until(() => shop.Cards[0].SetButton.GameObject.ActiveInHierarchy, 20, "the shop's cards");
         PressOn(shop.Cards[0].SetButton.Transform);
         Until(() => ServerList("houseObjectsSelected").Contains(1) && !ServerList("houseObjectsSelected").Contains(2), 20, "object 1 placed again");
         Assert.Equal((money, paid), (ServerAttr("houseMoney"), ServerAttr("coins")));

@@ -16,6 +16,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     public const string PopupHideTag = "CollectablesCorePopupHide";
     public const string SilhouetteName = "ItemSilhouette";
     public const string LabelName = "CollectionsLabel";
+    public const string CountName = "ItemCount";
     private const int UnlockedMark = 4;
     private const float PopupSeconds = 2;
     private const float FlightSeconds = 0.6f;
@@ -27,13 +28,16 @@ public sealed class RoundCollectables : Component, IUpdatable
 
     // The differences of the round already picked up: a find reported twice counts once.
     private readonly HashSet<int> _picked = [];
-    private readonly List<(IconGraphic Icon, CanvasGroup Group)> _silhouettes = [];
+    private readonly List<(IconGraphic Icon, CanvasGroup Group)> ItemSilhouettes = [];
+
+    // Per slot: the count of the collectable's variable, and its complete mark.
+    private readonly List<(Label Count, GameObject Complete)> itemCollectPopups = [];
     private int _tasksState;
     private int _collectionsState;
     private bool _loadStarted;
-    private bool _isLoaded;
+    private bool _isCollectablesLoaded;
     private (int Round, int ImageIndex, int ImageId) _shown = (-1, -1, -1);
-    private Type? _openedPopup;
+    private Type? _openedCollectablesCorePopup;
     private GameObject? _label;
     private IconGraphic? _labelIcon;
 
@@ -53,12 +57,12 @@ public sealed class RoundCollectables : Component, IUpdatable
 
     private static IPopupService? Popups => Resolve<IPopupService>();
 
-    private bool IsReady => Host.Preferences.GetInt(Prefs.TUTORIAL) >= UnlockedMark && Match?.CurrentGameMode != GameMode.Royale
+    private bool IsCollectablesReady => Host.Preferences.GetInt(Prefs.TUTORIAL) >= UnlockedMark && Match?.CurrentGameMode != GameMode.Royale
         && Character is { } character && (character.IsTasksReady || character.IsCollectionsReady);
 
     public void Update()
     {
-        if (LevelManager.Instance is not { IsAlive: true } screen || !ScenesInfo.IsOnGameScene() || !IsReady)
+        if (LevelManager.Instance is not { IsAlive: true } screen || !ScenesInfo.IsOnGameScene() || !IsCollectablesReady)
         {
             return;
         }
@@ -66,10 +70,10 @@ public sealed class RoundCollectables : Component, IUpdatable
         BuildOn(screen);
         if (!_loadStarted)
         {
-            Load();
+            InitCollectables();
         }
 
-        if (!_isLoaded || Pictures?.CurrentImagePair is not { DiffAmount: > 0, IsLoaded: true } pair || Match is not { } match)
+        if (!_isCollectablesLoaded || Pictures?.CurrentImagePair is not { DiffAmount: > 0, IsLoaded: true } pair || Match is not { } match)
         {
             return;
         }
@@ -83,7 +87,7 @@ public sealed class RoundCollectables : Component, IUpdatable
                 _picked.Clear();
             }
 
-            Refresh(pair.DiffAmount);
+            UpdateCollectables(pair.DiffAmount);
         }
     }
 
@@ -138,12 +142,26 @@ public sealed class RoundCollectables : Component, IUpdatable
             icon.Transform.SetParent(slot.Transform, false);
             var group = icon.GameObject.AddComponent<CanvasGroup>();
             icon.GameObject.SetActive(false);
-            _silhouettes.Add((icon, group));
+            ItemSilhouettes.Add((icon, group));
+            var count = Label(Style.OnArt with { Size = 16 }, "");
+            count.GameObject.Name = CountName;
+            count.Transform.SetParent(slot.Transform, false);
+            count.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+            count.Transform.AnchorMin = count.Transform.AnchorMax = count.Transform.Pivot = new Vector2(0.5f, 1);
+            count.Transform.AnchoredPosition = new Vector2(0, -4);
+            count.Transform.SizeDelta = new Vector2(70, 20);
+            count.GameObject.SetActive(false);
+            var complete = Icon("check-mark-button", 22).GameObject;
+            complete.Transform.SetParent(slot.Transform, false);
+            complete.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+            complete.Transform.AnchorMin = complete.Transform.AnchorMax = complete.Transform.Pivot = new Vector2(1, 1);
+            complete.SetActive(false);
+            itemCollectPopups.Add((count, complete));
         }
     }
 
     /// <summary>Fetches the task and collection content; the round shows collectables only when both are in.</summary>
-    private void Load()
+    private void InitCollectables()
     {
         _loadStarted = true;
         var character = Character!;
@@ -185,7 +203,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     {
         if (_tasksState != 0 && _collectionsState != 0)
         {
-            _isLoaded = _tasksState == 1 && _collectionsState == 1;
+            _isCollectablesLoaded = _tasksState == 1 && _collectionsState == 1;
         }
     }
 
@@ -204,7 +222,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     }
 
     /// <summary>Places the round's collectables, or reads them back, and draws the current pair's silhouettes.</summary>
-    private void Refresh(int diffAmount)
+    private void UpdateCollectables(int diffAmount)
     {
         if (QuorinApi.Context.LogicManager?.Nodes is not { } nodes || Character is not { } character || Level is not { } level)
         {
@@ -221,17 +239,41 @@ public sealed class RoundCollectables : Component, IUpdatable
         _collectables.CreateCollectables(nodes, new RoundShape(pairs, diffAmount, level.Users.Count, CompositionRoot.debug),
             (int)GameVar(character, "mysticChestKeyCount") - QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue(),
             GameVar(character, "collectionChance"), GameVar(character, "mysticChestKeyChance"), AppConfig.Value_mysticChest == 1);
-        DrawSlots();
+        UpdateCollectablesSlots(true);
     }
 
-    private void DrawSlots()
+    /// <summary>Refreshes the slot bar; with <paramref name="resetCollectables"/> the silhouettes are drawn anew.</summary>
+    private void UpdateCollectablesSlots(bool resetCollectables)
+    {
+        if (!IsCollectablesReady || !_isCollectablesLoaded
+            || (_collectables._tasksQuorinLogicNodeVars.Count == 0 && _collectables._collectionsLogicNodes.Count == 0))
+        {
+            return;
+        }
+
+        if (_collectables.IsCollectablesComplete)
+        {
+            return;
+        }
+
+        if (resetCollectables)
+        {
+            ResetCollectablesSlots();
+        }
+
+        SetCollectablesSlots();
+    }
+
+    private void ResetCollectablesSlots()
     {
         var pair = (Match?.RoomData.imageIndex ?? 1) - 1;
-        for (var i = 0; i < _silhouettes.Count; i++)
+        for (var i = 0; i < ItemSilhouettes.Count; i++)
         {
-            var (icon, group) = _silhouettes[i];
-            var model = _collectables.IsCollectablesComplete ? null : _collectables.At(pair, i);
+            var (icon, group) = ItemSilhouettes[i];
+            var model = _collectables.At(pair, i);
             icon.GameObject.SetActive(model is not null);
+            itemCollectPopups[i].Count.GameObject.SetActive(false);
+            itemCollectPopups[i].Complete.SetActive(false);
             if (model is not null)
             {
                 icon.Icon = SpriteOf(model);
@@ -239,6 +281,29 @@ public sealed class RoundCollectables : Component, IUpdatable
             }
         }
     }
+
+    /// <summary>Each slot's collectable shows how far its variable has come: "value/max", and a mark once it is full.</summary>
+    private void SetCollectablesSlots()
+    {
+        var pair = (Match?.RoomData.imageIndex ?? 1) - 1;
+        for (var i = 0; i < itemCollectPopups.Count; i++)
+        {
+            if (_collectables.At(pair, i) is not { СollectablesType: not CollectableType.MysticKey } model || VariableOf(model) is not { } variable)
+            {
+                continue;
+            }
+
+            var (count, complete) = itemCollectPopups[i];
+            count.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", variable.value, variable.maxValue);
+            count.GameObject.SetActive(true);
+            complete.SetActive(variable.value == variable.maxValue);
+        }
+    }
+
+    /// <summary>The variable a collectable counts: the task's, or the piece variable of its collection node.</summary>
+    private QuorinLogicNodeVar? VariableOf(CollectablesModel model) => model.СollectablesType == CollectableType.Collection
+        ? _collectables._collectionsLogicNodes.Find(node => node.name == model.SpriteName) is { } node ? CollectionItems.Pieces(node) : null
+        : _collectables._tasksQuorinLogicNodeVars.Find(v => v.name == model.SpriteName);
 
     private static string SpriteOf(CollectablesModel model) => model.СollectablesType switch
     {
@@ -261,7 +326,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     /// <summary>An own find (the round paints those green): picks up what the difference hides, once.</summary>
     private void OnMarkFound(int index, SkiaSharp.SKColor colour)
     {
-        if (!_isLoaded || _collectables.IsCollectablesComplete || _collectables._collectables is null
+        if (!_isCollectablesLoaded || _collectables.IsCollectablesComplete || _collectables._collectables is null
             || Pictures?.CurrentImagePair is not { DiffAmount: > 0 } pair || Match is not { CurrentGameMode: GameMode.Classic } match
             || Host.Preferences.GetInt(Prefs.TUTORIAL) != UnlockedMark || !_picked.Add(index))
         {
@@ -380,7 +445,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     /// <summary>The found item settles in its slot in full colour.</summary>
     private void Land(int slot, string sprite)
     {
-        if (!IsAlive || _silhouettes.ElementAtOrDefault(slot) is not { Icon: { } icon } entry)
+        if (!IsAlive || ItemSilhouettes.ElementAtOrDefault(slot) is not { Icon: { } icon } entry)
         {
             return;
         }
@@ -388,6 +453,7 @@ public sealed class RoundCollectables : Component, IUpdatable
         icon.Icon = sprite;
         entry.Group.Alpha = 1;
         icon.GameObject.SetActive(true);
+        UpdateCollectablesSlots(false);
     }
 
     /// <summary>One in-round popup at a time, each hidden two seconds after its last showing.</summary>
@@ -399,14 +465,14 @@ public sealed class RoundCollectables : Component, IUpdatable
         }
 
         popups.ShowPopup(type, args);
-        if (_openedPopup != type)
+        if (_openedCollectablesCorePopup != type)
         {
-            if (_openedPopup is { } previous)
+            if (_openedCollectablesCorePopup is { } previous)
             {
                 EventController.Invoke(EventMessage.HidePopup, previous);
             }
 
-            _openedPopup = type;
+            _openedCollectablesCorePopup = type;
         }
 
         TimersController.StartTimer(PopupSeconds, PopupHideTag, false, () => popups.HidePopup(type));
@@ -446,7 +512,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     }
 
     private Vector2 SlotCentre(int slot) =>
-        _silhouettes.ElementAtOrDefault(slot) is { Icon: { } icon } ? Centre(icon.Transform.Parent ?? icon.Transform) : Vector2.Zero;
+        ItemSilhouettes.ElementAtOrDefault(slot) is { Icon: { } icon } ? Centre(icon.Transform.Parent ?? icon.Transform) : Vector2.Zero;
 
     private Vector2 MagnetCentre() => _labelIcon is { } icon ? Centre(icon.Transform) : Vector2.Zero;
 
