@@ -147,8 +147,9 @@ public sealed class RoundCollectables : Component, IUpdatable
             count.GameObject.Name = CountName;
             count.Transform.SetParent(slot.Transform, false);
             count.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
-            count.Transform.AnchorMin = count.Transform.AnchorMax = count.Transform.Pivot = new Vector2(0.5f, 1);
-            count.Transform.AnchoredPosition = new Vector2(0, -4);
+            count.Transform.AnchorMin = count.Transform.AnchorMax = new Vector2(0.5f, 0);
+            count.Transform.Pivot = new Vector2(0.5f, 1);
+            count.Transform.AnchoredPosition = new Vector2(0, 2);
             count.Transform.SizeDelta = new Vector2(70, 20);
             count.GameObject.SetActive(false);
             var complete = Icon("check-mark-button", 22).GameObject;
