@@ -19,10 +19,11 @@ public static class Artwork
     // The SVG parser fills static tables on first use and does not guard them.
     private static readonly Lock _parser = new();
 
-    public static bool Exists(string name) => _embedded.Contains(DrawingPrefix + name) || IconSet.Contains(name);
+    public static bool Exists(string name) => _embedded.Contains(DrawingPrefix + name) || IconSet.Contains(name) || SpriteNames.ArtOf(name) is not null;
 
     public static string Svg(string name) =>
-        _embedded.Contains(DrawingPrefix + name)
+        SpriteNames.ArtOf(name) is { } art ? Svg(art)
+        : _embedded.Contains(DrawingPrefix + name)
             ? Encoding.UTF8.GetString(EmbeddedFiles.Bytes(DrawingPrefix + name))
             : IconSet.Svg(name) ?? throw new KeyNotFoundException($"There is no drawing or icon named '{name}'.");
 

@@ -29,7 +29,7 @@ public sealed partial class CompositionRoot : Component
         "IPiggyBankWindowService", "IMysticChestWindowService", "IMysticChestCorePopupService",
         "IWinnerChestWindowService", "IChampionTournamentLeaderboardService", "IPenaltyWarningWindowTipService",
         "IConnectionProblemService", "IBattleRoyaleViewService", "IBattleRoyaleMMPopupService",
-        "IPopupBattleRoyalePrizeService", "IChampionTournamentUnlockService", "IChampionTournamentPrizeService",
+        "ICollectionPrizePicker", "IPopupBattleRoyalePrizeService", "IChampionTournamentUnlockService", "IChampionTournamentPrizeService",
         "IChampionTournamentWaitService", "IPopupBattleRoyalePrizePreviewService", "IBattleRoyaleRulesService",
         "IHousingViewService", "IPopupHousingLockedService", "IPopupHousingBuyItemService", "IPopupHousingMapService",
         "IPopupHousingNewSlotService", "IPopupHousingFreeBillsService", "IHousingChestWindowService",

@@ -32,7 +32,7 @@ public static class ContentTables
         ("HouseLevels", 1, () => Housing.Levels()),
         ("GameLevels2", 1, () => ClassicLevels.Default.Rows()),
         ("GameLevels3", 1, () => ClassicLevels.EasyStart.Rows()),
-        ("Logic", 3, () => LogicTrees()),
+        ("Logic", 4, () => LogicTrees()),
         ("Calendar", 1, () => CalendarEvents.Rows()),
     ];
 

@@ -24,6 +24,7 @@ public static class FeatureList
         new Rooms.RoomsFeature(PlayerMap),
         new Competition.CompetitionFeature(),
         new Meta.HouseFeature(),
+        new Meta.CollectionsFeature(),
         new Rewards.RewardsFeature(),
     ];
 

@@ -173,6 +173,7 @@ public sealed class HousingCheckTests : MetaTest
         button.HousingAccessProgressor = new GameObject("Access").AddComponent<Progressor>();
         button.HousingLevelProgressor = new GameObject("Level").AddComponent<Progressor>();
         button.HousingLevelText = Kit.Label(Style.Body);
+        button.HousingUnlockLevelText = Kit.Label(Style.Body);
         var (character, fake) = FakeCharacter.Make();
         var check = new HousingCheck(character, () => button);
 
@@ -180,6 +181,7 @@ public sealed class HousingCheckTests : MetaTest
         check.CheckHousing();
 
         Assert.Equal(level >= 10 ? 1 : 0, button.HousingAccessProgressor.Value);
+        Assert.Equal("Level 10", button.HousingUnlockLevelText.Text);
         Assert.Equal(allOwned, check.IsAllHousingObjectsOwned);
         Assert.Equal(announced ? 1 : 0, fake.Queued.Count(type => type == typeof(IUnlockHousingWindowService)));
         AppConfig.Override("""{"abHousing": 0}""");

@@ -31,7 +31,7 @@ public sealed class ContentTablesTests
         ["HouseLevels"] = (1, "9671a377733e96de"),
         ["GameLevels2"] = (1, "34f7a02d1fc0a084"),
         ["GameLevels3"] = (1, "c6b63525da9ea873"),
-        ["Logic"] = (3, "6a1f20c2b0e5a772"),
+        ["Logic"] = (4, "f21df607d139335c"),
         ["Calendar"] = (1, "a492377b197c6a90"),
     };
 

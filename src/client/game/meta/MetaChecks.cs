@@ -278,6 +278,8 @@ public sealed class HousingCheck(ICharacterService character, Func<HousingButton
             shown.GameObject.SetActive(true);
             shown.HousingAccessProgressor.SetValue(access, true);
             shown.HousingLevelText.Text = MetaKit.Number(attributes.houseLevel.GetValue());
+            shown.HousingUnlockLevelText.Text = LocaleManager.GetString("BUTTON_LOCKED")
+                .Replace("%LEVEL%", MetaKit.Number(AppConfig.Value_houseMinLevel), StringComparison.Ordinal);
             if (access == 1)
             {
                 shown.HousingLevelProgressor.SetValue(HouseState.LevelFraction(), true);

@@ -36,14 +36,16 @@ internal static class LogicBlocks
 
     public static LogicCheckRow Reach(string name, int target) => new(Counter, name, Value: target);
 
-    /// <summary>A countdown: reported as a variable of its type, ended by the check of the same type.</summary>
-    public static (LogicVarRow Var, LogicCheckRow Check) Wait(string type, int seconds) => (new(type, type, Value: seconds), new(type, Value: seconds));
+    /// <summary>
+    /// A countdown, declared by its check alone: the server reports it as a variable of its type, which the client
+    /// reads against that check. A variable of the same name in the table would stand for it without its type.
+    /// </summary>
+    public static LogicCheckRow Wait(string type, int seconds) => new(type, Value: seconds);
 
     public static LogicResultRow Pay(int coins) => new("attr", Coins, Value: coins);
 
     public static LogicResultRow Then(int node) => new("node", NodeID: node);
 
-    public static LogicResultRow Badge(int badge) => new("badge", ItemID: badge, Value: 1);
 }
 
 /// <summary>Tree 1: a gift a day for a week, each followed by a wait until the next.</summary>
@@ -64,7 +66,7 @@ public sealed class DailyBonusTree
             var wait = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
             nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyBonus day {day}", [LogicBlocks.Count(Claim)], [LogicBlocks.Reach(Claim, 1)],
                 [LogicBlocks.Pay(Gifts[day - 1]), LogicBlocks.Then(FirstWait + day - 1)], note: $"day_{day}"));
-            nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus day {day} wait", [wait.Var], [wait.Check],
+            nodes.Add(LogicBlocks.Make(FirstWait + day - 1, $"DailyBonus day {day} wait", [], [wait],
                 [LogicBlocks.Then(FirstDay + day % Gifts.Length)], note: $"day_{day}"));
         }
 
@@ -74,18 +76,27 @@ public sealed class DailyBonusTree
 
 /// <summary>
 /// Tree 3: thirty days of three tasks each, a count of things to find. A day's node is named so that its third
-/// part is the day; the pause after it names the finished tasks in its note.
+/// part is the day; the pause after it names the finished tasks in its note. The pause of the last day is node 72.
 /// </summary>
 public sealed class DailyTasksTree
 {
     public const int TreeId = 3;
     public const int TasksPerDay = 3;
-    private const int FirstDay = 301;
-    private const int FirstPause = 331;
-    private const string Take = "TaskItemTake";
+    public const int LastNode = 72;
+    public const string Take = "TaskItemTake";
     private const int FirstTarget = 3;
     private const int TargetRisePerWeek = 1;
     private const int WeekLength = 7;
+
+    /// <summary>Day d runs as node 2d + 11 and rests as the node after it, so that the last pause is <see cref="LastNode"/>.</summary>
+    public static int DayNode(int day) => LastNode - (2 * (DailyQuests.DayCount - day)) - 1;
+
+    public static int PauseNode(int day) => DayNode(day) + 1;
+
+    /// <summary>Task k (from 0) of a day: what it counts, and how many it asks for, a little more each week.</summary>
+    public static string TaskName(int day, int k) => $"TaskItemIcon{((day - 1) * TasksPerDay) + k + 1}";
+
+    public static int Target(int day, int k) => FirstTarget + k + ((day - 1) / WeekLength * TargetRisePerWeek);
 
     public static LogicTreeRow Tree()
     {
@@ -93,22 +104,29 @@ public sealed class DailyTasksTree
         var rewards = DailyQuests.Rows().ToDictionary(row => row.Id, row => row.Reward);
         for (var day = 1; day <= DailyQuests.DayCount; day++)
         {
-            var tasks = Enumerable.Range(0, TasksPerDay)
-                .Select(k => (Name: $"TaskItemIcon{(day - 1) * TasksPerDay + k + 1}", Target: FirstTarget + k + (day - 1) / WeekLength * TargetRisePerWeek))
-                .ToList();
+            var tasks = Enumerable.Range(0, TasksPerDay).Select(k => (Name: TaskName(day, k), Target: Target(day, k))).ToList();
             var timeout = LogicBlocks.Wait(LogicBlocks.Timeout, LogicBlocks.Day);
             var pause = LogicBlocks.Wait(LogicBlocks.Timer, LogicBlocks.Day);
-            nodes.Add(LogicBlocks.Make(FirstDay + day - 1, $"DailyTasks_day_{day}",
-                [.. tasks.Select(task => LogicBlocks.Count(task.Name)), LogicBlocks.Count(Take), timeout.Var],
-                [.. tasks.Select(task => LogicBlocks.Reach(task.Name, task.Target)), LogicBlocks.Reach(Take, 1), timeout.Check],
-                [LogicBlocks.Pay(rewards[day]), LogicBlocks.Then(FirstPause + day - 1)]));
-            var finished = JsonSerializer.Serialize(
-                tasks.Select(task => new { type = LogicBlocks.Counter, name = task.Name, stringID = "", maxValue = task.Target, value = task.Target }));
-            nodes.Add(LogicBlocks.Make(FirstPause + day - 1, $"DailyTasks_wait_{day}", [pause.Var], [pause.Check],
-                [LogicBlocks.Then(FirstDay + day % DailyQuests.DayCount)], note: finished));
+
+            // The prize is the client's to take, and only once the day's counts are reached.
+            nodes.Add(LogicBlocks.Make(DayNode(day), $"DailyTasks_day_{day}",
+                [.. tasks.Select(task => LogicBlocks.Count(task.Name)), new(LogicBlocks.Client, Take)],
+                [.. tasks.Select(task => LogicBlocks.Reach(task.Name, task.Target)), new(LogicBlocks.Client, Take, Value: 1), timeout],
+                [LogicBlocks.Pay(rewards[day]), LogicBlocks.Then(PauseNode(day))]));
+            var finished = JsonSerializer.Serialize(tasks.Select(task => new
+            {
+                type = LogicBlocks.Counter,
+                name = task.Name,
+                stringID = "",
+                maxValue = task.Target,
+                value = task.Target,
+                var = new { name = task.Name, type = LogicBlocks.Counter },
+            }));
+            nodes.Add(LogicBlocks.Make(PauseNode(day), $"DailyTasks_wait_{day}", [], [pause],
+                [LogicBlocks.Then(DayNode(day % DailyQuests.DayCount + 1))], note: finished));
         }
 
-        return new(TreeId, "Daily tasks", "dailyTasks_stringid", ["daily"], FirstDay, 0, [.. nodes]);
+        return new(TreeId, "Daily tasks", "dailyTasks_stringid", ["daily"], DayNode(1), 0, [.. nodes]);
     }
 }
 
@@ -130,9 +148,9 @@ public sealed class MoneyboxTree
         var closed = LogicBlocks.Wait(LogicBlocks.Timer, ClosedDays * LogicBlocks.Day);
         return new(TreeId, "Moneybox", "moneybox_stringid", ["moneybox"], Open, 0,
         [
-            LogicBlocks.Make(Open, "Moneybox General", [open.Var], [open.Check], [LogicBlocks.Then(LastChance)]),
-            LogicBlocks.Make(LastChance, "Moneybox Last Chance", [last.Var], [last.Check], [LogicBlocks.Then(Closed)]),
-            LogicBlocks.Make(Closed, "Moneybox Countdown", [closed.Var], [closed.Check], [LogicBlocks.Then(Open)]),
+            LogicBlocks.Make(Open, "Moneybox General", [], [open], [LogicBlocks.Then(LastChance)]),
+            LogicBlocks.Make(LastChance, "Moneybox Last Chance", [], [last], [LogicBlocks.Then(Closed)]),
+            LogicBlocks.Make(Closed, "Moneybox Countdown", [], [closed], [LogicBlocks.Then(Open)]),
         ]);
     }
 }
@@ -161,35 +179,57 @@ public sealed class ChestTrees
         return new(tree, name, stringId, ["chest"], general, 0,
         [
             LogicBlocks.Make(general, name + " General", [LogicBlocks.Count(take)], [LogicBlocks.Reach(take, 1)], [LogicBlocks.Pay(coins), LogicBlocks.Then(countdown)]),
-            LogicBlocks.Make(countdown, name + " Countdown", [wait.Var], [wait.Check], [LogicBlocks.Then(general)]),
+            LogicBlocks.Make(countdown, name + " Countdown", [], [wait], [LogicBlocks.Then(general)]),
         ]);
     }
 }
 
 /// <summary>
-/// One tree for each collection set, whose five item nodes count the pieces found and pay on the claim. Sets come
-/// in the order of their tree ids; the badge of item i of set s is 5 (s - 1) + i.
+/// Five trees, one for each item place of a set, so that the five items of the set in progress are open at once. An
+/// item node counts its pieces and pays on the claim, with the item's badge (5 (s - 1) + i) and one more in
+/// <c>collection</c>; the tree then rests until all five items of the set are claimed, and the server opens the next set.
 /// </summary>
 public sealed class CollectionTrees
 {
     public const int SetCount = 18;
     public const int ItemsPerSet = 5;
     public const int FirstTreeId = 201;
+    public const string ItemMark = "CollectionItem";
+    public const string Claimed = "CollectionDone";
     private const int FirstNodeId = 20000;
+    private const int FirstRestId = 21000;
     private const int FewestPieces = 3;
     private const int CoinsPerPiece = 40;
 
-    public static IEnumerable<LogicTreeRow> Trees() => Enumerable.Range(1, SetCount).Select(set =>
+    public static string ItemName(int set, int item) => $"{ItemMark}_{set}_{item}";
+
+    public static int ItemNode(int set, int item) => FirstNodeId + (set * 10) + item;
+
+    public static int RestNode(int set, int item) => FirstRestId + (set * 10) + item;
+
+    public static int Badge(int set, int item) => ((set - 1) * ItemsPerSet) + item;
+
+    public static int Pieces(int set, int item) => FewestPieces + ((item - 1) / 2) + ((set - 1) / 6);
+
+    public static IEnumerable<LogicTreeRow> Trees() => Enumerable.Range(1, ItemsPerSet).Select(item =>
     {
-        var nodes = Enumerable.Range(1, ItemsPerSet).Select(item =>
+        var nodes = Enumerable.Range(1, SetCount).SelectMany(set =>
         {
-            var name = $"CollectionItem_{set}_{item}";
-            var pieces = FewestPieces + (item - 1) / 2 + (set - 1) / 6;
-            return LogicBlocks.Make(FirstNodeId + set * 10 + item, name, [LogicBlocks.Count(name), new(LogicBlocks.Client, name + "_take")],
-                [LogicBlocks.Reach(name, pieces), new(LogicBlocks.Client, name + "_take", ">=", 1)],
-                [LogicBlocks.Pay(pieces * CoinsPerPiece), LogicBlocks.Badge((set - 1) * ItemsPerSet + item)]);
+            var name = ItemName(set, item);
+            var pieces = Pieces(set, item);
+            LogicResultRow[] next = set < SetCount ? [LogicBlocks.Then(ItemNode(set + 1, item))] : [];
+            return new[]
+            {
+                LogicBlocks.Make(ItemNode(set, item), name, [LogicBlocks.Count(name), new(LogicBlocks.Client, name + "_take")],
+                    [LogicBlocks.Reach(name, pieces), new(LogicBlocks.Client, name + "_take", Value: 1)],
+                    [LogicBlocks.Pay(pieces * CoinsPerPiece), new("attr", "collection", Value: 1),
+                        new("badge", StringID: name, ItemID: Badge(set, item), Value: 1), LogicBlocks.Then(RestNode(set, item))]),
+
+                // Left by the server alone, once every item of the set is claimed.
+                LogicBlocks.Make(RestNode(set, item), $"{Claimed}_{set}_{item}", [], [], next),
+            };
         }).ToArray();
-        return new LogicTreeRow(FirstTreeId + set - 1, $"Collection {set}", $"collection{set}_stringid", ["collection"],
+        return new LogicTreeRow(FirstTreeId + item - 1, $"Collection item {item}", $"collectionItem{item}_stringid", ["collection"],
             nodes[0].Id, 0, nodes);
     });
 }

@@ -21,15 +21,24 @@ public sealed record LogicNode(int Id, int Tree, string Name, List<LogicVar> Var
     public bool CountersDone(IReadOnlyDictionary<string, int> values) =>
         Checks.Any(IsCounter) && Checks.Where(IsCounter).All(c => values.GetValueOrDefault(c.Name) >= c.Value);
 
+    /// <summary>The counts the player makes in play are reached; a claim of the client's may follow.</summary>
+    public bool PlayDone(IReadOnlyDictionary<string, int> values) =>
+        Checks.Where(c => c.Type is "counter" or "condCounter").All(c => values.GetValueOrDefault(c.Name) >= c.Value);
+
     public static bool IsTimer(string type) => type is "timer" or "timeout";
 
-    private static bool IsCounter(LogicCheck check) => check.Type is "counter" or "condCounter";
+    public static bool IsClaim(string type) => type == "client";
+
+    private static bool IsCounter(LogicCheck check) => check.Type is "counter" or "condCounter" || IsClaim(check.Type);
 
     public string TimerType => Checks.First(c => IsTimer(c.Type)).Type;
 
     /// <summary>The target of a counter variable: its counter check's value, else the variable's own.</summary>
     public int Target(LogicVar variable) =>
-        Checks.FirstOrDefault(c => c.Type is "counter" or "condCounter" && c.Name == variable.Name) is { } check ? check.Value : variable.Value;
+        Checks.FirstOrDefault(c => IsCounter(c) && c.Name == variable.Name) is { } check ? check.Value : variable.Value;
+
+    /// <summary>Whether the variable stops at its target: it has a check to reach.</summary>
+    public bool HasTarget(LogicVar variable) => Checks.Any(c => IsCounter(c) && c.Name == variable.Name);
 }
 
 public sealed record LogicTree(int Id, string Name, int EntryNode);
@@ -121,7 +130,10 @@ public sealed class LogicTrees
         return states;
     }
 
-    /// <summary>Counts one for the variable in every current node that has it; false when no node has it.</summary>
+    /// <summary>
+    /// Counts one for the variable in every current node that has it; false when no node has it. A count stops at its
+    /// target, and a claim is refused until the node's counts are reached, so that nothing is paid before it is earned.
+    /// </summary>
     public bool IncVar(ServerContext server, long account, string name, int? tree)
     {
         var states = Current(server, account);
@@ -130,13 +142,19 @@ public sealed class LogicTrees
         foreach (var state in states.ToList())
         {
             if (tree is { } only && state.Tree != only || Node(state.Node) is not { } node
-                || node.Vars.FirstOrDefault(v => v.Name == name) is not { } variable)
+                || node.Vars.FirstOrDefault(v => v.Name == name) is not { } variable
+                || LogicNode.IsClaim(variable.Type) && !node.PlayDone(state.Vars))
             {
                 continue;
             }
 
             found = true;
             var old = state.Vars.GetValueOrDefault(name);
+            if (node.HasTarget(variable) && old >= node.Target(variable))
+            {
+                continue;
+            }
+
             state.Vars[name] = old + 1;
             server.PushTo(account, "logic.progress", new() { ["id"] = node.Id, ["name"] = name, ["value"] = old + 1, ["oldValue"] = old });
             if (node.CountersDone(state.Vars))
@@ -149,6 +167,23 @@ public sealed class LogicTrees
         Commit(server, account, states, exits);
         return found;
     }
+
+    /// <summary>
+    /// Moves trees of the account on to the given nodes, as their own ends would: each starts empty now. For a feature
+    /// that opens nodes of several trees together; the client learns of it from its next "logic.get".
+    /// </summary>
+    public void MoveTo(ServerContext server, long account, IReadOnlyDictionary<int, int> nodeByTree)
+    {
+        var states = Current(server, account);
+        var moved = states.Select(s => nodeByTree.TryGetValue(s.Tree, out var next) && _nodes.ContainsKey(next)
+            ? new LogicState(s.Tree, next, server.UnixNow, []) : s).ToList();
+        server.Store.SaveLogic(account, moved, [], []);
+    }
+
+    /// <summary>Every badge a node of the table grants, by id: what a badge list can hold.</summary>
+    public IEnumerable<(int Id, string StringId)> DeclaredBadges() =>
+        _nodes.Values.SelectMany(n => n.Results).Where(r => r.Type == "badge")
+            .Select(r => (Id: r.ItemId != 0 ? r.ItemId : r.Value, r.StringId)).DistinctBy(b => b.Id).OrderBy(b => b.Id);
 
     /// <summary>The "logic.get" form of one current node; a timer is never reported at 0.</summary>
     public Dictionary<string, object?> Describe(ServerContext server, LogicState state)

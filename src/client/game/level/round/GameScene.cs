@@ -52,6 +52,7 @@ public static class GameScene
 
         manager.shutterImageProgressor = Shutter(input.Board, "ShutterImage");
         manager.shutterRoundProgressor = Shutter(input.Board, "ShutterRound");
+        root.AddComponent<Meta.RoundCollectables>();
 
         // Over the shutters, so that the tutorial's words and hands are never hidden.
         input.tutorialHint.Transform.SetAsLastSibling();

@@ -13,11 +13,6 @@ public sealed partial class CharacterService
     public int BattleRoyaleCrowns { get; private set; }
     public bool IsRoyaleRewardReceived { get; set; }
     public string BattleRoyaleTimerTag => "BattleRoyaleTimer";
-    public bool IsTasksReady { get; private set; }
-    public bool IsAllHousingObjectsOwned { get; private set; }
-    public string HousingFreeBillsTimerTag => "HousingFreeBillsTimer";
-    public bool IsCollectionsReady { get; private set; }
-    public int CollectionsAmount { get; private set; }
 
     /// <summary>Claims the weekly tournament's prize; the server credits it and the attributes bring the coins.</summary>
     public void GetLBReward() => QuorinApi.Action.LbClaimReward((errorCode, _) =>

@@ -298,6 +298,7 @@ public sealed partial class CharacterService
         // switched on, so both marks are in at once.
         _featureChecks.Mark(run, 0);
         _featureChecks.Mark(run, 1);
+        CheckHousing();
         Frames.Until(WaitForFeaturesChecking, () => _featureChecks.TryFinish(out _pendingChecks), () =>
         {
             Log.Info("[CharacterService]: IsAllFeaturesChecked = true");

@@ -72,6 +72,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
         ListenToAccountCollisions();
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
+        WatchLogicExits();
     }
 
     /// <summary>Seconds between the attempts of a refused request of the start-up chain.</summary>
@@ -326,6 +327,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         if (ok && ScenesInfo.IsOnMainScene())
         {
             CheckDailyBonus();
+            CheckDailyTasks();
         }
 
         done?.Invoke(ok);
@@ -337,6 +339,10 @@ public sealed partial class CharacterService : Service, ICharacterService
         if (ok)
         {
             Badges = badges;
+            if (ScenesInfo.IsOnMainScene())
+            {
+                CheckCollections();
+            }
         }
 
         done?.Invoke(ok);

@@ -1,0 +1,515 @@
+using Modules.SceneLoaderModule.Code;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Desktop;
+using Twinsight.Engine;
+using Twinsight.Player;
+using Twinsight.Server.Accounts;
+using Twinsight.Server.Content;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+/// <summary>Collections, daily tasks and the house against the local server, with every feature switched on.</summary>
+public sealed class MetaJourneys : GameJourney
+{
+    private static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
+
+    private static ICharacterService Character => CompositionRoot.Container!.Resolve<ICharacterService>();
+
+    /// <summary>
+    /// A player who has played before, at a level where every meta feature is open: the account is made on the server
+    /// with its attributes, and the installation holds its login, so the start goes straight to the main screen.
+    /// </summary>
+    private void StartPlayer(int level = 12, int coins = 5000, int houseMoney = 0)
+    {
+        GameLaunch.ApplySettings(File.ReadAllText(Path.Combine(Checkout, "settings", "all-features.json")));
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        using (var store = new AccountStore(StoreFile))
+        {
+            var (account, password) = store.Create(Host.Clock.GetUtcNow().ToUnixTimeSeconds());
+            _account = account.Id;
+            store.SetAttributes(account.Id, new Dictionary<string, object?> { ["gameLevelID"] = level, ["coins"] = coins, ["houseMoney"] = houseMoney });
+            Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthUID(""), account.Uid);
+            Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthKey(""), Platform.Host.Secrets.Protect(password));
+        }
+
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 30, "the main scene");
+        Assert.Equal(_account, QuorinApi.Context.Auth.UserID);
+    }
+
+    private long _account;
+
+    private string StoreFile => Path.Combine(Folder, "server", "accounts.db");
+
+    /// <summary>Writes the player's attributes on the server as its own rules would.</summary>
+    private void Account(Dictionary<string, object?> values)
+    {
+        using var store = new AccountStore(StoreFile);
+        store.SetAttributes(_account, values);
+    }
+
+    /// <summary>Asks again for what the main screen shows, as coming back to it does.</summary>
+    private void Refresh()
+    {
+        var got = false;
+        InGame(() => Character.GetAllAttrs((_, _) => got = true));
+        Until(() => got, 10, "the attributes");
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+        Step(30);
+        InGame(() =>
+        {
+            var character = (CharacterService)Character;
+            character.CheckDailyTasks();
+            character.CheckCollections();
+            character.CheckAllFeatures(false);
+        });
+        Step(60);
+    }
+
+    private static string Checkout
+    {
+        get
+        {
+            var folder = AppContext.BaseDirectory;
+            while (!File.Exists(Path.Combine(folder, "Twinsight.slnx")))
+            {
+                folder = Path.GetDirectoryName(folder)!;
+            }
+
+            return folder;
+        }
+    }
+
+    /// <summary>Presses the middle of an object, as a player would.</summary>
+    private void PressOn(Transform item)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        item.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2;
+        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
+    }
+
+    private static int Coins => QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+
+    /// <summary>The player's attribute as the server holds it.</summary>
+    private long ServerAttr(string key)
+    {
+        using var store = new AccountStore(StoreFile);
+        return Convert.ToInt64(store.GetAttributes(_account).GetValueOrDefault(key) ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void A_set_is_completed_claimed_and_its_title_chosen()
+    {
+        StartPlayer();
+        Until(() => Character.IsCollectionsReady, 20, "collections to be ready");
+        Assert.True(Shows("CollectionsButton"));
+
+        // The pieces come as a chest's prize brings them: one increment each, and one too many for the first item.
+        int[] pieces = [3, 3, 4, 4, 5];
+        for (var item = 1; item <= 5; item++)
+        {
+            var name = $"CollectionItem_1_{item}";
+            for (var piece = 0; piece < pieces[item - 1] + (item == 1 ? 1 : 0); piece++)
+            {
+                InGame(() => Character.LogicVarIncRequest(name));
+            }
+        }
+
+        // Each answer brings a new badge list, and the check after it queues the album once the set is complete.
+        UntilShown("CollectionsWindow", 90, "the album, queued for the complete set");
+        Step(60);
+        Screen("CollectionsWindow");
+
+        var coins = ServerAttr("coins");
+        var row = GameObject.Find("CollectionsWindow")!.GetComponentsInChildren<Twinsight.Meta.CollectionSet>().First();
+        for (var k = 0; k < 5; k++)
+        {
+            Assert.True(row.collectionItemButtons[k].GameObject.ActiveInHierarchy);
+            PressOn(row.collectionItemButtons[k].Transform);
+            PressOn(row.collectionItemButtons[k].Transform);
+            Step(10);
+        }
+
+        Until(() => ServerAttr("collection") == 5, 20, "the five claims");
+        Step(240);
+        Assert.Equal(coins + (pieces.Sum() * 40), ServerAttr("coins"));
+        Assert.Equal(5, QuorinApi.UserAttr.UserAttributes.collection.GetValue());
+        Until(() => QuorinApi.Context.LogicManager.Nodes.Values.Count(n => n.name?.StartsWith("CollectionItem_2_", StringComparison.Ordinal) == true) == 5,
+            10, "the second set, open in full");
+        Screen("CollectionsWindowClaimed");
+
+        // The title list is filled as the album opens: the finished set is offered from the next opening.
+        Assert.True(Close("CollectionsWindow"));
+        OpenFromMap("CollectionsButton", "CollectionsWindow");
+        var window = GameObject.Find("CollectionsWindow")!.GetComponentInChildren<Twinsight.Meta.CollectionsWindow>()!;
+        Assert.Equal(2, window.TitleOptions.Count);
+        PressOn(window.titleButton.Transform);
+        Until(() => ServerAttr("titleCollection") == 1, 10, "the title of set 1");
+        Step(30);
+        Screen("CollectionsWindowTitle");
+        Assert.True(Close("CollectionsWindow"));
+        Assert.Equal(coins + (pieces.Sum() * 40), ServerAttr("coins"));
+    }
+
+    /// <summary>A window's close button; the house's own way back to the map is none.</summary>
+    private static bool IsWindowClose(Button button)
+    {
+        if (button.GameObject.Name != "Close" || !button.GameObject.ActiveInHierarchy || !button.Interactable)
+        {
+            return false;
+        }
+
+        for (var parent = button.Transform.Parent; parent is not null; parent = parent.Parent)
+        {
+            if (parent.GameObject.GetComponent<Twinsight.Meta.HousingViewManager>() is not null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Closes every window the queue brings, until none has come for a second.</summary>
+    private void CloseWindows()
+    {
+        for (var quiet = 0; quiet < 60;)
+        {
+            var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+            if (roots.SelectMany(root => root.GetComponentsInChildren<Button>())
+                .LastOrDefault(IsWindowClose) is { } close)
+            {
+                PressOn(close.Transform);
+                Step(40);
+                quiet = 0;
+            }
+            else
+            {
+                Step();
+                quiet++;
+            }
+        }
+    }
+
+    /// <summary>Opens a window by its map button once the queue has nothing more to show.</summary>
+    private void OpenFromMap(string button, string window) => OpenFromMap(button, () => Shows(window), window);
+
+    private void OpenFromMap(string button, Func<bool> shown, string what)
+    {
+        for (var attempt = 0; attempt < 5 && !shown(); attempt++)
+        {
+            CloseWindows();
+            Press(button);
+            for (var frame = 0; frame < 300 && !shown(); frame++)
+            {
+                Step();
+                Thread.Sleep(1);
+            }
+        }
+
+        Step(60);
+        Assert.True(shown(), "The press did not open " + what + ".");
+    }
+
+    /// <summary>Waits for a window, closing the queued ones shown before it as the player would.</summary>
+    private void UntilShown(string window, double seconds, string what) => Until(() =>
+    {
+        if (Shows(window))
+        {
+            return true;
+        }
+
+        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+        if (roots.SelectMany(root => root.GetComponentsInChildren<Button>())
+            .LastOrDefault(IsWindowClose) is { } close)
+        {
+            PressOn(close.Transform);
+            Step(30);
+        }
+
+        return Shows(window);
+    }, seconds, what);
+
+    /// <summary>Closes the window by its close button; true once it is gone.</summary>
+    private bool Close(string window)
+    {
+        if (GameObject.Find(window)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close") is { } close)
+        {
+            PressOn(close.Transform);
+        }
+
+        Step(60);
+        return !Shows(window);
+    }
+
+    private static Twinsight.Meta.TaskLadder? Ladder => Twinsight.Meta.TaskLadder.Current();
+
+    /// <summary>Counts the day's tasks up as the round's task items do, one find at a time, and one find too many.</summary>
+    private void FinishTasks(int day)
+    {
+        for (var k = 0; k < DailyTasksTree.TasksPerDay; k++)
+        {
+            var name = DailyTasksTree.TaskName(day, k);
+            for (var i = 0; i <= DailyTasksTree.Target(day, k); i++)
+            {
+                InGame(() => Character.LogicVarIncRequest(name));
+            }
+        }
+
+        Until(() => Ladder is { IsPause: false } ladder && ladder.Day == day && ladder.Tasks.All(task => task.IsFull), 120, $"the tasks of day {day}");
+    }
+
+    /// <summary>Opens the tasks window from the map, takes the day's prize and closes it; the prize is paid once.</summary>
+    private void TakeDayPrize(int day, string screen)
+    {
+        var coins = ServerAttr("coins");
+        OpenFromMap("TasksButton", "TasksWindow");
+        Step(30);
+        Screen(screen);
+        var window = GameObject.Find("TasksWindow")!.GetComponentInChildren<Twinsight.Meta.TaskWindow>()!;
+        PressOn(window.TakeButton.Transform);
+        PressOn(window.TakeButton.Transform);
+        Until(() => Ladder is { IsPause: true } ladder && ladder.Day == day, 20, $"the pause after day {day}");
+        Until(() => Close("TasksWindow"), 20, "the tasks window to close");
+        Assert.Equal(coins + DailyQuests.Rows().Single(row => row.Id == day).Reward, ServerAttr("coins"));
+    }
+
+    /// <summary>Lets a day go by, for the client and the server alike.</summary>
+    private void NextDay()
+    {
+        InGame(() => Host.Clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(1)));
+        Step(60);
+
+        // As a return to the game does, the ladder is asked for again.
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+        Step(30);
+    }
+
+    [Fact]
+    public void A_days_tasks_are_finished_and_paid_the_next_day_opens_and_the_ladder_restarts_after_day_30()
+    {
+        StartPlayer();
+        Until(() => Character.IsTasksReady, 20, "the tasks to be ready");
+        Assert.Equal(1, Ladder!.Day);
+        CloseWindows();
+
+        FinishTasks(1);
+        TakeDayPrize(1, "TasksWindowDayDone");
+        OpenFromMap("TasksButton", "TasksWindow");
+        Screen("TasksWindowPause");
+        Assert.True(Close("TasksWindow"));
+
+        NextDay();
+        Until(() => Ladder is { IsPause: false, Day: 2 }, 20, "day 2");
+
+        // The ladder's last day, its tasks already found on earlier days of play.
+        using (var store = new AccountStore(StoreFile))
+        {
+            var states = store.GetLogic(_account).Where(state => state.Tree != DailyTasksTree.TreeId).ToList();
+            var vars = Enumerable.Range(0, DailyTasksTree.TasksPerDay).ToDictionary(k => DailyTasksTree.TaskName(30, k), k => DailyTasksTree.Target(30, k));
+            states.Add(new LogicState(DailyTasksTree.TreeId, DailyTasksTree.DayNode(30), Host.Clock.GetUtcNow().ToUnixTimeSeconds(), vars));
+            store.SaveLogic(_account, states, [], []);
+        }
+
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+        Until(() => Ladder is { Day: 30, IsPause: false }, 20, "day 30");
+        TakeDayPrize(30, "TasksWindowDay30");
+
+        // The next visit of the map reports the last day and starts the reports of the ladder over.
+        Platform.Host.Preferences.SetInt(Twinsight.Meta.TaskLadder.DayFlag(1), 1);
+        InGame(() => ((CharacterService)Character).CheckDailyTasks());
+        Until(() => Events().Contains("Quest completed"), 10, "the last day's report");
+        Assert.Equal(0, Platform.Host.Preferences.GetInt(Twinsight.Meta.TaskLadder.DayFlag(1)));
+
+        NextDay();
+        Until(() => Ladder is { IsPause: false, Day: 1 }, 20, "the ladder from day 1 again");
+        OpenFromMap("TasksButton", "TasksWindow");
+        Screen("TasksWindowRestarted");
+        Assert.True(Close("TasksWindow"));
+    }
+
+    private static T Service<T>()
+        where T : class => CompositionRoot.Container!.Resolve<T>();
+
+    /// <summary>The logic variable's value as the server holds it.</summary>
+    private long ServerVar(string name)
+    {
+        using var store = new AccountStore(StoreFile);
+        return store.GetLogic(_account).Select(state => state.Vars.GetValueOrDefault(name)).Max();
+    }
+
+    /// <summary>Taps the middle of difference <paramref name="place"/> of the shown pair on the first picture.</summary>
+    private void TapDifference(int place)
+    {
+        var outline = Service<Twinsight.Levels.ILevelService>().Points[place];
+        var local = new System.Numerics.Vector2((float)outline.Average(p => p.x), (float)outline.Average(p => p.y));
+        var picture = Twinsight.Levels.LevelManager.Instance!.InputSystem.Image1!;
+        var world = System.Numerics.Vector2.Transform(local, picture.WorldMatrix);
+        InGame(() => Host.Press(world.X, Engine.Screen.Height - world.Y));
+    }
+
+    // The curtains' state once they have opened over the round.
+    private const float CurtainsOpen = 3;
+
+    [Fact]
+    public void A_collectable_found_on_a_difference_flies_off_and_counts_once()
+    {
+        StartPlayer();
+        Until(() => Character.IsTasksReady && Character.IsCollectionsReady, 20, "tasks and collections to be ready");
+        // A window the queue brings late may take the first press.
+        var asked = () => Character.isMatchmakingAdded || Service<IMatchmakingService>().IsRoomJoined || !ScenesInfo.IsOnMainScene();
+        for (var attempt = 0; attempt < 5 && !asked(); attempt++)
+        {
+            CloseWindows();
+            Press("Play");
+            for (var frame = 0; frame < 120 && !asked(); frame++)
+            {
+                Step();
+                Thread.Sleep(1);
+            }
+        }
+
+        Until(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        var collectables = () => SceneManager.Active.Roots.SelectMany(root => root.GetComponentsInChildren<Twinsight.Meta.RoundCollectables>()).FirstOrDefault();
+        Until(() => collectables()?.Placed._collectables?.collectablesList.FirstOrDefault()?.Count > 0
+            && Service<Twinsight.Levels.ILevelService>().Points.Count > 0
+            && Twinsight.Levels.LevelManager.Instance is { shutterImageProgressor.Value: 0, shutterRoundProgressor.Value: 0 }
+            && Modules.SceneLoaderModule.Code.SceneLoader.Instance!.GetCurtainsState() >= CurtainsOpen, 60, "a round with its collectables");
+        Step(60);
+        Screen("RoundCollectables");
+
+        var model = collectables()!.Placed._collectables!.collectablesList[0][0];
+        var name = model.SpriteName!;
+        var before = ServerVar(name);
+        TapDifference(model.Place);
+        Step(10);
+        Screen("RoundCollectableFlight");
+        TapDifference(model.Place);
+        Until(() => ServerVar(name) == before + 1, 20, "the piece on the server");
+        Step(120);
+        Screen("RoundCollectableLanded");
+        Assert.Equal(before + 1, ServerVar(name));
+        var silhouette = Twinsight.Levels.LevelManager.Instance!.slots[model.Place].GetComponentsInChildren<IconGraphic>()
+            .First(icon => icon.GameObject.Name == Twinsight.Meta.RoundCollectables.SilhouetteName);
+        Assert.True(silhouette.GameObject.ActiveInHierarchy);
+    }
+
+    private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
+        .SelectMany(root => root.GetComponentsInChildren<Twinsight.Meta.HousingViewManager>()).FirstOrDefault(view => view.GameObject.ActiveInHierarchy);
+
+    private List<long> ServerList(string key)
+    {
+        using var store = new AccountStore(StoreFile);
+        return store.GetAttributes(_account).GetValueOrDefault(key) is System.Collections.IEnumerable items and not string
+            ? [.. items.Cast<object>().Select(item => Convert.ToInt64(item, System.Globalization.CultureInfo.InvariantCulture))]
+            : [];
+    }
+
+    /// <summary>Buys an object from its slot's shop and confirms; false when the shop does not let the player buy it.</summary>
+    private bool Buy(int slot, int card)
+    {
+        PressOn(House!.HouseSlots[slot].Transform);
+        Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot " + slot);
+        var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+
+        // The shop draws its cards once the server has told it the house money.
+        Until(() => shop.Cards[card].BuyButton.GameObject.ActiveInHierarchy || shop.Cards[card].SetButton.GameObject.ActiveInHierarchy, 20,
+            "the shop's cards");
+        Step(10);
+        var button = shop.Cards[card].BuyButton;
+        if (!button.GameObject.ActiveInHierarchy || !button.Interactable)
+        {
+            Assert.True(Close("PopupHousingBuyItem"));
+            return false;
+        }
+
+        PressOn(button.Transform);
+        Until(() => Shows("PopupHousingConfirm"), 10, "the confirmation");
+        Step(30);
+        var confirm = GameObject.Find("PopupHousingConfirm")!.GetComponentInChildren<Twinsight.Meta.PopupHousingConfirm>()!;
+        PressOn(confirm.BuyButton.Transform);
+        PressOn(confirm.BuyButton.Transform);
+        return true;
+    }
+
+    [Fact]
+    public void House_money_buys_objects_that_are_swapped_and_lift_the_house_into_a_new_location_with_free_bills_and_the_chest()
+    {
+        StartPlayer(houseMoney: 0);
+        Until(() => CharacterManager.Instance?.HousingButton is { GameObject.ActiveInHierarchy: true } button && button.HousingAccessProgressor.Value > 0, 20,
+            "the open housing button");
+        OpenFromMap(nameof(CharacterManager.HousingButton), () => House is not null, "the house");
+        Step(120);
+        Screen("HousingView");
+
+        // The first free bill is due at once: opening the bills collects it.
+        InGame(() => House!.OpenFreeBills());
+        Until(() => ServerAttr("houseMoney") == 20, 20, "the first free bill");
+        Step(120);
+        Screen("PopupHousingFreeBills");
+        Assert.True(Close("PopupHousingFreeBills"));
+        InGame(() => House!.OpenFreeBills());
+        Step(120);
+        Assert.True(Close("PopupHousingFreeBills"));
+        Assert.Equal(20, ServerAttr("houseMoney"));
+
+        // Too little house money: the shop offers the object but will not sell it.
+        Assert.False(Buy(0, 0));
+        Assert.Empty(ServerList("houseObjectsOwned"));
+
+        // Matches bring house money.
+        Account(new() { ["houseMoney"] = 1000L });
+        InGame(() => Character.GetAllAttrs());
+        Until(() => QuorinApi.UserAttr.UserAttributes.houseMoney.GetValue() == 1000, 20, "the house money");
+
+        Assert.True(Buy(0, 0));
+        Until(() => ServerList("houseObjectsOwned").Contains(1), 20, "object 1");
+        Step(180);
+        CloseWindows();
+        Assert.True(Buy(1, 0));
+        Until(() => ServerList("houseObjectsOwned").Contains(4), 20, "object 4");
+        Until(() => ServerAttr("houseLevel") >= 4, 20, "the house's second location");
+        Step(180);
+        Screen("HousingViewLevelUp");
+        CloseWindows();
+
+        // The third object fills the chest: its coins come once, and the object takes slot 1's place.
+        var coins = ServerAttr("coins");
+        Assert.True(Buy(0, 1));
+        Until(() => ServerAttr("houseChestTaken") == 1, 20, "the house chest");
+        UntilShown("HousingChestWindow", 20, "the house chest window");
+        Step(60);
+        Screen("HousingChestWindow");
+        var chest = GameObject.Find("HousingChestWindow")!.GetComponentInChildren<Twinsight.Meta.HousingChestWindow>()!;
+        if (chest.TakeButton.GameObject.ActiveInHierarchy)
+        {
+            PressOn(chest.TakeButton.Transform);
+        }
+
+        Step(240);
+        CloseWindows();
+        Assert.True(ServerAttr("coins") > coins);
+        var paid = ServerAttr("coins");
+        Assert.Contains(2L, ServerList("houseObjectsSelected"));
+        Assert.DoesNotContain(1L, ServerList("houseObjectsSelected"));
+
+        // Swapping back to the first object costs nothing.
+        var money = ServerAttr("houseMoney");
+        PressOn(House!.HouseSlots[0].Transform);
+        Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot 0");
+        var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+        Until(() => shop.Cards[0].SetButton.GameObject.ActiveInHierarchy, 20, "the shop's cards");
+        PressOn(shop.Cards[0].SetButton.Transform);
+        Until(() => ServerList("houseObjectsSelected").Contains(1) && !ServerList("houseObjectsSelected").Contains(2), 20, "object 1 placed again");
+        Assert.Equal((money, paid), (ServerAttr("houseMoney"), ServerAttr("coins")));
+
+        InGame(() => House!.Hide());
+        Until(() => House is null, 20, "the house to close");
+        OpenFromMap(nameof(CharacterManager.HousingButton), () => House is not null, "the house again");
+        Step(120);
+        Screen("HousingViewAgain");
+    }
+}
