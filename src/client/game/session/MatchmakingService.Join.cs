@@ -134,12 +134,20 @@ public sealed partial class MatchmakingService
             {
                 CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
             }
+            else
+            {
+                CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
+            }
         }
         else if (state.Contains("round_end", StringComparison.Ordinal) && !isGameRoundAlreadyCalled)
         {
             if (CurrentGameMode == GameMode.Classic)
             {
                 CoroutineController.StartCoroutine(OnGameRoundResponse(data, errorCode), nameof(OnGameRoundResponse));
+            }
+            else
+            {
+                CoroutineController.StartCoroutine(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
             }
         }
         else if (state == "game" && RoomData.imageIndex < room.imageIndex)
