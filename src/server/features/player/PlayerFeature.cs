@@ -35,7 +35,7 @@ public sealed class PlayerFeature : IFeature, IMatchResults
             ["regTS"] = regTs,
             ["regSince"] = regTs > 0 ? (int)Math.Max(server.UnixNow - regTs, 0) : 0,
             ["loseTimeout"] = LoseTimeoutLeft(server, account),
-            ["royaleStage"] = "",
+            ["royaleStage"] = Competition.CompetitionFeature.For(server).RoyaleStage,
             ["episodes"] = PlayerProgress.Episodes(server, account).Select(e => (object?)e.Describe()).ToList(),
         });
     }
