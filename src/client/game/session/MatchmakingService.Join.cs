@@ -248,6 +248,11 @@ public sealed partial class MatchmakingService
     {
         if (CurrentGameMode == GameMode.Royale)
         {
+            if (ScenesInfo.IsOnMainScene())
+            {
+                _popupService.GetPopup<IBattleRoyaleMMPopupService>().BattleRoyaleTeamsUpdate();
+            }
+
             foreach (var _ in Enumerable.Range(0, 2 * (RoomData.royaleTeams?.Count ?? 0)))
             {
                 UsersCounter();

@@ -225,8 +225,14 @@ public sealed class UnlockBattleRoyalePopup : WindowView
             Column(14,
                 Stack(new Vector2(260, 190), Burst(300), Icon("crossed-swords", 150)),
                 Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_UNLOCK_TEXT")),
-                Button("BATTLE_ROYAL_OPEN", OpenBattleRoyale, Tint.Gold, "crown", 300)),
+                Named(Button("BATTLE_ROYAL_OPEN", OpenBattleRoyale, Tint.Gold, "crown", 300).GameObject, "OpenBattleRoyaleButton")),
             580));
+
+    private static GameObject Named(GameObject item, string name)
+    {
+        item.Name = name;
+        return item;
+    }
 
     public void OpenBattleRoyale()
     {

@@ -1,0 +1,185 @@
+using Modules.SceneLoaderModule.Code;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Desktop;
+using Twinsight.Competition;
+using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Player;
+using Twinsight.Server.Accounts;
+using Twinsight.Session;
+
+namespace Twinsight.Journeys;
+
+public sealed class CompetitionJourneys : GameJourney
+{
+    /// <summary>The map level the battle royale opens at, and a tutorial already behind the player.</summary>
+    private const int RoyaleMapLevel = 8;
+    private const int TutorialOver = 4;
+    private const int RealFrameMs = 16;
+
+    private static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
+
+    private static ICharacterService Character => CompositionRoot.Container!.Resolve<ICharacterService>();
+
+    private static IMatchmakingService Match => CompositionRoot.Container!.Resolve<IMatchmakingService>();
+
+    [Fact]
+    public void The_royale_opens_a_sixteen_player_bracket_is_won_and_another_lost()
+    {
+        StartAt(RoyaleMapLevel);
+        Until(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
+            20, "the battle-royale button");
+        Until(() => Shows("UnlockBattleRoyalePopup"), 20, "the royale's unlock window from the queue");
+        Step(30);
+        Screen("UnlockBattleRoyalePopup");
+        Press("OpenBattleRoyaleButton");
+        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
+        Step(90);
+        if (Shows("Shop"))
+        {
+            InGame(() => Windows.Hide<IShopService>());
+            Step(60);
+        }
+
+        Screen("BattleRoyaleView");
+        Until(() => !Shows("Shop"), 1, "nothing over the lobby");
+        Press("BattleButton");
+        Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket before the first round");
+        Until(() => Match.IsRoomJoined, 10, "the royale room");
+        Step(100);
+        Screen("PopupBattleRoyaleMM");
+        var won = PlaySeries(findAll: true);
+        Assert.True(won);
+        InRealTime(() => MainScreenUp && Shows("BattleRoyaleView"), 60, "the lobby after the won series");
+        Assert.Equal(1, Character.BattleRoyaleLevel);
+
+        // The series' experience brought new player levels: their windows come first.
+        Until(() => Shows("LevelUpWindow"), 20, "the level-up window");
+        while (Shows("LevelUpWindow"))
+        {
+            InGame(() => Windows.Hide<ILevelUpService>());
+            Step(90);
+        }
+
+        Screen("BattleRoyaleViewAfterWin");
+
+        Press("BattleButton");
+        Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket of the second series");
+        Assert.False(PlaySeries(findAll: false));
+        InRealTime(() => MainScreenUp && Shows("BattleRoyaleView"), 60, "the lobby after the lost series");
+        Assert.Equal(1, Character.BattleRoyaleLevel);
+        InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
+        Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close");
+        OpenLobby();
+        InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
+        Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close again");
+    }
+
+    /// <summary>A new player, already past the tutorial, whose map stands at the given level.</summary>
+    private void StartAt(int mapLevel)
+    {
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        InGame(GameScenes.Start);
+
+        // The start reads its settings first; the tutorial mark set after that holds for the main scene.
+        Until(() => !ScenesInfo.IsOnStartScene() || QuorinApi.Context?.Auth.UserID > 0, 30, "the login");
+        Platform.Host.Preferences.SetInt(Prefs.TUTORIAL, TutorialOver);
+        Until(() => MainScreenUp, 30, "the main scene");
+        using (var store = new AccountStore(Path.Combine(Folder, "server", "accounts.db")))
+        {
+            store.SetAttributes(QuorinApi.Context.Auth.UserID, [KeyValuePair.Create<string, object?>("gameLevelID", mapLevel)]);
+        }
+
+        InGame(() => Character.GetAllAttrs(null));
+        Until(() => QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue() == mapLevel, 10, "the new map level");
+        Platform.Host.Preferences.SetInt(Prefs.TUTORIAL, TutorialOver);
+        InGame(() => Character.CheckAllFeatures(true));
+        Until(() => Character.IsAllFeaturesChecked, 20, "the feature checks");
+    }
+
+    /// <summary>
+    /// Frames at about their real pace: the map is drawn on workers in real time, while the main screen gives it only
+    /// so many seconds of game time before it calls the return a failure.
+    /// </summary>
+    private void InRealTime(Func<bool> condition, double seconds, string what)
+    {
+        var end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition() && DateTime.UtcNow < end)
+        {
+            Step();
+            Thread.Sleep(RealFrameMs);
+        }
+
+        Assert.True(condition(), $"Still waiting, after {seconds} s, for {what}.");
+    }
+
+    private void OpenLobby()
+    {
+        Press("BattleRoyaleButton");
+        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
+        Step(60);
+    }
+
+    /// <summary>
+    /// Plays a series to its end. Finding every difference the moment a picture is up wins each round; finding none
+    /// leaves the mate alone against two, who knock the team out sooner or later. True when the series was won.
+    /// </summary>
+    private bool PlaySeries(bool findAll)
+    {
+        var sent = new HashSet<(int Round, int Index)>();
+        var round = 0;
+        var played = false;
+        for (var frame = 0; frame < 60 * 600; frame++)
+        {
+            Step();
+            Thread.Sleep(1);
+            played |= ScenesInfo.IsOnGameScene();
+            foreach (var error in Errors.Where(error => error.EndsWith(" new round", StringComparison.Ordinal)))
+            {
+                // The round's own log line, written at error level on purpose.
+                ExpectedErrors.Add(error);
+            }
+
+            if (played && ScenesInfo.IsOnMainScene())
+            {
+                return Match.GameWasWon;
+            }
+
+            if (!findAll || !ScenesInfo.IsOnGameScene() || !Match.IsGameReady || Match.IsGameFinished
+                || CompositionRoot.Container!.Resolve<ILevelService>() is not { IsLevelInited: true })
+            {
+                continue;
+            }
+
+            if (Match.RoomData.round != round)
+            {
+                round = Match.RoomData.round;
+                if (round == 2)
+                {
+                    Screen("RoyaleSecondRound");
+                }
+            }
+
+            var diffs = CompositionRoot.Container!.Resolve<ITableService>().GetBattleRoyaleGameLevel(Match.LevelID)!.diffAmount;
+            var first = diffs * (Math.Max(1, Match.RoomData.imageIndex) - 1);
+            for (var i = first; i < first + diffs; i++)
+            {
+                if (sent.Add((round, i)))
+                {
+                    var index = i;
+                    InGame(() => QuorinApi.Room.GameClick(true, index, (code, _) =>
+                    {
+                        if (code != QuorinErrorCodes.OK)
+                        {
+                            sent.Remove((round, index));
+                        }
+                    }));
+                }
+            }
+        }
+
+        Assert.Fail("The series did not end.");
+        return false;
+    }
+}
