@@ -47,7 +47,7 @@ public sealed class CompetitionJourneys : GameJourney
         Press("BattleButton");
         Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket before the first round");
         Until(() => Match.IsRoomJoined, 10, "the royale room");
-        Step(100);
+        Step(45);
         Screen("PopupBattleRoyaleMM");
         var won = PlaySeries(findAll: true);
         Assert.True(won);
@@ -71,6 +71,7 @@ public sealed class CompetitionJourneys : GameJourney
         Assert.Equal(1, Character.BattleRoyaleLevel);
         InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
         Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close");
+        InRealTime(() => Character.IsAllFeaturesChecked, 20, "the checks after the lobby");
         OpenLobby();
         InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
         Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close again");
@@ -116,6 +117,8 @@ public sealed class CompetitionJourneys : GameJourney
 
     private void OpenLobby()
     {
+        Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
+        Step(10);
         Press("BattleRoyaleButton");
         Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
         Step(60);

@@ -1,3 +1,4 @@
+using R3;
 using Twinsight.Engine;
 
 namespace Twinsight.Competition;
@@ -110,12 +111,23 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         Send(WeeklyBoard, place, limit, true, true);
     }
 
+    /// <summary>Asks for the royale board once the edition is known; a newer call replaces a waiting one.</summary>
     public void RequestBattleRoyaleLeaderboard()
     {
-        if (_characterService.BattleRoyaleVersion != 0)
+        const string tag = "[LeaderboardService]: WaitForBattleRoyaleGet";
+        if (_characterService.BattleRoyaleVersion != 0 || DisposablesController.Instance is not { } holder)
         {
             Send(RoyaleBoard, 0, TopPage, true, false);
+            return;
         }
+
+        holder.DisposeByTag(tag);
+        var wait = Streams.EveryUpdate().Where(_ => _characterService.BattleRoyaleVersion != 0).Take(1).Subscribe(_ =>
+        {
+            holder.DisposeByTag(tag);
+            Send(RoyaleBoard, 0, TopPage, true, false);
+        });
+        holder.TagDisposable(wait, tag);
     }
 
     public void RequestFameHallLeaderboard() => Send(FameBoard, 0, TopPage, true, false);

@@ -237,54 +237,61 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
             return;
         }
 
-        CoroutineController.StartCoroutine(Open(attr));
+        var loader = SceneLoader.Instance;
+        var curtains = RoyaleStage() != RewardStage && loader?.GetCurtainsState() is CurtainsOpen or CurtainsBefore;
+        if (attr == UpdateState && View is { } shown)
+        {
+            Fill(shown, attr, curtains);
+        }
+        else if (curtains)
+        {
+            CoroutineController.StartCoroutine(OpenBehindCurtains(loader!, attr));
+        }
+        else
+        {
+            Fill(Create(), attr, curtains);
+        }
     }
 
     public void SwitchViewAnimators(bool enabled) => View?.SwitchViewAnimators(enabled);
 
-    private IEnumerator Open(string attr)
+    private IEnumerator OpenBehindCurtains(SceneLoader loader, string attr)
     {
-        var loader = SceneLoader.Instance;
-        var curtains = RoyaleStage() != RewardStage && loader?.GetCurtainsState() is CurtainsOpen or CurtainsBefore;
-        if (attr != UpdateState || View is null)
+        _isOpening = true;
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
+        loader.SetCurtainsState(CurtainsOpen, true);
+        loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
+        while (loader.GetCurtainsState() != SceneLoader.CurtainsClosed)
         {
-            _isOpening = true;
-            if (curtains)
-            {
-                AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
-                loader!.SetCurtainsState(CurtainsOpen, true);
-                loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
-                while (loader.GetCurtainsState() != SceneLoader.CurtainsClosed)
-                {
-                    yield return null;
-                }
-            }
-
-            _isOpening = false;
-            if (!ScenesInfo.IsOnMainScene())
-            {
-                yield break;
-            }
-
-            if (View is { } old)
-            {
-                Release(old);
-            }
-
-            var parent = Parent();
-            if (parent is null)
-            {
-                var canvas = new GameObject("BattleRoyaleCanvas").AddComponent<Canvas>();
-                canvas.SortingOrder = ViewSortingOrder;
-                parent = canvas.Transform;
-            }
-
-            _view = BattleRoyaleViewManager.Create(parent);
-            CharacterManager.Instance?.MapCameraController.OtherGameViews.Add(_view.GameObject);
-            AnalyticsTracker.TrackEvent("Royal Open");
+            yield return null;
         }
 
-        Fill(View!, attr, curtains);
+        _isOpening = false;
+        if (ScenesInfo.IsOnMainScene())
+        {
+            Fill(Create(), attr, curtains: true);
+        }
+    }
+
+    private BattleRoyaleViewManager Create()
+    {
+        if (View is { } old)
+        {
+            Release(old);
+        }
+
+        var parent = Parent();
+        if (parent is null)
+        {
+            var canvas = new GameObject("BattleRoyaleCanvas").AddComponent<Canvas>();
+            canvas.SortingOrder = ViewSortingOrder;
+            parent = canvas.Transform;
+        }
+
+        _view = BattleRoyaleViewManager.Create(parent);
+        CharacterManager.Instance?.MapCameraController.OtherGameViews.Add(_view.GameObject);
+        AnalyticsTracker.TrackEvent("Royal Open");
+        return _view;
     }
 
     private void Fill(BattleRoyaleViewManager view, string attr, bool curtains)

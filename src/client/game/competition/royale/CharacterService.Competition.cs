@@ -174,6 +174,51 @@ public sealed partial class CharacterService
         GetAllAttrs(null);
     }
 
+    /// <summary>
+    /// Claims the weekly tournament's prize. The server credits it; the coin counter counts up to the new sum over a
+    /// second, and the attributes are asked again before and after.
+    /// </summary>
+    public void GetLBReward()
+    {
+        AnalyticsEventHolder.SetDynamicData("Location", "MapRewardTournament");
+        QuorinApi.Action.LbClaimReward((errorCode, reward) =>
+        {
+            if (errorCode != QuorinErrorCodes.OK)
+            {
+                return;
+            }
+
+            if (CharacterManager.Instance is { } manager
+                && int.TryParse(manager.CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from))
+            {
+                manager.CoinsText.Text = (from + reward).ToString(CultureInfo.InvariantCulture);
+                Frames.StartRoutine(CoinCountUpRoutine, CountUp(manager.CoinsText, from, from + reward));
+            }
+
+            GetAllAttrs(null);
+        });
+        GetAllAttrs(null);
+    }
+
+    private const string CoinCountUpRoutine = "[CharacterService]: LBRewardCoins";
+    private const float CoinCountUpSeconds = 1;
+
+    private static System.Collections.IEnumerator CountUp(HudLabel text, int from, int to)
+    {
+        for (var t = 0f; t < CoinCountUpSeconds; t += GameTime.DeltaTime)
+        {
+            if (!text.IsAlive)
+            {
+                yield break;
+            }
+
+            text.Text = ((int)(from + ((to - from) * t / CoinCountUpSeconds))).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+
+        text.Text = to.ToString(CultureInfo.InvariantCulture);
+    }
+
     private static void HideRoyaleButton()
     {
         if (CharacterManager.Instance is { HasBattleRoyaleButton: true } manager)

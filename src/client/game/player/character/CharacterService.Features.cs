@@ -18,13 +18,4 @@ public sealed partial class CharacterService
     public string HousingFreeBillsTimerTag => "HousingFreeBillsTimer";
     public bool IsCollectionsReady { get; private set; }
     public int CollectionsAmount { get; private set; }
-
-    /// <summary>Claims the weekly tournament's prize; the server credits it and the attributes bring the coins.</summary>
-    public void GetLBReward() => QuorinApi.Action.LbClaimReward((errorCode, _) =>
-    {
-        if (errorCode == "ok")
-        {
-            GetAllAttrs(null);
-        }
-    });
 }
