@@ -18,6 +18,9 @@ public sealed class CompetitionJourneys : GameJourney
     private const int TutorialOver = 4;
     private const int RealFrameMs = 16;
 
+    /// <summary>The map level the champion tournament opens at.</summary>
+    private const int ChampionMapLevel = 20;
+
     private static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
 
     private static ICharacterService Character => CompositionRoot.Container!.Resolve<ICharacterService>();
@@ -75,6 +78,70 @@ public sealed class CompetitionJourneys : GameJourney
         OpenLobby();
         InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
         Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close again");
+    }
+
+    [Fact]
+    public void Every_competition_window_opens_closes_and_opens_again()
+    {
+        StartAt(ChampionMapLevel);
+        InRealTime(() => Character.ChampTournamentDataModel is { state: ChampTournamentDataModel.Running }, 20, "the running champion tournament");
+        Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
+        Assert.Equal("1", CharacterManager.Instance!.ChampionTournamentPlaceText.Text.Length > 0 ? "1" : "");
+        Assert.True(CharacterManager.Instance.ChampionTournamentTimerText.GameObject.ActiveInHierarchy);
+        Twice<IChampionTournamentLeaderboardService>("ChampionTournament");
+        Twice<IChampionTournamentUnlockService>("ChampionTournamentUnlock", "");
+        Twice<IChampionTournamentLeafPopupService>("ChampionTournamentLeafPopup", "3");
+        Twice<ILastTournamentWindowService>("LastTournamentWindow");
+        Twice<IHallOfFameLeaderboardService>("HallOfFameLeaderboard");
+        Twice<IHallOfFamePopupService>("HallOfFamePopup");
+        Twice<ITournamentRulesService>("TournamentRules");
+        Twice<IBattleRoyaleRulesService>("BattleRoyaleRules", "");
+        Twice<IPopupBattleRoyalePrizePreviewService>("PopupBattleRoyalePrizePreview", "");
+        Twice<IUnlockBattleRoyalePopupService>("UnlockBattleRoyalePopup");
+
+        // A crown the server does not owe pays nothing, and its window goes again rather than show the coins.
+        InGame(() => Windows.Show<IPopupBattleRoyalePrizeService>("crown"));
+        Until(() => IsShown<IPopupBattleRoyalePrizeService>(), 10, "the crown's window");
+        InRealTime(() => !IsShown<IPopupBattleRoyalePrizeService>(), 10, "the refused crown's window to close");
+        InGame(() => Character.CheckAllFeatures(true));
+        InRealTime(() => Character.IsAllFeaturesChecked, 20, "the checks after the prize");
+        Assert.Equal((1, 0), (Character.BattleRoyaleState, Character.BattleRoyaleCrowns));
+    }
+
+    /// <summary>Opens a window, saves it, closes it, and opens and closes it once more.</summary>
+    private void Twice<T>(string name, params object[] args)
+        where T : IPopup
+    {
+        for (var time = 0; time < 2; time++)
+        {
+            InGame(() => Windows.Show<T>(args));
+            Until(() => IsShown<T>(), 10, name);
+
+            // Windows that ask the server first fill once it answers, in real time.
+            var settle = DateTime.UtcNow.AddSeconds(1);
+            while (DateTime.UtcNow < settle)
+            {
+                Step();
+                Thread.Sleep(RealFrameMs);
+            }
+
+            if (time == 0)
+            {
+                Screen(name);
+            }
+
+            InGame(() => Windows.Hide<T>());
+            Until(() => !IsShown<T>(), 10, name + " to close");
+            Step(30);
+        }
+    }
+
+    /// <summary>Whether the window's service has its view up; some windows share their name with a map button.</summary>
+    private static bool IsShown<T>()
+        where T : IPopup
+    {
+        var service = CompositionRoot.Container!.Resolve<T>()!;
+        return service.GetType().GetProperty("IsShown")?.GetValue(service) is true;
     }
 
     /// <summary>A new player, already past the tutorial, whose map stands at the given level.</summary>
