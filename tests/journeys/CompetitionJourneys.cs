@@ -81,6 +81,44 @@ public sealed class CompetitionJourneys : GameJourney
     }
 
     [Fact]
+    public void A_royale_round_is_rejoined_after_the_connection_is_lost()
+    {
+        StartAt(RoyaleMapLevel);
+        Until(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
+            20, "the battle-royale button");
+        Until(() => Shows("UnlockBattleRoyalePopup"), 20, "the royale's unlock window from the queue");
+        Step(30);
+        Press("OpenBattleRoyaleButton");
+        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
+        Step(90);
+        if (Shows("Shop"))
+        {
+            InGame(() => Windows.Hide<IShopService>());
+            Step(60);
+        }
+
+        Press("BattleButton");
+        Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket");
+
+        var room = 0L;
+        Assert.True(PlaySeries(findAll: true, inSecondRound: () =>
+        {
+            room = Match.RoomData.round;
+            InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
+            Until(() => Shows("DisconnectWindow"), 20, "the disconnect window");
+            Step(30);
+            Press("ReconnectButton");
+            InRealTime(() => ScenesInfo.IsOnGameScene() && Match.IsGameReady && Match.RoomData.round == 2, 60, "the royale round again");
+            InRealTime(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 20, "the curtains over the rejoined round");
+            Step(30);
+            Screen("RoyaleRoundRejoined");
+        }));
+        Assert.Equal(2, room);
+        InRealTime(() => MainScreenUp && Shows("BattleRoyaleView"), 60, "the lobby after the rejoined series");
+        Assert.Equal(1, Character.BattleRoyaleLevel);
+    }
+
+    [Fact]
     public void Every_competition_window_opens_closes_and_opens_again()
     {
         StartAt(ChampionMapLevel);
@@ -195,7 +233,7 @@ public sealed class CompetitionJourneys : GameJourney
     /// Plays a series to its end. Finding every difference the moment a picture is up wins each round; finding none
     /// leaves the mate alone against two, who knock the team out sooner or later. True when the series was won.
     /// </summary>
-    private bool PlaySeries(bool findAll)
+    private bool PlaySeries(bool findAll, Action? inSecondRound = null)
     {
         var sent = new HashSet<(int Round, int Index)>();
         var round = 0;
@@ -228,6 +266,9 @@ public sealed class CompetitionJourneys : GameJourney
                 if (round == 2)
                 {
                     Screen("RoyaleSecondRound");
+                    inSecondRound?.Invoke();
+                    played = false;
+                    continue;
                 }
             }
 
