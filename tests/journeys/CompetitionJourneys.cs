@@ -25,6 +25,8 @@ public sealed class CompetitionJourneys : GameJourney
 
     private static ICharacterService Character => CompositionRoot.Container!.Resolve<ICharacterService>();
 
+    private static LeaderboardService Weekly => (LeaderboardService)CompositionRoot.Container!.Resolve<ILeaderboardService>();
+
     private static IMatchmakingService Match => CompositionRoot.Container!.Resolve<IMatchmakingService>();
 
     [Fact]
@@ -52,10 +54,14 @@ public sealed class CompetitionJourneys : GameJourney
         Until(() => Match.IsRoomJoined, 10, "the royale room");
         Step(45);
         Screen("PopupBattleRoyaleMM");
+        var weekBefore = Weekly.WeeklySelf?.score ?? 0;
         var won = PlaySeries(findAll: true);
         Assert.True(won);
         InRealTime(() => MainScreenUp && Shows("BattleRoyaleView"), 60, "the lobby after the won series");
         Assert.Equal(1, Character.BattleRoyaleLevel);
+
+        // The win's experience counts on the weekly board, which the main screen asks for again.
+        InRealTime(() => Weekly.WeeklySelf?.score > weekBefore, 20, "the win on the weekly board");
 
         // The series' experience brought new player levels: their windows come first.
         Until(() => Shows("LevelUpWindow"), 20, "the level-up window");
