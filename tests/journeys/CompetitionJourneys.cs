@@ -6,7 +6,9 @@ using Twinsight.Competition;
 using Twinsight.Engine;
 using Twinsight.Levels;
 using Twinsight.Player;
+using Twinsight.Server;
 using Twinsight.Server.Accounts;
+using Twinsight.Server.Content;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -122,6 +124,71 @@ public sealed class CompetitionJourneys : GameJourney
         Assert.Equal(2, room);
         InRealTime(() => MainScreenUp && Shows("BattleRoyaleView"), 60, "the lobby after the rejoined series");
         Assert.Equal(1, Character.BattleRoyaleLevel);
+    }
+
+    [Fact]
+    public void A_champion_tournament_runs_pays_and_cools_down()
+    {
+        // A server whose tournaments last a minute, and rest a minute after.
+        StopServer();
+        var server = StartShortTournamentServer();
+        try
+        {
+            StartAt(ChampionMapLevel);
+            InRealTime(() => Character.ChampTournamentDataModel is { state: ChampTournamentDataModel.Running }, 20, "the running tournament");
+            var map = CharacterManager.Instance!;
+            Assert.True(map.ChampionTournamentTimerText.GameObject.ActiveInHierarchy);
+            Assert.False(map.ChampionTournamentAttentionIcon.ActiveInHierarchy);
+
+            // The tournament's end: the map shows its prize, and the next check reads the prize waiting.
+            Until(() => map.ChampionTournamentRewardSceneObject.ActiveInHierarchy, ShortTournaments.Seconds + 10, "the end of the tournament");
+            InGame(() => Character.CheckAllFeatures(true));
+            InRealTime(() => Character.ChampTournamentDataModel is { state: ChampTournamentDataModel.RewardWaiting }, 20, "the prize waiting");
+            Assert.True(map.ChampionTournamentAttentionIcon.ActiveInHierarchy);
+
+            var coins = QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+            InGame(() => Windows.Show<IChampionTournamentPrizeService>());
+            InRealTime(() => IsShown<IChampionTournamentPrizeService>() && QuorinApi.UserAttr.UserAttributes.coins.GetValue() > coins, 20, "the prize paid");
+            Step(45);
+            Screen("ChampionTournamentPrize");
+            InGame(() => Windows.Hide<IChampionTournamentPrizeService>());
+
+            // Paid once: the tournament cools down, and its button opens the cooldown window.
+            InRealTime(() => Character.ChampTournamentDataModel is { state: ChampTournamentDataModel.Cooldown } && Character.IsAllFeaturesChecked, 20, "the cooldown");
+            Assert.Equal("100", map.ChampionTournamentPlaceText.Text);
+            Assert.True(map.ChampionTournamentCooldownPlate.ActiveInHierarchy);
+            var paid = QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+            Twice<IChampionTournamentWaitService>("ChampionTournamentWait");
+            InGame(() => Windows.Show<IChampionTournamentLeaderboardService>());
+            Until(() => IsShown<IChampionTournamentWaitService>(), 10, "the cooldown window in place of the table");
+            InGame(() => Windows.Hide<IChampionTournamentWaitService>());
+            InGame(() => Character.GetAllAttrs(null));
+            InRealTime(() => Character.IsAttributesReceived, 10, "the attributes");
+            Assert.Equal(paid, QuorinApi.UserAttr.UserAttributes.coins.GetValue());
+        }
+        finally
+        {
+            Stop(server);
+        }
+    }
+
+    private LocalServer StartShortTournamentServer() => LocalServer.StartAsync(new ServerOptions
+    {
+        DataDirectory = Path.Combine(Folder, "server"),
+        Port = ServerPort,
+        ClientKey = AppConfig.Value_clientKey,
+        Content = new ShortTournaments(new ContentSource()),
+    }).GetAwaiter().GetResult();
+
+    /// <summary>Stops a server while the frames go on, as its waits and the client's both need them.</summary>
+    private void Stop(LocalServer server)
+    {
+        var stopping = server.DisposeAsync().AsTask();
+        while (!stopping.IsCompleted)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
     }
 
     [Fact]
@@ -298,5 +365,23 @@ public sealed class CompetitionJourneys : GameJourney
 
         Assert.Fail("The series did not end.");
         return false;
+    }
+
+    /// <summary>The game's content with tournaments and their cooldowns of a minute.</summary>
+    private sealed class ShortTournaments(IContentSource content) : IContentSource
+    {
+        public const int Seconds = 60;
+
+        public IReadOnlyList<ContentTable> Tables => content.Tables;
+
+        public IReadOnlyList<ContentVariable> Variables { get; } =
+        [
+            .. content.Variables.Where(v => v.Key is not ("champTourLength" or "champTourCooldown")),
+            new("champTourLength", Seconds),
+            new("champTourCooldown", Seconds),
+        ];
+
+        public ValueTask<ContentFile?> GetFileAsync(ContentArea area, string path, CancellationToken cancellation) =>
+            content.GetFileAsync(area, path, cancellation);
     }
 }
