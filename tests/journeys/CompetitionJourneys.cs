@@ -20,6 +20,11 @@ public sealed class CompetitionJourneys : GameJourney
     private const int TutorialOver = 4;
     private const int RealFrameMs = 16;
 
+    /// <summary>Enough experience for the week's first place, the coins of that place, and the hours to Monday.</summary>
+    private const int WeekExperience = 500_000;
+    private const int FirstPlacePrize = 1000;
+    private const int HoursToWeekEnd = 37;
+
     /// <summary>The map level the champion tournament opens at.</summary>
     private const int ChampionMapLevel = 20;
 
@@ -189,6 +194,46 @@ public sealed class CompetitionJourneys : GameJourney
             Step();
             Thread.Sleep(1);
         }
+    }
+
+    [Fact]
+    public void The_week_ends_while_away_and_its_prize_is_claimed_once()
+    {
+        StartAt(1);
+        using (var store = new AccountStore(Path.Combine(Folder, "server", "accounts.db")))
+        {
+            store.SetAttributes(QuorinApi.Context.Auth.UserID, [KeyValuePair.Create<string, object?>("exp", WeekExperience)]);
+        }
+
+        InGame(() => Weekly.RequestSelfLeaderboard());
+        InRealTime(() => Weekly.WeeklySelf is { place: 1 }, 10, "the top of the weekly board");
+
+        // Away over the week's end, which comes on Monday; the server keeps its weeks in memory, so it stays up.
+        InGame(() => Host.Clock.Advance(TimeSpan.FromHours(HoursToWeekEnd)));
+        InRealTime(() => Shows("DisconnectWindow") || IsShown<ITournamentPrizeService>(), 20, "the way back");
+        if (Shows("DisconnectWindow"))
+        {
+            Step(30);
+            Press("ReconnectButton");
+        }
+
+        InRealTime(() => IsShown<ITournamentPrizeService>(), 60, "the week's prize");
+        Step(45);
+        Screen("TournamentPrizeWindow");
+        var coins = QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+        Press("GetPrizeButton");
+        InRealTime(() => QuorinApi.UserAttr.UserAttributes.coins.GetValue() == coins + FirstPlacePrize, 20, "the first place's coins");
+
+        // Last week's window follows, with the player on top; a second claim brings nothing.
+        InRealTime(() => IsShown<ILastTournamentWindowService>(), 20, "last week's window");
+        Step(45);
+        Screen("LastTournamentWindowAfterWeek");
+        InGame(() => Windows.Hide<ILastTournamentWindowService>());
+        InGame(() => Character.GetLBReward());
+        Step(120);
+        InGame(() => Character.GetAllAttrs(null));
+        InRealTime(() => Character.IsAttributesReceived, 10, "the attributes");
+        Assert.Equal(coins + FirstPlacePrize, QuorinApi.UserAttr.UserAttributes.coins.GetValue());
     }
 
     [Fact]
