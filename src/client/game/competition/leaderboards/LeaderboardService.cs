@@ -360,6 +360,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         LeaderboardItem.SetColour(leaderboardItem.userNameText, own ? LeaderboardItem.OwnName : LeaderboardItem.OtherName);
         LeaderboardItem.SetColour(leaderboardItem.placeText, own ? LeaderboardItem.OwnPlace : LeaderboardItem.OtherPlace);
         leaderboardItem.userAvatar.Icon = AvatarIcon(info.avatarID);
+        LoadLeaderboardAvatar(info.avatarURL, leaderboardItem);
     }
 
     public void OnInitChampionLeaderboardItem(ChampionPlayerDataModel player, ChampionLeaderboardItem leaderboardItem, int lbType) =>
@@ -383,6 +384,31 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public void ChangePlaceAnim() => IsClimbDue = _climbFrom > 0 && WeeklySelf is { place: > 0 } self && self.place < _climbFrom;
 
     /// <summary>A built-in portrait by its 1-based number, clamped to the set.</summary>
+    /// <summary>
+    /// A row's photo by its address over the built-in picture; a row without one shows the built-in picture alone, and
+    /// a recycled row drops the photo it was waiting for.
+    /// </summary>
+    public static void LoadLeaderboardAvatar(string? avatarUrl, LeaderboardItem view)
+    {
+        var slot = string.Create(CultureInfo.InvariantCulture, $"leaderboard-row-{view.GetHashCode()}");
+        view.userPhoto.GameObject.SetActive(false);
+        var address = string.IsNullOrEmpty(avatarUrl) ? "" : BattleRoyaleMMPopupService.Absolute(avatarUrl);
+        if (address.Length == 0)
+        {
+            ImagesLoader.ClearCallbackById(slot);
+            return;
+        }
+
+        ImagesLoader.LoadImage(address, sprite =>
+        {
+            if (view.IsAlive)
+            {
+                view.userPhoto.Sprite = sprite;
+                view.userPhoto.GameObject.SetActive(true);
+            }
+        }, slot, null);
+    }
+
     public static string AvatarIcon(int avatarId) => Portraits[Math.Clamp(avatarId - 1, 0, Portraits.Length - 1)];
 
     private static readonly string[] Portraits =
