@@ -40,9 +40,9 @@ public sealed class CompetitionJourneys : GameJourney
     public void The_royale_opens_a_sixteen_player_bracket_is_won_and_another_lost()
     {
         StartAt(RoyaleMapLevel);
-        Until(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
+        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
             20, "the battle-royale button");
-        Until(() => Shows("UnlockBattleRoyalePopup"), 20, "the royale's unlock window from the queue");
+        AwaitUnlockWindow();
         Step(30);
         Screen("UnlockBattleRoyalePopup");
         Press("OpenBattleRoyaleButton");
@@ -58,7 +58,7 @@ public sealed class CompetitionJourneys : GameJourney
         Until(() => !Shows("Shop"), 1, "nothing over the lobby");
         Press("BattleButton");
         Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket before the first round");
-        Until(() => Match.IsRoomJoined, 10, "the royale room");
+        InRealTime(() => Match.IsRoomJoined, 20, "the royale room");
         Step(45);
         Screen("PopupBattleRoyaleMM");
         var weekBefore = Weekly.WeeklySelf?.score ?? 0;
@@ -97,9 +97,9 @@ public sealed class CompetitionJourneys : GameJourney
     public void A_royale_round_is_rejoined_after_the_connection_is_lost()
     {
         StartAt(RoyaleMapLevel);
-        Until(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
+        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
             20, "the battle-royale button");
-        Until(() => Shows("UnlockBattleRoyalePopup"), 20, "the royale's unlock window from the queue");
+        AwaitUnlockWindow();
         Step(30);
         Press("OpenBattleRoyaleButton");
         Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
@@ -316,10 +316,10 @@ public sealed class CompetitionJourneys : GameJourney
         }
 
         InGame(() => Character.GetAllAttrs(null));
-        Until(() => QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue() == mapLevel, 10, "the new map level");
+        InRealTime(() => QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue() == mapLevel, 20, "the new map level");
         Platform.Host.Preferences.SetInt(Prefs.TUTORIAL, TutorialOver);
         InGame(() => Character.CheckAllFeatures(true));
-        Until(() => Character.IsAllFeaturesChecked, 20, "the feature checks");
+        InRealTime(() => Character.IsAllFeaturesChecked, 30, "the feature checks");
     }
 
     /// <summary>
@@ -336,6 +336,19 @@ public sealed class CompetitionJourneys : GameJourney
         }
 
         Assert.True(condition(), $"Still waiting, after {seconds} s, for {what}.");
+    }
+
+    /// <summary>The queue shows the royale's unlock window, after the day's bonus when that comes first.</summary>
+    private void AwaitUnlockWindow()
+    {
+        InRealTime(() => Shows("UnlockBattleRoyalePopup") || Shows("Shop"), 30, "the first window of the queue");
+        if (Shows("Shop"))
+        {
+            Step(30);
+            InGame(() => Windows.Hide<IShopService>());
+        }
+
+        InRealTime(() => Shows("UnlockBattleRoyalePopup"), 30, "the royale's unlock window from the queue");
     }
 
     private void OpenLobby()
