@@ -35,7 +35,7 @@ public sealed partial class CompositionRoot : Component
         "IPopupHousingNewSlotService", "IPopupHousingFreeBillsService", "IHousingChestWindowService",
         "IGoldenChestWindowService", "IPopupHousingConfirmService", "IHousingExpoPopupService",
         "IChampionTournamentLockedService", "IPopupHousingLocationLockedService", "IChampionTournamentLeafPopupService",
-        "IUnlockHousingWindowService", "IUnlockBattleRoyalePopupService", "IPerfectionPopupService",
+        "IUnlockHousingWindowService", "IUnlockBattleRoyalePopupService", "ICollectionPrizePicker", "IPerfectionPopupService",
         "IHallOfFamePopupService", "IHallOfFameLeaderboardService", "IVIPSubscriptionService", "IVIPWindowService",
     ];
 

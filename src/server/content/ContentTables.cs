@@ -26,7 +26,7 @@ public static class ContentTables
         ("GameLevels", 1, () => ClassicLevels.Standard.Rows()),
         ("PlayerLevels", 1, () => PlayerLevels.Rows()),
         ("DailyQuests", 1, () => DailyQuests.Rows()),
-        ("RoyalBattleLevels", 1, () => RoyaleLevels.Rows()),
+        ("RoyalBattleLevels", 2, () => RoyaleLevels.Rows()),
         ("ChampTour", 1, () => ChampTour.Rows()),
         ("HouseObjects", 1, () => Housing.Objects()),
         ("HouseLevels", 1, () => Housing.Levels()),

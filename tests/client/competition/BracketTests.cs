@@ -26,6 +26,25 @@ public sealed class BracketTests : CompetitionFixture
     private static readonly RoyaleGameModel[] FirstRound = [Game(0, 0, 1, -1), Game(1, 2, 3, -1), Game(2, 4, 5, -1), Game(3, 6, 7, -1)];
 
     [Theory]
+    [InlineData("https://cdn.example/a.jpg", "https://cdn.example/a.jpg")]
+    [InlineData("/avatars/3.jpg", "/avatars/3.jpg")]
+    [InlineData("file:///etc/passwd", "")]
+    [InlineData("javascript:alert(1)", "")]
+    public void APhotoIsFetchedOnlyFromAWebAddressOnThePictureHost(string address, string expected)
+    {
+        var url = BattleRoyaleMMPopupService.Absolute(address);
+        if (expected.StartsWith('/'))
+        {
+            Assert.Equal(Uri.UriSchemeHttp, new Uri(url).Scheme[..4]);
+            Assert.EndsWith(expected, url, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(expected, url);
+        }
+    }
+
+    [Theory]
     [InlineData(true, 0, false)]
     [InlineData(true, 1, true)]
     [InlineData(true, -1, false)]

@@ -114,7 +114,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
     {
         var character = Character([]);
         var claims = new List<string>();
-        var prize = new PopupBattleRoyalePrizeService(character, new Picker(hasItems, itemsWork)) { Claim = claims.Add };
+        var prize = new PopupBattleRoyalePrizeService(character, new Picker(hasItems, itemsWork)) { Claim = (claimed, paid) => { claims.Add(claimed); paid(true); } };
         prize.ShowPopup(kind);
         prize.ShowPopup(kind);
         Frames(30);
@@ -128,6 +128,13 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         }
 
         Save("royale-prize-" + kind);
+
+        // A refused claim paid nothing: its window goes rather than show coins that never come.
+        prize.HidePopup();
+        var refused = new PopupBattleRoyalePrizeService(character, new Picker(hasItems, itemsWork)) { Claim = (_, paid) => paid(false) };
+        refused.ShowPopup(kind);
+        Frames(30);
+        Assert.False(refused.IsShown);
     }
 
     [Fact]

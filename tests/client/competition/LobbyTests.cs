@@ -41,7 +41,9 @@ public sealed class LobbyTests : CompetitionFixture
             ["list"] = new List<object?> { Row(1, 100, 12, "Ann"), Row(2, Me, 9, "Me \"<3\""), Row(3, 101, 4, "Bob") },
             ["self"] = Row(2, Me, 9, "Me"),
         }, "leaderboard.get", "ok");
-        Frames(30);
+
+        // A flag won by the match just played lights up first; the crown waits for it.
+        Frames(attr == "GameWon" ? 240 : 30);
 
         var view = lobby.View!;
         Assert.Equal(pathIndex, view.Levels.Count(l => l.Fill.ActiveSelf));

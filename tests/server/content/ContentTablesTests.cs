@@ -25,7 +25,7 @@ public sealed class ContentTablesTests
         ["GameLevels"] = (1, "35540f891e698dc3"),
         ["PlayerLevels"] = (1, "de1f99ef625238e1"),
         ["DailyQuests"] = (1, "4371f3fda6eef8bb"),
-        ["RoyalBattleLevels"] = (1, "be8a600cc48a1ba7"),
+        ["RoyalBattleLevels"] = (2, "e97d6087c48d0597"),
         ["ChampTour"] = (1, "451e00f1bbaac100"),
         ["HouseObjects"] = (1, "bf50d7de66c7c1d9"),
         ["HouseLevels"] = (1, "9671a377733e96de"),

@@ -252,7 +252,7 @@ public sealed class MatchTests : RoomTest
             (outsider, "room.event", new() { ["actionID"] = "game.click", ["hit"] = true, ["idx"] = 0L }, "notInRoom"),
             (outsider, "action.run", new() { ["actionID"] = "game.payHint" }, "wrongState"),
             (outsider, "matchmaking.add", new() { ["typeID"] = "game", ["levelID"] = 99_999L, ["subtype"] = "" }, ErrorCodes.ParamsWrong),
-            (outsider, "matchmaking.add", new() { ["typeID"] = "game", ["levelID"] = 1L, ["subtype"] = "royale" }, ErrorCodes.ParamsWrong),
+            (outsider, "matchmaking.add", new() { ["typeID"] = "game", ["levelID"] = 99_999L, ["subtype"] = "royale" }, ErrorCodes.ParamsWrong),
             (outsider, "matchmaking.add", new() { ["levelID"] = 1L }, ErrorCodes.ParamsWrong),
         };
         Assert.All(cases, c => Assert.Equal((c.Type, c.Code), (c.Type, c.Who.Request(c.Type, c.Data).ErrorCode)));

@@ -134,12 +134,20 @@ public sealed partial class MatchmakingService
             {
                 CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
             }
+            else
+            {
+                CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
+            }
         }
         else if (state.Contains("round_end", StringComparison.Ordinal) && !isGameRoundAlreadyCalled)
         {
             if (CurrentGameMode == GameMode.Classic)
             {
                 CoroutineController.StartCoroutine(OnGameRoundResponse(data, errorCode), nameof(OnGameRoundResponse));
+            }
+            else
+            {
+                CoroutineController.StartCoroutine(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
             }
         }
         else if (state == "game" && RoomData.imageIndex < room.imageIndex)
@@ -240,6 +248,11 @@ public sealed partial class MatchmakingService
     {
         if (CurrentGameMode == GameMode.Royale)
         {
+            if (ScenesInfo.IsOnMainScene())
+            {
+                _popupService.GetPopup<IBattleRoyaleMMPopupService>().BattleRoyaleTeamsUpdate();
+            }
+
             foreach (var _ in Enumerable.Range(0, 2 * (RoomData.royaleTeams?.Count ?? 0)))
             {
                 UsersCounter();

@@ -26,7 +26,8 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     private static readonly string[] MatchRoutines =
     [
         nameof(OnImageChange), nameof(OnGameRoundResponse), nameof(OnGameRoundRoutine), nameof(OnGameFinishRoutine),
-        nameof(OnLoadingDataRoutine),
+        nameof(OnLoadingDataRoutine), nameof(OnRoyaleRoundResponse), nameof(OnRoyaleRoundRoutine),
+        nameof(OnRoyaleGameFinishRoutine),
     ];
 
     private readonly IImagesDataLoader _imagesDataLoader;
@@ -268,9 +269,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             case "image.nextID":
                 CoroutineController.StartCoroutine(OnImageChange(data, rejoin: false), nameof(OnImageChange));
                 break;
-            case "royale.round" or "royale.finish":
-                // The bracket's rounds belong to the battle royale, which follows them itself.
-                Log.Warning(LogPrefix + "no battle-royale handler for " + messageType);
+            case "royale.round":
+                CoroutineController.StartCoroutine(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
+                break;
+            case "royale.finish" when data.TryGetValue("games", out var games) && games is System.Collections.ICollection { Count: > 0 }:
+                CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
                 break;
         }
     }

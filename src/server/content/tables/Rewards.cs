@@ -33,7 +33,7 @@ public sealed class RoyaleLevels
 {
     public const int LevelCount = 10;
 
-    private const int Players = 4;
+    private const int Players = 16;
     private const int FirstDifferences = 5;
     private const int LevelsPerDifference = 2;
     private const int Pictures = 2;

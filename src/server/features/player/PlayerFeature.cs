@@ -37,7 +37,7 @@ public sealed class PlayerFeature : IFeature, IMatchResults
             ["regTS"] = regTs,
             ["regSince"] = regTs > 0 ? (int)Math.Max(server.UnixNow - regTs, 0) : 0,
             ["loseTimeout"] = LoseTimeoutLeft(server, account),
-            ["royaleStage"] = "",
+            ["royaleStage"] = Competition.CompetitionFeature.For(server).RoyaleStage,
             ["episodes"] = PlayerProgress.Episodes(server, account).Select(e => (object?)e.Describe()).ToList(),
         });
     }
@@ -138,8 +138,21 @@ public sealed class PlayerFeature : IFeature, IMatchResults
     /// level reached (its reward already credited); a loss starts the lose timeout, never for a VIP.
     /// </summary>
     /// <summary>A room's outcome for one player: the rounds he led are the level's stars, his match points the experience.</summary>
-    public void Record(ServerContext server, MatchOutcome outcome) =>
+    public void Record(ServerContext server, MatchOutcome outcome)
+    {
+        // A battle-royale level is not a place on the map: its win brings experience alone, its loss no timeout.
+        if (outcome.Royale)
+        {
+            if (outcome.Won)
+            {
+                GrantExperience(server, outcome.Account, outcome.Points);
+            }
+
+            return;
+        }
+
         OnMatchEnd(server, outcome.Account, outcome.LevelId, outcome.Won, outcome.RoundStars, outcome.Points);
+    }
 
     public static void OnMatchEnd(ServerContext server, long account, int level, bool won, int stars, int exp)
     {
@@ -155,6 +168,12 @@ public sealed class PlayerFeature : IFeature, IMatchResults
         }
 
         PlayerProgress.RecordWin(server, account, level, stars);
+        GrantExperience(server, account, exp);
+    }
+
+    /// <summary>Adds experience, crediting and announcing every player level it reaches.</summary>
+    public static void GrantExperience(ServerContext server, long account, int exp)
+    {
         var total = server.Attributes.GetInt(account, "exp") + Math.Max(exp, 0);
         var playerLevel = server.Attributes.GetInt(account, "level");
         var coins = server.Attributes.GetInt(account, "coins");

@@ -53,6 +53,16 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
         }
     }
 
+    /// <summary>Seats the player in a room of his own, which forms at once: the battle royale's seats are all simulated.</summary>
+    public Room SeatAlone(long account, LevelRow row, RoyaleSeries royale)
+    {
+        RoomOf(account)?.Abandon(account);
+        var room = new Room(this, server, row, Interlocked.Increment(ref _lastRoom), royale);
+        room.TrySeat(account);
+        _roomOf[account] = room;
+        return room;
+    }
+
     /// <summary>Forms a full room now; a room with free seats forms when its window has passed.</summary>
     public void Gathered(Room room, bool opened)
     {

@@ -13,8 +13,12 @@ public interface IMatchResults
 }
 
 /// <summary>
-/// One player's end of a classic match. <paramref name="Won"/> only for the last one standing; <paramref name="Left"/>
+/// One player's end of a match. <paramref name="Won"/> only for the last one standing; <paramref name="Left"/>
 /// when the player walked out before the end; <paramref name="RoundStars"/> counts the rounds the player led.
 /// </summary>
 public sealed record MatchOutcome(
-    long Account, int LevelId, bool Won, bool Left, int RoundStars, int Rounds, int RoundsPlayed, int Points, int HitsTotal);
+    long Account, int LevelId, bool Won, bool Left, int RoundStars, int Rounds, int RoundsPlayed, int Points, int HitsTotal)
+{
+    /// <summary>A battle-royale series: <see cref="Won"/> when the player's team won the final.</summary>
+    public bool Royale { get; init; }
+}

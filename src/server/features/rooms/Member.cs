@@ -23,6 +23,9 @@ internal sealed class Member(long id, string name, int avatarId, int rounds)
 
     public bool IsBot => Pace is not null;
 
+    /// <summary>In a battle royale: on the player's team.</summary>
+    public bool IsFriend { get; init; }
+
     public bool Dead { get; set; }
 
     /// <summary>The player has left the room or been let go after the end; nothing more is sent to him.</summary>

@@ -8,7 +8,7 @@ namespace Twinsight.Server.Features.Rooms;
 /// under the room's lock, and every push of a change goes out before the lock is let go, so that each player sees
 /// the room's messages in the order the room made them.
 /// </summary>
-internal sealed class Room
+internal sealed partial class Room
 {
     public const string StateGame = "game";
     public const string StateRoundEnd = "round_end";
@@ -50,8 +50,9 @@ internal sealed class Room
     private bool _closed;
     private bool _formed;
 
-    public Room(Lobby lobby, ServerContext server, LevelRow row, long number)
+    public Room(Lobby lobby, ServerContext server, LevelRow row, long number, RoyaleSeries? royale = null)
     {
+        _royale = royale;
         _lobby = lobby;
         _server = server;
         Row = row;
@@ -152,6 +153,12 @@ internal sealed class Room
             }
 
             _formed = true;
+            if (_royale is not null)
+            {
+                FormRoyale();
+                return;
+            }
+
             while (_members.Count < Row.Players)
             {
                 var avatar = BotNames.Avatar(Random);
@@ -435,9 +442,10 @@ internal sealed class Room
             scores.Add((FirstHitBonus, "hitFirst"));
         }
 
-        var pictureDone = finder.Hits.Count(i => i >= D * (ImageIndex - 1) && i < D * ImageIndex) == D;
+        var pictureDone = PictureComplete(finder);
         if (pictureDone)
         {
+            _pictureFinisher = finder;
             // Before the find itself, so that the finder's card counts it: cards take points only at a find.
             scores.Add((PictureBonus, "image"));
         }
@@ -483,6 +491,7 @@ internal sealed class Room
     private void PictureDone()
     {
         _generation++;
+        CountChampionPoints();
         Broadcast("game.stats", Stats());
         if (ImageIndex < Row.PicturesPerRound)
         {
@@ -507,6 +516,12 @@ internal sealed class Room
 
     private void RoundDone()
     {
+        if (_royale is not null)
+        {
+            RoyaleRoundDone();
+            return;
+        }
+
         State = StateRoundEnd;
         var alive = Alive.ToList();
         if (alive.Count == 0)
@@ -576,6 +591,12 @@ internal sealed class Room
     {
         if (!_recorded.Add(member.Id))
         {
+            return;
+        }
+
+        if (_royale is not null)
+        {
+            RecordRoyale(member, won);
             return;
         }
 
@@ -748,7 +769,7 @@ internal sealed class Room
         ["roundStars"] = m.RoundStars.ToList(),
     })];
 
-    private Dictionary<string, object?> JoinData() => new()
+    private Dictionary<string, object?> JoinData() => new Dictionary<string, object?>
     {
         ["actionID"] = "game.join",
         ["roomID"] = Number,
@@ -763,7 +784,7 @@ internal sealed class Room
         ["version"] = 1,
         ["time"] = Time,
         ["users"] = _members.Select(m => (object?)JoinUser(m)).ToList(),
-    };
+    }.WithRoyale(_royale);
 
     private Dictionary<string, object?> JoinUser(Member m)
     {
@@ -773,7 +794,7 @@ internal sealed class Room
             ["name"] = m.Name,
             ["isBot"] = m.IsBot,
             ["isDead"] = m.Dead,
-            ["isFriend"] = false,
+            ["isFriend"] = m.IsFriend,
             ["avatarID"] = m.AvatarId,
             ["avatarURL"] = m.AvatarUrl,
             ["titleCollection"] = m.TitleCollection,

@@ -1,3 +1,4 @@
+using R3;
 using Twinsight.Engine;
 
 namespace Twinsight.Competition;
@@ -110,12 +111,23 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         Send(WeeklyBoard, place, limit, true, true);
     }
 
+    /// <summary>Asks for the royale board once the edition is known; a newer call replaces a waiting one.</summary>
     public void RequestBattleRoyaleLeaderboard()
     {
-        if (_characterService.BattleRoyaleVersion != 0)
+        const string tag = "[LeaderboardService]: WaitForBattleRoyaleGet";
+        if (_characterService.BattleRoyaleVersion != 0 || DisposablesController.Instance is not { } holder)
         {
             Send(RoyaleBoard, 0, TopPage, true, false);
+            return;
         }
+
+        holder.DisposeByTag(tag);
+        var wait = Streams.EveryUpdate().Where(_ => _characterService.BattleRoyaleVersion != 0).Take(1).Subscribe(_ =>
+        {
+            holder.DisposeByTag(tag);
+            Send(RoyaleBoard, 0, TopPage, true, false);
+        });
+        holder.TagDisposable(wait, tag);
     }
 
     public void RequestFameHallLeaderboard() => Send(FameBoard, 0, TopPage, true, false);
@@ -348,6 +360,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         LeaderboardItem.SetColour(leaderboardItem.userNameText, own ? LeaderboardItem.OwnName : LeaderboardItem.OtherName);
         LeaderboardItem.SetColour(leaderboardItem.placeText, own ? LeaderboardItem.OwnPlace : LeaderboardItem.OtherPlace);
         leaderboardItem.userAvatar.Icon = AvatarIcon(info.avatarID);
+        LoadLeaderboardAvatar(info.avatarURL, leaderboardItem);
     }
 
     public void OnInitChampionLeaderboardItem(ChampionPlayerDataModel player, ChampionLeaderboardItem leaderboardItem, int lbType) =>
@@ -369,6 +382,31 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public bool IsClimbDue { get; private set; }
 
     public void ChangePlaceAnim() => IsClimbDue = _climbFrom > 0 && WeeklySelf is { place: > 0 } self && self.place < _climbFrom;
+
+    /// <summary>
+    /// A row's photo by its address over the built-in picture; a row without one shows the built-in picture alone, and
+    /// a recycled row drops the photo it was waiting for.
+    /// </summary>
+    public static void LoadLeaderboardAvatar(string? avatarUrl, LeaderboardItem view)
+    {
+        var slot = string.Create(CultureInfo.InvariantCulture, $"leaderboard-row-{view.GetHashCode()}");
+        view.userPhoto.GameObject.SetActive(false);
+        var address = string.IsNullOrEmpty(avatarUrl) ? "" : BattleRoyaleMMPopupService.Absolute(avatarUrl);
+        if (address.Length == 0)
+        {
+            ImagesLoader.ClearCallbackById(slot);
+            return;
+        }
+
+        ImagesLoader.LoadImage(address, sprite =>
+        {
+            if (view.IsAlive)
+            {
+                view.userPhoto.Sprite = sprite;
+                view.userPhoto.GameObject.SetActive(true);
+            }
+        }, slot, null);
+    }
 
     /// <summary>A built-in portrait by its 1-based number, clamped to the set.</summary>
     public static string AvatarIcon(int avatarId) => Twinsight.Art.Portraits.AvatarIcon(avatarId);

@@ -37,6 +37,9 @@ public partial class LeaderboardItem : Component
     public Label? coinText { get; private set; }
     public GameObject? giftSceneObject { get; private set; }
     public IconGraphic userAvatar { get; private set; } = null!;
+
+    /// <summary>The player's photo over the built-in picture, when his info names one.</summary>
+    public RoundPictureGraphic userPhoto { get; private set; } = null!;
     public GameObject? panel { get; private set; }
 
     /// <summary>The id of the row last painted into the view.</summary>
@@ -66,6 +69,9 @@ public partial class LeaderboardItem : Component
         var place = Label(Style.Heading with { Size = 30 }, "-");
         var avatar = Avatar("fox", 58);
         item.userAvatar = avatar.GetComponentsInChildren<IconGraphic>().First();
+        item.userPhoto = new GameObject("Photo", item.userAvatar.Transform).AddComponent<RoundPictureGraphic>();
+        item.userPhoto.Transform.Stretch();
+        item.userPhoto.GameObject.SetActive(false);
         var name = Label(Style.Body with { Align = TextAlign.Left }, "");
         name.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(width - (withCoins ? 400 : 300), 40);
         var score = Label(Style.Body, "0");

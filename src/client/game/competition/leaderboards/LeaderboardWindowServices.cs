@@ -144,7 +144,7 @@ public sealed class TournamentPrize : WindowView
                 Stack(new Vector2(260, 200), Burst(320), Icon("trophy", 150), placeText),
                 scoreText,
                 Row(10, Icon("coin", 44), rewardText),
-                Button("TOURNAMENT_WIN_GET", GetButtonClick, Tint.Green, width: 260)),
+                Named(Button("TOURNAMENT_WIN_GET", GetButtonClick, Tint.Green, width: 260).GameObject, "GetPrizeButton")),
             560));
     }
 
@@ -154,6 +154,12 @@ public sealed class TournamentPrize : WindowView
         scoreText.Text = LocaleManager.GetString("TOURNAMENT_WIN_SCORE").Replace("%SCORE%", score, StringComparison.Ordinal);
         rewardText.Text = LocaleManager.GetString("TOURNAMENT_WIN_PRIZE").Replace("%REWARD%", reward, StringComparison.Ordinal);
         AnalyticsTracker.TrackEvent("Leaderboard Reward", new Dictionary<string, object?> { ["rewardPlace"] = place, ["reward"] = reward });
+    }
+
+    private static GameObject Named(GameObject item, string name)
+    {
+        item.Name = name;
+        return item;
     }
 
     public void GetButtonClick()

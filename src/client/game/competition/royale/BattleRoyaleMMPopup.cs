@@ -16,6 +16,9 @@ public sealed class BattleRoyaleItemWindows : Component
 
     public int TeamID { get; set; } = -1;
     public IconGraphic[] Avatars { get; set; } = [];
+
+    /// <summary>Each player's photo over the built-in picture, shown once it has been downloaded.</summary>
+    public RoundPictureGraphic[] Photos { get; set; } = [];
     public GameObject[] Preloaders { get; set; } = [];
     public PlateGraphic Plate { get; set; } = null!;
     public int Background { get; private set; } = InBackground;
@@ -81,6 +84,13 @@ public sealed class BattleRoyaleMMPopup : WindowView
         var item = card.AddComponent<BattleRoyaleItemWindows>();
         item.Plate = card.AddComponent<PlateGraphic>();
         item.Avatars = [a.GetComponentsInChildren<IconGraphic>().First(), b.GetComponentsInChildren<IconGraphic>().First()];
+        item.Photos = [.. item.Avatars.Select(avatar =>
+        {
+            var photo = new GameObject("Photo", avatar.Transform).AddComponent<RoundPictureGraphic>();
+            photo.Transform.Stretch();
+            photo.GameObject.SetActive(false);
+            return photo;
+        })];
         item.Preloaders = [spinA.GameObject, spinB.GameObject];
         item.SetTeamBGColor(BattleRoyaleItemWindows.InBackground);
         cards.Add(item);
@@ -115,6 +125,38 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     /// <summary>The picture of a profile, by its address; the player's own when the address is empty.</summary>
     public Func<string, string> AvatarOf { get; init; } = address =>
         LeaderboardService.AvatarIcon(1 + (int)((uint)string.GetHashCode(address, StringComparison.Ordinal) % 12));
+
+    /// <summary>Downloads a photo by its address; an answer for a slot that has moved on is dropped.</summary>
+    public Action<string, string, Action<Sprite>> LoadPhoto { get; init; } = (address, slot, shown) =>
+        ImagesLoader.LoadImage(Absolute(address), shown, slot, null);
+
+    /// <summary>A photo the server names by its path lies on the host the pictures come from.</summary>
+    public static string Absolute(string address)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out var absolute) && absolute.Scheme is "http" or "https")
+        {
+            return address;
+        }
+
+        string[]? hosts;
+        try
+        {
+            hosts = System.Text.Json.JsonSerializer.Deserialize<string[]>(AppConfig.Value_url_balance_new);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            hosts = null;
+        }
+
+        // Another player's profile names the address: only a web address is fetched, never a file or anything else.
+        return hosts is [var first, ..] && Uri.TryCreate(first, UriKind.Absolute, out var host) && Uri.TryCreate(host, address, out var onHost)
+            && onHost.Scheme is "http" or "https"
+            ? onHost.ToString()
+            : "";
+    }
+
+    private static string PhotoSlot(BattleRoyaleItemWindows item, int player) =>
+        string.Create(CultureInfo.InvariantCulture, $"royale-card-{item.GetHashCode()}-{player}");
 
     public new void ShowPopup(params object[] args)
     {
@@ -300,6 +342,22 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
                 ? LeaderboardService.AvatarIcon(QuorinApi.UserAttr.UserAttributes.avatarID.GetValue())
                 : AvatarOf(photo);
             item.Preloaders[i].SetActive(false);
+
+            // The built-in picture stands in at once; the photo covers it if and when it comes.
+            var shown = item.Photos[i];
+            shown.GameObject.SetActive(false);
+            if (photo.Length > 0)
+            {
+                var drawn = item.TeamID;
+                LoadPhoto(photo, PhotoSlot(item, i), sprite =>
+                {
+                    if (shown.IsAlive && item.TeamID == drawn)
+                    {
+                        shown.Sprite = sprite;
+                        shown.GameObject.SetActive(true);
+                    }
+                });
+            }
         }
     }
 

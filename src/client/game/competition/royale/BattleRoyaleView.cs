@@ -1,5 +1,10 @@
 using System.Collections;
+using System.Numerics;
+using Modules.SceneLoaderModule.Code;
+using R3;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Player;
 using static Twinsight.App.Kit;
 
 namespace Twinsight.Competition;
@@ -25,6 +30,10 @@ public sealed class BattleRoyaleViewManager : Component
 {
     public const int PathLength = 9;
     private const float DimmedFlag = 0.5f;
+    private const float FlagLightSeconds = 0.8f;
+    private const float FlagPulse = 0.35f;
+
+    private bool _isAnimatorsEnabled = true;
     public static readonly int[] FlagLevels = [1, 4, 8];
 
     public Button BattleButton { get; private set; } = null!;
@@ -86,6 +95,7 @@ public sealed class BattleRoyaleViewManager : Component
         CrownImage = Bar(0, Tint.Gold, 620, 30);
         CountdownText = Label(Style.Heading, "");
         BattleButton = Button("BATTLE_ROYAL_OPEN", () => Battle?.Invoke(), Tint.Green, "crossed-swords", 320);
+        BattleButton.GameObject.Name = "BattleButton";
         var list = Column(6);
         var board = Card(640, list);
         var header = Row(20,
@@ -105,8 +115,11 @@ public sealed class BattleRoyaleViewManager : Component
         BattleRoyaleLeaderboardManager.Visible = 3;
     }
 
-    /// <summary>Draws the path up to <paramref name="pathIndex"/>: passed steps filled, the current one marked, flags won or dimmed.</summary>
-    public void Draw(int pathIndex)
+    /// <summary>
+    /// Draws the path up to <paramref name="pathIndex"/>: passed steps filled, the current one marked, flags won or
+    /// dimmed. A flag named by <paramref name="wonNow"/> stays dimmed for its own animation.
+    /// </summary>
+    public void Draw(int pathIndex, int wonNow = -1)
     {
         for (var k = 0; k < Levels.Length; k++)
         {
@@ -116,12 +129,45 @@ public sealed class BattleRoyaleViewManager : Component
 
         for (var f = 0; f < FlagLevels.Length; f++)
         {
-            var won = FlagLevels[f] < pathIndex;
+            var won = FlagLevels[f] < pathIndex && f != wonNow;
             LevelsFlagsImages[f].GetComponent<CanvasGroup>()!.Alpha = won ? 1 : DimmedFlag;
             BottomFlagsSceneObjects[f].SetActive(won);
         }
 
         CrownImage.Value = pathIndex / (float)PathLength;
+    }
+
+    /// <summary>Starts or stops every animator of the lobby, inactive ones too, when that changes anything.</summary>
+    public void SwitchViewAnimators(bool enabled)
+    {
+        if (enabled == _isAnimatorsEnabled)
+        {
+            return;
+        }
+
+        foreach (var animator in GetComponentsInChildren<Animator>(true))
+        {
+            animator.Enabled = enabled;
+        }
+
+        _isAnimatorsEnabled = enabled;
+    }
+
+    /// <summary>A flag just won lights up, and its mark below shows.</summary>
+    public IEnumerator WinFlag(int flag)
+    {
+        var image = LevelsFlagsImages[flag];
+        var group = image.GetComponent<CanvasGroup>()!;
+        for (var t = 0f; t < FlagLightSeconds; t += GameTime.DeltaTime)
+        {
+            group.Alpha = DimmedFlag + ((1 - DimmedFlag) * t / FlagLightSeconds);
+            image.Transform.LocalScale = new Vector3(1 + (FlagPulse * MathF.Sin(MathF.PI * t / FlagLightSeconds)));
+            yield return null;
+        }
+
+        group.Alpha = 1;
+        image.Transform.LocalScale = Vector3.One;
+        BottomFlagsSceneObjects[flag].SetActive(true);
     }
 
     public void Hide() => EventController.Invoke(EventMessage.HideBattleRoyaleView);
@@ -136,19 +182,30 @@ public sealed class BattleRoyaleViewManager : Component
 }
 
 /// <summary>
-/// Opens the lobby over the map, fills it from the character service's royale state, queues the crown and top-place
-/// prizes, redraws on every "royale.get" answer while open, and closes it again with a fresh feature check.
+/// Opens the lobby over the map behind the curtains, fills it from the character service's royale state, queues the
+/// crown and top-place prizes, redraws on every "royale.get" answer while open, and closes it again the same way,
+/// with a fresh feature check.
 /// </summary>
 public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 {
     private const string GameWon = "GameWon";
     private const string UpdateState = "UpdateState";
+    private const string RewardStage = "reward";
+    private const string FlagWait = "[BattleRoyaleViewService] WaitFlagWonSequenceEnd";
+    private const string ShopWatch = "[BattleRoyaleViewService]: TrackShopOpening";
+    private const float CurtainsBefore = 0;
+    private const float CurtainsOpen = 3;
+    private const float CurtainsAnimated = 2.1f;
+    private const float FlagDelaySeconds = 2;
+    private const int ViewSortingOrder = 20;
 
     private readonly ICharacterService _characterService;
     private readonly ILeaderboardService _leaderboardService;
     private BattleRoyaleViewManager? _view;
     private bool _isBattleRoyaleOpened;
+    private bool _isFlagAnimationPlaying;
     private bool _listening;
+    private bool _isOpening;
 
     public BattleRoyaleViewService(ICharacterService characterService, ILeaderboardService leaderboardService, IPopupService popupService)
     {
@@ -161,7 +218,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 
     public IPopupService PopupService { get; }
 
-    /// <summary>Where the lobby is made; the active scene's root when none is given.</summary>
+    /// <summary>Where the lobby is made; a canvas of its own over the map when none is given.</summary>
     public Func<Transform?> Parent { get; init; } = () => null;
 
     /// <summary>The royale stage of the user info: "reward" while the edition pays its top places.</summary>
@@ -173,52 +230,91 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 
     public void ShowBattleRoyaleView(string attr)
     {
-        if (_characterService.IsPlay || (attr != UpdateState && _isBattleRoyaleOpened))
+        if (_characterService.IsPlay || _isOpening || (attr != UpdateState && _isBattleRoyaleOpened))
         {
             Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"[BattleRoyaleViewService]: Can't open battle royale | {_characterService.IsPlay} | {View is not null} | False | {attr != UpdateState} | {_isBattleRoyaleOpened}"));
+                $"[BattleRoyaleViewService]: Can't open battle royale | {_characterService.IsPlay} | {View is not null} | {_isOpening} | {attr != UpdateState} | {_isBattleRoyaleOpened}"));
             return;
         }
 
-        if (attr != UpdateState || View is null)
+        var loader = SceneLoader.Instance;
+        var curtains = RoyaleStage() != RewardStage && loader?.GetCurtainsState() is CurtainsOpen or CurtainsBefore;
+        if (attr == UpdateState && View is { } shown)
         {
-            if (View is { } old)
-            {
-                EngineObject.Destroy(old.GameObject);
-            }
-
-            var canvas = new GameObject("BattleRoyaleCanvas", Parent()).AddComponent<Canvas>();
-            _view = BattleRoyaleViewManager.Create(canvas.Transform);
-            AnalyticsTracker.TrackEvent("Royal Open");
+            Fill(shown, attr, curtains);
         }
-
-        Fill(attr);
-    }
-
-    public void SwitchViewAnimators(bool enabled)
-    {
-        if (View is { } view)
+        else if (curtains)
         {
-            foreach (var animator in view.GetComponentsInChildren<Animator>(true))
-            {
-                animator.Enabled = enabled;
-            }
+            CoroutineController.StartCoroutine(OpenBehindCurtains(loader!, attr));
+        }
+        else
+        {
+            Fill(Create(), attr, curtains);
         }
     }
 
-    private void Fill(string attr)
+    public void SwitchViewAnimators(bool enabled) => View?.SwitchViewAnimators(enabled);
+
+    private IEnumerator OpenBehindCurtains(SceneLoader loader, string attr)
     {
-        var view = View!;
-        var reward = RoyaleStage() == "reward";
-        if (reward && !_characterService.IsRoyaleRewardReceived)
+        _isOpening = true;
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
+        loader.SetCurtainsState(CurtainsOpen, true);
+        loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
+        while (loader.GetCurtainsState() != SceneLoader.CurtainsClosed)
         {
-            RoutineRunner.Start(view, RewardStage());
+            yield return null;
+        }
+
+        _isOpening = false;
+        if (ScenesInfo.IsOnMainScene())
+        {
+            Fill(Create(), attr, curtains: true);
+        }
+    }
+
+    private BattleRoyaleViewManager Create()
+    {
+        if (View is { } old)
+        {
+            Release(old);
+        }
+
+        var parent = Parent();
+        if (parent is null)
+        {
+            var canvas = new GameObject("BattleRoyaleCanvas").AddComponent<Canvas>();
+            canvas.SortingOrder = ViewSortingOrder;
+            parent = canvas.Transform;
+        }
+
+        _view = BattleRoyaleViewManager.Create(parent);
+        CharacterManager.Instance?.MapCameraController.OtherGameViews.Add(_view.GameObject);
+        AnalyticsTracker.TrackEvent("Royal Open");
+        return _view;
+    }
+
+    private void Fill(BattleRoyaleViewManager view, string attr, bool curtains)
+    {
+        _isFlagAnimationPlaying = false;
+        if (RoyaleStage() == RewardStage && !_characterService.IsRoyaleRewardReceived)
+        {
+            RoutineRunner.Start(view, PayTopPlace());
             return;
         }
 
-        if (attr != UpdateState && attr != GameWon && _characterService.BattleRoyaleState == 2)
+        if (attr != UpdateState)
         {
-            _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "crown");
+            SceneLoader.Instance?.SetCurtainsState(CurtainsOpen, false);
+            if (curtains)
+            {
+                AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
+            }
+
+            if (attr != GameWon && _characterService.BattleRoyaleState == 2)
+            {
+                _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "crown");
+            }
         }
 
         if (!_listening)
@@ -233,18 +329,52 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
             : _characterService.BattleRoyaleLevel;
         var level = _characterService.BattleRoyaleLevel + 1;
         view.Battle = () => _characterService.ManualNextGame(level, GameMode.Royale);
-        view.Draw(pathIndex);
-        if (attr == GameWon && _characterService.BattleRoyaleState == 2 && Array.IndexOf(BattleRoyaleViewManager.FlagLevels, pathIndex - 1) >= 0)
+        var wonFlag = attr == GameWon ? Array.IndexOf(BattleRoyaleViewManager.FlagLevels, pathIndex - 1) : -1;
+        view.Draw(pathIndex, wonFlag);
+        if (wonFlag >= 0)
+        {
+            AnalyticsTracker.TrackEvent("Royal Key Received");
+            _isFlagAnimationPlaying = true;
+            RoutineRunner.Start(view, FlagAnimation(view, wonFlag));
+        }
+
+        RoutineRunner.Stop(view, _countdown);
+        _countdown = RoutineRunner.Start(view, CountDown(view, _characterService.BattleRoyaleTimeLeft));
+        if (_isBattleRoyaleOpened)
+        {
+            return;
+        }
+
+        _isBattleRoyaleOpened = true;
+        RoutineRunner.Start(view, WatchShop(view));
+        SwitchMap(false);
+    }
+
+    private Routine? _countdown;
+
+    private IEnumerator FlagAnimation(BattleRoyaleViewManager view, int flag)
+    {
+        yield return Wait.Seconds(FlagDelaySeconds);
+        yield return view.WinFlag(flag);
+        _isFlagAnimationPlaying = false;
+        if (_characterService.BattleRoyaleState == 2)
         {
             _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "crown");
         }
+    }
 
-        RoutineRunner.Start(view, CountDown(view, _characterService.BattleRoyaleTimeLeft));
-        _isBattleRoyaleOpened = true;
+    /// <summary>The lobby's animations rest while the shop is open over it.</summary>
+    private IEnumerator WatchShop(BattleRoyaleViewManager view)
+    {
+        while (ScenesInfo.IsOnMainScene() && view.IsAlive)
+        {
+            view.SwitchViewAnimators(PopupService.GetPopup<IShopService>() is not ShopService { IsShown: true });
+            yield return null;
+        }
     }
 
     /// <summary>In the reward stage the lobby only pays a top place, and is not shown.</summary>
-    private IEnumerator RewardStage()
+    private IEnumerator PayTopPlace()
     {
         while (!_leaderboardService.IsBattleRoyaleLeaderboardLoaded)
         {
@@ -256,11 +386,13 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         {
             _characterService.IsRoyaleRewardReceived = true;
             _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "place" + place.ToString(CultureInfo.InvariantCulture));
+            SceneLoader.Instance?.SetCurtainsState(CurtainsOpen, false);
         }
 
         if (View is { } view)
         {
-            EngineObject.Destroy(view.Transform.Parent!.GameObject);
+            _view = null;
+            Release(view);
         }
     }
 
@@ -278,13 +410,48 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 
     private void OnServerResponse(QuorinObject data, string messageType, string errorCode)
     {
-        if (data?.SafeGetString("actionID") == "royale.get" && _isBattleRoyaleOpened)
+        if (data?.SafeGetString("actionID") != "royale.get" || !_isBattleRoyaleOpened)
         {
-            ShowBattleRoyaleView(UpdateState);
+            return;
         }
+
+        var wait = Streams.EveryUpdate().Where(_ => !_isFlagAnimationPlaying).Take(1).Subscribe(_ =>
+        {
+            DisposablesController.Instance?.DisposeByTag(FlagWait);
+            ShowBattleRoyaleView(UpdateState);
+        });
+        DisposablesController.Instance?.DisposeByTag(FlagWait);
+        DisposablesController.Instance?.TagDisposable(wait, FlagWait);
     }
 
     private void HideBattleRoyaleView()
+    {
+        var loader = SceneLoader.Instance;
+        if (loader is null || loader.GetCurtainsState() < CurtainsAnimated || !_isBattleRoyaleOpened)
+        {
+            CloseBattleRoyale();
+            return;
+        }
+
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
+        loader.SetCurtainsState(CurtainsOpen, true);
+        loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
+        CoroutineController.StartCoroutine(CloseBehindCurtains(loader));
+    }
+
+    private IEnumerator CloseBehindCurtains(SceneLoader loader)
+    {
+        while (loader.GetCurtainsState() != SceneLoader.CurtainsClosed)
+        {
+            yield return null;
+        }
+
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
+        loader.SetCurtainsState(CurtainsOpen, false);
+        CloseBattleRoyale();
+    }
+
+    private void CloseBattleRoyale()
     {
         if (!_isBattleRoyaleOpened)
         {
@@ -293,14 +460,38 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 
         AnalyticsTracker.TrackEvent("Royal Close");
         EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
+        DisposablesController.Instance?.DisposeByTag(FlagWait);
         _listening = false;
         _isBattleRoyaleOpened = false;
         _characterService.GetAllAttrs();
         _characterService.CheckAllFeatures(true);
-        if (View is { } view)
+        if (ScenesInfo.IsOnMainScene() && View is { } view)
         {
             _view = null;
-            EngineObject.Destroy(view.Transform.Parent!.GameObject);
+            Release(view);
+            EventController.Invoke(EventMessage.MoveViewCamera);
+        }
+    }
+
+    private void Release(BattleRoyaleViewManager view)
+    {
+        CharacterManager.Instance?.MapCameraController.OtherGameViews.Remove(view.GameObject);
+        SwitchMap(true);
+        var root = Parent() is null ? view.Transform.Parent?.GameObject ?? view.GameObject : view.GameObject;
+        EngineObject.Destroy(root);
+    }
+
+    /// <summary>While the lobby is up the map under it is switched off, and on again after.</summary>
+    private static void SwitchMap(bool on)
+    {
+        if (CharacterManager.Instance is not { } map || !ScenesInfo.IsOnMainScene())
+        {
+            return;
+        }
+
+        foreach (var layer in (Transform[])[map.MapParent, map.MainViewCanvas, map.LevelsParentCanvas, map.GatesParentCanvas])
+        {
+            layer.GameObject.SetActive(on);
         }
     }
 }

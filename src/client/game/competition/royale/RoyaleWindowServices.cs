@@ -84,7 +84,8 @@ public sealed class PopupBattleRoyalePrize : WindowView
                 break;
             }
 
-            EventController.Invoke(EventMessage.LogicVarIncRequest, slot.Icon);
+            // The slot carries the item's pieces variable as its name, and its picture as its icon.
+            EventController.Invoke(EventMessage.LogicVarIncRequest, slot.GameObject.Name);
         }
 
         CoinsParticles.SetActive(true);
@@ -121,26 +122,41 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
     {
         if (View is null)
         {
-            base.ShowPopup(args);
+            _refusedWhileOpening = false;
+            _opening = true;
+            try
+            {
+                base.ShowPopup(args);
+            }
+            finally
+            {
+                _opening = false;
+            }
+
+            if (_refusedWhileOpening)
+            {
+                HidePopup();
+            }
         }
     }
 
-    /// <summary>How the prize is claimed: "royale.crown" or "royale.reward".</summary>
-    public Action<string> Claim { get; init; } = prize =>
+    /// <summary>How the prize is claimed: "royale.crown" or "royale.reward"; the answer says whether it was paid.</summary>
+    public Action<string, Action<bool>> Claim { get; init; } = (prize, paid) =>
     {
         if (prize == "crown")
         {
-            QuorinApi.Action.RoyaleCrown();
+            QuorinApi.Action.RoyaleCrown(code => paid(code == QuorinErrorCodes.OK));
         }
         else
         {
-            QuorinApi.Action.RoyaleReward();
+            QuorinApi.Action.RoyaleReward(code => paid(code == QuorinErrorCodes.OK));
         }
     };
 
     /// <summary>
     /// Claims on show. When the items cannot be had, both item slots are hidden and the coins are shown all the same:
-    /// the claim has gone out, so the window must not stay away.
+    /// the claim has gone out, so the window must not stay away. A claim the server refuses paid nothing, so its
+    /// window closes rather than show coins that never come.
     /// </summary>
     protected override void Fill(PopupBattleRoyalePrize view, object[] args)
     {
@@ -150,14 +166,14 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
         if (prize == "crown")
         {
             AnalyticsEventHolder.SetDynamicData("Location", "BattleRoyaleCrownReward");
-            Claim(prize);
+            Claim(prize, paid => Refused(view, paid));
             AnalyticsTracker.TrackEvent("Royal Crown Received", "money", RoyalePrizes.Coins("crown"));
             view.Emblem.Icon = "crown";
         }
         else if (prize.Contains("place", StringComparison.Ordinal))
         {
             AnalyticsEventHolder.SetDynamicData("Location", "BattleRoyaleTopReward");
-            Claim(prize);
+            Claim(prize, paid => Refused(view, paid));
             characterService.IsRoyaleRewardReceived = true;
             view.PrizeDescriptionText.Text = LocaleManager.GetString("BATTLE_ROYAL_REWARD_DESCRIPTION").Replace("%PLACE%", prize[^1..], StringComparison.Ordinal);
             AnalyticsTracker.TrackEvent("Royal Top Received", "money", RoyalePrizes.Coins(prize));
@@ -185,6 +201,27 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
                     slot.GameObject.SetActive(ok && slot.Icon.Length > 0);
                 }
             });
+        }
+    }
+
+    private bool _refusedWhileOpening;
+    private bool _opening;
+
+    private void Refused(PopupBattleRoyalePrize view, bool paid)
+    {
+        if (paid)
+        {
+            return;
+        }
+
+        // A refusal can come back before the window has finished opening.
+        if (_opening)
+        {
+            _refusedWhileOpening = true;
+        }
+        else if (View == view)
+        {
+            HidePopup();
         }
     }
 }
@@ -225,8 +262,14 @@ public sealed class UnlockBattleRoyalePopup : WindowView
             Column(14,
                 Stack(new Vector2(260, 190), Burst(300), Icon("crossed-swords", 150)),
                 Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_UNLOCK_TEXT")),
-                Button("BATTLE_ROYAL_OPEN", OpenBattleRoyale, Tint.Gold, "crown", 300)),
+                Named(Button("BATTLE_ROYAL_OPEN", OpenBattleRoyale, Tint.Gold, "crown", 300).GameObject, "OpenBattleRoyaleButton")),
             580));
+
+    private static GameObject Named(GameObject item, string name)
+    {
+        item.Name = name;
+        return item;
+    }
 
     public void OpenBattleRoyale()
     {

@@ -13,13 +13,4 @@ public sealed partial class CharacterService
     public int BattleRoyaleCrowns { get; private set; }
     public bool IsRoyaleRewardReceived { get; set; }
     public string BattleRoyaleTimerTag => "BattleRoyaleTimer";
-
-    /// <summary>Claims the weekly tournament's prize; the server credits it and the attributes bring the coins.</summary>
-    public void GetLBReward() => QuorinApi.Action.LbClaimReward((errorCode, _) =>
-    {
-        if (errorCode == "ok")
-        {
-            GetAllAttrs(null);
-        }
-    });
 }

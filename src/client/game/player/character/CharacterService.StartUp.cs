@@ -294,10 +294,17 @@ public sealed partial class CharacterService
         var run = _featureChecks.Begin(callback);
         CheckPiggyBank();
 
-        // The tournaments and housing report their checks through their own services in this build; none of them is
-        // switched on, so both marks are in at once.
-        _featureChecks.Mark(run, 0);
-        _featureChecks.Mark(run, 1);
+        if (checkTournaments)
+        {
+            CheckBattleRoyale(() => _featureChecks.Mark(run, 0));
+            CheckChampionTournament(() => _featureChecks.Mark(run, 1));
+        }
+        else
+        {
+            _featureChecks.Mark(run, 0);
+            _featureChecks.Mark(run, 1);
+        }
+
         CheckHousing();
         Frames.Until(WaitForFeaturesChecking, () => _featureChecks.TryFinish(out _pendingChecks), () =>
         {

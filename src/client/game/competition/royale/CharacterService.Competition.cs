@@ -1,0 +1,317 @@
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Engine;
+
+namespace Twinsight.Player;
+
+/// <summary>
+/// The feature checks of the battle royale and the champion tournament: each asks the server for its state, keeps it
+/// here, and sets its main-screen button. Both report when done, so that the feature run can end.
+/// </summary>
+public sealed partial class CharacterService
+{
+    private const string WaitBattleRoyaleLeaderboardSelfPlace = "[CharacterService]: WaitBattleRoyaleLeaderboardSelfPlace";
+    private const string RoyaleRewardStage = "reward";
+    private const int UnlockTutorialStage = 3;
+    private const int TopPlaces = 3;
+    private const string CooldownPlace = "100";
+
+    private readonly BattleRoyaleStateRequest _royaleState = new();
+
+    private static bool RoyaleAssetsDownloaded => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded == true;
+
+    private string RoyaleStage => UserInfo?.royaleStage ?? "";
+
+    private void CheckBattleRoyale(Action? onChecked)
+    {
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL) > UnlockTutorialStage && AppConfig.GetConfigValue("battleRoyale", 1) == 1)
+        {
+            if (RoyaleStage.Length > 0)
+            {
+                // The first answer calls back; a repeat after an error answers no one.
+                var callback = onChecked;
+                _royaleState.Get(
+                    state =>
+                    {
+                        var pending = callback;
+                        callback = null;
+                        OnRoyaleState(state, pending);
+                    },
+                    () =>
+                    {
+                        if (ScenesInfo.IsOnMainScene() && RoyaleAssetsDownloaded)
+                        {
+                            HideRoyaleButton();
+                        }
+
+                        var pending = callback;
+                        callback = null;
+                        pending?.Invoke();
+                    },
+                    () => ScenesInfo.IsOnMainScene() && Host.Preferences.GetInt(Prefs.TUTORIAL) > UnlockTutorialStage
+                        && RoyaleStage.Length > 0);
+                return;
+            }
+
+            HideRoyaleButton();
+        }
+
+        onChecked?.Invoke();
+    }
+
+    private void OnRoyaleState(BattleRoyaleStateModel state, Action? onChecked)
+    {
+        BattleRoyaleState = state.State;
+        BattleRoyaleVersion = state.Version;
+        BattleRoyaleTimeLeft = state.TimeLeft;
+        IsRoyaleRewardReceived = state.RewardReceived;
+        BattleRoyaleLevel = state.Level;
+        BattleRoyaleCrowns = state.Crowns;
+        if (state.State <= 0 || state.RewardReceived)
+        {
+            if (RoyaleAssetsDownloaded)
+            {
+                HideRoyaleButton();
+            }
+        }
+        else if (state.State is 1 or 2)
+        {
+            _leaderboardService?.RequestBattleRoyaleLeaderboard();
+            Frames.Until(WaitBattleRoyaleLeaderboardSelfPlace,
+                () => _leaderboardService?.IsBattleRoyaleLeaderboardLoaded != false || !RoyaleAssetsDownloaded,
+                () => RoyaleButtonStep(onChecked));
+        }
+
+        onChecked?.Invoke();
+    }
+
+    private void RoyaleButtonStep(Action? onChecked)
+    {
+        if (!RoyaleAssetsDownloaded)
+        {
+            RemoteAssetsContainer.Instance?.BattleRoyaleAssets.Download(handle => OnRoyaleAssetsDownloaded(handle, onChecked));
+            return;
+        }
+
+        if (QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue() < AppConfig.GetConfigValue("battleRoyaleMinLevel", 7)
+            || CharacterManager.Instance is not { } manager)
+        {
+            onChecked?.Invoke();
+            return;
+        }
+
+        var button = manager.BattleRoyaleButton;
+        button.GameObject.SetActive(true);
+        button.BattleRoyaleTimerText.GameObject.SetActive(true);
+        button.BattleRoyaleRewardSceneObject.SetActive(false);
+        if (RoyaleStage != RoyaleRewardStage)
+        {
+            var version = BattleRoyaleVersion.ToString(CultureInfo.InvariantCulture);
+            if (BattleRoyaleState == 1 && SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME) != version)
+            {
+                SetPopupInQueue(typeof(IUnlockBattleRoyalePopupService));
+            }
+
+            TimersController.StartTimer(BattleRoyaleTimeLeft, BattleRoyaleTimerTag, countInMs: true);
+            TimersController.BindTextFieldToLocalizedTimer(BattleRoyaleTimerTag, button.BattleRoyaleTimerText, OnRoyaleTimerEnd);
+            return;
+        }
+
+        var place = _leaderboardService?.GetBattleRoyaleSelfPlace() ?? -1;
+        if (place != -1 && place <= TopPlaces)
+        {
+            button.BattleRoyaleTimerText.GameObject.SetActive(false);
+            button.BattleRoyaleRewardSceneObject.SetActive(true);
+            TimersController.StartTimer(BattleRoyaleTimeLeft, BattleRoyaleTimerTag, countInMs: false, () =>
+            {
+                if (CharacterManager.Instance is { HasBattleRoyaleButton: true } map)
+                {
+                    map.BattleRoyaleButton.GameObject.SetActive(false);
+                }
+            });
+            return;
+        }
+
+        HideRoyaleButton();
+        onChecked?.Invoke();
+    }
+
+    private void OnRoyaleAssetsDownloaded(AssetHandle handle, Action? onChecked)
+    {
+        if (!ScenesInfo.IsOnMainScene()
+            || QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue() < AppConfig.GetConfigValue("battleRoyaleMinLevel", 7))
+        {
+            onChecked?.Invoke();
+            return;
+        }
+
+        if (!handle.IsValid || !handle.Succeeded)
+        {
+            AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+            return;
+        }
+
+        GetUserInfo((_, _, _, _, _, _, _) => CheckBattleRoyale(onChecked));
+        GetAllAttrs(null);
+    }
+
+    private void OnRoyaleTimerEnd()
+    {
+        var place = _leaderboardService?.GetBattleRoyaleSelfPlace() ?? -1;
+        if (place == -1 || place > TopPlaces)
+        {
+            HideRoyaleButton();
+            return;
+        }
+
+        if (CharacterManager.Instance is { HasBattleRoyaleButton: true } manager)
+        {
+            manager.BattleRoyaleButton.BattleRoyaleTimerText.GameObject.SetActive(false);
+            manager.BattleRoyaleButton.BattleRoyaleRewardSceneObject.SetActive(true);
+        }
+
+        GetUserInfo((_, _, _, _, _, _, _) => CheckBattleRoyale(null));
+        GetAllAttrs(null);
+    }
+
+    /// <summary>
+    /// Claims the weekly tournament's prize. The server credits it; the coin counter counts up to the new sum over a
+    /// second, and the attributes are asked again before and after.
+    /// </summary>
+    public void GetLBReward()
+    {
+        AnalyticsEventHolder.SetDynamicData("Location", "MapRewardTournament");
+        QuorinApi.Action.LbClaimReward((errorCode, reward) =>
+        {
+            if (errorCode != QuorinErrorCodes.OK)
+            {
+                return;
+            }
+
+            if (CharacterManager.Instance is { } manager
+                && int.TryParse(manager.CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from))
+            {
+                manager.CoinsText.Text = (from + reward).ToString(CultureInfo.InvariantCulture);
+                Frames.StartRoutine(CoinCountUpRoutine, CountUp(manager.CoinsText, from, from + reward));
+            }
+
+            GetAllAttrs(null);
+        });
+        GetAllAttrs(null);
+    }
+
+    private const string CoinCountUpRoutine = "[CharacterService]: LBRewardCoins";
+    private const float CoinCountUpSeconds = 1;
+
+    private static System.Collections.IEnumerator CountUp(HudLabel text, int from, int to)
+    {
+        for (var t = 0f; t < CoinCountUpSeconds; t += GameTime.DeltaTime)
+        {
+            if (!text.IsAlive)
+            {
+                yield break;
+            }
+
+            text.Text = ((int)(from + ((to - from) * t / CoinCountUpSeconds))).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+
+        text.Text = to.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void HideRoyaleButton()
+    {
+        if (CharacterManager.Instance is { HasBattleRoyaleButton: true } manager)
+        {
+            manager.BattleRoyaleButton.GameObject.SetActive(false);
+        }
+    }
+
+    private void CheckChampionTournament(Action? onChecked)
+    {
+        var previous = ChampTournamentDataModel;
+        AnalyticsEventHolder.SetStaticData("inChampionship", previous is not null && previous.state != ChampTournamentDataModel.Cooldown);
+        AnalyticsEventHolder.SetDynamicData("Champion place",
+            previous is { state: ChampTournamentDataModel.RewardWaiting } ? previous.points : 0);
+        if (Host.Preferences.GetInt(Prefs.TUTORIAL) <= UnlockTutorialStage
+            || QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue() < PiggyBank.Var(AllVars, "champTourUnlockLevel"))
+        {
+            onChecked?.Invoke();
+            return;
+        }
+
+        CharacterManager.Instance?.ChampionTournament.SetActive(true);
+        QuorinApi.Action.ChampGet((errorCode, state, place, timeLeft, players, infos) =>
+        {
+            if (errorCode == QuorinErrorCodes.OK && ScenesInfo.IsOnMainScene())
+            {
+                ChampTournamentDataModel = new ChampTournamentDataModel
+                {
+                    state = state,
+                    place = place,
+                    timeLeft = timeLeft,
+                    players = [.. (players ?? []).Select(player => new ChampionPlayerDataModel { id = player.id, pts = player.pts })],
+                    infos = [.. (infos ?? []).Select(info => info ?? "")],
+                };
+                ShowChampionButton(ChampTournamentDataModel);
+            }
+
+            onChecked?.Invoke();
+        });
+    }
+
+    private void ShowChampionButton(ChampTournamentDataModel model)
+    {
+        if (CharacterManager.Instance is not { } manager)
+        {
+            return;
+        }
+
+        manager.ChampionTournamentLockPlate.SetActive(false);
+        manager.ChampionTournamentTimerText.GameObject.SetActive(true);
+        manager.ChampionTournamentRewardSceneObject.SetActive(false);
+        if (model.state == ChampTournamentDataModel.Cooldown)
+        {
+            manager.ChampionTournamentPlaceText.Text = CooldownPlace;
+            manager.ChampionTournamentAttentionIcon.SetActive(false);
+            manager.ChampionTournamentCooldownPlate.SetActive(true);
+            manager.ChampionTournamentCooldownIcon.SetActive(true);
+            StartChampionCountdown(manager, model.timeLeft);
+            return;
+        }
+
+        manager.ChampionTournamentPlaceText.Text = model.Order(FacebookProfile).place.ToString(CultureInfo.InvariantCulture);
+        manager.ChampionTournamentCooldownPlate.SetActive(false);
+        manager.ChampionTournamentCooldownIcon.SetActive(false);
+        if (model.state == ChampTournamentDataModel.Running)
+        {
+            StartChampionCountdown(manager, model.timeLeft);
+            if (SharedPrefs.GetString(Prefs.CHAMPION_TOURNAMENT_FIRST_TIME) != "1")
+            {
+                SharedPrefs.SetString(Prefs.CHAMPION_TOURNAMENT_FIRST_TIME, "1");
+                SetPopupInQueue(typeof(IChampionTournamentUnlockService));
+            }
+
+            return;
+        }
+
+        manager.ChampionTournamentTimerText.GameObject.SetActive(false);
+        manager.ChampionTournamentRewardSceneObject.SetActive(true);
+        manager.ChampionTournamentAttentionIcon.SetActive(true);
+    }
+
+    private void StartChampionCountdown(CharacterManager manager, int seconds)
+    {
+        TimersController.StartTimer(seconds, ChampionTournamentTimerTag, countInMs: true);
+        TimersController.BindTextFieldToLocalizedTimer(ChampionTournamentTimerTag, manager.ChampionTournamentTimerText, () =>
+        {
+            if (CharacterManager.Instance is { } map)
+            {
+                map.ChampionTournamentTimerText.GameObject.SetActive(false);
+                map.ChampionTournamentRewardSceneObject.SetActive(true);
+            }
+
+            QuorinApi.UserAttr.GetAll();
+        });
+    }
+}
