@@ -35,7 +35,7 @@ public sealed partial class CompositionRoot : Component
         "IPopupHousingNewSlotService", "IPopupHousingFreeBillsService", "IHousingChestWindowService",
         "IGoldenChestWindowService", "IPopupHousingConfirmService", "IHousingExpoPopupService",
         "IChampionTournamentLockedService", "IPopupHousingLocationLockedService", "IChampionTournamentLeafPopupService",
-        "IUnlockHousingWindowService", "IUnlockBattleRoyalePopupService", "ICollectionPrizePicker", "IPerfectionPopupService",
+        "IUnlockHousingWindowService", "IUnlockBattleRoyalePopupService", "IPerfectionPopupService",
         "IHallOfFamePopupService", "IHallOfFameLeaderboardService", "IVIPSubscriptionService", "IVIPWindowService",
     ];
 
