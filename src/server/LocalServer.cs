@@ -28,15 +28,17 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly WebApplication _web;
     private readonly UdpListener _udp;
     private readonly AccountStore _store;
+    private readonly ServerContext _context;
     private readonly CancellationTokenSource _stopping = new();
     private readonly Task _udpRun;
     private bool _stopped;
 
-    private LocalServer(WebApplication web, UdpListener udp, AccountStore store)
+    private LocalServer(WebApplication web, UdpListener udp, AccountStore store, ServerContext context)
     {
         _web = web;
         _udp = udp;
         _store = store;
+        _context = context;
         _udpRun = udp.RunAsync(_stopping.Token);
     }
 
@@ -59,7 +61,7 @@ public sealed class LocalServer : IAsyncDisposable
                 try
                 {
                     await web.StartAsync().ConfigureAwait(false);
-                    return new LocalServer(web, udp, store);
+                    return new LocalServer(web, udp, store, context);
                 }
                 catch (IOException error)
                 {
@@ -95,6 +97,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         _stopped = true;
+        _context.Stop();
         await _stopping.CancelAsync().ConfigureAwait(false);
         _udp.Dispose();
         await _udpRun.ConfigureAwait(false);

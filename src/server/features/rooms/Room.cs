@@ -689,7 +689,7 @@ internal sealed class Room
                 {
                     _timers.Remove(timer!);
                     timer?.Dispose();
-                    if (!_closed)
+                    if (!_closed && !_server.Stopping.IsCancellationRequested)
                     {
                         action();
                     }
