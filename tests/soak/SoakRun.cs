@@ -19,8 +19,8 @@ public enum Outcome
     Lost,
 }
 
-/// <summary>How one run ended, and on what.</summary>
-public sealed record RunResult(int Seed, Outcome Outcome, string Story, string? Screen);
+/// <summary>How one run ended, and on what; <paramref name="Stars"/> are the player's at its end.</summary>
+public sealed record RunResult(int Seed, Outcome Outcome, string Story, string? Screen, int Stars = 0);
 
 /// <summary>
 /// One seeded run: a new player on the real client in the headless host, against the local server in this process,
@@ -48,6 +48,9 @@ public sealed class SoakRun : IDisposable
 
     // How often, in a round, the player taps a difference he sees rather than a button.
     private const double SpotChance = 0.6;
+
+    // Of an exception's story: its message and the calls nearest to it.
+    private const int ShownStackLines = 8;
 
     private static readonly string[] RefusalCodes = ["paramsWrong", "notInitialized", "unknownRequest"];
 
@@ -111,8 +114,9 @@ public sealed class SoakRun : IDisposable
                 }
             }
 
-            Note($"{_rounds} matches begun, {Books.OfClient()} at the end");
-            return new RunResult(_seed, Outcome.Played, string.Join("; ", _story), null);
+            var books = Books.OfClient();
+            Note($"{_rounds} matches begun, {books} at the end");
+            return new RunResult(_seed, Outcome.Played, string.Join("; ", _story), null, books.Stars);
         }
         catch (Exception error)
         {
@@ -224,8 +228,8 @@ public sealed class SoakRun : IDisposable
     /// </summary>
     private void PressSomething()
     {
-        var differences = Differences();
-        var choices = Pressables();
+        var differences = ScreenReading.Differences();
+        var choices = ScreenReading.Pressables();
         Vector2 at;
         if (differences.Count > 0 && (choices.Count == 0 || _random.NextDouble() < SpotChance))
         {
@@ -233,55 +237,16 @@ public sealed class SoakRun : IDisposable
         }
         else if (choices.Count > 0)
         {
-            at = Centre(choices[_random.Next(choices.Count)]);
+            at = ScreenReading.Centre(choices[_random.Next(choices.Count)]);
         }
         else
         {
             return;
         }
 
-        InGame(() => _host!.Press(at.X, Engine.Screen.Height - at.Y));
+        var place = ScreenReading.InWindow(at);
+        InGame(() => _host!.Press(place.X, place.Y));
         Pump();
-    }
-
-    /// <summary>The middle of every difference of the shown pair not yet found, where it lies on the screen.</summary>
-    private static List<Vector2> Differences()
-    {
-        if (!ScenesInfo.IsOnGameScene())
-        {
-            return [];
-        }
-
-        return
-        [
-            .. SceneManager.Active.Roots.SelectMany(root => root.GetComponentsInChildren<Levels.MarkPrefab>())
-                .Where(mark => !mark.IsClicked && mark.GameObject.ActiveInHierarchy && mark.LineRenderer is { Points.Count: > 0 })
-                .Select(mark => Vector2.Transform(Middle(mark.LineRenderer!.Points), mark.Transform.WorldMatrix))
-                .Where(OnScreen),
-        ];
-    }
-
-    private static Vector2 Middle(IReadOnlyList<Vector2> points) => points.Aggregate(Vector2.Zero, (sum, p) => sum + p) / points.Count;
-
-    private static bool OnScreen(Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < Engine.Screen.Width && at.Y < Engine.Screen.Height;
-
-    /// <summary>Every button and toggle that is on screen and takes presses now.</summary>
-    private static List<Selectable> Pressables()
-    {
-        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return
-        [
-            .. roots.SelectMany(root => root.GetComponentsInChildren<Selectable>())
-                .Where(item => item is Button or Toggle && item.GameObject.ActiveInHierarchy && item.IsInteractable)
-                .Where(item => OnScreen(Centre(item))),
-        ];
-    }
-
-    private static Vector2 Centre(Component item)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        item.Transform.GetWorldCorners(corners);
-        return (corners[0] + corners[2]) / 2;
     }
 
     // ---- the checks
@@ -301,7 +266,7 @@ public sealed class SoakRun : IDisposable
                 return Fail(Outcome.Stuck, $"an exception after {after}");
             }
 
-            if (Playable())
+            if (ScreenReading.Playable())
             {
                 return Settle(after);
             }
@@ -337,17 +302,6 @@ public sealed class SoakRun : IDisposable
         return client == server ? null : Fail(Outcome.Lost, $"after {after} the client has {client}, the server {server}");
     }
 
-    /// <summary>The main scene is up and idle, the client logged in, and its play button takes presses.</summary>
-    private static bool Playable() =>
-        ScenesInfo.IsOnMainScene()
-        && SceneLoader.Instance is { Panel.ActiveSelf: false }
-        && QuorinApi.Context.Communicator.LoggedIn
-        && QuorinApi.UserAttr.Initialized
-        && CharacterManager.Instance?.PlayButton is { IsInteractable: true } play
-        && play.GameObject.ActiveInHierarchy
-        && GameObject.Find("DisconnectWindow") is null
-        && GameObject.Find("ConnectionProblem") is null;
-
     private RunResult Fail(Outcome outcome, string what)
     {
         Note(what);
@@ -365,10 +319,18 @@ public sealed class SoakRun : IDisposable
             }
         }
 
+        // The game's log, for what led up to the failure.
+        var log = Path.Combine(ClientFolder, "twinsight.log");
+        if (File.Exists(log))
+        {
+            Directory.CreateDirectory(Repository.Logs);
+            File.Copy(log, Path.Combine(Repository.Logs, $"soak-{_seed}.log"), overwrite: true);
+        }
+
         var story = string.Join("; ", _story);
         if (_exceptions.Count > 0)
         {
-            story += Environment.NewLine + _exceptions[0];
+            story += Environment.NewLine + string.Join(Environment.NewLine, _exceptions[0].Split('\n').Take(ShownStackLines));
         }
 
         return new RunResult(_seed, outcome, story, screen);
@@ -512,6 +474,8 @@ public static class Repository
     public static string Root { get; } = Find();
 
     public static string Screens => Path.Combine(Root, "artifacts", "screens");
+
+    public static string Logs => Path.Combine(Root, "artifacts", "soak");
 
     private static string Find()
     {

@@ -18,5 +18,8 @@ public sealed class SoakTests
     {
         var result = Soak.Run(seed);
         Assert.True(result.Outcome == Outcome.Played, $"seed {seed}: {result.Outcome}: {result.Story} (screen: {result.Screen})");
+
+        // The player taps the differences he sees: between the faults he wins the first level at least.
+        Assert.True(result.Stars > 0, $"seed {seed}: no level won: {result.Story}");
     }
 }

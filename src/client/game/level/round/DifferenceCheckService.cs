@@ -30,6 +30,7 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
     private readonly IMatchmakingService _matchmakingService;
     private readonly IImagesDataLoader _imagesDataLoader;
     private readonly IPopupService _popupService;
+    private IRoundPictures? _pictures;
 
     public DifferenceCheckService(
         ILevelService levelService, IMatchmakingService matchmakingService, IImagesDataLoader imagesDataLoader, IPopupService popupService)
@@ -44,8 +45,12 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
 
     public int CurrentMissclickCount { get; set; }
 
-    /// <summary>The round screen, set while it is up; presses wait for it.</summary>
-    public IRoundPictures? Pictures { get; set; }
+    /// <summary>The round screen: the one set, else the one up now; presses wait for it.</summary>
+    public IRoundPictures? Pictures
+    {
+        get => _pictures ?? (LevelManager.Instance is { IsAlive: true } screen ? screen.InputSystem : null);
+        set => _pictures = value;
+    }
 
     /// <summary>
     /// A press in the frame of the pressed picture: <paramref name="local"/> is the press in the shown image's space, the

@@ -106,7 +106,8 @@ public sealed class FinishGameService(ICharacterService characterService, IMatch
         label.Transform.Parent!.GameObject.SetActive(true);
     }
 
-    private sealed class Window<TView>(string name) : WindowService<TView>(name)
+    // Named on the bus as the finish window, so that its own buttons close it through this service.
+    private sealed class Window<TView>(string name) : WindowService<TView>(name), IFinishGameService
         where TView : WindowView, new();
 }
 
