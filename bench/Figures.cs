@@ -10,5 +10,9 @@ public static class Figures
         ("frame_vs_replay", EngineFrames.FrameVsReplay),
         ("idle_bytes_per_frame", EngineFrames.IdleBytesPerFrame),
         ("pair_vs_encode", PairSpeed.PairVsEncode),
+        ("start_vs_bare", GameFigures.StartVsBare),
+        ("memory_vs_bare", GameFigures.MemoryVsBare),
+        ("memory_growth", GameFigures.MemoryGrowth),
+        ("late_frames_percent", GameFigures.LateFramesPercent),
     ];
 }

@@ -2,6 +2,11 @@ using System.Globalization;
 using Twinsight.Bench;
 
 // Prints "name value" for every figure, or for those named on the command line.
+if (args is [GameFigures.ChildSwitch, var run, var folder])
+{
+    return Launches.Run(run, folder);
+}
+
 var names = Figures.All.Select(figure => figure.Name).ToList();
 var unknown = args.Except(names).ToList();
 if (unknown.Count > 0)
