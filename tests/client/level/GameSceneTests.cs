@@ -121,6 +121,24 @@ public sealed class GameSceneTests : EngineTest
         Assert.Empty(_taps);
     }
 
+    [Fact]
+    public void The_tap_judge_judges_on_the_round_screen_that_is_up_without_being_handed_it()
+    {
+        var judge = new DifferenceCheckService(null!, null!, null!, null!);
+        try
+        {
+            Assert.Same(Screen2, judge.Pictures);
+            SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
+            SceneManager.LoadScene(ScenesInfo.MainSceneName);
+            Step(2);
+            Assert.Null(judge.Pictures);
+        }
+        finally
+        {
+            judge.Dispose();
+        }
+    }
+
     private static (SKImage First, SKImage Second) Show(PictureShape shape)
     {
         using var pair = PicturePairs.Make(5, 3, shape);
