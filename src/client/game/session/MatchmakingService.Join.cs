@@ -114,6 +114,12 @@ public sealed partial class MatchmakingService
         var state = room.state;
         if (string.IsNullOrEmpty(state))
         {
+            // The room still waits for the player's ready.
+            if (_readyAsked && !IsGameReady)
+            {
+                RequestGameReady();
+            }
+
             return;
         }
 

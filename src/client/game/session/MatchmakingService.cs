@@ -109,6 +109,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     public bool IsGameReady { get; private set; }
 
+    // A "game.ready" of this match was sent; one that a lost connection took with it is sent again on the rejoin.
+    private bool _readyAsked;
+
     public int LastDiffIndexClicked { get; set; }
 
     public int ChampionTournamentEarnedLeavesCount { get; set; }
@@ -144,13 +147,17 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         MatchmakingAdded();
     }
 
-    public void RequestGameReady() => QuorinApi.Room.GameReady(code =>
+    public void RequestGameReady()
     {
-        if (code is QuorinErrorCodes.OK or "wrongState")
+        _readyAsked = true;
+        QuorinApi.Room.GameReady(code =>
         {
-            IsGameReady = true;
-        }
-    });
+            if (code is QuorinErrorCodes.OK or "wrongState")
+            {
+                IsGameReady = true;
+            }
+        });
+    }
 
     public void AnnounceReady()
     {
