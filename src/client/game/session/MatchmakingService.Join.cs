@@ -10,6 +10,7 @@ public sealed partial class MatchmakingService
 
     private void OnRoomJoin(QuorinObject data, string errorCode)
     {
+        RoomTookThePlayerBack();
         switch (errorCode)
         {
             case "":

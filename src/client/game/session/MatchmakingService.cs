@@ -68,6 +68,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
         EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
         EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        QuorinApi.Context.Auth.LoginSucceeded += OnLoginInMatch;
     }
 
     public int LevelID { get; private set; }
@@ -187,6 +188,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
         EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
         EventController.RemoveListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        QuorinApi.Context.Auth.LoginSucceeded -= OnLoginInMatch;
         IsGameReady = false;
         GameWasWon = false;
         IsGameStarted = false;
