@@ -30,14 +30,43 @@ public static class GameFigures
     /// <summary>The figure <c>late_frames_percent</c>: frames over 16.7 ms through a fling of the map and a whole match.</summary>
     public static double LateFramesPercent() => Of(Game, "late_frames_percent");
 
-    private static Dictionary<string, double> PlayReturning() => WithFolder(folder =>
+    private static readonly Lazy<Task<string>> Prepared = new(() => Task.Run(() =>
     {
-        // Started beside the window's runs: it sleeps between its frames, so it takes little from them.
-        _ = Growth.Value;
+        var folder = Directory.CreateTempSubdirectory("twinsight-bench-game-").FullName;
         Child("prepare", folder);
-        _ = Bare.Value;
-        return Child("game", folder);
-    });
+        return folder;
+    }));
+
+    /// <summary>
+    /// Starts the long runs that time nothing (the matches of the memory's growth, and the first start that makes a
+    /// returning player) beside the other figures, so that the whole bench keeps within its time.
+    /// </summary>
+    public static void Begin(IReadOnlyCollection<string> figures)
+    {
+        if (figures.Contains("memory_growth"))
+        {
+            _ = Growth.Value;
+        }
+
+        if (figures.Intersect(["start_vs_bare", "memory_vs_bare", "late_frames_percent"]).Any())
+        {
+            _ = Prepared.Value;
+        }
+    }
+
+    private static Dictionary<string, double> PlayReturning()
+    {
+        var folder = Prepared.Value.Result;
+        try
+        {
+            _ = Bare.Value;
+            return Child("game", folder);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 
     // A run that failed has no value: its figure is not a number, and the run's own words say why.
     private static double Of(Lazy<Dictionary<string, double>> run, string name) => Of(run.Value, name);

@@ -20,7 +20,6 @@ public static class Launches
     public const int Width = 1280;
     public const int Height = 720;
 
-    private const int FramesPerSecond = 60;
     private const double LateMilliseconds = 16.7;
     private const double LaunchSeconds = 120;
     private const double MatchSeconds = 240;
@@ -29,6 +28,8 @@ public static class Launches
     private const float FlingDistance = 500;
     private const int GrowthFirst = 5;
     private const int GrowthLast = 50;
+
+    private static readonly TimeSpan LongFrame = TimeSpan.FromSeconds(1.0 / 20);
 
     // A headless frame in so many is drawn, so that what drawing keeps is counted too.
     private const int DrawnFrameEvery = 60;
@@ -139,8 +140,10 @@ public static class Launches
         var pilot = new Pilot();
         var ok = Headless(host, pilot, () => pilot.Matches >= GrowthFirst && ScreenReading.Playable(), MatchSeconds * GrowthFirst);
         Print("first_bytes", ok ? SettledBytes() : 0);
+        Print("first_managed_bytes", GC.GetTotalMemory(forceFullCollection: false));
         ok = ok && Headless(host, pilot, () => pilot.Matches >= GrowthLast && ScreenReading.Playable(), MatchSeconds * GrowthLast);
         Print("last_bytes", ok ? SettledBytes() : 0);
+        Print("last_managed_bytes", GC.GetTotalMemory(forceFullCollection: false));
         Print("matches", pilot.Matches);
         if (!ok)
         {
@@ -154,7 +157,8 @@ public static class Launches
     private static bool Headless(HeadlessHost host, Pilot pilot, Func<bool> until, double seconds)
     {
         using var surface = SKSurface.Create(new SKImageInfo(Screen.Width, Screen.Height));
-        for (var frame = 0; frame < seconds * FramesPerSecond; frame++)
+        var end = host.Clock.GetUtcNow() + TimeSpan.FromSeconds(seconds);
+        for (var frame = 0; host.Clock.GetUtcNow() < end; frame++)
         {
             if (until())
             {
@@ -167,7 +171,9 @@ public static class Launches
             }
             else
             {
-                host.Step();
+                // Long frames between the presses: the matches are the same, in fewer frames.
+                host.Clock.Advance(LongFrame);
+                Application.Frame(LongFrame, null);
             }
 
             if (frame % DrawnFrameEvery == 0)
@@ -175,8 +181,10 @@ public static class Launches
                 Renderer.Draw(surface.Canvas);
             }
 
+
+
             // The server answers on its own threads, over real sockets: they get the processor between the frames.
-            Thread.Yield();
+            Thread.Sleep(1);
         }
 
         return until();

@@ -51,6 +51,18 @@ public sealed class Pilot
             return difference;
         }
 
+        // A window over the map goes first: its own button, the close one if it has one.
+        if (ScenesInfo.IsOnMainScene() && Popups.ShownCount > 0)
+        {
+            var inWindow = ScreenReading.Pressables().Where(item => item.Transform.IsBelow(Popups.Canvas.Transform)).ToList();
+            if (inWindow.Count > 0)
+            {
+                _wait = PressPause;
+                var closing = inWindow.Find(item => item.GameObject.Name == "Close");
+                return ScreenReading.Centre(closing ?? inWindow[_random.Next(inWindow.Count)]);
+            }
+        }
+
         if (ScreenReading.Playable() && Twinsight.Player.CharacterManager.Instance?.PlayButton is { } play)
         {
             _wait = PressPause;

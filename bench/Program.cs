@@ -15,7 +15,9 @@ if (unknown.Count > 0)
     return 2;
 }
 
-foreach (var (name, measure) in Figures.All.Where(figure => args.Length == 0 || args.Contains(figure.Name)))
+var chosen = Figures.All.Where(figure => args.Length == 0 || args.Contains(figure.Name)).ToList();
+GameFigures.Begin([.. chosen.Select(figure => figure.Name)]);
+foreach (var (name, measure) in chosen)
 {
     Console.WriteLine($"{name} {measure().ToString("0.###", CultureInfo.InvariantCulture)}");
 }
