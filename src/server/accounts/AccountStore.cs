@@ -272,7 +272,14 @@ public sealed class AccountStore : IDisposable
         }
     }
 
-    public void Dispose() => _db.Dispose();
+    /// <summary>Waits for the transaction in hand, if any: a store closed under it would take the process down.</summary>
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _db.Dispose();
+        }
+    }
 
     private static string NewSecret() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(SecretBytes));
 
