@@ -110,6 +110,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     public bool IsGameReady { get; private set; }
 
+    private const string ReadyRetryTag = "[MatchmakingService]: RetryGameReady";
+
+    // How long, in seconds, a refused "game.ready" waits before it is asked again.
+    private const double ReadyRetrySeconds = 1;
+
     // A "game.ready" of this match was sent; one that a lost connection took with it is sent again on the rejoin.
     private bool _readyAsked;
 
@@ -156,6 +161,17 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             if (code is QuorinErrorCodes.OK or "wrongState")
             {
                 IsGameReady = true;
+            }
+            else if (code is { Length: > 0 } and not ("notInRoom" or "userIsDead"))
+            {
+                // Turned down, the room still waits for it, and the curtains for its answer: it is asked again.
+                TimersController.StartTimer(ReadyRetrySeconds, ReadyRetryTag, onTimerEnd: () =>
+                {
+                    if (_readyAsked && !IsGameReady && IsRoomJoined)
+                    {
+                        RequestGameReady();
+                    }
+                });
             }
         });
     }
