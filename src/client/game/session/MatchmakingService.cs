@@ -392,6 +392,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         else
         {
             _popupService.HidePopup(typeof(IRoundBriefingService));
+
+            // The map's play button, held down by the press that asked for this match, takes presses again.
+            Player.CharacterManager.Instance?.PlayButtonState();
         }
 
         _characterService?.GetAllAttrs();
