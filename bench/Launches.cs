@@ -69,14 +69,7 @@ public static class Launches
     /// <summary>A first start that plays the first level, so that the next launch is a returning player's.</summary>
     private static int Prepare(string folder)
     {
-        using var host = HeadlessHost.Start(folder, logToFile: false);
-        GameLaunch.ShipBuiltInTables();
-        var game = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(null);
-        var server = GameLaunch.StartLocalServer(folder);
-        SynchronizationContext.SetSynchronizationContext(game);
-        GameLaunch.PointAt("127.0.0.1", server.Port);
-        GameScenes.Start();
+        var (host, server) = StartHeadless(folder);
         var pilot = new Pilot();
         var played = Headless(host, pilot, () => pilot.MapLevel > 1 && ScreenReading.Playable(), LaunchSeconds * 4);
         Stop(server, host);
@@ -129,14 +122,7 @@ public static class Launches
     /// <summary>A new player's matches, one after another, on the stepped clock; the memory after the fifth and the fiftieth.</summary>
     private static int Growth(string folder)
     {
-        using var host = HeadlessHost.Start(folder, logToFile: false);
-        GameLaunch.ShipBuiltInTables();
-        var game = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(null);
-        var server = GameLaunch.StartLocalServer(folder);
-        SynchronizationContext.SetSynchronizationContext(game);
-        GameLaunch.PointAt("127.0.0.1", server.Port);
-        GameScenes.Start();
+        var (host, server) = StartHeadless(folder);
         var pilot = new Pilot();
         var ok = Headless(host, pilot, () => pilot.Matches >= GrowthFirst && ScreenReading.Playable(), MatchSeconds * GrowthFirst);
         Print("first_bytes", ok ? SettledBytes() : 0);
@@ -152,6 +138,22 @@ public static class Launches
 
         Stop(server, host);
         return ok ? 0 : 1;
+    }
+
+    /// <summary>The game in the headless host over the folder, on its stepped clock, with the local server beside it.</summary>
+    private static (HeadlessHost Host, LocalServer Server) StartHeadless(string folder)
+    {
+        var host = HeadlessHost.Start(folder, logToFile: false);
+        GameLaunch.ShipBuiltInTables();
+
+        // The server's start awaits off the game's queue, which only frames empty.
+        var game = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        var server = GameLaunch.StartLocalServer(folder);
+        SynchronizationContext.SetSynchronizationContext(game);
+        GameLaunch.PointAt("127.0.0.1", server.Port);
+        GameScenes.Start();
+        return (host, server);
     }
 
     private static bool Headless(HeadlessHost host, Pilot pilot, Func<bool> until, double seconds)
