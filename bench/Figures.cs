@@ -13,5 +13,9 @@ public static class Figures
         ("tap_to_outline_frames", RoundFrames.TapToOutlineFrames),
         ("round_frame_vs_replay", RoundFrames.RoundFrameVsReplay),
         ("map_frame_vs_replay", MapFrames.MapFrameVsReplay),
+        ("start_vs_bare", GameFigures.StartVsBare),
+        ("memory_vs_bare", GameFigures.MemoryVsBare),
+        ("memory_growth", GameFigures.MemoryGrowth),
+        ("late_frames_percent", GameFigures.LateFramesPercent),
     ];
 }

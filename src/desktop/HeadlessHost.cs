@@ -29,12 +29,22 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Set once the game has asked to end.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Installs the host's services over the data folder and starts an empty engine with a screen of that size.</summary>
+    /// <summary>
+    /// Installs the host's services over the data folder and starts an empty engine with a screen of that size. A host
+    /// started again over the same folder may go on with the clock of the one before, so that time never runs back.
+    /// </summary>
     public static HeadlessHost Start(
-        string dataFolder, int width = 1334, int height = 750, DateTimeOffset? start = null, int seed = 1, bool logToFile = true)
+        string dataFolder,
+        int width = 1334,
+        int height = 750,
+        DateTimeOffset? start = null,
+        int seed = 1,
+        bool logToFile = true,
+        FakeTimeProvider? clock = null,
+        Func<HttpMessageHandler, HttpMessageHandler>? wrapHttp = null)
     {
-        var clock = new FakeTimeProvider(start ?? DefaultStart) { AutoAdvanceAmount = TimeSpan.Zero };
-        var services = HostServices.Create(dataFolder, new HostOptions { Clock = clock, Seed = seed });
+        clock ??= new FakeTimeProvider(start ?? DefaultStart) { AutoAdvanceAmount = TimeSpan.Zero };
+        var services = HostServices.Create(dataFolder, new HostOptions { Clock = clock, Seed = seed, WrapHttp = wrapHttp });
         Host.Install(services);
         var log = logToFile ? new LogFile(services.Files.PathOf("twinsight.log"), clock) : null;
         Application.Start();

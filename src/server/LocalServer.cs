@@ -28,6 +28,7 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly WebApplication _web;
     private readonly UdpListener _udp;
     private readonly AccountStore _store;
+    private readonly ServerContext _context;
     private readonly CancellationTokenSource _stopping = new();
     private readonly Task _udpRun;
     private bool _stopped;
@@ -38,6 +39,7 @@ public sealed class LocalServer : IAsyncDisposable
         _web = web;
         _udp = udp;
         _store = store;
+        _context = context;
         _udpRun = udp.RunAsync(_stopping.Token);
     }
 
@@ -99,6 +101,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         _stopped = true;
+        _context.Stop();
         await _stopping.CancelAsync().ConfigureAwait(false);
         _udp.Dispose();
         await _udpRun.ConfigureAwait(false);

@@ -27,4 +27,10 @@ public sealed record ServerOptions
     public TimeSpan WebSocketIdleTimeout { get; init; } = TimeSpan.FromSeconds(20);
 
     public int MaxLogUploadBytes { get; init; } = 8 * 1024 * 1024;
+
+    /// <summary>
+    /// Turns requests down, to try a client against a server in trouble: given a request's type and, for "action.run"
+    /// and "room.event", its "actionID", an error code answers the request in place of its handler; null lets it through.
+    /// </summary>
+    public Func<string, string?, string?>? Refusal { get; init; }
 }

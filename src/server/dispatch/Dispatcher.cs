@@ -40,6 +40,12 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
             }
         }
 
+        if (server.Options.Refusal?.Invoke(message.Type, message.Data.GetValueOrDefault("actionID") as string) is { } refusal)
+        {
+            request.Reply(refusal);
+            return;
+        }
+
         if (entry is not { } found)
         {
             request.Reply(ErrorCodes.UnknownRequest);

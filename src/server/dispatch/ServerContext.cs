@@ -11,6 +11,7 @@ namespace Twinsight.Server.Dispatch;
 public sealed class ServerContext(ServerOptions options, AccountStore store, IContentSource content)
 {
     private readonly ConcurrentDictionary<long, ClientConnection> _online = new();
+    private readonly CancellationTokenSource _stopping = new();
 
     public ServerOptions Options { get; } = options;
 
@@ -23,6 +24,9 @@ public sealed class ServerContext(ServerOptions options, AccountStore store, ICo
     public long UnixNow => Clock.GetUtcNow().ToUnixTimeSeconds();
 
     public AttributeService Attributes { get; } = new(store);
+
+    /// <summary>Cancelled as the server stops: the matches' timers that are still set must leave the store alone.</summary>
+    public CancellationToken Stopping => _stopping.Token;
 
     public LogicTrees Logic { get; } = LogicTrees.From(content);
 
@@ -37,6 +41,8 @@ public sealed class ServerContext(ServerOptions options, AccountStore store, ICo
             previous.Close("the account logged in again");
         }
     }
+
+    internal void Stop() => _stopping.Cancel();
 
     public void Forget(ClientConnection connection)
     {

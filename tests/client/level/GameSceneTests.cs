@@ -123,6 +123,16 @@ public sealed class GameSceneTests : EngineTest
         Assert.Empty(_taps);
     }
 
+    [Fact]
+    public void The_tap_judge_judges_on_the_round_screen_that_is_up_without_being_handed_it()
+    {
+        Assert.Same(Screen2, DifferenceCheckService.Pictures);
+        SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
+        SceneManager.LoadScene(ScenesInfo.MainSceneName);
+        Step(2);
+        Assert.Null(DifferenceCheckService.Pictures);
+    }
+
     private static (SKImage First, SKImage Second) Show(PictureShape shape)
     {
         using var pair = PicturePairs.Make(5, 3, shape);

@@ -116,8 +116,15 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.Equal(["20", "30", "45"], view.items.Select(label => label.Text));
         Assert.Equal(("25", "120"), (view.extraPointsText.Text, view.totalText.Text));
         Assert.True(view.stars[0].ActiveSelf);
+        var hidden = new List<Type>();
+        EventController.AddListener<Type>(EventMessage.HidePopup, hidden.Add);
         view.OnClickPlay();
         Assert.Equal([true], plays);
+
+        // The bus names the window by the service that the router can find, which hides it.
+        Assert.Equal([typeof(IFinishGameService)], hidden);
+        finish.HidePopup();
+        Assert.False(view.Popup.IsVisible);
     }
 
     [Fact]

@@ -29,6 +29,22 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Equal(entered ? (7, 1) : (0, 0), (Match.LevelID, Match.RoomData.imageID));
     }
 
+    [Fact]
+    public void A_ready_that_the_lost_connection_took_is_asked_again_when_the_waiting_room_takes_the_player_back()
+    {
+        QuorinApi.Context.Communicator.DisposeRoomRequests();
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        Match.RequestGameReady();
+        Assert.Equal(["game.ready"], RoomEvents);
+
+        // The line goes with the request unanswered; the login puts the player back in the room, which still waits.
+        QuorinApi.Context.Communicator.DisposeRoomRequests();
+        Push("room.join", "ok", Room(others: [Member(7)]));
+
+        Assert.Equal(["game.ready"], RoomEvents);
+        Assert.False(Match.IsGameReady);
+    }
+
     [Theory]
     [InlineData("matchmaking.add", "unknownCode")]
     [InlineData("room.join", "roomNotFound")]

@@ -1,3 +1,4 @@
+using Twinsight.Platform;
 using Twinsight.Server.Content;
 using Twinsight.Server.Features.Rooms;
 using Twinsight.Server.Wire;
@@ -80,6 +81,40 @@ public sealed class MatchTests : RoomTest
         Assert.Equal(2L, attributes["gameLevelID"]);
         Assert.True((long)attributes["exp"]! > 0);
         Assert.Equal(me.Seen.Last(m => m.Type == "user.level").Data["level"], attributes["level"]);
+    }
+
+    [Fact]
+    public async Task AMatchStillRunningWhenTheServerStopsLeavesTheClosedStoreAlone()
+    {
+        await using var me = await JoinAsync("UDP");
+        me.AskFor(ThreePlayerLevel);
+        me.Push("room.join");
+        me.Event("game.ready");
+        var failures = new List<string>();
+        void Watch(string message, string stack, LogType type)
+        {
+            if (type is LogType.Exception or LogType.Error)
+            {
+                failures.Add(message);
+            }
+        }
+
+        await Server.StopAsync();
+        Log.MessageLogged += Watch;
+        try
+        {
+            // The simulated players' finds and the round's end would come in this time.
+            for (var second = 0; second < 600; second++)
+            {
+                Clock.Advance(TimeSpan.FromSeconds(1));
+            }
+        }
+        finally
+        {
+            Log.MessageLogged -= Watch;
+        }
+
+        Assert.Empty(failures);
     }
 
     [Fact]

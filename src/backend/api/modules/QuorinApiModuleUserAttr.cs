@@ -4,7 +4,11 @@ namespace Orvalis.Quorin.Api;
 public sealed class QuorinApiModuleUserAttr : QuorinApiModule
 {
     public QuorinApiModuleUserAttr(QuorinApiService service)
-        : base(service) => UserAttributes = new UserAttributes(service);
+        : base(service)
+    {
+        UserAttributes = new UserAttributes(service);
+        SubscribeOnMessageReceived(OnMessageReceived);
+    }
 
     public delegate void GetCallback(string errorCode, string key, string login, string provider, int userID, object? val);
 
@@ -104,6 +108,18 @@ public sealed class QuorinApiModuleUserAttr : QuorinApiModule
             Initialized = true;
             Host.MainThread.Post(() => callback?.Invoke(code, UserAttributes));
         });
+
+    /// <summary>
+    /// A login after the mirror was filled refills it: what the server changed while the line was down went out as
+    /// pushes on the connection that was lost.
+    /// </summary>
+    private void OnMessageReceived(string messageType, string errorCode, QuorinObject? data, int requestId)
+    {
+        if (Initialized && errorCode == QuorinErrorCodes.OK && messageType is "user.login" or "auth.registerAndLogin")
+        {
+            GetAll();
+        }
+    }
 
     public bool GetPrivate(GetPrivateCallback? callback = null) =>
         Send("attr.getPrivate", [], (code, data) =>

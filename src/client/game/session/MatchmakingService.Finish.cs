@@ -40,6 +40,7 @@ public sealed partial class MatchmakingService
         IsRoundWon = false;
         IsMatchmakingAdded = false;
         IsGameReady = false;
+        _readyAsked = false;
         isStarGotten = false;
         IsFirstTimeStart = true;
         isGameLeft = true;
@@ -108,6 +109,7 @@ public sealed partial class MatchmakingService
 
         Host.Preferences.SetInt(Prefs.GAMELEVELID, QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue());
         IsGameReady = false;
+        _readyAsked = false;
         IsGameFinished = true;
         if (LocalPlayer.TutorialStage < Tutorial.Over)
         {

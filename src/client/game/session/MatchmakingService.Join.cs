@@ -10,6 +10,7 @@ public sealed partial class MatchmakingService
 
     private void OnRoomJoin(QuorinObject data, string errorCode)
     {
+        RoomTookThePlayerBack();
         switch (errorCode)
         {
             case "":
@@ -114,6 +115,12 @@ public sealed partial class MatchmakingService
         var state = room.state;
         if (string.IsNullOrEmpty(state))
         {
+            // The room still waits for the player's ready.
+            if (_readyAsked && !IsGameReady)
+            {
+                RequestGameReady();
+            }
+
             return;
         }
 

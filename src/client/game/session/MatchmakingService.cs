@@ -69,6 +69,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
         EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
         EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        QuorinApi.Context.Auth.LoginSucceeded += OnLoginInMatch;
     }
 
     public int LevelID { get; private set; }
@@ -110,6 +111,14 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     public bool IsGameReady { get; private set; }
 
+    private const string ReadyRetryTag = "[MatchmakingService]: RetryGameReady";
+
+    // How long, in seconds, a refused "game.ready" waits before it is asked again.
+    private const double ReadyRetrySeconds = 1;
+
+    // A "game.ready" of this match was sent; one that a lost connection took with it is sent again on the rejoin.
+    private bool _readyAsked;
+
     public int LastDiffIndexClicked { get; set; }
 
     public int ChampionTournamentEarnedLeavesCount { get; set; }
@@ -145,13 +154,28 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         MatchmakingAdded();
     }
 
-    public void RequestGameReady() => QuorinApi.Room.GameReady(code =>
+    public void RequestGameReady()
     {
-        if (code is QuorinErrorCodes.OK or "wrongState")
+        _readyAsked = true;
+        QuorinApi.Room.GameReady(code =>
         {
-            IsGameReady = true;
-        }
-    });
+            if (code is QuorinErrorCodes.OK or "wrongState")
+            {
+                IsGameReady = true;
+            }
+            else if (code is { Length: > 0 } and not ("notInRoom" or "userIsDead"))
+            {
+                // Turned down, the room still waits for it, and the curtains for its answer: it is asked again.
+                TimersController.StartTimer(ReadyRetrySeconds, ReadyRetryTag, onTimerEnd: () =>
+                {
+                    if (_readyAsked && !IsGameReady && IsRoomJoined)
+                    {
+                        RequestGameReady();
+                    }
+                });
+            }
+        });
+    }
 
     public void AnnounceReady()
     {
@@ -181,6 +205,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
         EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
         EventController.RemoveListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        QuorinApi.Context.Auth.LoginSucceeded -= OnLoginInMatch;
         IsGameReady = false;
         GameWasWon = false;
         IsGameStarted = false;
@@ -370,6 +395,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         else
         {
             _popupService.HidePopup(typeof(IRoundBriefingService));
+
+            // The map's play button, held down by the press that asked for this match, takes presses again.
+            Player.CharacterManager.Instance?.PlayButtonState();
         }
 
         _characterService?.GetAllAttrs();

@@ -82,6 +82,11 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
             _ => Platform.Log.Guard(() =>
             {
                 timer?.Dispose();
+                if (server.Stopping.IsCancellationRequested)
+                {
+                    return;
+                }
+
                 lock (_lock)
                 {
                     if (_gathering.GetValueOrDefault((room.Row.Table, room.Row.Id)) == room)

@@ -710,7 +710,7 @@ internal sealed partial class Room
                 {
                     _timers.Remove(timer!);
                     timer?.Dispose();
-                    if (!_closed)
+                    if (!_closed && !_server.Stopping.IsCancellationRequested)
                     {
                         action();
                     }

@@ -45,7 +45,7 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
     public int CurrentMissclickCount { get; set; }
 
     /// <summary>The round screen while the game scene shows it; without it there is nothing to judge a press against.</summary>
-    private static IRoundPictures? Pictures => LevelManager.Instance is { IsAlive: true } screen ? screen.InputSystem : null;
+    public static IRoundPictures? Pictures => LevelManager.Instance is { IsAlive: true } screen ? screen.InputSystem : null;
 
     /// <summary>
     /// A press in the frame of the pressed picture: <paramref name="local"/> is the press in the shown image's space, the

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Modules.SceneLoaderModule.Code;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Engine;
+using Twinsight.Player;
+
+namespace Twinsight.Soak;
+
+/// <summary>What a player sees on the screen: what he can press, the differences he can spot, and whether the map is playable.</summary>
+public static class ScreenReading
+{
+    /// <summary>Every button and toggle that is on screen and takes presses now.</summary>
+    public static List<Selectable> Pressables()
+    {
+        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+        return
+        [
+            .. roots.SelectMany(root => root.GetComponentsInChildren<Selectable>())
+                .Where(item => item is Button or Toggle && item.GameObject.ActiveInHierarchy && item.IsInteractable)
+                .Where(item => OnScreen(Centre(item))),
+        ];
+    }
+
+    /// <summary>The middle of every difference of the shown pair not yet found, where it lies on the screen.</summary>
+    public static List<Vector2> Differences()
+    {
+        if (!ScenesInfo.IsOnGameScene())
+        {
+            return [];
+        }
+
+        return
+        [
+            .. SceneManager.Active.Roots.SelectMany(root => root.GetComponentsInChildren<Levels.MarkPrefab>())
+                .Where(mark => !mark.IsClicked && mark.GameObject.ActiveInHierarchy && mark.LineRenderer is { Points.Count: > 0 })
+                .Select(mark => Vector2.Transform(Middle(mark.LineRenderer!.Points), mark.Transform.WorldMatrix))
+                .Where(OnScreen),
+        ];
+    }
+
+    /// <summary>The main scene is up and idle, the client logged in, and its play button takes presses.</summary>
+    public static bool Playable() =>
+        ScenesInfo.IsOnMainScene()
+        && SceneLoader.Instance is { Panel.ActiveSelf: false }
+        && QuorinApi.Context.Communicator.LoggedIn
+        && QuorinApi.UserAttr.Initialized
+        && CharacterManager.Instance?.PlayButton is { IsInteractable: true } play
+        && play.GameObject.ActiveInHierarchy
+        && GameObject.Find("DisconnectWindow") is null
+        && GameObject.Find("ConnectionProblem") is null;
+
+    /// <summary>The middle of a control in canvas space (y up).</summary>
+    public static Vector2 Centre(Component item)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        item.Transform.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2;
+    }
+
+    /// <summary>A canvas point as the window's pixels count it: from the top left, y down.</summary>
+    public static Vector2 InWindow(Vector2 canvas) => new(canvas.X, Engine.Screen.Height - canvas.Y);
+
+    private static Vector2 Middle(IReadOnlyList<Vector2> points) => points.Aggregate(Vector2.Zero, (sum, p) => sum + p) / points.Count;
+
+    private static bool OnScreen(Vector2 at) => at.X >= 0 && at.Y >= 0 && at.X < Engine.Screen.Width && at.Y < Engine.Screen.Height;
+}

@@ -1,0 +1,490 @@
+using System.Numerics;
+using Microsoft.Extensions.Time.Testing;
+using Modules.SceneLoaderModule.Code;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Desktop;
+using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Player;
+using Twinsight.Server;
+using Twinsight.Server.Accounts;
+
+namespace Twinsight.Soak;
+
+public enum Outcome
+{
+    Played,
+    Stuck,
+    Lost,
+}
+
+/// <summary>How one run ended, and on what; <paramref name="Stars"/> are the player's at its end.</summary>
+public sealed record RunResult(int Seed, Outcome Outcome, string Story, string? Screen, int Stars = 0);
+
+/// <summary>
+/// One seeded run: a new player on the real client in the headless host, against the local server in this process,
+/// both on the host's stepped clock. The player presses whatever the screen offers while faults come and go; after each,
+/// the game's own controls must bring him back to a playable map whose coins, stars and level are the server's.
+/// </summary>
+public sealed class SoakRun : IDisposable
+{
+    private const int FramesPerSecond = 60;
+    private const int FaultsPerRun = 4;
+    private const double FirstStartSeconds = 120;
+    private const double RecoverySeconds = 240;
+    private const double SettleSeconds = 15;
+    private const double StopServerSeconds = 60;
+
+    // How long the player plays between faults, and how long a fault lasts, in seconds of game time.
+    private const double MinPlay = 5;
+    private const double MaxPlay = 60;
+    private const double MinFault = 2;
+    private const double MaxFault = 45;
+
+    // The player's pause between presses, in frames.
+    private const int MinPause = 10;
+    private const int MaxPause = 90;
+
+    // How often, in a round, the player taps a difference he sees rather than a button.
+    private const double SpotChance = 0.6;
+
+    // Of an exception's story: its message and the calls nearest to it.
+    private const int ShownStackLines = 8;
+
+    private static readonly string[] RefusalCodes = ["paramsWrong", "notInitialized", "unknownRequest"];
+
+    private readonly int _seed;
+    private readonly Random _random;
+    private readonly Random _serverChance;
+    private readonly string _folder = Directory.CreateTempSubdirectory("twinsight-soak-").FullName;
+    private readonly FakeTimeProvider _clock;
+    private readonly FaultyDownloads _downloads = new();
+    private readonly List<string> _story = [];
+    private readonly List<string> _exceptions = [];
+    private readonly SynchronizationContext? _outside = SynchronizationContext.Current;
+    private readonly int _serverPort;
+    private SynchronizationContext? _game;
+    private HeadlessHost? _host;
+    private LocalServer? _server;
+    private FaultyLine? _line;
+    private volatile bool _refusing;
+    private bool _inRound;
+    private int _rounds;
+
+    public SoakRun(int seed)
+    {
+        _seed = seed;
+        _random = new Random(seed);
+        _serverChance = new Random(seed ^ 0x5eed);
+        _clock = new FakeTimeProvider(HeadlessHost.DefaultStart.AddDays(seed % 365)) { AutoAdvanceAmount = TimeSpan.Zero };
+        _serverPort = FreePort();
+    }
+
+    private string ClientFolder => Path.Combine(_folder, "client");
+
+    private string ServerFolder => Path.Combine(_folder, "server");
+
+    /// <summary>Plays the run to its end; it never throws for what the game does.</summary>
+    public RunResult Play()
+    {
+        Log.MessageLogged += OnLogged;
+        try
+        {
+            StartClient();
+            StartServer();
+            _line = new FaultyLine(_serverPort);
+            InGame(() =>
+            {
+                GameLaunch.PointAt("127.0.0.1", _line.Port);
+                GameScenes.Start();
+            });
+            if (Reach(FirstStartSeconds, "the first start") is { } failure)
+            {
+                return failure;
+            }
+
+            for (var fault = 1; fault <= FaultsPerRun; fault++)
+            {
+                Wander(Between(MinPlay, MaxPlay));
+                Fault();
+                if (Reach(RecoverySeconds, _story[^1]) is { } broken)
+                {
+                    return broken;
+                }
+            }
+
+            var books = Books.OfClient();
+            Note($"{_rounds} matches begun, {books} at the end");
+            return new RunResult(_seed, Outcome.Played, string.Join("; ", _story), null, books.Stars);
+        }
+        catch (Exception error)
+        {
+            _exceptions.Add(error.ToString());
+            return Fail(Outcome.Stuck, $"the soak itself stopped: {error.GetType().Name}: {error.Message}");
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            StopClient();
+            StopServer();
+            _line?.Dispose();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(_outside);
+            Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    // ---- the faults
+
+    private void Fault()
+    {
+        var seconds = Between(MinFault, MaxFault);
+        switch (_random.Next(6))
+        {
+            case 0:
+                Note($"the line cut for {seconds:0} s");
+                _line!.Cut = true;
+                Wander(seconds);
+                _line.Cut = false;
+                break;
+            case 1:
+                var latency = TimeSpan.FromSeconds(Between(0.5, 12));
+                Note($"answers {latency.TotalSeconds:0.0} s late for {seconds:0} s");
+                _line!.Latency = latency;
+                Wander(seconds);
+                _line.Latency = TimeSpan.Zero;
+                break;
+            case 2:
+                Note($"requests refused for {seconds:0} s");
+                _refusing = true;
+                Wander(seconds);
+                _refusing = false;
+                break;
+            case 3:
+                Note($"downloads failing for {seconds:0} s");
+                _downloads.Failing = true;
+                Wander(seconds);
+                _downloads.Failing = false;
+                break;
+            case 4:
+                Note("the client restarted");
+                StopClient();
+                StartClient();
+                InGame(() =>
+                {
+                    GameLaunch.PointAt("127.0.0.1", _line!.Port);
+                    GameScenes.Start();
+                });
+                break;
+            default:
+                Note($"the server restarted after {seconds:0} s down");
+                StopServer();
+                Wander(seconds);
+                StartServer();
+                break;
+        }
+    }
+
+    // About one request in three is turned down while refusing; the connection's own requests too.
+    private string? Refuse(string type, string? action)
+    {
+        if (!_refusing)
+        {
+            return null;
+        }
+
+        lock (_serverChance)
+        {
+            return _serverChance.Next(3) == 0 ? RefusalCodes[_serverChance.Next(RefusalCodes.Length)] : null;
+        }
+    }
+
+    // ---- the player
+
+    /// <summary>Presses whatever the screen offers, now and then, for that much game time.</summary>
+    private void Wander(double seconds)
+    {
+        var end = _clock.GetUtcNow() + TimeSpan.FromSeconds(seconds);
+        while (_clock.GetUtcNow() < end)
+        {
+            PressSomething();
+            Frames(_random.Next(MinPause, MaxPause));
+        }
+    }
+
+    /// <summary>
+    /// Presses a button or toggle that the screen offers; in a round, as often as not, he taps a difference he has
+    /// spotted, as a player who looks would.
+    /// </summary>
+    private void PressSomething()
+    {
+        var differences = ScreenReading.Differences();
+        var choices = ScreenReading.Pressables();
+        Vector2 at;
+        if (differences.Count > 0 && (choices.Count == 0 || _random.NextDouble() < SpotChance))
+        {
+            at = differences[_random.Next(differences.Count)];
+        }
+        else if (choices.Count > 0)
+        {
+            at = ScreenReading.Centre(choices[_random.Next(choices.Count)]);
+        }
+        else
+        {
+            return;
+        }
+
+        var place = ScreenReading.InWindow(at);
+        InGame(() => _host!.Press(place.X, place.Y));
+        Pump();
+    }
+
+    // ---- the checks
+
+    /// <summary>
+    /// Plays on until the map is playable and its books match the server's. Null when they do; otherwise how the run
+    /// failed, with its screen saved.
+    /// </summary>
+    private RunResult? Reach(double seconds, string after)
+    {
+        var end = _clock.GetUtcNow() + TimeSpan.FromSeconds(seconds);
+        var nextPress = 0;
+        while (_clock.GetUtcNow() < end)
+        {
+            if (_exceptions.Count > 0)
+            {
+                return Fail(Outcome.Stuck, $"an exception after {after}");
+            }
+
+            if (ScreenReading.Playable())
+            {
+                return Settle(after);
+            }
+
+            if (nextPress-- <= 0)
+            {
+                PressSomething();
+                nextPress = _random.Next(MinPause, MaxPause);
+            }
+
+            Frames(1);
+        }
+
+        return Fail(Outcome.Stuck, $"no playable map {seconds:0} s after {after}");
+    }
+
+    /// <summary>On a playable map the books must agree with the server's within a few seconds, as the counters run up.</summary>
+    private RunResult? Settle(string after)
+    {
+        var end = _clock.GetUtcNow() + TimeSpan.FromSeconds(SettleSeconds);
+        var (client, server) = (Books.OfClient(), Books.OfServer(ServerFolder));
+        while (client != server && _clock.GetUtcNow() < end)
+        {
+            Frames(FramesPerSecond / 2);
+            (client, server) = (Books.OfClient(), Books.OfServer(ServerFolder));
+        }
+
+        if (_exceptions.Count > 0)
+        {
+            return Fail(Outcome.Stuck, $"an exception after {after}");
+        }
+
+        return client == server ? null : Fail(Outcome.Lost, $"after {after} the client has {client}, the server {server}");
+    }
+
+    private RunResult Fail(Outcome outcome, string what)
+    {
+        Note(what);
+        string? screen = null;
+        if (_host is not null)
+        {
+            screen = Path.Combine(Repository.Screens, $"soak-{_seed}.png");
+            try
+            {
+                InGame(() => _host.SaveScreenshot(screen));
+            }
+            catch (Exception error) when (error is IOException or InvalidOperationException)
+            {
+                screen = null;
+            }
+        }
+
+        // The game's log, for what led up to the failure.
+        var log = Path.Combine(ClientFolder, "twinsight.log");
+        if (File.Exists(log))
+        {
+            Directory.CreateDirectory(Repository.Logs);
+            File.Copy(log, Path.Combine(Repository.Logs, $"soak-{_seed}.log"), overwrite: true);
+        }
+
+        var story = string.Join("; ", _story);
+        if (_exceptions.Count > 0)
+        {
+            story += Environment.NewLine + string.Join(Environment.NewLine, _exceptions[0].Split('\n').Take(ShownStackLines));
+        }
+
+        return new RunResult(_seed, outcome, story, screen);
+    }
+
+    private void OnLogged(string message, string stackTrace, LogType type)
+    {
+        if (type == LogType.Exception)
+        {
+            lock (_exceptions)
+            {
+                _exceptions.Add(message + Environment.NewLine + stackTrace);
+            }
+        }
+    }
+
+    private void Note(string what) => _story.Add($"{(_clock.GetUtcNow() - HeadlessHost.DefaultStart.AddDays(_seed % 365)).TotalSeconds:0} s: {what}");
+
+    // ---- the host, the server and the frames
+
+    private void StartClient()
+    {
+        _host = HeadlessHost.Start(ClientFolder, seed: _seed, clock: _clock, wrapHttp: _downloads.Wrap);
+        GameLaunch.ShipBuiltInTables();
+        _game = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(_outside);
+    }
+
+    private void StopClient()
+    {
+        if (_host is { } host)
+        {
+            _host = null;
+            InGame(host.Dispose);
+        }
+    }
+
+    private void StartServer() =>
+        _server = LocalServer.StartAsync(new ServerOptions
+        {
+            DataDirectory = ServerFolder,
+            Port = _serverPort,
+            ClientKey = AppConfig.Value_clientKey,
+            Refusal = Refuse,
+        }).GetAwaiter().GetResult();
+
+    /// <summary>Stops the server while the frames go on: the client's workers wait for the main thread meanwhile.</summary>
+    private void StopServer()
+    {
+        if (_server is not { } server)
+        {
+            return;
+        }
+
+        _server = null;
+        var stopping = server.DisposeAsync().AsTask();
+        for (var i = 0; i < StopServerSeconds * FramesPerSecond && !stopping.IsCompleted; i++)
+        {
+            Frames(1);
+        }
+
+        stopping.GetAwaiter().GetResult();
+    }
+
+    private void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (_host is { } host)
+            {
+                InGame(() => host.Step());
+            }
+            else
+            {
+                _clock.Advance(TimeSpan.FromSeconds(1.0 / FramesPerSecond));
+            }
+
+            Pump();
+            var inRound = ScenesInfo.IsOnGameScene();
+            _rounds += inRound && !_inRound ? 1 : 0;
+            _inRound = inRound;
+
+            // The server works on other threads, over real sockets: it gets a moment between the frames.
+            Thread.Sleep(1);
+        }
+    }
+
+    private void Pump() => _line?.Pump(_clock.GetUtcNow());
+
+    private void InGame(Action action)
+    {
+        SynchronizationContext.SetSynchronizationContext(_game);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(_outside);
+        }
+    }
+
+    private double Between(double low, double high) => low + (_random.NextDouble() * (high - low));
+
+    private static int FreePort()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+    }
+}
+
+/// <summary>What the soak compares: the player's coins, stars and level.</summary>
+public readonly record struct Books(int Coins, int Stars, int Level)
+{
+    public static Books OfClient()
+    {
+        var attributes = QuorinApi.UserAttr.UserAttributes;
+        var character = CompositionRoot.Container?.Resolve<ICharacterService>();
+        var stars = character?.UserInfo?.episodes.Sum(episode => episode.stars) ?? -1;
+        return new Books(attributes.coins.GetValue(), stars, attributes.level.GetValue());
+    }
+
+    public static Books OfServer(string serverFolder)
+    {
+        using var store = new AccountStore(Path.Combine(serverFolder, "accounts.db"));
+        var values = store.GetAttributes(QuorinApi.Context.Auth.UserID);
+        var stars = values.GetValueOrDefault("player.stars") is List<object?> list ? list.Sum(Convert.ToInt32) : 0;
+        return new Books(Number(values, "coins", Server.Features.Attributes.AttributeCatalog.StartingCoins), stars, Number(values, "level", 1));
+    }
+
+    private static int Number(Dictionary<string, object?> values, string key, int otherwise) =>
+        values.TryGetValue(key, out var value) && value is not null ? Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture) : otherwise;
+
+    public override string ToString() => $"{Coins} coins, {Stars} stars, level {Level}";
+}
+
+/// <summary>The checkout's folders.</summary>
+public static class Repository
+{
+    public static string Root { get; } = Find();
+
+    public static string Screens => Path.Combine(Root, "artifacts", "screens");
+
+    public static string Logs => Path.Combine(Root, "artifacts", "soak");
+
+    private static string Find()
+    {
+        var folder = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(folder, "Twinsight.slnx")))
+        {
+            folder = Path.GetDirectoryName(folder) ?? throw new InvalidOperationException("The checkout was not found.");
+        }
+
+        return folder;
+    }
+}

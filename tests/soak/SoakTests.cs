@@ -1,0 +1,25 @@
+namespace Twinsight.Soak;
+
+/// <summary>The client is full of statics: runs go one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SoakRuns
+{
+    public const string Name = "Soak runs";
+}
+
+[Collection(SoakRuns.Name)]
+public sealed class SoakTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_seeded_run_of_faults_always_comes_back_to_a_playable_map_with_the_servers_books(int seed)
+    {
+        var result = Soak.Run(seed);
+        Assert.True(result.Outcome == Outcome.Played, $"seed {seed}: {result.Outcome}: {result.Story} (screen: {result.Screen})");
+
+        // The player taps the differences he sees: between the faults he wins the first level at least.
+        Assert.True(result.Stars > 0, $"seed {seed}: no level won: {result.Story}");
+    }
+}
