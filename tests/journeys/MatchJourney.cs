@@ -120,12 +120,15 @@ public abstract class MatchJourney : GameJourney, IDisposable
                 return;
             }
 
-
             // Its close button, else its last button: the one that takes what the window gives.
             var popup = OpenPopups().First();
             var button = Find(popup.GameObject.Transform, "Close")?.GameObject
                 ?? popup.GameObject.GetComponentsInChildren<Button>().LastOrDefault(b => b.GameObject.ActiveInHierarchy && b.Interactable)?.GameObject
                 ?? throw new InvalidOperationException($"The window {popup.GameObject.Name} has no button.");
+            // A window grows into place, and may hold its close button back a moment, as the shop does while it hands
+            // out the daily bonus: the player presses once the button stands still and takes presses.
+            Await(() => !popup.IsAlive || (!popup.IsInShowAnimation && button.GetComponent<Button>() is not { IsInteractable: false }), 10,
+                $"the button {button.Name} of the window {popup.GameObject.Name} to take presses");
             PressObject(button);
             Await(() => !popup.IsAlive || !popup.IsVisible, 10, $"the window {popup.GameObject.Name} to close");
         }

@@ -2,6 +2,7 @@ using Modules.SceneLoaderModule.Code;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;
+using Twinsight.Server.Features.Player;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -15,6 +16,7 @@ public sealed class MatchJourneys : MatchJourney
         Launch();
         PassTutorial();
         var level = FirstLevel(players: 4);
+        Reach(level);
         StartLevel(level);
         Assert.Equal(3, Room.rounds);
 
@@ -178,6 +180,28 @@ public sealed class MatchJourneys : MatchJourney
         }
 
         throw new InvalidOperationException($"No level has {players} players.");
+    }
+
+    /// <summary>
+    /// Gives the player, on the server, every episode before the level's own with all its chests taken and the level to
+    /// play, and starts the client again on that map: the map opens, and streams, only the land of the episodes reached.
+    /// </summary>
+    private void Reach(int level)
+    {
+        var player = (long)LocalPlayer.Id;
+        var current = (level - 1) / Player.LevelProgress.EpisodeLevelAmount;
+        RestartClient(() =>
+        {
+            var episodes = Enumerable.Range(0, current + 1).Select(e => new PlayerProgress.EpisodeState(
+                e + 1,
+                e < current ? 3 : 0,
+                [.. Enumerable.Range((e * Player.LevelProgress.EpisodeLevelAmount) + 1, Player.LevelProgress.EpisodeLevelAmount).Select(id => id < level ? 3 : 0)],
+                e < current ? 1 : 0)).ToList();
+            PlayerProgress.Save(Server!.Context, player, episodes);
+            Server.Context.ChangeAttributes(player, new Dictionary<string, object?> { ["gameLevelID"] = level, ["episodeID"] = current + 1 });
+        });
+        Launch();
+        ToMap();
     }
 
     /// <summary>Starts a level as its button on the map does, and waits for its round.</summary>
