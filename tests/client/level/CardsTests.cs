@@ -176,10 +176,12 @@ public sealed class CardsTests : MatchFixture
             collectablesList = [[new CollectablesModel { SpriteName = "TaskItemIcon3", Place = 1, СollectablesType = CollectableType.DailyTask }]],
         };
 
+        // The same find reported a second time (a replayed hit) picks nothing more up.
+        _level.SetSlot(index, LocalPlayer.IdText, false);
         _level.SetSlot(index, LocalPlayer.IdText, false);
         var row = _level.Users[0].slotsList[index / Diffs];
         Assert.Equal(picks, row.FoundedItems[1].GameObject.ActiveSelf);
-        Assert.Equal(picks, Calls.Contains("ICharacterService.LogicVarIncRequest(TaskItemIcon3)"));
+        Assert.Equal(picks ? 1 : 0, Calls.Count(call => call == "ICharacterService.LogicVarIncRequest(TaskItemIcon3)"));
         if (fixture.Contains("refreshed", StringComparison.Ordinal))
         {
             task.value = 2;
