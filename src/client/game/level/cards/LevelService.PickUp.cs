@@ -57,6 +57,35 @@ public sealed partial class LevelService
         return new Picked(model, icon, keys, target, variable, variable?.value ?? 0);
     }
 
+    /// <summary>
+    /// The silhouettes of the round's collectables on the player's own card, each on its difference's slot of its pair.
+    /// The card is cleared first, so that a record placed anew after the cards were built leaves none of the last one.
+    /// </summary>
+    public void SetCollectablesIconToUser()
+    {
+        if (Users.Find(card => card.IsOwn) is not { } card)
+        {
+            return;
+        }
+
+        var show = LocalPlayer.TutorialStage >= Tutorial.Over && !IsCollectablesComplete && RoundCollectables._collectables is not null;
+        var diffAmount = _imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0;
+        for (var pair = 0; pair < card.slotsList.Count; pair++)
+        {
+            var silhouettes = card.slotsList[pair].Silhouettes;
+            for (var place = 0; place < silhouettes.Length; place++)
+            {
+                var model = show && place < diffAmount ? RoundCollectables.At(pair, place) : null;
+                if (model is not null)
+                {
+                    silhouettes[place].Icon = CollectionArt.IconOf(model);
+                }
+
+                silhouettes[place].GameObject.SetActive(model is not null);
+            }
+        }
+    }
+
     /// <summary>Tells the server what the find picked up, and shows the counter of keys or pieces it adds to.</summary>
     private void SendPickUp(Picked picked)
     {

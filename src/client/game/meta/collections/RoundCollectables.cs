@@ -233,6 +233,7 @@ public sealed class RoundCollectables : Component, IUpdatable
             (int)GameVar(character, "mysticChestKeyCount") - QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue(),
             GameVar(character, "collectionChance"), GameVar(character, "mysticChestKeyChance"), AppConfig.Value_mysticChest == 1);
         UpdateCollectablesSlots(true);
+        level.SetCollectablesIconToUser();
     }
 
     /// <summary>Refreshes the slot bar; with <paramref name="resetCollectables"/> the silhouettes are drawn anew.</summary>
