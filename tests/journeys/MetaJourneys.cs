@@ -373,15 +373,16 @@ public sealed class MetaJourneys : GameJourney
         }
 
         Until(() => ScenesInfo.IsOnGameScene(), 60, "the match");
-        var collectables = () => SceneManager.Active.Roots.SelectMany(root => root.GetComponentsInChildren<Twinsight.Meta.RoundCollectables>()).FirstOrDefault();
-        Until(() => collectables()?.Placed._collectables?.collectablesList.FirstOrDefault()?.Count > 0
+        var round = () => ((Twinsight.Levels.LevelService)Service<Twinsight.Levels.ILevelService>()).RoundCollectables;
+        var placed = () => round()._collectables;
+        Until(() => placed()?.collectablesList.FirstOrDefault()?.Count > 0
             && Service<Twinsight.Levels.ILevelService>().Points.Count > 0
             && Twinsight.Levels.LevelManager.Instance is { shutterImageProgressor.Value: 0, shutterRoundProgressor.Value: 0 }
             && Modules.SceneLoaderModule.Code.SceneLoader.Instance!.GetCurtainsState() >= CurtainsOpen, 60, "a round with its collectables");
         Step(60);
         Screen("RoundCollectables");
 
-        var model = collectables()!.Placed._collectables!.collectablesList[0][0];
+        var model = placed()!.collectablesList[0][0];
         var name = model.SpriteName!;
         var before = ServerVar(name);
         TapDifference(model.Place);
@@ -395,6 +396,8 @@ public sealed class MetaJourneys : GameJourney
         var silhouette = Twinsight.Levels.LevelManager.Instance!.slots[model.Place].GetComponentsInChildren<IconGraphic>()
             .First(icon => icon.GameObject.Name == Twinsight.Meta.RoundCollectables.SilhouetteName);
         Assert.True(silhouette.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, silhouette.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(before + 1, round().VariableOf(model)!.value);
     }
 
     private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)

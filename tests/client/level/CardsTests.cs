@@ -176,10 +176,18 @@ public sealed class CardsTests : MatchFixture
             collectablesList = [[new CollectablesModel { SpriteName = "TaskItemIcon3", Place = 1, СollectablesType = CollectableType.DailyTask }]],
         };
 
+        // The own card shows what the round hides, before it is found; a rival's card shows nothing.
+        _level.SetCollectablesIconToUser();
+        var placed = fixture != "no record";
+        Assert.Equal(placed, _level.Users[0].slotsList[0].Silhouettes[1].GameObject.ActiveSelf);
+        Assert.Equal(placed ? 1 : 0, _level.Users.SelectMany(card => card.slotsList).SelectMany(row => row.Silhouettes).Count(icon => icon.GameObject.ActiveSelf));
+
+        // The same find reported a second time (a replayed hit) picks nothing more up.
+        _level.SetSlot(index, LocalPlayer.IdText, false);
         _level.SetSlot(index, LocalPlayer.IdText, false);
         var row = _level.Users[0].slotsList[index / Diffs];
         Assert.Equal(picks, row.FoundedItems[1].GameObject.ActiveSelf);
-        Assert.Equal(picks, Calls.Contains("ICharacterService.LogicVarIncRequest(TaskItemIcon3)"));
+        Assert.Equal(picks ? 1 : 0, Calls.Count(call => call == "ICharacterService.LogicVarIncRequest(TaskItemIcon3)"));
         if (fixture.Contains("refreshed", StringComparison.Ordinal))
         {
             task.value = 2;

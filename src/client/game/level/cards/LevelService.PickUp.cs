@@ -3,17 +3,26 @@ namespace Twinsight.Levels;
 public sealed partial class LevelService
 {
     public const string CollectablesCorePopupHideTag = "CollectablesCorePopupHide";
-    public const string MysticKeyIcon = "old-key";
     private const int CorePopupSeconds = 2;
     private const string KeyTargetVariable = "mysticChestKeyCount";
 
     private Type? _openedCollectablesCorePopup;
 
-    /// <summary>The round's collectables: placed for the round, picked up by the player's own finds.</summary>
-    public Collectables RoundCollectables { get; } = new(Host.Random);
+    /// <summary>
+    /// The round's collectables: placed by the round screen's collectables, which hands each round screen a fresh set,
+    /// and picked up here by the player's own finds.
+    /// </summary>
+    public Collectables RoundCollectables { get; set; } = new(Host.Random);
 
-    /// <summary>What an own find picked up: the collectable and the picture it shows, if any.</summary>
-    private sealed record Picked(CollectablesModel Model, string? Icon, int KeysBefore, int KeyTarget, QuorinLogicNodeVar? Variable, int ValueAtPickUp);
+    /// <summary>What an own find picked up: the collectable and the picture it shows on the card, if any.</summary>
+    private sealed record Picked(CollectablesModel Model, string? Icon, int KeysBefore, int KeyTarget, QuorinLogicNodeVar? Variable, int ValueAtPickUp)
+    {
+        /// <summary>Pieces, and keys still counted, fly to the collections label; task items fly into their slot.</summary>
+        public bool FliesToLabel => Model.СollectablesType == CollectableType.Collection
+            || (Model.СollectablesType == CollectableType.MysticKey && KeysBefore + 1 <= KeyTarget);
+    }
+
+    private static Meta.RoundCollectables? RoundView => Screen?.GameObject.GetComponent<Meta.RoundCollectables>();
 
     private static int KeyCount => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue() : 0;
 
@@ -37,13 +46,8 @@ public sealed partial class LevelService
 
         var keys = KeyCount;
         var target = KeyTarget;
-        var variable = VariableOf(model);
-        var icon = model.СollectablesType switch
-        {
-            CollectableType.MysticKey => keys + 1 <= target ? MysticKeyIcon : null,
-            CollectableType.Collection => CollectionArt.Icon(model.SpriteName),
-            _ => CollectionArt.TaskIcon(model.SpriteName),
-        };
+        var variable = RoundCollectables.VariableOf(model);
+        var icon = model.СollectablesType != CollectableType.MysticKey || keys + 1 <= target ? CollectionArt.IconOf(model) : null;
         if (icon is not null && card.slotsList.ElementAtOrDefault(imagePairId)?.FoundedItems.ElementAtOrDefault(indexForSlot) is { } item)
         {
             item.Icon = icon;
@@ -53,15 +57,34 @@ public sealed partial class LevelService
         return new Picked(model, icon, keys, target, variable, variable?.value ?? 0);
     }
 
-    /// <summary>The logic variable that counts a collection piece or a daily task, if the player has it.</summary>
-    private QuorinLogicNodeVar? VariableOf(CollectablesModel model) => model.СollectablesType switch
+    /// <summary>
+    /// The silhouettes of the round's collectables on the player's own card, each on its difference's slot of its pair.
+    /// The card is cleared first, so that a record placed anew after the cards were built leaves none of the last one.
+    /// </summary>
+    public void SetCollectablesIconToUser()
     {
-        CollectableType.Collection => RoundCollectables._collectionsLogicNodes.Find(node => node.name == model.SpriteName) is { } node
-            ? CollectionItems.Pieces(node)
-            : null,
-        CollectableType.DailyTask => RoundCollectables._tasksQuorinLogicNodeVars.Find(variable => variable.name == model.SpriteName),
-        _ => null,
-    };
+        if (Users.Find(card => card.IsOwn) is not { } card)
+        {
+            return;
+        }
+
+        var show = LocalPlayer.TutorialStage >= Tutorial.Over && !IsCollectablesComplete && RoundCollectables._collectables is not null;
+        var diffAmount = _imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0;
+        for (var pair = 0; pair < card.slotsList.Count; pair++)
+        {
+            var silhouettes = card.slotsList[pair].Silhouettes;
+            for (var place = 0; place < silhouettes.Length; place++)
+            {
+                var model = show && place < diffAmount ? RoundCollectables.At(pair, place) : null;
+                if (model is not null)
+                {
+                    silhouettes[place].Icon = CollectionArt.IconOf(model);
+                }
+
+                silhouettes[place].GameObject.SetActive(model is not null);
+            }
+        }
+    }
 
     /// <summary>Tells the server what the find picked up, and shows the counter of keys or pieces it adds to.</summary>
     private void SendPickUp(Picked picked)
@@ -99,14 +122,16 @@ public sealed partial class LevelService
 
     /// <summary>
     /// The landing of a picked collectable: the local counter follows the server's increment, counting once even when the
-    /// server's answer has already refreshed it since the pick-up.
+    /// server's answer has already refreshed it since the pick-up, and the item settles in its slot of the bar.
     /// </summary>
-    private void LandPickUp(Picked picked)
+    private void LandPickUp(int indexForSlot, Picked picked)
     {
-        if (picked.Model.СollectablesType != CollectableType.MysticKey && picked.Variable is { } variable)
+        if (picked.Variable is { } variable)
         {
-            variable.value = Collectables.PiecesAfterPickUp(variable.value, picked.ValueAtPickUp);
+            variable.value = Math.Min(variable.maxValue, Collectables.PiecesAfterPickUp(variable.value, picked.ValueAtPickUp));
         }
+
+        RoundView?.ShowFound(indexForSlot, CollectionArt.IconOf(picked.Model));
     }
 
     private void ShowCorePopup(Type type, params object[] args)

@@ -100,18 +100,22 @@ public sealed partial class LevelService
 
                     var start = isAutoHint ? OutlineCentre(index) ?? _clickPos : _clickPos;
                     CheckList.Add(new CheckModel(index, start));
-                    FlyToSlot(screen, indexForSlot, start, picked?.Icon, () =>
+                    FlyToSlot(screen, indexForSlot, start, picked?.Icon, picked is { FliesToLabel: true } ? RoundView?.Magnet : null, () =>
                     {
                         Land(indexForSlot, null);
                         if (picked is not null)
                         {
-                            LandPickUp(picked);
+                            LandPickUp(indexForSlot, picked);
                         }
                     });
                 }
                 else
                 {
                     ShowBarMark(screen, indexForSlot, null);
+                    if (picked is not null)
+                    {
+                        RoundView?.ShowFound(indexForSlot, CollectionArt.IconOf(picked.Model));
+                    }
                 }
             }
         }
@@ -193,7 +197,7 @@ public sealed partial class LevelService
 
                 var start = !own || isAutoHint ? OutlineCentre(index) ?? _clickPos : _clickPos;
                 CheckList.Add(new CheckModel(index, start));
-                FlyToSlot(screen, indexForSlot, start, null, () => Land(indexForSlot, fill));
+                FlyToSlot(screen, indexForSlot, start, null, null, () => Land(indexForSlot, fill));
                 TutorialFind();
             }
             else
@@ -249,8 +253,11 @@ public sealed partial class LevelService
         }
     }
 
-    /// <summary>Sends a sparkle from where the difference was found into its slot of the bar, landing after a second.</summary>
-    private void FlyToSlot(LevelManager screen, int indexForSlot, Vector2 start, string? item, Action landing)
+    /// <summary>
+    /// Sends a sparkle from where the difference was found into its slot of the bar, landing after a second; a collectable
+    /// bound for the collections label (<paramref name="magnet"/>) carries it there instead.
+    /// </summary>
+    private void FlyToSlot(LevelManager screen, int indexForSlot, Vector2 start, string? item, Transform? magnet, Action landing)
     {
         if (screen.slots.ElementAtOrDefault(indexForSlot) is not { Transform.ChildCount: > 0 } slot)
         {
@@ -268,6 +275,13 @@ public sealed partial class LevelService
 
         effect.Transform.Position = new Vector3(start, 0);
         var target = slot.Transform.GetChild(0).LocalPosition;
+        if (magnet is not null)
+        {
+            effect.Transform.SetParent(magnet);
+            var rect = magnet.Rect;
+            target = new Vector3((rect.XMin + rect.XMax) / 2, (rect.YMin + rect.YMax) / 2, 0);
+        }
+
         Tween? jump = null;
         jump = effect.Transform.JumpLocalTo(target with { Z = 0 }, EffectJumpPower, 1, EffectSeconds)
             .SetEase(Ease.InOutCubic)

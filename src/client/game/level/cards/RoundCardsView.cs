@@ -21,6 +21,7 @@ public static class RoundCardsView
     private const float SmallestSlot = 12;
     private const float LargestSlot = 26;
     private const float CardSlotGap = 2.5f;
+    private const float SilhouetteAlpha = 0.4f;
     private const float RowGap = 3;
     private const float RoyaleSlotGap = 3.5f;
     private const float RoyaleRowsWidth = CardWidth - 28;
@@ -189,6 +190,9 @@ public static class RoundCardsView
             slot.Transform.SetParent(row.Transform, false);
             silhouettes[i] = Overlay(slot.Transform, "Silhouette", size);
             silhouettes[i].Color = Palette.Ink.WithAlpha(110);
+
+            // Pictures keep their own colours: a silhouette is told from a found item by being faint.
+            silhouettes[i].GameObject.AddComponent<CanvasGroup>().Alpha = SilhouetteAlpha;
             found[i] = Overlay(slot.Transform, "FoundedItem", size);
             slot.SetActive(false);
             slots[i] = slot;

@@ -511,6 +511,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
             yield break;
         }
 
+        SetCollectablesIconToUser();
         InitSlotsUI();
         if (_matchmakingService.IsReconnecting)
         {

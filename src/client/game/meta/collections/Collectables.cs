@@ -255,6 +255,14 @@ public sealed class Collectables(Random random)
     public CollectablesModel? At(int pair, int place) =>
         _collectables?.collectablesList.ElementAtOrDefault(pair)?.Find(model => model.Place == place);
 
+    /// <summary>The variable a collectable counts: the task's, or the piece variable of its collection node; none for a key.</summary>
+    public QuorinLogicNodeVar? VariableOf(CollectablesModel model) => model.СollectablesType switch
+    {
+        CollectableType.Collection => _collectionsLogicNodes.Find(node => node.name == model.SpriteName) is { } node ? CollectionItems.Pieces(node) : null,
+        CollectableType.DailyTask => _tasksQuorinLogicNodeVars.Find(variable => variable.name == model.SpriteName),
+        _ => null,
+    };
+
     /// <summary>
     /// The pieces an own find leaves on its variable: one more than at the pick-up, never less than the mirror already holds,
     /// so the reply that refreshed the node in the meantime is not counted twice.

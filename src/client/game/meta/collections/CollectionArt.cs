@@ -7,6 +7,7 @@ public static class CollectionArt
 {
     private const string Fallback = "sparkles";
     private const string TaskMark = "TaskItemIcon";
+    public const string MysticKey = "old-key";
 
     /// <summary>"CollectionItem_{set}_{item}" as its picture.</summary>
     public static string Icon(string? name)
@@ -26,4 +27,12 @@ public static class CollectionArt
         && int.TryParse(name.AsSpan(TaskMark.Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1 && n <= TaskPack.Icons.Count
             ? TaskPack.Icons[n - 1]
             : Fallback;
+
+    /// <summary>The picture of a collectable: the mystic key, a collection piece or a task item.</summary>
+    public static string IconOf(CollectablesModel model) => model.СollectablesType switch
+    {
+        CollectableType.MysticKey => MysticKey,
+        CollectableType.Collection => Icon(model.SpriteName),
+        _ => TaskIcon(model.SpriteName),
+    };
 }

@@ -7,27 +7,21 @@ using static Twinsight.App.Kit;
 namespace Twinsight.Meta;
 
 /// <summary>
-/// The collectables of the round screen: the silhouettes of what a pair hides in its slots, the collections label, and
-/// the pick-up of an own find, which flies to the label (pieces and keys) or into its slot (task items) and is counted
-/// on the server once. It follows the round by itself: the round screen only adds it.
+/// The collectables of the round screen: it places the round's collectables into the level service's set, shows the
+/// silhouettes of what a pair hides in its slots and the collections label, where picked pieces and keys fly to. The
+/// pick-up itself is the level service's, on an own find. It follows the round by itself: the round screen only adds it.
 /// </summary>
 public sealed class RoundCollectables : Component, IUpdatable
 {
-    public const string PopupHideTag = "CollectablesCorePopupHide";
     public const string SilhouetteName = "ItemSilhouette";
     public const string LabelName = "CollectionsLabel";
     public const string CountName = "ItemCount";
     private const int UnlockedMark = 4;
-    private const float PopupSeconds = 2;
-    private const float FlightSeconds = 0.6f;
     private const float SilhouetteAlpha = 0.45f;
     private const float SlotIconSize = 40;
-    private const float FlyerSize = 64;
 
+    // A fresh set per round screen, shared with the level service, which picks up from it.
     private readonly Collectables _collectables = new(Host.Random);
-
-    // The differences of the round already picked up: a find reported twice counts once.
-    private readonly HashSet<int> _picked = [];
     private readonly List<(IconGraphic Icon, CanvasGroup Group)> ItemSilhouettes = [];
 
     // Per slot: the count of the collectable's variable, and its complete mark.
@@ -37,15 +31,11 @@ public sealed class RoundCollectables : Component, IUpdatable
     private bool _loadStarted;
     private bool _isCollectablesLoaded;
     private (int Round, int ImageIndex, int ImageId) _shown = (-1, -1, -1);
-    private Type? _openedCollectablesCorePopup;
     private GameObject? _label;
     private IconGraphic? _labelIcon;
 
-    /// <summary>Where pieces and keys fly to.</summary>
-    public Transform? Magnet => _label?.Transform;
-
-    /// <summary>The round's collectables as placed, for the screen's own checks.</summary>
-    public Collectables Placed => _collectables;
+    /// <summary>Where picked pieces and keys fly to: the label's icon, once the label shows.</summary>
+    public Transform? Magnet => _label is { ActiveSelf: true } ? _labelIcon?.Transform : null;
 
     private static ICharacterService? Character => Resolve<ICharacterService>();
 
@@ -53,7 +43,7 @@ public sealed class RoundCollectables : Component, IUpdatable
 
     private static IImagesDataLoader? Pictures => Resolve<IImagesDataLoader>();
 
-    private static ILevelService? Level => Resolve<ILevelService>();
+    private static LevelService? Level => Resolve<ILevelService>() as LevelService;
 
     private static IPopupService? Popups => Resolve<IPopupService>();
 
@@ -82,23 +72,25 @@ public sealed class RoundCollectables : Component, IUpdatable
         if (shown != _shown)
         {
             _shown = shown;
-            if (shown.Item2 <= 1)
-            {
-                _picked.Clear();
-            }
-
             UpdateCollectables(pair.DiffAmount);
         }
     }
 
     protected override void Awake()
     {
-        EventController.AddListener<int, SkiaSharp.SKColor>(EventMessage.OnMarkFound, OnMarkFound);
+        if (Level is { } level)
+        {
+            level.RoundCollectables = _collectables;
+        }
     }
 
+    // Leaving the round screen leaves nothing to pick up.
     protected override void OnDestroy()
     {
-        EventController.RemoveListener<int, SkiaSharp.SKColor>(EventMessage.OnMarkFound, OnMarkFound);
+        if (Level is { } level && level.RoundCollectables == _collectables)
+        {
+            level.RoundCollectables = new Collectables(Host.Random);
+        }
     }
 
     private static T? Resolve<T>()
@@ -241,6 +233,7 @@ public sealed class RoundCollectables : Component, IUpdatable
             (int)GameVar(character, "mysticChestKeyCount") - QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue(),
             GameVar(character, "collectionChance"), GameVar(character, "mysticChestKeyChance"), AppConfig.Value_mysticChest == 1);
         UpdateCollectablesSlots(true);
+        level.SetCollectablesIconToUser();
     }
 
     /// <summary>Refreshes the slot bar; with <paramref name="resetCollectables"/> the silhouettes are drawn anew.</summary>
@@ -250,6 +243,12 @@ public sealed class RoundCollectables : Component, IUpdatable
             || (_collectables._tasksQuorinLogicNodeVars.Count == 0 && _collectables._collectionsLogicNodes.Count == 0))
         {
             return;
+        }
+
+        if (Character is { IsTasksReady: true } character && _collectables._tasksQuorinLogicNodeVars.Count > 0
+            && QuorinApi.Context.LogicManager?.Nodes is { } nodes)
+        {
+            _collectables.UpdateTasksButton(nodes, character);
         }
 
         if (_collectables.IsCollectablesComplete)
@@ -277,7 +276,7 @@ public sealed class RoundCollectables : Component, IUpdatable
             itemCollectPopups[i].Complete.SetActive(false);
             if (model is not null)
             {
-                icon.Icon = SpriteOf(model);
+                icon.Icon = CollectionArt.IconOf(model);
                 group.Alpha = SilhouetteAlpha;
             }
         }
@@ -289,7 +288,7 @@ public sealed class RoundCollectables : Component, IUpdatable
         var pair = (Match?.RoomData.imageIndex ?? 1) - 1;
         for (var i = 0; i < itemCollectPopups.Count; i++)
         {
-            if (_collectables.At(pair, i) is not { СollectablesType: not CollectableType.MysticKey } model || VariableOf(model) is not { } variable)
+            if (_collectables.At(pair, i) is not { СollectablesType: not CollectableType.MysticKey } model || _collectables.VariableOf(model) is not { } variable)
             {
                 continue;
             }
@@ -300,18 +299,6 @@ public sealed class RoundCollectables : Component, IUpdatable
             complete.SetActive(variable.value == variable.maxValue);
         }
     }
-
-    /// <summary>The variable a collectable counts: the task's, or the piece variable of its collection node.</summary>
-    private QuorinLogicNodeVar? VariableOf(CollectablesModel model) => model.СollectablesType == CollectableType.Collection
-        ? _collectables._collectionsLogicNodes.Find(node => node.name == model.SpriteName) is { } node ? CollectionItems.Pieces(node) : null
-        : _collectables._tasksQuorinLogicNodeVars.Find(v => v.name == model.SpriteName);
-
-    private static string SpriteOf(CollectablesModel model) => model.СollectablesType switch
-    {
-        CollectableType.MysticKey => "key",
-        CollectableType.Collection => CollectionArt.Icon(model.SpriteName),
-        _ => CollectionArt.TaskIcon(model.SpriteName),
-    };
 
     private static double GameVar(ICharacterService character, string name) =>
         character.AllVars?.data.Find(pair => pair.key.Contains(name, StringComparison.Ordinal))?.val switch
@@ -324,127 +311,8 @@ public sealed class RoundCollectables : Component, IUpdatable
             _ => 0,
         };
 
-    /// <summary>An own find (the round paints those green): picks up what the difference hides, once.</summary>
-    private void OnMarkFound(int index, SkiaSharp.SKColor colour)
-    {
-        if (!_isCollectablesLoaded || _collectables.IsCollectablesComplete || _collectables._collectables is null
-            || Pictures?.CurrentImagePair is not { DiffAmount: > 0 } pair || Match is not { CurrentGameMode: GameMode.Classic } match
-            || Host.Preferences.GetInt(Prefs.TUTORIAL) != UnlockedMark || !_picked.Add(index))
-        {
-            return;
-        }
-
-        var slot = index % pair.DiffAmount;
-        var pairIndex = index / pair.DiffAmount;
-        if (_collectables.At(pairIndex, slot) is not { } model)
-        {
-            return;
-        }
-
-        var character = Character!;
-        var start = DifferenceCentre(slot) ?? SlotCentre(slot);
-
-        // Finds brought back after a reconnect were counted when they were made.
-        if (match.IsReconnecting)
-        {
-            Land(slot, SpriteOf(model));
-            return;
-        }
-
-        switch (model.СollectablesType)
-        {
-            case CollectableType.MysticKey:
-                PickKey(character, start, slot);
-                break;
-            case CollectableType.Collection:
-                PickPiece(character, model, start, slot);
-                break;
-            default:
-                PickTask(character, model, start, slot);
-                break;
-        }
-    }
-
-    private void PickKey(ICharacterService character, Vector2 start, int slot)
-    {
-        var keys = QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue();
-        var target = (int)GameVar(character, "mysticChestKeyCount");
-        if (keys + 1 >= target)
-        {
-            character.SetPopupInQueue(typeof(IMysticChestWindowService), "AfterGame");
-        }
-
-        if (keys + 1 > target)
-        {
-            Fly("key", start, SlotCentre(slot), () => Land(slot, "key"));
-            return;
-        }
-
-        character.SetAttr("mysticChestKey", keys + 1);
-        ShowCorePopup(typeof(IMysticChestCorePopupService), keys + 1, target);
-        Fly("key", start, MagnetCentre(), () => Land(slot, "key"));
-    }
-
-    private void PickPiece(ICharacterService character, CollectablesModel model, Vector2 start, int slot)
-    {
-        var name = model.SpriteName ?? "";
-        var pieces = _collectables._collectionsLogicNodes.Find(node => node.name == name) is { } node ? CollectionItems.Pieces(node) : null;
-        var sprite = CollectionArt.Icon(name);
-        if (pieces is null)
-        {
-            Fly(sprite, start, MagnetCentre(), () => Land(slot, sprite));
-            return;
-        }
-
-        var atPickUp = pieces.value;
-        if (atPickUp < pieces.maxValue)
-        {
-            character.LogicVarIncRequest(name);
-        }
-
-        ShowCorePopup(typeof(ICollectionsCorePopupService), atPickUp + 1, pieces.maxValue, name);
-        var parts = name.Split('_');
-        var element = parts.ElementAtOrDefault(2) ?? "";
-        var set = parts.ElementAtOrDefault(1) ?? "";
-        AnalyticsTracker.TrackEvent("Part collected",
-            new Dictionary<string, object?> { ["count"] = atPickUp + 1, ["collectionElement"] = element, ["collectionNum"] = set });
-        if (atPickUp + 1 == pieces.maxValue)
-        {
-            AnalyticsTracker.TrackEvent("Element collected", new Dictionary<string, object?> { ["collectionElement"] = element, ["collectionNum"] = set });
-        }
-
-        Fly(sprite, start, MagnetCentre(), () =>
-        {
-            pieces.value = Math.Min(pieces.maxValue, Collectables.PiecesAfterPickUp(pieces.value, atPickUp));
-            Land(slot, sprite);
-        });
-    }
-
-    private void PickTask(ICharacterService character, CollectablesModel model, Vector2 start, int slot)
-    {
-        var name = model.SpriteName ?? "";
-        var task = _collectables._tasksQuorinLogicNodeVars.Find(v => v.name == name);
-        var sprite = CollectionArt.TaskIcon(name);
-        var atPickUp = task?.value ?? 0;
-        if (task is not null && atPickUp < task.maxValue)
-        {
-            character.LogicVarIncRequest(name);
-        }
-
-        Fly(sprite, start, SlotCentre(slot), () =>
-        {
-            if (task is not null)
-            {
-                task.value = Math.Min(task.maxValue, Collectables.PiecesAfterPickUp(task.value, atPickUp));
-            }
-
-            Land(slot, sprite);
-            _collectables.UpdateTasksButton(QuorinApi.Context.LogicManager?.Nodes ?? new Dictionary<int, LogicNode>(), character);
-        });
-    }
-
-    /// <summary>The found item settles in its slot in full colour.</summary>
-    private void Land(int slot, string sprite)
+    /// <summary>A picked collectable settles in its slot of the bar in full colour, and the slot's count follows.</summary>
+    public void ShowFound(int slot, string sprite)
     {
         if (!IsAlive || ItemSilhouettes.ElementAtOrDefault(slot) is not { Icon: { } icon } entry)
         {
@@ -455,72 +323,5 @@ public sealed class RoundCollectables : Component, IUpdatable
         entry.Group.Alpha = 1;
         icon.GameObject.SetActive(true);
         UpdateCollectablesSlots(false);
-    }
-
-    /// <summary>One in-round popup at a time, each hidden two seconds after its last showing.</summary>
-    private void ShowCorePopup(Type type, params object[] args)
-    {
-        if (Popups is not { } popups)
-        {
-            return;
-        }
-
-        popups.ShowPopup(type, args);
-        if (_openedCollectablesCorePopup != type)
-        {
-            if (_openedCollectablesCorePopup is { } previous)
-            {
-                EventController.Invoke(EventMessage.HidePopup, previous);
-            }
-
-            _openedCollectablesCorePopup = type;
-        }
-
-        TimersController.StartTimer(PopupSeconds, PopupHideTag, false, () => popups.HidePopup(type));
-    }
-
-    private void Fly(string sprite, Vector2 from, Vector2 to, Action landed)
-    {
-        if (LevelManager.Instance is not { IsAlive: true } screen)
-        {
-            landed();
-            return;
-        }
-
-        var flyer = Icon(sprite, FlyerSize);
-        flyer.GameObject.Name = "CollectableFlight";
-        flyer.Transform.SetParent(screen.Transform, false);
-        flyer.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
-        flyer.Transform.Position = new Vector3(from, 0);
-        flyer.Transform.MoveTo(new Vector3(to, 0), FlightSeconds).SetEase(Ease.InQuad).OnComplete(() =>
-        {
-            landed();
-            Destroy(flyer.GameObject);
-        });
-        flyer.Transform.ScaleTo(0.6f, FlightSeconds);
-    }
-
-    /// <summary>The middle of a difference of the shown pair on the first picture, where a find's flight starts.</summary>
-    private static Vector2? DifferenceCentre(int slot)
-    {
-        if (Level?.Points.ElementAtOrDefault(slot) is not { Count: > 0 } outline || LevelManager.Instance?.InputSystem.Image1 is not { } picture)
-        {
-            return null;
-        }
-
-        var local = new Vector2((float)outline.Average(p => p.x), (float)outline.Average(p => p.y));
-        return Vector2.Transform(local, picture.WorldMatrix);
-    }
-
-    private Vector2 SlotCentre(int slot) =>
-        ItemSilhouettes.ElementAtOrDefault(slot) is { Icon: { } icon } ? Centre(icon.Transform.Parent ?? icon.Transform) : Vector2.Zero;
-
-    private Vector2 MagnetCentre() => _labelIcon is { } icon ? Centre(icon.Transform) : Vector2.Zero;
-
-    private static Vector2 Centre(Transform item)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        item.GetWorldCorners(corners);
-        return (corners[0] + corners[2]) / 2;
     }
 }
