@@ -135,13 +135,9 @@ public sealed partial class CompositionRoot : Component
             {
                 service.Register<IQuorinCommunicatorAnalyticsTracker, QuorinAnalytics>();
             }
-            else if (Pending.ImplementationOf(type) is { } implementation)
-            {
-                service.Register(type, implementation);
-            }
             else
             {
-                service.RegisterInstance(type, Pending.StandIn(type));
+                service.Register(type, ImplementationOf(type));
             }
         }
     }
@@ -149,7 +145,15 @@ public sealed partial class CompositionRoot : Component
     private static Type Find(string name) =>
         Array.Find(typeof(CompositionRoot).Assembly.GetTypes(), type => type.Name == name && !type.IsNested)
         ?? (name == nameof(IQuorinCommunicatorAnalyticsTracker) ? typeof(IQuorinCommunicatorAnalyticsTracker) : null)
-        ?? Pending.Placeholder(name);
+        ?? throw new InvalidOperationException($"Service of type {name} is not found");
+
+    /// <summary>The class <c>Foo</c> behind the interface <c>IFoo</c>; the tables' reader is the one other name.</summary>
+    private static Type ImplementationOf(Type service)
+    {
+        var name = service.Name == "ITableService" ? "TablesService" : service.Name[1..];
+        return Array.Find(service.Assembly.GetTypes(), type => type.Name == name && type.IsAssignableTo(service))
+            ?? throw new InvalidOperationException($"Service of type {service.Name} has no implementation");
+    }
 
     private static void OnSceneLoaded(Scene scene)
     {

@@ -13,7 +13,7 @@ public sealed class LeaderboardTests : CompetitionFixture
     private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
     private readonly LeaderboardService _service;
 
-    public LeaderboardTests() => _service = new LeaderboardService((ICharacterService)Pending.StandIn(typeof(ICharacterService)))
+    public LeaderboardTests() => _service = new LeaderboardService((ICharacterService)Fakes.Idle(typeof(ICharacterService)))
     {
         Send = (board, min, limit, _, prev) => _sent.Add((board, min, limit, prev)),
         UserId = () => Me,
@@ -120,7 +120,7 @@ public sealed class LeaderboardTests : CompetitionFixture
         fame.HidePopup();
         Frames(30);
 
-        var prize = new TournamentPrizeService((ICharacterService)Pending.StandIn(typeof(ICharacterService)));
+        var prize = new TournamentPrizeService((ICharacterService)Fakes.Idle(typeof(ICharacterService)));
         prize.ShowPopup();
         Frames(30);
         Assert.Equal(("-", "0"), (prize.View!.placeText.Text, prize.View.rewardText.Text.Split(' ')[^1]));

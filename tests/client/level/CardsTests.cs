@@ -286,7 +286,7 @@ public sealed class CardsTests : MatchFixture
         [.. Enumerable.Range(0, Round.usersParent.ChildCount).Select(i => Round.usersParent.GetChild(i).GameObject.GetComponent<User>()!.userId)];
 
     private void SetCharacter(string name, object value) =>
-        ((Dictionary<string, object?>)typeof(Pending.IdleService)
+        ((Dictionary<string, object?>)typeof(Fakes.IdleService)
             .GetField("_values", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Character)!)[name] = value;
 
     public override void Dispose()

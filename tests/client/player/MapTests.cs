@@ -223,7 +223,7 @@ public sealed class MapTests : HostedTest
     [Fact]
     public void TheClockWindowStaysShutWithoutATimeout()
     {
-        var character = (ICharacterService)Pending.StandIn(typeof(ICharacterService));
+        var character = (ICharacterService)Fakes.Idle(typeof(ICharacterService));
         IPopup clock = new ClockWindowService(character);
         clock.ShowPopup();
         Frames(2);

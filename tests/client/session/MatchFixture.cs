@@ -138,7 +138,7 @@ public abstract class MatchFixture : EngineTest
     }
 
     /// <summary>Notes every call by name and otherwise behaves as an idle service: values kept, callbacks called.</summary>
-    public class Spy : Pending.IdleService
+    public class Spy : Fakes.IdleService
     {
         private List<string> _calls = null!;
 
