@@ -462,6 +462,10 @@ public sealed partial class CharacterService
         var words = view.EpisodeText.Text.Split(' ');
         var number = words.Length >= 2 ? words[1] : (GetEpisode() + 1).ToString(CultureInfo.InvariantCulture);
         view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER").Replace("%NUMBER%", number, StringComparison.Ordinal);
+        if (view.LevelID > 0)
+        {
+            view.PlayLevelText.Text = LocaleManager.GetString("MAIN_LEVEL").Replace("%LEVEL%", view.LevelID.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
         var locked = LocaleManager.GetString("BUTTON_LOCKED");
         view.TasksUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("dailytaskMinLevel", 5).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         view.CollectionUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("collectionMinLevel", 8).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -58,7 +58,7 @@ public sealed partial class CharacterManager
 
         var shop = Kit.Button("MAIN_SHOP", OnShowShopButton, Tint.Gold, "shopping-cart", 190, 84);
         shop.GameObject.Name = "Shop";
-        FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", 190, 84);
+        FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", 240, 84);
         FaceBookButton.GameObject.SetActive(false);
         VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", 190, 84);
         VIPSubscription.GameObject.SetActive(false);
