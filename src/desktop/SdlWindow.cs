@@ -33,6 +33,22 @@ public sealed unsafe class SdlWindow : IDisposable
     /// <summary>"OpenGL" or "memory".</summary>
     public string SurfaceKind => _surface.Kind;
 
+    // Of the display's usable area that a new window may take, so that its frame and the task bar stay in view.
+    private const float DisplayShare = 0.92f;
+
+    /// <summary>The asked size, made smaller in its own proportions where the display's usable area is smaller.</summary>
+    private static (int Width, int Height) FitToDisplay(int width, int height)
+    {
+        SDL_Rect bounds;
+        if (!SDL_GetDisplayUsableBounds(SDL_GetPrimaryDisplay(), &bounds) || bounds.w <= 0 || bounds.h <= 0)
+        {
+            return (width, height);
+        }
+
+        var scale = MathF.Min(1, MathF.Min(bounds.w * DisplayShare / width, bounds.h * DisplayShare / height));
+        return ((int)(width * scale), (int)(height * scale));
+    }
+
     /// <summary>Opens the window, hidden until the first frame is drawn.</summary>
     /// <exception cref="StartupException">There is no display to open it on.</exception>
     public static SdlWindow Open(string title, int width, int height, SKBitmap? icon)
@@ -43,6 +59,7 @@ public sealed unsafe class SdlWindow : IDisposable
             throw new StartupException($"There is no display to open the window on: {SDL_GetError()}");
         }
 
+        (width, height) = FitToDisplay(width, height);
         const SDL_WindowFlags Flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY
             | SDL_WindowFlags.SDL_WINDOW_HIDDEN;
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
