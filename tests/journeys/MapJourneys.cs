@@ -209,7 +209,7 @@ public sealed class MapJourneys : GameJourney
         for (var i = 0; i < 60 * 60 && quiet < 8 * 60; i++)
         {
             var pressed = false;
-            foreach (var (window, button) in new[] { ("ChestWindow", "TakeButton"), ("GoldenChestWindow", "TakeButton"), ("KeyholderWindow", "Close"), ("Shop", "Close") })
+            foreach (var (window, button) in new[] { ("ChestWindow", "TakeButton"), ("GoldenChestWindow", "TakeButton"), ("KeyholderWindow", "Close"), ("Shop", "Close"), ("UnlockTasksWindow", "Close"), ("UnlockCollectionsWindow", "Close"), ("UnlockHousingWindow", "Close"), ("UnlockBattleRoyalePopup", "Close"), ("ChampionTournamentUnlock", "Close") })
             {
                 if (GameObject.Find(window) is { } shown && Child(shown, button) is { } target && target.GetComponent<Button>() is { IsInteractable: true })
                 {

@@ -47,6 +47,8 @@ public abstract class ProgressJourney : GameJourney
             store.Bind("dvid", QuorinApi.Context.Config.ContextId + Platform.Host.Device.UniqueIdentifier, account);
         }
 
+        // The daily tasks opened at the level he stands at, on his last visit: their notice came then, not now.
+        Platform.Host.Preferences.SetInt(Prefs.IS_TASKS_FIRST_TIME, 1);
         GameLaunch.PointAt("127.0.0.1", ServerPort);
         if (settings is not null)
         {
