@@ -1,4 +1,5 @@
 using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Session;
 
@@ -17,6 +18,9 @@ public sealed class MatchRejoinJourneys : MatchJourney
     [MemberData(nameof(Interruptions))]
     public void A_round_interrupted_midway_comes_back_with_its_finds_and_pays_nothing_twice(bool webSocket, bool restartClient)
     {
+        // Settings live for the whole process and other journeys switch every feature on; with hints that find by
+        // themselves the paid hint would be a third find.
+        AppConfig.Override("""{ "abTipsAutoClick": 0, "abTipsAutoClick2": 0 }""");
         Launch(webSocket);
         PassTutorial();
         AskForMatch(() => Press("Play"));

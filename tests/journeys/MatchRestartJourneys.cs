@@ -1,4 +1,3 @@
-using Modules.SceneLoaderModule.Code;
 using Twinsight.App;
 using Twinsight.Desktop;
 using Twinsight.Session;
@@ -7,8 +6,6 @@ namespace Twinsight.Journeys;
 
 public sealed class MatchRestartJourneys : GameJourney
 {
-    private static bool MainScreenUp => ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false };
-
     private static IMatchmakingService Match => CompositionRoot.Container!.Resolve<IMatchmakingService>();
 
     [Fact]
@@ -23,11 +20,13 @@ public sealed class MatchRestartJourneys : GameJourney
         StartServerAgain();
 
         // The new server has no room for him: once logged in again, nothing takes him back into the match, which the
-        // client gives up as when the server says he is in no room; the window's button brings the map.
+        // client gives up as when the server says he is in no room; the window's button brings the map, where a player
+        // still new is asked into his first match again at once.
         Until(() => Shows("DisconnectWindow"), 60, "the match given up");
         Step(30);
         Press("ReconnectButton");
-        Until(() => MainScreenUp, 60, "the map again");
-        Assert.False(Match.IsRoomJoined);
+        Until(() => ScenesInfo.IsOnMainScene(), 60, "the map again");
+        Assert.False(Match.IsGameReady);
+        Until(() => ScenesInfo.IsOnGameScene() && Match.IsGameReady, 60, "his first match once more");
     }
 }
