@@ -30,6 +30,7 @@ public abstract class GameJourney : IDisposable
 
     protected GameJourney()
     {
+        ForgetSettings();
         Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
         GameLaunch.ShipBuiltInTables();
         _game = SynchronizationContext.Current;
@@ -177,6 +178,19 @@ public abstract class GameJourney : IDisposable
         return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
             .Where(label => label.GameObject.ActiveInHierarchy && Regex.IsMatch(label.Text, "^[A-Z0-9]+(_[A-Z0-9]+)+$"))
             .Select(label => label.Text)];
+    }
+
+    /// <summary>
+    /// Settings are the process's own, and a journey that switches a feature on (every feature, a WebSocket backend) would
+    /// play every later journey with it: each starts from the built-in settings, as a fresh program does.
+    /// </summary>
+    private static void ForgetSettings()
+    {
+        const System.Reflection.BindingFlags Static = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic;
+        var config = typeof(AppConfig);
+        ((System.Collections.IDictionary)config.GetField("Overrides", Static)!.GetValue(null)!).Clear();
+        config.GetField("_bundleTemplates", Static)!.SetValue(null, null);
+        config.GetField("_bundleIndex", Static)!.SetValue(null, 0);
     }
 
     protected static int FreePort()

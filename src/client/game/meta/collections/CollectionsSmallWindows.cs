@@ -102,9 +102,17 @@ public sealed class CollectionsCorePopup : WindowView
     public int Value { get; set; }
     public int MaxValue { get; set; }
 
-    public override void Build(Transform window) => WindowLayout.Place(window, Kit.Card(300,
-        Stack(new Vector2(200, 150), Burst(220), collectionImage = Kit.Icon("sparkles", 120)),
-        CountedBar(out collectionProgressor, out counter, Tint.Green, 240, 36)));
+    // It shows for a moment in the middle of a round, which goes on under it: it neither darkens nor takes a press.
+    public override void Build(Transform window)
+    {
+        Popup.Dimmer.Color = SkiaSharp.SKColors.Transparent;
+        Popup.Dimmer.RaycastTarget = false;
+        var card = Kit.Card(300,
+            Stack(new Vector2(200, 150), Burst(220), collectionImage = Kit.Icon("sparkles", 120)),
+            CountedBar(out collectionProgressor, out counter, Tint.Green, 240, 36));
+        card.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        WindowLayout.Place(window, card);
+    }
 }
 
 public sealed class CollectionsCorePopupService() : WindowService<CollectionsCorePopup>("CollectionsCorePopup"), ICollectionsCorePopupService
