@@ -51,7 +51,11 @@ public static class Host
 
     private static HostServices Services => _services ?? throw new InvalidOperationException("No host is installed.");
 
-    public static void Install(HostServices services) => _services = services;
+    public static void Install(HostServices services)
+    {
+        AllocatorTuning.Apply();
+        _services = services;
+    }
 
     /// <summary>Tells the listeners of <see cref="Quitting"/>, releases waiting workers and saves the preferences.</summary>
     public static void Quit()

@@ -37,6 +37,8 @@ internal sealed partial record IconPiece(
     private const float Reach = 0.56f;
     private const float TurnReach = 0.76f;
 
+    private const int KeptAlterations = 256;
+
     private static readonly ConcurrentDictionary<(string, Alteration, int), SKPicture?> _altered = new();
 
     public float Foot => Y + Size / 2;
@@ -58,7 +60,7 @@ internal sealed partial record IconPiece(
         }
     }
 
-    public SKPicture? Art => Alteration == Alteration.None ? Artwork.Picture(Icon) : _altered.GetOrAdd((Icon, Alteration, AlteredPart), Alter);
+    public SKPicture? Art => Alteration == Alteration.None ? Artwork.Picture(Icon) : Altered(Icon, Alteration, AlteredPart);
 
     public IconPiece Resized(float factor)
     {
@@ -88,17 +90,41 @@ internal sealed partial record IconPiece(
             return;
         }
 
-        var image = IconImages.Get((Icon, Alteration, AlteredPart), art, Size);
-        canvas.Save();
-        canvas.Translate(X, Y);
-        canvas.RotateDegrees(Turn);
-        canvas.Scale(Mirrored ? -1 : 1, 1);
-        canvas.DrawImage(image, SKRect.Create(-Size / 2, -Size / 2, Size, Size), IconImages.Sampling);
-        canvas.Restore();
+        // An altered icon belongs to one pair: its pixels live for this drawing only, so that they do not pile up.
+        var kept = Alteration == Alteration.None;
+        var image = kept ? IconImages.Get(Icon, art, Size) : IconImages.Render(art, Size);
+        try
+        {
+            canvas.Save();
+            canvas.Translate(X, Y);
+            canvas.RotateDegrees(Turn);
+            canvas.Scale(Mirrored ? -1 : 1, 1);
+            canvas.DrawImage(image, SKRect.Create(-Size / 2, -Size / 2, Size, Size), IconImages.Sampling);
+            canvas.Restore();
+        }
+        finally
+        {
+            if (!kept)
+            {
+                image.Dispose();
+            }
+        }
     }
 
     /// <summary>Whether the icon has a colour or a shape to alter under this number.</summary>
-    public static bool CanAlter(string icon, Alteration alteration, int part) => _altered.GetOrAdd((icon, alteration, part), Alter) != null;
+    public static bool CanAlter(string icon, Alteration alteration, int part) => Altered(icon, alteration, part) != null;
+
+    // Every match asks for new alterations: past a bound the kept ones are dropped (not disposed, as a drawing may
+    // still hold one) and parsed again when asked for.
+    private static SKPicture? Altered(string icon, Alteration alteration, int part)
+    {
+        if (_altered.Count >= KeptAlterations)
+        {
+            _altered.Clear();
+        }
+
+        return _altered.GetOrAdd((icon, alteration, part), Alter);
+    }
 
     private SKRect ShadowRect() =>
         SKRect.Create(X - Size * ShadowWidth / 2, Foot - Size * ShadowHeight * 0.6f, Size * ShadowWidth, Size * ShadowHeight);
@@ -156,9 +182,19 @@ internal static class IconImages
 
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
-    private static readonly ConcurrentDictionary<(string, Alteration, int, int), SKImage> _images = new();
+    private static readonly ConcurrentDictionary<(string, int), SKImage> _images = new();
 
-    public static SKImage Get((string Icon, Alteration Alteration, int Part) key, SKPicture art, float size)
+    /// <summary>The unaltered icon's pixels for this size, kept for every later scene.</summary>
+    public static SKImage Get(string icon, SKPicture art, float size)
+    {
+        var side = Side(size);
+        return _images.GetOrAdd((icon, side), _ => Draw(art, side));
+    }
+
+    /// <summary>Pixels for this size that are the caller's own, to dispose.</summary>
+    public static SKImage Render(SKPicture art, float size) => Draw(art, Side(size));
+
+    private static int Side(float size)
     {
         var side = SmallestSide;
         for (var step = 1; step < Sizes && side < size; step++)
@@ -166,16 +202,18 @@ internal static class IconImages
             side *= 2;
         }
 
-        return _images.GetOrAdd((key.Icon, key.Alteration, key.Part, side), _ =>
-        {
-            using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul))
-                ?? throw new InvalidOperationException("No surface for an icon.");
-            surface.Canvas.Clear(SKColors.Transparent);
-            surface.Canvas.Scale(side / art.CullRect.Width, side / art.CullRect.Height);
-            surface.Canvas.Translate(-art.CullRect.Left, -art.CullRect.Top);
-            surface.Canvas.DrawPicture(art);
-            return surface.Snapshot();
-        });
+        return side;
+    }
+
+    private static SKImage Draw(SKPicture art, int side)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Premul))
+            ?? throw new InvalidOperationException("No surface for an icon.");
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.Scale(side / art.CullRect.Width, side / art.CullRect.Height);
+        surface.Canvas.Translate(-art.CullRect.Left, -art.CullRect.Top);
+        surface.Canvas.DrawPicture(art);
+        return surface.Snapshot();
     }
 }
 
