@@ -13,24 +13,18 @@ namespace Twinsight.Bench;
 /// <summary>The main screen's cost per frame while the map is flung, against the replay of a recording of such a frame.</summary>
 public static class MapFrames
 {
-    private const int Width = 1334;
-    private const int Height = 750;
+    private const int Width = BenchScreen.Width;
+    private const int Height = BenchScreen.Height;
     private const int Flings = 12;
     private const int FramesPerFling = 50;
-    private const int ReplayRounds = 200;
     private const int LoadFrames = 3000;
 
     /// <summary>The episode whose land the flings cross, with its neighbours placed on either side.</summary>
     private const int Episode = 3;
 
     /// <summary>The figure <c>map_frame_vs_replay</c>: the best flung frame over the best replay of a recorded one.</summary>
-    public static double MapFrameVsReplay()
+    public static double MapFrameVsReplay() => BenchScreen.Run("twinsight-bench-map-", () =>
     {
-        var folder = Directory.CreateTempSubdirectory("twinsight-bench-map-");
-        using var host = HostServices.Create(folder.FullName, new HostOptions { WrapHttp = _ => new Bundles() });
-        Host.Install(host);
-        Application.Start();
-        Screen.Resize(Width, Height);
         GameAssets.Reset();
         SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
         SceneManager.LoadScene(ScenesInfo.MainSceneName);
@@ -47,7 +41,7 @@ public static class MapFrames
             view.LoadMap(Episode);
             for (var i = 0; i < LoadFrames && !(view.IsMapLoaded && view.LoadedMapList.Count == 3); i++)
             {
-                Frame(surface);
+                BenchScreen.Frame(surface);
                 Thread.Sleep(1);
             }
 
@@ -60,42 +54,24 @@ public static class MapFrames
                 {
                     var before = view.MapCameraController.X;
                     var start = Stopwatch.GetTimestamp();
-                    Frame(surface);
+                    BenchScreen.Frame(surface);
                     var time = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                     if (view.MapCameraController.X != before)
                     {
                         frame = Math.Min(frame, time);
-                        recording ??= Record();
+                        recording ??= BenchScreen.Record();
                     }
                 }
             }
 
-            using var replayed = recording ?? Record();
-            var replay = double.MaxValue;
-            for (var i = 0; i < ReplayRounds; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                surface.Canvas.DrawPicture(replayed);
-                surface.Flush();
-                replay = Math.Min(replay, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-
-            return frame / replay;
+            using var replayed = recording ?? BenchScreen.Record();
+            return frame / BenchScreen.BestReplay(surface, replayed);
         }
         finally
         {
-            Application.Start();
-            SceneManager.Reset();
             GameAssets.Reset();
-            folder.Delete(recursive: true);
         }
-    }
-
-    private static void Frame(SKSurface surface)
-    {
-        Application.Frame(TimeSpan.FromSeconds(1.0 / 60), surface.Canvas);
-        surface.Flush();
-    }
+    }, new HostOptions { WrapHttp = _ => new Bundles() });
 
     /// <summary>A quick swipe across the middle of the screen, let go while moving: the map flies on by itself.</summary>
     private static void Fling(SKSurface surface, int direction)
@@ -103,23 +79,16 @@ public static class MapFrames
         var y = Height / 2f;
         var x = Width / 2f - (direction * Width / 4f);
         Input.PointerDown(new Vector2(x, y));
-        Frame(surface);
+        BenchScreen.Frame(surface);
         for (var step = 0; step < 6; step++)
         {
             x += direction * Width / 12f;
             Input.PointerMoved(new Vector2(x, y));
-            Frame(surface);
+            BenchScreen.Frame(surface);
         }
 
         Input.PointerUp(new Vector2(x, y));
-        Frame(surface);
-    }
-
-    private static SKPicture Record()
-    {
-        using var recorder = new SKPictureRecorder();
-        Renderer.Draw(recorder.BeginRecording(new SKRect(0, 0, Width, Height)));
-        return recorder.EndRecording();
+        BenchScreen.Frame(surface);
     }
 
     /// <summary>An asset host in the process that serves every bundle of the game.</summary>

@@ -11,8 +11,6 @@ namespace Twinsight.Bench;
 /// <summary>The round screen: how soon a find shows, and what a frame of it costs against the drawing it issues.</summary>
 public static class RoundFrames
 {
-    private const int Width = 1334;
-    private const int Height = 750;
     private const int Differences = 7;
     private const int PairId = 3;
     private const int MaxFrames = 30;
@@ -28,7 +26,7 @@ public static class RoundFrames
     /// </summary>
     public static double TapToOutlineFrames() => WithRound((surface, input, marks, points) =>
     {
-        EngineFrames.Settle(surface.Canvas);
+        BenchScreen.Settle(surface.Canvas);
         var before = FoundPixels(surface);
         var target = input.AutotestMarks[2].Transform.Position;
         var scale = input.GameObject.GetComponentInParent<Canvas>()!.ScaleFactor;
@@ -36,8 +34,7 @@ public static class RoundFrames
         Input.PointerUp(new Vector2(target.X, target.Y) * scale);
         for (var frame = 1; frame <= MaxFrames; frame++)
         {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), surface.Canvas);
-            surface.Flush();
+            BenchScreen.Frame(surface);
             if (FoundPixels(surface) - before >= DrawnPixels)
             {
                 return frame;
@@ -56,19 +53,13 @@ public static class RoundFrames
         }
 
         // Past the finds' sparkles, so that the frame and the recording draw the same screen.
-        EngineFrames.Settle(surface.Canvas);
-        EngineFrames.Settle(surface.Canvas);
-        return EngineFrames.FrameOverReplay(surface, Width, Height);
+        BenchScreen.Settle(surface.Canvas);
+        BenchScreen.Settle(surface.Canvas);
+        return BenchScreen.FrameOverReplay(surface);
     });
 
-    private static double WithRound(Func<SKSurface, InputSystem, List<MarkPrefab>, List<List<PointModel>>, double> measure)
-    {
-        var folder = Directory.CreateTempSubdirectory("twinsight-bench-");
-        using var host = HostServices.Create(folder.FullName);
-        Host.Install(host);
-        Application.Start();
-        Screen.Resize(Width, Height);
-        try
+    private static double WithRound(Func<SKSurface, InputSystem, List<MarkPrefab>, List<List<PointModel>>, double> measure) =>
+        BenchScreen.Run("twinsight-bench-", () =>
         {
             Orvalis.Utils.LocaleManager.SetLocaleData(StringsFiles.Read("en"));
             SceneManager.Register(ScenesInfo.GameSceneName, GameScene.Build);
@@ -103,7 +94,7 @@ public static class RoundFrames
             }
 
             EventController.AddListener<Vector2, int>(EventMessage.OnMarkClick, Judge);
-            using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+            using var surface = SKSurface.Create(new SKImageInfo(BenchScreen.Width, BenchScreen.Height));
             try
             {
                 return measure(surface, input, marks, points);
@@ -112,13 +103,7 @@ public static class RoundFrames
             {
                 EventController.RemoveListener<Vector2, int>(EventMessage.OnMarkClick, Judge);
             }
-        }
-        finally
-        {
-            Application.Start();
-            folder.Delete(recursive: true);
-        }
-    }
+        });
 
     private static int FoundPixels(SKSurface surface)
     {

@@ -166,7 +166,7 @@ public sealed class RoundBriefingService(
 
         for (var i = 1; i < pictures; i++)
         {
-            RoundBriefing.AddPictureMark(view.imagesAmountMarker);
+            MatchWindowView.AddPictureMark(view.imagesAmountMarker);
         }
 
         playersAlreadyCreated = true;
@@ -386,7 +386,7 @@ public sealed class RoundResultsService(
         view.imagesAmountText.Text = pictures.ToString(CultureInfo.InvariantCulture);
         for (var i = 1; i < pictures; i++)
         {
-            RoundBriefing.AddPictureMark(view.imagesAmountMarker);
+            MatchWindowView.AddPictureMark(view.imagesAmountMarker);
         }
     }
 

@@ -138,13 +138,17 @@ public sealed class PlayerRowGraphic : Graphic
     }
 }
 
-/// <summary>The waiting room of a classic match: the level, its pictures and rounds, the members and a countdown.</summary>
-public sealed class RoundBriefing : WindowView
+/// <summary>
+/// What the briefing and the results share: the level line, the player rows and the countdown to the round.
+/// </summary>
+public abstract class MatchWindowView : WindowView
 {
     public const int Slots = 4;
     public const int DifferenceMarks = 10;
 
     private const string PictureMark = "framed-picture";
+
+    public GameObject levelTab { get; private set; } = null!;
 
     public Label levelIDText { get; private set; } = null!;
 
@@ -158,10 +162,6 @@ public sealed class RoundBriefing : WindowView
 
     public GameObject countdownText { get; private set; } = null!;
 
-    public GameObject tabs { get; private set; } = null!;
-
-    public GameObject levelTab { get; private set; } = null!;
-
     public List<IconGraphic> stars { get; } = [];
 
     public List<ItemWindow> users { get; } = [];
@@ -171,29 +171,6 @@ public sealed class RoundBriefing : WindowView
     public GameObject round2 { get; private set; } = null!;
 
     public GameObject round3 { get; private set; } = null!;
-
-    public override void Build(Transform window)
-    {
-        var header = MatchHeader(out var level, out var diffs, out var pictures, out var marker, out var marks, out var roundMarks);
-        (levelIDText, diffsText, imagesAmountText, imagesAmountMarker, levelTab) = (level, diffs, pictures, marker, header);
-        difObjects.AddRange(marks);
-        (round2, round3) = (roundMarks[0], roundMarks[1]);
-        stars.AddRange(roundMarks[2].GetComponentsInChildren<IconGraphic>());
-        tabs = Label(Style.Small, LocaleManager.GetString("BRIEFING_PLAYERS")).GameObject;
-        var list = Column(8);
-        for (var i = 0; i < Slots; i++)
-        {
-            var item = ItemWindow.Create(withFigures: false);
-            item.Transform.SetParent(list.Transform, false);
-            item.GameObject.SetActive(false);
-            users.Add(item);
-        }
-
-        roundStartTimerText = Label(Style.Heading);
-        countdownText = roundStartTimerText.GameObject;
-        countdownText.SetActive(false);
-        WindowLayout.Place(window, Dialog("BRIEFING_TITLE", null, Column(16, header, tabs, list, roundStartTimerText), 940));
-    }
 
     protected override void OnDestroy() => Close();
 
@@ -201,89 +178,96 @@ public sealed class RoundBriefing : WindowView
     internal static void AddPictureMark(GameObject marker) =>
         Icon(PictureMark, 34).Transform.SetParent(marker.Transform.Parent, false);
 
-    /// <summary>The level line shared by the briefing and the results: level, differences, pictures and rounds.</summary>
-    internal static GameObject MatchHeader(
-        out Label level, out Label diffs, out Label pictures, out GameObject marker, out List<GameObject> marks,
-        out GameObject[] roundMarks)
+    /// <summary>The level line: level, differences, pictures and rounds.</summary>
+    protected GameObject BuildHeader()
     {
-        level = Label(Style.Heading);
-        diffs = Label(Style.Heading);
-        pictures = Label(Style.Heading);
+        levelIDText = Label(Style.Heading);
+        diffsText = Label(Style.Heading);
+        imagesAmountText = Label(Style.Heading);
         var markRow = Row(4);
-        marks = [];
         for (var i = 0; i < DifferenceMarks; i++)
         {
             var mark = Icon("magnifying-glass-tilted-left", 26).GameObject;
             mark.Transform.SetParent(markRow.Transform, false);
             mark.SetActive(false);
-            marks.Add(mark);
+            difObjects.Add(mark);
         }
 
         var pictureRow = Row(4, Icon(PictureMark, 34));
-        marker = pictureRow.Transform.GetChild(0).GameObject;
-        var round2 = Icon("crossed-swords", 34).GameObject;
-        var round3 = Icon("crossed-swords", 34).GameObject;
+        imagesAmountMarker = pictureRow.Transform.GetChild(0).GameObject;
+        round2 = Icon("crossed-swords", 34).GameObject;
+        round3 = Icon("crossed-swords", 34).GameObject;
         var starRow = Row(4, Icon("star", 34), Icon("star", 34), Icon("star", 34));
-        foreach (var star in starRow.GetComponentsInChildren<IconGraphic>())
+        stars.AddRange(starRow.GetComponentsInChildren<IconGraphic>());
+        foreach (var star in stars)
         {
             star.GameObject.SetActive(false);
         }
 
-        roundMarks = [round2, round3, starRow];
         round2.SetActive(false);
         round3.SetActive(false);
-        return Column(10,
+        levelTab = Column(10,
             Row(14,
-                Label(Style.Body, LocaleManager.GetString("BRIEFING_LEVEL")), level, Space(24, 10),
-                Label(Style.Body, LocaleManager.GetString("BRIEFING_DIFFERENCES")), diffs, markRow),
+                Label(Style.Body, LocaleManager.GetString("BRIEFING_LEVEL")), levelIDText, Space(24, 10),
+                Label(Style.Body, LocaleManager.GetString("BRIEFING_DIFFERENCES")), diffsText, markRow),
             Row(14,
-                Label(Style.Body, LocaleManager.GetString("BRIEFING_PICTURES")), pictures, pictureRow, Space(24, 10),
+                Label(Style.Body, LocaleManager.GetString("BRIEFING_PICTURES")), imagesAmountText, pictureRow, Space(24, 10),
                 Label(Style.Body, LocaleManager.GetString("BRIEFING_ROUNDS")), Icon("crossed-swords", 34), round2, round3,
                 Space(24, 10), starRow));
+        return levelTab;
+    }
+
+    /// <summary>A hidden row for every slot; the figures show only in the results.</summary>
+    protected GameObject BuildPlayers(bool withFigures)
+    {
+        var list = Column(8);
+        for (var i = 0; i < Slots; i++)
+        {
+            var item = ItemWindow.Create(withFigures);
+            item.Transform.SetParent(list.Transform, false);
+            item.GameObject.SetActive(false);
+            users.Add(item);
+        }
+
+        return list;
+    }
+
+    /// <summary>The countdown line, hidden until the countdown starts.</summary>
+    protected Label BuildCountdown()
+    {
+        roundStartTimerText = Label(Style.Heading);
+        countdownText = roundStartTimerText.GameObject;
+        countdownText.SetActive(false);
+        return roundStartTimerText;
+    }
+}
+
+/// <summary>The waiting room of a classic match: the level, its pictures and rounds, the members and a countdown.</summary>
+public sealed class RoundBriefing : MatchWindowView
+{
+    public GameObject tabs { get; private set; } = null!;
+
+    public override void Build(Transform window)
+    {
+        var header = BuildHeader();
+        tabs = Label(Style.Small, LocaleManager.GetString("BRIEFING_PLAYERS")).GameObject;
+        var list = BuildPlayers(withFigures: false);
+        WindowLayout.Place(window, Dialog("BRIEFING_TITLE", null, Column(16, header, tabs, list, BuildCountdown()), 940));
     }
 }
 
 /// <summary>The ranking after a classic round: every player's tallies and stars, then a countdown to the next round.</summary>
-public sealed class RoundResults : WindowView
+public sealed class RoundResults : MatchWindowView
 {
     public GameObject Tabs { get; private set; } = null!;
 
-    public GameObject levelTab { get; private set; } = null!;
-
     public BarGraphic roundIndicator { get; private set; } = null!;
-
-    public Label levelIDText { get; private set; } = null!;
-
-    public Label diffsText { get; private set; } = null!;
-
-    public Label roundStartTimerText { get; private set; } = null!;
 
     public Label roundNumberText { get; private set; } = null!;
 
-    public Label imagesAmountText { get; private set; } = null!;
-
-    public List<ItemWindow> users { get; } = [];
-
-    public List<GameObject> difObjects { get; } = [];
-
-    public List<IconGraphic> stars { get; } = [];
-
-    public GameObject round2 { get; private set; } = null!;
-
-    public GameObject round3 { get; private set; } = null!;
-
-    public GameObject imagesAmountMarker { get; private set; } = null!;
-
-    public GameObject countdownText { get; private set; } = null!;
-
     public override void Build(Transform window)
     {
-        var header = RoundBriefing.MatchHeader(out var level, out var diffs, out var pictures, out var marker, out var marks,
-            out var roundMarks);
-        (levelIDText, diffsText, imagesAmountText, imagesAmountMarker, levelTab) = (level, diffs, pictures, marker, header);
-        difObjects.AddRange(marks);
-        (round2, round3) = (roundMarks[0], roundMarks[1]);
-        stars.AddRange(roundMarks[2].GetComponentsInChildren<IconGraphic>());
+        var header = BuildHeader();
         roundNumberText = Label(Style.Heading);
         roundIndicator = Bar(0, Tint.Gold, 520, 28);
         var small = Style.Small;
@@ -298,25 +282,12 @@ public sealed class RoundResults : WindowView
             tab.Transform.Stretch();
         }
 
-        var list = Column(8);
-        for (var i = 0; i < RoundBriefing.Slots; i++)
-        {
-            var item = ItemWindow.Create(withFigures: true);
-            item.Transform.SetParent(list.Transform, false);
-            item.GameObject.SetActive(false);
-            users.Add(item);
-        }
-
-        roundStartTimerText = Label(Style.Heading);
-        countdownText = roundStartTimerText.GameObject;
-        countdownText.SetActive(false);
+        var list = BuildPlayers(withFigures: true);
         WindowLayout.Place(window, Dialog("RESULTS_WINDOW", null,
-            Column(16, roundNumberText, header, roundIndicator, Tabs, list, roundStartTimerText), 940));
+            Column(16, roundNumberText, header, roundIndicator, Tabs, list, BuildCountdown()), 940));
     }
 
     public void HidePopup() => Close();
-
-    protected override void OnDestroy() => Close();
 }
 
 /// <summary>Asks whether to leave the match, showing the points it would leave behind.</summary>

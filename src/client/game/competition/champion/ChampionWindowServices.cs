@@ -167,12 +167,8 @@ public sealed class ChampionTournamentWaitService(ICharacterService characterSer
 public sealed class ChampionTournamentUnlock : WindowView
 {
     public override void Build(Transform window) => CompetitionLayout.Place(window,
-        Dialog("CHAMPION_UNLOCK_TITLE", Close,
-            Column(14,
-                Stack(new Vector2(260, 190), Burst(300), Icon("trophy", 150)),
-                Label(Style.Body, LocaleManager.GetString("CHAMPION_UNLOCK_TEXT")),
-                Button("TOURNAMENT_OK", Close, Tint.Green)),
-            620));
+        CompetitionLayout.Announcement("CHAMPION_UNLOCK_TITLE", Close, "trophy", "CHAMPION_UNLOCK_TEXT",
+            Button("TOURNAMENT_OK", Close, Tint.Green), 620));
 }
 
 public sealed class ChampionTournamentUnlockService()

@@ -144,7 +144,7 @@ public sealed class TournamentPrize : WindowView
                 Stack(new Vector2(260, 200), Burst(320), Icon("trophy", 150), placeText),
                 scoreText,
                 Row(10, Icon("coin", 44), rewardText),
-                Named(Button("TOURNAMENT_WIN_GET", GetButtonClick, Tint.Green, width: 260).GameObject, "GetPrizeButton")),
+                CompetitionLayout.Named(Button("TOURNAMENT_WIN_GET", GetButtonClick, Tint.Green, width: 260).GameObject, "GetPrizeButton")),
             560));
     }
 
@@ -154,12 +154,6 @@ public sealed class TournamentPrize : WindowView
         scoreText.Text = LocaleManager.GetString("TOURNAMENT_WIN_SCORE").Replace("%SCORE%", score, StringComparison.Ordinal);
         rewardText.Text = LocaleManager.GetString("TOURNAMENT_WIN_PRIZE").Replace("%REWARD%", reward, StringComparison.Ordinal);
         AnalyticsTracker.TrackEvent("Leaderboard Reward", new Dictionary<string, object?> { ["rewardPlace"] = place, ["reward"] = reward });
-    }
-
-    private static GameObject Named(GameObject item, string name)
-    {
-        item.Name = name;
-        return item;
     }
 
     public void GetButtonClick()
@@ -192,14 +186,9 @@ public sealed class TournamentPrizeService(ICharacterService characterService)
 public sealed class TournamentRules : WindowView
 {
     public override void Build(Transform window) => CompetitionLayout.Place(window,
-        Dialog("TOURNAMENT_RULES_TITLE", Close,
-            Column(14,
-                Row(20, Icon("star", 80), Icon("trophy", 100), Icon("coin", 80)),
-                Label(Style.Body, LocaleManager.GetString("TOURNAMENT_RULES_1")),
-                Label(Style.Body, LocaleManager.GetString("TOURNAMENT_RULES_2")),
-                Label(Style.Body, LocaleManager.GetString("TOURNAMENT_RULES_3")),
-                Button("TOURNAMENT_OK", Close, Tint.Green)),
-            620));
+        CompetitionLayout.Rules("TOURNAMENT_RULES_TITLE", Close, 14,
+            Row(20, Icon("star", 80), Icon("trophy", 100), Icon("coin", 80)),
+            ["TOURNAMENT_RULES_1", "TOURNAMENT_RULES_2", "TOURNAMENT_RULES_3"], 620));
 }
 
 public sealed class TournamentRulesService() : WindowService<TournamentRules>("TournamentRules"), ITournamentRulesService
@@ -213,12 +202,8 @@ public sealed class TournamentRulesService() : WindowService<TournamentRules>("T
 public sealed class HallOfFamePopup : WindowView
 {
     public override void Build(Transform window) => CompetitionLayout.Place(window,
-        Dialog("HALL_OF_FAME", Close,
-            Column(14,
-                Stack(new Vector2(260, 190), Burst(300), Icon("crown", 150)),
-                Label(Style.Body, LocaleManager.GetString("HALL_OF_FAME_POPUP_TEXT")),
-                Button("TOURNAMENT_OK", Close, Tint.Green)),
-            600));
+        CompetitionLayout.Announcement("HALL_OF_FAME", Close, "crown", "HALL_OF_FAME_POPUP_TEXT",
+            Button("TOURNAMENT_OK", Close, Tint.Green), 600));
 }
 
 public sealed class HallOfFamePopupService() : WindowService<HallOfFamePopup>("HallOfFamePopup"), IHallOfFamePopupService

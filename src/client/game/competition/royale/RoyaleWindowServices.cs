@@ -258,18 +258,10 @@ public sealed class PopupBattleRoyalePrizePreviewService()
 public sealed class UnlockBattleRoyalePopup : WindowView
 {
     public override void Build(Transform window) => CompetitionLayout.Place(window,
-        Dialog("BATTLE_ROYAL_UNLOCK_TITLE", OnClose,
-            Column(14,
-                Stack(new Vector2(260, 190), Burst(300), Icon("crossed-swords", 150)),
-                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_UNLOCK_TEXT")),
-                Named(Button("BATTLE_ROYAL_OPEN", OpenBattleRoyale, Tint.Gold, "crown", 300).GameObject, "OpenBattleRoyaleButton")),
+        CompetitionLayout.Announcement("BATTLE_ROYAL_UNLOCK_TITLE", OnClose, "crossed-swords", "BATTLE_ROYAL_UNLOCK_TEXT",
+            CompetitionLayout.Named(Button("BATTLE_ROYAL_OPEN", OpenBattleRoyale, Tint.Gold, "crown", 300).GameObject,
+                "OpenBattleRoyaleButton"),
             580));
-
-    private static GameObject Named(GameObject item, string name)
-    {
-        item.Name = name;
-        return item;
-    }
 
     public void OpenBattleRoyale()
     {
@@ -303,14 +295,9 @@ public sealed class UnlockBattleRoyalePopupService(ICharacterService characterSe
 public sealed class BattleRoyaleRules : WindowView
 {
     public override void Build(Transform window) => CompetitionLayout.Place(window,
-        Dialog("BATTLE_ROYAL_RULES_TITLE", Hide,
-            Column(12,
-                Row(24, Icon("handshake", 80), Icon("crossed-swords", 90), Icon("crown", 80)),
-                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_1")),
-                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_2")),
-                Label(Style.Body, LocaleManager.GetString("BATTLE_ROYAL_RULES_3")),
-                Button("TOURNAMENT_OK", Hide, Tint.Green)),
-            640));
+        CompetitionLayout.Rules("BATTLE_ROYAL_RULES_TITLE", Hide, 12,
+            Row(24, Icon("handshake", 80), Icon("crossed-swords", 90), Icon("crown", 80)),
+            ["BATTLE_ROYAL_RULES_1", "BATTLE_ROYAL_RULES_2", "BATTLE_ROYAL_RULES_3"], 640));
 
     public void Hide() => Close();
 }

@@ -157,25 +157,10 @@ public sealed class CollectionsLablePopupService() : MetaWindow<CollectionsLable
 
 public sealed class CollectionsLocked() : NoticeView("COLLECTIONS_LOCKED_TITLE", "crystal-ball");
 
-public sealed class CollectionsLockedService() : MetaWindow<CollectionsLocked>("CollectionsLocked"), ICollectionsLockedService
-{
-    protected override void Fill(CollectionsLocked view, object[] args) =>
-        view.Line.Text = With("BUTTON_LOCKED", "%LEVEL%", AppConfig.Value_collectionMinLevel);
-}
+public sealed class CollectionsLockedService()
+    : LockedNoticeService<CollectionsLocked>("CollectionsLocked", () => AppConfig.Value_collectionMinLevel), ICollectionsLockedService;
 
-public sealed class UnlockCollectionsWindow() : NoticeView("COLLECTIONS_UNLOCK_TITLE", "crystal-ball")
-{
-    protected override void Dismiss()
-    {
-        Windows.Hide<IUnlockCollectionsWindowService>();
-        GameEvents.Send("CollectionsUnlocked");
-    }
-}
+public sealed class UnlockCollectionsWindow() : UnlockNotice("COLLECTIONS_UNLOCK_TITLE", "crystal-ball", "CollectionsUnlocked");
 
 public sealed class UnlockCollectionsWindowService()
-    : MetaWindow<UnlockCollectionsWindow>("UnlockCollectionsWindow"), IUnlockCollectionsWindowService
-{
-    protected override void Fill(UnlockCollectionsWindow view, object[] args) => view.Line.Text = LocaleManager.GetString("COLLECTIONS_UNLOCK_TEXT");
-
-    protected override void OnHide() => GameEvents.Send("CollectionsUnlocked");
-}
+    : UnlockNoticeService<UnlockCollectionsWindow>("UnlockCollectionsWindow", "COLLECTIONS_UNLOCK_TEXT", "CollectionsUnlocked"), IUnlockCollectionsWindowService;

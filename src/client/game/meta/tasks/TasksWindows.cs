@@ -379,24 +379,10 @@ public sealed class TasksCorePopupService() : MetaWindow<TasksCorePopup>("TasksC
 
 public sealed class TasksLocked() : NoticeView("TASKS_LOCKED_TITLE", "spiral-calendar");
 
-public sealed class TasksLockedService() : MetaWindow<TasksLocked>("TasksLocked"), ITasksLockedService
-{
-    protected override void Fill(TasksLocked view, object[] args) =>
-        view.Line.Text = With("BUTTON_LOCKED", "%LEVEL%", AppConfig.Value_dailytaskMinLevel);
-}
+public sealed class TasksLockedService()
+    : LockedNoticeService<TasksLocked>("TasksLocked", () => AppConfig.Value_dailytaskMinLevel), ITasksLockedService;
 
-public sealed class UnlockTasksWindow() : NoticeView("TASKS_UNLOCK_TITLE", "spiral-calendar")
-{
-    protected override void Dismiss()
-    {
-        Windows.Hide<IUnlockTasksWindowService>();
-        GameEvents.Send("TasksUnlocked");
-    }
-}
+public sealed class UnlockTasksWindow() : UnlockNotice("TASKS_UNLOCK_TITLE", "spiral-calendar", "TasksUnlocked");
 
-public sealed class UnlockTasksWindowService() : MetaWindow<UnlockTasksWindow>("UnlockTasksWindow"), IUnlockTasksWindowService
-{
-    protected override void Fill(UnlockTasksWindow view, object[] args) => view.Line.Text = LocaleManager.GetString("TASKS_UNLOCK_TEXT");
-
-    protected override void OnHide() => GameEvents.Send("TasksUnlocked");
-}
+public sealed class UnlockTasksWindowService()
+    : UnlockNoticeService<UnlockTasksWindow>("UnlockTasksWindow", "TASKS_UNLOCK_TEXT", "TasksUnlocked"), IUnlockTasksWindowService;
