@@ -338,17 +338,35 @@ public sealed class CompetitionJourneys : GameJourney
         Assert.True(condition(), $"Still waiting, after {seconds} s, for {what}.");
     }
 
-    /// <summary>The queue shows the royale's unlock window, after the day's bonus when that comes first.</summary>
+    /// <summary>
+    /// The queue shows the royale's unlock window, after the day's bonus and the notices of the other features that this
+    /// level opens, when those come first.
+    /// </summary>
     private void AwaitUnlockWindow()
     {
-        InRealTime(() => Shows("UnlockBattleRoyalePopup") || Shows("Shop"), 30, "the first window of the queue");
-        if (Shows("Shop"))
+        InRealTime(() =>
         {
-            Step(30);
-            InGame(() => Windows.Hide<IShopService>());
-        }
+            if (Shows("UnlockBattleRoyalePopup"))
+            {
+                return true;
+            }
 
-        InRealTime(() => Shows("UnlockBattleRoyalePopup"), 30, "the royale's unlock window from the queue");
+            if (Shows("Shop") || Shows("UnlockTasksWindow") || Shows("UnlockCollectionsWindow") || Shows("UnlockHousingWindow")
+                || Shows("ChampionTournamentUnlock"))
+            {
+                Step(30);
+                InGame(() =>
+                {
+                    Windows.Hide<IShopService>();
+                    Windows.Hide<Meta.IUnlockTasksWindowService>();
+                    Windows.Hide<Meta.IUnlockCollectionsWindowService>();
+                    Windows.Hide<Meta.IUnlockHousingWindowService>();
+                    Windows.Hide<IChampionTournamentUnlockService>();
+                });
+            }
+
+            return false;
+        }, 60, "the royale's unlock window from the queue");
     }
 
     private void OpenLobby()

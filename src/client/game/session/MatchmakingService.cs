@@ -294,10 +294,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             case "image.nextID":
                 CoroutineController.StartCoroutine(OnImageChange(data, rejoin: false), nameof(OnImageChange));
                 break;
-            case "royale.round":
+            // A royale's pushes mean nothing to a classic match, whose room they would rewrite.
+            case "royale.round" when CurrentGameMode == GameMode.Royale:
                 CoroutineController.StartCoroutine(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
                 break;
-            case "royale.finish" when data.TryGetValue("games", out var games) && games is System.Collections.ICollection { Count: > 0 }:
+            case "royale.finish" when CurrentGameMode == GameMode.Royale && data.TryGetValue("games", out var games) && games is System.Collections.ICollection { Count: > 0 }:
                 CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
                 break;
         }
