@@ -7,6 +7,7 @@ using Twinsight.Levels;
 namespace Twinsight.Desktop.Tests;
 
 /// <summary>A fresh install played by mouse in the real window, from the launch through the first match.</summary>
+[Collection("Real window")]
 public sealed partial class TutorialWindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(90);
