@@ -19,6 +19,8 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+// One real window at a time: a second one on the display could take the other's clicks.
+[Collection("Real window")]
 public sealed class WindowTests : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

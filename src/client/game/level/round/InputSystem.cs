@@ -311,6 +311,27 @@ public sealed class InputSystem : Component, IRoundPictures
         _views[0].Show(new Sprite("Image1", first), "Image1");
         _views[1].Show(new Sprite("Image2", second), "Image2");
         Layout();
+        LogPlacement();
+    }
+
+    // Where the pair stands in the window, so that a report of a wrong find can be read against the pictures.
+    private void LogPlacement()
+    {
+        if (Image1 is not { } first || Image2 is not { } second)
+        {
+            return;
+        }
+
+        var scale = first.GameObject.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
+        Vector2 InWindow(Transform picture)
+        {
+            var world = Vector2.Transform(Vector2.Zero, picture.WorldMatrix);
+            return new Vector2(world.X * scale, Screen.Height - (world.Y * scale));
+        }
+
+        var (a, b) = (InWindow(first), InWindow(second));
+        Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"[InputSystem]: Pair shown | size = {_pictureSize.X}x{_pictureSize.Y} | first = {a.X:0.#},{a.Y:0.#} | second = {b.X:0.#},{b.Y:0.#} | scale = {_fit * _zoom * scale:0.####}"));
     }
 
     /// <summary>Drops the shown pictures, so that their textures can go.</summary>

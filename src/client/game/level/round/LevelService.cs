@@ -684,6 +684,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
             input.buttonHint.GameObject.SetActive(true);
         }
 
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[LevelService]: ShowPair | imageId = {pair.ImageId} | diffAmount = {pair.DiffAmount}"));
         input.ShowPair(first, second);
         RoundOutlines.Build(pair, imageIndex, input.Image1!, input.Image2!, MarkPrefabs, Points);
         input.buttonExit.Interactable = true;
