@@ -107,6 +107,17 @@ public abstract class WindowView : Component
     /// <summary>Asks for the window to be hidden, as its close button does.</summary>
     public void Close() => EventController.Invoke(EventMessage.HidePopup, WindowType);
 
+    /// <summary>
+    /// Makes this a notice over a round that goes on under it: the screen is not darkened, and a press on the notice
+    /// reaches what lies beneath.
+    /// </summary>
+    protected void LetPressesThrough(GameObject content)
+    {
+        Popup.Dimmer.Color = SkiaSharp.SKColors.Transparent;
+        Popup.Dimmer.RaycastTarget = false;
+        content.GetOrAddComponent<CanvasGroup>().BlocksRaycasts = false;
+    }
+
     internal void Attach(Popup popup, Type windowType)
     {
         Popup = popup;

@@ -167,10 +167,8 @@ public sealed class LoseWarningPopup : WindowView
 
     public override void Build(Transform window)
     {
-        Popup.Dimmer.Color = SkiaSharp.SKColors.Transparent;
-        Popup.Dimmer.RaycastTarget = false;
         var card = Card(Width, Row(14, Icon("light-bulb", 48), Label(Style.Heading with { Size = 26 }, LocaleManager.GetString("LOSE_WARNING_TEXT"))));
-        card.GetComponent<Graphic>()!.RaycastTarget = false;
+        LetPressesThrough(card);
         WindowLayout.Place(window, card);
         card.Transform.AnchorMin = card.Transform.AnchorMax = new Vector2(0.5f, 1);
         card.Transform.AnchoredPosition = new Vector2(GameScene.CardsColumnWidth / 2, -FromTop);

@@ -102,15 +102,13 @@ public sealed class CollectionsCorePopup : WindowView
     public int Value { get; set; }
     public int MaxValue { get; set; }
 
-    // It shows for a moment in the middle of a round, which goes on under it: it neither darkens nor takes a press.
+    // It shows for a moment in the middle of a round, which goes on under it.
     public override void Build(Transform window)
     {
-        Popup.Dimmer.Color = SkiaSharp.SKColors.Transparent;
-        Popup.Dimmer.RaycastTarget = false;
         var card = Kit.Card(300,
             Stack(new Vector2(200, 150), Burst(220), collectionImage = Kit.Icon("sparkles", 120)),
             CountedBar(out collectionProgressor, out counter, Tint.Green, 240, 36));
-        card.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        LetPressesThrough(card);
         WindowLayout.Place(window, card);
     }
 }

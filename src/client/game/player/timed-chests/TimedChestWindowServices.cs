@@ -414,9 +414,7 @@ public sealed class MysticChestCorePopup : WindowView
         var dialog = Kit.Dialog("MYSTIC_CORE_TITLE", null, Kit.Row(12, Kit.Icon("old-key", 64), bar, count), width: 560);
         dialog.Transform.SetParent(window, false);
 
-        // It shows for a moment in the middle of a round, which goes on under it: it neither darkens nor takes a press.
-        Popup.Dimmer.Color = SkiaSharp.SKColors.Transparent;
-        Popup.Dimmer.RaycastTarget = false;
-        dialog.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        // It shows for a moment in the middle of a round, which goes on under it.
+        LetPressesThrough(dialog);
     }
 }
