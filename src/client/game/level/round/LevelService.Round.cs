@@ -1,0 +1,307 @@
+using System.Collections;
+using R3;
+using Twinsight.Engine;
+
+namespace Twinsight.Levels;
+
+public sealed partial class LevelService
+{
+    public void OnNextRound(Action? callback = null)
+    {
+        DisposablesController.Instance?.DisposeByTag(GameInitTag);
+        var wait = Streams.EveryUpdate().Where(_ => ScenesInfo.IsOnGameScene() && Screen is not null).Take(1)
+            .Subscribe(_ => CoroutineController.StartCoroutine(RoundStart(callback)));
+        DisposablesController.Instance?.TagDisposable(wait, GameInitTag);
+    }
+
+    public void OnNextImage(bool resetShutter)
+    {
+        Screen?.UpdateTutorialValue();
+        ResetHintPrice();
+        Points.Clear();
+        MarkPrefabs.Clear();
+
+        // The last picture's finds land first, so that none of them fills a slot of the new picture.
+        RemovePlayingSlotEffectTweens();
+        ClearSlots();
+        InitMarks();
+        if (resetShutter)
+        {
+            ShutterReset();
+        }
+
+        IsLevelInited = true;
+        IsLastDiffFoundedWithHint = false;
+    }
+
+    public void ShutterState(bool isRoundWon)
+    {
+        if (!ScenesInfo.IsOnGameScene() || Screen is not { } screen)
+        {
+            return;
+        }
+
+        IsLevelInited = false;
+        (isRoundWon ? screen.shutterRoundProgressor : screen.shutterImageProgressor).SetValue(LevelManager.ShutterClosed);
+        SetButtonsInteraction(false);
+        if (LocalPlayer.TutorialStage >= Tutorial.Over)
+        {
+            screen.InputSystem.buttonExit.Interactable = false;
+        }
+    }
+
+    public void ShutterReset()
+    {
+        _startZoneTime = Now;
+        AnalyticsEventHolder.SetDynamicData(DifferenceCheckService.MissclicksImage, 0);
+        AnalyticsEventHolder.SetDynamicData("Boosters image", 0);
+        CoroutineController.StartCoroutine(ShutterResetRoutine());
+    }
+
+    public void RemoveTextureLinks()
+    {
+        if (ScenesInfo.IsOnGameScene())
+        {
+            Screen?.InputSystem.ClearPictures();
+        }
+    }
+
+    public void SetButtonsInteraction(bool isInteractable)
+    {
+        if (Screen is { } screen)
+        {
+            screen.InputSystem.buttonHint.Interactable = isInteractable;
+            screen.InputSystem.FadeHintBadge(isInteractable);
+        }
+    }
+
+    public void OnMarkClick(Vector2 pos) => _clickPos = pos;
+
+    public void OnCheckMark(int index, int points, int userId)
+    {
+        var check = CheckList.Find(model => model.index == index);
+        if (check is null)
+        {
+            Log.Warning(string.Format(CultureInfo.InvariantCulture, "OnCheckMark error {0}", index));
+            return;
+        }
+
+        CheckList.Remove(check);
+        Screen?.InputSystem.ShowPoints(check.pos, points);
+        if (_matchmakingService.CurrentGameMode == GameMode.Classic
+            && Users.Find(card => card.userId == LocalPlayer.IdText) is { } own && _matchmakingService.OwnTally is { } tally)
+        {
+            own.UserPoints = tally.current;
+        }
+    }
+
+    /// <summary>Counts a find of the current picture down and keeps when and where it was made, for the picture's analytics.</summary>
+    private void TrackZoneAnalyticsEvents(int index)
+    {
+        var count = _imagesDataLoader.CurrentImagePair?.ImageDiffsData.Count ?? 0;
+        var imageIndex = _matchmakingService.RoomData.imageIndex;
+        if (index < count * (imageIndex - 1) || index >= count * imageIndex)
+        {
+            return;
+        }
+
+        MarksLeftInRound--;
+        var zone = index - (count * (imageIndex - 1));
+        AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", zone), index);
+        AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", zone), Now - _startZoneTime);
+        _startZoneTime = Now;
+    }
+
+    private IEnumerator RoundStart(Action? callback)
+    {
+        InitGameVariables();
+        RemovePlayingSlotEffectTweens();
+        UpdateGameStars();
+        InitMarks();
+        ShowCounters();
+        yield return InitUsers();
+        if (!ScenesInfo.IsOnGameScene() || Screen is null)
+        {
+            yield break;
+        }
+
+        SetCollectablesIconToUser();
+        InitSlotsUI();
+        if (_matchmakingService.IsReconnecting)
+        {
+            RestoreGameProgressOnReconnect();
+        }
+
+        if (_matchmakingService.TooManyMisses)
+        {
+            QuorinApi.Room.GameClick(false, 0);
+        }
+
+        InitTutorialSettings();
+        ResetHintPrice();
+        callback?.Invoke();
+        _startZoneTime = Now;
+        IsLastDiffFoundedWithHint = false;
+        IsLevelInited = true;
+        _matchmakingService.IsFirstTimeStart = false;
+        if (AppConfig.Value_abVantorHit == 1)
+        {
+            HintArrowTimer();
+        }
+    }
+
+    /// <summary>Shows the level's number and the pair's count of differences as soon as the pair is on screen.</summary>
+    private void ShowCounters()
+    {
+        if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { } pair)
+        {
+            return;
+        }
+
+        screen.diffCounter.Text = pair.DiffAmount.ToString(CultureInfo.InvariantCulture);
+        screen.level.Text = _matchmakingService.VisualLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void InitGameVariables()
+    {
+        var pair = _imagesDataLoader.CurrentImagePair;
+        LocalCoinsCount = QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+        AnalyticsEventHolder.SetDynamicData("Diffs all", (pair?.DiffAmount ?? 0) * (pair?.ImagePairsAmount ?? 0));
+        Users.Clear();
+        MarkPrefabs.Clear();
+        Points.Clear();
+        _credited.Clear();
+        ImagesPairAmount = _matchmakingService.CurrentGameMode == GameMode.Royale
+            ? _tableService.GetBattleRoyaleGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount
+            : _tableService.GetGameLevel(_matchmakingService.LevelID)?.imagesAmount ?? ImagesPairAmount;
+        MarksLeftInRound = (pair?.DiffAmount ?? 0) * ImagesPairAmount;
+        ScaleCards();
+    }
+
+    /// <summary>Shows the current pair and its outlines, and starts the pair's request cache.</summary>
+    private void InitMarks()
+    {
+        if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { Textures: [var first, var second, ..] } pair)
+        {
+            return;
+        }
+
+        var imageIndex = Math.Max(_matchmakingService.RoomData.imageIndex, 1);
+        _cache.CreateOfflineRequestList(pair.DiffAmount, imageIndex);
+        for (var k = 0; k < pair.DiffAmount; k++)
+        {
+            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", k), -1);
+            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", k), -1);
+            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}hint", k), 0);
+        }
+
+        ClearSlots();
+        var input = screen.InputSystem;
+        var stage = LocalPlayer.TutorialStage;
+        if (stage < Tutorial.FirstPictureDone)
+        {
+            input.buttonHint.GameObject.SetActive(false);
+        }
+        else if (stage == Tutorial.FirstPictureDone)
+        {
+            // The first hint is free, so the button shows no price until it is asked for.
+            input.buttonHint.GameObject.SetActive(true);
+            input.arrowAnim.SetActive(true);
+            input.hintMessage.SetActive(true);
+            input.hintPriceBadge.SetActive(false);
+        }
+        else
+        {
+            input.buttonHint.GameObject.SetActive(true);
+        }
+
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"[LevelService]: ShowPair | imageId = {pair.ImageId} | diffAmount = {pair.DiffAmount}"));
+        input.ShowPair(first, second);
+        RoundOutlines.Build(pair, imageIndex, input.Image1!, input.Image2!, MarkPrefabs, Points);
+        input.buttonExit.Interactable = true;
+        input.CreateAutotestMarkers(pair.ImageDiffsData, new Vector2(first.Width, first.Height));
+    }
+
+    private void InitSlotsUI()
+    {
+        if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { } pair)
+        {
+            return;
+        }
+
+        screen.diffCounter.Text = pair.DiffAmount.ToString(CultureInfo.InvariantCulture);
+        screen.level.Text = _matchmakingService.VisualLevel.ToString(CultureInfo.InvariantCulture);
+        for (var i = 0; i < screen.slots.Count; i++)
+        {
+            screen.slots[i].SetActive(i < pair.DiffAmount);
+        }
+
+        var imageIndex = _matchmakingService.RoomData.imageIndex;
+        for (var i = 0; i < screen.ImagePairIdSceneObjects.Count; i++)
+        {
+            screen.ImagePairIdSceneObjects[i].SetActive(false);
+        }
+
+        for (var i = 0; i < ImagesPairAmount && screen.ImagePairIdSceneObjects.Count > 0; i++)
+        {
+            var last = i == ImagesPairAmount - 1;
+            var at = last ? screen.ImagePairIdSceneObjects.Count - 1 : Math.Min(i, screen.ImagePairIdSceneObjects.Count - 1);
+            screen.ImagePairIdSceneObjects[at].SetActive(true);
+            screen.ImagePairIdToggles[at].IsOn = i == imageIndex - 1;
+            if (last)
+            {
+                // The last indicator stands for the last pair, however many the round has.
+                foreach (var label in screen.ImagePairIdSceneObjects[at].GetComponentsInChildren<Label>(true))
+                {
+                    label.Text = (i + 1).ToString(CultureInfo.InvariantCulture);
+                }
+            }
+        }
+    }
+
+    /// <summary>Shows again every difference each living player had found before the connection was lost.</summary>
+    private void RestoreGameProgressOnReconnect()
+    {
+        var diffAmount = _imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0;
+        var offset = diffAmount * (Math.Max(_matchmakingService.RoomData.imageIndex, 1) - 1);
+        foreach (var member in _matchmakingService.RoomData.users.Where(member => !member.isDead))
+        {
+            for (var i = 0; i < (member.hits?.Count ?? 0); i++)
+            {
+                if (member.hits![i])
+                {
+                    SetSlot(i + offset, member.id, false);
+                }
+            }
+        }
+    }
+
+    private void ClearSlots()
+    {
+        foreach (var slot in Screen?.slots ?? [])
+        {
+            if (slot.Transform.ChildCount > 0)
+            {
+                slot.Transform.GetChild(0).GameObject.SetActive(false);
+            }
+        }
+    }
+
+    private IEnumerator ShutterResetRoutine()
+    {
+        yield return new WaitUntil(() => IsLevelInited);
+        if (Screen is not { } screen)
+        {
+            yield break;
+        }
+
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Next_part, 1);
+        screen.shutterImageProgressor.SetValue(0);
+        screen.shutterRoundProgressor.SetValue(0);
+        SetButtonsInteraction(true);
+        if (LocalPlayer.TutorialStage >= Tutorial.Over)
+        {
+            screen.InputSystem.buttonExit.Interactable = true;
+        }
+    }
+}
