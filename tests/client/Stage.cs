@@ -38,12 +38,17 @@ public static class Stage
         Frames(1);
     }
 
-    /// <summary>Draws a frame and keeps it as <c>artifacts/screens/NAME.png</c>.</summary>
-    public static void Save(string name)
+    /// <summary>Draws a frame, over a backdrop where one is given, and keeps it as <c>artifacts/screens/NAME.png</c>.</summary>
+    public static void Save(string name, SKColor? backdrop = null)
     {
         using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
         using (var canvas = new SKCanvas(bitmap))
         {
+            if (backdrop is { } colour)
+            {
+                canvas.Clear(colour);
+            }
+
             Application.Frame(TimeSpan.Zero, canvas);
         }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Twinsight.Levels;
+using Twinsight.Testing;
 
 namespace Twinsight.Desktop.Tests;
 
@@ -91,7 +92,7 @@ public sealed partial class TutorialWindowTests : IDisposable
         var differences = ImageFiles.ParseDiffs(ImageFiles.ReadAscii(file), diffAmount) ?? throw new InvalidDataException(file);
         foreach (var difference in differences)
         {
-            var pixel = InsidePoint(difference, size);
+            var pixel = DifferencePoints.Inside(difference, size);
             var at = centre + ((pixel - (size / 2)) * scale);
             for (var tries = 0; tries < PressTries; tries++)
             {
@@ -119,29 +120,6 @@ public sealed partial class TutorialWindowTests : IDisposable
     }
 
     private static string Number(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>A point inside the difference's polygon, by the game's own test, near the middle of its box.</summary>
-    private static Vector2 InsidePoint(PictureDataModel difference, Vector2 size)
-    {
-        var polygon = DifferenceGeometry.BuildPoints(difference, size.X, size.Y);
-        var centre = new Vector2(difference.x + (difference.width / 2), difference.y + (difference.height / 2));
-        for (var ring = 0; ring < 40; ring++)
-        {
-            for (var turn = 0; turn < 16; turn++)
-            {
-                var angle = turn * MathF.Tau / 16;
-                var at = centre + (new Vector2(MathF.Cos(angle) * difference.width, MathF.Sin(angle) * difference.height) * (ring / 80f));
-                var pixel = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-                var probe = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, size.X, size.Y);
-                if (DifferenceGeometry.IsPointInsidePolygon(polygon, polygon.Count, new Vector2((int)probe.X, (int)probe.Y)))
-                {
-                    return pixel;
-                }
-            }
-        }
-
-        return centre;
-    }
 
     public void Dispose() => _folder.Delete(recursive: true);
 

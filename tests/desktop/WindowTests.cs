@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using static Twinsight.Desktop.Tests.Window;
 
 namespace Twinsight.Desktop.Tests;
 
@@ -73,16 +74,6 @@ public sealed class WindowTests : IDisposable
 
     private static string Number(float value) => ((int)value).ToString(CultureInfo.InvariantCulture);
 
-    private static async Task<string> Xdotool(params string[] args)
-    {
-        using var process = Process.Start(new ProcessStartInfo("xdotool", args) { RedirectStandardOutput = true })!;
-        using var timeout = new CancellationTokenSource(Patience);
-        var output = await process.StandardOutput.ReadToEndAsync(timeout.Token);
-        await process.WaitForExitAsync(timeout.Token);
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed.");
-        return output;
-    }
-
     // The program writes the line in its next frame; this waits for it, and gives up only after a long while.
     private static async Task<bool> LogSays(string path, string line)
     {
@@ -98,17 +89,5 @@ public sealed class WindowTests : IDisposable
         }
 
         return false;
-    }
-
-    private static async Task<string> Tail(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return "";
-        }
-
-        await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(file);
-        return await reader.ReadToEndAsync();
     }
 }

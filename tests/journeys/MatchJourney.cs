@@ -8,6 +8,7 @@ using Twinsight.Desktop;
 using Twinsight.Engine;
 using Twinsight.Levels;
 using Twinsight.Session;
+using Twinsight.Testing;
 
 namespace Twinsight.Journeys;
 
@@ -244,7 +245,7 @@ public abstract class MatchJourney : GameJourney, IDisposable
     {
         var pair = Pictures.CurrentImagePair ?? throw new InvalidOperationException("No pair is shown.");
         var size = new Vector2(pair.Textures![0].Width, pair.Textures[0].Height);
-        PressPicture(InsidePoint(pair.ImageDiffsData[k], size), picture);
+        PressPicture(DifferencePoints.Inside(pair.ImageDiffsData[k], size), picture);
     }
 
     /// <summary>Presses a place of the shown pair: picture pixels from the top left corner, y downwards.</summary>
@@ -276,29 +277,6 @@ public abstract class MatchJourney : GameJourney, IDisposable
         }
 
         throw new InvalidOperationException("The differences cover the whole picture.");
-    }
-
-    /// <summary>A point inside the difference's polygon, by the game's own test, near the middle of its box.</summary>
-    private static Vector2 InsidePoint(PictureDataModel difference, Vector2 size)
-    {
-        var polygon = DifferenceGeometry.BuildPoints(difference, size.X, size.Y);
-        var centre = new Vector2(difference.x + (difference.width / 2), difference.y + (difference.height / 2));
-        for (var ring = 0; ring < 40; ring++)
-        {
-            for (var turn = 0; turn < 16; turn++)
-            {
-                var angle = turn * MathF.Tau / 16;
-                var at = centre + (new Vector2(MathF.Cos(angle) * difference.width, MathF.Sin(angle) * difference.height) * (ring / 80f));
-                var pixel = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-                var probe = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, size.X, size.Y);
-                if (DifferenceGeometry.IsPointInsidePolygon(polygon, polygon.Count, new Vector2((int)probe.X, (int)probe.Y)))
-                {
-                    return pixel;
-                }
-            }
-        }
-
-        throw new InvalidOperationException("No point inside the difference was found.");
     }
 
     /// <summary>

@@ -136,9 +136,6 @@ public sealed class AudioSource : Component, IUpdatable
     public void FadeTo(float target, float seconds, float delay = 0) =>
         _fades.Add(new Fade(Math.Clamp(target, 0, 1), Math.Max(0, seconds), Math.Max(0, delay)));
 
-    /// <summary>Drops every fade, leaving the volume where it is.</summary>
-    public void StopFades() => _fades.Clear();
-
     public void Update()
     {
         Mixer.Tick();

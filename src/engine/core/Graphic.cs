@@ -92,9 +92,6 @@ public sealed class Canvas : Component
 
     public int SortingOrder { get; set; }
 
-    /// <summary>For a root canvas placed in the world: the camera that shows it. Without one it covers the screen.</summary>
-    public Camera? WorldCamera { get; set; }
-
     public bool OverrideSorting { get; set; }
 
     public System.Numerics.Vector2 ReferenceResolution { get; set; } = DefaultReference;
@@ -118,7 +115,7 @@ public sealed class Canvas : Component
     /// <summary>Places a root canvas over the whole screen; the renderer calls it before each use.</summary>
     internal void FitScreen()
     {
-        if (!IsRoot || WorldCamera is not null)
+        if (!IsRoot)
         {
             return;
         }

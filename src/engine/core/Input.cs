@@ -42,7 +42,7 @@ public sealed class PointerEventData
     public Vector2? LocalPosition(Transform transform)
     {
         var toPixels = Renderer.CanvasToPixels(transform.GameObject.GetComponentInParent<Canvas>()?.RootCanvas
-            ?? throw new InvalidOperationException($"'{transform.GameObject.Name}' is on no canvas."), out _);
+            ?? throw new InvalidOperationException($"'{transform.GameObject.Name}' is on no canvas."));
         return System.Numerics.Matrix3x2.Invert(transform.WorldMatrix * toPixels, out var inverse)
             ? Vector2.Transform(Position, inverse)
             : null;

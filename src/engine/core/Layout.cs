@@ -233,56 +233,6 @@ public sealed class Column : LinearLayoutGroup
     protected override int MainAxis => 1;
 }
 
-/// <summary>Children in cells of one size, filled row by row from the top-left.</summary>
-public sealed class Grid : LayoutGroup
-{
-    public Vector2 CellSize { get; set; } = new(100);
-
-    public Vector2 CellSpacing { get; set; }
-
-    /// <summary>Cells in a row; 0 fits as many as the width allows.</summary>
-    public int Columns { get; set; }
-
-    public override Vector2 MinSize => PreferredSize;
-
-    public override Vector2 PreferredSize
-    {
-        get
-        {
-            var count = LaidOutChildren().Count;
-            var columns = ColumnCount(count);
-            var rows = count == 0 ? 0 : ((count - 1) / columns) + 1;
-            return new Vector2(
-                (columns * CellSize.X) + (Math.Max(0, columns - 1) * CellSpacing.X) + Padding.Horizontal,
-                (rows * CellSize.Y) + (Math.Max(0, rows - 1) * CellSpacing.Y) + Padding.Vertical);
-        }
-    }
-
-    public override void Rebuild()
-    {
-        var children = LaidOutChildren();
-        var columns = ColumnCount(children.Count);
-        var used = (Math.Min(columns, children.Count) * (CellSize.X + CellSpacing.X)) - CellSpacing.X;
-        var left = Padding.Left + (Math.Max(0, Transform.Size.X - Padding.Horizontal - used) * ChildAlignment.X);
-        for (var i = 0; i < children.Count; i++)
-        {
-            var cell = new Vector2(i % columns, i / columns) * (CellSize + CellSpacing);
-            Place(children[i], new Vector2(left + cell.X, Padding.Top + cell.Y), CellSize);
-        }
-    }
-
-    private int ColumnCount(int count)
-    {
-        if (Columns > 0)
-        {
-            return Columns;
-        }
-
-        var fit = (int)((Transform.Size.X - Padding.Horizontal + CellSpacing.X) / (CellSize.X + CellSpacing.X));
-        return Math.Max(1, Math.Min(Math.Max(1, count), fit));
-    }
-}
-
 /// <summary>Sizes its object to what its content prefers, along the axes asked for.</summary>
 public sealed class ContentSizeFitter : Component, ILayoutController
 {

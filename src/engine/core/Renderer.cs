@@ -25,23 +25,10 @@ public static class Renderer
     {
         DrawnGraphics = 0;
         CollectLayers();
-        foreach (var layer in _layers)
-        {
-            if (layer.Canvas.WorldCamera is { TargetTexture: { } target } camera)
-            {
-                var surface = target.Surface.Canvas;
-                surface.Clear(camera.Background ?? SKColors.Transparent);
-                DrawLayer(surface, layer, new Vector2(target.Width, target.Height));
-            }
-        }
-
         canvas.Clear(Background);
         foreach (var layer in _layers)
         {
-            if (layer.Canvas.WorldCamera is not { TargetTexture: not null })
-            {
-                DrawLayer(canvas, layer, new Vector2(Screen.Width, Screen.Height));
-            }
+            DrawLayer(canvas, layer, new Vector2(Screen.Width, Screen.Height));
         }
     }
 
@@ -52,18 +39,7 @@ public static class Renderer
         for (var i = _layers.Count - 1; i >= 0; i--)
         {
             var layer = _layers[i];
-            if (layer.Canvas.WorldCamera is { TargetTexture: not null })
-            {
-                continue;
-            }
-
-            var toPixels = CanvasToPixels(layer.Canvas, out var viewport);
-            if (viewport is { } area && !area.Contains(screen))
-            {
-                continue;
-            }
-
-            if (Hit(layer.Canvas.Transform, screen, toPixels, true) is { } hit)
+            if (Hit(layer.Canvas.Transform, screen, CanvasToPixels(layer.Canvas), true) is { } hit)
             {
                 return hit;
             }
@@ -73,21 +49,9 @@ public static class Renderer
     }
 
     /// <summary>Canvas units of the layer's canvas to screen pixels with y up.</summary>
-    internal static Matrix3x2 CanvasToPixels(Canvas canvas, out Rect? viewport)
+    internal static Matrix3x2 CanvasToPixels(Canvas canvas)
     {
         var root = canvas.RootCanvas;
-        viewport = null;
-        if (root.WorldCamera is { } camera)
-        {
-            var offset = new Vector2(camera.Viewport.XMin * Screen.Width, camera.Viewport.YMin * Screen.Height);
-            if (camera.TargetTexture is null)
-            {
-                viewport = new Rect(offset, camera.PixelSize);
-            }
-
-            return camera.WorldToPixels * Matrix3x2.CreateTranslation(camera.TargetTexture is null ? offset : Vector2.Zero);
-        }
-
         root.FitScreen();
         return Matrix3x2.CreateScale(root.ScaleFactor);
     }
@@ -142,16 +106,10 @@ public static class Renderer
 
     private static void DrawLayer(SKCanvas canvas, Layer layer, Vector2 pixels)
     {
-        var toPixels = CanvasToPixels(layer.Canvas, out var viewport);
+        var toPixels = CanvasToPixels(layer.Canvas);
         var flip = Matrix3x2.CreateScale(1, -1) * Matrix3x2.CreateTranslation(0, pixels.Y);
         var bounds = new SKRect(0, 0, pixels.X, pixels.Y);
         canvas.Save();
-        if (viewport is { } area)
-        {
-            bounds = new SKRect(area.XMin, pixels.Y - area.YMax, area.XMax, pixels.Y - area.YMin);
-            canvas.ClipRect(bounds);
-        }
-
         DrawTree(canvas, layer.Canvas.Transform, toPixels * flip, AlphaAbove(layer.Canvas.Transform), bounds, true);
         canvas.Restore();
     }

@@ -112,14 +112,6 @@ public sealed class Progressor : Component
         return added;
     }
 
-    public void ResetTargetActions()
-    {
-        foreach (var action in _actions)
-        {
-            action.Reset();
-        }
-    }
-
     /// <summary>Shows the current state's visual again, for views that were rebuilt.</summary>
     public void Refresh() => ShowState();
 

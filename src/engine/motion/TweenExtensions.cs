@@ -15,14 +15,6 @@ public static class TweenExtensions
     public static ValueTween<Vector2> MoveAnchoredTo(this Transform transform, Vector2 end, float duration) =>
         Tweens.To(() => transform.AnchoredPosition, v => transform.AnchoredPosition = v, end, duration).SetTarget(transform);
 
-    /// <summary>Moves along one axis of the world position only.</summary>
-    public static ValueTween<float> MoveXTo(this Transform transform, float end, float duration) =>
-        Tweens.To(
-            () => transform.Position.X,
-            x => transform.Position = transform.Position with { X = x },
-            end,
-            duration).SetTarget(transform);
-
     public static ValueTween<Vector3> ScaleTo(this Transform transform, Vector3 end, float duration) =>
         Tweens.To(() => transform.LocalScale, v => transform.LocalScale = v, end, duration).SetTarget(transform);
 
@@ -51,12 +43,6 @@ public static class TweenExtensions
             power,
             jumps,
             duration)).SetTarget(transform);
-
-    /// <summary>Pushes the local position out by <paramref name="punch"/> and springs back to exactly where it was.</summary>
-    public static PunchTween PunchPosition(
-        this Transform transform, Vector3 punch, float duration, int vibrato = PunchTween.DefaultVibrato, float elasticity = 1) =>
-        Tweens.Add(new PunchTween(() => transform.LocalPosition, v => transform.LocalPosition = v, punch, vibrato, elasticity, duration))
-            .SetTarget(transform);
 
     public static PunchTween PunchScale(
         this Transform transform, Vector3 punch, float duration, int vibrato = PunchTween.DefaultVibrato, float elasticity = 1) =>

@@ -88,16 +88,6 @@ public static class Tweens
         return false;
     }
 
-    public static void KillAll()
-    {
-        foreach (var tween in _live.ToArray())
-        {
-            tween.Kill();
-        }
-
-        _live.Clear();
-    }
-
     internal static T Add<T>(T tween)
         where T : Tween
     {

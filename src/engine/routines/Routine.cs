@@ -41,8 +41,6 @@ public sealed class Routine : IRoutineWait
     /// <summary>Ends the routine where it stands; it does not step again.</summary>
     public void Stop() => Finish();
 
-    internal bool WaitsForEndOfFrame => _wait == WaitKind.EndOfFrame;
-
     internal void Finish()
     {
         if (IsDone)

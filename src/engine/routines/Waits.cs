@@ -33,12 +33,6 @@ public sealed class WaitUntil(Func<bool> condition) : IRoutineWait
     public bool KeepWaiting => !condition();
 }
 
-/// <summary>Resumes on the first frame, after the yield, on which the condition no longer holds.</summary>
-public sealed class WaitWhile(Func<bool> condition) : IRoutineWait
-{
-    public bool KeepWaiting => condition();
-}
-
 /// <summary>Short forms for the waits that routines yield.</summary>
 public static class Wait
 {
@@ -49,6 +43,4 @@ public static class Wait
     public static WaitForSecondsRealtime Realtime(float seconds) => new(seconds);
 
     public static WaitUntil Until(Func<bool> condition) => new(condition);
-
-    public static WaitWhile While(Func<bool> condition) => new(condition);
 }

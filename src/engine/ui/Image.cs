@@ -69,15 +69,6 @@ public sealed class Image : EffectGraphic, ILayoutElement
 
     public Vector2 FlexibleSize => new(-1);
 
-    /// <summary>Sizes the object to its sprite's natural size.</summary>
-    public void SetNativeSize()
-    {
-        if (_sprite is { } sprite)
-        {
-            Transform.SizeDelta = new Vector2(sprite.Size.Width, sprite.Size.Height) - (Transform.Size - Transform.SizeDelta);
-        }
-    }
-
     protected override void OnDestroy()
     {
         _wedge?.Path.Dispose();

@@ -16,15 +16,6 @@ public enum TextAlignment
     BottomRight,
 }
 
-public enum TextOverflow
-{
-    /// <summary>Lines that do not fit are drawn beyond the rectangle.</summary>
-    Overflow,
-
-    /// <summary>Lines that do not fit in the height are left out.</summary>
-    Truncate,
-}
-
 /// <summary>
 /// Text in a rectangle. <see cref="Text"/> is state: it reads back exactly what was set, tags included. Glyphs are drawn
 /// through the canvas's matrix, so they stay sharp at any scale.
@@ -52,7 +43,6 @@ public sealed class Label : EffectGraphic, ILayoutElement
     private bool _bestFit;
     private float _minFontSize = 10;
     private float _lineSpacing = 1;
-    private TextOverflow _overflow;
     private float _outlineWidth;
     private int _version;
     private (int Version, float Width, float Height) _cachedKey = (-1, 0, 0);
@@ -91,8 +81,6 @@ public sealed class Label : EffectGraphic, ILayoutElement
     public float MinFontSize { get => _minFontSize; set => Set(ref _minFontSize, value); }
 
     public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value); }
-
-    public TextOverflow Overflow { get => _overflow; set => Set(ref _overflow, value); }
 
     /// <summary>
     /// A stroke around each glyph, in canvas units at <see cref="FontSize"/>; 0 draws none. The text keeps this much room
@@ -202,11 +190,6 @@ public sealed class Label : EffectGraphic, ILayoutElement
         var outlineScale = FontSize > 0 ? layout.FontSize / FontSize : 1;
         foreach (var line in layout.Lines)
         {
-            if (Overflow == TextOverflow.Truncate && y + line.Height > rect.Bottom + 0.5f && !ReferenceEquals(line, layout.Lines[0]))
-            {
-                break;
-            }
-
             var baseline = y + line.Ascent;
             var x = origin.X + LineStart(line, rect);
             foreach (var piece in line.Pieces)

@@ -52,26 +52,6 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Units moved by one notch of the wheel.</summary>
     public float ScrollSensitivity { get; set; } = 40;
 
-    public Scrollbar? HorizontalScrollbar
-    {
-        get;
-        set
-        {
-            field = value;
-            value?.Attach(this, false);
-        }
-    }
-
-    public Scrollbar? VerticalScrollbar
-    {
-        get;
-        set
-        {
-            field = value;
-            value?.Attach(this, true);
-        }
-    }
-
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
     /// <summary>Raised with the normalised position whenever the content moved; at once when the position is set.</summary>
@@ -93,8 +73,6 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public float VerticalNormalizedPosition { get => Normalized(1); set => SetNormalized(value, 1, true); }
 
     private Transform View => Viewport ?? Transform;
-
-    public void StopMovement() => _velocity = Vector2.Zero;
 
     public void OnBeginDrag(PointerEventData data)
     {
@@ -235,12 +213,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         _reported = true;
         _lastContentPosition = Content?.AnchoredPosition ?? Vector2.Zero;
         _lastBounds = ContentBounds();
-        var position = NormalizedPosition;
-        var view = View.Rect.Size;
-        var size = _lastBounds.Size;
-        HorizontalScrollbar?.Show(position.X, size.X > 0 ? Math.Min(1, view.X / size.X) : 1);
-        VerticalScrollbar?.Show(position.Y, size.Y > 0 ? Math.Min(1, view.Y / size.Y) : 1);
-        ValueChanged.Invoke(position);
+        ValueChanged.Invoke(NormalizedPosition);
     }
 
     private float Normalized(int axis)
@@ -365,76 +338,4 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     private static float Get(Vector2 value, int axis) => axis == 0 ? value.X : value.Y;
 
     private static Vector2 With(Vector2 value, int axis, float part) => axis == 0 ? value with { X = part } : value with { Y = part };
-}
-
-/// <summary>A bar whose handle shows and sets a scroll position; <see cref="Value"/> 0 is the left or the bottom.</summary>
-public sealed class Scrollbar : Selectable, IDragHandler
-{
-    public Scrollbar() => PressedScale = 1;
-
-    private float _value;
-    private float _size = 1;
-
-    public Transform? Handle { get; set; }
-
-    public bool IsVertical { get; set; } = true;
-
-    public float Value { get => _value; set { if (Show(value, _size)) { ValueChanged.Invoke(_value); } } }
-
-    /// <summary>The handle's length as a fraction of the bar.</summary>
-    public float Size => _size;
-
-    public UiEvent<float> ValueChanged { get; } = new();
-
-    /// <summary>The scroll view this bar drives, once it was given to one.</summary>
-    public ScrollRect? Target { get; private set; }
-
-    internal void Attach(ScrollRect target, bool vertical)
-    {
-        Target = target;
-        IsVertical = vertical;
-    }
-
-    public void OnDrag(PointerEventData data)
-    {
-        if (!IsInteractable || data.LocalPosition(Transform) is not { } local)
-        {
-            return;
-        }
-
-        var rect = Transform.Rect;
-        var length = (IsVertical ? rect.Height : rect.Width) * (1 - _size);
-        var along = IsVertical ? local.Y - rect.YMin : local.X - rect.XMin;
-        var handle = (IsVertical ? rect.Height : rect.Width) * _size;
-        var fraction = length > 0 ? Math.Clamp((along - (handle / 2)) / length, 0, 1) : 0;
-        Value = fraction;
-        if (Target is { } target)
-        {
-            if (IsVertical)
-            {
-                target.VerticalNormalizedPosition = fraction;
-            }
-            else
-            {
-                target.HorizontalNormalizedPosition = fraction;
-            }
-        }
-    }
-
-    /// <summary>Places the handle without raising the event; true when the value changed.</summary>
-    internal bool Show(float value, float size)
-    {
-        var changed = _value != Math.Clamp(value, 0, 1);
-        _value = Math.Clamp(value, 0, 1);
-        _size = Math.Clamp(size, 0, 1);
-        if (Handle is { } handle)
-        {
-            var start = _value * (1 - _size);
-            handle.AnchorMin = IsVertical ? new Vector2(0, start) : new Vector2(start, 0);
-            handle.AnchorMax = IsVertical ? new Vector2(1, start + _size) : new Vector2(start + _size, 1);
-            handle.SizeDelta = Vector2.Zero;
-        }
-
-        return changed;
-    }
 }

@@ -96,16 +96,6 @@ public sealed class ToggleGroup : Component
 
     public IReadOnlyList<Toggle> Toggles => _toggles;
 
-    public bool AnyTogglesOn => _toggles.Exists(static toggle => toggle.IsOn);
-
-    public void SetAllTogglesOff()
-    {
-        foreach (var toggle in _toggles.ToArray())
-        {
-            toggle.IsOn = false;
-        }
-    }
-
     internal void Add(Toggle toggle)
     {
         if (!_toggles.Contains(toggle))

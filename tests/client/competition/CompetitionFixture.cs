@@ -1,6 +1,5 @@
 using System.Reflection;
 using Orvalis;
-using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
@@ -11,7 +10,6 @@ namespace Twinsight.Client.Tests.Competition;
 public abstract class CompetitionFixture : HostedTest
 {
     public const int Me = 7;
-    private static readonly string _screens = Repository.Screens;
 
     protected CompetitionFixture()
     {
@@ -66,25 +64,8 @@ public abstract class CompetitionFixture : HostedTest
         }
     }
 
-    protected static void Frames(int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-        }
-    }
+    protected static void Frames(int count) => Stage.Frames(count);
 
-    protected static void Save(string name)
-    {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
-        Directory.CreateDirectory(_screens);
-        using var file = File.Create(Path.Combine(_screens, "competition-" + name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-    }
+    protected static void Save(string name) => Stage.Save("competition-" + name);
 
 }

@@ -8,7 +8,6 @@ namespace Twinsight.Client.Tests;
 
 public sealed class KitSheetTests : HostedTest
 {
-    private static readonly string _screens = Repository.Screens;
 
     public KitSheetTests()
     {
@@ -116,13 +115,5 @@ public sealed class KitSheetTests : HostedTest
         using var canvas = new SKCanvas(bitmap);
         Application.Frame(TimeSpan.Zero, canvas);
         return bitmap;
-    }
-
-    private static void Save(string name)
-    {
-        using var bitmap = Shot();
-        Directory.CreateDirectory(_screens);
-        using var file = File.Create(Path.Combine(_screens, name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
     }
 }

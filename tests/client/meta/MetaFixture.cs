@@ -1,10 +1,8 @@
-using System.Numerics;
 using System.Reflection;
 using Orvalis;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Orvalis.Utils;
-using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
@@ -14,7 +12,6 @@ namespace Twinsight.Client.Tests.Meta;
 /// <summary>A main screen without a server: attributes and logic nodes are put into the mirrors as the server's answers would.</summary>
 public abstract class MetaTest : EngineTest
 {
-    private static readonly string _screens = Repository.Screens;
 
     protected MetaTest()
     {
@@ -93,28 +90,9 @@ public abstract class MetaTest : EngineTest
 
     protected void Frames(int count) => Step(count);
 
-    protected static void Click(Transform target)
-    {
-        Span<Vector2> corners = stackalloc Vector2[4];
-        target.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2;
-        Input.PointerDown(centre);
-        Input.PointerUp(centre);
-        Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-    }
+    protected static void Click(Transform target) => Stage.Click(target);
 
-    protected static void Save(string name)
-    {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
-        Directory.CreateDirectory(_screens);
-        using var file = File.Create(Path.Combine(_screens, name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-    }
+    protected static void Save(string name) => Stage.Save(name);
 
 }
 

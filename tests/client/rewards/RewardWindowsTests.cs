@@ -1,7 +1,6 @@
 using System.Reflection;
 using Orvalis.Quorin.Api;
 using Orvalis.Utils;
-using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
@@ -11,7 +10,6 @@ namespace Twinsight.Client.Tests;
 
 public sealed class RewardWindowsTests : HostedTest
 {
-    private static readonly string _screens = Repository.Screens;
 
     public RewardWindowsTests()
     {
@@ -158,20 +156,6 @@ public sealed class RewardWindowsTests : HostedTest
         var progress = ExpoPopupService.Progress(level, exp, Row);
         Assert.Equal((shownLevel + 1, left, current, span, reward), progress);
         Assert.Null(ExpoPopupService.Progress(3, 400, Row));
-    }
-
-    private static void Save(string name)
-    {
-        var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
-        Directory.CreateDirectory(_screens);
-        using var file = File.Create(Path.Combine(_screens, name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-        bitmap.Dispose();
     }
 
 }

@@ -10,6 +10,9 @@ namespace Twinsight.Client.Tests;
 
 public sealed class MatchWindowTests : MatchFixture
 {
+    // The match windows stand over the round, which these tests leave out.
+    private static readonly SKColor Backdrop = new(60, 70, 120);
+
     public MatchWindowTests()
     {
         Screen.Resize(1920, 1080);
@@ -161,24 +164,5 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.Equal(2, paid);
     }
 
-    internal static void Save(string name)
-    {
-        using var bitmap = new SKBitmap(Screen.Width, Screen.Height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(new SKColor(60, 70, 120));
-            Application.Frame(TimeSpan.Zero, canvas);
-        }
-
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Twinsight.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        var screens = Path.Combine(folder?.FullName ?? AppContext.BaseDirectory, "artifacts", "screens");
-        Directory.CreateDirectory(screens);
-        using var file = File.Create(Path.Combine(screens, name + ".png"));
-        bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-    }
+    internal static void Save(string name) => Stage.Save(name, Backdrop);
 }

@@ -4,8 +4,8 @@ using Twinsight.Engine;
 
 namespace Twinsight.Meta;
 
-/// <summary>An invisible area that answers presses, releases and clicks; its actions can be replaced at any time.</summary>
-public sealed class PressArea : Graphic, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+/// <summary>Answers presses, releases and clicks over its object's hit area; its actions can be replaced at any time.</summary>
+public sealed class PressArea : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public Action? Down { get; set; }
 
@@ -13,8 +13,11 @@ public sealed class PressArea : Graphic, IPointerDownHandler, IPointerUpHandler,
 
     public Action? Click { get; set; }
 
-    public override void Draw(in DrawContext context)
+    /// <summary>Makes an object answer presses over its whole rectangle, though it draws nothing there.</summary>
+    public static PressArea On(GameObject item)
     {
+        item.GetOrAddComponent<HitArea>();
+        return item.AddComponent<PressArea>();
     }
 
     public void OnPointerDown(PointerEventData data) => Down?.Invoke();
@@ -76,7 +79,7 @@ public static class MetaKit
     /// <summary>A press area stretched over its parent.</summary>
     public static PressArea Area(Transform parent)
     {
-        var area = new GameObject("Press", parent).AddComponent<PressArea>();
+        var area = PressArea.On(new GameObject("Press", parent));
         area.Transform.Stretch();
         return area;
     }

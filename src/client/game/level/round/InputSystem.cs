@@ -449,7 +449,7 @@ public sealed class InputSystem : Component, IRoundPictures
     protected override void OnDestroy() => Screen.Resized -= Layout;
 
     /// <summary>One picture's window: it clips the picture and turns the pointer into taps, zoom and pan.</summary>
-    public sealed class PictureView : Graphic, IPointerDownHandler, IPointerClickHandler, IScrollHandler, IDragHandler
+    public sealed class PictureView : Graphic, IPointerDownHandler, IScrollHandler, IDragHandler
     {
         private Image? _image;
 
@@ -504,10 +504,6 @@ public sealed class InputSystem : Component, IRoundPictures
             {
                 EventController.Invoke(EventMessage.OnMarkClick, ToWorld(data.Position), Number);
             }
-        }
-
-        public void OnPointerClick(PointerEventData data)
-        {
         }
 
         public void OnScroll(PointerEventData data) => Owner.OnZoom(data.ScrollDelta.Y);

@@ -121,7 +121,7 @@ public sealed class RoundCollectables : Component, IUpdatable
         label.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
         label.Transform.AnchorMin = label.Transform.AnchorMax = label.Transform.Pivot = new Vector2(1, 1);
         label.Transform.AnchoredPosition = new Vector2(-24, -(GameScene.TopBarHeight - 60) / 2 - 8);
-        var press = label.AddComponent<PressArea>();
+        var press = PressArea.On(label);
         press.Down = () => Popups?.ShowPopup(typeof(ICollectionsLablePopupService), "");
         press.Up = () => Popups?.HidePopup(typeof(ICollectionsLablePopupService));
         label.SetActive(false);

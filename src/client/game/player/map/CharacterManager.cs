@@ -141,7 +141,9 @@ public sealed partial class CharacterManager : Component, IMainMapView
         var canvas = GameObject.GetComponent<Canvas>()!;
         var sky = new GameObject("Sky", canvas.Transform).AddComponent<SkyGraphic>();
         sky.Transform.Stretch();
-        var input = new GameObject("MapInput", canvas.Transform).AddComponent<MapInput>();
+        var catcher = new GameObject("MapInput", canvas.Transform);
+        catcher.AddComponent<HitArea>();
+        var input = catcher.AddComponent<MapInput>();
         input.Transform.Stretch();
 
         // Under the wheel's catcher, so that the wheel over a button still moves the map.
@@ -508,17 +510,10 @@ internal sealed class SkyGraphic : Graphic
     }
 }
 
-/// <summary>Catches the wheel over the map.</summary>
-internal sealed class MapInput : Graphic, IScrollHandler
+/// <summary>Catches the wheel over the map, on the hit area that lies under the map's whole world.</summary>
+internal sealed class MapInput : Component, IScrollHandler
 {
     public MapCameraController? Camera { get; set; }
 
-    public MapInput() => Color = SKColors.Transparent;
-
     public void OnScroll(PointerEventData data) => Camera?.Scroll(-(data.ScrollDelta.Y + data.ScrollDelta.X));
-
-    /// <summary>Invisible: it is only there to be hit.</summary>
-    public override void Draw(in DrawContext context)
-    {
-    }
 }
