@@ -52,6 +52,31 @@ public sealed class MapTests : HostedTest
         Assert.Equal((17, 0, true, true), (current.levelID, current.Stars, current.Clickable, current.IsCurrent));
     }
 
+    /// <summary>Each button sits in the group of its slot's episode, and only the groups round the camera's episode are on.</summary>
+    [Fact]
+    public void OnlyTheLevelGroupsRoundTheEpisodeOnScreenAreOn()
+    {
+        var view = CharacterManager.Create(SceneManager.Active);
+        view.currEpisodeCamera = 4;
+        view.CreateLevel(30, CharacterManager.PoolLevelCount, null);
+        Assert.All(view.Levels, button => Assert.Same(view.LevelsEpParent[button.Slot / 15].Transform, button.Transform.Parent));
+
+        view.MapCameraController.SetPosition(Art.MapGeometry.Gate(3).X + 5, false);
+        Assert.Equal(5, view.CurrentMapEpisode);
+        Assert.Equal([3, 4, 5], Enumerable.Range(0, view.LevelsEpParent.Length).Where(j => view.LevelsEpParent[j].ActiveSelf));
+        Assert.Equal(45, view.Levels.Count(button => button.GameObject.ActiveInHierarchy));
+
+        // Two episodes on: thirty buttons jump ahead into the groups of their new slots.
+        view.MapCameraController.SetPosition(Art.MapGeometry.Gate(5).X + 5, false);
+        Assert.Equal([5, 6, 7], Enumerable.Range(0, view.LevelsEpParent.Length).Where(j => view.LevelsEpParent[j].ActiveSelf));
+        Assert.Equal((60, 209), (view.Levels[0].Slot, view.Levels[^1].Slot));
+        Assert.All(view.Levels, button => Assert.Same(view.LevelsEpParent[button.Slot / 15].Transform, button.Transform.Parent));
+
+        // The endless area has a group of its own, beside the last episode's.
+        view.MapCameraController.SetPosition(Art.MapGeometry.EndlessStart + 20, false);
+        Assert.Equal([53, 54], Enumerable.Range(0, view.LevelsEpParent.Length).Where(j => view.LevelsEpParent[j].ActiveSelf));
+    }
+
     [Fact]
     public void TheEndlessAreaWrapsByOneBlockEachWay()
     {
