@@ -77,6 +77,27 @@ public sealed class MapTests : HostedTest
         Assert.Equal([53, 54], Enumerable.Range(0, view.LevelsEpParent.Length).Where(j => view.LevelsEpParent[j].ActiveSelf));
     }
 
+    /// <summary>The cloud of an opened episode is gone on the frame its land shows; an episode not yet open keeps its own.</summary>
+    [Fact]
+    public void AnOpenedEpisodeIsClearOnTheFrameItsLandShows()
+    {
+        var view = CharacterManager.Create(SceneManager.Active);
+        Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, 1);
+        view.MapCameraController.SetPosition(Art.MapGeometry.Gate(0).X + 40, false);
+        view.LoadMap(1);
+        for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
+        {
+            Assert.Equal(MapCloud.Fog, view.Clouds[1].State);
+            Thread.Sleep(10);
+            Frames(1);
+        }
+
+        var bank = view.Clouds[1].GameObject.GetComponent<MapPicture>()!;
+        Assert.Equal((MapCloud.Vanish, false), (view.Clouds[1].State, bank.Enabled));
+        Until(() => view.LoadedMapList.ContainsKey(2));
+        Assert.Equal(MapCloud.Fog, view.Clouds[2].State);
+    }
+
     [Fact]
     public void TheEndlessAreaWrapsByOneBlockEachWay()
     {
