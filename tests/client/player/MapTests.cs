@@ -94,7 +94,12 @@ public sealed class MapTests : HostedTest
 
         var bank = view.Clouds[1].GameObject.GetComponent<MapPicture>()!;
         Assert.Equal((MapCloud.Vanish, false), (view.Clouds[1].State, bank.Enabled));
-        Until(() => view.LoadedMapList.ContainsKey(2));
+        for (var frame = 0; frame < 600 && !view.LoadedMapList.ContainsKey(2); frame++)
+        {
+            Thread.Sleep(10);
+            Frames(1);
+        }
+
         Assert.Equal(MapCloud.Fog, view.Clouds[2].State);
     }
 

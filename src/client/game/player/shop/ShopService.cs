@@ -318,6 +318,8 @@ public sealed class Shop : WindowView
 
     internal ShopService? Service { get; set; }
 
+    private const float DialogScale = 0.86f;
+
     public override void Build(Transform window)
     {
         var pill = Kit.Pill("coin", out currencyText, "0", width: 260);
@@ -353,6 +355,9 @@ public sealed class Shop : WindowView
                 needMoneyPanel),
             width: 1000);
         dialog.Transform.SetParent(window, false);
+
+        // The tallest window of the game: drawn a little smaller, its ribbon and close button stay on the screen.
+        dialog.Transform.LocalScale = new Vector3(DialogScale);
         closeButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
         EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
     }
