@@ -274,15 +274,22 @@ public sealed class DayTile
         TimerGO.SetActive(true);
         var prizeShown = Prize.ActiveSelf;
         Prize.SetActive(false);
-        var left = seconds;
-        TimerText.Text = Format(left);
-        Tweens.Float((float)left, 0, (float)left, value => TimerText.Text = Format(value)).OnComplete(() =>
+        TimerText.Text = Format(seconds);
+
+        // One countdown for the shop, whichever tile shows it: a newer one replaces it.
+        TimersController.StartTimer(seconds, TimerTag, countInMs: true);
+        TimersController.BindTextFieldToLocalizedTimer(TimerTag, TimerText, () =>
         {
-            TimerGO.SetActive(false);
-            Prize.SetActive(prizeShown);
-            ended();
+            if (TimerGO.IsAlive)
+            {
+                TimerGO.SetActive(false);
+                Prize.SetActive(prizeShown);
+                ended();
+            }
         });
     }
+
+    public const string TimerTag = "DailyBonusTimer";
 
     public static string Format(double seconds) =>
         TimeSpan.FromSeconds(Math.Max(0, Math.Ceiling(seconds))).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
