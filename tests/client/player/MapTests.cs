@@ -161,10 +161,11 @@ public sealed class MapTests : HostedTest
         Frames(90);
         Save("main-screen");
 
-        // Two thirds of the way into the endless area, past the last episode.
+        // Two thirds of the way into the endless area, past the last episode, for a player who has opened them all.
+        Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, Art.MapGeometry.EpisodeCount);
         view.MapCameraController.SetPosition(9500, false);
         view.LoadMap(54);
-        for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
+        for (var frame = 0; frame < 600 && !view.LoadedMapList.ContainsKey(54); frame++)
         {
             Thread.Sleep(10);
             Frames(1);
