@@ -179,12 +179,6 @@ public sealed partial class CharacterService
             attrs.houseCurrentLocation.SetValue(1);
         }
 
-        // The server leaves the house level at 0 until the first purchase; the house counts from level 1.
-        if (attrs.houseLevel.GetValue() == 0)
-        {
-            attrs.houseLevel.SetValue(1);
-        }
-
         AnalyticsTracker.SetUserProperty("houseCurrentLocation", attrs.houseCurrentLocation.GetValue());
         AnalyticsTracker.SetUserProperty("houseLevel", attrs.houseLevel.GetValue());
         AnalyticsTracker.SetUserProperty("houseMoney", attrs.houseMoney.GetValue());
