@@ -38,9 +38,13 @@ public sealed class MapJourneys : GameJourney
         Assert.Equal(1, Episode(0).keys);
         CoinsAsOnTheServer();
 
+        // A chest claimed at the start, with no star flight after it, shows open once its window is taken.
+        Until(() => CharacterManager.Instance!.ChestList[0].open.ActiveSelf, 5, "the first chest's icon to open");
+
         PlayOnServer(Wins(6, 9));
         TakeTheWindows();
         Assert.Equal(2, Episode(0).keys);
+        Until(() => CharacterManager.Instance!.ChestList[1].open.ActiveSelf && !CharacterManager.Instance.ChestList[2].open.ActiveSelf, 5, "the second chest's icon to open");
         Until(() => CharacterManager.Instance!.Gates[0] is { } gate && gate.Keys[1].ActiveSelf && !gate.IsOpen, 5, "the second key");
         CoinsAsOnTheServer();
 

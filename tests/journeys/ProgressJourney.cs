@@ -11,9 +11,9 @@ using Twinsight.Server.Accounts;
 namespace Twinsight.Journeys;
 
 /// <summary>Journeys of a player past the first games: the main screen, its rewards, and the server's word on the coins.</summary>
-public abstract class ProgressJourney : GameJourney
+public abstract class ProgressJourney : MatchJourney
 {
-    protected static bool MainScreenUp =>
+    protected static new bool MainScreenUp =>
         ScenesInfo.IsOnMainScene() && SceneLoader.Instance is { Panel.ActiveSelf: false } && CharacterManager.Instance is { IsMapLoaded: true };
 
     protected static CharacterManager Map => CharacterManager.Instance ?? throw new InvalidOperationException("No main screen.");
@@ -49,13 +49,12 @@ public abstract class ProgressJourney : GameJourney
 
         // The daily tasks opened at the level he stands at, on his last visit: their notice came then, not now.
         Platform.Host.Preferences.SetInt(Prefs.IS_TASKS_FIRST_TIME, 1);
-        GameLaunch.PointAt("127.0.0.1", ServerPort);
         if (settings is not null)
         {
             AppConfig.Override(File.ReadAllText(Path.Combine(Checkout, "settings", settings)));
         }
 
-        InGame(GameScenes.Start);
+        Launch();
         Until(() => MainScreenUp, 60, "the main scene");
         Assert.Equal(account, AccountId);
         return account;
@@ -76,7 +75,11 @@ public abstract class ProgressJourney : GameJourney
             Thread.Sleep(RealFrameMilliseconds);
         }
 
-        Assert.True(condition(), $"Still waiting, after {seconds} s, for {what}.");
+        if (!condition())
+        {
+            SaveLog();
+            Assert.Fail($"Still waiting, after {seconds} s, for {what}.");
+        }
     }
 
     /// <summary>Waits until nothing more comes from the popup queue and the play button is free again.</summary>
@@ -131,7 +134,7 @@ public abstract class ProgressJourney : GameJourney
         return view;
     }
 
-    private static GameObject? FindNamed(Transform root, string name) =>
+    protected static GameObject? FindNamed(Transform root, string name) =>
         root.GameObject.Name == name ? root.GameObject : root.Children.Select(child => FindNamed(child, name)).FirstOrDefault(found => found is not null);
 
     /// <summary>Presses the middle of an object, as a player would.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Levels;
 using Twinsight.Player;
 using Twinsight.Session;
 
@@ -151,6 +152,72 @@ public sealed class ProgressJourneys : ProgressJourney
         Assert.Equal(map, MapState());
         AssertSameMapAfterComingBack();
     }
+
+    [Fact]
+    public void An_old_level_won_again_plays_its_short_rewards_and_the_finish_windows_play_goes_on_to_the_next_level()
+    {
+        StartPastTutorial();
+        TakeDailyBonus("DailyBonusBeforeReplay");
+        Settle();
+
+        // A new level first: the avatar moves on to the one after it.
+        var next = FirstWins.Length + 1;
+        PressOn(Map.PlayButton.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the new level's match");
+        Assert.Equal(next, Match.LevelID);
+        Await(() => RoundOpen, RoundOpens, "the new level's round");
+        Credited.Clear();
+        WinMatch();
+        Assert.True(Match.GameWasWon);
+        ToMap();
+        Settle(20);
+        Until(() => Map.LevelID == next + 1, 10, "the play button to offer the level after the won one");
+
+        // Back to the level of two stars, well behind the avatar: the replay is won with more.
+        const int Old = 2;
+        var button = Map.Levels.Single(each => each.levelID == Old);
+        Assert.Equal(FirstWins[Old - 1], button.Stars);
+
+        // The player goes back along the road to it.
+        InGame(() => Map.MapCameraController.SetPosition(button.Transform.AnchoredPosition.X / Art.MapGeometry.PixelsPerUnit, true));
+        Step(60);
+        Screen("MapBeforeReplay");
+        PressOn(button.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the replay's match");
+        Assert.Equal(Old, Match.LevelID);
+        Await(() => RoundOpen, RoundOpens, "the replay's round");
+        Credited.Clear();
+        WinMatch();
+        Assert.True(Match.GameWasWon);
+        InRealTime(() => MainScreenUp && OnScreen<WinWindow>() is not null, 60, "the finish window after the replay");
+        Step(60);
+        Screen("WinWindowAfterReplay");
+
+        // Its play button asks for the next game: the short rewards play, and the level after the avatar's follows.
+        var win = OnScreen<WinWindow>()!;
+        var (shortWins, newWins) = (Logged("[CharacterService] isHousingPointsAnimationEnd"), Logged("[CharacterService] WinNewGameLevelAnimations"));
+        PressOn(FindNamed(win.Transform, "PlayButton")!);
+        CloseWindows();
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the next level's match from the finish window");
+        Assert.Equal(next + 1, Match.LevelID);
+        Assert.Equal((shortWins + 1, newWins), (Logged("[CharacterService] isHousingPointsAnimationEnd"), Logged("[CharacterService] WinNewGameLevelAnimations")));
+        Await(() => RoundOpen, RoundOpens, "the next level's round");
+        Credited.Clear();
+        WinMatch();
+        ToMap();
+        Settle(20);
+
+        // The replay kept its best stars; the map, the coins and the level to play are the server's after a restart.
+        var stars = MapState();
+        Assert.Contains(stars, each => each.Level == Old && each.Stars >= FirstWins[Old - 1] && each.Clickable);
+        Assert.Contains(stars, each => each.Level == next + 1 && each.Stars >= 1 && each.Clickable);
+        Assert.Equal(next + 2, Map.LevelID);
+        Assert.True(Map.PlayButton.Interactable);
+        AssertCoinsAgree();
+        AssertSameMapAfterComingBack();
+    }
+
+    private static int Logged(string line) => Platform.Host.LogViewer.GetRecords().Count(record => record.Message == line);
 
     /// <summary>The id of the profile that the device's social kit signs in with, which follows from the device.</summary>
     private static string SocialUserId()

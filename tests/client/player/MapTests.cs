@@ -52,6 +52,57 @@ public sealed class MapTests : HostedTest
         Assert.Equal((17, 0, true, true), (current.levelID, current.Stars, current.Clickable, current.IsCurrent));
     }
 
+    /// <summary>Each button sits in the group of its slot's episode, and only the groups round the camera's episode are on.</summary>
+    [Fact]
+    public void OnlyTheLevelGroupsRoundTheEpisodeOnScreenAreOn()
+    {
+        var view = CharacterManager.Create(SceneManager.Active);
+        view.currEpisodeCamera = 4;
+        view.CreateLevel(30, CharacterManager.PoolLevelCount, null);
+        Assert.All(view.Levels, button => Assert.Same(view.LevelsEpParent[button.Slot / 15].Transform, button.Transform.Parent));
+
+        view.MapCameraController.SetPosition(Art.MapGeometry.Gate(3).X + 5, false);
+        Assert.Equal(5, view.CurrentMapEpisode);
+        Assert.Equal([3, 4, 5], Enumerable.Range(0, view.LevelsEpParent.Length).Where(j => view.LevelsEpParent[j].ActiveSelf));
+        Assert.Equal(45, view.Levels.Count(button => button.GameObject.ActiveInHierarchy));
+
+        // Two episodes on: thirty buttons jump ahead into the groups of their new slots.
+        view.MapCameraController.SetPosition(Art.MapGeometry.Gate(5).X + 5, false);
+        Assert.Equal([5, 6, 7], Enumerable.Range(0, view.LevelsEpParent.Length).Where(j => view.LevelsEpParent[j].ActiveSelf));
+        Assert.Equal((60, 209), (view.Levels[0].Slot, view.Levels[^1].Slot));
+        Assert.All(view.Levels, button => Assert.Same(view.LevelsEpParent[button.Slot / 15].Transform, button.Transform.Parent));
+
+        // The endless area has a group of its own, beside the last episode's.
+        view.MapCameraController.SetPosition(Art.MapGeometry.EndlessStart + 20, false);
+        Assert.Equal([53, 54], Enumerable.Range(0, view.LevelsEpParent.Length).Where(j => view.LevelsEpParent[j].ActiveSelf));
+    }
+
+    /// <summary>The cloud of an opened episode is gone on the frame its land shows; an episode not yet open keeps its own.</summary>
+    [Fact]
+    public void AnOpenedEpisodeIsClearOnTheFrameItsLandShows()
+    {
+        var view = CharacterManager.Create(SceneManager.Active);
+        Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, 1);
+        view.MapCameraController.SetPosition(Art.MapGeometry.Gate(0).X + 40, false);
+        view.LoadMap(1);
+        for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
+        {
+            Assert.Equal(MapCloud.Fog, view.Clouds[1].State);
+            Thread.Sleep(10);
+            Frames(1);
+        }
+
+        var bank = view.Clouds[1].GameObject.GetComponent<MapPicture>()!;
+        Assert.Equal((MapCloud.Vanish, false), (view.Clouds[1].State, bank.Enabled));
+        for (var frame = 0; frame < 600 && !view.LoadedMapList.ContainsKey(2); frame++)
+        {
+            Thread.Sleep(10);
+            Frames(1);
+        }
+
+        Assert.Equal(MapCloud.Fog, view.Clouds[2].State);
+    }
+
     [Fact]
     public void TheEndlessAreaWrapsByOneBlockEachWay()
     {
@@ -110,10 +161,11 @@ public sealed class MapTests : HostedTest
         Frames(90);
         Save("main-screen");
 
-        // Two thirds of the way into the endless area, past the last episode.
+        // Two thirds of the way into the endless area, past the last episode, for a player who has opened them all.
+        Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, Art.MapGeometry.EpisodeCount);
         view.MapCameraController.SetPosition(9500, false);
         view.LoadMap(54);
-        for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
+        for (var frame = 0; frame < 600 && !view.LoadedMapList.ContainsKey(54); frame++)
         {
             Thread.Sleep(10);
             Frames(1);

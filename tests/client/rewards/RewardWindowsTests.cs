@@ -79,6 +79,51 @@ public sealed class RewardWindowsTests : HostedTest
         service.Dispose();
     }
 
+    /// <summary>
+    /// The golden chest takes up to two items the player misses; a download that fails, or never answers, still leaves the
+    /// coins to take.
+    /// </summary>
+    [Theory]
+    [InlineData("picked", 1, false)]
+    [InlineData("failed", 0, false)]
+    [InlineData("silent", 0, true)]
+    public void TheGoldenChestAlwaysHandsOverItsCoins(string answer, int items, bool waits)
+    {
+        var picker = new Picker(answer);
+        var service = new GoldenChestWindowService(picker);
+        service.ShowPopup(300);
+        Frames(2);
+        var view = service.View!;
+        Assert.Equal("300", view.CoinsText.Text);
+        Assert.Equal(items, view.CollectionPrizeImages.Count(image => image.GameObject.ActiveSelf));
+        Assert.Equal(!waits, view.TakeButton.Interactable);
+        Frames((int)(GoldenChestWindowService.PrizePickLimit * 60) + 5);
+        Assert.True(view.TakeButton.Interactable);
+        service.Dispose();
+    }
+
+    private sealed class Picker(string answer) : Twinsight.Competition.ICollectionPrizePicker
+    {
+        public bool HasPrizeItems => true;
+
+        public void PickPrizeItems(IconGraphic[] slots, Action<bool> done)
+        {
+            if (answer == "picked")
+            {
+                slots[0].Icon = "CollectionItem_1_3";
+                done(true);
+            }
+            else if (answer == "failed")
+            {
+                done(false);
+            }
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
     /// <summary>The shop's close waits for the claim only when today's tile is one of its tiles.</summary>
     [Theory]
     [InlineData(0, false, 7, false)]

@@ -25,14 +25,7 @@ public sealed partial class CharacterService
             AnalyticsEventHolder.SetDynamicData("Money", coins);
             if (delta != 0)
             {
-                AnalyticsTracker.TrackEvent("Money changed", new Dictionary<string, object?>
-                {
-                    ["money"] = coins,
-                    ["moneyDelta"] = delta,
-                    ["location"] = delta < 0 ? Dynamic("Location") is { Length: > 0 } spent ? spent : "LevelPayMiss" : EarnedLocation(),
-                    ["episode"] = Dynamic("Episode"),
-                    ["level"] = Dynamic("Level"),
-                });
+                AnalyticsTracker.TrackEvent("Money changed", MoneyChanged(coins, delta, e));
             }
         }
 
@@ -43,6 +36,45 @@ public sealed partial class CharacterService
 
         Log.Info("[CharacterService]: IsAttributesReceived = true");
         IsAttributesReceived = true;
+    }
+
+    /// <summary>What the analytics hear of a change of the balance: where it was spent or earned, and in which game.</summary>
+    private Dictionary<string, object?> MoneyChanged(int coins, int delta, int e)
+    {
+        var data = new Dictionary<string, object?>
+        {
+            ["money"] = coins,
+            ["moneyDelta"] = delta,
+            ["location"] = delta < 0 ? Dynamic("Location") is { Length: > 0 } spent ? spent : "LevelPayMiss" : EarnedLocation(),
+            ["episode"] = Dynamic("Episode"),
+            ["level"] = Dynamic("Level"),
+        };
+        var mode = _matchmakingService.CurrentGameMode;
+        if (delta < 0)
+        {
+            var booster = mode == GameMode.Royale ? "BattleRoyaleUseBooster" : "LevelUseBooster";
+            var inGame = Dynamic("Location") == booster;
+            data["image"] = inGame ? AnalyticsEventHolder.GetDynamicData("Image")?.ToString() : "";
+            data["round"] = inGame ? _matchmakingService.RoomData?.round : 0;
+            data["diffsAll"] = inGame ? Dynamic("Diffs all") : 0;
+            data["diffsFound"] = inGame ? Dynamic("Diffs found") : 0;
+            data["progress"] = inGame ? Dynamic("Progress") : 0;
+            data["time"] = inGame ? GameStopwatch : 0;
+        }
+        else
+        {
+            var place = Dynamic("Location") == "MapRewardTournament";
+            data["chest"] = _queue.Contains(typeof(IChestWindowService)) && UserInfo?.episodes is { } list && e >= 0 && e < list.Count ? list[e].keys : 0;
+            data["place"] = place ? Dynamic("Place") : 0;
+            data["placeScore"] = place ? Dynamic("Place score") : 0;
+            data["championPlace"] = AnalyticsEventHolder.GetDynamicData("Champion place")?.ToString();
+        }
+
+        data["mode"] = mode.ToString();
+        var row = ScenesInfo.IsOnGameScene() ? _tableService.GetGameLevel(_matchmakingService.LevelID) : null;
+        data["imagesAmount"] = row?.imagesAmount ?? 0;
+        data["playerAmount"] = row?.playerAmount ?? 0;
+        return data;
     }
 
     /// <summary>Coins that queued reward windows will count up on the HUD themselves.</summary>
@@ -147,6 +179,14 @@ public sealed partial class CharacterService
             attrs.houseCurrentLocation.SetValue(1);
         }
 
+        AnalyticsTracker.SetUserProperty("houseCurrentLocation", attrs.houseCurrentLocation.GetValue());
+        AnalyticsTracker.SetUserProperty("houseLevel", attrs.houseLevel.GetValue());
+        AnalyticsTracker.SetUserProperty("houseMoney", attrs.houseMoney.GetValue());
+        AnalyticsTracker.SetUserProperty("housePoints", attrs.housePoints.GetValue());
+        var houseSlots = QuorinApi.Context.Tables.HouseLevels.GetItems().Count * 3;
+        var owned = attrs.houseObjectsOwned.GetValue()?.Count ?? 0;
+        AnalyticsTracker.SetUserProperty("houseProgress", houseSlots > 0 ? (int)Math.Round((float)owned / houseSlots * 100) : 0);
+
         if ((Host.Preferences.GetInt(Prefs.TUTORIAL) < 4 || Host.Preferences.GetInt(Prefs.TUTORIAL_DAILY) < 1) && attrs.gameLevelID.GetValue() > 2)
         {
             Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
@@ -184,7 +224,6 @@ public sealed partial class CharacterService
         }
     }
 
-    /// <summary>The avatars players choose from; avatar id n is entry n - 1.</summary>
     /// <summary>The player's picture is the built-in avatar of that id, the same one the options window offers.</summary>
     public static string AvatarIcon(int avatarID) => Twinsight.Art.Portraits.AvatarIcon(avatarID);
 

@@ -299,6 +299,14 @@ public sealed partial class CharacterService : Service, ICharacterService
         AnalyticsTracker.SetOnceUserProperty("Install date", installed.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         AnalyticsEventHolder.SetStaticData("day", days);
         AnalyticsTracker.SetUserProperty("Day", days);
+
+        // The device tells its advertising id at once: a desktop has none, and so no tracking and no error to report.
+        var advertisingId = Host.Device.AdvertisingId;
+        Log.Info(FormattableString.Invariant($"advertisingId {advertisingId} {advertisingId.Length > 0} "));
+        if (advertisingId.Length > 0)
+        {
+            AnalyticsTracker.SetUserProperty("Advertising ID", advertisingId);
+        }
     }
 
     public void GetAllAttrs(Action<string, UserAttributes>? callback = null) => GetAllAttrs(callback, null);

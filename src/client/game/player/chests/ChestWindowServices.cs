@@ -84,8 +84,14 @@ public sealed class ChestInfoPopup : WindowView
 /// The golden chest of a 45-star episode: its coins and up to two collection items. A failed download of the items'
 /// pictures still shows the chest, with its coins only, so the window never waits for ever.
 /// </summary>
-public sealed class GoldenChestWindowService() : WindowService<GoldenChestWindow>("GoldenChestWindow"), IGoldenChestWindowService
+public sealed class GoldenChestWindowService(Competition.ICollectionPrizePicker? prizePicker = null)
+    : WindowService<GoldenChestWindow>("GoldenChestWindow"), IGoldenChestWindowService
 {
+    /// <summary>The take waits this long at most for the items: a pick that never answers leaves the coins to take.</summary>
+    public const float PrizePickLimit = 10;
+
+    private readonly ClaimWait _pick = new(PrizePickLimit);
+
     protected override void Fill(GoldenChestWindow view, object[] args)
     {
         var coins = args.Length > 0 && args[0] is int c ? c : 0;
@@ -93,13 +99,30 @@ public sealed class GoldenChestWindowService() : WindowService<GoldenChestWindow
         var paid = QuorinApi.Vars?.goldChestRewardCoins ?? coins;
         view.CurrencyText.Text = Math.Max(0, balance - paid).ToString(CultureInfo.InvariantCulture);
         view.CoinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
-        var items = QuorinApi.Context?.LogicManager?.Nodes?.Values
-            .Where(node => node.name?.Contains("CollectionItem", StringComparison.Ordinal) == true)
-            .OrderBy(node => node.tree?.id ?? 0)
-            .Select(node => node.name!)
-            .Take(view.CollectionPrizeImages.Count)
-            .ToList() ?? [];
-        view.SetPrizes(items);
+        view.SetPrizes([]);
+        if (prizePicker is not { HasPrizeItems: true } picker)
+        {
+            return;
+        }
+
+        // Items the player still misses in his set, once their pictures are in; a failed download leaves the coins only.
+        view.TakeButton.Interactable = false;
+        _pick.Start(() => view.TakeButton.Interactable = true);
+        var slots = view.CollectionPrizeImages.ToArray();
+        foreach (var slot in slots)
+        {
+            slot.Icon = "";
+        }
+
+        picker.PickPrizeItems(slots, picked =>
+        {
+            _pick.Stop();
+            if (view.IsAlive)
+            {
+                view.SetPrizes(picked ? [.. slots.Select(slot => slot.Icon).TakeWhile(icon => icon.Length > 0)] : []);
+                view.TakeButton.Interactable = true;
+            }
+        });
     }
 
     protected override void OnDestroyed(GoldenChestWindow view)

@@ -12,14 +12,17 @@ public static class RewardMotion
     private const float Stagger = 0.06f;
     private const float CoinSize = 48;
 
-    public static void FlyCoins(Transform from, Transform to, int count)
+    /// <summary>Sends the coins on their way; returns them, each gone once it has landed.</summary>
+    public static IReadOnlyList<GameObject> FlyCoins(Transform from, Transform to, int count)
     {
         var parent = from.Parent ?? from;
         var start = from.Position;
         var end = to.Position;
+        var coins = new List<GameObject>(count);
         for (var i = 0; i < count; i++)
         {
             var coin = Kit.Icon("coin", CoinSize);
+            coins.Add(coin.GameObject);
             coin.Transform.SetParent(parent, false);
             coin.Transform.Position = start;
             var tween = coin.Transform.JumpTo(end, 120, 1, FlightTime);
@@ -34,7 +37,12 @@ public static class RewardMotion
                 to.PunchScale(new Vector3(0.15f), 0.2f);
             });
         }
+
+        return coins;
     }
+
+    /// <summary>Every coin of a flight has landed, or was taken away with its window.</summary>
+    public static bool Landed(IReadOnlyList<GameObject> coins) => coins.All(coin => !coin.IsAlive);
 
     /// <summary>Counts a label from its number to another, writing each step; returns the tween, or null for a label that holds no number.</summary>
     public static ValueTween<double>? CountUp(Label label, int to, float duration, Action<int>? step = null)

@@ -10,7 +10,13 @@ namespace Twinsight.Player;
 /// </summary>
 public sealed partial class CharacterManager
 {
-    private const float FeatureButton = 84;
+    private const float FeatureButton = 76;
+    private const float FeatureLabel = 20;
+    private const float FeatureSpacing = 6;
+
+    /// <summary>The band of the feature buttons: from under the player's header down to above the chest panel.</summary>
+    private const float FeatureBandTop = 136;
+    private const float FeatureBand = 750 - FeatureBandTop - 120;
 
     public GameObject ButtonsPanel { get; private set; } = null!;
 
@@ -103,11 +109,19 @@ public sealed partial class CharacterManager
         WinnerChestButton = Timed("WinnerChest", "wrapped-gift", OnWinnerChestButton, out var winnerBar, out var winnerText, out var winnerTimer);
         (WinnerChestProgressor, WinnerChestText, WinnerChestTimerText) = (winnerBar, winnerText, winnerTimer);
 
-        ButtonsPanel = Kit.Column(10, tasks, collections, ChampionTournament, PiggyBankButton, MysticChestButton, WinnerChestButton);
-        ButtonsPanel.Name = nameof(ButtonsPanel);
-        ButtonsPanel.Transform.SetParent(hud, false);
-        ButtonsPanel.Transform.AnchorMin = ButtonsPanel.Transform.AnchorMax = ButtonsPanel.Transform.Pivot = new Vector2(0, 0.5f);
-        ButtonsPanel.Transform.AnchoredPosition = new Vector2(Margin, 10);
+        ButtonsPanel = new GameObject(nameof(ButtonsPanel), hud);
+        var columns = ButtonsPanel.AddComponent<FeatureColumns>();
+        (columns.Spacing, columns.MaxHeight, columns.LabelRoom) = (FeatureSpacing, FeatureBand, FeatureLabel);
+        var fitter = ButtonsPanel.AddComponent<ContentSizeFitter>();
+        fitter.FitWidth = fitter.FitHeight = true;
+        foreach (var cell in new[] { tasks, collections, ChampionTournament, PiggyBankButton, MysticChestButton, WinnerChestButton })
+        {
+            cell.Transform.SetParent(ButtonsPanel.Transform, false);
+        }
+
+        // The band starts under the player's header; the chest panel at the bottom keeps its own room.
+        ButtonsPanel.Transform.AnchorMin = ButtonsPanel.Transform.AnchorMax = ButtonsPanel.Transform.Pivot = new Vector2(0, 1);
+        ButtonsPanel.Transform.AnchoredPosition = new Vector2(Margin, -FeatureBandTop);
 
         DevModeText = Kit.Label(Style.Small, "DEV").GameObject;
         DevModeText.Transform.SetParent(hud, false);
@@ -115,7 +129,7 @@ public sealed partial class CharacterManager
         DevModeText.SetActive(CompositionRoot.debug);
     }
 
-    /// <summary>A round feature button with a padlock and the level it opens at.</summary>
+    /// <summary>A round feature button with a padlock, and under it the level it opens at, for which the column keeps room.</summary>
     private static GameObject Feature(string name, string icon, Action onClick, out GameObject locker, out HudLabel unlockLevel)
     {
         var button = Kit.Button("", onClick, Tint.Periwinkle, icon, FeatureButton, FeatureButton);
@@ -126,9 +140,10 @@ public sealed partial class CharacterManager
         locker.Transform.AnchorMin = locker.Transform.AnchorMax = locker.Transform.Pivot = new Vector2(1, 0);
         unlockLevel = Kit.Label(Style.OnArt with { Size = 18 }, "");
         unlockLevel.Transform.SetParent(button.Transform, false);
-        unlockLevel.Transform.AnchorMin = unlockLevel.Transform.AnchorMax = unlockLevel.Transform.Pivot = new Vector2(0.5f, 0);
-        unlockLevel.Transform.SizeDelta = new Vector2(FeatureButton + 40, 22);
-        unlockLevel.Transform.AnchoredPosition = new Vector2(0, -18);
+        unlockLevel.Transform.AnchorMin = unlockLevel.Transform.AnchorMax = new Vector2(0.5f, 0);
+        unlockLevel.Transform.Pivot = new Vector2(0.5f, 1);
+        unlockLevel.Transform.SizeDelta = new Vector2(FeatureButton + 40, FeatureLabel);
+        unlockLevel.Transform.AnchoredPosition = new Vector2(0, -2);
         return button.GameObject;
     }
 

@@ -46,6 +46,9 @@ public sealed partial class CharacterManager : Component, IMainMapView
 
     public Gate?[] Gates { get; private set; } = new Gate?[MapGeometry.EpisodeCount - 1];
 
+    /// <summary>One group per episode, and a last one for the endless area, holding the buttons that sit in its slots.</summary>
+    public GameObject[] LevelsEpParent { get; private set; } = [];
+
     /// <summary>One parent per map part: the asset holder places the part of map index i under entry i.</summary>
     public IReadOnlyList<Transform> MapParents => _mapParents;
 
@@ -154,6 +157,7 @@ public sealed partial class CharacterManager : Component, IMainMapView
         GatesParentCanvas = Layer("GatesParentCanvas");
         _gateParents = [.. Enumerable.Range(0, Gates.Length).Select(i => Parent(GatesParentCanvas, "GateParent" + i))];
         LevelsParentCanvas = Layer("LevelsParentCanvas");
+        LevelsEpParent = [.. Enumerable.Range(0, MapGeometry.PartCount).Select(e => Parent(LevelsParentCanvas, "LevelsEpParent" + e).GameObject)];
 
         // One group over the buttons and the gates, so that a drag of the map presses neither.
         World.GameObject.AddComponent<CanvasGroup>();
@@ -213,6 +217,12 @@ public sealed partial class CharacterManager : Component, IMainMapView
     public void PlaceInSlot(Level level, int slot)
     {
         level.Slot = slot;
+        var group = Math.Min(Math.Max(slot, 0) / MapGeometry.SlotsPerEpisode, LevelsEpParent.Length - 1);
+        if (group >= 0 && level.Transform.Parent != LevelsEpParent[group].Transform)
+        {
+            level.Transform.SetParent(LevelsEpParent[group].Transform, false);
+        }
+
         level.Transform.AnchoredPosition = LevelsParent[Math.Clamp(slot, 0, LevelsParent.Length - 1)];
     }
 
@@ -327,6 +337,11 @@ public sealed partial class CharacterManager : Component, IMainMapView
     private void SwitchAround(int idx)
     {
         var opened = Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
+        for (var j = 0; j < LevelsEpParent.Length; j++)
+        {
+            LevelsEpParent[j].SetActive(Math.Abs(j - idx) < 2);
+        }
+
         for (var i = 0; i < _gateParents.Length; i++)
         {
             _gateParents[i].GameObject.SetActive(Math.Abs(i - idx) < 2);

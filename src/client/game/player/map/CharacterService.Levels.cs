@@ -84,6 +84,12 @@ public sealed partial class CharacterService
             if (playWinAnimation)
             {
                 _isLevelStarsAnimationPlaying = false;
+
+                // A chest claimed with no star flight to open it (a start without a match) opens its icon now.
+                if ((_newChest1 || _newChest2 || _newChest3) && !Frames.IsWaiting(WinJoinTag))
+                {
+                    EndNewChests();
+                }
             }
 
             if (WinPlan.StartsNextGame(IsPlay, IsAllLevelsCompleted, playWinAnimation, _jumpStarted))

@@ -12,6 +12,7 @@ public sealed partial class CharacterService
     private const float StarsSettleSeconds = 2.5f;
     private const float CupShrinkSeconds = 0.6f;
     private const float CupSpringSeconds = 1;
+    private const string WinJoinTag = "[CharacterService] WaitForWinLevelAnimationsEnd";
 
     /// <summary>A replay of an older level: the side rewards, then the avatar back on its place at once.</summary>
     private void WinOldGameLevelAnimations(int levelID, Action? callback)
@@ -51,7 +52,7 @@ public sealed partial class CharacterService
         ChampionTournamentAnimation(i, () => End(ends, 2, "isChampionTournamentAnimationEnd"));
         HousingPointsAnimation(i, () => End(ends, 3, "isHousingPointsAnimationEnd"));
         PiggyBankAnimation(i, () => End(ends, 4, "isPiggyBankAnimationEnd"));
-        Frames.Until("[CharacterService] WaitForWinLevelAnimationsEnd", () => ends.All(end => end), () =>
+        Frames.Until(WinJoinTag, () => ends.All(end => end), () =>
         {
             _jumpStarted = true;
             MoveUser(_levelID, false);

@@ -322,7 +322,7 @@ public sealed class Gate : Component
 /// <summary>The cloud over an episode not yet reached; it thins away when the episode opens.</summary>
 public sealed class MapCloud : Component
 {
-    private const float VanishSeconds = 1.2f;
+    private const float FogSeconds = 0.6f;
 
     private MapPicture _bank = null!;
 
@@ -363,12 +363,14 @@ public sealed class MapCloud : Component
         _bank.KillTweens();
         if (state == Vanish)
         {
-            _bank.FadeTo(0, VanishSeconds).OnComplete(() => _bank.Enabled = false);
+            // An opened episode clears the moment its land is placed: a fade would hold it under the cloud as the map shows.
+            _bank.Color = _bank.Color.WithAlpha(0);
+            _bank.Enabled = false;
         }
         else
         {
             _bank.Enabled = true;
-            _bank.FadeTo(1, VanishSeconds / 2);
+            _bank.FadeTo(1, FogSeconds);
         }
     }
 }

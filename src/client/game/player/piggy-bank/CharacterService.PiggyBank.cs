@@ -65,6 +65,8 @@ public sealed partial class CharacterService : IPiggyBankHost
 
     void IPiggyBankHost.GetAllAttrs(Action callback) => GetAllAttrs((_, _) => callback());
 
+    void IPiggyBankHost.Until(string tag, Func<bool> done, Action then) => Frames.Until(tag, done, then);
+
     private void CheckPiggyBank() => Piggy.CheckPiggyBank();
 
     /// <summary>

@@ -38,6 +38,9 @@ public interface IPiggyBankHost
     void GetLogic(Action callback);
 
     void GetAllAttrs(Action callback);
+
+    /// <summary>Runs <paramref name="then"/> on the first frame on which <paramref name="done"/> holds; a wait under the same tag is replaced.</summary>
+    void Until(string tag, Func<bool> done, Action then);
 }
 
 /// <summary>The piggy bank's check and win step: a win drops coins into the bank, up to its capacity.</summary>
@@ -52,6 +55,8 @@ public sealed class PiggyBank(IPiggyBankHost host)
     public const string TimerTag = "PiggyBankTimer";
 
     private const float CountTime = 1f;
+
+    public const string CoinsWaitTag = "[CharacterService]: WaitPiggyBankCoinsParticlesEnded";
 
     private static UserAttributes? Attrs => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
 
@@ -179,13 +184,14 @@ public sealed class PiggyBank(IPiggyBankHost host)
         int max = Var(vars, "moneyboxMaxCapacity"), min = Var(vars, "moneyboxMinCapacity");
         var bonus = maxBonus > minBonus ? Host.Random.Next(minBonus, maxBonus) : minBonus;
         var bank = attrs.moneybox.GetValue();
+        IReadOnlyList<GameObject> coins = [];
         if (bonus > 0)
         {
             bank = bank + bonus < max ? bank + bonus : max;
             EventController.Invoke(EventMessage.AttrSet, "moneybox", (object)bank);
             if (host.LevelButton(levelId) is { } from && host.PiggyBankText is { } to)
             {
-                RewardMotion.FlyCoins(from, to.Transform, Math.Min(bonus, RewardMotion.MaxFlyingCoins));
+                coins = RewardMotion.FlyCoins(from, to.Transform, Math.Min(bonus, RewardMotion.MaxFlyingCoins));
             }
         }
 
@@ -215,7 +221,8 @@ public sealed class PiggyBank(IPiggyBankHost host)
                 Queue();
             }
 
-            callback();
+            // The count is shorter than the coins' flight: the win goes on once the last coin is in the bank.
+            host.Until(CoinsWaitTag, () => RewardMotion.Landed(coins), callback);
             host.GetLogic(() => { });
         });
     }

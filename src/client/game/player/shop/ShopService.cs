@@ -274,15 +274,22 @@ public sealed class DayTile
         TimerGO.SetActive(true);
         var prizeShown = Prize.ActiveSelf;
         Prize.SetActive(false);
-        var left = seconds;
-        TimerText.Text = Format(left);
-        Tweens.Float((float)left, 0, (float)left, value => TimerText.Text = Format(value)).OnComplete(() =>
+        TimerText.Text = Format(seconds);
+
+        // One countdown for the shop, whichever tile shows it: a newer one replaces it.
+        TimersController.StartTimer(seconds, TimerTag, countInMs: true);
+        TimersController.BindTextFieldToLocalizedTimer(TimerTag, TimerText, () =>
         {
-            TimerGO.SetActive(false);
-            Prize.SetActive(prizeShown);
-            ended();
+            if (TimerGO.IsAlive)
+            {
+                TimerGO.SetActive(false);
+                Prize.SetActive(prizeShown);
+                ended();
+            }
         });
     }
+
+    public const string TimerTag = "DailyBonusTimer";
 
     public static string Format(double seconds) =>
         TimeSpan.FromSeconds(Math.Max(0, Math.Ceiling(seconds))).ToString(@"hh\:mm\:ss", CultureInfo.InvariantCulture);
@@ -317,6 +324,8 @@ public sealed class Shop : WindowView
     private ValueTween<double>? _coinsTween;
 
     internal ShopService? Service { get; set; }
+
+    private const float DialogScale = 0.86f;
 
     public override void Build(Transform window)
     {
@@ -353,6 +362,9 @@ public sealed class Shop : WindowView
                 needMoneyPanel),
             width: 1000);
         dialog.Transform.SetParent(window, false);
+
+        // The tallest window of the game: drawn a little smaller, its ribbon and close button stay on the screen.
+        dialog.Transform.LocalScale = new Vector3(DialogScale);
         closeButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
         EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
     }
