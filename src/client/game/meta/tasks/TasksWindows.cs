@@ -382,7 +382,7 @@ public sealed class TasksLocked() : NoticeView("TASKS_LOCKED_TITLE", "spiral-cal
 public sealed class TasksLockedService()
     : LockedNoticeService<TasksLocked>("TasksLocked", () => AppConfig.Value_dailytaskMinLevel), ITasksLockedService;
 
-public sealed class UnlockTasksWindow() : UnlockNotice("TASKS_UNLOCK_TITLE", "spiral-calendar", "TasksUnlocked");
+public sealed class UnlockTasksWindow() : NoticeView("TASKS_UNLOCK_TITLE", "spiral-calendar");
 
 public sealed class UnlockTasksWindowService()
     : UnlockNoticeService<UnlockTasksWindow>("UnlockTasksWindow", "TASKS_UNLOCK_TEXT", "TasksUnlocked"), IUnlockTasksWindowService;
