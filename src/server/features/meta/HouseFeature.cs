@@ -93,8 +93,16 @@ public sealed class HouseFeature : IFeature
             Set("houseObjectsOwned", ListOf([.. owned, id]));
             Select(id);
             var points = Int("housePoints") + row.Points;
+            var before = Int("houseLevel");
+            var level = LevelAt(points);
             Set("housePoints", points);
-            Set("houseLevel", LevelAt(points));
+            Set("houseLevel", level);
+
+            // A level in a location of its own moves the house there; the map leads back to the earlier ones.
+            if (LocationOf(level) > LocationOf(before))
+            {
+                Set("houseCurrentLocation", LocationOf(level));
+            }
 
             var coins = 0;
             var count = Int("houseChestObjectsCount") + 1;
@@ -150,6 +158,8 @@ public sealed class HouseFeature : IFeature
         }
 
         private static int SlotOf(int id) => (id - 1) / Housing.ObjectsPerSlot + 1;
+
+        private int LocationOf(int level) => _levels.FirstOrDefault(l => l.Id == level)?.Location ?? 1;
 
         private int LevelAt(int points) => _levels.Where(l => l.Points <= points).Select(l => l.Id).DefaultIfEmpty(1).Max();
 

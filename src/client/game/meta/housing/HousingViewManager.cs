@@ -222,6 +222,10 @@ public sealed class HousingViewManager : Component
         At(ChestItemsCountSlider, ChestObject.Transform, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(130, 22));
         At(ChestAccessProgressor, ChestObject.Transform, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(130, 14));
         ChestAccessProgressor.GameObject.SetActive(false);
+
+        // The count stands on its bar, where the other buttons have their captions.
+        ChestCounterText.Transform.SetAsLastSibling();
+        ChestCounterText.Transform.AnchoredPosition = new Vector2(0, 34);
         return ChestObject;
     }
 

@@ -36,6 +36,10 @@ public sealed class HousingChestWindow : WindowView
         CloseButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
         Prize.SetActive(false);
         TakeButton.GameObject.SetActive(false);
+
+        // The prize images show only what the pick gives; a pick that could not run leaves the coins alone.
+        first.GameObject.SetActive(false);
+        second.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
