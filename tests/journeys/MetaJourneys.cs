@@ -522,6 +522,7 @@ public sealed class MetaJourneys : GameJourney
         // The first free bill is due at once: opening the bills collects it.
         InGame(() => House!.OpenFreeBills());
         Until(() => ServerAttr("houseMoney") == 20, 20, "the first free bill");
+        Until(() => House!.HouseMoneyText.Text == "20", 20, "the house redrawn with the bill");
         Step(120);
         Screen("PopupHousingFreeBills");
         Assert.True(Close("PopupHousingFreeBills"));
@@ -552,8 +553,9 @@ public sealed class MetaJourneys : GameJourney
         Until(() => Location() == 2, 20, "the view in the second location");
         Step(180);
         Screen("HousingViewNewLocation");
-        CloseWindows();
         var view = House!;
+        Assert.True(view.TutorialPointer1.ActiveSelf, "The map's pointer did not show the way back to the first location.");
+        CloseWindows();
         Assert.Equal(2, ServerAttr("houseCurrentLocation"));
         Assert.All(view.HouseSlots.Take(2), slot => Assert.False(slot.GameObject.ActiveInHierarchy));
         Assert.All(view.HouseSlots.Skip(2).Take(2), slot =>

@@ -215,6 +215,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
             return;
         }
 
+        Log.Info("++++ CollectionsWindowService - CollectionsInit");
         TimersController.RemoveTimer(PreloaderTag);
         var visible = view.Popup.GameObject.ActiveSelf;
         _logicNodes = CollectionItems.ItemNodes();
@@ -237,6 +238,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         }
 
         view.currencyText.Text = Number(QuorinApi.UserAttr.UserAttributes.coins.GetValue());
+        Log.Info("++++ CollectionsWindowService - CollectionsInit - Popup.IsVisible = " + (visible ? "True" : "False"));
         if (visible)
         {
             return;
@@ -244,6 +246,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
 
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_open, 1);
         UpdateDropdownMenu(view);
+        Log.Info("++++ CollectionsWindowService - CollectionsInit - Popup.Show");
         view.Popup.GameObject.SetActive(true);
         view.collectionsOptimizedList.FillRow = (row, index) => OnItemInit(row.GetComponent<CollectionSet>()!, index);
         view.collectionsOptimizedList.SetCount(_badgeModels.Count / CollectionItems.ItemsPerSet, true);
