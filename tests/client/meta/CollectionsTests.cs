@@ -85,6 +85,7 @@ public sealed class CollectionsTests : MetaTest
         Save("collections-window");
 
         Assert.Equal(1, service.CollectionInProcessIndex);
+        Assert.Same(BuiltInAvatars.Sprite(2), view.userAvatarPhoto.Sprite);
         var row = view.collectionsOptimizedList.ShownRows[1].GetComponent<CollectionSet>()!;
         Assert.Equal([true, false, false, false, true], row.collectionItemButtons.Select(button => button.GameObject.ActiveSelf));
         var locked = view.collectionsOptimizedList.ShownRows[2].GetComponent<CollectionSet>()!;
