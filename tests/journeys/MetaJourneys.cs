@@ -368,7 +368,7 @@ public sealed class MetaJourneys : GameJourney
         Assert.True(NotDownloaded(label) > failed, "The press did not fail to download " + label + ".");
         Step(120);
         Assert.False(Shows(window), window + " stayed after its content failed to come.");
-        Assert.Equal(0, Popups.ShownCount);
+        Assert.False(Shows("PreloaderWindow"), "The preloader stayed after the failed download.");
         Assert.StartsWith($"http://127.0.0.1:{ServerPort}/", AppConfig.BundlesPath, StringComparison.Ordinal);
     }
 
