@@ -236,12 +236,20 @@ public sealed class MetaJourneys : GameJourney
     /// <summary>Closes the window by its close button; true once it is gone.</summary>
     private bool Close(string window)
     {
-        if (GameObject.Find(window)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close") is { } close)
+        // A window the queue brings late may lie over it and take the press: that one is closed first.
+        for (var attempt = 0; attempt < 3 && Shows(window); attempt++)
         {
-            PressOn(close.Transform);
+            var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+            var top = roots.SelectMany(root => root.GetComponentsInChildren<Button>()).LastOrDefault(IsWindowClose);
+            var own = GameObject.Find(window)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close");
+            if ((attempt == 0 ? own : top ?? own) is { } close)
+            {
+                PressOn(close.Transform);
+            }
+
+            Step(60);
         }
 
-        Step(60);
         return !Shows(window);
     }
 
@@ -519,17 +527,21 @@ public sealed class MetaJourneys : GameJourney
         Step(120);
         Screen("HousingView");
 
-        // The first free bill is due at once: opening the bills collects it.
+        // The first free bill is due at once: opening the bills collects it. The step the server names lies past the
+        // window's last: the bill comes all the same, without its effect on a step.
+        Account(new() { ["housePrizeID"] = 5L });
+        InGame(() => Character.GetAllAttrs());
+        Until(() => QuorinApi.UserAttr.UserAttributes.housePrizeID.GetValue() == 5, 20, "the step past the window's last");
         InGame(() => House!.OpenFreeBills());
-        Until(() => ServerAttr("houseMoney") == 20, 20, "the first free bill");
-        Until(() => House!.HouseMoneyText.Text == "20", 20, "the house redrawn with the bill");
+        Until(() => ServerAttr("houseMoney") == 50, 20, "the first free bill");
+        Until(() => House!.HouseMoneyText.Text == "50", 20, "the house redrawn with the bill");
         Step(120);
         Screen("PopupHousingFreeBills");
         Assert.True(Close("PopupHousingFreeBills"));
         InGame(() => House!.OpenFreeBills());
         Step(120);
         Assert.True(Close("PopupHousingFreeBills"));
-        Assert.Equal(20, ServerAttr("houseMoney"));
+        Assert.Equal(50, ServerAttr("houseMoney"));
 
         // Too little house money: the shop offers the object but will not sell it.
         Assert.False(Buy(0, 0));

@@ -204,7 +204,7 @@ public sealed class PopupHousingFreeBills : WindowView
 
         Income = Row(6, IncomeValueText = Label(Style.Counter with { Size = 44 }, "+0"), Kit.Icon("dollar-banknote", 48));
         WindowLayout.Place(window, Dialog("HOUSING_FREE_BILLS_TITLE", Close,
-            Column(16, Stack(new Vector2(300, 60), Pill("dollar-banknote", out HousingMoneyText, width: 240), Income),
+            Column(16, Row(12, Pill("dollar-banknote", out HousingMoneyText, width: 240), Income),
                 Text(Style.Body, LocaleManager.GetString("HOUSING_FREE_BILLS_TEXT"), 600, 40), Row(20, steps)),
             760));
         Income.SetActive(false);
