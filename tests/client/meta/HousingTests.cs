@@ -105,6 +105,16 @@ public sealed class HousingWindowTests : MetaTest
 
         Assert.Equal(shown, chest.View!.MainProgressText.Text);
         Assert.Equal(reward == 0, chest.View.CloseButton.Interactable);
+
+        // The purchase that filled the chest has paid its coins already: the take counts them once, up to the purse.
+        Assert.Equal(reward > 0 ? "1050" : "1200", chest.View.CurrencyText.Text);
+        if (reward > 0)
+        {
+            var view = chest.View;
+            Click(view.TakeButton.Transform);
+            Frames(61);
+            Assert.Equal("1200", view.CurrencyText.Text);
+        }
     }
 
     /// <summary>Levels 1-3 are the first location, 4-6 the second: one object may carry the house past two levels.</summary>
