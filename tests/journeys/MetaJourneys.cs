@@ -236,12 +236,20 @@ public sealed class MetaJourneys : GameJourney
     /// <summary>Closes the window by its close button; true once it is gone.</summary>
     private bool Close(string window)
     {
-        if (GameObject.Find(window)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close") is { } close)
+        // A window the queue brings late may lie over it and take the press: that one is closed first.
+        for (var attempt = 0; attempt < 3 && Shows(window); attempt++)
         {
-            PressOn(close.Transform);
+            var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+            var top = roots.SelectMany(root => root.GetComponentsInChildren<Button>()).LastOrDefault(IsWindowClose);
+            var own = GameObject.Find(window)?.GetComponentsInChildren<Button>().FirstOrDefault(b => b.GameObject.Name == "Close");
+            if ((attempt == 0 ? own : top ?? own) is { } close)
+            {
+                PressOn(close.Transform);
+            }
+
+            Step(60);
         }
 
-        Step(60);
         return !Shows(window);
     }
 
@@ -331,6 +339,70 @@ public sealed class MetaJourneys : GameJourney
         Assert.True(Close("TasksWindow"));
     }
 
+    /// <summary>Puts a host that answers nothing before the live one, as the next download's address.</summary>
+    private void AssetHostDown()
+    {
+        var dead = $"http://127.0.0.1:{FreePort()}/vantor/{{platform}}/{{version}}/";
+        InGame(() =>
+        {
+            _liveHosts ??= System.Text.Json.JsonSerializer.Deserialize<string[]>(AppConfig.Value_bundles_path)!;
+            AppConfig.Override(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string[]> { ["bundles_path"] = [dead, .. _liveHosts] }));
+            AppConfig.SetRemoteAssetsBundlesPath(false);
+        });
+    }
+
+    private string[]? _liveHosts;
+
+    private static int NotDownloaded(string label) => Platform.Host.LogViewer.GetRecords()
+        .Count(record => record.Message.EndsWith("Not Downloaded | AssetGUID = " + label, StringComparison.Ordinal));
+
+    /// <summary>Presses a map button while the asset host is down: the window's content fails to come, and the window with it.</summary>
+    private void PressWhileHostDown(string button, string window, string label)
+    {
+        // A window the queue brings late may take the first press.
+        var failed = NotDownloaded(label);
+        for (var attempt = 0; attempt < 5 && NotDownloaded(label) == failed; attempt++)
+        {
+            CloseWindows();
+            AssetHostDown();
+            Press(button);
+            for (var frame = 0; frame < 300 && NotDownloaded(label) == failed; frame++)
+            {
+                Step();
+                Thread.Sleep(1);
+            }
+        }
+
+        Assert.True(NotDownloaded(label) > failed, "The press did not fail to download " + label + ".");
+        Step(120);
+        Assert.False(Shows(window), window + " stayed after its content failed to come.");
+        Assert.False(Shows("PreloaderWindow"), "The preloader stayed after the failed download.");
+        Assert.StartsWith($"http://127.0.0.1:{ServerPort}/", AppConfig.BundlesPath, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_whose_content_fails_to_come_closes_and_opens_again_and_pays_once()
+    {
+        StartPlayer();
+        Until(() => Character.IsTasksReady && Character.IsCollectionsReady, 20, "tasks and collections to be ready");
+        CloseWindows();
+
+        // The album: closed cleanly, then opened from the next host.
+        PressWhileHostDown("CollectionsButton", "CollectionsWindow", "CollectionAssets");
+        OpenFromMap("CollectionsButton", "CollectionsWindow");
+        Assert.Equal(18, GameObject.Find("CollectionsWindow")!.GetComponentInChildren<Twinsight.Meta.CollectionsWindow>()!.collectionsOptimizedList.Count);
+        Screen("CollectionsWindowAfterFailedDownload");
+        Assert.True(Close("CollectionsWindow"));
+
+        // The tasks window, with the day's prize waiting: the failed open takes nothing, the next one pays once.
+        FinishTasks(1);
+        var coins = ServerAttr("coins");
+        PressWhileHostDown("TasksButton", "TasksWindow", "TaskAssets");
+        Assert.Equal(coins, ServerAttr("coins"));
+        Assert.Equal(0, ServerVar("TaskItemTake"));
+        TakeDayPrize(1, "TasksWindowAfterFailedDownload");
+    }
+
     private static T Service<T>()
         where T : class => CompositionRoot.Container!.Resolve<T>();
 
@@ -403,6 +475,13 @@ public sealed class MetaJourneys : GameJourney
     private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
         .SelectMany(root => root.GetComponentsInChildren<Twinsight.Meta.HousingViewManager>()).FirstOrDefault(view => view.GameObject.ActiveInHierarchy);
 
+    /// <summary>Whether the open house shows the object, in its slot of the location on screen.</summary>
+    private static bool Stands(int objectId) => House is { } view && view.HouseSlots[(objectId - 1) / 3].GetComponentsInChildren<IconGraphic>(true)
+        .Any(icon => icon.Icon == Twinsight.Art.HousingPack.Icons[objectId - 1] && icon.GameObject.ActiveInHierarchy);
+
+    /// <summary>The location the open house shows, or 0 when it shows none.</summary>
+    private static int Location() => House?.HouseLocations.FindIndex(room => room.GameObject.ActiveSelf) + 1 ?? 0;
+
     private List<long> ServerList(string key)
     {
         using var store = new AccountStore(StoreFile);
@@ -448,16 +527,21 @@ public sealed class MetaJourneys : GameJourney
         Step(120);
         Screen("HousingView");
 
-        // The first free bill is due at once: opening the bills collects it.
+        // The first free bill is due at once: opening the bills collects it. The step the server names lies past the
+        // window's last: the bill comes all the same, without its effect on a step.
+        Account(new() { ["housePrizeID"] = 5L });
+        InGame(() => Character.GetAllAttrs());
+        Until(() => QuorinApi.UserAttr.UserAttributes.housePrizeID.GetValue() == 5, 20, "the step past the window's last");
         InGame(() => House!.OpenFreeBills());
-        Until(() => ServerAttr("houseMoney") == 20, 20, "the first free bill");
+        Until(() => ServerAttr("houseMoney") == 50, 20, "the first free bill");
+        Until(() => House!.HouseMoneyText.Text == "50", 20, "the house redrawn with the bill");
         Step(120);
         Screen("PopupHousingFreeBills");
         Assert.True(Close("PopupHousingFreeBills"));
         InGame(() => House!.OpenFreeBills());
         Step(120);
         Assert.True(Close("PopupHousingFreeBills"));
-        Assert.Equal(20, ServerAttr("houseMoney"));
+        Assert.Equal(50, ServerAttr("houseMoney"));
 
         // Too little house money: the shop offers the object but will not sell it.
         Assert.False(Buy(0, 0));
@@ -472,32 +556,69 @@ public sealed class MetaJourneys : GameJourney
         Until(() => ServerList("houseObjectsOwned").Contains(1), 20, "object 1");
         Step(180);
         CloseWindows();
+        Assert.Equal(1, Location());
+
+        // The second object lifts the house into its second location, and the house moves there: its room, its slots.
         Assert.True(Buy(1, 0));
         Until(() => ServerList("houseObjectsOwned").Contains(4), 20, "object 4");
         Until(() => ServerAttr("houseLevel") >= 4, 20, "the house's second location");
+        Until(() => Location() == 2, 20, "the view in the second location");
         Step(180);
-        Screen("HousingViewLevelUp");
+        Screen("HousingViewNewLocation");
+        var view = House!;
+        Assert.True(view.TutorialPointer1.ActiveSelf, "The map's pointer did not show the way back to the first location.");
         CloseWindows();
+        Assert.Equal(2, ServerAttr("houseCurrentLocation"));
+        Assert.All(view.HouseSlots.Take(2), slot => Assert.False(slot.GameObject.ActiveInHierarchy));
+        Assert.All(view.HouseSlots.Skip(2).Take(2), slot =>
+        {
+            Assert.True(slot.GameObject.ActiveInHierarchy);
+            Assert.Equal(Twinsight.Meta.HousingSlot.States.Ready, slot.CurrentState);
+        });
 
-        // The third object fills the chest: its coins come once, and the object takes slot 1's place.
+        // The third object fills the chest while the asset host is down: the chest gives its coins without collection
+        // items, once, and the object stands in the new room.
         var coins = ServerAttr("coins");
-        Assert.True(Buy(0, 1));
+        AssetHostDown();
+        var failed = NotDownloaded("CollectionAssets");
+        Assert.True(Buy(2, 0));
         Until(() => ServerAttr("houseChestTaken") == 1, 20, "the house chest");
         UntilShown("HousingChestWindow", 20, "the house chest window");
+        Until(() => NotDownloaded("CollectionAssets") > failed, 20, "the chest's failed download");
         Step(60);
         Screen("HousingChestWindow");
         var chest = GameObject.Find("HousingChestWindow")!.GetComponentInChildren<Twinsight.Meta.HousingChestWindow>()!;
-        if (chest.TakeButton.GameObject.ActiveInHierarchy)
-        {
-            PressOn(chest.TakeButton.Transform);
-        }
-
+        Assert.All(chest.CollectionPrizeImages, image => Assert.False(image.GameObject.ActiveInHierarchy));
+        var pieces = QuorinApi.Context.LogicManager.Nodes.Values.Where(n => n.name?.StartsWith("CollectionItem_", StringComparison.Ordinal) == true)
+            .Sum(n => n.vars?.Sum(v => v.value) ?? 0);
+        PressOn(chest.TakeButton.Transform);
+        PressOn(chest.TakeButton.Transform);
         Step(240);
         CloseWindows();
-        Assert.True(ServerAttr("coins") > coins);
         var paid = ServerAttr("coins");
-        Assert.Contains(2L, ServerList("houseObjectsSelected"));
+        Assert.True(paid > coins);
+        Assert.Equal(pieces, QuorinApi.Context.LogicManager.Nodes.Values.Where(n => n.name?.StartsWith("CollectionItem_", StringComparison.Ordinal) == true)
+            .Sum(n => n.vars?.Sum(v => v.value) ?? 0));
+        Assert.Contains(7L, ServerList("houseObjectsSelected"));
+        Assert.True(Stands(7), "object 7 in the new room");
+
+        // The map leads back to the first location, where a second object takes the place of the first.
+        InGame(() => House!.OpenMap());
+        Until(() => Shows("PopupHousingMap"), 10, "the map of locations");
+        Step(60);
+        Screen("PopupHousingMap");
+        var map = GameObject.Find("PopupHousingMap")!.GetComponentInChildren<Twinsight.Meta.PopupHousingMap>()!;
+        Assert.Equal([false, false, true], map.Locks.Select(locked => locked.ActiveSelf));
+        PressOn(map.Buttons[0].Transform);
+        Until(() => !Shows("PopupHousingMap") && Location() == 1, 20, "the first location again");
+        Assert.Equal(1, ServerAttr("houseCurrentLocation"));
+        CloseWindows();
+        Assert.True(Buy(0, 1));
+        Until(() => ServerList("houseObjectsSelected").Contains(2), 20, "object 2 in place of object 1");
+        Step(180);
+        CloseWindows();
         Assert.DoesNotContain(1L, ServerList("houseObjectsSelected"));
+        Assert.Equal(paid, ServerAttr("coins"));
 
         // Swapping back to the first object costs nothing.
         var money = ServerAttr("houseMoney");
@@ -508,6 +629,8 @@ public sealed class MetaJourneys : GameJourney
         PressOn(shop.Cards[0].SetButton.Transform);
         Until(() => ServerList("houseObjectsSelected").Contains(1) && !ServerList("houseObjectsSelected").Contains(2), 20, "object 1 placed again");
         Assert.Equal((money, paid), (ServerAttr("houseMoney"), ServerAttr("coins")));
+        Step(120);
+        Assert.True(Stands(1), "object 1 in its room again");
 
         InGame(() => House!.Hide());
         Until(() => House is null, 20, "the house to close");

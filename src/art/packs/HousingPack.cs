@@ -19,7 +19,7 @@ public static class HousingPack
         "potted-plant", "cactus", "bouquet",
         "television", "radio", "desktop-computer",
         "framed-picture", "mirror", "world-map",
-        "teapot", "amphora", "candle",
+        "umbrella-on-ground", "red-paper-lantern", "closed-mailbox-with-raised-flag",
         "fountain", "playground-slide", "tent",
     ];
 

@@ -85,6 +85,7 @@ public sealed class CollectionsTests : MetaTest
         Save("collections-window");
 
         Assert.Equal(1, service.CollectionInProcessIndex);
+        Assert.Same(BuiltInAvatars.Sprite(2), view.userAvatarPhoto.Sprite);
         var row = view.collectionsOptimizedList.ShownRows[1].GetComponent<CollectionSet>()!;
         Assert.Equal([true, false, false, false, true], row.collectionItemButtons.Select(button => button.GameObject.ActiveSelf));
         var locked = view.collectionsOptimizedList.ShownRows[2].GetComponent<CollectionSet>()!;
@@ -143,5 +144,64 @@ public sealed class CollectionsTests : MetaTest
         }
 
         Assert.Empty(Errors);
+    }
+
+    /// <summary>Both unlock notices, closed by their close button, their OK button or the loss of their view.</summary>
+    [Theory]
+    [InlineData(0, "Close")]
+    [InlineData(0, "OK")]
+    [InlineData(0, "destroyed")]
+    [InlineData(1, "Close")]
+    [InlineData(1, "OK")]
+    public void AnUnlockNoticeTellsTheGameOnceHoweverItCloses(int notice, string how)
+    {
+        var sent = new List<string>();
+        IPopup service = notice == 0 ? new UnlockCollectionsWindowService() : new UnlockTasksWindowService();
+
+        // The popup service's part: a hide asked for by the window's type reaches its service.
+        Action<Type> route = type =>
+        {
+            if (type.IsInstanceOfType(service))
+            {
+                service.HidePopup();
+            }
+        };
+        GameEvents.Sent += sent.Add;
+        EventController.AddListener(EventMessage.HidePopup, route);
+        try
+        {
+            var name = notice == 0 ? "UnlockCollectionsWindow" : "UnlockTasksWindow";
+            for (var round = 0; round < 2; round++)
+            {
+                service.ShowPopup();
+                Frames(30);
+                var window = GameObject.Find(name)!;
+                var buttons = window.GetComponentsInChildren<Button>();
+                switch (how)
+                {
+                    case "destroyed":
+                        EngineObject.Destroy(window);
+                        break;
+                    case "Close":
+                        Click(buttons.First(button => button.GameObject.Name == "Close").Transform);
+                        break;
+                    default:
+                        Click(buttons.Last(button => button.GameObject.Name != "Close").Transform);
+                        break;
+                }
+
+                Frames(40);
+                Assert.Equal(0, Popups.ShownCount);
+                Assert.Equal(round + 1, sent.Count);
+            }
+
+            Assert.All(sent, e => Assert.Equal(notice == 0 ? "CollectionsUnlocked" : "TasksUnlocked", e));
+            service.Dispose();
+        }
+        finally
+        {
+            GameEvents.Sent -= sent.Add;
+            EventController.RemoveListener(EventMessage.HidePopup, route);
+        }
     }
 }

@@ -23,6 +23,10 @@ public sealed class HousingTests : MetaTest
         Frames(30);
         var view = service.View!;
         Save("housing-view");
+        service.ShowMapTutorial();
+        Frames(5);
+        Save("housing-view-map-pointer");
+        Assert.True(view.TutorialPointer1.ActiveSelf);
 
         Assert.Equal([true, false, false], view.HouseLocations.Select(room => room.GameObject.ActiveSelf));
         Assert.Equal([HousingSlot.States.Busy, HousingSlot.States.Busy, HousingSlot.States.Ready, HousingSlot.States.Ready,
@@ -101,7 +105,28 @@ public sealed class HousingWindowTests : MetaTest
 
         Assert.Equal(shown, chest.View!.MainProgressText.Text);
         Assert.Equal(reward == 0, chest.View.CloseButton.Interactable);
+
+        // The purchase that filled the chest has paid its coins already: the take counts them once, up to the purse.
+        Assert.Equal(reward > 0 ? "1050" : "1200", chest.View.CurrencyText.Text);
+        if (reward > 0)
+        {
+            var view = chest.View;
+            Click(view.TakeButton.Transform);
+            Frames(61);
+            Assert.Equal("1200", view.CurrencyText.Text);
+        }
     }
+
+    /// <summary>Levels 1-3 are the first location, 4-6 the second: one object may carry the house past two levels.</summary>
+    [Theory]
+    [InlineData(2, 10, 10, true)]
+    [InlineData(3, 13, 7, true)]
+    [InlineData(3, 13, 6, false)]
+    [InlineData(1, 0, 10, false)]
+    [InlineData(4, 20, 20, false)]
+    [InlineData(9, 400, 10, false)]
+    public void APurchaseIntoAnotherLocationIsKnownHoweverManyLevelsItPasses(int level, int points, int objectPoints, bool newLocation) =>
+        Assert.Equal(newLocation, HouseState.ReachesNewLocation(level, points, objectPoints, QuorinApi.Context.Tables.HouseLevels));
 
     [Fact]
     public void TheTopLevelShowsAFullBarAndTheOtherWindowsOpenCloseAndOpenAgain()

@@ -97,7 +97,7 @@ public sealed class TasksTests : MetaTest
         var view = service.View!;
         Save("tasks-window");
 
-        Assert.True(view.TakePrize.ActiveSelf);
+        Assert.True(view.TakeButton.GameObject.ActiveInHierarchy);
         Assert.False(view.PlayBtn.GameObject.ActiveSelf);
         Assert.Equal([2f, 2f, 2f, 2f, 2f, 2f, 1f, 0f], view.DayProgressors.Take(8).Select(p => p.Value));
         Assert.Equal(1, view.TasksProgressor.Value);
@@ -116,7 +116,16 @@ public sealed class TasksTests : MetaTest
         service.HidePopup();
         Frames(40);
 
+        // A day still running offers the play button, and keeps its prize out of sight until the tasks are done.
         Nodes(Ladder(7), Day(7, 1, 2, 0));
+        service.ShowPopup();
+        Frames(90);
+        Assert.True(service.View!.PlayBtn.GameObject.ActiveInHierarchy);
+        Assert.False(service.View.TakeButton.GameObject.ActiveInHierarchy);
+        Save("tasks-window-running");
+        service.HidePopup();
+        Frames(40);
+
         IPopup[] small = [new TasksCorePopupService(), new TasksLockedService(), new UnlockTasksWindowService()];
         string[] names = ["tasks-core-popup", "tasks-locked", "tasks-unlock"];
         for (var i = 0; i < small.Length; i++)

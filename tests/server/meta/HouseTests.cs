@@ -35,12 +35,18 @@ public sealed class HouseTests : ServerTest
         Assert.Equal((1L, 0L, 4L), (await Attr(client, id++, "houseChestTaken"), await Attr(client, id++, "houseChestObjectsCount"),
             await Attr(client, id++, "houseLevel")));
         Assert.Equal([2L], await List(client, id++, "houseObjectsSelected"));
+        Assert.Equal(2L, await Attr(client, id++, "houseCurrentLocation"));
 
         Assert.Equal("ok", (await Act(client, id++, "house.set", 1)).ErrorCode);
         Assert.Equal("paramsWrong", (await Act(client, id++, "house.set", 9)).ErrorCode);
         Assert.Equal("ok", (await Act(client, id++, "house.buy", 4)).ErrorCode);
         Assert.Equal([1L, 4L], await List(client, id++, "houseObjectsSelected"));
-        Assert.Equal([1L, 2L, 4L], await List(client, id, "houseObjectsOwned"));
+
+        // A purchase within the location leaves the house where the player put it.
+        await client.RequestAsync("attr.set", id++, new() { ["key"] = "houseCurrentLocation", ["val"] = 1 });
+        Assert.Equal("ok", (await Act(client, id++, "house.buy", 3)).ErrorCode);
+        Assert.Equal(1L, await Attr(client, id++, "houseCurrentLocation"));
+        Assert.Equal([1L, 2L, 3L, 4L], await List(client, id, "houseObjectsOwned"));
     }
 
     private static Task<Wire.WireMessage> Act(WebSocketWireClient client, long id, string action, int? objectId = null)

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Twinsight.Server.Content;
 using Twinsight.Server.Dispatch;
+using Twinsight.Server.Features.Attributes;
 using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Features.Meta;
@@ -31,8 +32,12 @@ public sealed class HouseFeature : IFeature
     {
         var house = House.Of(request);
         var (code, data) = act(house);
-        house.Commit();
+
+        // Stored before the answer, told after it: the client weighs the answer against what it held before (a new
+        // location, the bills' count-up), then reads the attributes again.
+        house.Save();
         request.Reply(code, Echo(request, data));
+        house.Announce();
     }
 
     private static Dictionary<string, object?> Echo(Request request, Dictionary<string, object?> data)
@@ -93,8 +98,16 @@ public sealed class HouseFeature : IFeature
             Set("houseObjectsOwned", ListOf([.. owned, id]));
             Select(id);
             var points = Int("housePoints") + row.Points;
+            var before = Int("houseLevel");
+            var level = LevelAt(points);
             Set("housePoints", points);
-            Set("houseLevel", LevelAt(points));
+            Set("houseLevel", level);
+
+            // A level in a location of its own moves the house there; the map leads back to the earlier ones.
+            if (LocationOf(level) > LocationOf(before))
+            {
+                Set("houseCurrentLocation", LocationOf(level));
+            }
 
             var coins = 0;
             var count = Int("houseChestObjectsCount") + 1;
@@ -140,7 +153,21 @@ public sealed class HouseFeature : IFeature
             return (ErrorCodes.Ok, new() { ["housePrizeMoney"] = amount });
         }
 
-        public void Commit() => _request.Server.ChangeAttributes(Account, _changes);
+        public void Save()
+        {
+            if (_changes.Count > 0)
+            {
+                _request.Server.Store.SetAttributes(Account, _changes);
+            }
+        }
+
+        public void Announce()
+        {
+            if (_changes.Count > 0)
+            {
+                _request.Server.PushTo(Account, "attr.changed", new() { ["list"] = AttributeService.List(_changes) });
+            }
+        }
 
         /// <summary>The slot takes the object in place of whatever it showed.</summary>
         private void Select(int id)
@@ -150,6 +177,8 @@ public sealed class HouseFeature : IFeature
         }
 
         private static int SlotOf(int id) => (id - 1) / Housing.ObjectsPerSlot + 1;
+
+        private int LocationOf(int level) => _levels.FirstOrDefault(l => l.Id == level)?.Location ?? 1;
 
         private int LevelAt(int points) => _levels.Where(l => l.Points <= points).Select(l => l.Id).DefaultIfEmpty(1).Max();
 

@@ -158,7 +158,7 @@ public sealed class CollectionsLocked() : NoticeView("COLLECTIONS_LOCKED_TITLE",
 public sealed class CollectionsLockedService()
     : LockedNoticeService<CollectionsLocked>("CollectionsLocked", () => AppConfig.Value_collectionMinLevel), ICollectionsLockedService;
 
-public sealed class UnlockCollectionsWindow() : UnlockNotice("COLLECTIONS_UNLOCK_TITLE", "crystal-ball", "CollectionsUnlocked");
+public sealed class UnlockCollectionsWindow() : NoticeView("COLLECTIONS_UNLOCK_TITLE", "crystal-ball");
 
 public sealed class UnlockCollectionsWindowService()
     : UnlockNoticeService<UnlockCollectionsWindow>("UnlockCollectionsWindow", "COLLECTIONS_UNLOCK_TEXT", "CollectionsUnlocked"), IUnlockCollectionsWindowService;

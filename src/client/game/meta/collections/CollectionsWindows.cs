@@ -66,6 +66,7 @@ public sealed class CollectionsWindow : WindowView
     public const float RowWidth = 880;
     public const float RowHeight = 196;
     private const float ListHeight = 420;
+    private const float AvatarInset = 8;
     private const float CountSeconds = 2.5f;
 
     public RecyclingList collectionsOptimizedList = null!;
@@ -73,6 +74,16 @@ public sealed class CollectionsWindow : WindowView
     public GameObject currencySceneObject = null!;
     public Button exitButton = null!, titleButton = null!;
     public GameObject userAvatarImage = null!;
+
+    /// <summary>The player's own picture over the frame's placeholder, once it is known.</summary>
+    public RoundPictureGraphic userAvatarPhoto = null!;
+
+    /// <summary>Shows the player's picture in place of the placeholder.</summary>
+    public void SetAvatar(Sprite sprite)
+    {
+        userAvatarPhoto.Sprite = sprite;
+        userAvatarPhoto.GameObject.SetActive(true);
+    }
     public readonly List<Tween> _coinsAnimationTweens = [];
     public List<string> TitleOptions { get; } = [];
     public int SelectedTitle { get; set; }
@@ -96,6 +107,10 @@ public sealed class CollectionsWindow : WindowView
         collectionsOptimizedList.CreateRow = CollectionSet.Make;
 
         userAvatarImage = Avatar("bust-in-silhouette", 84);
+        var photo = new GameObject("Photo", userAvatarImage.Transform);
+        photo.Transform.Stretch(AvatarInset, AvatarInset, AvatarInset, AvatarInset);
+        userAvatarPhoto = photo.AddComponent<RoundPictureGraphic>();
+        photo.SetActive(false);
         titleButton = Button("", () => OnTitleSelect((SelectedTitle + 1) % Math.Max(1, TitleOptions.Count)), Tint.Periwinkle, "crown", 300, 64);
         titleText = titleButton.GetComponentInChildren<Label>()!;
         currencySceneObject = Pill("coin", out currencyText, width: 220);
@@ -215,6 +230,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
             return;
         }
 
+        Log.Info("++++ CollectionsWindowService - CollectionsInit");
         TimersController.RemoveTimer(PreloaderTag);
         var visible = view.Popup.GameObject.ActiveSelf;
         _logicNodes = CollectionItems.ItemNodes();
@@ -237,6 +253,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         }
 
         view.currencyText.Text = Number(QuorinApi.UserAttr.UserAttributes.coins.GetValue());
+        Log.Info("++++ CollectionsWindowService - CollectionsInit - Popup.IsVisible = " + (visible ? "True" : "False"));
         if (visible)
         {
             return;
@@ -244,6 +261,8 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
 
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_open, 1);
         UpdateDropdownMenu(view);
+        UpdateUserAvatar(view);
+        Log.Info("++++ CollectionsWindowService - CollectionsInit - Popup.Show");
         view.Popup.GameObject.SetActive(true);
         view.collectionsOptimizedList.FillRow = (row, index) => OnItemInit(row.GetComponent<CollectionSet>()!, index);
         view.collectionsOptimizedList.SetCount(_badgeModels.Count / CollectionItems.ItemsPerSet, true);
@@ -372,6 +391,25 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         var selected = Math.Clamp(QuorinApi.UserAttr.UserAttributes.titleCollection.GetValue(), 0, view.TitleOptions.Count - 1);
         view.SelectedTitle = selected;
         view.titleText.Text = view.TitleOptions[selected];
+    }
+
+    /// <summary>The built-in avatar of the player's choice (the last one past the list), or the social photo with it as fallback.</summary>
+    private void UpdateUserAvatar(CollectionsWindow view)
+    {
+        var builtIn = BuiltInAvatars.Sprite(Math.Clamp(QuorinApi.UserAttr.UserAttributes.avatarID.GetValue(), 1, BuiltInAvatars.Count));
+        if (characterService.FacebookProfile is { } profile)
+        {
+            ImagesLoader.LoadImage(profile.PhotoSmallURL, sprite =>
+            {
+                if (view.IsAlive)
+                {
+                    view.SetAvatar(sprite);
+                }
+            }, "", builtIn);
+            return;
+        }
+
+        view.SetAvatar(builtIn);
     }
 
     /// <summary>A badge list after the nodes of the last build have all gone: the set moved on, so the album is built again.</summary>

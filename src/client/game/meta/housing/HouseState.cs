@@ -48,10 +48,27 @@ public static class HouseState
     public static int? OpeningLevel(int location, IReadOnlyDictionary<int, QuorinTableHouseLevelsItem>? levels) =>
         levels?.Values.Where(row => row.location == location).Select(row => (int?)row.id).Min();
 
-    /// <summary>A purchase whose points reach the next level, and that level lies in another location.</summary>
-    public static bool ReachesNewLocation(int level, int points, int objectPoints, IReadOnlyDictionary<int, QuorinTableHouseLevelsItem>? levels) =>
-        levels is not null && levels.TryGetValue(level + 1, out var next) && points + objectPoints >= next.points
-        && levels.TryGetValue(level, out var current) && next.location != current.location;
+    /// <summary>
+    /// A purchase whose points reach a level that lies in another location. The points of one object may carry the house
+    /// past more than one level, so every level they reach counts, not the next one alone.
+    /// </summary>
+    public static bool ReachesNewLocation(int level, int points, int objectPoints, IReadOnlyDictionary<int, QuorinTableHouseLevelsItem>? levels)
+    {
+        if (levels is null || !levels.TryGetValue(level, out var current))
+        {
+            return false;
+        }
+
+        for (var next = level + 1; levels.TryGetValue(next, out var row) && points + objectPoints >= row.points; next++)
+        {
+            if (row.location != current.location)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The slot (from 0) that holds an object id (from 1).</summary>
     public static int SlotOf(int objectId) => (objectId - 1) / ObjectsPerSlot;

@@ -124,6 +124,9 @@ public sealed class HousingViewManager : Component
     public const int AnimationDelayMs = 700;
     private const float TopBar = 86;
 
+    // From the middle of the side column to the upper left of its first button, the map's.
+    private static readonly Vector2 MapPointerOffset = new(-80, 235);
+
     public BarGraphic HouseLevelSlider = null!;
     public Label HouseLevelText = null!, HouseMoneyText = null!, FreeBillsTimerText = null!, ChestCounterText = null!;
     public List<RoomGraphic> HouseLocations = [];
@@ -210,8 +213,10 @@ public sealed class HousingViewManager : Component
             button.Transform.SetParent(side.Transform, false);
         }
 
-        TutorialPointer0 = Pointer(root, new Vector2(0.40f, 0.45f));
-        TutorialPointer1 = Pointer(side.Transform, new Vector2(-0.35f, 0.86f));
+        TutorialPointer0 = Pointer(root, new Vector2(0.40f, 0.45f), Vector2.Zero, "backhand-index-pointing-down");
+
+        // Over the map button, at the top of the column of side buttons.
+        TutorialPointer1 = Pointer(root, side.Transform.AnchorMin, side.Transform.AnchoredPosition + MapPointerOffset, "backhand-index-pointing-down");
     }
 
     private GameObject ChestButton()
@@ -222,6 +227,10 @@ public sealed class HousingViewManager : Component
         At(ChestItemsCountSlider, ChestObject.Transform, new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(130, 22));
         At(ChestAccessProgressor, ChestObject.Transform, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(130, 14));
         ChestAccessProgressor.GameObject.SetActive(false);
+
+        // The count stands on its bar, where the other buttons have their captions.
+        ChestCounterText.Transform.SetAsLastSibling();
+        ChestCounterText.Transform.AnchoredPosition = new Vector2(0, 34);
         return ChestObject;
     }
 
@@ -262,9 +271,9 @@ public sealed class HousingViewManager : Component
         return slot;
     }
 
-    private static GameObject Pointer(Transform parent, Vector2 anchor)
+    private static GameObject Pointer(Transform parent, Vector2 anchor, Vector2 offset, string icon)
     {
-        var pointer = At(Icon("backhand-index-pointing-down", 90), parent, anchor, Vector2.Zero, new Vector2(90)).GameObject;
+        var pointer = At(Icon(icon, 90), parent, anchor, offset, new Vector2(90)).GameObject;
         pointer.SetActive(false);
         return pointer;
     }

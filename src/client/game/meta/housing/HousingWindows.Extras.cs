@@ -36,6 +36,10 @@ public sealed class HousingChestWindow : WindowView
         CloseButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
         Prize.SetActive(false);
         TakeButton.GameObject.SetActive(false);
+
+        // The prize images show only what the pick gives; a pick that could not run leaves the coins alone.
+        first.GameObject.SetActive(false);
+        second.GameObject.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -62,7 +66,9 @@ public sealed class HousingChestWindowService(ICharacterService characterService
     {
         var reward = args.Length > 0 ? Convert.ToInt32(args[0], CultureInfo.InvariantCulture) : 0;
         var attributes = HouseState.Attributes;
-        view.CurrencyText.Text = Number(attributes.coins.GetValue());
+        // The server pays a chest's coins with the purchase that fills it, and the attributes are read again before the
+        // chest opens: the purse shown starts from before the chest, so that the take counts the coins once.
+        view.CurrencyText.Text = Number(Math.Max(0, attributes.coins.GetValue() - Math.Max(0, reward)));
         var taken = attributes.houseChestTaken.GetValue();
         var target = HouseState.ChestTarget(QuorinApi.Vars.houseChestObjectsTarget, reward > 0 ? taken - 1 : taken);
         var count = reward > 0 ? target : attributes.houseChestObjectsCount.GetValue();
@@ -117,8 +123,8 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Congratulation_jingle1, 1);
         Claim(view, stopAtOff: false);
         view.TakeButton.Interactable = false;
-        var from = HouseState.Attributes.coins.GetValue();
-        var to = long.Parse(view.CurrencyText.Text, CultureInfo.InvariantCulture) + long.Parse(view.CoinsPrizeText.Text, CultureInfo.InvariantCulture);
+        var from = long.Parse(view.CurrencyText.Text, CultureInfo.InvariantCulture);
+        var to = from + long.Parse(view.CoinsPrizeText.Text, CultureInfo.InvariantCulture);
         Tweens.Count(from, to, CountSeconds, value =>
         {
             if (View is { } shown)
@@ -200,7 +206,7 @@ public sealed class PopupHousingFreeBills : WindowView
 
         Income = Row(6, IncomeValueText = Label(Style.Counter with { Size = 44 }, "+0"), Kit.Icon("dollar-banknote", 48));
         WindowLayout.Place(window, Dialog("HOUSING_FREE_BILLS_TITLE", Close,
-            Column(16, Stack(new Vector2(300, 60), Pill("dollar-banknote", out HousingMoneyText, width: 240), Income),
+            Column(16, Row(12, Pill("dollar-banknote", out HousingMoneyText, width: 240), Income),
                 Text(Style.Body, LocaleManager.GetString("HOUSING_FREE_BILLS_TEXT"), 600, 40), Row(20, steps)),
             760));
         Income.SetActive(false);

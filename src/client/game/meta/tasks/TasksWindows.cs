@@ -27,6 +27,9 @@ public sealed class TaskWindow : WindowView
     public Action? OnPrizeGet;
     public bool _lastDayPrize;
 
+    // Holds the prize group, which the day's state reveals.
+    private GameObject _prizeArea = null!;
+
     public override void Build(Transform window)
     {
         var tasks = new Piece[3];
@@ -92,13 +95,18 @@ public sealed class TaskWindow : WindowView
             Column(10,
                 Row(30, Column(0, TaskTitleText = Text(Style.Heading, "", 260, 38), TaskSetNameText = Text(Style.Small, "", 260, 22)), timers, CurrencySceneObject),
                 TaskSetContainer,
-                Stack(new Vector2(600, ButtonHeight), TakePrize, PlayBtn),
+                Stack(new Vector2(600, ButtonHeight), _prizeArea = Stack(new Vector2(600, ButtonHeight), TakePrize), PlayBtn),
                 viewport),
             960));
         ExitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
         TasksProgressor = TaskSetContainer.AddComponent<Progressor>();
         TasksProgressor.Max = 2;
+        TasksProgressor.ValueChanged += _ => RevealPrize();
         TakePrize.SetActive(false);
+        _prizeArea.SetActive(false);
+
+        // The set's name is the day's title too: one line says it.
+        TaskSetNameText.GameObject.SetActive(false);
         CurrencySceneObject.SetActive(true);
     }
 
@@ -108,10 +116,25 @@ public sealed class TaskWindow : WindowView
         {
             Controller.SetValue(TaskLadder.Days, true);
             _lastDayPrize = true;
+            RevealPrize();
         }
         else
         {
             TasksProgressor.SetValue(1, true);
+        }
+    }
+
+    /// <summary>
+    /// A finished day shows its prize in the play button's place: the day's state 1, or the last day's prize; the pause
+    /// (state 2) shows neither.
+    /// </summary>
+    private void RevealPrize()
+    {
+        var finished = Math.Abs(TasksProgressor.Value - 1) < 0.5f || (_lastDayPrize && TasksProgressor.Value < 1.5f);
+        _prizeArea.SetActive(finished);
+        if (finished)
+        {
+            PlayBtn.GameObject.SetActive(false);
         }
     }
 
@@ -382,7 +405,7 @@ public sealed class TasksLocked() : NoticeView("TASKS_LOCKED_TITLE", "spiral-cal
 public sealed class TasksLockedService()
     : LockedNoticeService<TasksLocked>("TasksLocked", () => AppConfig.Value_dailytaskMinLevel), ITasksLockedService;
 
-public sealed class UnlockTasksWindow() : UnlockNotice("TASKS_UNLOCK_TITLE", "spiral-calendar", "TasksUnlocked");
+public sealed class UnlockTasksWindow() : NoticeView("TASKS_UNLOCK_TITLE", "spiral-calendar");
 
 public sealed class UnlockTasksWindowService()
     : UnlockNoticeService<UnlockTasksWindow>("UnlockTasksWindow", "TASKS_UNLOCK_TEXT", "TasksUnlocked"), IUnlockTasksWindowService;
