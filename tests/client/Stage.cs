@@ -50,5 +50,19 @@ public static class Stage
         Directory.CreateDirectory(Repository.Screens);
         using var file = File.Create(Path.Combine(Repository.Screens, name + ".png"));
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+        var cramped = Cramped();
+        Xunit.Assert.True(cramped.Count == 0, $"On {name}: {string.Join("; ", cramped)}");
     }
+
+    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in.</summary>
+    public static List<string> Cramped()
+    {
+        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
+            .Where(label => label.GameObject.ActiveInHierarchy && label.Enabled && label.IsCramped)
+            .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
+    }
+
+    private static string PathOf(Transform transform) =>
+        transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
 }

@@ -33,6 +33,9 @@ public static class Kit
     private const float RibbonShare = 0.86f;
     private const float CloseSize = 80;
 
+    // A line of text is this many times its font size tall.
+    private const float LineHeight = 1.4f;
+
     // Every label of the game that names no typeface of its own is set in the game's.
     static Kit() => Engine.Label.DefaultTypeface = Fonts.ExtraBold;
 
@@ -85,6 +88,18 @@ public static class Kit
         label.RaycastTarget = false;
         style.ApplyTo(label);
         label.Text = text;
+        return label;
+    }
+
+    /// <summary>
+    /// A text of a few lines in a box of the given width: it wraps at the box's edge and shrinks only when that many lines
+    /// do not hold it, as the longer languages may need.
+    /// </summary>
+    public static Label Paragraph(Style style, string text, float width, int lines = 3)
+    {
+        var label = Label(style, text);
+        label.Wrap = true;
+        Sized(label.GameObject, new Vector2(width, MathF.Ceiling(style.Size * LineHeight * lines)));
         return label;
     }
 
