@@ -63,6 +63,29 @@ public static class Stage
             .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
     }
 
+    /// <summary>The windows' parts that stand, wholly or partly, off the screen.</summary>
+    public static List<string> OffScreen()
+    {
+        var off = new List<string>();
+        var room = Popups.Canvas.Transform.Rect;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var graphic in Popups.Canvas.GetComponentsInChildren<Popup>().SelectMany(popup => popup.Window.GetComponentsInChildren<Graphic>()))
+        {
+            if (!graphic.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            graphic.Transform.GetWorldCorners(corners);
+            if (corners[0].X < -1 || corners[0].Y < -1 || corners[2].X > room.Width + 1 || corners[2].Y > room.Height + 1)
+            {
+                off.Add(PathOf(graphic.Transform));
+            }
+        }
+
+        return off;
+    }
+
     private static string PathOf(Transform transform) =>
         transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
@@ -67,6 +68,35 @@ public sealed class TextFitTests : HostedTest
 
         Assert.True(squeezed.Count == 0, string.Join("\n", squeezed));
         Assert.Empty(Errors);
+    }
+
+    /// <summary>A wide screen leaves less than the design's height: the tall windows shrink to stand wholly on it.</summary>
+    [Theory]
+    [InlineData(2400, 1080)]
+    [InlineData(1024, 768)]
+    public void TallWindowsStandOnTheScreen(int width, int height)
+    {
+        Screen.Resize(width, height);
+        LocaleManager.SetLocaleData(StringsFiles.Read("ru"));
+        var character = Fake.Character();
+        var off = new List<string>();
+        var windows = new (string Name, IPopup Service)[]
+        {
+            ("shop", new ShopService(character)),
+            ("piggy-bank", new PiggyBankWindowService(character)),
+            ("mystic-chest", new MysticChestWindowService(character)),
+        };
+        foreach (var (name, service) in windows)
+        {
+            service.ShowPopup(true);
+            Frames(45);
+            Save(string.Create(CultureInfo.InvariantCulture, $"{name}-ru-{width}x{height}"));
+            off.AddRange(OffScreen());
+            service.HidePopup();
+            Frames(30);
+        }
+
+        Assert.True(off.Count == 0, string.Join("\n", off));
     }
 
     public override void Dispose()

@@ -169,6 +169,8 @@ public static class Kit
             close.Transform.AnchoredPosition = new Vector2(-18, -16);
         }
 
+        // The ribbon stands half its height out of the top, less its drop; the close button half its size out of the corner.
+        panel.AddComponent<ScreenFit>().Overhang = new Vector2((CloseSize / 2) - 18, (RibbonHeight / 2) - 6);
         return panel;
     }
 
@@ -305,11 +307,13 @@ public static class Kit
         Sized(new GameObject("Burst"), new Vector2(size)).AddComponent<BurstGraphic>();
 
     /// <summary>A small round chunky badge with a number or a word.</summary>
-    public static GameObject Badge(string text, SKColor colour, float size)
+    public static GameObject Badge(string text, SKColor colour, float size, bool longText = false)
     {
         var badge = Sized(new GameObject("Badge"), new Vector2(size));
         badge.AddComponent<BadgeGraphic>().Color = colour;
-        var label = Label(Style.OnArt with { Size = size * 0.48f, Outline = Palette.Shade(colour, -0.35f), OutlineWidth = 3 }, text);
+        // A number of a digit or two fills the face; a longer text (a percentage) starts smaller rather than squeezing in.
+        var share = longText ? 0.3f : 0.48f;
+        var label = Label(Style.OnArt with { Size = size * share, Outline = Palette.Shade(colour, -0.35f), OutlineWidth = 3 }, text);
         label.Transform.SetParent(badge.Transform, false);
         label.Transform.Stretch(bottom: size * 0.08f);
         return badge;

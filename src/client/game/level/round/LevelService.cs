@@ -864,9 +864,11 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         }
     }
 
+    // The arrow points at the hint button, so not while the first picture of the tutorial hides it.
     private bool CanShowHintArrow() =>
         _popupService.GetPopup<IRoundResultsService>() is not RoundResultsService { IsShown: true }
-        && !_matchmakingService.IsGameFinished && ScenesInfo.IsOnGameScene() && !IsLastDiffFoundedWithHint;
+        && !_matchmakingService.IsGameFinished && ScenesInfo.IsOnGameScene() && !IsLastDiffFoundedWithHint
+        && Screen?.InputSystem.buttonHint.GameObject.ActiveSelf == true;
 
     private void OnSceneLoaded(int buildIndex)
     {
