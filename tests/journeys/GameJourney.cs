@@ -147,7 +147,8 @@ public abstract class GameJourney : IDisposable
         Span<Vector2> corners = stackalloc Vector2[4];
         item.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
+        var scale = item.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
+        InGame(() => Host.Press(centre.X * scale, Engine.Screen.Height - (centre.Y * scale)));
     }
 
     /// <summary>Runs game code as the frame loop would: on the main thread, with its context current.</summary>
