@@ -55,5 +55,42 @@ public static class Stage
         Directory.CreateDirectory(Repository.Screens);
         using var file = File.Create(Path.Combine(Repository.Screens, name + ".png"));
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
+        var cramped = Cramped();
+        Xunit.Assert.True(cramped.Count == 0, $"On {name}: {string.Join("; ", cramped)}");
     }
+
+    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in.</summary>
+    public static List<string> Cramped()
+    {
+        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
+            .Where(label => label.GameObject.ActiveInHierarchy && label.Enabled && label.IsCramped)
+            .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
+    }
+
+    /// <summary>The windows' parts that stand, wholly or partly, off the screen.</summary>
+    public static List<string> OffScreen()
+    {
+        var off = new List<string>();
+        var room = Popups.Canvas.Transform.Rect;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var graphic in Popups.Canvas.GetComponentsInChildren<Popup>().SelectMany(popup => popup.Window.GetComponentsInChildren<Graphic>()))
+        {
+            if (!graphic.GameObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            graphic.Transform.GetWorldCorners(corners);
+            if (corners[0].X < -1 || corners[0].Y < -1 || corners[2].X > room.Width + 1 || corners[2].Y > room.Height + 1)
+            {
+                off.Add(PathOf(graphic.Transform));
+            }
+        }
+
+        return off;
+    }
+
+    private static string PathOf(Transform transform) =>
+        transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
 }

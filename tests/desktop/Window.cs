@@ -39,7 +39,10 @@ internal static class Window
         }
     }
 
-    /// <summary>Saves the whole screen under artifacts/screens of the checkout; without the tools it saves nothing.</summary>
+    /// <summary>
+    /// Saves the window under artifacts/screens of the checkout, cut free of the empty screen around it; without the tools
+    /// it saves nothing.
+    /// </summary>
     public static async Task Screenshot(string name)
     {
         var screens = Screens();
@@ -48,7 +51,7 @@ internal static class Window
             return;
         }
 
-        using var shot = Process.Start("sh", ["-c", $"/usr/bin/xwd -root -silent | /usr/bin/convert xwd:- '{Path.Combine(screens, name + ".png")}'"]);
+        using var shot = Process.Start("sh", ["-c", $"/usr/bin/xwd -root -silent | /usr/bin/convert xwd:- -bordercolor black -border 1 -trim +repage '{Path.Combine(screens, name + ".png")}'"]);
         await shot.WaitForExitAsync();
     }
 

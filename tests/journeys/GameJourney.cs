@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Numerics;
@@ -28,10 +29,19 @@ public abstract class GameJourney : IDisposable
     private readonly SynchronizationContext? _runner = SynchronizationContext.Current;
     private SynchronizationContext? _game;
 
+    /// <summary>
+    /// The screen the journeys play on; JOURNEY_SCREEN (as 1024x768) plays them all on another, to look at the saved screens
+    /// at that size. The language is the system's, so LANG=de_DE.UTF-8 plays them in German.
+    /// </summary>
+    private static (int Width, int Height) ScreenSize { get; } =
+        Environment.GetEnvironmentVariable("JOURNEY_SCREEN")?.Split('x') is [var w, var h]
+            ? (int.Parse(w, CultureInfo.InvariantCulture), int.Parse(h, CultureInfo.InvariantCulture))
+            : (1334, 750);
+
     protected GameJourney()
     {
         ForgetSettings();
-        Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        Host = HeadlessHost.Start(Path.Combine(Folder, "client"), ScreenSize.Width, ScreenSize.Height);
         GameLaunch.ShipBuiltInTables();
         _game = SynchronizationContext.Current;
 
@@ -118,7 +128,7 @@ public abstract class GameJourney : IDisposable
     {
         InGame(Host.Dispose);
         whileQuit?.Invoke();
-        Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        Host = HeadlessHost.Start(Path.Combine(Folder, "client"), ScreenSize.Width, ScreenSize.Height);
         GameLaunch.ShipBuiltInTables();
         _game = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_runner);
@@ -137,7 +147,8 @@ public abstract class GameJourney : IDisposable
         Span<Vector2> corners = stackalloc Vector2[4];
         item.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
+        var scale = item.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
+        InGame(() => Host.Press(centre.X * scale, Engine.Screen.Height - (centre.Y * scale)));
     }
 
     /// <summary>Runs game code as the frame loop would: on the main thread, with its context current.</summary>
@@ -169,7 +180,21 @@ public abstract class GameJourney : IDisposable
 
         Host.SaveScreenshot(Path.Combine(folder, "artifacts", "screens", name + ".png"));
         Assert.Empty(ShownKeys());
+        var cramped = Cramped();
+        Assert.True(cramped.Count == 0, $"On {name}: {string.Join("; ", cramped)}");
     }
+
+    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in.</summary>
+    private static List<string> Cramped()
+    {
+        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
+        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
+            .Where(label => label.GameObject.ActiveInHierarchy && label.Enabled && label.IsCramped)
+            .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
+    }
+
+    private static string PathOf(Transform transform) =>
+        transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
 
     /// <summary>Texts on screen that are string keys: a string the strings files lack.</summary>
     private static List<string> ShownKeys()

@@ -25,6 +25,8 @@ public sealed class MatchFirstJourneys : MatchJourney
         Assert.True(Match.GameWasWon);
         Step(60);
         Screen("MapAfterTutorial");
+        Assert.True(Twinsight.App.AudioManager.Instance is { IsSoundEffectsEnabled: true, IsMusicEnabled: true, MusicClip.Name: "Music_gameplay_1" },
+            "The map after the tutorial is silent.");
     }
 
     [Fact]

@@ -88,7 +88,8 @@ public sealed class MetaJourneys : GameJourney
         Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
         item.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
+        var scale = item.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
+        InGame(() => Host.Press(centre.X * scale, Engine.Screen.Height - (centre.Y * scale)));
     }
 
     private static int Coins => QuorinApi.UserAttr.UserAttributes.coins.GetValue();
@@ -420,7 +421,8 @@ public sealed class MetaJourneys : GameJourney
         var local = new System.Numerics.Vector2((float)outline.Average(p => p.x), (float)outline.Average(p => p.y));
         var picture = Twinsight.Levels.LevelManager.Instance!.InputSystem.Image1!;
         var world = System.Numerics.Vector2.Transform(local, picture.WorldMatrix);
-        InGame(() => Host.Press(world.X, Engine.Screen.Height - world.Y));
+        var scale = picture.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
+        InGame(() => Host.Press(world.X * scale, Engine.Screen.Height - (world.Y * scale)));
     }
 
     // The curtains' state once they have opened over the round.

@@ -144,7 +144,8 @@ public abstract class ProgressJourney : MatchJourney
         Span<Vector2> corners = stackalloc Vector2[4];
         item.Transform.GetWorldCorners(corners);
         var centre = (corners[0] + corners[2]) / 2;
-        InGame(() => Host.Press(centre.X, Engine.Screen.Height - centre.Y));
+        var scale = item.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1;
+        InGame(() => Host.Press(centre.X * scale, Engine.Screen.Height - (centre.Y * scale)));
     }
 
     /// <summary>The coins as the server keeps them, asked anew.</summary>

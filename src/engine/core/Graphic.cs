@@ -96,8 +96,15 @@ public sealed class Canvas : Component
 
     public System.Numerics.Vector2 ReferenceResolution { get; set; } = DefaultReference;
 
-    /// <summary>0 fits the width, 1 the height; between, a logarithmic blend of the two.</summary>
+    /// <summary>0 fits the width, 1 the height; between, a logarithmic blend of the two. Used when not <see cref="Expand"/>.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+
+    /// <summary>
+    /// Scales by the tighter of the two sides, so that the whole reference rectangle is always on the canvas and the spare
+    /// room goes to the other side: a 4:3 screen gets more height, a 21:9 one more width, and nothing designed for the
+    /// reference falls off either.
+    /// </summary>
+    public bool Expand { get; set; } = true;
 
     /// <summary>Pixels per canvas unit.</summary>
     public float ScaleFactor { get; private set; } = 1;
@@ -122,7 +129,9 @@ public sealed class Canvas : Component
 
         var widthScale = MathF.Log2(Screen.Width / ReferenceResolution.X);
         var heightScale = MathF.Log2(Screen.Height / ReferenceResolution.Y);
-        ScaleFactor = MathF.Pow(2, widthScale + ((heightScale - widthScale) * MatchWidthOrHeight));
+        ScaleFactor = Expand
+            ? MathF.Pow(2, MathF.Min(widthScale, heightScale))
+            : MathF.Pow(2, widthScale + ((heightScale - widthScale) * MatchWidthOrHeight));
         var size = new System.Numerics.Vector2(Screen.Width, Screen.Height) / ScaleFactor;
         var transform = Transform;
         transform.AnchorMin = transform.AnchorMax = transform.Pivot = System.Numerics.Vector2.Zero;

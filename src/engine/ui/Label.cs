@@ -25,6 +25,9 @@ public sealed class Label : EffectGraphic, ILayoutElement
     // An inline sprite is as tall as the font size and sits this fraction of it below the baseline.
     private const float SpriteDrop = 0.15f;
 
+    /// <summary>A text shrunk below this share of its size to fit reads as squeezed in.</summary>
+    public const float CrampedShare = 0.6f;
+
     // Drawing happens on the main thread only, so one pair of paints serves every label.
     private static readonly SKPaint _paint = new() { IsAntialias = true };
     private static readonly SKPaint _stroke = new()
@@ -97,6 +100,25 @@ public sealed class Label : EffectGraphic, ILayoutElement
 
     /// <summary>The size the text is drawn at after best fit.</summary>
     public float ShownFontSize => Layout().FontSize;
+
+    /// <summary>
+    /// Whether the text does not fit as it should: wider than its rectangle, more lines than the height holds (a single line
+    /// may stand a little taller than a tight rectangle, as a pill's label does), or shrunk by best fit below
+    /// <see cref="CrampedShare"/> of its size.
+    /// </summary>
+    public bool IsCramped
+    {
+        get
+        {
+            var layout = Layout();
+            var rect = Transform.Rect;
+            var lines = layout.Lines.Count;
+            var tooWide = layout.Width > TextWidth(rect.Width) + 1;
+            var tooTall = lines > 1 && layout.Height > rect.Height + (layout.Height / lines / 2);
+            var shrunk = BestFit && layout.FontSize < FontSize * CrampedShare;
+            return _text.Length > 0 && lines > 0 && (tooWide || tooTall || shrunk);
+        }
+    }
 
     public Vector2 MinSize => new(-1);
 

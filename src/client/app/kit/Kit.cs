@@ -33,6 +33,9 @@ public static class Kit
     private const float RibbonShare = 0.86f;
     private const float CloseSize = 80;
 
+    // A line of text is this many times its font size tall.
+    private const float LineHeight = 1.4f;
+
     // Every label of the game that names no typeface of its own is set in the game's.
     static Kit() => Engine.Label.DefaultTypeface = Fonts.ExtraBold;
 
@@ -85,6 +88,18 @@ public static class Kit
         label.RaycastTarget = false;
         style.ApplyTo(label);
         label.Text = text;
+        return label;
+    }
+
+    /// <summary>
+    /// A text of a few lines in a box of the given width: it wraps at the box's edge and shrinks only when that many lines
+    /// do not hold it, as the longer languages may need.
+    /// </summary>
+    public static Label Paragraph(Style style, string text, float width, int lines = 3)
+    {
+        var label = Label(style, text);
+        label.Wrap = true;
+        Sized(label.GameObject, new Vector2(width, MathF.Ceiling(style.Size * LineHeight * lines)));
         return label;
     }
 
@@ -154,6 +169,8 @@ public static class Kit
             close.Transform.AnchoredPosition = new Vector2(-18, -16);
         }
 
+        // The ribbon stands half its height out of the top, less its drop; the close button half its size out of the corner.
+        panel.AddComponent<ScreenFit>().Overhang = new Vector2((CloseSize / 2) - 18, (RibbonHeight / 2) - 6);
         return panel;
     }
 
@@ -290,11 +307,13 @@ public static class Kit
         Sized(new GameObject("Burst"), new Vector2(size)).AddComponent<BurstGraphic>();
 
     /// <summary>A small round chunky badge with a number or a word.</summary>
-    public static GameObject Badge(string text, SKColor colour, float size)
+    public static GameObject Badge(string text, SKColor colour, float size, bool longText = false)
     {
         var badge = Sized(new GameObject("Badge"), new Vector2(size));
         badge.AddComponent<BadgeGraphic>().Color = colour;
-        var label = Label(Style.OnArt with { Size = size * 0.48f, Outline = Palette.Shade(colour, -0.35f), OutlineWidth = 3 }, text);
+        // A number of a digit or two fills the face; a longer text (a percentage) starts smaller rather than squeezing in.
+        var share = longText ? 0.3f : 0.48f;
+        var label = Label(Style.OnArt with { Size = size * share, Outline = Palette.Shade(colour, -0.35f), OutlineWidth = 3 }, text);
         label.Transform.SetParent(badge.Transform, false);
         label.Transform.Stretch(bottom: size * 0.08f);
         return badge;

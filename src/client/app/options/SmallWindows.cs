@@ -17,12 +17,7 @@ public sealed class ComingSoonWindow : WindowView
 
     public void OnClickClose() => Windows.Hide<IComingSoonWindowService>();
 
-    internal static Label Wrapped(string key)
-    {
-        var label = Label(Style.Body, LocaleManager.GetString(key));
-        label.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(420, 110);
-        return label;
-    }
+    internal static Label Wrapped(string key) => Paragraph(Style.Body, LocaleManager.GetString(key), 440);
 }
 
 /// <summary>The rules of the game in one picture and a line; the player closes it when ready.</summary>

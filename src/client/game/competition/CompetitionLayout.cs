@@ -8,12 +8,15 @@ internal static class CompetitionLayout
 {
     public static void Place(Transform window, GameObject dialog) => dialog.Transform.SetParent(window, false);
 
-    /// <summary>News of a competition: its big icon on a burst, one line of text and the button that answers it.</summary>
+    // The text of an announcement keeps this much of the panel's width free, for the panel's padding.
+    private const float AnnouncementInset = 100;
+
+    /// <summary>News of a competition: its big icon on a burst, a line or two of text and the button that answers it.</summary>
     public static GameObject Announcement(string title, Action close, string icon, string textKey, Piece button, float width) =>
         Dialog(title, close,
             Column(14,
                 Stack(new Vector2(260, 190), Burst(300), Icon(icon, 150)),
-                Label(Style.Body, LocaleManager.GetString(textKey)),
+                Paragraph(Style.Body, LocaleManager.GetString(textKey), width - AnnouncementInset, lines: 2),
                 button),
             width);
 

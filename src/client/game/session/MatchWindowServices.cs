@@ -73,7 +73,8 @@ public sealed class RoundBriefingService(
             slot.SetName(member.name, member.id);
         }
 
-        view.tabs.SetActive(view.users.Count(slot => slot.GameObject.ActiveSelf) != 1);
+        // A lone player needs no heading, nor does the list before the room's members are known.
+        view.tabs.SetActive(view.users.Count(slot => slot.GameObject.ActiveSelf) > 1);
     }
 
     public void SetCountdown(int seconds)

@@ -251,6 +251,7 @@ public sealed class RoundBriefing : MatchWindowView
     {
         var header = BuildHeader();
         tabs = Label(Style.Small, LocaleManager.GetString("BRIEFING_PLAYERS")).GameObject;
+        tabs.SetActive(false);
         var list = BuildPlayers(withFigures: false);
         WindowLayout.Place(window, Dialog("BRIEFING_TITLE", null, Column(16, header, tabs, list, BuildCountdown()), 940));
     }

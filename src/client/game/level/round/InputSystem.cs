@@ -110,7 +110,7 @@ public sealed class InputSystem : Component, IRoundPictures
 
         buttonHint = Button("", Hint, Tint.Green, "light-bulb", 130, 90);
         buttonHint.GameObject.Name = "ButtonHint";
-        hintPriceBadge = Pill("coin", out var price, "10", width: 104);
+        hintPriceBadge = Pill("coin", out var price, "10", width: 136);
         hintPriceBadge.Name = "HintPrice";
         hintPrice = price;
         hintPriceBadge.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;

@@ -272,7 +272,9 @@ public sealed partial class LevelService
         }
     }
 
+    // The arrow points at the hint button, so not while the first picture of the tutorial hides it.
     private bool CanShowHintArrow() =>
         _popupService.GetPopup<IRoundResultsService>() is not RoundResultsService { IsShown: true }
-        && !_matchmakingService.IsGameFinished && ScenesInfo.IsOnGameScene() && !IsLastDiffFoundedWithHint;
+        && !_matchmakingService.IsGameFinished && ScenesInfo.IsOnGameScene() && !IsLastDiffFoundedWithHint
+        && Screen?.InputSystem.buttonHint.GameObject.ActiveSelf == true;
 }

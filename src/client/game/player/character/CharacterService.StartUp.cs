@@ -83,7 +83,8 @@ public sealed partial class CharacterService
             _isLevelStarsAnimationPlaying = _matchmakingService.CurrentGameMode == GameMode.Classic;
         }
 
-        if (_isFirstTimeMainSceneLoaded)
+        var firstVisit = _isFirstTimeMainSceneLoaded;
+        if (firstVisit)
         {
             foreach (var key in new[] { Prefs.MUSIC_ON, Prefs.SOUND_EFFECTS_ON, Prefs.VIBRATION_ON, Prefs.NOTIFY_TOGGLE })
             {
@@ -101,6 +102,15 @@ public sealed partial class CharacterService
             {
                 HintPrices = [.. tips];
             }
+        }
+
+        // A new player's first visit follows the won tutorial match, which skips the first-visit steps: the sound starts then
+        // all the same, with the switches' default (on) for those never stored.
+        if (AudioManager.Instance is { } audio && (firstVisit || audio.MusicClip is null))
+        {
+            audio.PlayMusic([SoundNames.Music_gameplay_1, SoundNames.Music_gameplay_2], 1);
+            audio.SwitchMusicVolume(Host.Preferences.GetString(Prefs.MUSIC_ON) != "0");
+            audio.SwitchSoundEffectsVolume(Host.Preferences.GetString(Prefs.SOUND_EFFECTS_ON) != "0");
         }
 
         if (View is { } view && AnalyticsEventHolder.GetDynamicData("Money") is { } money)

@@ -71,7 +71,7 @@ public sealed class ChestInfoPopup : WindowView
         var dialog = Kit.Dialog("CHEST_INFO_TITLE", Close,
             Kit.Column(16,
                 Kit.Row(24, Step("package", "15"), Step("package", "25"), Step("package", "40")),
-                Kit.Label(Style.Body, LocaleManager.GetString("CHEST_INFO_TEXT")),
+                Kit.Paragraph(Style.Body, LocaleManager.GetString("CHEST_INFO_TEXT"), 520, lines: 2),
                 Kit.Row(10, Kit.Icon("old-key", 64), Kit.Label(Style.Body, LocaleManager.GetString("CHEST_INFO_KEYS")))));
         dialog.Transform.SetParent(window, false);
     }

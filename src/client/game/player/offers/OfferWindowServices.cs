@@ -222,7 +222,7 @@ public sealed class OfferWindowView : WindowView
                     Kit.Row(6, Kit.Icon("coin", 44), CoinsOld = Kit.Label(Style.Small, "0")),
                     Kit.Icon("right-arrow", 40),
                     Kit.Row(6, Kit.Icon("coin", 64), CoinsNew = Kit.Label(Style.Counter, "0"))),
-                Kit.Badge("+0%", Palette.Coral, 100),
+                Kit.Badge("+0%", Palette.Coral, 100, longText: true),
                 Kit.Row(8, Kit.Icon("hourglass-not-done", 44), Timer = Kit.Label(Style.Heading, "00:00"))));
         Benefit = dialog.GetComponentsInChildren<Label>().Last(label => label.Text == "+0%");
         dialog.Transform.SetParent(window, false);
