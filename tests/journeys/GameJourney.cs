@@ -29,17 +29,26 @@ public abstract class GameJourney : IDisposable
     private SynchronizationContext? _game;
 
     protected GameJourney()
+        : this(null, null)
+    {
+    }
+
+    /// <summary>A game on its own server, or, given a port, a further player's game on another journey's server, from that time on.</summary>
+    protected GameJourney(int? serverPort, DateTimeOffset? start)
     {
         ForgetSettings();
-        Host = HeadlessHost.Start(Path.Combine(Folder, "client"));
+        Host = HeadlessHost.Start(Path.Combine(Folder, "client"), start: start);
         GameLaunch.ShipBuiltInTables();
         _game = SynchronizationContext.Current;
 
         // The runner's own awaits between the steps of a test must not land on the game's queue, which only frames empty.
         SynchronizationContext.SetSynchronizationContext(_runner);
-        ServerPort = FreePort();
-        Server = GameLaunch.StartLocalServer(Folder, ServerPort);
+        ServerPort = serverPort ?? FreePort();
+        Server = serverPort is null ? GameLaunch.StartLocalServer(Folder, ServerPort) : null;
     }
+
+    /// <summary>Another game that runs its frames with this one's, so that both keep one time; null while there is none.</summary>
+    public Action<int>? Alongside { get; set; }
 
     protected string Folder { get; } = Directory.CreateTempSubdirectory("twinsight-journey-").FullName;
 
@@ -154,7 +163,14 @@ public abstract class GameJourney : IDisposable
         }
     }
 
-    protected void Step(int frames = 1) => InGame(() => Host.Step(frames));
+    protected void Step(int frames = 1)
+    {
+        StepOwn(frames);
+        Alongside?.Invoke(frames);
+    }
+
+    /// <summary>Runs this game's frames alone.</summary>
+    public void StepOwn(int frames) => InGame(() => Host.Step(frames));
 
     protected static bool Shows(string name) => GameObject.Find(name) is not null;
 
