@@ -54,7 +54,7 @@ public abstract class GameJourney : IDisposable
 
     protected int ServerPort { get; }
 
-    protected LocalServer? Server { get; private set; }
+    protected LocalServer? Server { get; set; }
 
     protected HeadlessHost Host { get; private set; }
 
