@@ -298,7 +298,8 @@ public sealed partial class MatchmakingService
             seen.Add(profile.Id);
             member.name = NameVerifier.ValidateName(profile.FirstName, member.id);
 
-            // Social photos are not fetched by this client: the built-in avatar stands in and the member counts in at once.
+            // The cards and the briefing's rows fetch the photo themselves, over the built-in avatar; the member counts in at
+            // once, so that a slow photo never holds the start back.
             UsersCounter();
             _levelService?.InitAvatars();
         }
