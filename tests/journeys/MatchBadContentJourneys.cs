@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Twinsight.Levels;
-using Twinsight.Server;
 using Twinsight.Server.Content;
 
 namespace Twinsight.Journeys;
@@ -13,17 +12,7 @@ public sealed class MatchBadContentJourneys : MatchJourney
 {
     private readonly DamagedContent _content = new(new ContentSource());
 
-    public MatchBadContentJourneys()
-    {
-        StopServer();
-        Server = LocalServer.StartAsync(new ServerOptions
-        {
-            DataDirectory = Path.Combine(Folder, "server"),
-            Port = ServerPort,
-            ClientKey = App.AppConfig.Value_clientKey,
-            Content = _content,
-        }).GetAwaiter().GetResult();
-    }
+    public MatchBadContentJourneys() => ReplaceServer(_content);
 
     public enum Damage
     {

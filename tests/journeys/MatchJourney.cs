@@ -183,6 +183,35 @@ public abstract class MatchJourney : GameJourney, IDisposable
         Assert.Fail("The map's play button asked for no match.");
     }
 
+    /// <summary>The first level of the player's table with that many players.</summary>
+    protected static int FirstLevel(int players)
+    {
+        var tables = Services.Resolve<ITableService>();
+        for (var id = 2; id <= tables.GetGameLevelsCount(); id++)
+        {
+            if (tables.GetGameLevel(id) is { } row && row.playerAmount == players)
+            {
+                return id;
+            }
+        }
+
+        throw new InvalidOperationException($"No level has {players} players.");
+    }
+
+    /// <summary>Puts a server with that content, and turning down what the refusal names, in place of the journey's own.</summary>
+    protected void ReplaceServer(Twinsight.Server.Content.IContentSource content, Func<string, string?, string?>? refusal = null)
+    {
+        StopServer();
+        Server = Twinsight.Server.LocalServer.StartAsync(new Twinsight.Server.ServerOptions
+        {
+            DataDirectory = Path.Combine(Folder, "server"),
+            Port = ServerPort,
+            ClientKey = AppConfig.Value_clientKey,
+            Content = content,
+            Refusal = refusal,
+        }).GetAwaiter().GetResult();
+    }
+
     /// <summary>
     /// Asks for a classic match on that level, as its button on the map does, again at once while the map refuses, so
     /// that the ask leaves within moments; whether it went.

@@ -1,6 +1,5 @@
 using Twinsight.Engine;
 using Twinsight.Levels;
-using Twinsight.Server;
 using Twinsight.Server.Content;
 
 namespace Twinsight.Journeys;
@@ -13,18 +12,8 @@ public sealed class MatchPenaltyJourneys : MatchJourney
 
     private int _payments;
 
-    public MatchPenaltyJourneys()
-    {
-        StopServer();
-        Server = LocalServer.StartAsync(new ServerOptions
-        {
-            DataDirectory = Path.Combine(Folder, "server"),
-            Port = ServerPort,
-            ClientKey = App.AppConfig.Value_clientKey,
-            Content = new ContentSource(),
-            Refusal = (_, action) => action == "game.payMiss" && Interlocked.Increment(ref _payments) == 1 ? "wrongState" : null,
-        }).GetAwaiter().GetResult();
-    }
+    public MatchPenaltyJourneys() =>
+        ReplaceServer(new ContentSource(), (_, action) => action == "game.payMiss" && Interlocked.Increment(ref _payments) == 1 ? "wrongState" : null);
 
     [Fact]
     public void A_refused_payment_charges_nothing_and_the_pay_button_pays_on_the_next_press()

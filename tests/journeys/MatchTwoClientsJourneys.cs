@@ -21,7 +21,7 @@ public sealed class MatchTwoClientsJourneys : MatchJourney
 
         // The other player speaks over the WebSocket, this one over UDP: one room hears both transports.
         rival.Call(nameof(SecondPlayer.Begin), true);
-        var level = FirstLevelOf(players: 2);
+        var level = FirstLevel(players: 2);
         ToMap();
 
         // Both ask within the server's window for gathering a room, once the maps have settled after the tutorial.
@@ -90,21 +90,6 @@ public sealed class MatchTwoClientsJourneys : MatchJourney
     /// <summary>The finds that the card of that player shows this round; -1 when it has no card.</summary>
     internal static int CardFindsOf(int player) =>
         Level.Users.Find(card => card.userId == player.ToString(CultureInfo.InvariantCulture))?.FoundedDiffs ?? -1;
-
-    /// <summary>The first level of the player's table with that many players.</summary>
-    private static int FirstLevelOf(int players)
-    {
-        var tables = Services.Resolve<ITableService>();
-        for (var id = 2; id <= tables.GetGameLevelsCount(); id++)
-        {
-            if (tables.GetGameLevel(id) is { } row && row.playerAmount == players)
-            {
-                return id;
-            }
-        }
-
-        throw new InvalidOperationException($"No level has {players} players.");
-    }
 
     /// <summary>
     /// The game keeps its state in statics, so a second game in this process needs its own copy of every assembly of
