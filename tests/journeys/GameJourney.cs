@@ -39,23 +39,32 @@ public abstract class GameJourney : IDisposable
             : (1334, 750);
 
     protected GameJourney()
+        : this(null, null)
+    {
+    }
+
+    /// <summary>A game on its own server, or, given a port, a further player's game on another journey's server, from that time on.</summary>
+    protected GameJourney(int? serverPort, DateTimeOffset? start)
     {
         ForgetSettings();
-        Host = HeadlessHost.Start(Path.Combine(Folder, "client"), ScreenSize.Width, ScreenSize.Height);
+        Host = HeadlessHost.Start(Path.Combine(Folder, "client"), ScreenSize.Width, ScreenSize.Height, start: start);
         GameLaunch.ShipBuiltInTables();
         _game = SynchronizationContext.Current;
 
         // The runner's own awaits between the steps of a test must not land on the game's queue, which only frames empty.
         SynchronizationContext.SetSynchronizationContext(_runner);
-        ServerPort = FreePort();
-        Server = GameLaunch.StartLocalServer(Folder, ServerPort);
+        ServerPort = serverPort ?? FreePort();
+        Server = serverPort is null ? GameLaunch.StartLocalServer(Folder, ServerPort) : null;
     }
+
+    /// <summary>Another game that runs its frames with this one's, so that both keep one time; null while there is none.</summary>
+    public Action<int>? Alongside { get; set; }
 
     protected string Folder { get; } = Directory.CreateTempSubdirectory("twinsight-journey-").FullName;
 
     protected int ServerPort { get; }
 
-    protected LocalServer? Server { get; private set; }
+    protected LocalServer? Server { get; set; }
 
     protected HeadlessHost Host { get; private set; }
 
@@ -165,7 +174,14 @@ public abstract class GameJourney : IDisposable
         }
     }
 
-    protected void Step(int frames = 1) => InGame(() => Host.Step(frames));
+    protected void Step(int frames = 1)
+    {
+        StepOwn(frames);
+        Alongside?.Invoke(frames);
+    }
+
+    /// <summary>Runs this game's frames alone.</summary>
+    public void StepOwn(int frames) => InGame(() => Host.Step(frames));
 
     protected static bool Shows(string name) => GameObject.Find(name) is not null;
 

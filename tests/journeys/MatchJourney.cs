@@ -15,6 +15,16 @@ namespace Twinsight.Journeys;
 /// <summary>What a match's journeys share: a launch on either transport, the round's state, and taps on real differences.</summary>
 public abstract class MatchJourney : GameJourney, IDisposable
 {
+    protected MatchJourney()
+    {
+    }
+
+    /// <summary>A further player's game on another journey's server, from that time on.</summary>
+    protected MatchJourney(int serverPort, DateTimeOffset start)
+        : base(serverPort, start)
+    {
+    }
+
     /// <summary>The bus outlives a journey: its listener goes with it, so that the next journey hears only its own game.</summary>
     public new void Dispose()
     {
@@ -79,10 +89,19 @@ public abstract class MatchJourney : GameJourney, IDisposable
     /// <summary>The finds the server has credited to the player, by round and difference.</summary>
     protected HashSet<(int Round, int Idx)> Credited { get; } = [];
 
+    /// <summary>How many finds the server has credited to each player of the room, the player's own among them.</summary>
+    protected Dictionary<int, int> FindsOf { get; } = [];
+
     private void Heard(QuorinObject data, string type, string error)
     {
         Messages.Add((type, error));
-        if (type == "game.clicked" && MessageReader.Read<GameClickedModel>(data) is { } click && click.userID == LocalPlayer.Id)
+        if (type != "game.clicked" || MessageReader.Read<GameClickedModel>(data) is not { } click)
+        {
+            return;
+        }
+
+        FindsOf[click.userID] = FindsOf.GetValueOrDefault(click.userID) + 1;
+        if (click.userID == LocalPlayer.Id)
         {
             Assert.True(Credited.Add((Room.round, click.idx)), $"Difference {click.idx} was credited twice.");
         }
@@ -165,6 +184,55 @@ public abstract class MatchJourney : GameJourney, IDisposable
         Assert.Fail("The map's play button asked for no match.");
     }
 
+    /// <summary>The first level of the player's table with that many players.</summary>
+    protected static int FirstLevel(int players)
+    {
+        var tables = Services.Resolve<ITableService>();
+        for (var id = 2; id <= tables.GetGameLevelsCount(); id++)
+        {
+            if (tables.GetGameLevel(id) is { } row && row.playerAmount == players)
+            {
+                return id;
+            }
+        }
+
+        throw new InvalidOperationException($"No level has {players} players.");
+    }
+
+    /// <summary>Puts a server with that content, and turning down what the refusal names, in place of the journey's own.</summary>
+    protected void ReplaceServer(Twinsight.Server.Content.IContentSource content, Func<string, string?, string?>? refusal = null)
+    {
+        StopServer();
+        Server = Twinsight.Server.LocalServer.StartAsync(new Twinsight.Server.ServerOptions
+        {
+            DataDirectory = Path.Combine(Folder, "server"),
+            Port = ServerPort,
+            ClientKey = AppConfig.Value_clientKey,
+            Content = content,
+            Refusal = refusal,
+        }).GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Asks for a classic match on that level, as its button on the map does, again at once while the map refuses, so
+    /// that the ask leaves within moments; whether it went.
+    /// </summary>
+    protected bool AskQuickly(int level)
+    {
+        Credited.Clear();
+        FindsOf.Clear();
+        for (var press = 0; press < 10; press++)
+        {
+            InGame(() => EventController.Invoke(EventMessage.ManualNextGame, level, GameMode.Classic));
+            if (Within(() => Match.IsGameStarted || Shows("RoundBriefing") || ScenesInfo.IsOnGameScene(), 0.5))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Presses the middle of an object, as a player would.</summary>
     protected void PressObject(GameObject item)
     {
@@ -238,6 +306,15 @@ public abstract class MatchJourney : GameJourney, IDisposable
         Await(() => Credited.Contains((round, idx)) || Room.round != round || Room.imageIndex != imageIndex, 5,
             $"the server to credit difference {idx}");
         return true;
+    }
+
+    /// <summary>Taps the first difference not yet found, when the round takes taps; the server credits it in its own time.</summary>
+    protected void TapNextDifference()
+    {
+        if (RoundOpen && Level.MarkPrefabs.FindIndex(mark => !mark.IsClicked) is >= 0 and var k)
+        {
+            TapDifference(k);
+        }
     }
 
     /// <summary>Presses the inside of the k-th difference of the shown pair on the first picture, as a player would.</summary>

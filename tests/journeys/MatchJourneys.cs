@@ -167,21 +167,6 @@ public sealed class MatchJourneys : MatchJourney
 
     private static LevelManager RoundScreen => LevelManager.Instance ?? throw new InvalidOperationException("The round screen is not up.");
 
-    /// <summary>The first level of the player's table with that many players.</summary>
-    private static int FirstLevel(int players)
-    {
-        var tables = Services.Resolve<ITableService>();
-        for (var id = 2; id <= tables.GetGameLevelsCount(); id++)
-        {
-            if (tables.GetGameLevel(id) is { } row && row.playerAmount == players)
-            {
-                return id;
-            }
-        }
-
-        throw new InvalidOperationException($"No level has {players} players.");
-    }
-
     /// <summary>
     /// Gives the player, on the server, every episode before the level's own with all its chests taken and the level to
     /// play, and starts the client again on that map: the map opens, and streams, only the land of the episodes reached.

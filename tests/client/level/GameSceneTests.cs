@@ -62,6 +62,53 @@ public sealed class GameSceneTests : EngineTest
         _ = second;
     }
 
+    [Theory]
+    [InlineData("en", PictureShape.Landscape)]
+    [InlineData("de", PictureShape.Portrait)]
+    [InlineData("ru", PictureShape.Landscape)]
+    [InlineData("fr", PictureShape.Landscape)]
+    [InlineData("es", PictureShape.Portrait)]
+    [InlineData("it", PictureShape.Landscape)]
+    [InlineData("pt", PictureShape.Landscape)]
+    public void The_tutorial_banner_covers_neither_picture_nor_the_slot_bar(string language, PictureShape shape)
+    {
+        Orvalis.Utils.LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        SceneManager.LoadScene(ScenesInfo.GameSceneName);
+        Step();
+        Show(shape);
+        var manager = LevelManager.Instance!;
+        for (var i = 0; i < manager.slots.Count; i++)
+        {
+            manager.slots[i].SetActive(i < 5);
+        }
+
+        // As the first match has it: no exit button, no hint button yet.
+        Screen2.buttonExit.GameObject.SetActive(false);
+        Screen2.buttonHint.GameObject.SetActive(false);
+        Screen2.tutorialHint.SetActive(true);
+        Step(2);
+        if (language == "en")
+        {
+            MatchWindowTests.Save("round-screen-tutorial-banner");
+        }
+
+        var banner = Bounds(Screen2.tutorialHint.Transform);
+        Assert.True(banner.Width > 100, $"the banner is {banner}");
+        Assert.True(banner.Left >= 0 && banner.Right <= Engine.Screen.Width && banner.Top >= 0 && banner.Bottom <= Engine.Screen.Height, $"the banner {banner} leaves the screen");
+        foreach (var covered in new[] { Screen2.Image1!, Screen2.Image2! }.Concat(manager.slots.Where(slot => slot.ActiveSelf).Select(slot => slot.Transform)))
+        {
+            Assert.False(banner.IntersectsWith(Bounds(covered)), $"the banner {banner} covers {covered.GameObject.Name} at {Bounds(covered)}");
+        }
+    }
+
+    private static SKRect Bounds(Transform item)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        item.GetWorldCorners(corners);
+        return new SKRect(MathF.Min(corners[0].X, corners[2].X), MathF.Min(corners[0].Y, corners[2].Y),
+            MathF.Max(corners[0].X, corners[2].X), MathF.Max(corners[0].Y, corners[2].Y));
+    }
+
     [Fact]
     public void Only_the_left_button_taps_and_both_pictures_zoom_and_pan_together()
     {

@@ -99,11 +99,15 @@ public sealed class ImageCacheTests : HostedTest
         Assert.Equal(DiffsText(Diffs), File.ReadAllText(ImagesDataLoaderInfo.DiffsDataPath(Diffs, 5)));
     }
 
-    [Fact]
-    public void APictureCutShortOnTheWayIsNotCachedAndTheNextHostIsTried()
+    [Theory]
+    [InlineData(50)]
+    [InlineData(-1)]
+    public void APictureCutShortOnTheWayIsNotCachedAndTheNextHostIsTried(int keep)
     {
+        // Cut in its header, or past it: the latter still decodes, its lost rows left blank.
         Serve(First, 8);
-        _content.Files[First + "6/8_1.jpg"] = Jpeg()[..50];
+        var picture = NoisyJpeg();
+        _content.Files[First + "6/8_1.jpg"] = picture[..(keep > 0 ? keep : picture.Length * 2 / 3)];
         Serve(Second, 8);
         _content.Files[First + "version.json"] = """{"version":2}"""u8.ToArray();
         var loader = Loader();
@@ -157,6 +161,23 @@ public sealed class ImageCacheTests : HostedTest
         bitmap.Erase(SKColors.Coral);
         using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Jpeg, 80);
+        return data.ToArray();
+    }
+
+    private static byte[] NoisyJpeg()
+    {
+        using var bitmap = new SKBitmap(64, 48);
+        var random = new Random(3);
+        for (var y = 0; y < bitmap.Height; y++)
+        {
+            for (var x = 0; x < bitmap.Width; x++)
+            {
+                bitmap.SetPixel(x, y, new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256)));
+            }
+        }
+
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Jpeg, 90);
         return data.ToArray();
     }
 

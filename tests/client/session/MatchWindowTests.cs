@@ -79,6 +79,68 @@ public sealed class MatchWindowTests : MatchFixture
     }
 
     [Fact]
+    public void A_member_with_a_social_picture_shows_it_over_the_avatar_in_the_briefing_and_the_results()
+    {
+        using var site = new System.Net.HttpListener();
+        var port = FreePort();
+        site.Prefixes.Add($"http://127.0.0.1:{port}/");
+        site.Start();
+        var serving = Task.Run(async () =>
+        {
+            using var bitmap = new SKBitmap(50, 50);
+            bitmap.Erase(SKColors.Teal);
+            using var png = bitmap.Encode(SKEncodedImageFormat.Png, 100);
+            while (site.IsListening)
+            {
+                var call = await site.GetContextAsync();
+                call.Response.ContentType = "image/png";
+                await call.Response.OutputStream.WriteAsync(png.ToArray());
+                call.Response.Close();
+            }
+        });
+        var photo = $"http://127.0.0.1:{port}/photo.png";
+        var profile = $$"""{"id":"55","first_name":"Ada","photo_small":"{{photo}}"}""";
+        Push("room.join", "ok", Room(others: [new { id = "7", name = "Ada", avatarID = 3, facebook = profile }, Member(8)]));
+        Level.PreviousUsers =
+        [
+            new User { userId = "42", userName = "me", UserPoints = 30 },
+            new User { userId = "7", userName = "Ada", UserPoints = 50 },
+            new User { userId = "8", userName = "Third", UserPoints = 10 },
+        ];
+
+        Match.IsGameStarted = false;
+        var briefing = new RoundBriefingService(Match, Loader, Level, Tables);
+        briefing.ShowPopup();
+        briefing.RoundBriefingUpdate();
+        var results = new RoundResultsService(Match, Level, Tables, Character);
+        results.ShowPopup();
+        bool Shown(ItemWindow row) => row.photo.GameObject.ActiveSelf && row.photo.Sprite is not null;
+        for (var frame = 0; frame < 600 && !(briefing.View!.users.Any(Shown) && results.View!.users.Any(Shown)); frame++)
+        {
+            Step();
+            Thread.Sleep(2);
+        }
+
+        Step(30);
+        Save("round-results-social");
+        foreach (var rows in new[] { briefing.View!.users, results.View!.users })
+        {
+            // Only the member with the picture has it over the avatar; the others keep their built-in ones.
+            Assert.Equal(["Ada"], rows.Where(Shown).Select(row => row.userNameText.Text));
+            Assert.All(rows.Where(row => row.GameObject.ActiveSelf), row => Assert.NotEqual("", row.avatar.Icon));
+        }
+
+        site.Stop();
+    }
+
+    private static int FreePort()
+    {
+        using var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        return ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+    }
+
+    [Fact]
     public void The_exit_window_shows_the_points_of_the_match_and_its_exit_leaves()
     {
         Push("game.score", "ok", new { userID = Own, src = "hit", val = 40 });

@@ -69,6 +69,38 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Contains("show IRoundBriefingService", Calls);
     }
 
+    [Theory]
+    [InlineData(3, 1, 1, true)]
+    [InlineData(2, 2, 1, false)]
+    [InlineData(1, 3, 1, false)]
+    [InlineData(3, 1, 3, false)]
+    public void A_picture_the_player_alone_found_most_of_earns_a_leaf_while_the_tournament_runs(int own, int rival, int state, bool leaf)
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Remember(Character, "ChampTournamentDataModel", new Twinsight.Competition.ChampTournamentDataModel
+        {
+            state = state,
+            players = [new Twinsight.Competition.ChampionPlayerDataModel { id = Own, pts = 7 }],
+        });
+        Remember(Level, "Users", new List<User>
+        {
+            new() { userId = "7", FoundedDiffs = rival },
+            new() { userId = Own.ToString(System.Globalization.CultureInfo.InvariantCulture), FoundedDiffs = own },
+        });
+        Match.MatchmakingAdd(8, GameMode.Classic);
+        Push("room.join", "ok", Room(state: "game", others: [Member(7)]));
+        Calls.Clear();
+
+        Push("game.stats", "ok");
+
+        Assert.Equal(leaf ? 1 : 0, Match.ChampionTournamentEarnedLeavesCount);
+        Assert.Equal(leaf, Calls.Contains("show IChampionTournamentLeafPopupService"));
+    }
+
+    private static void Remember(object spy, string name, object value) =>
+        ((Dictionary<string, object?>)typeof(Fakes.IdleService)
+            .GetField("_values", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(spy)!)[name] = value;
+
     [Fact]
     public void A_dead_room_during_the_briefing_sends_no_leave_into_the_next_match()
     {

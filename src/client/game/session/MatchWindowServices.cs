@@ -68,8 +68,7 @@ public sealed class RoundBriefingService(
                 slot.MarkOwn();
             }
 
-            // Social photos are not fetched: every member shows a built-in avatar, or the placeholder.
-            slot.SetAvatar(ItemWindow.AvatarIcon(member.avatarID));
+            slot.SetAvatar(member, "briefing" + member.id);
             slot.SetName(member.name, member.id);
         }
 
@@ -402,7 +401,7 @@ public sealed class RoundResultsService(
         }
 
         var member = room.users.Find(entry => entry.id == card.userId);
-        item.SetAvatar(ItemWindow.AvatarIcon(member?.avatarID));
+        item.SetAvatar(member, "results" + card.userId);
         item.SetName(card.userName, card.userId);
         if (matchmakingService.TallyOf(card.userId) is not { } tally)
         {

@@ -12,6 +12,8 @@ public sealed class ItemWindow : Component
     public const float FigureWidth = 72;
 
     private const float StarOff = 0.25f;
+    private const float AvatarSize = 64;
+    private const float AvatarPhotoSize = AvatarSize * 0.72f;
 
     /// <summary>The background of the player's own row.</summary>
     public static readonly SKColor OwnRow = new(162, 173, 255, 255);
@@ -22,6 +24,9 @@ public sealed class ItemWindow : Component
     public string userID { get; set; } = "";
 
     public IconGraphic avatar { get; private set; } = null!;
+
+    /// <summary>A member's social photo, over the avatar once it has loaded.</summary>
+    public Image photo { get; private set; } = null!;
 
     public Label userNameText { get; private set; } = null!;
 
@@ -46,7 +51,7 @@ public sealed class ItemWindow : Component
     {
         var figures = Style.Body with { Size = 24 };
         var row = Row(12,
-            Avatar("fox", 64),
+            Avatar("fox", AvatarSize),
             Fixed(Label(Style.Body with { Align = TextAlign.Left }).GameObject, new Vector2(withFigures ? NameWidth : 420, 40)),
             Row(4, Star(), Star(), Star()),
             Figure(figures), Figure(figures), Figure(figures), Figure(figures), Figure(Style.Heading));
@@ -60,6 +65,7 @@ public sealed class ItemWindow : Component
         item.playerBackground = row.AddComponent<PlayerRowGraphic>();
         var frame = row.Transform.GetChild(0).GameObject;
         item.avatar = frame.GetComponentInChildren<IconGraphic>()!;
+        item.photo = Levels.RoundCardsView.Photo(frame.Transform, AvatarPhotoSize);
         item.preloader = Icon("hourglass-not-done", 30).GameObject;
         item.preloader.Transform.SetParent(frame.Transform, false);
         item.userNameText = row.Transform.GetChild(1).GetComponent<Label>()!;
@@ -106,6 +112,13 @@ public sealed class ItemWindow : Component
         avatar.Icon = icon;
         avatar.Color = SKColors.White;
         preloader.SetActive(false);
+    }
+
+    /// <summary>The built-in avatar of the member, and the social photo over it when the member has one.</summary>
+    public void SetAvatar(UserModel? member, string rowKey)
+    {
+        SetAvatar(AvatarIcon(member?.avatarID));
+        Levels.LevelService.ShowPhoto(MessageReader.ReadProfile(member?.facebook), photo, rowKey);
     }
 
     public void SetName(string? name, string id) => userNameText.Text = Translit.Transliterate(NameVerifier.ValidateName(name, id));

@@ -298,7 +298,8 @@ public sealed partial class MatchmakingService
             seen.Add(profile.Id);
             member.name = NameVerifier.ValidateName(profile.FirstName, member.id);
 
-            // Social photos are not fetched by this client: the built-in avatar stands in and the member counts in at once.
+            // The cards and the briefing's rows fetch the photo themselves, over the built-in avatar; the member counts in at
+            // once, so that a slow photo never holds the start back.
             UsersCounter();
             _levelService?.InitAvatars();
         }
@@ -425,6 +426,18 @@ public sealed partial class MatchmakingService
 
     private void OnGameStats()
     {
+        // A picture that the player alone found most of earns a tournament leaf.
+        if (CurrentGameMode == GameMode.Classic && RunningTournament() is not null && _levelService is { } cards
+            && cards.Users.OrderByDescending(card => card.FoundedDiffs).ToList() is [var leader, ..] ranked
+            && leader.userId == LocalPlayer.IdText && ranked.Count(card => card.FoundedDiffs == leader.FoundedDiffs) == 1)
+        {
+            championTournamentAllLeavesCount++;
+            isChampionLeafGotten = true;
+            ChampionTournamentEarnedLeavesCount++;
+            _popupService.ShowPopup(typeof(Competition.IChampionTournamentLeafPopupService),
+                championTournamentAllLeavesCount.ToString(CultureInfo.InvariantCulture));
+        }
+
         var pair = _imagesDataLoader.CurrentImagePair;
         if (_levelService is { } level && pair is not null
             && level.MarkPrefabs.Count(mark => mark.IsClicked) == pair.DiffAmount

@@ -27,6 +27,9 @@ public sealed partial class MatchmakingService
         {
             yield return new WaitForSeconds(LeafPauseSeconds);
             isChampionLeafGotten = false;
+
+            // The leaf's moment is this pause: the next picture, or the results, come without it over them.
+            _popupService.HidePopup(typeof(Competition.IChampionTournamentLeafPopupService));
         }
 
         if (AppConfig.Value_abIntervalBetweenImages)

@@ -51,6 +51,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     private bool isStarGotten;
     private bool isLevelStarted;
     private bool isChampionLeafGotten;
+
+    /// <summary>The player's tournament points with the leaves of this match, while a tournament runs.</summary>
+    private int championTournamentAllLeavesCount;
     private bool isGameRoundAlreadyCalled;
     private bool isPlayerStartedMatch;
     private DateTimeOffset PauseTime;
@@ -336,10 +339,19 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             _popupService.ShowPopup(typeof(IRoundBriefingService));
         }
 
+        if (RunningTournament() is { } tournament)
+        {
+            ChampionTournamentEarnedLeavesCount = 0;
+            championTournamentAllLeavesCount = tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0;
+        }
+
         RoomData = new RoomModel();
         isPlayerStartedMatch = true;
         _characterService?.GetAllAttrs();
     }
+
+    private Competition.ChampTournamentDataModel? RunningTournament() =>
+        _characterService?.ChampTournamentDataModel is { state: Competition.ChampTournamentDataModel.Running } tournament ? tournament : null;
 
     /// <summary>
     /// The server says the player is not where the client thinks. A refusal of a new request is recovered from even

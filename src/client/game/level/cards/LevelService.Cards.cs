@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Twinsight.Art;
 using Twinsight.Engine;
@@ -8,6 +9,9 @@ namespace Twinsight.Levels;
 public sealed partial class LevelService
 {
     public const string SwitchUsersGroup = "SwitchUsersRoutine";
+
+    /// <summary>Each social photo cut round once, for as long as the loaded photo lives.</summary>
+    private static readonly ConditionalWeakTable<Sprite, Sprite> RoundPhotos = new();
 
     // The loser's card fades out over the first span; the cards are rebuilt after the second, even with none to fade.
     private const float LosersFadeSeconds = 2;
@@ -293,7 +297,7 @@ public sealed partial class LevelService
     }
 
     /// <summary>A member's social photo, through the game's picture loader; the built-in avatar stays when it cannot be had.</summary>
-    private static void ShowPhoto(SocialUserProfile? profile, Image? photo, string id)
+    internal static void ShowPhoto(SocialUserProfile? profile, Image? photo, string id)
     {
         if (photo is null)
         {
@@ -306,11 +310,32 @@ public sealed partial class LevelService
         {
             if (photo.IsAlive)
             {
-                photo.Sprite = sprite;
+                photo.Sprite = RoundPhotos.GetValue(sprite, CutRound);
                 photo.Color = SKColors.White;
                 photo.GameObject.SetActive(true);
             }
         }, id, null);
+    }
+
+    /// <summary>The photo's middle square inside a circle, to sit in the round avatar frame.</summary>
+    private static Sprite CutRound(Sprite square)
+    {
+        if (square.Image is not { } image)
+        {
+            return square;
+        }
+
+        var side = Math.Min(image.Width, image.Height);
+        using var surface = SKSurface.Create(new SKImageInfo(side, side, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        surface.Canvas.Clear(SKColors.Transparent);
+        using var circle = new SKRoundRect(new SKRect(0, 0, side, side), side / 2f);
+        surface.Canvas.ClipRoundRect(circle, antialias: true);
+        var left = (image.Width - side) / 2f;
+        var top = (image.Height - side) / 2f;
+        using var paint = new SKPaint { IsAntialias = true };
+        surface.Canvas.DrawImage(image, new SKRect(left, top, left + side, top + side), new SKRect(0, 0, side, side),
+            new SKSamplingOptions(SKFilterMode.Linear), paint);
+        return new Sprite(square.Name + "-round", surface.Snapshot());
     }
 
     /// <summary>Re-sorts the cards by points, highest first; equal points keep their order. Queued, so sorts run apart.</summary>

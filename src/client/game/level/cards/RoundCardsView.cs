@@ -236,7 +236,7 @@ public static class RoundCardsView
         return panel;
     }
 
-    private static Image Photo(Transform avatar, float size)
+    internal static Image Photo(Transform avatar, float size)
     {
         var photo = new GameObject("Photo", avatar);
         photo.Transform.AnchorMin = photo.Transform.AnchorMax = Alignment.Centre;

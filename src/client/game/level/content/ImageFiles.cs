@@ -47,9 +47,17 @@ public static class ImageFiles
             return null;
         }
 
+        // A picture cut short still decodes, its missing rows left blank: only a whole decode counts.
         using var data = SKData.CreateCopy(bytes);
-        using var encoded = SKImage.FromEncodedData(data);
-        return encoded?.ToRasterImage(ensurePixelData: true);
+        using var codec = SKCodec.Create(data);
+        if (codec is null)
+        {
+            return null;
+        }
+
+        var info = codec.Info.WithColorType(SKImageInfo.PlatformColorType);
+        using var bitmap = new SKBitmap(info);
+        return codec.GetPixels(info, bitmap.GetPixels()) == SKCodecResult.Success ? SKImage.FromPixelCopy(info, bitmap.GetPixels(), bitmap.RowBytes) : null;
     }
 
     public static string ReadAscii(string path) => Encoding.ASCII.GetString(File.ReadAllBytes(path));

@@ -15,6 +15,9 @@ public sealed class InputSystem : Component, IRoundPictures
     public const float ZoomStep = 1.15f;
     public const float Separator = 12;
     public const float Margin = 10;
+
+    private const float TutorialWordsWidth = 470;
+    private const float TutorialWordsHeight = 44;
     public const float CheckShakeSeconds = 0.2f;
     public const float CheckFadeSeconds = 1;
     public const float ButtonFadeSeconds = 0.3f;
@@ -150,14 +153,20 @@ public sealed class InputSystem : Component, IRoundPictures
         row.Padding = new Padding(26, 18, 18, 40);
         hintMessage.SetActive(false);
 
-        tutorialHint = Row(14, Icon("magnifying-glass-tilted-left", 52), Label(Style.OnArt, LocaleManager.GetString("ROUND_TUTORIAL_HINT")));
+        // The words shrink to the room left of the slot bar, in every language.
+        var words = Label(Style.OnArt, LocaleManager.GetString("ROUND_TUTORIAL_HINT"));
+        words.BestFit = true;
+        words.GameObject.GetOrAddComponent<LayoutElement>().PreferredSize = new Vector2(TutorialWordsWidth, TutorialWordsHeight);
+        tutorialHint = Row(14, Icon("magnifying-glass-tilted-left", 52), words);
         tutorialHint.Name = "TutorialHint";
         tutorialHint.AddComponent<PillGraphic>();
         tutorialHint.GetComponent<Row>()!.Padding = new Padding(22, 34, 8, 8);
-        tutorialHint.Transform.SetParent(Board, false);
+        // Below the cards, in the bottom bar, where the exit button stands after the tutorial: the pictures stay whole.
+        tutorialHint.Transform.SetParent(Transform, false);
         tutorialHint.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
-        tutorialHint.Transform.AnchorMin = tutorialHint.Transform.AnchorMax = new Vector2(0.5f, 1);
-        tutorialHint.Transform.AnchoredPosition = new Vector2(0, -48);
+        tutorialHint.Transform.AnchorMin = tutorialHint.Transform.AnchorMax = Vector2.Zero;
+        tutorialHint.Transform.Pivot = new Vector2(0, 0.5f);
+        tutorialHint.Transform.AnchoredPosition = new Vector2(Margin * 2, GameScene.BottomBarHeight / 2);
 
         // The banner and the hands stand over the pictures, and a press goes through them to the picture.
         tutorialHint.AddComponent<CanvasGroup>().BlocksRaycasts = false;
