@@ -62,6 +62,7 @@ public sealed class PopupBattleRoyalePrize : WindowView
         CoinsParticles = Icon("money-bag", 60).GameObject;
         CoinsParticles.SetActive(false);
         TakeButton = Button("TOURNAMENT_WIN_GET", OnTakePrize, Tint.Green, width: 260);
+        TakeButton.GameObject.Name = "TakeButton";
         var dialog = Dialog("BATTLE_ROYAL_PRIZE_TITLE", null,
             Column(10,
                 Row(8, Icon("coin", 36), CurrencyText),
