@@ -57,17 +57,36 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         ((CharacterStandIn)(object)character).Values["IsAllFeaturesChecked"] = true;
         Frames(2);
         Assert.Contains(typeof(IPreloaderWindowService), Hidden);
-        Assert.Equal("2", table.View!.Manager.Items[1].placeText.Text);
-        Assert.True(table.View.Manager.Items[1].panel!.ActiveSelf);
-        Assert.Equal("01:00:00", table.View.TimerText.Text);
+        var rows = table.View!.Manager.Rows;
+        Assert.Equal(["Ann", "User7", "Bob", "Cid"], rows.Select(r => r.userNameText.Text));
+        Assert.Equal(["1", "2", "3", "4"], rows.Select(r => r.placeText.Text));
+        Assert.Equal([false, true, false, false], rows.Select(r => r.panel!.ActiveSelf));
+        Assert.Equal(["0", "0", "0", "0"], rows.Select(r => r.coinText!.Text));
+        Assert.Equal("https://social.twinsight.invalid/Ann/picture/?width=50&height=50", rows[0].UserProfile!.PhotoSmallURL);
+
         Frames(30);
         Save("champion-table");
+
+        // A row painted again with another player of the same name takes that player's numbers.
+        model.players[2].UserProfile!.FirstName = "Ann";
+        leaderboard.OnInitChampionLeaderboardItem(model.players[2], rows[0], 0);
+        Assert.Equal(("Ann", "3", "120"), (rows[0].userNameText.Text, rows[0].placeText.Text, rows[0].scoreText.Text));
+        leaderboard.OnInitChampionLeaderboardItem(model.players[1], rows[0], 0);
+        Assert.True(rows[0].panel!.ActiveSelf);
+        Assert.Equal("01:00:00", table.View.TimerText.Text);
 
         table.HidePopup();
         Frames(30);
         table.ShowPopup();
         Assert.True(table.IsShown);
     }
+
+    [Theory]
+    [InlineData("2500001", "https://social.twinsight.invalid/2500001/picture/?width=50&height=50")]
+    [InlineData("../../accounts.db?x", "https://social.twinsight.invalid/..%2F..%2Faccounts.db%3Fx/picture/?width=50&height=50")]
+    [InlineData("", "")]
+    public void AChampionsPictureIsAskedOfTheSocialNetworkByHisIdAlone(string id, string address) =>
+        Assert.Equal(address, ChampionRows.PictureAddress(id));
 
     [Fact]
     public void AFailedClaimClosesThePrizeAndAGoodOneShowsIt()

@@ -57,6 +57,7 @@ public sealed class ChampionTournament : WindowView
         Manager = GameObject.AddComponent<ChampionTournamentLeaderboardManager>();
         Manager.Content = list.Transform;
         Manager.Visible = 5;
+        Manager.WithCoins = true;
         Manager.spinner = spinner.GameObject;
     }
 

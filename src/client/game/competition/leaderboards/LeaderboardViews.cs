@@ -72,7 +72,7 @@ public partial class LeaderboardItem : Component
         item.userPhoto = new GameObject("Photo", item.userAvatar.Transform).AddComponent<RoundPictureGraphic>();
         item.userPhoto.Transform.Stretch();
         item.userPhoto.GameObject.SetActive(false);
-        var name = Label(Style.Body with { Align = TextAlign.Left }, "");
+        var name = LastTournamentWindow.PlainName(Label(Style.Body with { Align = TextAlign.Left }, ""));
         name.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(width - (withCoins ? 400 : 300), 40);
         var score = Label(Style.Body, "0");
         score.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(90, 40);
