@@ -104,6 +104,28 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Frames(30);
         Assert.Equal(("2", 2500, true), (prize.View!.PlaceText.Text, prize.View.Reward, prize.View.PrizeButton.Interactable));
         Save("champion-prize");
+
+        // Coins spring out for the coins won, and the counter counts up as they go.
+        var view = prize.View;
+        view.PrizeButton.OnClick.Invoke();
+        var seen = new List<string>();
+        var closes = Hidden.Count(type => type == typeof(IChampionTournamentPrizeService));
+        bool Closed() => Hidden.Count(type => type == typeof(IChampionTournamentPrizeService)) > closes;
+        for (var frame = 0; frame < 600 && !Closed(); frame++)
+        {
+            Frames(1);
+            seen.Add(view.CurrencyText.Text);
+            if (frame == 40)
+            {
+                Assert.InRange(view.CoinsParticles.ParticleCount, 1, 250);
+                Save("champion-prize-coins");
+            }
+        }
+
+        Assert.True(Closed());
+        Assert.Equal("2500", seen.Last(text => text.Length > 0));
+        Assert.True(seen.Distinct().Count() > 10, "the counter counts up as the coins land");
+        Assert.Equal(seen.Select(int.Parse).Order(), seen.Select(int.Parse));
     }
 
     private sealed class Picker(bool has, bool works) : ICollectionPrizePicker
@@ -147,6 +169,17 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         }
 
         Save("royale-prize-" + kind);
+        if (kind == "crown")
+        {
+            // Taken, its coins spring out, and the window goes once the last has gone.
+            prize.View.OnTakePrize();
+            Frames(60);
+            Assert.True(prize.View.CoinsParticles.Alive());
+            Assert.DoesNotContain(typeof(IPopupBattleRoyalePrizeService), Hidden);
+            Frames(120);
+            Assert.False(prize.View.CoinsParticles.Alive());
+            Assert.Contains(typeof(IPopupBattleRoyalePrizeService), Hidden);
+        }
 
         // A refused claim paid nothing: its window goes rather than show coins that never come.
         prize.HidePopup();
