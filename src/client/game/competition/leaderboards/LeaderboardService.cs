@@ -209,7 +209,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         else if (getPrev)
         {
             _prevMinPlaceLeaderboard = model;
-            CompletePrev();
+            InitLastTournamentLeaderboard();
         }
         else if (minPlace != 1)
         {
@@ -636,11 +636,11 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         }
         else
         {
-            CompletePrev();
+            InitLastTournamentLeaderboard();
         }
     }
 
-    private void CompletePrev()
+    private void InitLastTournamentLeaderboard()
     {
         if (_prevLeaderboard is not { } prev)
         {
