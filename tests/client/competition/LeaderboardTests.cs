@@ -104,6 +104,24 @@ public sealed class LeaderboardTests : CompetitionFixture
     }
 
     [Fact]
+    public void AFailedBoardLeavesNoSpinnerAndKeepsWhatCameBefore()
+    {
+        var fame = new HallOfFameLeaderboardService(_service);
+        fame.ShowPopup();
+        Reply("fameHall", false, 1, [], code: "timeout");
+        var manager = fame.View!.Manager;
+        Assert.False(manager.spinner.ActiveSelf);
+        Assert.True(manager.lockedLeaderboardText.GameObject.ActiveSelf);
+        Assert.DoesNotContain(manager.Items, item => item.GameObject.ActiveSelf);
+
+        // A board that came first is kept by a later failure.
+        Reply("fameHall", false, 1, [Row(1, Me, 4000, Info(Me, "Me"))], Row(1, Me, 4000, Info(Me, "Me")));
+        Reply("fameHall", false, 1, [], code: "timeout");
+        Assert.Equal("4k", manager.userScoreText.Text);
+        Assert.Single(manager.Items, item => item.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheWindowsOpenCloseAndOpenAgain()
     {
         var rows = Enumerable.Range(1, 8).Select(p => (object?)Row(p, p == 5 ? Me : 100 + p, 90_000 - (p * 7000), Info(p == 5 ? Me : 100 + p, p == 1 ? "<i>Zed</i> \"Z\"" : "Player " + p))).ToList();

@@ -169,8 +169,14 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     /// <summary>Routes one reply by its board, "getPrev" and "minPlace"; whatever else comes is left alone.</summary>
     public void OnServerResponse(QuorinObject data, string messageType, string errorCode)
     {
-        if (messageType != "leaderboard.get" || data is null || errorCode != "ok")
+        if (messageType != "leaderboard.get" || data is null)
         {
+            return;
+        }
+
+        if (errorCode != "ok")
+        {
+            OnFailedReply(data);
             return;
         }
 
@@ -680,9 +686,34 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         return model;
     }
 
+    /// <summary>
+    /// A failed page keeps the board held. A window still waiting for a board that never came shows it empty rather
+    /// than wait for ever; nothing is stored, so the board is asked again next time.
+    /// </summary>
+    private void OnFailedReply(QuorinObject data)
+    {
+        var board = data.SafeGetString("boardID");
+        if (string.Equals(board, FameBoard, StringComparison.OrdinalIgnoreCase) && _fameHallLeaderboard is null)
+        {
+            FillHallOfFame(new LeaderboardModel { boardID = FameBoard });
+        }
+        else if (board == WeeklyBoard && data.SafeGetValue("getPrev", false) && !_isPrevLeaderboardGotten)
+        {
+            FillLastTournament(new LeaderboardModel { boardID = WeeklyBoard });
+        }
+    }
+
     private void FillLastTournament()
     {
-        if (_lastTournament is not { } view || view.GameObject == null || !_isPrevLeaderboardGotten || _prevLeaderboard is not { } prev)
+        if (_isPrevLeaderboardGotten && _prevLeaderboard is { } prev)
+        {
+            FillLastTournament(prev);
+        }
+    }
+
+    private void FillLastTournament(LeaderboardModel prev)
+    {
+        if (_lastTournament is not { } view || view.GameObject == null)
         {
             return;
         }
@@ -709,7 +740,15 @@ public sealed class LeaderboardService : Service, ILeaderboardService
 
     private void FillHallOfFame()
     {
-        if (_hallOfFame is not { } view || view.GameObject == null || _fameHallLeaderboard is not { } board)
+        if (_fameHallLeaderboard is { } board)
+        {
+            FillHallOfFame(board);
+        }
+    }
+
+    private void FillHallOfFame(LeaderboardModel board)
+    {
+        if (_hallOfFame is not { } view || view.GameObject == null)
         {
             return;
         }
