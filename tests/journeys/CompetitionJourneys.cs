@@ -335,9 +335,32 @@ public sealed class CompetitionJourneys : GameJourney
         InGame(() => Weekly.RequestSelfLeaderboard());
         InRealTime(() => Weekly.WeeklySelf is { place: 1 }, 10, "the top of the weekly board");
 
+        // The map's weekly board shows the player on top, with the first place's coins.
+        Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
+        InRealTime(() => IsShown<IShopService>(), 10, "the day's bonus");
+        InGame(() => Windows.Hide<IShopService>());
+        Step(60);
+        Press("WeeklyButton");
+        Step(30);
+        Screen("WeeklyBoard");
+        var board = CharacterManager.Instance!.WeeklyBoard;
+        Until(() => board.Items.Any(row => row.GameObject.ActiveInHierarchy && row.panel!.ActiveSelf && row.placeText.Text == "1"), 10,
+            "the player on top of the map's weekly board");
+        Assert.Equal("1000", board.Items.First(row => row.panel!.ActiveSelf).coinText!.Text);
+        Press("WeeklyCloseButton");
+        Until(() => !CharacterManager.Instance.WeeklyPanel.ActiveSelf, 5, "the weekly board put away");
+
         // Away over the week's end, which comes on Monday; the server keeps its weeks in memory, so it stays up.
         InGame(() => Host.Clock.Advance(TimeSpan.FromHours(HoursToWeekEnd)));
-        InRealTime(() => Shows("DisconnectWindow") || IsShown<ITournamentPrizeService>(), 20, "the way back");
+        var back = DateTime.UtcNow.AddSeconds(10);
+        InRealTime(() => Shows("DisconnectWindow") || IsShown<ITournamentPrizeService>() || DateTime.UtcNow > back, 20, "the way back");
+        if (!Shows("DisconnectWindow") && !IsShown<ITournamentPrizeService>())
+        {
+            // The line outlived the jump: the next visit begins with the connection lost and found again.
+            InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
+            Until(() => Shows("DisconnectWindow"), 20, "the disconnect window");
+        }
+
         if (Shows("DisconnectWindow"))
         {
             Step(30);

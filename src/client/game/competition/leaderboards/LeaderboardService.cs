@@ -55,6 +55,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     {
         _characterService = characterService;
         LocalizableText.OnLocalizableTextUpdate += UpdateLeaderboardItemsLocaleNames;
+        WeeklyTournamentLeaderboardManager.Shown += InitLeaderboard;
         EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
         EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
         EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
@@ -319,8 +320,9 @@ public sealed class LeaderboardService : Service, ILeaderboardService
                 view.topUsersAvatars[i].Icon = AvatarIcon(LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
             }
 
+            // A board put away counts down again when it comes back on screen.
             RoutineRunner.Stop(view, _timer);
-            _timer = RoutineRunner.Start(view, TimerRoutine(view));
+            _timer = view.GameObject.ActiveInHierarchy ? RoutineRunner.Start(view, TimerRoutine(view)) : null;
         }
 
         IsWeeklyLeaderboardLoaded = true;
@@ -440,6 +442,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public override void Dispose()
     {
         LocalizableText.OnLocalizableTextUpdate -= UpdateLeaderboardItemsLocaleNames;
+        WeeklyTournamentLeaderboardManager.Shown -= InitLeaderboard;
         base.Dispose();
     }
 
@@ -459,7 +462,9 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public bool IsClimbDue => _changePos;
 
     /// <summary>Plays the climb once the weekly view is filled and shows the player's own row.</summary>
-    public void ChangePlaceAnim() => CoroutineController.StartCoroutine(ClimbWhenReady());
+    public void ChangePlaceAnim() => CoroutineController.StartCoroutine(ClimbWhenReady(), ClimbRoutineId);
+
+    private const string ClimbRoutineId = "[LeaderboardService]: ChangePlaceAnim";
 
     private System.Collections.IEnumerator ClimbWhenReady()
     {
