@@ -107,6 +107,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
 
         // Coins spring out for the coins won, and the counter counts up as they go.
         var view = prize.View;
+        var before = int.Parse(view.CurrencyText.Text, System.Globalization.CultureInfo.InvariantCulture);
         view.PrizeButton.OnClick.Invoke();
         var seen = new List<string>();
         var closes = Hidden.Count(type => type == typeof(IChampionTournamentPrizeService));
@@ -123,7 +124,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         }
 
         Assert.True(Closed());
-        Assert.Equal("2500", seen.Last(text => text.Length > 0));
+        Assert.Equal((before + 2500).ToString(System.Globalization.CultureInfo.InvariantCulture), seen.Last(text => text.Length > 0));
         Assert.True(seen.Distinct().Count() > 10, "the counter counts up as the coins land");
         Assert.Equal(seen.Select(int.Parse).Order(), seen.Select(int.Parse));
     }
