@@ -69,6 +69,11 @@ public static class GameLaunch
             settings["url_balance_new"] = new JsonArray(http + ContentRoutes.PicturesPath);
         }
 
+        if (!FromFile.Contains("socialPictureUrl"))
+        {
+            settings["socialPictureUrl"] = http + ContentRoutes.AvatarsPath;
+        }
+
         if (!FromFile.Contains("bundles_path"))
         {
             settings["bundles_path"] = new JsonArray($"{http}{ContentRoutes.BundlesPath}{{platform}}/{{version}}/");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Modules.SceneLoaderModule.Code;
 using Orvalis.Quorin;
 using Twinsight.App;
@@ -9,6 +10,7 @@ using Twinsight.Player;
 using Twinsight.Server;
 using Twinsight.Server.Accounts;
 using Twinsight.Server.Content;
+using Twinsight.Server.Features.Competition;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -91,6 +93,131 @@ public sealed class CompetitionJourneys : GameJourney
         OpenLobby();
         InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
         Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close again");
+    }
+
+    [Fact]
+    public void The_royale_crown_and_a_top_place_are_claimed_and_paid_once()
+    {
+        StartAt(RoyaleMapLevel);
+        var account = QuorinApi.Context.Auth.UserID;
+        var royale = CompetitionFeature.For(Server!.Context);
+
+        // Eight wins behind the player already; the ninth, set down the same way, completes the path.
+        for (var win = 0; win < BattleRoyaleViewManager.PathLength; win++)
+        {
+            royale.RoyaleWon(account);
+        }
+
+        AwaitUnlockWindow();
+        InGame(() => Windows.Hide<IUnlockBattleRoyalePopupService>());
+        InGame(() => Character.CheckAllFeatures(true));
+        InRealTime(() => Character.IsAllFeaturesChecked && Character.BattleRoyaleState == 2, 20, "the completed path");
+
+        // The lobby shows the whole path and hands out the crown, claimed as its window opens.
+        var before = ServerCoins(account);
+        OpenLobby();
+        Claim<IPopupBattleRoyalePrizeService>("PopupBattleRoyalePrizeCrown", account, before + RoyaleGold("crown"));
+
+        // Paid once: the lobby opened again brings no second crown, and the server refuses one asked for.
+        InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
+        Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close");
+        InRealTime(() => Character.IsAllFeaturesChecked && Character.BattleRoyaleState == 1, 20, "the path begun anew");
+        OpenLobby();
+        Step(120);
+        Assert.False(IsShown<IPopupBattleRoyalePrizeService>());
+        Assert.False(royale.RoyaleCrown(account));
+        Assert.Equal(before + RoyaleGold("crown"), ServerCoins(account));
+        InGame(() => EventController.Invoke(EventMessage.HideBattleRoyaleView));
+        Until(() => !Shows("BattleRoyaleView"), 10, "the lobby to close again");
+
+        // Enough wins for the edition's first place, then on to its last day, when the best three are paid.
+        while (royale.RoyaleGet(account)["points"] is int points && points <= TopPlacePoints)
+        {
+            royale.RoyaleWon(account);
+            royale.RoyaleCrown(account);
+        }
+
+        var toRewardStage = royale.PeriodStart(royale.Period + 1) - royale.UnixNow - Twinsight.Server.Features.Competition.Competition.RoyaleRewardStageSeconds + RewardStageMargin;
+        InGame(() => Host.Clock.Advance(TimeSpan.FromSeconds(toRewardStage)));
+        Assert.True(royale.IsRoyaleRewardStage);
+
+        // The next day's visit: once the line has settled after the jump, it goes and comes back, and the main screen
+        // starts anew with the edition in its reward stage.
+        InRealTime(() => Shows("DisconnectWindow") || (MainScreenUp && QuorinApi.Context.Communicator?.LoggedIn == true), 30, "the line after the jump");
+        var settled = DateTime.UtcNow.AddSeconds(2);
+        InRealTime(() => Shows("DisconnectWindow") || DateTime.UtcNow > settled, 5, "a settled line");
+        if (!Shows("DisconnectWindow"))
+        {
+            InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
+        }
+
+        Until(() => Shows("DisconnectWindow"), 20, "the disconnect window");
+        Step(30);
+        Press("ReconnectButton");
+        var button = (BattleRoyaleButton?)null;
+        InRealTime(() => MainScreenUp && Character.UserInfo?.royaleStage == "reward" && CharacterManager.Instance is { HasBattleRoyaleButton: true } map
+            && (button = map.BattleRoyaleButton).BattleRoyaleRewardSceneObject.ActiveInHierarchy, 60, "the prize mark on the royale button");
+        ClearNotices();
+        var paid = ServerCoins(account);
+        Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
+        Press("BattleRoyaleButton");
+        Claim<IPopupBattleRoyalePrizeService>("PopupBattleRoyalePrizePlace", account, paid + RoyaleGold("place1"));
+
+        // Once: the flag is kept, the check hides the button, and the server refuses a second claim.
+        Assert.True(Character.IsRoyaleRewardReceived);
+        InGame(() => Character.CheckAllFeatures(true));
+        InRealTime(() => Character.IsAllFeaturesChecked && !button!.GameObject.ActiveInHierarchy, 20, "the royale button to go");
+        Assert.False(royale.RoyaleReward(account));
+        Assert.Equal(paid + RoyaleGold("place1"), ServerCoins(account));
+    }
+
+    /// <summary>More points than any simulated rival of an edition gets, and a minute into the edition's last day.</summary>
+    private const int TopPlacePoints = 31;
+    private const long RewardStageMargin = 60;
+
+    private int ServerCoins(int account) => Server!.Context.Attributes.GetInt(account, "coins");
+
+    private static int RoyaleGold(string prize) => int.Parse(RoyalePrizes.Coins(prize), CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Waits for a prize window that claims as it opens, takes the prize, and checks that the coins counted up on the
+    /// window, those of the map and the server's all come to <paramref name="expected"/>.
+    /// </summary>
+    private void Claim<T>(string screen, int account, int expected)
+        where T : IPopup
+    {
+        InRealTime(() => IsShown<T>(), 30, screen);
+        InRealTime(() => ServerCoins(account) == expected, 20, "the prize paid by the server");
+        Step(45);
+        Screen(screen);
+        var view = (CompositionRoot.Container!.Resolve<T>() as PopupBattleRoyalePrizeService)!.View!;
+        Press("TakeButton");
+        InRealTime(() => view.CurrencyText.Text == expected.ToString(CultureInfo.InvariantCulture) || !view.IsAlive, 10, "the count-up");
+        Assert.Equal(expected.ToString(CultureInfo.InvariantCulture), view.CurrencyText.Text);
+        InRealTime(() => !IsShown<T>(), 10, screen + " to close");
+        InRealTime(() => QuorinApi.UserAttr.UserAttributes.coins.GetValue() == expected
+            && CharacterManager.Instance!.CoinsText.Text == expected.ToString(CultureInfo.InvariantCulture), 20, "the map's coins");
+    }
+
+    /// <summary>Closes the notices that the queue brings after a day has passed, which stand over the map's buttons.</summary>
+    private void ClearNotices()
+    {
+        for (var i = 0; i < 20; i++)
+        {
+            Step(30);
+            if (!Shows("Shop") && !Shows("UnlockBattleRoyalePopup") && !Shows("ChampionTournamentUnlock") && !Shows("LevelUpWindow"))
+            {
+                continue;
+            }
+
+            InGame(() =>
+            {
+                Windows.Hide<IShopService>();
+                Windows.Hide<IUnlockBattleRoyalePopupService>();
+                Windows.Hide<IChampionTournamentUnlockService>();
+                Windows.Hide<ILevelUpService>();
+            });
+        }
     }
 
     [Fact]
@@ -208,9 +335,32 @@ public sealed class CompetitionJourneys : GameJourney
         InGame(() => Weekly.RequestSelfLeaderboard());
         InRealTime(() => Weekly.WeeklySelf is { place: 1 }, 10, "the top of the weekly board");
 
+        // The map's weekly board shows the player on top, with the first place's coins.
+        Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
+        InRealTime(() => IsShown<IShopService>(), 10, "the day's bonus");
+        InGame(() => Windows.Hide<IShopService>());
+        Step(60);
+        Press("WeeklyButton");
+        Step(30);
+        Screen("WeeklyBoard");
+        var board = CharacterManager.Instance!.WeeklyBoard;
+        Until(() => board.Items.Any(row => row.GameObject.ActiveInHierarchy && row.panel!.ActiveSelf && row.placeText.Text == "1"), 10,
+            "the player on top of the map's weekly board");
+        Assert.Equal("1000", board.Items.First(row => row.panel!.ActiveSelf).coinText!.Text);
+        Press("WeeklyCloseButton");
+        Until(() => !CharacterManager.Instance.WeeklyPanel.ActiveSelf, 5, "the weekly board put away");
+
         // Away over the week's end, which comes on Monday; the server keeps its weeks in memory, so it stays up.
         InGame(() => Host.Clock.Advance(TimeSpan.FromHours(HoursToWeekEnd)));
-        InRealTime(() => Shows("DisconnectWindow") || IsShown<ITournamentPrizeService>(), 20, "the way back");
+        var back = DateTime.UtcNow.AddSeconds(10);
+        InRealTime(() => Shows("DisconnectWindow") || IsShown<ITournamentPrizeService>() || DateTime.UtcNow > back, 20, "the way back");
+        if (!Shows("DisconnectWindow") && !IsShown<ITournamentPrizeService>())
+        {
+            // The line outlived the jump: the next visit begins with the connection lost and found again.
+            InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
+            Until(() => Shows("DisconnectWindow"), 20, "the disconnect window");
+        }
+
         if (Shows("DisconnectWindow"))
         {
             Step(30);

@@ -49,6 +49,7 @@ public sealed class BadInputTests : ServerTest
     [InlineData("/qv/%2e%2e/accounts.db")]
     [InlineData("/vantor/..%2faccounts.db")]
     [InlineData("/avatars/..%5c..%5caccounts.db")]
+    [InlineData("/avatars/..%2F..%2Faccounts.db/picture/")]
     [InlineData("/vantor5_live/../accounts.db")]
     public async Task NoPathLeavesTheContent(string path)
     {
@@ -58,6 +59,15 @@ public sealed class BadInputTests : ServerTest
         await stream.WriteAsync(System.Text.Encoding.ASCII.GetBytes($"GET {path} HTTP/1.1\r\nHost: x\r\nConnection: close\r\n\r\n"));
         var answer = await new StreamReader(stream).ReadToEndAsync();
         Assert.StartsWith("HTTP/1.1 404", answer, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task AProfilesPublicPictureIsServedByItsId()
+    {
+        using var http = new HttpClient();
+        var picture = await http.GetAsync($"http://127.0.0.1:{Server.Port}/avatars/2500016/picture/?width=50&height=50");
+        Assert.Equal(System.Net.HttpStatusCode.OK, picture.StatusCode);
+        Assert.Equal("image/jpeg", picture.Content.Headers.ContentType?.MediaType);
     }
 
     [Fact]

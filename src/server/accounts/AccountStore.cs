@@ -47,7 +47,15 @@ public sealed class AccountStore : IDisposable
             CREATE TABLE IF NOT EXISTS restore_tokens (
                 token_hash BLOB PRIMARY KEY, account INTEGER NOT NULL REFERENCES accounts(id));
             """);
+
+        // The client's boards list stand-in rows under the ids 0 to 3, which no player may have.
+        Execute($"""
+            INSERT INTO sqlite_sequence (name, seq) SELECT 'accounts', {LastReservedId}
+            WHERE NOT EXISTS (SELECT 1 FROM sqlite_sequence WHERE name = 'accounts');
+            """);
     }
+
+    private const int LastReservedId = 3;
 
     /// <summary>A new account with fresh credentials; the password is returned once and kept only as a hash.</summary>
     public (Account Account, string Password) Create(long now)

@@ -105,10 +105,25 @@ public sealed class ContentSource : IContentSource
             : null;
     }
 
-    private static ContentFile? Avatar(string path) =>
-        path.EndsWith(".jpg", StringComparison.Ordinal) && Number(path[..^4], out var number) && number is >= 1 and <= Portraits.PhotoCount
-            ? new(Jpeg, Portraits.Photo(number))
+    /// <summary>
+    /// A player's picture: by its number ("7.jpg"), or as the social network's public picture of a profile id
+    /// ("2500001/picture"), which always gives the same one of the photos.
+    /// </summary>
+    private static ContentFile? Avatar(string path)
+    {
+        if (path.EndsWith(".jpg", StringComparison.Ordinal))
+        {
+            return Number(path[..^4], out var number) && number is >= 1 and <= Portraits.PhotoCount ? new(Jpeg, Portraits.Photo(number)) : null;
+        }
+
+        var parts = path.TrimEnd('/').Split('/');
+        return parts is [var id, SocialPicture] && id.Length is > 0 and <= MaxProfileIdLength && id[0] != '0' && id.All(char.IsAsciiDigit)
+            ? new(Jpeg, Portraits.Photo(1 + (int)(ulong.Parse(id, NumberStyles.None, CultureInfo.InvariantCulture) % Portraits.PhotoCount)))
             : null;
+    }
+
+    private const string SocialPicture = "picture";
+    private const int MaxProfileIdLength = 18;
 
     /// <summary>Plain decimal, as the game writes ids: no sign, no leading zero.</summary>
     private static bool Number(string text, out int value)

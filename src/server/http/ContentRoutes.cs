@@ -39,6 +39,12 @@ public static class ContentRoutes
     private static void MapArea(WebApplication app, string prefix, ContentArea area, IContentSource content) =>
         app.MapGet(prefix + "{**path}", async (string? path, CancellationToken cancellation) =>
         {
+            // The social network's picture addresses end in a slash before their query.
+            if (area == ContentArea.Avatars && path is [.., '/'])
+            {
+                path = path[..^1];
+            }
+
             if (path is null || !IsPlainPath(path))
             {
                 return Results.NotFound();

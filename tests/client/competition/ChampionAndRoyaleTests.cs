@@ -57,17 +57,36 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         ((CharacterStandIn)(object)character).Values["IsAllFeaturesChecked"] = true;
         Frames(2);
         Assert.Contains(typeof(IPreloaderWindowService), Hidden);
-        Assert.Equal("2", table.View!.Manager.Items[1].placeText.Text);
-        Assert.True(table.View.Manager.Items[1].panel!.ActiveSelf);
-        Assert.Equal("01:00:00", table.View.TimerText.Text);
+        var rows = table.View!.Manager.Rows;
+        Assert.Equal(["Ann", "User7", "Bob", "Cid"], rows.Select(r => r.userNameText.Text));
+        Assert.Equal(["1", "2", "3", "4"], rows.Select(r => r.placeText.Text));
+        Assert.Equal([false, true, false, false], rows.Select(r => r.panel!.ActiveSelf));
+        Assert.Equal(["0", "0", "0", "0"], rows.Select(r => r.coinText!.Text));
+        Assert.Equal("https://social.twinsight.invalid/Ann/picture/?width=50&height=50", rows[0].UserProfile!.PhotoSmallURL);
+
         Frames(30);
         Save("champion-table");
+
+        // A row painted again with another player of the same name takes that player's numbers.
+        model.players[2].UserProfile!.FirstName = "Ann";
+        leaderboard.OnInitChampionLeaderboardItem(model.players[2], rows[0], 0);
+        Assert.Equal(("Ann", "3", "120"), (rows[0].userNameText.Text, rows[0].placeText.Text, rows[0].scoreText.Text));
+        leaderboard.OnInitChampionLeaderboardItem(model.players[1], rows[0], 0);
+        Assert.True(rows[0].panel!.ActiveSelf);
+        Assert.Equal("01:00:00", table.View.TimerText.Text);
 
         table.HidePopup();
         Frames(30);
         table.ShowPopup();
         Assert.True(table.IsShown);
     }
+
+    [Theory]
+    [InlineData("2500001", "https://social.twinsight.invalid/2500001/picture/?width=50&height=50")]
+    [InlineData("../../accounts.db?x", "https://social.twinsight.invalid/..%2F..%2Faccounts.db%3Fx/picture/?width=50&height=50")]
+    [InlineData("", "")]
+    public void AChampionsPictureIsAskedOfTheSocialNetworkByHisIdAlone(string id, string address) =>
+        Assert.Equal(address, ChampionRows.PictureAddress(id));
 
     [Fact]
     public void AFailedClaimClosesThePrizeAndAGoodOneShowsIt()
@@ -85,6 +104,29 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Frames(30);
         Assert.Equal(("2", 2500, true), (prize.View!.PlaceText.Text, prize.View.Reward, prize.View.PrizeButton.Interactable));
         Save("champion-prize");
+
+        // Coins spring out for the coins won, and the counter counts up as they go.
+        var view = prize.View;
+        var before = int.Parse(view.CurrencyText.Text, System.Globalization.CultureInfo.InvariantCulture);
+        view.PrizeButton.OnClick.Invoke();
+        var seen = new List<string>();
+        var closes = Hidden.Count(type => type == typeof(IChampionTournamentPrizeService));
+        bool Closed() => Hidden.Count(type => type == typeof(IChampionTournamentPrizeService)) > closes;
+        for (var frame = 0; frame < 600 && !Closed(); frame++)
+        {
+            Frames(1);
+            seen.Add(view.CurrencyText.Text);
+            if (frame == 40)
+            {
+                Assert.InRange(view.CoinsParticles.ParticleCount, 1, 250);
+                Save("champion-prize-coins");
+            }
+        }
+
+        Assert.True(Closed());
+        Assert.Equal((before + 2500).ToString(System.Globalization.CultureInfo.InvariantCulture), seen.Last(text => text.Length > 0));
+        Assert.True(seen.Distinct().Count() > 10, "the counter counts up as the coins land");
+        Assert.Equal(seen.Select(int.Parse).Order(), seen.Select(int.Parse));
     }
 
     private sealed class Picker(bool has, bool works) : ICollectionPrizePicker
@@ -128,6 +170,17 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         }
 
         Save("royale-prize-" + kind);
+        if (kind == "crown")
+        {
+            // Taken, its coins spring out, and the window goes once the last has gone.
+            prize.View.OnTakePrize();
+            Frames(60);
+            Assert.True(prize.View.CoinsParticles.Alive());
+            Assert.DoesNotContain(typeof(IPopupBattleRoyalePrizeService), Hidden);
+            Frames(120);
+            Assert.False(prize.View.CoinsParticles.Alive());
+            Assert.Contains(typeof(IPopupBattleRoyalePrizeService), Hidden);
+        }
 
         // A refused claim paid nothing: its window goes rather than show coins that never come.
         prize.HidePopup();

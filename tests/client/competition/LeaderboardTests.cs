@@ -68,6 +68,7 @@ public sealed class LeaderboardTests : CompetitionFixture
         _service.OnInitLeaderboardItem(model.list[0], item, 0);
         Assert.Equal(("1", "900", "1000", false), (item.placeText.Text, item.scoreText.Text, item.coinText!.Text, item.panel!.ActiveSelf));
         Assert.Equal("Ann <b>\\", item.userNameText.Text);
+        Assert.False(item.userNameText.RichText, "a name's markup is shown as written");
         Assert.Equal(LeaderboardItem.OtherPlate, item.plate.Colour);
         _service.OnInitLeaderboardItem(model.list[0], item, LeaderboardService.ThousandsType);
         Assert.Equal("1k", item.scoreText.Text);
@@ -100,6 +101,24 @@ public sealed class LeaderboardTests : CompetitionFixture
         Assert.Equal(withMe && players > 1, manager.participatedInTournamentPanel.ActiveSelf);
         Frames(30);
         Save($"last-week-{players}");
+    }
+
+    [Fact]
+    public void AFailedBoardLeavesNoSpinnerAndKeepsWhatCameBefore()
+    {
+        var fame = new HallOfFameLeaderboardService(_service);
+        fame.ShowPopup();
+        Reply("fameHall", false, 1, [], code: "timeout");
+        var manager = fame.View!.Manager;
+        Assert.False(manager.spinner.ActiveSelf);
+        Assert.True(manager.lockedLeaderboardText.GameObject.ActiveSelf);
+        Assert.DoesNotContain(manager.Items, item => item.GameObject.ActiveSelf);
+
+        // A board that came first is kept by a later failure.
+        Reply("fameHall", false, 1, [Row(1, Me, 4000, Info(Me, "Me"))], Row(1, Me, 4000, Info(Me, "Me")));
+        Reply("fameHall", false, 1, [], code: "timeout");
+        Assert.Equal("4k", manager.userScoreText.Text);
+        Assert.Single(manager.Items, item => item.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -143,7 +162,14 @@ public sealed class WeeklyBoardTests : CompetitionFixture
 
     public WeeklyBoardTests()
     {
-        _service = new LeaderboardService(Character([])) { Send = (b, m, l, _, p) => _sent.Add((b, m, l, p)), UserId = () => Me };
+        SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
+        SceneManager.LoadScene(ScenesInfo.MainSceneName);
+        _service = new LeaderboardService(Character([]))
+        {
+            Send = (b, m, l, _, p) => _sent.Add((b, m, l, p)),
+            UserId = () => Me,
+            IsLoggedIn = () => true,
+        };
         _view = WeeklyTournamentLeaderboardManager.Create(new GameObject("Canvas").AddComponent<Canvas>().Transform);
         Frames(2);
     }
@@ -178,11 +204,21 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Assert.Equal(("40", "2100", "50"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
         Assert.Equal("1", _view.daysLeftText.Text);
 
+        // Back on the main screen after a win: the old standings show until the climb plays.
+        _service.Init();
         Weekly(8, 4950, 100);
-        _service.ChangePlaceAnim();
         Assert.True(_service.IsClimbDue);
+        Assert.Equal("40", OwnRow().placeText.Text);
+        _service.ChangePlaceAnim();
+        Frames(70);
+        Assert.True(_view.restrictPanel.ActiveSelf);
+        Save("weekly-climb");
+        Frames(240);
+        Assert.False(_service.IsClimbDue);
+        Assert.False(_view.restrictPanel.ActiveSelf);
         Assert.Equal(("8", "4950", "250"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
         Assert.Single(_view.Items, i => i.GameObject.ActiveSelf && i.panel!.ActiveSelf);
+        Assert.Equal(_view.Items.Count, _view.Content.GameObject.GetComponentsInChildren<LeaderboardItem>(true).Count);
 
         Weekly(0, 0, 0, code: "timeout");
         Assert.Equal("8", OwnRow().placeText.Text);
@@ -205,6 +241,31 @@ public sealed class WeeklyBoardTests : CompetitionFixture
             Weekly(place, 10, 100, minPlace: page);
             Assert.Equal(place.ToString(System.Globalization.CultureInfo.InvariantCulture), OwnRow().placeText.Text);
         }
+    }
+
+    [Fact]
+    public void AChangeOfLanguageSpellsTheRowsNamesAnewAndKeepsTheRest()
+    {
+        Platform.Host.Preferences.SetString(Prefs.LOCALE, "ru");
+        var data = new QuorinObject
+        {
+            ["boardID"] = "exp_delta_week",
+            ["minPlace"] = 1,
+            ["list"] = new List<object?>
+            {
+                new QuorinObject { ["place"] = 1, ["id"] = 101, ["score"] = 90, ["info"] = Info(101, "Иван") },
+                new QuorinObject { ["place"] = 2, ["id"] = 102, ["score"] = 80, ["info"] = Info(102, "") },
+            },
+            ["timeLeft"] = 600,
+        };
+        _service.OnServerResponse(data, "leaderboard.get", "ok");
+        Assert.Equal(["Иван", "User102", "User7"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
+        var placeTexts = _view.Items.Select(i => i.placeText.Text).ToList();
+
+        Platform.Host.Preferences.SetString(Prefs.LOCALE, "en");
+        LocalizableText.UpdateAll();
+        Assert.Equal(["Ivan", "User102", "User7"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
+        Assert.Equal(placeTexts, _view.Items.Select(i => i.placeText.Text));
     }
 
     [Fact]

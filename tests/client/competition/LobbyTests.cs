@@ -42,8 +42,22 @@ public sealed class LobbyTests : CompetitionFixture
             ["self"] = Row(2, Me, 9, "Me"),
         }, "leaderboard.get", "ok");
 
-        // A flag won by the match just played lights up first; the crown waits for it.
-        Frames(attr == "GameWon" ? 240 : 30);
+        // A flag won by the match just played bursts first, and the crown waits until its last particle is gone.
+        if (attr == "GameWon")
+        {
+            var burst = lobby.View!.FlagsParticleSystems[^1];
+            Frames(140);
+            Assert.True(burst.Alive() && burst.GetComponentsInChildren<Engine.ParticleSystem>().Sum(p => p.ParticleCount) > 0);
+            Assert.False(lobby.View.BottomFlagsSceneObjects[^1].ActiveSelf);
+            Save("royale-lobby-flag-burst");
+            Frames(100);
+            Assert.False(burst.Alive());
+            Assert.True(lobby.View.BottomFlagsSceneObjects[^1].ActiveSelf);
+        }
+        else
+        {
+            Frames(30);
+        }
 
         var view = lobby.View!;
         Assert.Equal(pathIndex, view.Levels.Count(l => l.Fill.ActiveSelf));

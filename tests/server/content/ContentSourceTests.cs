@@ -48,6 +48,9 @@ public sealed class ContentSourceTests
         Assert.NotNull(await File(ContentArea.Avatars, "1.jpg"));
         Assert.Null(await File(ContentArea.Avatars, "0.jpg"));
         Assert.Null(await File(ContentArea.Avatars, "1.png"));
+        Assert.NotNull(await File(ContentArea.Avatars, "2500001/picture/"));
+        Assert.Null(await File(ContentArea.Avatars, "02500001/picture/"));
+        Assert.Null(await File(ContentArea.Avatars, "..%2F..%2Faccounts.db/picture/"));
     }
 
     private Task<ContentFile?> File(ContentArea area, string path) => _content.GetFileAsync(area, path, default).AsTask();

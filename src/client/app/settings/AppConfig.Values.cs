@@ -58,6 +58,7 @@ public static partial class AppConfig
     public static string Value_supportEmail => GetConfigValue("supportEmail", "support@twinsight.invalid");
     public static string Value_termsUrl => GetConfigValue("termsUrl", "https://www.twinsight.invalid/terms");
     public static string Value_storeUrl => GetConfigValue("storeUrl", "https://store.twinsight.invalid/twinsight");
+    public static string Value_socialPictureUrl => GetConfigValue("socialPictureUrl", "https://social.twinsight.invalid/");
 
     // Keys of the backend and of outside services.
     public static string Value_clientKey => GetConfigValue("clientKey", "client-Jt4Kw8Ds1Fmu");

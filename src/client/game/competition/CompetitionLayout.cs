@@ -27,6 +27,43 @@ internal static class CompetitionLayout
                 [icons, .. ruleKeys.Select(key => (Piece)Label(Style.Body, LocaleManager.GetString(key))), Button("TOURNAMENT_OK", close, Tint.Green)]),
             width);
 
+    // A prize's coins: a fountain out of the prize that falls away and fades, each coin gone standing for its share.
+    private const float CoinSize = 24;
+    private const float CoinSpeedMin = 260;
+    private const float CoinSpeedMax = 560;
+    private const float CoinSpread = 110;
+    private const float CoinFall = -900;
+    public const float CoinSecondsMin = 0.9f;
+    public const float CoinSecondsMax = 1.5f;
+    public const int MostCoins = 250;
+
+    /// <summary>A burst of coins out of <paramref name="parent"/> when played; it ends when the last coin has faded.</summary>
+    public static ParticleSystem CoinFountain(Transform parent, float secondsMin = CoinSecondsMin, float secondsMax = CoinSecondsMax)
+    {
+        var coins = new GameObject("CoinsParticles", parent).AddComponent<ParticleSystem>();
+        coins.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
+        coins.Transform.Stretch();
+        coins.MaxParticles = MostCoins;
+        coins.LifetimeMin = secondsMin;
+        coins.LifetimeMax = secondsMax;
+        coins.SpeedMin = CoinSpeedMin;
+        coins.SpeedMax = CoinSpeedMax;
+        coins.Angle = 90;
+        coins.Spread = CoinSpread;
+        coins.Gravity = new Vector2(0, CoinFall);
+        coins.StartSize = CoinSize;
+        coins.EndSize = CoinSize * 0.7f;
+        coins.EndColor = SkiaSharp.SKColors.White.WithAlpha(0);
+        coins.Drawer = static (canvas, centre, size, color) =>
+        {
+            using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Color = Palette.GoldLip.WithAlpha(color.Alpha) };
+            canvas.DrawCircle(centre, size / 2, paint);
+            paint.Color = Palette.Gold.WithAlpha(color.Alpha);
+            canvas.DrawCircle(centre.X, centre.Y - (size / 12), size * 0.4f, paint);
+        };
+        return coins;
+    }
+
     /// <summary>Names a piece by which a journey presses it.</summary>
     public static GameObject Named(GameObject item, string name)
     {

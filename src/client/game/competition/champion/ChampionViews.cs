@@ -1,49 +1,113 @@
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Competition;
 
-/// <summary>One row of the tournament's table.</summary>
-public sealed partial class ChampionLeaderboardItem : LeaderboardItem;
+/// <summary>One row of the tournament's table, with the profile of the player last bound to it.</summary>
+public sealed partial class ChampionLeaderboardItem : LeaderboardItem
+{
+    public SocialUserProfile? UserProfile { get; set; }
+}
 
 /// <summary>The tournament's table.</summary>
 public sealed partial class ChampionTournamentLeaderboardManager : LeaderboardListView
 {
+    private readonly List<ChampionLeaderboardItem> _rows = [];
+
     public GameObject spinner { get; set; } = null!;
 
     public int OwnPlace { get; private set; }
 
+    public IReadOnlyList<ChampionLeaderboardItem> Rows => _rows;
+
     /// <summary>
-    /// Pairs each player with a profile and binds the table. Profiles come in ascending id order, one per player; a
-    /// player without one gets an empty profile, and a place outside the table binds from the top.
+    /// Binds the ordered table around the player's place; every bound row is painted anew, so a recycled row never
+    /// keeps another player's numbers. A place outside the table binds from the top.
     /// </summary>
-    public void Fill(ChampTournamentDataModel? model, LeaderboardService service, SocialUserProfile? socialProfile)
+    public void Fill(ChampTournamentDataModel? model, SocialUserProfile? socialProfile, Action<ChampionPlayerDataModel, ChampionLeaderboardItem, int> paint)
     {
         spinner?.SetActive(false);
         var players = model?.Order(socialProfile).players ?? [];
         OwnPlace = Math.Clamp(model?.place ?? 0, 0, players.Count);
-        var rows = players.Select((player, i) => new LeaderboardObjectModel
+        var start = Math.Clamp(OwnPlace - 1 - (Visible / 2), 0, Math.Max(0, players.Count - Visible));
+        var shown = Math.Min(Visible, players.Count - start);
+        while (_rows.Count < shown)
         {
-            place = i + 1,
-            score = player.pts,
-            id = player.id,
-            deserializedInfo = new LeaderboardInfoModel
+            _rows.Add(LeaderboardItem.Create<ChampionLeaderboardItem>(Content, RowWidth, WithCoins, RowType));
+        }
+
+        for (var i = 0; i < _rows.Count; i++)
+        {
+            _rows[i].GameObject.SetActive(i < shown);
+            if (i < shown)
             {
-                id = player.IsOwn ? service.UserId() : player.id,
-                name = player.IsOwn ? NameVerifier.ValidateName(null, service.UserId().ToString(CultureInfo.InvariantCulture)) : player.UserProfile?.Name,
-                avatarID = 1 + (player.id % 12),
-            },
-        }).ToList();
-        Bind(rows, OwnPlace - 3, service.OnInitLeaderboardItem);
+                var player = players[start + i];
+                _rows[i].UserProfile = player.UserProfile;
+                paint(player, _rows[i], RowType);
+            }
+        }
+    }
+}
+
+/// <summary>How a champion row is painted: its place and coins come from the table, its picture from the social network.</summary>
+public static class ChampionRows
+{
+    private const string PictureSize = "/picture/?width=50&height=50";
+    private const int PlaceholderAvatars = 12;
+
+    /// <summary>The coins of a place, as text; "0" for a place the table has no row for.</summary>
+    public static string Reward(int place) =>
+        (QuorinApi.Context?.Tables?.ChampTour?[place]?.reward ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The public picture of a social-network id. The id comes from another player's profile, so it is sent as one
+    /// escaped part of the address and can never name another path or host.
+    /// </summary>
+    public static string PictureAddress(string profileId) =>
+        profileId.Length == 0 ? "" : AppConfig.Value_socialPictureUrl.TrimEnd('/') + "/" + Uri.EscapeDataString(profileId) + PictureSize;
+
+    public static void Paint(
+        ChampionPlayerDataModel player, ChampionLeaderboardItem view, IReadOnlyList<ChampionPlayerDataModel> players, int userId,
+        string? ownName, SocialUserProfile? ownProfile, int ownAvatar)
+    {
+        var profile = player.UserProfile ?? new SocialUserProfile("", "");
+        var userIdText = userId.ToString(CultureInfo.InvariantCulture);
+        var own = player.IsOwn || profile.Id == userIdText;
+        var place = players.Count == 0 ? 0 : FindIndex(players, player) + 1;
+        view.ID = player.id;
+        view.userNameText.Text = player.IsOwn ? NameVerifier.ValidateName(ownName, userIdText) : Translit.Transliterate(profile.Name.Trim());
+        view.placeText.Text = place.ToString(CultureInfo.InvariantCulture);
+        view.scoreText.Text = player.pts.ToString(CultureInfo.InvariantCulture);
+        view.coinText?.Text = Reward(place);
+        view.giftSceneObject?.SetActive(place is >= 1 and <= 3);
+        view.panel?.SetActive(own);
+        view.plate.Colour = own ? LeaderboardItem.OwnPlate : LeaderboardItem.OtherPlate;
+        LeaderboardItem.SetColour(view.userNameText, own ? LeaderboardItem.OwnName : LeaderboardItem.OtherName);
+        LeaderboardItem.SetColour(view.placeText, own ? LeaderboardItem.OwnPlace : LeaderboardItem.OtherPlace);
+        profile.PhotoSmallURL = PictureAddress(profile.Id);
+        if (profile.Id.Length == 0)
+        {
+            view.userAvatar.Icon = LeaderboardService.AvatarIcon(ownAvatar);
+            LeaderboardService.LoadLeaderboardAvatar(ownProfile?.PhotoSmallURL, view);
+        }
+        else
+        {
+            // The built-in picture stands under the photo until it comes, or for good when it cannot be had.
+            view.userAvatar.Icon = LeaderboardService.AvatarIcon(1 + (player.id % PlaceholderAvatars));
+            LeaderboardService.LoadLeaderboardAvatar(profile.PhotoSmallURL, view);
+        }
     }
 
-    public static void Paint(ChampionPlayerDataModel player, ChampionLeaderboardItem item, LeaderboardService service) =>
-        service.OnInitLeaderboardItem(
-            new LeaderboardObjectModel
+    private static int FindIndex(IReadOnlyList<ChampionPlayerDataModel> players, ChampionPlayerDataModel player)
+    {
+        for (var i = 0; i < players.Count; i++)
+        {
+            if (ReferenceEquals(players[i], player))
             {
-                id = player.id,
-                score = player.pts,
-                deserializedInfo = new LeaderboardInfoModel { id = player.IsOwn ? service.UserId() : player.id, name = player.UserProfile?.Name },
-            },
-            item,
-            item.lbType);
+                return i;
+            }
+        }
+
+        return -1;
+    }
 }

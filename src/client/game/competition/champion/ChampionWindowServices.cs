@@ -57,6 +57,7 @@ public sealed class ChampionTournament : WindowView
         Manager = GameObject.AddComponent<ChampionTournamentLeaderboardManager>();
         Manager.Content = list.Transform;
         Manager.Visible = 5;
+        Manager.WithCoins = true;
         Manager.spinner = spinner.GameObject;
     }
 
@@ -201,10 +202,12 @@ public sealed class ChampionTournamentLockedService()
             .Replace("%LEVEL%", QuorinApi.Vars.champTourUnlockLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 }
 
-/// <summary>The tournament's prize: place, points and coins; the button counts the coins up and closes.</summary>
+/// <summary>
+/// The tournament's prize: place, points and coins. The button lets a coin spring out for each coin won, and the window's
+/// counter counts up as they go; it closes a second after the last.
+/// </summary>
 public sealed class ChampionTournamentPrize : WindowView
 {
-    private const float CountTime = 1f;
     private const float CloseDelay = 1f;
 
     public Label PlaceText { get; private set; } = null!;
@@ -212,6 +215,7 @@ public sealed class ChampionTournamentPrize : WindowView
     public Label RewardText { get; private set; } = null!;
     public Label CurrencyText { get; private set; } = null!;
     public Button PrizeButton { get; private set; } = null!;
+    public ParticleSystem CoinsParticles { get; private set; } = null!;
     public int Reward { get; private set; }
 
     public override void Build(Transform window)
@@ -221,14 +225,17 @@ public sealed class ChampionTournamentPrize : WindowView
         RewardText = Label(Style.Heading);
         CurrencyText = Label(Style.Pill, "0");
         PrizeButton = Button("TOURNAMENT_WIN_GET", OnPrizeButtonClick, Tint.Green, width: 260);
+        PrizeButton.GameObject.Name = "PrizeButton";
+        var reward = Row(10, Icon("coin", 44), RewardText);
         CompetitionLayout.Place(window, Dialog("CHAMPION_PRIZE_TITLE", null,
             Column(10,
                 Row(8, Icon("coin", 36), CurrencyText),
                 Stack(new Vector2(260, 190), Burst(320), Icon("trophy", 140), PlaceText),
                 ScoreText,
-                Row(10, Icon("coin", 44), RewardText),
+                reward,
                 PrizeButton),
             560));
+        CoinsParticles = CompetitionLayout.CoinFountain(reward.Transform);
     }
 
     public void Init(string place, string score, string reward)
@@ -236,7 +243,12 @@ public sealed class ChampionTournamentPrize : WindowView
         PlaceText.Text = place;
         ScoreText.Text = LocaleManager.GetString("TOURNAMENT_WIN_SCORE").Replace("%SCORE%", score, StringComparison.Ordinal);
         RewardText.Text = LocaleManager.GetString("TOURNAMENT_WIN_PRIZE").Replace("%REWARD%", reward, StringComparison.Ordinal);
-        Reward = int.TryParse(reward, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins) ? coins : 0;
+        if (int.TryParse(reward, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins))
+        {
+            Reward = coins;
+            CoinsParticles.BurstCount = Math.Clamp(coins, 0, CompetitionLayout.MostCoins);
+        }
+
         CurrencyText.Text = RoyalePrizes.PlayerCoins();
         AnalyticsTracker.TrackEvent("Champ Tour Finished", new Dictionary<string, object?> { ["champPlace"] = place, ["money"] = reward });
     }
@@ -249,14 +261,22 @@ public sealed class ChampionTournamentPrize : WindowView
 
     private IEnumerator CountUp()
     {
+        CoinsParticles.Play();
         var from = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins) ? coins : 0;
-        for (var time = 0f; time < CountTime; time += GameTime.DeltaTime)
+        var end = from + Reward;
+        yield return null;
+
+        // Every coin of the burst is out: each one gone counts onto the counter, and stands for more than one coin
+        // when the prize is larger than the burst.
+        var flying = Math.Max(1, CoinsParticles.ParticleCount);
+        while (CoinsParticles.IsAlive && CoinsParticles.Alive())
         {
-            CurrencyText.Text = ((int)float.Lerp(from, from + Reward, time / CountTime)).ToString(CultureInfo.InvariantCulture);
+            var landed = flying - CoinsParticles.ParticleCount;
+            CurrencyText.Text = (from + ((long)Reward * landed / flying)).ToString(CultureInfo.InvariantCulture);
             yield return null;
         }
 
-        CurrencyText.Text = (from + Reward).ToString(CultureInfo.InvariantCulture);
+        CurrencyText.Text = end.ToString(CultureInfo.InvariantCulture);
         yield return Wait.Seconds(CloseDelay);
         Close();
     }

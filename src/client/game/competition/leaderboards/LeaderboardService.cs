@@ -1,4 +1,7 @@
+using System.Numerics;
 using R3;
+using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Competition;
@@ -16,6 +19,11 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public const int ThousandsType = 4;
 
     private const int PlaceholderRows = 3;
+    private const float FirstScrollSeconds = 1;
+    private const float ClimbScrollSeconds = 2;
+    private const float LaterScrollSeconds = 5;
+    private const float ClimbStepSeconds = 0.5f;
+    private const float ClimbScale = 1.2f;
     private const int AvatarCount = 12;
 
     private readonly ICharacterService _characterService;
@@ -26,8 +34,17 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     private LeaderboardModel? _fameHallLeaderboard;
     private bool _isPrevLeaderboardGotten;
     private int _prevLimitAsked;
-    private int _climbFrom;
     private int _indexOfCurPlace;
+
+    // The climb: the standings and place when the main screen started, the rows shown, and the animation's pieces.
+    private List<LeaderboardObjectModel> _prevLeaderboardList = [];
+    private List<LeaderboardObjectModel> _tempList = [];
+    private int _prevPlace;
+    private bool _changePos;
+    private bool _isNewPosAnim;
+    private float _scrollToIndexAnimationTime = FirstScrollSeconds;
+    private LeaderboardItem? _player;
+    private LeaderboardItem? _instantiatedItem;
     private LeaderboardModel? _minPlaceLeaderboard;
     private Routine? _timer;
     private LastTournamentLeaderboardManager? _lastTournament;
@@ -37,6 +54,8 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     public LeaderboardService(ICharacterService characterService)
     {
         _characterService = characterService;
+        LocalizableText.OnLocalizableTextUpdate += UpdateLeaderboardItemsLocaleNames;
+        WeeklyTournamentLeaderboardManager.Shown += InitLeaderboard;
         EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
         EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
         EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
@@ -90,6 +109,12 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         }
 
         RequestPrevLeaderboard(1, TopThree);
+        if (_weeklyLeaderboard is { self: { } self } board)
+        {
+            _prevLeaderboardList = [.. board.list.Select(Copy)];
+            _prevPlace = self.place;
+        }
+
         RequestSelfLeaderboard();
         RequestFameHallLeaderboard();
     }
@@ -145,8 +170,14 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     /// <summary>Routes one reply by its board, "getPrev" and "minPlace"; whatever else comes is left alone.</summary>
     public void OnServerResponse(QuorinObject data, string messageType, string errorCode)
     {
-        if (messageType != "leaderboard.get" || data is null || errorCode != "ok")
+        if (messageType != "leaderboard.get" || data is null)
         {
+            return;
+        }
+
+        if (errorCode != "ok")
+        {
+            OnFailedReply(data);
             return;
         }
 
@@ -185,7 +216,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         else if (getPrev)
         {
             _prevMinPlaceLeaderboard = model;
-            CompletePrev();
+            InitLastTournamentLeaderboard();
         }
         else if (minPlace != 1)
         {
@@ -194,7 +225,6 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         }
         else
         {
-            _climbFrom = _weeklyLeaderboard?.self?.place ?? _climbFrom;
             _weeklyLeaderboard = model;
             if (model.self is { } self)
             {
@@ -218,7 +248,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     private void PageWeekly(int place)
     {
         var start = place > 150 ? place - 50 : place > TopPage ? TopPage + 1 : 0;
-        if (start == place - 50 && _climbFrom > 0 && place < _climbFrom)
+        if (start == place - 50 && place < _prevPlace)
         {
             start = place - 20;
         }
@@ -268,19 +298,31 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         }
 
         TimeLeft = board.timeLeft;
-        var own = board.list.FindLastIndex(row => row.deserializedInfo?.id == UserId());
+
+        // A better place than at the start of the visit: the old standings show until the climb plays.
+        var shown = board.list;
+        if (board.self is { } self && self.place < _prevPlace && _prevLeaderboardList.Count > 0)
+        {
+            shown = _prevLeaderboardList;
+            _changePos = true;
+            _prevPlace = self.place;
+        }
+
+        _tempList = shown;
+        var own = shown.FindLastIndex(row => row.deserializedInfo?.id == UserId());
         _indexOfCurPlace = Math.Max(0, own);
         if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null)
         {
             view.switcher.GameObject.SetActive(_indexOfCurPlace != 0);
-            view.Init(board.list, _indexOfCurPlace, OnInitLeaderboardItem, null);
+            view.Init(shown, _indexOfCurPlace, OnInitLeaderboardItem, null);
             for (var i = 0; i < view.topUsersAvatars.Length && i < LastWeekTopThree.Count; i++)
             {
                 view.topUsersAvatars[i].Icon = AvatarIcon(LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
             }
 
+            // A board put away counts down again when it comes back on screen.
             RoutineRunner.Stop(view, _timer);
-            _timer = RoutineRunner.Start(view, TimerRoutine(view));
+            _timer = view.GameObject.ActiveInHierarchy ? RoutineRunner.Start(view, TimerRoutine(view)) : null;
         }
 
         IsWeeklyLeaderboardLoaded = true;
@@ -321,7 +363,7 @@ public sealed class LeaderboardService : Service, ILeaderboardService
     }
 
     public void OnChampTournamentLeaderboard(ChampionTournamentLeaderboardManager champTournamentManager) =>
-        champTournamentManager.Fill(_characterService.ChampTournamentDataModel, this, _characterService.FacebookProfile);
+        champTournamentManager.Fill(_characterService.ChampTournamentDataModel, _characterService.FacebookProfile, OnInitChampionLeaderboardItem);
 
     public void OnBattleRoyaleLeaderboard(BattleRoyaleLeaderboardManager battleRoyaleLbManager)
     {
@@ -355,16 +397,54 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         leaderboardItem.coinText?.Text = GetCoins(row.place);
         leaderboardItem.giftSceneObject?.SetActive(row.place is >= 1 and <= 3);
         var own = info.id != 0 && info.id == UserId();
-        leaderboardItem.panel?.SetActive(own);
-        leaderboardItem.plate.Colour = own ? LeaderboardItem.OwnPlate : LeaderboardItem.OtherPlate;
+
+        // During the climb only the floating copy of the own row is seen.
+        leaderboardItem.panel?.SetActive(own && !_isNewPosAnim);
+        leaderboardItem.plate.Colour = !own ? LeaderboardItem.OtherPlate : _isNewPosAnim ? SKColors.Empty : LeaderboardItem.OwnPlate;
+        if (own)
+        {
+            _player = leaderboardItem;
+        }
+
         LeaderboardItem.SetColour(leaderboardItem.userNameText, own ? LeaderboardItem.OwnName : LeaderboardItem.OtherName);
         LeaderboardItem.SetColour(leaderboardItem.placeText, own ? LeaderboardItem.OwnPlace : LeaderboardItem.OtherPlace);
         leaderboardItem.userAvatar.Icon = AvatarIcon(info.avatarID);
         LoadLeaderboardAvatar(info.avatarURL, leaderboardItem);
     }
 
+    /// <summary>Paints one row of the champion table; like every row, it always writes its place, points and colours.</summary>
     public void OnInitChampionLeaderboardItem(ChampionPlayerDataModel player, ChampionLeaderboardItem leaderboardItem, int lbType) =>
-        ChampionTournamentLeaderboardManager.Paint(player, leaderboardItem, this);
+        ChampionRows.Paint(player, leaderboardItem, _characterService.ChampTournamentDataModel?.players ?? [], UserId(),
+            _characterService.UserInfo?.name, _characterService.FacebookProfile, QuorinApi.UserAttr.UserAttributes.avatarID.GetValue());
+
+    /// <summary>
+    /// A change of language writes the weekly rows' names anew, as the painter writes them, so that the spelling follows
+    /// the language; a view whose row is no longer on the board keeps its text.
+    /// </summary>
+    public void UpdateLeaderboardItemsLocaleNames()
+    {
+        if (WeeklyTournamentLeaderboardManager.Instance is not { } view || view.GameObject == null || view.Content is not { } content
+            || content.GameObject == null)
+        {
+            return;
+        }
+
+        var rows = WeeklyRows;
+        foreach (var item in content.GameObject.GetComponentsInChildren<LeaderboardItem>(true))
+        {
+            if (item.userNameText is { } name && rows.LastOrDefault(row => row.deserializedInfo?.id == item.ID) is { } row)
+            {
+                name.Text = Name(row);
+            }
+        }
+    }
+
+    public override void Dispose()
+    {
+        LocalizableText.OnLocalizableTextUpdate -= UpdateLeaderboardItemsLocaleNames;
+        WeeklyTournamentLeaderboardManager.Shown -= InitLeaderboard;
+        base.Dispose();
+    }
 
     /// <summary>Whether the weekly view shows the player's own row (true) or the top of the board.</summary>
     public bool ShowsOwnRow { get; private set; }
@@ -374,14 +454,133 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         ShowsOwnRow = state;
         if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null && _weeklyLeaderboard is { } board)
         {
-            view.Init(board.list, state ? _indexOfCurPlace : 0, OnInitLeaderboardItem, null);
+            view.Init(_tempList.Count > 0 ? _tempList : board.list, state ? _indexOfCurPlace : 0, OnInitLeaderboardItem, null);
         }
     }
 
-    /// <summary>The player's weekly place went up since the last reply: the weekly view plays the climb.</summary>
-    public bool IsClimbDue { get; private set; }
+    /// <summary>The player's weekly place went up since the visit began, and the climb has not played yet.</summary>
+    public bool IsClimbDue => _changePos;
 
-    public void ChangePlaceAnim() => IsClimbDue = _climbFrom > 0 && WeeklySelf is { place: > 0 } self && self.place < _climbFrom;
+    /// <summary>Plays the climb once the weekly view is filled and shows the player's own row.</summary>
+    public void ChangePlaceAnim() => CoroutineController.StartCoroutine(ClimbWhenReady(), ClimbRoutineId);
+
+    private const string ClimbRoutineId = "[LeaderboardService]: ChangePlaceAnim";
+
+    private System.Collections.IEnumerator ClimbWhenReady()
+    {
+        while (!(ScenesInfo.IsOnMainScene() && IsWeeklyLeaderboardLoaded && WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true }
+            && _player is { IsAlive: true }))
+        {
+            yield return null;
+        }
+
+        if (!_changePos)
+        {
+            yield break;
+        }
+
+        var view = WeeklyTournamentLeaderboardManager.Instance!;
+        var old = _player!;
+        view.restrictPanel.SetActive(true);
+        var copy = LeaderboardItem.Create<LeaderboardItem>(view.Content, view.RowWidth, view.WithCoins, view.RowType);
+        copy.GameObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
+        copy.Transform.AnchorMin = copy.Transform.AnchorMax = copy.Transform.Pivot = new Vector2(0.5f);
+        copy.Transform.SizeDelta = new Vector2(view.RowWidth, LeaderboardItem.Height);
+        copy.Transform.LocalPosition = old.Transform.LocalPosition;
+        _instantiatedItem = copy;
+        copy.userAvatar.Icon = AvatarIcon(QuorinApi.UserAttr.UserAttributes.avatarID.GetValue());
+        LoadLeaderboardAvatar(_characterService.FacebookProfile?.PhotoSmallURL, copy);
+        LeaderboardItem.SetColour(copy.userNameText, LeaderboardItem.OwnName);
+        LeaderboardItem.SetColour(copy.placeText, LeaderboardItem.OwnPlace);
+        copy.plate.Colour = LeaderboardItem.OwnPlate;
+        copy.userNameText.Text = old.userNameText.Text;
+        copy.placeText.Text = old.placeText.Text;
+        copy.scoreText.Text = old.scoreText.Text;
+        copy.coinText?.Text = old.coinText?.Text ?? "";
+        copy.giftSceneObject?.SetActive(false);
+        yield return Scale(copy, 1, ClimbScale);
+
+        // The list goes from the old standings to the new ones, row by row, as far as the new own row.
+        _scrollToIndexAnimationTime = ClimbScrollSeconds;
+        _isNewPosAnim = true;
+        var from = view.ShownFrom;
+        var rows = _weeklyLeaderboard?.list ?? [];
+        _tempList = rows;
+        _indexOfCurPlace = Math.Max(0, rows.FindLastIndex(row => row.deserializedInfo?.id == UserId()));
+        var to = Math.Clamp(_indexOfCurPlace - (view.Visible / 2), 0, Math.Max(0, rows.Count - view.Visible));
+        for (var t = 0f; t < _scrollToIndexAnimationTime && view.IsAlive; t += GameTime.DeltaTime)
+        {
+            var first = (int)MathF.Round(float.Lerp(from, to, t / _scrollToIndexAnimationTime));
+            view.Init(rows, first + (view.Visible / 2), OnInitLeaderboardItem, null);
+            copy.Transform.SetAsLastSibling();
+            yield return null;
+        }
+
+        if (!view.IsAlive || !copy.IsAlive || !ScenesInfo.IsOnMainScene())
+        {
+            _isNewPosAnim = false;
+            yield break;
+        }
+
+        view.Init(rows, _indexOfCurPlace, OnInitLeaderboardItem, null);
+        copy.Transform.SetAsLastSibling();
+        var player = _player!;
+        int Read(Label label) => int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
+        var (oldScore, oldPlace) = (Read(copy.scoreText), Read(copy.placeText));
+        var (newScore, newPlace) = (Read(player.scoreText), Read(player.placeText));
+        var start = copy.Transform.LocalPosition;
+        for (var t = 0f; t < 2 * ClimbStepSeconds && copy.IsAlive && player.IsAlive; t += GameTime.DeltaTime)
+        {
+            var moved = Math.Clamp(t / ClimbStepSeconds, 0, 1);
+            copy.Transform.LocalPosition = start with { Y = float.Lerp(start.Y, player.Transform.LocalPosition.Y, moved) };
+            copy.Transform.LocalScale = new Vector3(float.Lerp(ClimbScale, 1, Math.Clamp((t / ClimbStepSeconds) - 1, 0, 1)));
+            var counted = t / (2 * ClimbStepSeconds);
+            copy.scoreText.Text = ((int)float.Lerp(oldScore, newScore, counted)).ToString(CultureInfo.InvariantCulture);
+            copy.placeText.Text = ((int)float.Lerp(oldPlace, newPlace, counted)).ToString(CultureInfo.InvariantCulture);
+            yield return null;
+        }
+
+        _scrollToIndexAnimationTime = LaterScrollSeconds;
+        _isNewPosAnim = false;
+        _changePos = false;
+        if (player.IsAlive)
+        {
+            player.plate.Colour = LeaderboardItem.OwnPlate;
+            player.panel?.SetActive(true);
+        }
+
+        EngineObject.Destroy(copy.GameObject);
+        _instantiatedItem = null;
+        if (view.IsAlive)
+        {
+            view.restrictPanel.SetActive(false);
+        }
+    }
+
+    private static System.Collections.IEnumerator Scale(LeaderboardItem item, float from, float to)
+    {
+        for (var t = 0f; t < ClimbStepSeconds && item.IsAlive; t += GameTime.DeltaTime)
+        {
+            item.Transform.LocalScale = new Vector3(float.Lerp(from, to, t / ClimbStepSeconds));
+            yield return null;
+        }
+
+        if (item.IsAlive)
+        {
+            item.Transform.LocalScale = new Vector3(to);
+        }
+    }
+
+    private static LeaderboardObjectModel Copy(LeaderboardObjectModel row) => new()
+    {
+        id = row.id,
+        score = row.score,
+        place = row.place,
+        info = row.info,
+        deserializedInfo = row.deserializedInfo is { } info
+            ? new LeaderboardInfoModel { name = info.name, id = info.id, avatarID = info.avatarID, avatarURL = info.avatarURL }
+            : null,
+    };
 
     /// <summary>
     /// A row's photo by its address over the built-in picture; a row without one shows the built-in picture alone, and
@@ -448,11 +647,11 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         }
         else
         {
-            CompletePrev();
+            InitLastTournamentLeaderboard();
         }
     }
 
-    private void CompletePrev()
+    private void InitLastTournamentLeaderboard()
     {
         if (_prevLeaderboard is not { } prev)
         {
@@ -492,9 +691,34 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         return model;
     }
 
+    /// <summary>
+    /// A failed page keeps the board held. A window still waiting for a board that never came shows it empty rather
+    /// than wait for ever; nothing is stored, so the board is asked again next time.
+    /// </summary>
+    private void OnFailedReply(QuorinObject data)
+    {
+        var board = data.SafeGetString("boardID");
+        if (string.Equals(board, FameBoard, StringComparison.OrdinalIgnoreCase) && _fameHallLeaderboard is null)
+        {
+            FillHallOfFame(new LeaderboardModel { boardID = FameBoard });
+        }
+        else if (board == WeeklyBoard && data.SafeGetValue("getPrev", false) && !_isPrevLeaderboardGotten)
+        {
+            FillLastTournament(new LeaderboardModel { boardID = WeeklyBoard });
+        }
+    }
+
     private void FillLastTournament()
     {
-        if (_lastTournament is not { } view || view.GameObject == null || !_isPrevLeaderboardGotten || _prevLeaderboard is not { } prev)
+        if (_isPrevLeaderboardGotten && _prevLeaderboard is { } prev)
+        {
+            FillLastTournament(prev);
+        }
+    }
+
+    private void FillLastTournament(LeaderboardModel prev)
+    {
+        if (_lastTournament is not { } view || view.GameObject == null)
         {
             return;
         }
@@ -521,7 +745,15 @@ public sealed class LeaderboardService : Service, ILeaderboardService
 
     private void FillHallOfFame()
     {
-        if (_hallOfFame is not { } view || view.GameObject == null || _fameHallLeaderboard is not { } board)
+        if (_fameHallLeaderboard is { } board)
+        {
+            FillHallOfFame(board);
+        }
+    }
+
+    private void FillHallOfFame(LeaderboardModel board)
+    {
+        if (_hallOfFame is not { } view || view.GameObject == null)
         {
             return;
         }

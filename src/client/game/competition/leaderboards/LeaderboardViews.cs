@@ -72,8 +72,8 @@ public partial class LeaderboardItem : Component
         item.userPhoto = new GameObject("Photo", item.userAvatar.Transform).AddComponent<RoundPictureGraphic>();
         item.userPhoto.Transform.Stretch();
         item.userPhoto.GameObject.SetActive(false);
-        var name = Label(Style.Body with { Align = TextAlign.Left }, "");
-        name.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(width - (withCoins ? 400 : 300), 40);
+        var name = LastTournamentWindow.PlainName(Label(Style.Body with { Align = TextAlign.Left }, ""));
+        name.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(width - (withCoins ? 436 : 300), 40);
         var score = Label(Style.Body, "0");
         score.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(90, 40);
         place.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(60, 40);
@@ -90,6 +90,7 @@ public partial class LeaderboardItem : Component
             coins.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(56, 40);
             item.coinText = coins;
             pieces.Add(gift);
+            pieces.Add(Icon("coin", 26));
             pieces.Add(coins);
         }
 

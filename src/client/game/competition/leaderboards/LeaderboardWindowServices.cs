@@ -55,10 +55,17 @@ public sealed class LastTournamentWindow : WindowView
     {
         var portrait = Avatar("fox", 70);
         avatar = portrait.GetComponentsInChildren<IconGraphic>().First();
-        name = Label(Style.Small with { Color = Palette.Ink });
+        name = PlainName(Label(Style.Small with { Color = Palette.Ink }));
         name.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(170, 26);
         score = Label(Style.Body);
         return Column(2, Row(4, Icon(Medal(index), 40), portrait), name);
+    }
+
+    /// <summary>Players name themselves, so their names are shown as they are written, never read as markup.</summary>
+    internal static Label PlainName(Label label)
+    {
+        label.RichText = false;
+        return label;
     }
 
     internal static string Medal(int index) => index switch { 0 => "1st-place-medal", 1 => "2nd-place-medal", _ => "3rd-place-medal" };
@@ -98,7 +105,7 @@ public sealed class HallOfFameLeaderboard : WindowView
             podium.Add(Column(2, LastTournamentWindow.Podium(i, out avatars[i], out names[i], out scores[i]), Row(6, Icon("star", 26), scores[i])));
         }
 
-        var name = Label(Style.Body);
+        var name = LastTournamentWindow.PlainName(Label(Style.Body));
         var score = Label(Style.Body);
         var place = Label(Style.Heading);
         var own = Row(12, Icon("trophy", 40), place, name, Icon("star", 30), score);

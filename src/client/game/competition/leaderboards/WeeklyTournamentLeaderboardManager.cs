@@ -80,5 +80,12 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
 
     public void OnSwitcherClick() => EventController.Invoke(EventMessage.OnSwitcher, switcher.IsOn);
 
-    protected override void OnEnable() => Instance = this;
+    /// <summary>Raised when a weekly view comes on screen, so that it shows the board held.</summary>
+    public static event Action? Shown;
+
+    protected override void OnEnable()
+    {
+        Instance = this;
+        Shown?.Invoke();
+    }
 }

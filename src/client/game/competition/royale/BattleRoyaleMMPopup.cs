@@ -336,6 +336,8 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         string?[] profiles = [entry?.fb1, entry?.fb2];
         for (var i = 0; i < item.Avatars.Length; i++)
         {
+            Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"[BattleRoyaleMMPopupService]: PlayerInfo[{i}] = {profiles[i]} | TeamId = {team} | TeamItemName {item.GameObject.Name}"));
             var own = string.IsNullOrEmpty(profiles[i]);
             var photo = own ? characterService.FacebookProfile?.PhotoMediumURL ?? "" : PhotoOf(profiles[i]);
             item.Avatars[i].Icon = own && photo.Length == 0

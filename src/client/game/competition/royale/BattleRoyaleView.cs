@@ -30,8 +30,19 @@ public sealed class BattleRoyaleViewManager : Component
 {
     public const int PathLength = 9;
     private const float DimmedFlag = 0.5f;
-    private const float FlagLightSeconds = 0.8f;
-    private const float FlagPulse = 0.35f;
+    private const float FlagPulse = 0.3f;
+    private const float FlagPulsesPerSecond = 1.5f;
+
+    // A won flag's burst: how many bits of each colour, how long they fly and how far they fall.
+    private const int ConfettiPerColour = 14;
+    private const float ConfettiSeconds = 0.3f;
+    private const float ConfettiLifeMin = 0.8f;
+    private const float ConfettiLifeMax = 1.6f;
+    private const float ConfettiSpeedMin = 120;
+    private const float ConfettiSpeedMax = 320;
+    private const float ConfettiFall = -360;
+    private const float ConfettiSize = 14;
+    private const float ConfettiSpread = 140;
 
     private bool _isAnimatorsEnabled = true;
     public static readonly int[] FlagLevels = [1, 4, 8];
@@ -40,6 +51,7 @@ public sealed class BattleRoyaleViewManager : Component
     public BattleRoyaleLeaderboardManager BattleRoyaleLeaderboardManager { get; private set; } = null!;
     public BattleRoyaleLevel[] Levels { get; private set; } = [];
     public Label CountdownText { get; private set; } = null!;
+    public ParticleSystem[] FlagsParticleSystems { get; private set; } = [];
     public IconGraphic[] LevelsFlagsImages { get; private set; } = [];
     public GameObject[] BottomFlagsSceneObjects { get; private set; } = [];
     public BarGraphic CrownImage { get; private set; } = null!;
@@ -59,6 +71,7 @@ public sealed class BattleRoyaleViewManager : Component
     {
         var levels = new List<BattleRoyaleLevel>();
         var flags = new List<IconGraphic>();
+        var bursts = new List<ParticleSystem>();
         var bottoms = new List<GameObject>();
         var path = new List<Piece>();
         for (var k = 0; k < PathLength; k++)
@@ -83,6 +96,7 @@ public sealed class BattleRoyaleViewManager : Component
                 bottom.Transform.SetParent(slot.Transform, false);
                 bottom.Transform.Stretch();
                 flags.Add(flag);
+                bursts.Add(Confetti(flag.Transform));
                 bottoms.Add(bottom);
                 path.Add(Column(2, flag, step, slot));
             }
@@ -108,6 +122,7 @@ public sealed class BattleRoyaleViewManager : Component
         page.Transform.AnchorMin = page.Transform.AnchorMax = new Vector2(0.5f);
         Levels = [.. levels];
         LevelsFlagsImages = [.. flags];
+        FlagsParticleSystems = [.. bursts];
         BottomFlagsSceneObjects = [.. bottoms];
         BattleRoyaleLeaderboardManager = GameObject.AddComponent<BattleRoyaleLeaderboardManager>();
         BattleRoyaleLeaderboardManager.Content = list.Transform;
@@ -153,21 +168,60 @@ public sealed class BattleRoyaleViewManager : Component
         _isAnimatorsEnabled = enabled;
     }
 
-    /// <summary>A flag just won lights up, and its mark below shows.</summary>
+    /// <summary>
+    /// A flag's burst of confetti: one system for each colour under one that plays them all, fired once, so that it ends
+    /// when its last bit has fallen.
+    /// </summary>
+    private static ParticleSystem Confetti(Transform flag)
+    {
+        var root = new GameObject("FlagParticles", flag);
+        root.Transform.Stretch();
+        var burst = root.AddComponent<ParticleSystem>();
+        foreach (var colour in (SkiaSharp.SKColor[])[Palette.Gold, Palette.Coral, Palette.Periwinkle, Palette.Green])
+        {
+            var part = new GameObject("Confetti", root.Transform);
+            part.Transform.Stretch();
+            var bits = part.AddComponent<ParticleSystem>();
+            bits.BurstCount = ConfettiPerColour;
+            bits.Duration = ConfettiSeconds;
+            bits.LifetimeMin = ConfettiLifeMin;
+            bits.LifetimeMax = ConfettiLifeMax;
+            bits.SpeedMin = ConfettiSpeedMin;
+            bits.SpeedMax = ConfettiSpeedMax;
+            bits.Angle = 90;
+            bits.Spread = ConfettiSpread;
+            bits.Gravity = new Vector2(0, ConfettiFall);
+            bits.StartSize = ConfettiSize;
+            bits.EndSize = ConfettiSize / 3;
+            bits.StartColor = colour;
+            bits.EndColor = colour.WithAlpha(0);
+            bits.Drawer = static (canvas, centre, size, color) =>
+            {
+                using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Color = color };
+                canvas.DrawRoundRect(centre.X - (size / 2), centre.Y - (size / 4), size, size / 2, size / 6, size / 6, paint);
+            };
+        }
+
+        return burst;
+    }
+
+    /// <summary>A flag just won turns plain white and bursts; this ends when its particles have all gone.</summary>
     public IEnumerator WinFlag(int flag)
     {
         var image = LevelsFlagsImages[flag];
-        var group = image.GetComponent<CanvasGroup>()!;
-        for (var t = 0f; t < FlagLightSeconds; t += GameTime.DeltaTime)
+        var particles = FlagsParticleSystems[flag];
+        image.GetComponent<CanvasGroup>()!.Alpha = 1;
+        particles.Play();
+        for (var t = 0f; IsAlive && particles.IsAlive && particles.Alive(); t += GameTime.DeltaTime)
         {
-            group.Alpha = DimmedFlag + ((1 - DimmedFlag) * t / FlagLightSeconds);
-            image.Transform.LocalScale = new Vector3(1 + (FlagPulse * MathF.Sin(MathF.PI * t / FlagLightSeconds)));
+            image.Transform.LocalScale = new Vector3(1 + (FlagPulse * MathF.Abs(MathF.Sin(MathF.PI * FlagPulsesPerSecond * t))));
             yield return null;
         }
 
-        group.Alpha = 1;
-        image.Transform.LocalScale = Vector3.One;
-        BottomFlagsSceneObjects[flag].SetActive(true);
+        if (image.IsAlive)
+        {
+            image.Transform.LocalScale = Vector3.One;
+        }
     }
 
     public void Hide() => EventController.Invoke(EventMessage.HideBattleRoyaleView);
@@ -222,7 +276,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
     public Func<Transform?> Parent { get; init; } = () => null;
 
     /// <summary>The royale stage of the user info: "reward" while the edition pays its top places.</summary>
-    public Func<string> RoyaleStage { get; init; } = () => "";
+    private string RoyaleStage() => _characterService.UserInfo?.royaleStage ?? "";
 
     public BattleRoyaleViewManager? View => _view == null ? null : _view;
 
@@ -355,8 +409,19 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
     private IEnumerator FlagAnimation(BattleRoyaleViewManager view, int flag)
     {
         yield return Wait.Seconds(FlagDelaySeconds);
+        if (!view.IsAlive || !view.GameObject.ActiveInHierarchy)
+        {
+            yield break;
+        }
+
         yield return view.WinFlag(flag);
+        if (!view.IsAlive || !view.GameObject.ActiveInHierarchy)
+        {
+            yield break;
+        }
+
         _isFlagAnimationPlaying = false;
+        view.BottomFlagsSceneObjects[flag].SetActive(true);
         if (_characterService.BattleRoyaleState == 2)
         {
             _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "crown");

@@ -42,11 +42,16 @@ public sealed class PopupBattleRoyalePrize : WindowView
     private const float CountDelay = 0.5f;
     private const float CountTime = 1f;
 
+    // The coins that spring out, and how long they last: the last goes once the count-up has ended.
+    private const int FlyingCoins = 60;
+    private const float CoinsSecondsMin = 1.6f;
+    private const float CoinsSecondsMax = 2f;
+
     public IconGraphic[] CollectionPrizeImages { get; private set; } = [];
     public Label CoinsPrizeText { get; private set; } = null!;
     public Label CurrencyText { get; private set; } = null!;
     public Label PrizeDescriptionText { get; private set; } = null!;
-    public GameObject CoinsParticles { get; private set; } = null!;
+    public ParticleSystem CoinsParticles { get; private set; } = null!;
     public Button TakeButton { get; private set; } = null!;
     public Label Title { get; private set; } = null!;
     public IconGraphic Emblem { get; private set; } = null!;
@@ -59,20 +64,21 @@ public sealed class PopupBattleRoyalePrize : WindowView
         PrizeDescriptionText = Label(Style.Body, "");
         Emblem = Icon("crown", 150);
         var burst = Burst(340);
-        CoinsParticles = Icon("money-bag", 60).GameObject;
-        CoinsParticles.SetActive(false);
         TakeButton = Button("TOURNAMENT_WIN_GET", OnTakePrize, Tint.Green, width: 260);
+        TakeButton.GameObject.Name = "TakeButton";
+        GameObject prize;
         var dialog = Dialog("BATTLE_ROYAL_PRIZE_TITLE", null,
             Column(10,
                 Row(8, Icon("coin", 36), CurrencyText),
                 Stack(new Vector2(280, 200), burst, Emblem),
                 PrizeDescriptionText,
-                Row(14, Icon("coin", 64), CoinsPrizeText, CollectionPrizeImages[0], CollectionPrizeImages[1]),
-                CoinsParticles,
+                prize = Row(14, Icon("coin", 64), CoinsPrizeText, CollectionPrizeImages[0], CollectionPrizeImages[1]),
                 TakeButton),
             600);
         CompetitionLayout.Place(window, dialog);
         Title = dialog.GetComponentsInChildren<Label>().First();
+        CoinsParticles = CompetitionLayout.CoinFountain(prize.Transform, CoinsSecondsMin, CoinsSecondsMax);
+        CoinsParticles.BurstCount = FlyingCoins;
     }
 
     public void OnTakePrize()
@@ -88,7 +94,7 @@ public sealed class PopupBattleRoyalePrize : WindowView
             EventController.Invoke(EventMessage.LogicVarIncRequest, slot.GameObject.Name);
         }
 
-        CoinsParticles.SetActive(true);
+        CoinsParticles.Play();
         TakeButton.Interactable = false;
         if (!int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from))
         {
@@ -98,6 +104,19 @@ public sealed class PopupBattleRoyalePrize : WindowView
 
         int.TryParse(CoinsPrizeText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var prize);
         RoutineRunner.Start(this, CountUp(from, from + prize));
+        RoutineRunner.Start(this, CloseAfterCoins());
+    }
+
+    /// <summary>The window goes once its coins have all gone.</summary>
+    private System.Collections.IEnumerator CloseAfterCoins()
+    {
+        yield return null;
+        while (CoinsParticles.IsAlive && CoinsParticles.Alive())
+        {
+            yield return null;
+        }
+
+        Close();
     }
 
     private System.Collections.IEnumerator CountUp(int from, int to)
@@ -110,7 +129,6 @@ public sealed class PopupBattleRoyalePrize : WindowView
         }
 
         CurrencyText.Text = to.ToString(CultureInfo.InvariantCulture);
-        Close();
     }
 }
 

@@ -62,7 +62,7 @@ public sealed partial class CharacterManager
         FaceBookButton.GameObject.SetActive(false);
         VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", 190, 84);
         VIPSubscription.GameObject.SetActive(false);
-        var side = Kit.Column(12, shop, FaceBookButton, VIPSubscription);
+        var side = Kit.Column(12, shop, FaceBookButton, VIPSubscription, BuildWeeklyBoard(hud));
         Corner(side, new Vector2(1, 0.5f), new Vector2(-Margin, 40));
 
         BuildFeatureButtons(hud);
