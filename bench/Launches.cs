@@ -86,10 +86,13 @@ public static class Launches
         using var services = HostServices.Create(folder);
         Host.Install(services);
         GameLaunch.ShipBuiltInTables();
+
+        // As the program does: the local server comes up while the window opens.
+        var starting = GameLaunch.BeginLocalServer(folder);
         using var window = SdlWindow.Open("Twinsight", Width, Height, null);
         Application.Start();
         GameScenes.Register();
-        var server = GameLaunch.StartLocalServer(new DesktopOptions(folder, null, null));
+        var server = GameLaunch.UseLocalServer(starting);
         var loop = new WindowLoop(window);
         SceneManager.LoadScene(DesktopHost.StartSceneName);
         if (!loop.RunUntil(ScreenReading.Playable, LaunchSeconds))

@@ -93,10 +93,42 @@ public static class GameLaunch
         }).GetAwaiter().GetResult();
 
     /// <summary>The local server for the window: started, and the game pointed at it.</summary>
-    public static IAsyncDisposable StartLocalServer(DesktopOptions options)
+    public static IAsyncDisposable StartLocalServer(DesktopOptions options) => UseLocalServer(BeginLocalServer(options.DataFolder));
+
+    /// <summary>
+    /// Starts the local server off the game's thread, so that the window opens while it comes up; its start awaits, and the
+    /// game's queue only runs between frames.
+    /// </summary>
+    public static Task<LocalServer> BeginLocalServer(string dataFolder) => Task.Run(() => StartLocalServer(dataFolder));
+
+    /// <summary>The local server begun earlier, once it listens, with the game pointed at it.</summary>
+    public static IAsyncDisposable UseLocalServer(Task<LocalServer> starting)
     {
-        var server = StartLocalServer(options.DataFolder);
+        var server = starting.GetAwaiter().GetResult();
         PointAt("127.0.0.1", server.Port);
         return server;
     }
+
+    /// <summary>Stops a local server begun for a window that never ran.</summary>
+    public static void StopUnused(Task<LocalServer>? starting)
+    {
+        if (starting is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (starting.Wait(ServerStopWait))
+            {
+                starting.Result.DisposeAsync().AsTask().Wait(ServerStopWait);
+            }
+        }
+        catch (AggregateException exception)
+        {
+            Log.Warning($"The local server did not start: {exception.InnerException?.Message}");
+        }
+    }
+
+    private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(10);
 }

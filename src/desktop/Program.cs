@@ -35,12 +35,27 @@ public static class Program
                 GameLaunch.PointAt(server.Host, server.Port);
             }
 
-            using var icon = DesktopHost.DrawIcon();
-            using var window = SdlWindow.Open("Twinsight", DesignWidth, DesignHeight, icon);
-            Application.Start();
-            using var audio = SdlAudioOutput.Open();
-            GameScenes.Register();
-            return new DesktopHost(window, audio, options) { StartLocalServer = GameLaunch.StartLocalServer }.Run();
+            // The local server comes up while the window opens and the scenes are made.
+            var localServer = options.UsesLocalServer ? GameLaunch.BeginLocalServer(options.DataFolder) : null;
+            try
+            {
+                using var icon = DesktopHost.DrawIcon();
+                using var window = SdlWindow.Open("Twinsight", DesignWidth, DesignHeight, icon);
+                Application.Start();
+                using var audio = SdlAudioOutput.Open();
+                GameScenes.Register();
+                var starting = localServer;
+                localServer = null;
+                return new DesktopHost(window, audio, options)
+                {
+                    StartLocalServer = starting is null ? GameLaunch.StartLocalServer : _ => GameLaunch.UseLocalServer(starting),
+                }.Run();
+            }
+            finally
+            {
+                // A window that never ran leaves the server it would have played on.
+                GameLaunch.StopUnused(localServer);
+            }
         }
         catch (StartupException exception)
         {

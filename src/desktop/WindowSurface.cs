@@ -22,6 +22,10 @@ internal sealed unsafe class GlWindowSurface : IWindowSurface
     private const uint Rgba8 = 0x8058;
     private const int StencilBits = 8;
 
+    // The textures kept for pictures no longer drawn: a screen draws from far fewer, and where OpenGL is drawn in software
+    // every texture is the program's own memory. The library's default keeps up to 256 MB.
+    private const long KeptTextureBytes = 64L << 20;
+
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly GRGlInterface _interface;
@@ -70,6 +74,7 @@ internal sealed unsafe class GlWindowSurface : IWindowSurface
             return null;
         }
 
+        gpu.SetResourceCacheLimit(KeptTextureBytes);
         return new GlWindowSurface(window, context, glInterface!, gpu);
     }
 

@@ -182,13 +182,51 @@ internal static class IconImages
 
     public static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
-    private static readonly ConcurrentDictionary<(string, int), SKImage> _images = new();
+    // Every picture brings icons of its own, so the kept pixels are bounded: past the bound they are set aside, and
+    // disposed only when the next lot is, long after any drawing that took one from them has ended.
+    private const int KeptImages = 160;
 
-    /// <summary>The unaltered icon's pixels for this size, kept for every later scene.</summary>
+    private static readonly Lock _retiring = new();
+    private static ConcurrentDictionary<(string, int), SKImage> _images = new();
+    private static ConcurrentDictionary<(string, int), SKImage>? _retired;
+    private static int _made;
+
+    /// <summary>The unaltered icon's pixels for this size, kept for the scenes that follow.</summary>
     public static SKImage Get(string icon, SKPicture art, float size)
     {
         var side = Side(size);
-        return _images.GetOrAdd((icon, side), _ => Draw(art, side));
+        var images = _images;
+        if (Volatile.Read(ref _made) >= KeptImages)
+        {
+            images = Retire(images);
+        }
+
+        return images.GetOrAdd((icon, side), _ =>
+        {
+            Interlocked.Increment(ref _made);
+            return Draw(art, side);
+        });
+    }
+
+    private static ConcurrentDictionary<(string, int), SKImage> Retire(ConcurrentDictionary<(string, int), SKImage> full)
+    {
+        lock (_retiring)
+        {
+            if (!ReferenceEquals(_images, full))
+            {
+                return _images;
+            }
+
+            foreach (var image in _retired?.Values ?? [])
+            {
+                image.Dispose();
+            }
+
+            _retired = full;
+            _images = new ConcurrentDictionary<(string, int), SKImage>();
+            Volatile.Write(ref _made, 0);
+            return _images;
+        }
     }
 
     /// <summary>Pixels for this size that are the caller's own, to dispose.</summary>

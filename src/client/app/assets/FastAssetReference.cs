@@ -474,6 +474,10 @@ public sealed class FastAssetReferenceSceneObject(string key, params string[] bu
 
             return copy;
         }, copy => Destroy(copy));
+
+        // Copies that went with their scene are forgotten, or every visit of the scene would keep its own.
+        _instanceHandles.RemoveAll(static each => each.IsDone && each.Result is { IsAlive: false });
+        InstantiatedObjects.RemoveAll(static copy => !copy.IsAlive);
         _instanceHandles.Add(handle);
         return handle;
     }
