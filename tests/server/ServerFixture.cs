@@ -94,6 +94,9 @@ internal abstract class WireClient : IAsyncDisposable
     public WireMessage Next() =>
         Incoming.TryTake(out var message, Patience) ? message : throw new TimeoutException("No message came.");
 
+    /// <summary>The next message if one comes within that many milliseconds.</summary>
+    public bool TryNext(out WireMessage message, int milliseconds) => Incoming.TryTake(out message!, milliseconds);
+
     /// <summary>Skips pushes until the answer with that id.</summary>
     public WireMessage AnswerTo(long id)
     {
