@@ -10,17 +10,26 @@ namespace Twinsight.Soak;
 /// <summary>What a player sees on the screen: what he can press, the differences he can spot, and whether the map is playable.</summary>
 public static class ScreenReading
 {
-    /// <summary>Every button and toggle that is on screen and takes presses now.</summary>
-    public static List<Selectable> Pressables()
-    {
-        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return
-        [
-            .. roots.SelectMany(root => root.GetComponentsInChildren<Selectable>())
-                .Where(item => item is Button or Toggle && item.GameObject.ActiveInHierarchy && item.IsInteractable)
-                .Where(item => OnScreen(Centre(item))),
-        ];
-    }
+    /// <summary>
+    /// Everything on screen that takes a press now: buttons, toggles, fields and lists, the map's levels, the house's
+    /// pieces, the avatars; whatever answers a pointer.
+    /// </summary>
+    public static List<Component> Pressables() =>
+    [
+        .. Live<Component>()
+            .Where(item => item is IPointerClickHandler or IPointerDownHandler)
+            .Where(item => item is Selectable selectable ? selectable.IsInteractable : CanvasGroup.AllowsInteraction(item.GameObject))
+            .Where(item => OnScreen(Centre(item))),
+    ];
+
+    /// <summary>The scrolling lists and maps on screen, to be flung.</summary>
+    public static List<ScrollRect> Scrollables() => [.. Live<ScrollRect>().Where(item => OnScreen(Centre(item)))];
+
+    private static IEnumerable<T> Live<T>()
+        where T : Component =>
+        SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
+            .SelectMany(root => root.GetComponentsInChildren<T>())
+            .Where(item => item.IsActiveAndEnabled && item.GameObject.ActiveInHierarchy);
 
     /// <summary>The middle of every difference of the shown pair not yet found, where it lies on the screen.</summary>
     public static List<Vector2> Differences()
