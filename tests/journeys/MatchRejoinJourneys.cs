@@ -68,6 +68,21 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Assert.Equal(paid, Coins);
     }
 
+    [Fact]
+    public void A_match_asked_for_of_a_server_gone_down_is_asked_for_again_once_logged_in_again()
+    {
+        Launch();
+        PassTutorial();
+        ToMap();
+
+        // The server goes down under the request, before any room takes the player: the new one has none for him.
+        AskForMatch(() => Press("Play"));
+        Assert.False(Match.IsRoomJoined);
+        StopServer();
+        StartServerAgain();
+        Await(() => RoundOpen, RoundOpens + 30, "the round once logged in again");
+    }
+
     private static Levels.InputSystem LevelManagerInput =>
         Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
 }
