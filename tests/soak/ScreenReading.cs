@@ -48,7 +48,10 @@ public static class ScreenReading
         ];
     }
 
-    /// <summary>The main scene is up and idle, the client logged in, and its play button takes presses.</summary>
+    /// <summary>
+    /// The main scene is up and idle, the client logged in, and its play button takes presses: a press on it reaches it,
+    /// with no window or veil over it.
+    /// </summary>
     public static bool Playable() =>
         ScenesInfo.IsOnMainScene()
         && SceneLoader.Instance is { Panel.ActiveSelf: false }
@@ -56,6 +59,8 @@ public static class ScreenReading
         && QuorinApi.UserAttr.Initialized
         && CharacterManager.Instance?.PlayButton is { IsInteractable: true } play
         && play.GameObject.ActiveInHierarchy
+        && Renderer.Raycast(Centre(play)) is { } top
+        && top.Transform.IsBelow(play.Transform)
         && GameObject.Find("DisconnectWindow") is null
         && GameObject.Find("ConnectionProblem") is null;
 
