@@ -83,6 +83,25 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Await(() => RoundOpen, RoundOpens + 30, "the round once logged in again");
     }
 
+    [Fact]
+    public void A_leave_the_server_turns_down_is_asked_again_until_it_is_taken()
+    {
+        // A server that turns down the first two leaves of the match, as a busy one may.
+        var (refusing, leaves) = (false, 0);
+        StopServer();
+        StartServerAgain((_, action) => refusing && action == "game.leave" && Interlocked.Increment(ref leaves) <= 2 ? "unknownRequest" : null);
+        Launch();
+        PassTutorial();
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the round");
+
+        refusing = true;
+        InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
+        Await(() => Volatile.Read(ref leaves) == 3, 10, "the third leave, taken");
+        Step(300);
+        Assert.Equal(3, leaves);
+    }
+
     private static Levels.InputSystem LevelManagerInput =>
         Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
 }
