@@ -89,7 +89,8 @@ public abstract class RoomTest : IAsyncLifetime
     internal async Task<Player> JoinAsync(string road)
     {
         var player = new Player(this, await ConnectAsync(road));
-        var (_, answer, _) = Pump(() => player.Client.RegisterAsync().GetAwaiter().GetResult());
+        await player.Client.SendRegistrationAsync();
+        var (_, answer, _) = (NextOf(player.Client), NextOf(player.Client), NextOf(player.Client));
         Assert.Equal(ErrorCodes.Ok, answer.ErrorCode);
         (player.Id, player.Uid, player.Password) = ((long)answer.Data["id"]!, (string)answer.Data["uid"]!, (string)answer.Data["password"]!);
         return player;
