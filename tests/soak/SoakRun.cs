@@ -53,7 +53,7 @@ public sealed class SoakRun : IDisposable
     // How often he flings a list or the map instead of pressing, and types into a field he has pressed.
     private const double FlingChance = 0.1;
     private const int MaxTyped = 24;
-    private const string TypedLetters = "aZ9 _-'\"<>%&;/\\éЖ漢😀";
+    private static readonly string[] TypedLetters = ["a", "Z", "9", " ", "_", "-", "'", "\"", "<", ">", "%", "&", ";", "/", "\\", "é", "Ж", "漢", "😀"];
 
     // A returning player stands at a map level where the competitions, collections and the house are open.
     private const int MinReturningLevel = 8;
@@ -315,7 +315,7 @@ public sealed class SoakRun : IDisposable
         Pump();
         if (pressed is TextField && _host is { } host)
         {
-            var text = new string([.. Enumerable.Range(0, _random.Next(MaxTyped)).Select(_ => TypedLetters[_random.Next(TypedLetters.Length)])]);
+            var text = string.Concat(Enumerable.Range(0, _random.Next(MaxTyped)).Select(_ => TypedLetters[_random.Next(TypedLetters.Length)]));
             InGame(() =>
             {
                 host.Type(text);
