@@ -12,15 +12,18 @@ public static class ScreenReading
 {
     /// <summary>
     /// Everything on screen that takes a press now: buttons, toggles, fields and lists, the map's levels, the house's
-    /// pieces, the avatars; whatever answers a pointer.
+    /// pieces, the avatars; whatever answers a pointer and is not covered by a window, so that a press reaches it.
     /// </summary>
     public static List<Component> Pressables() =>
     [
         .. Live<Component>()
             .Where(item => item is IPointerClickHandler or IPointerDownHandler)
             .Where(item => item is Selectable selectable ? selectable.IsInteractable : CanvasGroup.AllowsInteraction(item.GameObject))
-            .Where(item => OnScreen(Centre(item))),
+            .Where(item => OnScreen(Centre(item)) && Reaches(item)),
     ];
+
+    /// <summary>Whether a press in the middle of the item lands on it, or on a part of it.</summary>
+    public static bool Reaches(Component item) => Renderer.Raycast(Centre(item)) is { } top && top.Transform.IsBelow(item.Transform);
 
     /// <summary>The scrolling lists and maps on screen, to be flung.</summary>
     public static List<ScrollRect> Scrollables() => [.. Live<ScrollRect>().Where(item => OnScreen(Centre(item)))];
@@ -59,8 +62,7 @@ public static class ScreenReading
         && QuorinApi.UserAttr.Initialized
         && CharacterManager.Instance?.PlayButton is { IsInteractable: true } play
         && play.GameObject.ActiveInHierarchy
-        && Renderer.Raycast(Centre(play)) is { } top
-        && top.Transform.IsBelow(play.Transform)
+        && Reaches(play)
         && GameObject.Find("DisconnectWindow") is null
         && GameObject.Find("ConnectionProblem") is null;
 
