@@ -107,6 +107,7 @@ public sealed class LocalServer : IAsyncDisposable
         await _udpRun.ConfigureAwait(false);
         await _web.StopAsync().ConfigureAwait(false);
         await _web.DisposeAsync().ConfigureAwait(false);
+        await _context.Idle.ConfigureAwait(false);
         _store.Dispose();
     }
 

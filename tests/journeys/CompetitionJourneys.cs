@@ -414,6 +414,17 @@ public sealed class CompetitionJourneys : GameJourney
         Assert.Equal((1, 0), (Character.BattleRoyaleState, Character.BattleRoyaleCrowns));
     }
 
+    [Fact]
+    public void The_locked_tournaments_hint_goes_at_the_next_press()
+    {
+        StartAt(1);
+        Assert.True(CharacterManager.Instance!.ChampionTournamentLockPlate.ActiveInHierarchy);
+        InGame(CharacterManager.Instance.OnChampionTournamentButton);
+        Until(() => IsShown<IChampionTournamentLockedService>(), 10, "the hint");
+        Press(GameObject.Find("ChampionTournamentLocked")!);
+        Until(() => !IsShown<IChampionTournamentLockedService>(), 5, "the hint to go");
+    }
+
     /// <summary>Opens a window, saves it, closes it, and opens and closes it once more.</summary>
     private void Twice<T>(string name, params object[] args)
         where T : IPopup

@@ -146,6 +146,16 @@ public abstract class GameJourney : IDisposable
 
     protected void StartServerAgain() => Server = GameLaunch.StartLocalServer(Folder, ServerPort);
 
+    /// <summary>Starts the server again, turning down the requests that the refusal answers with an error code.</summary>
+    protected void StartServerAgain(Func<string, string?, string?> refusal) =>
+        Server = LocalServer.StartAsync(new ServerOptions
+        {
+            DataDirectory = Path.Combine(Folder, "server"),
+            Port = ServerPort,
+            ClientKey = AppConfig.Value_clientKey,
+            Refusal = refusal,
+        }).GetAwaiter().GetResult();
+
     /// <summary>Presses the middle of the first live object of that name, as a player would.</summary>
     protected void Press(string name) =>
         Press(GameObject.Find(name) ?? throw new InvalidOperationException($"Nothing called {name} is on screen."));

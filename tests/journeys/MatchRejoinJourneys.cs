@@ -68,6 +68,40 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Assert.Equal(paid, Coins);
     }
 
+    [Fact]
+    public void A_match_asked_for_of_a_server_gone_down_is_asked_for_again_once_logged_in_again()
+    {
+        Launch();
+        PassTutorial();
+        ToMap();
+
+        // The server goes down under the request, before any room takes the player: the new one has none for him.
+        AskForMatch(() => Press("Play"));
+        Assert.False(Match.IsRoomJoined);
+        StopServer();
+        StartServerAgain();
+        Await(() => RoundOpen, RoundOpens + 30, "the round once logged in again");
+    }
+
+    [Fact]
+    public void A_leave_the_server_turns_down_is_asked_again_until_it_is_taken()
+    {
+        // A server that turns down the first two leaves of the match, as a busy one may.
+        var (refusing, leaves) = (false, 0);
+        StopServer();
+        StartServerAgain((_, action) => refusing && action == "game.leave" && Interlocked.Increment(ref leaves) <= 2 ? "unknownRequest" : null);
+        Launch();
+        PassTutorial();
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the round");
+
+        refusing = true;
+        InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
+        Await(() => Volatile.Read(ref leaves) == 3, 10, "the third leave, taken");
+        Step(300);
+        Assert.Equal(3, leaves);
+    }
+
     private static Levels.InputSystem LevelManagerInput =>
         Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
 }

@@ -37,6 +37,12 @@ public sealed class ProgressJourneys : ProgressJourney
         Until(() => Map.UserNameText.Text == first, 10, "the profile's name on the map");
         Until(() => Map.CornerAvatar.Transform.Find("SocialPicture") is not null, 10, "the profile's picture");
         Screen("MainSceneSocialLogin");
+
+        // A reconnection shows the picture again over the avatars it already covers.
+        InGame(((CharacterService)Character).FacebookInitialize);
+        Step(30);
+        Assert.DoesNotContain(Platform.Host.LogViewer.GetRecords(), record => record.Type == Platform.LogType.Exception);
+        Assert.False(Map.LevelAvatar.GameObject.ActiveSelf);
         Assert.Equal(before + SocialLoginReward, ServerCoins());
         AssertSameMapAfterComingBack();
     }

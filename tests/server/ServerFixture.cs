@@ -94,6 +94,9 @@ internal abstract class WireClient : IAsyncDisposable
     public WireMessage Next() =>
         Incoming.TryTake(out var message, Patience) ? message : throw new TimeoutException("No message came.");
 
+    /// <summary>The next message if one comes within that many milliseconds.</summary>
+    public bool TryNext(out WireMessage message, int milliseconds) => Incoming.TryTake(out message!, milliseconds);
+
     /// <summary>Skips pushes until the answer with that id.</summary>
     public WireMessage AnswerTo(long id)
     {
@@ -116,9 +119,13 @@ internal abstract class WireClient : IAsyncDisposable
     /// <summary>Registers over one batch of registration and variables, as the game does.</summary>
     public async Task<(WireMessage Push, WireMessage Answer, WireMessage Vars)> RegisterAsync(Dictionary<string, object?>? data = null)
     {
-        await SendAsync(ServerTest.RequestBytes("auth.registerAndLogin", 1, ServerTest.WithKey(data)), ServerTest.RequestBytes("vars.getAll", 2, ServerTest.WithKey()));
+        await SendRegistrationAsync(data);
         return (Next(), Next(), Next());
     }
+
+    /// <summary>Sends the batch of registration and variables; three messages answer it.</summary>
+    public Task SendRegistrationAsync(Dictionary<string, object?>? data = null) =>
+        SendAsync(ServerTest.RequestBytes("auth.registerAndLogin", 1, ServerTest.WithKey(data)), ServerTest.RequestBytes("vars.getAll", 2, ServerTest.WithKey()));
 
     public abstract bool IsClosed { get; }
 

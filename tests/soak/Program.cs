@@ -10,13 +10,37 @@ public static class Program
 {
     private const int DefaultRuns = 200;
 
+    // A game whose frames stop for this long on the machine's clock is frozen, and so is its player.
+    private static readonly TimeSpan Frozen = TimeSpan.FromMinutes(10);
+
     public static int Main(string[] args)
     {
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : DefaultRuns;
         var first = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
-        var (stuck, lost) = (0, 0);
-        for (var seed = first; seed < first + runs; seed++)
+        var (stuck, lost, done) = (0, 0, 0);
+        var current = first;
+        var (seen, since) = (-1L, DateTime.UtcNow);
+        using var watch = new Timer(_ =>
         {
+            var frames = Soak.Frames;
+            if (frames != seen)
+            {
+                (seen, since) = (frames, DateTime.UtcNow);
+                return;
+            }
+
+            if (DateTime.UtcNow - since < Frozen)
+            {
+                return;
+            }
+
+            Console.WriteLine($"seed {current}: stuck: the game froze: no frame in {Frozen.TotalMinutes} minutes");
+            Console.WriteLine($"{done + 1} runs, {stuck + 1} stuck, {lost} lost");
+            Environment.Exit(1);
+        }, null, TimeSpan.FromSeconds(30), TimeSpan.FromSeconds(30));
+        for (var seed = first; seed < first + runs; seed++, done++)
+        {
+            current = seed;
             var result = Soak.Run(seed);
             if (result.Outcome == Outcome.Played)
             {
@@ -37,6 +61,13 @@ public static class Program
 
 public static class Soak
 {
+    private static long _frames;
+
+    /// <summary>Frames played in this process, for the watch on a frozen game.</summary>
+    public static long Frames => Interlocked.Read(ref _frames);
+
+    public static void Framed() => Interlocked.Increment(ref _frames);
+
     public static RunResult Run(int seed)
     {
         using var run = new SoakRun(seed);

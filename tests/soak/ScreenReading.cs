@@ -10,17 +10,29 @@ namespace Twinsight.Soak;
 /// <summary>What a player sees on the screen: what he can press, the differences he can spot, and whether the map is playable.</summary>
 public static class ScreenReading
 {
-    /// <summary>Every button and toggle that is on screen and takes presses now.</summary>
-    public static List<Selectable> Pressables()
-    {
-        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return
-        [
-            .. roots.SelectMany(root => root.GetComponentsInChildren<Selectable>())
-                .Where(item => item is Button or Toggle && item.GameObject.ActiveInHierarchy && item.IsInteractable)
-                .Where(item => OnScreen(Centre(item))),
-        ];
-    }
+    /// <summary>
+    /// Everything on screen that takes a press now: buttons, toggles, fields and lists, the map's levels, the house's
+    /// pieces, the avatars; whatever answers a pointer and is not covered by a window, so that a press reaches it.
+    /// </summary>
+    public static List<Component> Pressables() =>
+    [
+        .. Live<Component>()
+            .Where(item => item is IPointerClickHandler or IPointerDownHandler)
+            .Where(item => item is Selectable selectable ? selectable.IsInteractable : CanvasGroup.AllowsInteraction(item.GameObject))
+            .Where(item => OnScreen(Centre(item)) && Reaches(item)),
+    ];
+
+    /// <summary>Whether a press in the middle of the item lands on it, or on a part of it.</summary>
+    public static bool Reaches(Component item) => Renderer.Raycast(Centre(item)) is { } top && top.Transform.IsBelow(item.Transform);
+
+    /// <summary>The scrolling lists and maps on screen, to be flung.</summary>
+    public static List<ScrollRect> Scrollables() => [.. Live<ScrollRect>().Where(item => OnScreen(Centre(item)))];
+
+    private static IEnumerable<T> Live<T>()
+        where T : Component =>
+        SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
+            .SelectMany(root => root.GetComponentsInChildren<T>())
+            .Where(item => item.IsActiveAndEnabled && item.GameObject.ActiveInHierarchy);
 
     /// <summary>The middle of every difference of the shown pair not yet found, where it lies on the screen.</summary>
     public static List<Vector2> Differences()
@@ -39,7 +51,10 @@ public static class ScreenReading
         ];
     }
 
-    /// <summary>The main scene is up and idle, the client logged in, and its play button takes presses.</summary>
+    /// <summary>
+    /// The main scene is up and idle, the client logged in, and its play button takes presses: a press on it reaches it,
+    /// with no window or veil over it.
+    /// </summary>
     public static bool Playable() =>
         ScenesInfo.IsOnMainScene()
         && SceneLoader.Instance is { Panel.ActiveSelf: false }
@@ -47,6 +62,7 @@ public static class ScreenReading
         && QuorinApi.UserAttr.Initialized
         && CharacterManager.Instance?.PlayButton is { IsInteractable: true } play
         && play.GameObject.ActiveInHierarchy
+        && Reaches(play)
         && GameObject.Find("DisconnectWindow") is null
         && GameObject.Find("ConnectionProblem") is null;
 

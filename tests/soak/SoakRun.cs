@@ -9,6 +9,7 @@ using Twinsight.Platform;
 using Twinsight.Player;
 using Twinsight.Server;
 using Twinsight.Server.Accounts;
+using Twinsight.Session;
 
 namespace Twinsight.Soak;
 
@@ -49,6 +50,16 @@ public sealed class SoakRun : IDisposable
     // How often, in a round, the player taps a difference he sees rather than a button.
     private const double SpotChance = 0.6;
 
+    // How often he flings a list or the map instead of pressing, and types into a field he has pressed.
+    private const double FlingChance = 0.1;
+    private const int MaxTyped = 24;
+    private static readonly string[] TypedLetters = ["a", "Z", "9", " ", "_", "-", "'", "\"", "<", ">", "%", "&", ";", "/", "\\", "é", "Ж", "漢", "😀"];
+
+    // A returning player stands at a map level where the competitions, collections and the house are open.
+    private const int MinReturningLevel = 8;
+    private const int MaxReturningLevel = 26;
+    private const int ReturningCoins = 3000;
+
     // Of an exception's story: its message and the calls nearest to it.
     private const int ShownStackLines = 8;
 
@@ -68,6 +79,8 @@ public sealed class SoakRun : IDisposable
     private HeadlessHost? _host;
     private LocalServer? _server;
     private FaultyLine? _line;
+    private readonly bool _allFeatures;
+    private readonly int _returningLevel;
     private volatile bool _refusing;
     private bool _inRound;
     private int _rounds;
@@ -79,6 +92,10 @@ public sealed class SoakRun : IDisposable
         _serverChance = new Random(seed ^ 0x5eed);
         _clock = new FakeTimeProvider(HeadlessHost.DefaultStart.AddDays(seed % 365)) { AutoAdvanceAmount = TimeSpan.Zero };
         _serverPort = FreePort();
+
+        // Half the runs switch every feature on; half are a returning player at a level where those features open.
+        _allFeatures = _random.Next(2) == 0;
+        _returningLevel = _random.Next(2) == 0 ? _random.Next(MinReturningLevel, MaxReturningLevel + 1) : 0;
     }
 
     private string ClientFolder => Path.Combine(_folder, "client");
@@ -94,6 +111,13 @@ public sealed class SoakRun : IDisposable
             StartClient();
             StartServer();
             _line = new FaultyLine(_serverPort);
+            ApplyFeatures();
+            if (_returningLevel > 0)
+            {
+                ReturningPlayer();
+            }
+
+            Note($"{(_returningLevel > 0 ? $"a returning player at level {_returningLevel}" : "a new player")}, {(_allFeatures ? "every feature on" : "the default features")}");
             InGame(() =>
             {
                 GameLaunch.PointAt("127.0.0.1", _line.Port);
@@ -142,6 +166,40 @@ public sealed class SoakRun : IDisposable
             SynchronizationContext.SetSynchronizationContext(_outside);
             Directory.Delete(_folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The settings live for the whole process: each run sets every feature that the settings file switches on, on or
+    /// back to its default of off.
+    /// </summary>
+    private void ApplyFeatures()
+    {
+        var features = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Repository.Root, "settings", "all-features.json")))!.AsObject();
+        foreach (var key in features.Select(member => member.Key).ToList())
+        {
+            features[key] = _allFeatures ? 1 : 0;
+        }
+
+        AppConfig.Override(features.ToJsonString());
+    }
+
+    /// <summary>An account made on the server at an advanced level, whose login the installation holds, past the tutorial.</summary>
+    private void ReturningPlayer()
+    {
+        using var store = new AccountStore(Path.Combine(ServerFolder, "accounts.db"));
+        var (account, password) = store.Create(_clock.GetUtcNow().ToUnixTimeSeconds());
+        store.SetAttributes(account.Id, new Dictionary<string, object?>
+        {
+            ["gameLevelID"] = _returningLevel,
+            ["coins"] = ReturningCoins,
+            ["episodeID"] = 1 + ((_returningLevel - 1) / 15),
+        });
+        InGame(() =>
+        {
+            Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthUID(""), account.Uid);
+            Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthKey(""), Platform.Host.Secrets.Protect(password));
+            Platform.Host.Preferences.SetInt(Prefs.TUTORIAL, Tutorial.Over);
+        });
     }
 
     // ---- the faults
@@ -230,14 +288,22 @@ public sealed class SoakRun : IDisposable
     {
         var differences = ScreenReading.Differences();
         var choices = ScreenReading.Pressables();
+        var lists = ScreenReading.Scrollables();
         Vector2 at;
+        Component? pressed = null;
         if (differences.Count > 0 && (choices.Count == 0 || _random.NextDouble() < SpotChance))
         {
             at = differences[_random.Next(differences.Count)];
         }
+        else if (lists.Count > 0 && _random.NextDouble() < FlingChance)
+        {
+            Fling(lists[_random.Next(lists.Count)]);
+            return;
+        }
         else if (choices.Count > 0)
         {
-            at = ScreenReading.Centre(choices[_random.Next(choices.Count)]);
+            pressed = choices[_random.Next(choices.Count)];
+            at = ScreenReading.Centre(pressed);
         }
         else
         {
@@ -246,6 +312,27 @@ public sealed class SoakRun : IDisposable
 
         var place = ScreenReading.InWindow(at);
         InGame(() => _host!.Press(place.X, place.Y));
+        Pump();
+        if (pressed is TextField && _host is { } host)
+        {
+            var text = string.Concat(Enumerable.Range(0, _random.Next(MaxTyped)).Select(_ => TypedLetters[_random.Next(TypedLetters.Length)]));
+            InGame(() =>
+            {
+                host.Type(text);
+                host.PressKey(Key.Enter);
+            });
+            Pump();
+        }
+    }
+
+    /// <summary>Drags across a list or the map, some way in some direction, as a thumb would.</summary>
+    private void Fling(ScrollRect list)
+    {
+        var from = ScreenReading.InWindow(ScreenReading.Centre(list));
+        var angle = _random.NextDouble() * Math.Tau;
+        var length = (float)Between(50, 600);
+        var to = from + (new Vector2((float)Math.Cos(angle), (float)Math.Sin(angle)) * length);
+        InGame(() => _host!.Drag(from, to, _random.Next(3, 12)));
         Pump();
     }
 
@@ -320,11 +407,11 @@ public sealed class SoakRun : IDisposable
         }
 
         // The game's log, for what led up to the failure.
-        var log = Path.Combine(ClientFolder, "twinsight.log");
-        if (File.Exists(log))
+        var parts = new[] { "twinsight.old.log", "twinsight.log" }.Select(name => Path.Combine(ClientFolder, name)).Where(File.Exists).ToList();
+        if (parts.Count > 0)
         {
             Directory.CreateDirectory(Repository.Logs);
-            File.Copy(log, Path.Combine(Repository.Logs, $"soak-{_seed}.log"), overwrite: true);
+            File.WriteAllLines(Path.Combine(Repository.Logs, $"soak-{_seed}.log"), parts.SelectMany(File.ReadLines));
         }
 
         var story = string.Join("; ", _story);
@@ -409,6 +496,7 @@ public sealed class SoakRun : IDisposable
             }
 
             Pump();
+            Soak.Framed();
             var inRound = ScenesInfo.IsOnGameScene();
             _rounds += inRound && !_inRound ? 1 : 0;
             _inRound = inRound;

@@ -14,9 +14,10 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
     {
         try
         {
+            // A message that comes as the server stops is left unanswered, as the connection closes under it.
             await foreach (var message in connection.Inbox.ReadAllAsync().ConfigureAwait(false))
             {
-                Handle(connection, message);
+                server.Run(() => Handle(connection, message));
             }
         }
         finally

@@ -11,7 +11,10 @@ namespace Twinsight.Server.Dispatch;
 public sealed class ServerContext(ServerOptions options, AccountStore store, IContentSource content)
 {
     private readonly ConcurrentDictionary<long, ClientConnection> _online = new();
-    private readonly CancellationTokenSource _stopping = new();
+    private readonly Lock _workGate = new();
+    private readonly TaskCompletionSource _idle = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _working;
+    private bool _stopped;
 
     public ServerOptions Options { get; } = options;
 
@@ -24,9 +27,6 @@ public sealed class ServerContext(ServerOptions options, AccountStore store, ICo
     public long UnixNow => Clock.GetUtcNow().ToUnixTimeSeconds();
 
     public AttributeService Attributes { get; } = new(store);
-
-    /// <summary>Cancelled as the server stops: the matches' timers that are still set must leave the store alone.</summary>
-    public CancellationToken Stopping => _stopping.Token;
 
     public LogicTrees Logic { get; } = LogicTrees.From(content);
 
@@ -42,7 +42,53 @@ public sealed class ServerContext(ServerOptions options, AccountStore store, ICo
         }
     }
 
-    internal void Stop() => _stopping.Cancel();
+    internal void Stop()
+    {
+        lock (_workGate)
+        {
+            _stopped = true;
+            if (_working == 0)
+            {
+                _idle.TrySetResult();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Runs work that may touch the store: a request, a match's timer. Once the server stops no more work starts, so that
+    /// the store closes only after the work already running has ended. False when the work was not run.
+    /// </summary>
+    public bool Run(Action work)
+    {
+        lock (_workGate)
+        {
+            if (_stopped)
+            {
+                return false;
+            }
+
+            _working++;
+        }
+
+        try
+        {
+            work();
+            return true;
+        }
+        finally
+        {
+            lock (_workGate)
+            {
+                if (--_working == 0 && _stopped)
+                {
+                    _idle.TrySetResult();
+                }
+            }
+        }
+    }
+
+    /// <summary>Ends when the server has stopped and no work runs any more.</summary>
+    internal Task Idle => _idle.Task;
 
     public void Forget(ClientConnection connection)
     {

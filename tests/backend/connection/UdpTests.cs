@@ -111,6 +111,23 @@ public sealed class UdpTests : ConnectionTest
     }
 
     [Fact]
+    public void AnAttemptStillWaitingForItsHandshakeIsGivenUpWithTheConnection()
+    {
+        Configure($"\"server_udp_urls\":[\"{Udp.Address}\"]");
+        Udp.Silent = true;
+        Communicator.Start();
+        Run(200);
+        Assert.False(Communicator.Connected);
+
+        // The server's answer comes after the client has given the connection up: no connection opens behind it.
+        Communicator.Disconnect();
+        Udp.Silent = false;
+        Run(3000);
+        Assert.False(Communicator.Connected);
+        Assert.Empty(Failures);
+    }
+
+    [Fact]
     public void ALossyLinkDeliversEverythingOnceAndInOrder()
     {
         ConnectOverUdp();

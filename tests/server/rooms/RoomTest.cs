@@ -18,6 +18,9 @@ public abstract class RoomTest : IAsyncLifetime
 
     private const int Seed = 20261229;
 
+    // Longer than any round or queue of the default tables lasts.
+    private static readonly TimeSpan MessagePatience = TimeSpan.FromMinutes(15);
+
     private readonly string _hostFolder = Directory.CreateTempSubdirectory("twinsight-rooms-host-").FullName;
     private readonly string _folder = Directory.CreateTempSubdirectory("twinsight-rooms-").FullName;
     private HostServices _host = null!;
@@ -50,6 +53,27 @@ public abstract class RoomTest : IAsyncLifetime
         Directory.Delete(_hostFolder, recursive: true);
     }
 
+    /// <summary>
+    /// Steps the clock a frame at a time until the client has a message. The wait is bounded in the server's time, not
+    /// the machine's, so that a loaded machine only makes it slower.
+    /// </summary>
+    internal WireMessage NextOf(WireClient client)
+    {
+        var end = Clock.GetUtcNow() + MessagePatience;
+        WireMessage message;
+        while (!client.TryNext(out message, 1))
+        {
+            if (Clock.GetUtcNow() >= end)
+            {
+                throw new TimeoutException($"No message came in {MessagePatience.TotalMinutes} minutes of the server's time.");
+            }
+
+            Clock.Advance(Frame);
+        }
+
+        return message;
+    }
+
     /// <summary>Steps the clock a frame at a time until the wait ends.</summary>
     internal T Pump<T>(Func<T> wait)
     {
@@ -65,7 +89,8 @@ public abstract class RoomTest : IAsyncLifetime
     internal async Task<Player> JoinAsync(string road)
     {
         var player = new Player(this, await ConnectAsync(road));
-        var (_, answer, _) = Pump(() => player.Client.RegisterAsync().GetAwaiter().GetResult());
+        await player.Client.SendRegistrationAsync();
+        var (_, answer, _) = (NextOf(player.Client), NextOf(player.Client), NextOf(player.Client));
         Assert.Equal(ErrorCodes.Ok, answer.ErrorCode);
         (player.Id, player.Uid, player.Password) = ((long)answer.Data["id"]!, (string)answer.Data["uid"]!, (string)answer.Data["password"]!);
         return player;
@@ -134,7 +159,7 @@ internal sealed class Player(RoomTest test, WireClient client) : IAsyncDisposabl
 
     public WireMessage Next()
     {
-        var message = test.Pump(Client.Next);
+        var message = test.NextOf(Client);
         Seen.Add(message);
         return message;
     }

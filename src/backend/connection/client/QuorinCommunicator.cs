@@ -111,6 +111,11 @@ public sealed class QuorinCommunicator : IDisposable
         {
             Client.Disconnect();
         }
+        else
+        {
+            // An attempt under way would otherwise go on to log in after the connection was given up.
+            Client?.Disconnect(raiseEvent: false);
+        }
     }
 
     /// <summary>Drops the pending "room." requests without answering them.</summary>

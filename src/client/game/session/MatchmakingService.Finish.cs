@@ -79,7 +79,7 @@ public sealed partial class MatchmakingService
         // Without a room the request would wait and go out after the next join, leaving the wrong match.
         if (QuorinApi.Context.Communicator.RoomJoined == true)
         {
-            QuorinApi.Room.GameLeave();
+            SendGameLeave(1);
         }
 
         IsMatchmakingAdded = false;
@@ -89,6 +89,30 @@ public sealed partial class MatchmakingService
             EventController.Invoke(EventMessage.IsPlay, false);
         }
     }
+
+    /// <summary>
+    /// A leave that the server turns down would keep the player in the room, to be scored there while his map knows
+    /// nothing of it: it is asked again, a second apart, while the room is still his.
+    /// </summary>
+    private static void SendGameLeave(int attempt) => QuorinApi.Room.GameLeave(code =>
+    {
+        if (code is "" or QuorinErrorCodes.OK or "notInRoom" or "userIsDead" or "wrongState" || attempt >= LeaveAttempts)
+        {
+            return;
+        }
+
+        TimersController.StartTimer(LeaveRetrySeconds, LeaveRetryTag, onTimerEnd: () =>
+        {
+            if (QuorinApi.Context.Communicator.RoomJoined == true)
+            {
+                SendGameLeave(attempt + 1);
+            }
+        });
+    });
+
+    private const string LeaveRetryTag = "[MatchmakingService]: RetryGameLeave";
+    private const int LeaveAttempts = 5;
+    private const double LeaveRetrySeconds = 1;
 
     private static void ApplyLastLevelRule()
     {

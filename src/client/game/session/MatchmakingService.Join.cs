@@ -41,6 +41,7 @@ public sealed partial class MatchmakingService
 
     private void OnRoomJoined(QuorinObject data, string errorCode)
     {
+        _matchAsked = false;
         ResetValues();
         AnalyticsEventHolder.SetDynamicData("JoinFrom", null);
         if (!QuorinApi.Context.Tables.Loaded)

@@ -5,15 +5,26 @@ public sealed partial class MatchmakingService
 {
     private const string RejoinWaitTag = "[MatchmakingService]: WaitForRejoin";
 
+    // A match was asked for and no room has taken the player yet, nor has the server turned the request down.
+    private bool _matchAsked;
+
     // How long, in seconds, a login inside a match waits for the room's "room.join" before the match counts as gone.
     private const double RejoinWaitSeconds = 10;
 
     /// <summary>
     /// The server puts a player who logs in again back into his room with "room.join". A server that no longer has the
-    /// room, as after its restart, sends nothing: the match is then left as when the server answers "notInRoom".
+    /// room, as after its restart, sends nothing: the match is then left as when the server answers "notInRoom". A request
+    /// for a match that the lost connection took with it, before any room had the player, is asked again.
     /// </summary>
     private void OnLoginInMatch()
     {
+        if (ScenesInfo.IsOnMainScene() && _matchAsked && !IsRoomJoined)
+        {
+            Log.Info(LogPrefix + "the match is asked for again after the login");
+            QuorinApi.Matchmaking.Add("game", LevelID, CurrentGameMode == GameMode.Royale ? "royale" : "");
+            return;
+        }
+
         if (!ScenesInfo.IsOnGameScene() || !IsRoomJoined || IsGameFinished)
         {
             return;

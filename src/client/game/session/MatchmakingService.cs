@@ -154,6 +154,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         LevelID = levelID;
         isGameLeft = false;
         QuorinApi.Matchmaking.Add("game", levelID, gameMode == GameMode.Royale ? "royale" : "");
+        _matchAsked = true;
         MatchmakingAdded();
     }
 
@@ -359,6 +360,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     /// </summary>
     private void OnWrongRoomState(bool isRoomLeave, bool isNewRequest = false)
     {
+        _matchAsked = false;
         if (_characterService is { } character)
         {
             character.isMatchmakingAdded = false;
@@ -470,6 +472,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     private void OnDisconnect()
     {
+        _matchAsked = false;
         RoomData = new RoomModel();
         QuorinApi.Context.Communicator.DisposeRoomRequests();
         DropWaits();

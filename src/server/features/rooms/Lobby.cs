@@ -82,20 +82,18 @@ internal sealed class Lobby(ServerContext server, IMatchResults? results)
             _ => Platform.Log.Guard(() =>
             {
                 timer?.Dispose();
-                if (server.Stopping.IsCancellationRequested)
+                server.Run(() =>
                 {
-                    return;
-                }
-
-                lock (_lock)
-                {
-                    if (_gathering.GetValueOrDefault((room.Row.Table, room.Row.Id)) == room)
+                    lock (_lock)
                     {
-                        _gathering.Remove((room.Row.Table, room.Row.Id));
+                        if (_gathering.GetValueOrDefault((room.Row.Table, room.Row.Id)) == room)
+                        {
+                            _gathering.Remove((room.Row.Table, room.Row.Id));
+                        }
                     }
-                }
 
-                room.Form();
+                    room.Form();
+                });
             }),
             null,
             Timeout.InfiniteTimeSpan,

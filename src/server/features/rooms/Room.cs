@@ -181,9 +181,9 @@ internal sealed partial class Room
                 {
                     _timers.Remove(timer!);
                     timer?.Dispose();
-                    if (!_closed && !_server.Stopping.IsCancellationRequested)
+                    if (!_closed)
                     {
-                        action();
+                        _server.Run(action);
                     }
                 }
             }),

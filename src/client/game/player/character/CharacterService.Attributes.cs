@@ -143,7 +143,7 @@ public sealed partial class CharacterService
             AnalyticsTracker.SetUserProperty("Facebook ID", "");
             AnalyticsTracker.SetUserProperty("Username", UserInfo?.name ?? "");
             view.User.SetIcon(AvatarIcon(attrs.avatarID.GetValue()));
-            view.CornerAvatar.GetComponentInChildren<IconGraphic>()!.Icon = AvatarIcon(attrs.avatarID.GetValue());
+            view.CornerAvatar.GetComponentInChildren<IconGraphic>(includeInactive: true)!.Icon = AvatarIcon(attrs.avatarID.GetValue());
             view.LevelAvatar.Icon = AvatarIcon(attrs.avatarID.GetValue());
         }
         else

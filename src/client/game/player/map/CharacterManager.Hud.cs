@@ -20,8 +20,8 @@ public sealed partial class CharacterManager
     public HudLabel PlayLevelText { get; private set; } = null!;
     public GameObject CornerAvatar { get; private set; } = null!;
 
-    /// <summary>The avatar the player stands as on the map.</summary>
-    public IconGraphic LevelAvatar => User.Face.GetComponentInChildren<IconGraphic>()!;
+    /// <summary>The avatar the player stands as on the map; hidden, not gone, while a profile's picture covers it.</summary>
+    public IconGraphic LevelAvatar => User.Face.GetComponentInChildren<IconGraphic>(includeInactive: true)!;
     public HudButton FaceBookButton { get; private set; } = null!;
     public HudButton VIPSubscription { get; private set; } = null!;
     public HudLabel EpisodeText { get; private set; } = null!;
