@@ -286,8 +286,9 @@ public sealed class RoundResults : MatchWindowView
         roundIndicator = Bar(0, Tint.Gold, 520, 28);
         var small = Style.Small;
         var tabWidth = new Vector2(ItemWindow.FigureWidth, 30);
-        Tabs = Row(12, Space(ItemWindow.Width - (5 * (ItemWindow.FigureWidth + 12)) - 18, 10),
-            Space(tabWidth.X, 10), Space(tabWidth.X, 10), Space(tabWidth.X, 10), Space(tabWidth.X, 10), Space(tabWidth.X, 10));
+        Tabs = Row(12, Space(ItemWindow.Width - (5 * (ItemWindow.FigureWidth + 12)) - 18, tabWidth.Y),
+            Space(tabWidth.X, tabWidth.Y), Space(tabWidth.X, tabWidth.Y), Space(tabWidth.X, tabWidth.Y), Space(tabWidth.X, tabWidth.Y),
+            Space(tabWidth.X, tabWidth.Y));
         string[] keys = ["RESULTS_HITS", "RESULTS_FIRST", "RESULTS_PICTURES", "RESULTS_ROUND", "RESULTS_TOTAL"];
         for (var i = 0; i < keys.Length; i++)
         {
