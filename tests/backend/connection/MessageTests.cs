@@ -26,6 +26,10 @@ public sealed class MessageTests
         var nested = QuorinObject.FromJSONString("""/* c */ {"a":[{"password":"p"}], "ckey":"k", "n":2147483648} // end""")!;
         Assert.Equal("""{"a":[{"password":"***"}],"ckey":"***","n":2147483648}""", nested.ToMaskedJSONString());
         Assert.Equal("""{"a":[-1,1]}""", QuorinObject.FromJSONString("""{"a":[0xFFFFFFFF,1.0,],} x""", false)!.ToJSONString());
+
+        // Requests carry records, as the attributes' batch does; the log shows their fields.
+        var records = new QuorinObject { ["data"] = new List<Orvalis.Quorin.Api.UserAttributeSetMulti> { new() { key = "k", val = 1, action = "set" } } };
+        Assert.Equal("""{"data":[{"key":"k","val":1,"action":"set"}]}""", records.ToJSONString());
     }
 
     [Theory]

@@ -17,6 +17,8 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
     public GameObject restrictPanel { get; private set; } = null!;
     public Toggle switcher { get; private set; } = null!;
 
+    private bool _built;
+
     /// <summary>The first row shown, as the list was last bound.</summary>
     public int ShownFrom { get; private set; }
 
@@ -59,6 +61,12 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
         (view.daysLeftText, view.hoursLeftText, view.minutesLeftText, view.secondsLeftText) = (days, hours, minutes, seconds);
         view.restrictPanel = restrict;
         view.switcher = switcher;
+        view._built = true;
+        if (view.GameObject.ActiveInHierarchy)
+        {
+            Shown?.Invoke();
+        }
+
         return view;
     }
 
@@ -83,9 +91,13 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
     /// <summary>Raised when a weekly view comes on screen, so that it shows the board held.</summary>
     public static event Action? Shown;
 
+    // The component is enabled as it is added, before its parts are set; it tells of itself once it is whole.
     protected override void OnEnable()
     {
         Instance = this;
-        Shown?.Invoke();
+        if (_built)
+        {
+            Shown?.Invoke();
+        }
     }
 }
