@@ -140,8 +140,15 @@ public abstract class MatchJourney : GameJourney, IDisposable
                 return;
             }
 
-            // Its close button, else its last button: the one that takes what the window gives.
             var popup = OpenPopups().First();
+            if (popup.GameObject.Name == "ConnectionProblem")
+            {
+                // A notice of a slow answer on a busy machine, with no button: it goes once the answers come in time.
+                Await(() => !popup.IsAlive || !popup.IsVisible, 30, "the connection-problem notice to go");
+                continue;
+            }
+
+            // Its close button, else its last button: the one that takes what the window gives.
             var button = Find(popup.GameObject.Transform, "Close")?.GameObject
                 ?? popup.GameObject.GetComponentsInChildren<Button>().LastOrDefault(b => b.GameObject.ActiveInHierarchy && b.Interactable)?.GameObject
                 ?? throw new InvalidOperationException($"The window {popup.GameObject.Name} has no button.");

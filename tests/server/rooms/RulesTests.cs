@@ -25,23 +25,28 @@ public sealed class RulesTests
     [Fact]
     public void WithoutAPoolEveryPictureIsTheFirst() => Assert.Equal(1, PictureSequence.Pick(7, 0, 1, true, FakeLowest, Mix));
 
-    /// <summary>An attentive newcomer: one find every four seconds, a tenth slower with each grade of the pictures.</summary>
+    /// <summary>
+    /// A newcomer finds one difference every so many seconds, a tenth slower with each grade of the pictures: an
+    /// attentive one every four, one in his very first match, still learning, every eight.
+    /// </summary>
     [Theory]
-    [InlineData(1, 0.95, 1.0)]
-    [InlineData(15, 0.95, 1.0)]
-    [InlineData(30, 0.95, 1.0)]
-    [InlineData(500, 0.25, 0.75)]
-    public void ANewcomerBeatsTheFirstSimulatedPlayersAndRacesLaterOnes(int level, double fewest, double most)
+    [InlineData(1, false, 4.0, 0.95, 1.0)]
+    [InlineData(15, false, 4.0, 0.95, 1.0)]
+    [InlineData(30, false, 4.0, 0.95, 1.0)]
+    [InlineData(500, false, 4.0, 0.25, 0.75)]
+    [InlineData(1, true, 8.0, 0.99, 1.0)]
+    public void ANewcomerBeatsTheFirstSimulatedPlayersAndRacesLaterOnes(int level, bool firstGame, double newcomerGap, double fewest, double most)
     {
         const int Pictures = 2000;
-        const double NewcomerGap = 4.0;
         const double SlowerPerGrade = 0.1;
         var row = LevelRows.Find(new ContentSource(), level)!;
         var random = new Random(level);
-        var newcomer = row.Differences * NewcomerGap * (1 + SlowerPerGrade * (row.Grade - 1));
+        var newcomer = row.Differences * newcomerGap * (1 + SlowerPerGrade * (row.Grade - 1));
         var won = Enumerable.Range(0, Pictures).Count(_ =>
         {
-            var pace = new BotPace(row, BotPace.FastestSkill + (BotPace.SlowestSkill - BotPace.FastestSkill) * random.NextDouble());
+            var pace = firstGame
+                ? BotPace.FirstGame()
+                : new BotPace(row, BotPace.FastestSkill + (BotPace.SlowestSkill - BotPace.FastestSkill) * random.NextDouble());
             return newcomer < Enumerable.Range(0, row.Differences).Sum(i => pace.NextGap(random, i == 0).TotalSeconds);
         });
         Assert.InRange(won / (double)Pictures, fewest, most);

@@ -6,10 +6,16 @@ namespace Twinsight.Server.Features.Rooms;
 /// skill, each gap its own chance, and now and then a bot looks away for a while. A newcomer who finds one
 /// difference every few seconds beats it on the first levels and meets an even match a few hundred levels on.
 /// </summary>
-public sealed class BotPace(LevelRow row, double skill)
+public sealed class BotPace
 {
     /// <summary>Used when a table gives no bot time.</summary>
     public const int DefaultGapMs = 7000;
+
+    /// <summary>
+    /// The mean gap of the rival in a player's very first match: someone still learning the game, who takes up to
+    /// eight seconds a difference, finishes each picture before it, while it still finds some and keeps him moving.
+    /// </summary>
+    public const int FirstGameGapMs = 13000;
 
     /// <summary>A bot's skill lies in this range: below 1 faster than the level's mean, above slower.</summary>
     public const double FastestSkill = 0.85;
@@ -24,8 +30,15 @@ public sealed class BotPace(LevelRow row, double skill)
     private const double DistractionSpread = 1.0;
     private const int FirstLookMs = 1500;
 
-    public double MeanGapMs { get; } =
-        (row.BotLastClickMs > 0 ? row.BotLastClickMs : DefaultGapMs) * RowTimeShare * (1 + GradeSlowdown * (row.Grade - 1)) * skill;
+    public BotPace(LevelRow row, double skill) =>
+        MeanGapMs = (row.BotLastClickMs > 0 ? row.BotLastClickMs : DefaultGapMs) * RowTimeShare * (1 + GradeSlowdown * (row.Grade - 1)) * skill;
+
+    private BotPace(double meanGapMs) => MeanGapMs = meanGapMs;
+
+    /// <summary>The rival of a first match, whatever the level's own bot time says.</summary>
+    public static BotPace FirstGame() => new(FirstGameGapMs);
+
+    public double MeanGapMs { get; }
 
     /// <summary>The wait before the next find; the first find of a picture takes a look around first.</summary>
     public TimeSpan NextGap(Random random, bool firstOfPicture)

@@ -2,6 +2,15 @@ namespace Twinsight.Server.Features.Rooms;
 
 internal sealed partial class Room
 {
+    private const int FirstLevel = 1;
+
+    /// <summary>
+    /// The first level played by players who have never won it: the game's first match, its tutorial, which is asked
+    /// for again after a loss until it is won.
+    /// </summary>
+    private bool IsFirstGame() =>
+        Row.Id == FirstLevel && Humans.All(m => _server.Attributes.GetInt(m.Id, "gameLevelID") <= FirstLevel);
+
     private void ScheduleFind(Member bot, bool firstOfPicture, TimeSpan lead)
     {
         var generation = _generation;

@@ -22,13 +22,16 @@ internal sealed partial class Room
                 return;
             }
 
+            var firstGame = IsFirstGame();
             while (_members.Count < Row.Players)
             {
                 var avatar = BotNames.Avatar(Random);
                 _members.Add(new Member(BotNames.NextId(), BotNames.Name(Random, [.. _members.Select(m => m.Name)]), avatar, Row.Rounds)
                 {
                     AvatarUrl = BotNames.AvatarPath(avatar),
-                    Pace = new BotPace(Row, BotPace.FastestSkill + (BotPace.SlowestSkill - BotPace.FastestSkill) * Random.NextDouble()),
+                    Pace = firstGame
+                        ? BotPace.FirstGame()
+                        : new BotPace(Row, BotPace.FastestSkill + (BotPace.SlowestSkill - BotPace.FastestSkill) * Random.NextDouble()),
                 });
             }
 

@@ -74,9 +74,16 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
         }
         if (fromMainScene && Host.Preferences.GetInt(Prefs.TUTORIAL) > 3)
         {
+            // Held from the first frame by what the logic mirror already says, not only once the fetch answers: a close
+            // pressed in between would otherwise be taken away again before it lands.
+            view.closeButton.Interactable = !IsGiftWaiting(view, QuorinApi.Context?.LogicManager?.Nodes?.Values);
             GetLogic();
         }
     }
+
+    /// <summary>Today's gift is there to be claimed on one of the shop's tiles: the shop is not left before the claim.</summary>
+    private static bool IsGiftWaiting(Shop view, IEnumerable<LogicNode>? nodes) =>
+        nodes is not null && DailyBonus.Read(nodes) is { Taken: false } bonus && bonus.HasTile(view.dailyBonuses.Count);
 
     /// <summary>The running offer in the shop's offer box, until its time is up.</summary>
     private static void ShowOffer(Shop view, IOfferWindowService offers)
@@ -123,7 +130,7 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
 
         var tiles = view.dailyBonuses.Count;
         // Only a tile that is there can be claimed; without one the shop keeps its way out.
-        view.closeButton.Interactable = bonus.Taken || !bonus.HasTile(tiles);
+        view.closeButton.Interactable = !IsGiftWaiting(view, nodes);
         if (!bonus.HasTile(tiles))
         {
             return;
