@@ -148,6 +148,9 @@ public static class SceneManager
 
         scene.IsLoaded = true;
         Raise(SceneLoaded, scene);
+
+        // What the old scene held is freed by now, and this frame is a load's anyway.
+        AllocatorTuning.GiveBackFreed();
     }
 
     private static void Raise(Action<Scene>? handlers, Scene scene)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Orvalis.Utils;
 using Twinsight.App;
+using Twinsight.Engine;
 
 namespace Twinsight.Client.Tests;
 
@@ -94,6 +95,31 @@ public sealed class RoutineTests : EngineTest
 
         var tag = TimersController.StartTimer(1);
         Assert.True(int.TryParse(tag, out _));
+    }
+
+    [Fact]
+    public void Ended_countdowns_waits_and_bindings_leave_their_tags_and_running_ones_stay()
+    {
+        var holder = DisposablesController.Instance!;
+        var label = new GameObject("clock text").AddComponent<Label>();
+        TimersController.StartTimer(1, "short", false, () => TimersController.StartTimer(5, "short"));
+        TimersController.StartTimer(1, "ending");
+        TimersController.StartTimer(9, "long");
+        TimersController.BindTextFieldToFormattedTimer("long", label);
+        Action seen = () => { };
+        TimersController.AddOnTimerEndAction("ending", seen);
+        var bindingTag = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(label).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var waitTag = $"[TimersController]: Action Id {System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(seen)}";
+        Step();
+        Assert.True(holder.HasTag(bindingTag));
+
+        EngineObject.Destroy(label.GameObject);
+        Run(TimeSpan.FromSeconds(3));
+        Assert.Equal(
+            [false, false, false, true, true],
+            [holder.HasTag(bindingTag), holder.HasTag(waitTag), holder.HasTag("[TimersController]: ending"),
+                holder.HasTag("[TimersController]: short"), holder.HasTag("[TimersController]: long")]);
+        Assert.True(TimersController.HasTimer("short"));
     }
 
     [Fact]

@@ -104,6 +104,18 @@ public sealed class DisposablesController : Singleton<DisposablesController>
 
     public bool HasTag(string tag) => _taggedDisposables.ContainsKey(tag);
 
+    /// <summary>
+    /// Drops a subscription that has ended from its tag, if the tag still holds that one: an ended binding would
+    /// otherwise keep its field, and the destroyed view around it, for as long as the game runs.
+    /// </summary>
+    public void Forget(string tag, IDisposable ended)
+    {
+        if (_taggedDisposables.TryGetValue(tag, out var held) && ReferenceEquals(held, ended))
+        {
+            _taggedDisposables.Remove(tag);
+        }
+    }
+
     public void AddDisposableClass(DisposableClass disposableClass) => _disposableClasses.Add(disposableClass);
 
     // Unlike the base, destruction leaves the shutting-down mark to the quit.

@@ -31,11 +31,10 @@ public static class TimersController
 
         var tag = timerTag;
         _timers[tag] = timeLeft;
-        IDisposable ticking;
         if (timeLeft > 0)
         {
             var step = countInMs ? FineStep : 1;
-            ticking = Streams.Interval(countInMs ? FineTick : SecondTick)
+            Hold(Tag + tag, ended => Streams.Interval(countInMs ? FineTick : SecondTick)
                 .TakeWhile(_ => _timers.TryGetValue(tag, out var left) && left > 0)
                 .Subscribe(
                     _ => _timers[tag] = Math.Max(0, Math.Round(_timers[tag] - step, 2)),
@@ -49,18 +48,21 @@ public static class TimersController
                         {
                             onTimerEnd?.Invoke();
                         }
-                    });
+
+                        ended();
+                    }));
         }
         else
         {
-            ticking = Streams.Timer(TimeSpan.Zero).Subscribe(_ =>
-            {
-                onTimerEnd?.Invoke();
-                _timers.Remove(tag);
-            });
+            Hold(Tag + tag, ended => Streams.Timer(TimeSpan.Zero).Subscribe(
+                _ =>
+                {
+                    onTimerEnd?.Invoke();
+                    _timers.Remove(tag);
+                },
+                _ => ended()));
         }
 
-        DisposablesController.Instance?.TagDisposable(ticking, Tag + tag);
         return tag;
     }
 
@@ -78,8 +80,8 @@ public static class TimersController
             return;
         }
 
-        var wait = Streams.WaitUntil(() => !_timers.ContainsKey(timerTag)).Subscribe(_ => onTimerEnd());
-        DisposablesController.Instance?.TagDisposable(wait, $"[TimersController]: Action Id {RuntimeHelpers.GetHashCode(onTimerEnd)}");
+        Hold($"[TimersController]: Action Id {RuntimeHelpers.GetHashCode(onTimerEnd)}",
+            ended => Streams.WaitUntil(() => !_timers.ContainsKey(timerTag)).Subscribe(_ => onTimerEnd(), _ => ended()));
     }
 
     /// <summary>Writes the countdown into the label as "mm:ss" and so on, each time its seconds change.</summary>
@@ -133,7 +135,7 @@ public static class TimersController
         var shown = TimeSpan.FromSeconds(left);
         var language = Platform.Host.Preferences.GetString(Prefs.LOCALE);
         write(GetTextTimeFormat(shown, localized));
-        var binding = Streams.EveryUpdate()
+        Hold(RuntimeHelpers.GetHashCode(field).ToString(CultureInfo.InvariantCulture), ended => Streams.EveryUpdate()
             .TakeWhile(_ => _timers.ContainsKey(timerTag) && field.IsAlive)
             .Subscribe(
                 _ =>
@@ -158,7 +160,36 @@ public static class TimersController
                     {
                         onTimerEnd?.Invoke();
                     }
-                });
-        DisposablesController.Instance?.TagDisposable(binding, RuntimeHelpers.GetHashCode(field).ToString(CultureInfo.InvariantCulture));
+
+                    ended();
+                }));
+    }
+
+    /// <summary>
+    /// Stores a subscription under its tag, replacing the older one there, and takes it off the tag again when it ends.
+    /// The subscription is made with the call that reports its end.
+    /// </summary>
+    private static void Hold(string tag, Func<Action, IDisposable> subscribe)
+    {
+        IDisposable? held = null;
+        var over = false;
+        held = subscribe(() =>
+        {
+            over = true;
+            if (held is not null)
+            {
+                DisposablesController.Instance?.Forget(tag, held);
+            }
+        });
+
+        // One that ended at once still cancels the older one under its tag.
+        if (over)
+        {
+            DisposablesController.Instance?.DisposeByTag(tag);
+        }
+        else
+        {
+            DisposablesController.Instance?.TagDisposable(held, tag);
+        }
     }
 }
