@@ -113,8 +113,12 @@ public sealed partial class CharacterManager : Component, IMainMapView
         Engine.Screen.Resized -= OnScreenResized;
     }
 
-    /// <summary>A window made wider or narrower moves the camera's left limit and the drag's reach with it.</summary>
-    private void OnScreenResized() => MapCameraController?.FitScreen(Engine.Screen.Width, Engine.Screen.Height);
+    /// <summary>A window made wider or narrower moves the camera's left limit and the drag's reach with it, and the feature band.</summary>
+    private void OnScreenResized()
+    {
+        MapCameraController?.FitScreen(Engine.Screen.Width, Engine.Screen.Height);
+        FitFeatureBand();
+    }
 
     private void OnUpdateCurrency(string coins)
     {
