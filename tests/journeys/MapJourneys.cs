@@ -15,6 +15,11 @@ public sealed class MapJourneys : GameJourney
     /// <summary>The experience that the server gives each prepared win: fifteen of them reach player level 5.</summary>
     private const int ExpPerWin = 60;
 
+    /// <summary>Real seconds that the parts in view may take to come, and the frames that their clouds take to part.</summary>
+    private const int LandSeconds = 20;
+    private const int CloudsPartFrames = 90;
+    private const int RealFrameMilliseconds = 16;
+
     private long _player;
 
     private static bool MainScreenUp =>
@@ -121,6 +126,7 @@ public sealed class MapJourneys : GameJourney
             far = Math.Max(far, view.MapCameraController.X);
         }
 
+        LandInView(view);
         Screen("MapScrolledFar");
         Assert.True(view.CurrentMapEpisode >= 8, $"the map went far: episode {view.CurrentMapEpisode}");
         while (view.CurrentMapEpisode > 1)
@@ -130,7 +136,7 @@ public sealed class MapJourneys : GameJourney
             ButtonsAsOnTheServer(view);
         }
 
-        Step(120);
+        LandInView(view);
         ButtonsAsOnTheServer(view);
         Screen("MapScrolledBack");
         CoinsAsOnTheServer();
@@ -185,6 +191,27 @@ public sealed class MapJourneys : GameJourney
             0)).ToList();
         PlayerProgress.Save(server, _player, list);
         server.ChangeAttributes(_player, new Dictionary<string, object?> { ["gameLevelID"] = current, ["episodeID"] = episodes });
+    }
+
+    /// <summary>
+    /// Waits, in real time, for the parts of the map in view that the player has opened to be placed, and for their
+    /// clouds to part: the parts come over the network on other threads.
+    /// </summary>
+    private void LandInView(CharacterManager view)
+    {
+        var half = (float)Engine.Screen.Width / Engine.Screen.Height * Art.MapGeometry.Height / 2;
+        var (left, right) = (view.MapCameraController.X - half, view.MapCameraController.X + half);
+        var opened = Platform.Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE);
+        int[] parts = [.. Enumerable.Range(0, Art.MapGeometry.PartCount)
+            .Where(k => k <= opened && Art.MapGeometry.PartStart(k) < right && Art.MapGeometry.PartStart(k) + Art.MapGeometry.PartWidth(k) > left)];
+        for (var i = 0; i < LandSeconds * 60 && !parts.All(view.LoadedMapList.ContainsKey); i++)
+        {
+            Step();
+            Thread.Sleep(RealFrameMilliseconds);
+        }
+
+        Assert.True(parts.All(view.LoadedMapList.ContainsKey), $"the parts {string.Join(", ", parts)} in view are placed; placed: {string.Join(", ", view.LoadedMapList.Keys)}");
+        Step(CloudsPartFrames);
     }
 
     /// <summary>Every button of the pool shows the level of its slot and the stars that the server holds for it.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Engine;
@@ -45,6 +46,68 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
         // A second visit in the same run shows the running offer again only after its interval.
         Assert.Single(Events(), name => name == "SpecialOffer Open");
     }
+
+    [Fact]
+    public void At_every_shape_of_screen_the_map_fills_it_and_the_feature_buttons_keep_clear_of_each_other_and_the_hud()
+    {
+        // A returning player at level 20, every feature on: the whole left column shows, with its texts.
+        StartPastTutorial("all-features.json", 300, new("level", 20), new("exp", 9000), new("gameLevelID", 21), new("episodeID", 2),
+            new("player.stars", Enumerable.Repeat((object?)3, 20).ToList()), new("player.keys", new List<object?> { 3, 0 }));
+        Until(() => Character.IsAllFeaturesChecked, 20, "the features to be checked");
+        foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2400, 1080) })
+        {
+            InGame(() => Host.Resize(width, height));
+            Step(30);
+            var shape = $"{width}x{height}";
+
+            // The placed parts of the map cover the screen from edge to edge, top to bottom.
+            var mapCanvas = Map.GameObject.GetComponent<Canvas>()!;
+            var screen = new Rect(Vector2.Zero, new Vector2(width, height) / mapCanvas.ScaleFactor);
+            var parts = Map.LoadedMapList.Keys.Select(k => Bounds(Map.MapParents[k].GetChild(0))).ToList();
+            Assert.True(parts.Min(part => part.YMin) <= screen.YMin + 1 && parts.Max(part => part.YMax) >= screen.YMax - 1, $"at {shape} the map leaves a band: {string.Join(", ", parts)} on {screen}");
+            Assert.True(parts.Min(part => part.XMin) <= screen.XMin + 1 && parts.Max(part => part.XMax) >= screen.XMax - 1, $"at {shape} the map leaves a side open");
+
+            // Each shown button with the texts that hang from it stays clear of the others, the header and the chests.
+            var cells = Map.ButtonsPanel.Transform.Children.Where(cell => cell.GameObject.ActiveSelf).Select(cell => (cell.GameObject.Name, Box: Shown(cell))).ToList();
+            Assert.True(cells.Count >= 5, $"at {shape} only {cells.Count} feature buttons show");
+            var header = Shown(Map.CornerAvatar.Transform.Parent!);
+            var chests = Shown(Map.Chests.Transform);
+            foreach (var (name, box) in cells)
+            {
+                Assert.True(Apart(box, header), $"at {shape} {name} covers the player's header");
+                Assert.True(Apart(box, chests), $"at {shape} {name} covers the chests");
+                Assert.All(cells.Where(other => other.Name != name), other => Assert.True(Apart(box, other.Box), $"at {shape} {name} covers {other.Name}"));
+            }
+        }
+    }
+
+    /// <summary>A piece's rectangle in its canvas's space.</summary>
+    private static Rect Bounds(Transform piece)
+    {
+        var rect = piece.Rect;
+        var corners = new[] { rect.Min, rect.Max, new Vector2(rect.XMin, rect.YMax), new Vector2(rect.XMax, rect.YMin) }
+            .Select(corner => Vector2.Transform(corner, piece.WorldMatrix)).ToList();
+        var min = new Vector2(corners.Min(c => c.X), corners.Min(c => c.Y));
+        return new Rect(min, new Vector2(corners.Max(c => c.X), corners.Max(c => c.Y)) - min);
+    }
+
+    /// <summary>What a piece shows: its own rectangle and the words of its shown texts.</summary>
+    private static Rect Shown(Transform piece)
+    {
+        var boxes = piece.GameObject.GetComponentsInChildren<Label>().Where(label => label.GameObject.ActiveInHierarchy && label.Text.Length > 0)
+            .Select(label => Ink(label, Bounds(label.Transform))).Append(Bounds(piece)).ToList();
+        var min = new Vector2(boxes.Min(b => b.XMin), boxes.Min(b => b.YMin));
+        return new Rect(min, new Vector2(boxes.Max(b => b.XMax), boxes.Max(b => b.YMax)) - min);
+    }
+
+    /// <summary>A centred text's room takes only the width that its words take.</summary>
+    private static Rect Ink(Label label, Rect room)
+    {
+        var width = Math.Min(room.Width, label.PreferredSize.X);
+        return new Rect(new Vector2(room.Center.X - (width / 2), room.YMin), new Vector2(width, room.Height));
+    }
+
+    private static bool Apart(Rect a, Rect b) => a.XMax <= b.XMin + 1 || b.XMax <= a.XMin + 1 || a.YMax <= b.YMin + 1 || b.YMax <= a.YMin + 1;
 
     private void TakeChest<TView, TService>(string screen)
         where TView : TimedChestWindow

@@ -16,7 +16,8 @@ public sealed partial class CharacterManager
 
     /// <summary>The band of the feature buttons: from under the player's header down to above the chest panel.</summary>
     private const float FeatureBandTop = 136;
-    private const float FeatureBand = 750 - FeatureBandTop - 120;
+    private const float FeatureBandBottom = 120;
+    private const float FeatureBand = 750 - FeatureBandTop - FeatureBandBottom;
 
     public GameObject ButtonsPanel { get; private set; } = null!;
 
@@ -75,12 +76,12 @@ public sealed partial class CharacterManager
     private void BuildFeatureButtons(Transform hud)
     {
         var tasks = Feature("TasksButton", "spiral-calendar", OnShowTaskWindowButton, out var tasksLock, out var tasksLabel);
-        (TasksButtonLocker, TasksUnlockLevelText) = (tasksLock, tasksLabel);
+        (TasksButtonLocker, TasksUnlockLevelText) = (tasksLock, LockedOnly(tasksLock, tasksLabel));
         TasksPreloader = Kit.Icon("hourglass-done", 34).GameObject;
         TasksPreloader.SetActive(false);
         TasksPreloader.Transform.SetParent(tasks.Transform, false);
         var collections = Feature("CollectionsButton", "crystal-ball", OnShowCollectionsWindowButton, out var collectionsLock, out var collectionsLabel);
-        (CollectionsButtonLocker, CollectionUnlockLevelText) = (collectionsLock, collectionsLabel);
+        (CollectionsButtonLocker, CollectionUnlockLevelText) = (collectionsLock, LockedOnly(collectionsLock, collectionsLabel));
         CollectionsButtonOpen = Kit.Icon("sparkles", 36).GameObject;
         CollectionsButtonOpen.SetActive(false);
         CollectionsButtonOpen.Transform.SetParent(collections.Transform, false);
@@ -90,9 +91,14 @@ public sealed partial class CharacterManager
 
         ChampionTournament = Feature("ChampionTournament", "trophy", OnChampionTournamentButton, out var champLock, out var champLabel);
         ChampionTournamentLockPlate = champLock;
-        ChampionTournamentPlaceText = champLabel;
-        ChampionTournamentTimerText = Kit.Label(Style.OnArt with { Size = 18 }, "");
-        ChampionTournamentTimerText.Transform.SetParent(ChampionTournament.Transform, false);
+        // The countdown hangs under the button like the other features' texts; the place sits in the button's corner.
+        ChampionTournamentTimerText = champLabel;
+        ChampionTournamentPlaceText = Kit.Label(Style.OnArt with { Size = 18 }, "");
+        ChampionTournamentPlaceText.Transform.SetParent(ChampionTournament.Transform, false);
+        ChampionTournamentPlaceText.Transform.AnchorMin = ChampionTournamentPlaceText.Transform.AnchorMax = new Vector2(0, 1);
+        ChampionTournamentPlaceText.Transform.Pivot = new Vector2(0, 1);
+        ChampionTournamentPlaceText.Transform.SizeDelta = new Vector2(FeatureButton / 2, FeatureLabel);
+        ChampionTournamentPlaceText.Transform.AnchoredPosition = new Vector2(4, -4);
         ChampionTournamentAttentionIcon = Kit.Badge("!", Palette.Coral, 30);
         ChampionTournamentAttentionIcon.SetActive(false);
         ChampionTournamentAttentionIcon.Transform.SetParent(ChampionTournament.Transform, false);
@@ -122,11 +128,37 @@ public sealed partial class CharacterManager
         // The band starts under the player's header; the chest panel at the bottom keeps its own room.
         ButtonsPanel.Transform.AnchorMin = ButtonsPanel.Transform.AnchorMax = ButtonsPanel.Transform.Pivot = new Vector2(0, 1);
         ButtonsPanel.Transform.AnchoredPosition = new Vector2(Margin, -FeatureBandTop);
+        FitFeatureBand();
 
         DevModeText = Kit.Label(Style.Small, "DEV").GameObject;
         DevModeText.Transform.SetParent(hud, false);
         DevModeText.Transform.AnchorMin = DevModeText.Transform.AnchorMax = DevModeText.Transform.Pivot = new Vector2(0.5f, 0);
         DevModeText.SetActive(CompositionRoot.debug);
+    }
+
+    /// <summary>
+    /// The level a feature opens at is said only while it is locked: the label moves under the padlock, which stands at
+    /// the button's bottom right, and keeps its place under the button's middle.
+    /// </summary>
+    private static HudLabel LockedOnly(GameObject locker, HudLabel label)
+    {
+        label.Transform.SetParent(locker.Transform, false);
+        label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(1, 0);
+        label.Transform.AnchoredPosition = new Vector2(-FeatureButton / 2, -2);
+        return label;
+    }
+
+    /// <summary>The band reaches from under the header down to the chest panel, however tall the HUD is on this screen.</summary>
+    private void FitFeatureBand()
+    {
+        var scale = MathF.Min(Engine.Screen.Width / Canvas.DefaultReference.X, Engine.Screen.Height / Canvas.DefaultReference.Y);
+        if (ButtonsPanel?.GetComponent<FeatureColumns>() is not { } columns)
+        {
+            return;
+        }
+
+        columns.MaxHeight = (Engine.Screen.Height / Math.Max(scale, float.Epsilon)) - FeatureBandTop - FeatureBandBottom;
+        LayoutSystem.MarkDirty(ButtonsPanel.Transform);
     }
 
     /// <summary>A round feature button with a padlock, and under it the level it opens at, for which the column keeps room.</summary>

@@ -84,8 +84,10 @@ public sealed partial class CharacterManager : Component, IMainMapView
     public static CharacterManager Create(Scene scene)
     {
         // The map and the HUD are root canvases of their own: only a root canvas draws.
+        // The map is drawn exactly one screen high at every shape: a 4:3 screen sees less of the road, never a band under it.
         var root = new GameObject("MapCanvas");
-        root.AddComponent<Canvas>();
+        var canvas = root.AddComponent<Canvas>();
+        (canvas.Expand, canvas.MatchWidthOrHeight) = (false, 1);
         var manager = root.AddComponent<CharacterManager>();
         manager.Build();
         return manager;
@@ -99,9 +101,24 @@ public sealed partial class CharacterManager : Component, IMainMapView
     }
 
     /// <summary>Every count-up and refresh of the balance reaches the HUD through the bus, so the coins shown never lag.</summary>
-    protected override void OnEnable() => EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+    protected override void OnEnable()
+    {
+        EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+        Engine.Screen.Resized += OnScreenResized;
+    }
 
-    protected override void OnDisable() => EventController.RemoveListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+    protected override void OnDisable()
+    {
+        EventController.RemoveListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+        Engine.Screen.Resized -= OnScreenResized;
+    }
+
+    /// <summary>A window made wider or narrower moves the camera's left limit and the drag's reach with it, and the feature band.</summary>
+    private void OnScreenResized()
+    {
+        MapCameraController?.FitScreen(Engine.Screen.Width, Engine.Screen.Height);
+        FitFeatureBand();
+    }
 
     private void OnUpdateCurrency(string coins)
     {

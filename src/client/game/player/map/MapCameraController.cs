@@ -84,10 +84,19 @@ public sealed class MapCameraController : Component, IUpdatable
     /// <summary>The left limit from the screen's shape: 1 below twice as wide as tall, 8 up to three times.</summary>
     public void StartCamera(int screenWidth, int screenHeight)
     {
+        FitScreen(screenWidth, screenHeight);
+        OtherGameViews.Clear();
+    }
+
+    /// <summary>The limits and the drag's reach for a screen of this shape.</summary>
+    public void FitScreen(int screenWidth, int screenHeight)
+    {
         var q = screenWidth / Math.Max(screenHeight, 1);
         _bounds.X = q * q * q;
+
+        // The map is one screen high, so a drag across the screen moves it by the screen's width in world units.
+        _scrollSensetive = (float)screenWidth / Math.Max(screenHeight, 1) * MapGeometry.Height;
         Place(Math.Clamp(X, _bounds.X, _bounds.Y));
-        OtherGameViews.Clear();
     }
 
     public void Update()
