@@ -146,6 +146,39 @@ public sealed class CollectionsTests : MetaTest
         Assert.Empty(Errors);
     }
 
+    [Fact]
+    public void ABubbleWhoseReleaseWasMissedGoesAtTheNextPress()
+    {
+        var service = new ClosedCollectionInfoPopupService();
+
+        // The popup service's part: a hide asked for by the window's type reaches its service.
+        Action<Type> route = type =>
+        {
+            if (type.IsInstanceOfType(service))
+            {
+                service.HidePopup();
+            }
+        };
+        EventController.AddListener(EventMessage.HidePopup, route);
+        try
+        {
+            service.ShowPopup("Item collected!");
+            Frames(30);
+            Assert.Equal(1, Popups.ShownCount);
+            Input.PointerDown(new System.Numerics.Vector2(60, 60));
+            Frames(1);
+            Input.PointerUp(new System.Numerics.Vector2(60, 60));
+            Frames(30);
+            Assert.Equal(0, Popups.ShownCount);
+            service.Dispose();
+            Assert.Empty(Errors);
+        }
+        finally
+        {
+            EventController.RemoveListener(EventMessage.HidePopup, route);
+        }
+    }
+
     /// <summary>Both unlock notices, closed by their close button, their OK button or the loss of their view.</summary>
     [Theory]
     [InlineData(0, "Close")]

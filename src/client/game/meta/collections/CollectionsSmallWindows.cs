@@ -17,6 +17,10 @@ public abstract class BubbleView : WindowView
     {
         Bubble = bubble;
         WindowLayout.Place(window, bubble);
+
+        // A bubble goes when its press is let go; should that release be missed, the next press anywhere takes it away,
+        // as it has no button and its veil takes every press.
+        Popup.GameObject.AddComponent<Player.ClickRelay>().Clicked = Close;
         var pointer = Input.PointerPosition;
         var canvas = Popups.Canvas.Transform.Rect;
         bubble.Transform.AnchoredPosition = new Vector2(
