@@ -143,7 +143,7 @@ public sealed class MapTests : HostedTest
         view.SetChestCount(12);
         view.TasksUnlockLevelText.Text = "Level 5";
         view.CollectionUnlockLevelText.Text = "Level 8";
-        view.ChampionTournamentPlaceText.Text = "Level 12";
+        view.ChampionTournamentPlaceText.Text = "12";
         Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, 1);
         var target = view.Levels[19].Transform.AnchoredPosition;
         view.MoveUser(target + new System.Numerics.Vector2(0, 78), true);
