@@ -274,9 +274,10 @@ public sealed class MetaJourneys : GameJourney
     /// <summary>Opens the tasks window from the map, takes the day's prize and closes it; the prize is paid once.</summary>
     private void TakeDayPrize(int day, string screen)
     {
-        var coins = ServerAttr("coins");
+        // The coins are read once the window stands: a start-up window closed on the way there may pay its own prize.
         OpenFromMap("TasksButton", "TasksWindow");
         Step(30);
+        var coins = ServerAttr("coins");
         Screen(screen);
         var window = GameObject.Find("TasksWindow")!.GetComponentInChildren<Twinsight.Meta.TaskWindow>()!;
         PressOn(window.TakeButton.Transform);
