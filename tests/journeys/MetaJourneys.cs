@@ -632,8 +632,7 @@ public sealed class MetaJourneys : GameJourney
         PressOn(shop.Cards[0].SetButton.Transform);
         Until(() => ServerList("houseObjectsSelected").Contains(1) && !ServerList("houseObjectsSelected").Contains(2), 20, "object 1 placed again");
         Assert.Equal((money, paid), (ServerAttr("houseMoney"), ServerAttr("coins")));
-        Step(120);
-        Assert.True(Stands(1), "object 1 in its room again");
+        Until(() => Stands(1), 20, "object 1 in its room again");
 
         InGame(() => House!.Hide());
         Until(() => House is null, 20, "the house to close");
