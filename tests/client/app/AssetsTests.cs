@@ -72,6 +72,28 @@ public sealed class AssetsTests : HostedTest
     }
 
     [Fact]
+    public void AFlingsOverlappingStreamsLeaveTheLatestRangePlacedEachPartOnce()
+    {
+        var container = RemoteAssetsContainer.Create();
+        var view = new MapView();
+        RemoteAssetsContainer.MapView = view;
+
+        // Each stream is called before the one before it has placed anything, as a quick fling of the map does.
+        container.LoadAndCreateMap([1, 0, 2]);
+        container.LoadAndCreateMap([1, 0, 2]);
+        Frames(1);
+        container.LoadAndCreateMap([2, 1, 3]);
+        Frames(1);
+        container.LoadAndCreateMap([5, 4, 6]);
+        Until(() => container.IsMapLoaded && container.MapLoadingRoutine?.State == CoroutineState.Finished);
+        Frames((int)(RemoteAssetsContainer.RetryPauseSeconds * 60) + 30);
+
+        Assert.Equal([4, 5, 6], container.LoadedMapList.Keys.Order());
+        Assert.Equal([0, 0, 0, 0, 1, 1, 1], view.MapParents.Take(7).Select(parent => parent.ChildCount));
+        Assert.Same(container.MapAssetReferencesList[5], container.CurrentMap);
+    }
+
+    [Fact]
     public void AMapPartWhoseCopyFailsIsFetchedAgainAndNeverCountsAsPlaced()
     {
         var container = RemoteAssetsContainer.Create();

@@ -66,8 +66,7 @@ public sealed class RemoteAssetsContainer : Component
     private FastAssetReferenceSceneObject _levelTemplateAssetReference = null!;
     private FastAssetReferenceSceneObject _cloudAssetReference = null!;
     private CoroutineTask? _mapLoadingRoutine;
-    private bool _mapDone;
-    private int _streamFirst = -1;
+    private MapStreamState? _latestStream;
 
     public static RemoteAssetsContainer? Instance { get; private set; }
 
@@ -177,8 +176,11 @@ public sealed class RemoteAssetsContainer : Component
             return;
         }
 
-        _mapLoadingRoutine = CoroutineController.StartCoroutine(MapStream([.. mapsID], view.MapParents.ToList(),
-            view.GateParents.ToList(), (view as IMainMapSlots)?.Clouds.ToList() ?? []));
+        // An earlier stream still running goes on, but places nothing outside the range of this one.
+        var stream = new MapStreamState([.. mapsID], view.MapParents.ToList(), view.GateParents.ToList(),
+            (view as IMainMapSlots)?.Clouds.ToList() ?? []);
+        _latestStream = stream;
+        _mapLoadingRoutine = CoroutineController.StartCoroutine(MapStream(stream));
     }
 
     public void StopMapLoadingCoroutines()
@@ -336,10 +338,11 @@ public sealed class RemoteAssetsContainer : Component
         action();
     }
 
-    private IEnumerator MapStream(int[] mapsID, List<Transform> mapParents, List<Transform> gateParents, List<Cloud> clouds)
+    private IEnumerator MapStream(MapStreamState stream)
     {
         yield return Wait.EndOfFrame;
-        _streamFirst = mapsID[0];
+        var mapsID = stream.Maps;
+        var clouds = stream.Clouds;
         CurrentMap = MapAssetReferencesList[mapsID[0]];
         foreach (var k in LoadedMapList.Keys.ToList())
         {
@@ -367,22 +370,27 @@ public sealed class RemoteAssetsContainer : Component
 
         foreach (var k in mapsID)
         {
-            _mapDone = false;
+            stream.Done = false;
             if (LoadedMapList.ContainsKey(k))
             {
                 Log.Info($"[RemoteAssetsContainer] : Map[{k}] - already created ");
-                _mapDone = true;
-                MapDone(k);
+                MapDone(k, stream);
                 continue;
             }
 
-            PlaceMap(k, mapParents, gateParents, clouds);
-            while (!_mapDone)
+            PlaceMap(k, stream);
+            while (!stream.Done)
             {
                 // Away from the main screen nothing can be placed: the stream ends and the next visit starts another.
                 if (!ScenesInfo.IsOnMainScene())
                 {
                     yield break;
+                }
+
+                // A later stream no longer keeps this part: there is nothing left to wait for.
+                if (!IsWanted(k))
+                {
+                    break;
                 }
 
                 yield return null;
@@ -392,8 +400,9 @@ public sealed class RemoteAssetsContainer : Component
         Log.Info($"[{nameof(RemoteAssetsContainer)}]: All required maps loaded");
     }
 
-    private void PlaceMap(int k, List<Transform> mapParents, List<Transform> gateParents, List<Cloud> clouds)
+    private void PlaceMap(int k, MapStreamState stream)
     {
+        var mapParents = stream.MapParents;
         MapAssetReferencesList[k].Download(handle =>
         {
             Log.Info($"[RemoteAssetsContainer] : MapAsset Download Map[{k}]");
@@ -404,64 +413,92 @@ public sealed class RemoteAssetsContainer : Component
 
             if (handle is { Succeeded: true } && k < mapParents.Count)
             {
-                MapAssetReferencesList[k].InstantiateAsync(mapParents[k], copy => Copied(k, copy, mapParents, gateParents, clouds));
+                MapAssetReferencesList[k].InstantiateAsync(mapParents[k], copy => Copied(k, copy, stream));
             }
             else
             {
-                Retry(k, mapParents, gateParents, clouds);
+                Retry(k, stream);
             }
         });
     }
 
-    private void Copied(int k, AssetHandle<GameObject> handle, List<Transform> mapParents, List<Transform> gateParents,
-        List<Cloud> clouds)
+    private void Copied(int k, AssetHandle<GameObject> handle, MapStreamState stream)
     {
         Log.Info($"[RemoteAssetsContainer] : MapAsset InstantiateAsync Map[{k}]");
 
         // A copy that failed is not placed: the map part is fetched again, from the next host.
         if (!handle.Succeeded || handle.Result is not { } copy)
         {
-            Retry(k, mapParents, gateParents, clouds);
+            Retry(k, stream);
             return;
         }
 
-        LoadedMapList.TryAdd(k, copy);
+        // Two streams of one fling may both have asked for this part, or a later one may have let it go meanwhile:
+        // only one copy of a part the latest stream keeps stays placed.
+        if (LoadedMapList.ContainsKey(k) || !IsWanted(k))
+        {
+            MapAssetReferencesList[k].ReleaseInstance(copy);
+            MapDone(k, stream);
+            return;
+        }
+
+        LoadedMapList.Add(k, copy);
+        var gateParents = stream.GateParents;
         if (k < _gateAssetReferencesList.Length && k < gateParents.Count)
         {
-            _gateAssetReferencesList[k].InstantiateAsync(gateParents[k], _ => MapDone(k));
+            _gateAssetReferencesList[k].InstantiateAsync(gateParents[k], _ => MapDone(k, stream));
         }
         else
         {
-            MapDone(k);
+            MapDone(k, stream);
         }
 
-        OpenCloud(k, clouds);
+        OpenCloud(k, stream.Clouds);
     }
 
-    private void Retry(int k, List<Transform> mapParents, List<Transform> gateParents, List<Cloud> clouds)
+    private void Retry(int k, MapStreamState stream)
     {
         AppConfig.SetRemoteAssetsBundlesPath(failover: true);
         GameAssets.Run(After(RetryPauseSeconds, () =>
         {
-            if (ScenesInfo.IsOnMainScene() && !LoadedMapList.ContainsKey(k))
+            if (ScenesInfo.IsOnMainScene() && !LoadedMapList.ContainsKey(k) && IsWanted(k))
             {
-                PlaceMap(k, mapParents, gateParents, clouds);
+                PlaceMap(k, stream);
             }
         }));
     }
 
-    private void MapDone(int k)
+    /// <summary>Whether the latest stream keeps map part k placed.</summary>
+    private bool IsWanted(int k) =>
+        _latestStream is not { } latest || k == latest.Maps[0] || (k >= latest.Maps[1] && k <= latest.Maps[2]);
+
+    private void MapDone(int k, MapStreamState stream)
     {
         if (ScenesInfo.IsOnMainScene())
         {
             MapView?.UpdateGatesArray();
         }
 
-        _mapDone = true;
-        if (k == _streamFirst)
+        stream.Done = true;
+        if (stream == _latestStream && k == stream.Maps[0])
         {
             IsMapLoaded = true;
         }
+    }
+
+    /// <summary>One stream's list and the view's parents as they stood at its call, and its own done mark.</summary>
+    private sealed class MapStreamState(int[] maps, List<Transform> mapParents, List<Transform> gateParents, List<Cloud> clouds)
+    {
+        public int[] Maps { get; } = maps;
+
+        public List<Transform> MapParents { get; } = mapParents;
+
+        public List<Transform> GateParents { get; } = gateParents;
+
+        public List<Cloud> Clouds { get; } = clouds;
+
+        /// <summary>The entry the stream waits on is done; cleared before each entry.</summary>
+        public bool Done { get; set; }
     }
 
     private static void OpenCloud(int k, List<Cloud> clouds)
