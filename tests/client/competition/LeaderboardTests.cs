@@ -209,10 +209,13 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Weekly(8, 4950, 100);
         Assert.True(_service.IsClimbDue);
         Assert.Equal("40", OwnRow().placeText.Text);
+        var audio = AudioManager.Create();
+        audio.SwitchSoundEffectsVolume(true);
         _service.ChangePlaceAnim();
         Frames(70);
         Assert.True(_view.restrictPanel.ActiveSelf);
         Save("weekly-climb");
+        Assert.Contains(audio.IsSoundEffectPlaying, new[] { SoundNames.Leaderboard_scroll_1, SoundNames.Leaderboard_scroll_2 });
         Frames(240);
         Assert.False(_service.IsClimbDue);
         Assert.False(_view.restrictPanel.ActiveSelf);

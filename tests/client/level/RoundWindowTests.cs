@@ -96,10 +96,13 @@ public sealed class RoundWindowTests : MatchFixture
     }
 
     [Fact]
-    public void The_lose_warning_shows_and_hides()
+    public void The_lose_warning_shows_with_its_alarm_and_hides()
     {
+        var audio = AudioManager.Create();
+        audio.SwitchSoundEffectsVolume(true);
         var warning = new LoseWarningPopupService();
         warning.ShowPopup();
+        Assert.Equal(SoundNames.Hard_element_on, audio.IsSoundEffectPlaying);
         Step(30);
         Save("lose-warning");
         Assert.True(warning.IsShown);

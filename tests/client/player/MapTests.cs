@@ -161,6 +161,16 @@ public sealed class MapTests : HostedTest
         Frames(90);
         Save("main-screen");
 
+        // The avatar's jump to the next level lands with its sound and then asks for that level's game.
+        var audio = AudioManager.Create();
+        audio.SwitchSoundEffectsVolume(true);
+        var games = new List<int>();
+        EventController.AddListener<int, Twinsight.Session.GameMode>(EventMessage.NextGame, (level, _) => games.Add(level));
+        view.MoveUser(view.Levels[20].Transform.AnchoredPosition + new System.Numerics.Vector2(0, 78), false);
+        Frames(70);
+        Assert.Equal([20], games);
+        Assert.Equal(SoundNames.End_level_achieve, audio.IsSoundEffectPlaying);
+
         // Two thirds of the way into the endless area, past the last episode, for a player who has opened them all.
         Platform.Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, Art.MapGeometry.EpisodeCount);
         view.MapCameraController.SetPosition(9500, false);

@@ -148,6 +148,25 @@ public sealed class RewardWindowsTests : HostedTest
         Assert.True(service.View!.closeButton.Interactable);
     }
 
+    [Fact]
+    public void FlyingCoinsClinkAsTheyLand()
+    {
+        var audio = AudioManager.Create();
+        audio.SwitchSoundEffectsVolume(true);
+        var root = new GameObject("Reward");
+        var (from, to) = (new GameObject("From", root.Transform).Transform, new GameObject("To", root.Transform).Transform);
+        to.LocalPosition = new System.Numerics.Vector3(300, 0, 0);
+        var coins = RewardMotion.FlyCoins(from, to, 3);
+        Assert.Equal(SoundNames.Unknown, audio.IsSoundEffectPlaying);
+        for (var i = 0; i < 120 && !RewardMotion.Landed(coins); i++)
+        {
+            Frames(1);
+        }
+
+        Assert.True(RewardMotion.Landed(coins));
+        Assert.Equal(SoundNames.Coins, audio.IsSoundEffectPlaying);
+    }
+
     /// <summary>A server that reports no time left is asked again at most once a second.</summary>
     [Fact]
     public void ARefetchWaitsASecond()

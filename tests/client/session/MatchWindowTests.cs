@@ -79,6 +79,33 @@ public sealed class MatchWindowTests : MatchFixture
     }
 
     [Fact]
+    public void Panels_light_up_as_members_come_the_table_sounds_as_it_opens_and_the_loser_goes_out_with_a_sound()
+    {
+        var audio = AudioManager.Create();
+        audio.SwitchSoundEffectsVolume(true);
+        Match.IsGameStarted = false;
+        var briefing = new RoundBriefingService(Match, Loader, Level, Tables);
+        briefing.ShowPopup();
+        briefing.RoundBriefingUpdate();
+        Assert.Equal(SoundNames.Light_panel_on, audio.IsSoundEffectPlaying);
+        audio.PlaySoundEffect(SoundNames.Hint, 1);
+        briefing.RoundBriefingUpdate();
+        Assert.Equal(SoundNames.Hint, audio.IsSoundEffectPlaying);
+        briefing.HidePopup();
+
+        Level.PreviousUsers =
+        [
+            new User { userId = "42", userName = "me", UserPoints = 30 },
+            new User { userId = "7", userName = "Rival", UserPoints = 10 },
+        ];
+        var results = new RoundResultsService(Match, Level, Tables, Character);
+        results.ShowPopup();
+        Assert.Equal(SoundNames.Score_table_on, audio.IsSoundEffectPlaying);
+        Run(TimeSpan.FromSeconds(1.3));
+        Assert.Equal(SoundNames.Player_out, audio.IsSoundEffectPlaying);
+    }
+
+    [Fact]
     public void A_member_with_a_social_picture_shows_it_over_the_avatar_in_the_briefing_and_the_results()
     {
         using var site = new System.Net.HttpListener();

@@ -62,6 +62,12 @@ public sealed class RoundBriefingService(
         {
             var member = members[i];
             var slot = view.users[i];
+            if (!slot.GameObject.ActiveSelf)
+            {
+                // Each member's panel lights up as the member comes in.
+                AudioManager.Instance?.PlaySoundEffect(SoundNames.Light_panel_on, 1);
+            }
+
             slot.GameObject.SetActive(true);
             if (member.id == LocalPlayer.IdText)
             {
@@ -293,7 +299,7 @@ public sealed class RoundResultsService(
         }
     }
 
-    protected override string? OpenSound => null;
+    protected override string? OpenSound => nameof(SoundNames.Score_table_on);
 
     protected override void Fill(RoundResults view, object[] args)
     {
@@ -358,6 +364,12 @@ public sealed class RoundResultsService(
         for (var i = 0; i < cards.Count && i < view.users.Count; i++)
         {
             FillRow(view.users[i], cards[i], row?.playerAmount ?? 0);
+        }
+
+        // The first card sounds as the table deals it; the cards after it come in silently.
+        if (cards.Count > 0)
+        {
+            AudioManager.Instance?.PlaySoundEffect(SoundNames.Score_table_card, 1);
         }
 
         if (view.users.Count(item => item.GameObject.ActiveSelf) == 1)
@@ -453,6 +465,7 @@ public sealed class RoundResultsService(
         {
             case "RemoveLoser" when active.Count >= 2 && active[^1].playerBackground is { } loser:
                 loser.Color = loser.Color.WithAlpha(120);
+                AudioManager.Instance?.PlaySoundEffect(SoundNames.Player_out, 1);
                 break;
             case "ResultsToBriefing" when active.Count > 1 && levelService.PreviousUsers.Exists(card => card.isDead):
                 active[^1].GameObject.SetActive(false);

@@ -508,9 +508,17 @@ public sealed class LeaderboardService : Service, ILeaderboardService
         _tempList = rows;
         _indexOfCurPlace = Math.Max(0, rows.FindLastIndex(row => row.deserializedInfo?.id == UserId()));
         var to = Math.Clamp(_indexOfCurPlace - (view.Visible / 2), 0, Math.Max(0, rows.Count - view.Visible));
+        var passed = from;
         for (var t = 0f; t < _scrollToIndexAnimationTime && view.IsAlive; t += GameTime.DeltaTime)
         {
             var first = (int)MathF.Round(float.Lerp(from, to, t / _scrollToIndexAnimationTime));
+
+            // Each row that goes by ticks, the two ticks in turn.
+            if (first != passed)
+            {
+                passed = first;
+                AudioManager.Instance?.PlaySoundEffect(first % 2 == 0 ? SoundNames.Leaderboard_scroll_1 : SoundNames.Leaderboard_scroll_2, 1);
+            }
             view.Init(rows, first + (view.Visible / 2), OnInitLeaderboardItem, null);
             copy.Transform.SetAsLastSibling();
             yield return null;

@@ -217,4 +217,7 @@ public sealed class PenaltyWarningWindowService(ILevelService levelService)
     : PenaltyPauseService("PenaltyWarningWindow", levelService, withHint: false), IPenaltyWarningWindowService;
 
 /// <summary>The short warning to the player who falls behind.</summary>
-public sealed class LoseWarningPopupService() : WindowService<LoseWarningPopup>("LoseWarningPopup"), ILoseWarningPopupService;
+public sealed class LoseWarningPopupService() : WindowService<LoseWarningPopup>("LoseWarningPopup"), ILoseWarningPopupService
+{
+    protected override string? OpenSound => nameof(SoundNames.Hard_element_on);
+}

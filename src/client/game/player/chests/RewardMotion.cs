@@ -11,6 +11,7 @@ public static class RewardMotion
     private const float FlightTime = 0.7f;
     private const float Stagger = 0.06f;
     private const float CoinSize = 48;
+    private const float CoinVolume = 0.6f;
 
     /// <summary>Sends the coins on their way; returns them, each gone once it has landed.</summary>
     public static IReadOnlyList<GameObject> FlyCoins(Transform from, Transform to, int count)
@@ -30,6 +31,7 @@ public static class RewardMotion
             tween.OnComplete(() =>
             {
                 EngineObject.Destroy(coin.GameObject);
+                AudioManager.Instance?.PlaySoundEffect(SoundNames.Coins, CoinVolume);
 
                 // Coins land faster than a punch settles: each replaces the last from the rest size, or the counter stays swollen.
                 Tweens.Kill(to);

@@ -475,7 +475,11 @@ public sealed partial class CharacterManager : Component, IMainMapView
 
         User.Transform.JumpAnchoredTo(endPosition, 4.5f * MapGeometry.PixelsPerUnit, 1, 1)
             .SetTarget(User)
-            .OnComplete(() => EventController.Invoke(EventMessage.NextGame, LevelID, GameMode.Classic));
+            .OnComplete(() =>
+            {
+                AudioManager.Instance?.PlaySoundEffect(SoundNames.End_level_achieve, 1);
+                EventController.Invoke(EventMessage.NextGame, LevelID, GameMode.Classic);
+            });
     }
 }
 
