@@ -1,4 +1,6 @@
 using System.Globalization;
+using Orvalis;
+using Orvalis.Quorin;
 using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
@@ -28,6 +30,7 @@ public sealed class TextFitTests : HostedTest
     {
         LocaleManager.SetLocaleData(StringsFiles.Read(language));
         var character = Fake.Character();
+        QuorinApi.Vars.royalBattleRewardGold = new(new QuorinObject { ["crown"] = 500 });
         var windows = new (string Name, IPopup Service, object[] Args)[]
         {
             ("coming-soon", new ComingSoonWindowService(), []),
@@ -46,6 +49,8 @@ public sealed class TextFitTests : HostedTest
             ("winner-chest-replay", new WinnerChestWindowService(character), ["Replay"]),
             ("vip", new VIPWindowService(), []),
             ("vip-subscription", new VIPSubscriptionService(), []),
+            ("tasks-unlock", new Twinsight.Meta.UnlockTasksWindowService(), []),
+            ("royale-prize", new Twinsight.Competition.PopupBattleRoyalePrizeService(character, new NoPrizeItems()) { Claim = (_, paid) => paid(true) }, ["crown"]),
         };
         var squeezed = new List<string>();
         foreach (var (name, service, args) in windows)
@@ -101,7 +106,19 @@ public sealed class TextFitTests : HostedTest
 
     public override void Dispose()
     {
+        QuorinApi.Vars.royalBattleRewardGold = null;
         Application.Start();
         base.Dispose();
+    }
+
+    private sealed class NoPrizeItems : Twinsight.Competition.ICollectionPrizePicker
+    {
+        public bool HasPrizeItems => false;
+
+        public void PickPrizeItems(IconGraphic[] slots, Action<bool> done) => done(false);
+
+        public void Dispose()
+        {
+        }
     }
 }
