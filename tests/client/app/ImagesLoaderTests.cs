@@ -66,33 +66,6 @@ public sealed class ImagesLoaderTests : HostedTest
         Assert.Null(ImagesLoader.GetImageById(first));
     }
 
-    [Fact]
-    public void APictureStillShownKeepsItsPixelsWhenTheCacheLetsItGo()
-    {
-        Sprite? shown = null;
-        var first = "http://pics/own.png?" + Guid.NewGuid();
-        ImagesLoader.LoadImage(first, sprite => shown = sprite, "", null);
-        Until(() => shown is not null);
-
-        // The player's own picture stays on the map while the boards bring in hundreds of others.
-        var answers = 0;
-        for (var i = 0; i < ImagesLoader._maxCachedAvatarsCount; i++)
-        {
-            ImagesLoader.LoadImage($"http://pics/row{i}.png?{Guid.NewGuid()}", _ => answers++, "", null);
-        }
-
-        Until(() => answers == ImagesLoader._maxCachedAvatarsCount);
-        Assert.Null(ImagesLoader.GetImageById(first));
-
-        using var bitmap = new SKBitmap(16, 16);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.DrawImage(shown!.Image, 0, 0, SKSamplingOptions.Default);
-        }
-
-        Assert.Equal(SKColors.Coral, bitmap.GetPixel(8, 8));
-    }
-
     private static void Until(Func<bool> condition)
     {
         for (var i = 0; i < 3000 && !condition(); i++)

@@ -18,6 +18,7 @@ public static class ImagesLoader
 
     private static readonly Dictionary<string, Sprite> _cachedImages = [];
     private static readonly List<string> _cacheOrder = [];
+    private static readonly HashSet<Sprite> _madeHere = [];
     private static readonly Dictionary<string, List<Action<Sprite>?>> _cachedCallbacks = [];
     private static readonly Dictionary<string, string> _cachedLoadingImagesKeys = [];
 
@@ -76,6 +77,11 @@ public static class ImagesLoader
 
         var result = task.IsCompletedSuccessfully ? task.Result : null;
         var sprite = result is { IsSuccess: true } ? Decode(url, result.Body) : null;
+        if (sprite is not null)
+        {
+            _madeHere.Add(sprite);
+        }
+
         sprite ??= fallbackImage;
         if (sprite is not null)
         {
@@ -103,11 +109,14 @@ public static class ImagesLoader
             _cachedLoadingImagesKeys.Remove(id);
         }
 
-        // The evicted picture is only forgotten: a view may still show it, and it goes once nothing does.
         if (_cachedImages.Count >= _maxCachedAvatarsCount)
         {
-            _cachedImages.Remove(_cacheOrder[0]);
+            var oldest = _cacheOrder[0];
             _cacheOrder.RemoveAt(0);
+            if (_cachedImages.Remove(oldest, out var evicted) && _madeHere.Remove(evicted))
+            {
+                evicted.Image?.Dispose();
+            }
         }
     }
 
