@@ -234,6 +234,11 @@ public sealed class CardsTests : MatchFixture
         Assert.Equal([(1, new SKColor(0, 0, 255)), (2, new SKColor(255, 235, 4))], _found);
         Assert.Same(row.EnemyTeamFillSprite, row.slotsList[0].Mark(1)!.GetComponent<Image>()!.Sprite);
         Assert.Same(row.PlayersTeamFillSprite, row.slotsList[0].Mark(2)!.GetComponent<Image>()!.Sprite);
+
+        // The server's confirmations score for the finder's team: the mate's for the player's own panel.
+        _level.OnCheckMark(1, 30, 9);
+        _level.OnCheckMark(2, 20, 7);
+        Assert.Equal([20, 30], _level.BattleRoyaleTeams.Select(team => team.Score));
         Run(TimeSpan.FromSeconds(1.5));
         Stage.Save("round-cards-royale-finds");
     }

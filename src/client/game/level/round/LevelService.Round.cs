@@ -93,6 +93,17 @@ public sealed partial class LevelService
         {
             own.UserPoints = tally.current;
         }
+        else if (_matchmakingService.CurrentGameMode == GameMode.Royale)
+        {
+            // The find counts for the finder's team: the player's and his mate's for the first panel.
+            var finder = userId.ToString(CultureInfo.InvariantCulture);
+            var ownTeam = userId == LocalPlayer.Id
+                || _matchmakingService.RoomData.users.Find(member => member.id == finder) is { isFriend: true };
+            if (BattleRoyaleTeams.ElementAtOrDefault(ownTeam ? 0 : 1) is { } panel)
+            {
+                panel.Score += points;
+            }
+        }
     }
 
     /// <summary>Counts a find of the current picture down and keeps when and where it was made, for the picture's analytics.</summary>
