@@ -267,6 +267,45 @@ public sealed class CardsTests : MatchFixture
         Assert.DoesNotContain(_photos.Asked, address => address.Contains("evil", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_rejoin_on_the_second_picture_puts_back_the_rounds_finds_where_they_were_and_sends_the_unconfirmed_hit_again()
+    {
+        bool[] Hits(params int[] found) => [.. Enumerable.Range(0, 2 * Diffs).Select(found.Contains)];
+        Tables.Row.imagesAmount = 2;
+        Tables.Row.diffAmount = Diffs;
+        Platform.Host.Preferences.SetString(Prefs.CACHED_REQUEST, """{"5":0,"6":5,"7":0,"8":4,"9":0}""");
+        Push("room.join", "ok", new
+        {
+            actionID = "game.join",
+            state = "game",
+            round = 1,
+            rounds = 3,
+            imageID = 5,
+            imageIndex = 2,
+            imagesAmount = 2,
+            levelRow = new { id = 7, diffAmount = Diffs, imagesAmount = 2, playerAmount = 4, missWarnings = 3 },
+            users = new object[]
+            {
+                new { id = Own.ToString(CultureInfo.InvariantCulture), name = "me", avatarID = 1, hits = Hits(0, 6) },
+                new { id = "7", name = "Rival", avatarID = 3, hits = Hits(1, 7) },
+            },
+        });
+        Match.IsGameStarted = true;
+        Assert.True(Match.IsReconnecting);
+        PlayPair(pairs: 2);
+
+        // Found on the first picture: its slot only. Found on this one: its outline too. The unconfirmed hit goes again.
+        Assert.Equal([6, 8], _level.MarkPrefabs.Where(mark => mark.IsClicked).Select(mark => mark.index).Order());
+        Assert.True(_level.Users[0].slotsList[0].Mark(0)!.ActiveSelf);
+        Assert.True(_level.Users[0].slotsList[1].Mark(1)!.ActiveSelf);
+        Assert.True(_level.Users[1].slotsList[1].Mark(2)!.ActiveSelf);
+        Assert.False(_level.Users[0].slotsList[1].Mark(0)!.ActiveSelf);
+        Assert.Equal([8], Orvalis.Quorin.QuorinApi.Context.Communicator.Requests
+            .Where(request => request.MessageType == "room.event" && request.Data?.SafeGetString("actionID") == "game.click"
+                && request.Data.SafeGetValue("hit", false))
+            .Select(request => request.Data!.SafeGetValue("idx", -1)));
+    }
+
     [Theory]
     [InlineData(1, new[] { -1, -1 }, new[] { 0, 1 })]
     [InlineData(2, new[] { 0, 2, -1 }, new[] { 0, 1 })]
@@ -321,6 +360,12 @@ public sealed class CardsTests : MatchFixture
         }
 
         Push("room.join", "ok", member is not null && players == 0 ? member : Classic(pairs, [.. others]));
+        return PlayPair(pairs);
+    }
+
+    /// <summary>Loads the round screen and sets the round up on a pair of the match's level.</summary>
+    private int PlayPair(int pairs)
+    {
         LoadScene(ScenesInfo.GameSceneName);
         EventController.Invoke(EventMessage.OnSceneLoaded, ScenesInfo.GameSceneIndex);
         using var pair = PicturePairs.Make(Diffs, 5, PictureShape.Landscape);
