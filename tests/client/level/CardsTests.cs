@@ -306,6 +306,31 @@ public sealed class CardsTests : MatchFixture
             .Select(request => request.Data!.SafeGetValue("idx", -1)));
     }
 
+    [Fact]
+    public void A_royale_rejoin_gives_each_team_panel_its_members_points()
+    {
+        Tables.Row.imagesAmount = 2;
+        Tables.Row.diffAmount = Diffs;
+        object Member(string id, int score, bool isFriend = false) => new { id, name = "P" + id, score, isFriend, maxMisses = 3 };
+        Push("room.join", "ok", new
+        {
+            actionID = "game.join",
+            state = "game",
+            round = 1,
+            rounds = 3,
+            imageID = 5,
+            imageIndex = 1,
+            imagesAmount = 2,
+            subtype = "royale",
+            royaleRow = new { id = 7, diffAmount = Diffs, imagesAmount = 2, playerAmount = 4, missWarnings = 3 },
+            users = new[] { Member(Own.ToString(CultureInfo.InvariantCulture), 10), Member("7", 5, isFriend: true), Member("9", 8), Member("10", 4) },
+        });
+        Match.IsGameStarted = true;
+        PlayPair(pairs: 2);
+
+        Assert.Equal([15, 12], _level.BattleRoyaleTeams.Select(team => team.Score));
+    }
+
     [Theory]
     [InlineData(1, new[] { -1, -1 }, new[] { 0, 1 })]
     [InlineData(2, new[] { 0, 2, -1 }, new[] { 0, 1 })]
