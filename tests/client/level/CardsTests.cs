@@ -273,6 +273,7 @@ public sealed class CardsTests : MatchFixture
         bool[] Hits(params int[] found) => [.. Enumerable.Range(0, 2 * Diffs).Select(found.Contains)];
         Tables.Row.imagesAmount = 2;
         Tables.Row.diffAmount = Diffs;
+        var sentBefore = Orvalis.Quorin.QuorinApi.Context.Communicator.Requests.ToHashSet();
         Platform.Host.Preferences.SetString(Prefs.CACHED_REQUEST, """{"5":0,"6":5,"7":0,"8":4,"9":0}""");
         Push("room.join", "ok", new
         {
@@ -301,7 +302,7 @@ public sealed class CardsTests : MatchFixture
         Assert.True(_level.Users[1].slotsList[1].Mark(2)!.ActiveSelf);
         Assert.False(_level.Users[0].slotsList[1].Mark(0)!.ActiveSelf);
         Assert.Equal([8], Orvalis.Quorin.QuorinApi.Context.Communicator.Requests
-            .Where(request => request.MessageType == "room.event" && request.Data?.SafeGetString("actionID") == "game.click"
+            .Where(request => !sentBefore.Contains(request) && request.MessageType == "room.event" && request.Data?.SafeGetString("actionID") == "game.click"
                 && request.Data.SafeGetValue("hit", false))
             .Select(request => request.Data!.SafeGetValue("idx", -1)));
     }
