@@ -8,7 +8,9 @@ public abstract class EngineTest : HostedTest
 {
     protected static readonly TimeSpan Frame = TimeSpan.FromSeconds(1.0 / 60);
 
-    protected EngineTest()
+    /// <param name="http">Stands between the game and the network, for a test that serves what the game downloads.</param>
+    protected EngineTest(Func<HttpMessageHandler, HttpMessageHandler>? http = null)
+        : base(http)
     {
         Application.Start();
         DisposablesController.ResetDomain();

@@ -18,8 +18,26 @@ public sealed class CardsTests : MatchFixture
     private readonly LevelService _level;
     private readonly List<(int Index, SKColor Colour)> _found = [];
 
-    public CardsTests()
+    /// <summary>The photos the picture host has, by path.</summary>
+    private static readonly Dictionary<string, int> Portraits = new()
     {
+        ["/avatars/2.jpg"] = 2,
+        ["/avatars/3.jpg"] = 3,
+        ["/pics/4.png"] = 4,
+        ["/avatars/5.jpg"] = 5,
+    };
+
+    private readonly PhotoHost _photos;
+
+    public CardsTests()
+        : this(new PhotoHost())
+    {
+    }
+
+    private CardsTests(PhotoHost photos)
+        : base(_ => photos)
+    {
+        _photos = photos;
         Screen.Resize(1920, 1080);
         Orvalis.Utils.LocaleManager.SetLocaleData(StringsFiles.Read("en"));
         LocalPlayer.TutorialStage = Tutorial.Over;
@@ -216,9 +234,145 @@ public sealed class CardsTests : MatchFixture
         Assert.Equal([(1, new SKColor(0, 0, 255)), (2, new SKColor(255, 235, 4))], _found);
         Assert.Same(row.EnemyTeamFillSprite, row.slotsList[0].Mark(1)!.GetComponent<Image>()!.Sprite);
         Assert.Same(row.PlayersTeamFillSprite, row.slotsList[0].Mark(2)!.GetComponent<Image>()!.Sprite);
+
+        // The server's confirmations score for the finder's team: the mate's for the player's own panel.
+        _level.OnCheckMark(1, 30, 9);
+        _level.OnCheckMark(2, 20, 7);
+        Assert.Equal([20, 30], _level.BattleRoyaleTeams.Select(team => team.Score));
         Run(TimeSpan.FromSeconds(1.5));
         Stage.Save("round-cards-royale-finds");
     }
+
+    [Fact]
+    public void Royale_panels_show_the_bracket_photos_of_the_players_game_and_fetch_none_from_elsewhere()
+    {
+        Inject(Match, _level);
+        _level.ImagesPairAmount = 2;
+        Start(0, 2, Royale(bracket: true));
+        for (var i = 0; i < 3000 && !PanelPhotos().Skip(1).All(photo => photo.GameObject.ActiveSelf); i++)
+        {
+            Step();
+            Thread.Sleep(1);
+        }
+
+        Stage.Save("round-cards-royale-bracket-photos");
+        var photos = PanelPhotos();
+        Assert.False(photos[0].GameObject.ActiveSelf, "the player without a social profile keeps his built-in avatar");
+        Assert.Equal(
+            ["https://social.twinsight.invalid/avatars/2.jpg-round", "https://social.twinsight.invalid/avatars/3.jpg-round",
+                "http://pics.invalid/pics/4.png-round"],
+            photos.Skip(1).Select(photo => photo.Sprite!.Name));
+        Assert.Contains("https://social.twinsight.invalid/avatars/2.jpg", _photos.Asked);
+        Assert.Contains("http://pics.invalid/pics/4.png", _photos.Asked);
+        Assert.DoesNotContain(_photos.Asked, address => address.Contains("evil", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_rejoin_on_the_second_picture_puts_back_the_rounds_finds_where_they_were_and_sends_the_unconfirmed_hit_again()
+    {
+        bool[] Hits(params int[] found) => [.. Enumerable.Range(0, 2 * Diffs).Select(found.Contains)];
+        Tables.Row.imagesAmount = 2;
+        Tables.Row.diffAmount = Diffs;
+        var sentBefore = Orvalis.Quorin.QuorinApi.Context.Communicator.Requests.ToHashSet();
+        Platform.Host.Preferences.SetString(Prefs.CACHED_REQUEST, """{"5":0,"6":5,"7":0,"8":4,"9":0}""");
+        Push("room.join", "ok", new
+        {
+            actionID = "game.join",
+            state = "game",
+            round = 1,
+            rounds = 3,
+            imageID = 5,
+            imageIndex = 2,
+            imagesAmount = 2,
+            levelRow = new { id = 7, diffAmount = Diffs, imagesAmount = 2, playerAmount = 4, missWarnings = 3 },
+            users = new object[]
+            {
+                new { id = Own.ToString(CultureInfo.InvariantCulture), name = "me", avatarID = 1, hits = Hits(0, 6) },
+                new { id = "7", name = "Rival", avatarID = 3, hits = Hits(1, 7) },
+            },
+        });
+        Match.IsGameStarted = true;
+        Assert.True(Match.IsReconnecting);
+        PlayPair(pairs: 2);
+
+        // Found on the first picture: its slot only. Found on this one: its outline too. The unconfirmed hit goes again.
+        Assert.Equal([6, 8], _level.MarkPrefabs.Where(mark => mark.IsClicked).Select(mark => mark.index).Order());
+        Assert.True(_level.Users[0].slotsList[0].Mark(0)!.ActiveSelf);
+        Assert.True(_level.Users[0].slotsList[1].Mark(1)!.ActiveSelf);
+        Assert.True(_level.Users[1].slotsList[1].Mark(2)!.ActiveSelf);
+        Assert.False(_level.Users[0].slotsList[1].Mark(0)!.ActiveSelf);
+        Assert.Equal([8], Orvalis.Quorin.QuorinApi.Context.Communicator.Requests
+            .Where(request => !sentBefore.Contains(request) && request.MessageType == "room.event" && request.Data?.SafeGetString("actionID") == "game.click"
+                && request.Data.SafeGetValue("hit", false))
+            .Select(request => request.Data!.SafeGetValue("idx", -1)));
+    }
+
+    [Fact]
+    public void A_royale_rejoin_gives_each_team_panel_its_members_points()
+    {
+        Tables.Row.imagesAmount = 2;
+        Tables.Row.diffAmount = Diffs;
+        object Member(string id, int score, bool isFriend = false) => new { id, name = "P" + id, score, isFriend, maxMisses = 3 };
+        Push("room.join", "ok", new
+        {
+            actionID = "game.join",
+            state = "game",
+            round = 1,
+            rounds = 3,
+            imageID = 5,
+            imageIndex = 1,
+            imagesAmount = 2,
+            subtype = "royale",
+            royaleRow = new { id = 7, diffAmount = Diffs, imagesAmount = 2, playerAmount = 4, missWarnings = 3 },
+            users = new[] { Member(Own.ToString(CultureInfo.InvariantCulture), 10), Member("7", 5, isFriend: true), Member("9", 8), Member("10", 4) },
+        });
+        Match.IsGameStarted = true;
+        PlayPair(pairs: 2);
+
+        Assert.Equal([15, 12], _level.BattleRoyaleTeams.Select(team => team.Score));
+    }
+
+    [Theory]
+    [InlineData(1, new[] { -1, -1 }, new[] { 0, 1 })]
+    [InlineData(2, new[] { 0, 2, -1 }, new[] { 0, 1 })]
+    [InlineData(3, new[] { 0, 2, 4, 6, 0, 4, -1 }, new[] { 4, 5 })]
+    [InlineData(2, new[] { -1 }, new[] { 0 })]
+    public void The_panels_draw_on_the_first_round_bracket_then_on_the_last_decided_games(int round, int[] winners, int[] walked)
+    {
+        var games = winners.Select((winner, id) => new RoyaleGameModel { id = id, teamID1 = 2 * id, teamID2 = (2 * id) + 1, winnerID = winner }).ToList();
+        var room = new RoomModel { round = round, games = games, royaleGames = round == 1 ? games : null };
+
+        Assert.Equal(walked, MatchmakingService.BracketGamesToShow(room, imagePairs: 2).Select(game => game.id));
+    }
+
+    [Theory]
+    [InlineData("https://cdn.example/a.jpg", "https://cdn.example/a.jpg")]
+    [InlineData("/avatars/3.jpg", "https://social.twinsight.invalid/avatars/3.jpg")]
+    [InlineData("", "https://social.twinsight.invalid/77/picture/?width=100&height=100")]
+    [InlineData("//evil.example/x.jpg", "")]
+    [InlineData("file:///etc/passwd", "")]
+    public void A_profile_photo_is_a_web_address_or_lies_on_the_social_pictures_host(string named, string fetched) =>
+        Assert.Equal(fetched, MatchmakingService.ProfilePhoto(new Orvalis.Social.SocialUserProfile("77", "fb") { PhotoMediumURL = named }));
+
+    private Image[] PanelPhotos() => [.. _level.BattleRoyaleTeams.SelectMany(team => team.Photos)];
+
+    private static string Profile(string id, string photo) =>
+        System.Text.Json.JsonSerializer.Serialize(new { id, first_name = "P" + id, photo_medium = photo });
+
+    /// <summary>The player's game is teams 0 and 1; teams 2 and 3 play another game, whose photos stay off the panels.</summary>
+    private static readonly object[] BracketTeams =
+        [
+            new { id = 0, fb1 = "", fb2 = Profile("101", "/avatars/2.jpg") },
+            new { id = 1, fb1 = Profile("102", "/avatars/3.jpg"), fb2 = Profile("103", "http://pics.invalid/pics/4.png") },
+            new { id = 2, fb1 = Profile("104", "/avatars/5.jpg"), fb2 = Profile("105", "//evil.invalid/x.jpg") },
+            new { id = 3, fb1 = Profile("106", "/avatars/5.jpg"), fb2 = Profile("107", "/avatars/5.jpg") },
+        ];
+
+    private static readonly object[] BracketGames =
+        [
+            new { id = 0, teamID1 = 0, teamID2 = 1, round = 1, winnerID = -1 },
+            new { id = 1, teamID1 = 2, teamID2 = 3, round = 1, winnerID = -1 },
+        ];
 
     private int Start(int players, int pairs, object? member = null)
     {
@@ -232,6 +386,12 @@ public sealed class CardsTests : MatchFixture
         }
 
         Push("room.join", "ok", member is not null && players == 0 ? member : Classic(pairs, [.. others]));
+        return PlayPair(pairs);
+    }
+
+    /// <summary>Loads the round screen and sets the round up on a pair of the match's level.</summary>
+    private int PlayPair(int pairs)
+    {
         LoadScene(ScenesInfo.GameSceneName);
         EventController.Invoke(EventMessage.OnSceneLoaded, ScenesInfo.GameSceneIndex);
         using var pair = PicturePairs.Make(Diffs, 5, PictureShape.Landscape);
@@ -258,8 +418,10 @@ public sealed class CardsTests : MatchFixture
         users = (object[])[new { id = Own.ToString(CultureInfo.InvariantCulture), name = "me", avatarID = 1 }, .. others],
     };
 
-    private static object Royale() => new
+    private static object Royale(bool bracket = false) => new
     {
+        royaleTeams = bracket ? BracketTeams : null,
+        royaleGames = bracket ? BracketGames : null,
         actionID = "game.join",
         state = "",
         round = 1,
@@ -288,6 +450,22 @@ public sealed class CardsTests : MatchFixture
     private void SetCharacter(string name, object value) =>
         ((Dictionary<string, object?>)typeof(Fakes.IdleService)
             .GetField("_values", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(Character)!)[name] = value;
+
+    /// <summary>Players' photos by path; records every address asked for.</summary>
+    private sealed class PhotoHost : HttpMessageHandler
+    {
+        private readonly System.Collections.Concurrent.ConcurrentQueue<string> _asked = new();
+
+        public string[] Asked => [.. _asked];
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            _asked.Enqueue(request.RequestUri!.ToString());
+            return Task.FromResult(Portraits.TryGetValue(request.RequestUri.AbsolutePath, out var number)
+                ? new HttpResponseMessage(System.Net.HttpStatusCode.OK) { Content = new ByteArrayContent(Art.Portraits.Photo(number)) }
+                : new HttpResponseMessage(System.Net.HttpStatusCode.NotFound));
+        }
+    }
 
     public override void Dispose()
     {

@@ -32,13 +32,14 @@ public sealed class RoundWindowTests : MatchFixture
         var volume = audio.MusicVolume;
         var plays = new List<bool>();
         EventController.AddListener<bool>(EventMessage.IsPlay, plays.Add);
-        var finish = new FinishGameService(Character, Match);
+        var finish = new FinishGameService(Level, Character, Match);
         finish.ShowPopup();
         finish.ShowPopup();
         Step(30);
         Save("lose-window");
 
         var view = Assert.IsType<LoseWindow>(finish.View);
+        Assert.False(view.photo.GameObject.ActiveSelf, "without a social profile the built-in avatar shows");
         Assert.Equal(volume, audio.MusicVolume);
         // Two rounds played of three: the third shows 0 and adds nothing.
         Assert.Equal(["15", "10", "0"], view.items.Select(label => label.Text));
@@ -58,7 +59,7 @@ public sealed class RoundWindowTests : MatchFixture
     public void The_finish_window_does_not_open_over_the_round_screen()
     {
         LoadScene(ScenesInfo.GameSceneName);
-        var finish = new FinishGameService(Character, Match);
+        var finish = new FinishGameService(Level, Character, Match);
         finish.ShowPopup();
         Assert.Null(finish.View);
     }

@@ -20,7 +20,9 @@ public abstract class MatchFixture : EngineTest
 {
     protected const int Own = 42;
 
-    protected MatchFixture()
+    /// <param name="http">Stands between the game and the network, for a test that serves what the game downloads.</param>
+    protected MatchFixture(Func<HttpMessageHandler, HttpMessageHandler>? http = null)
+        : base(http)
     {
         QuorinApi.Context.Auth.UserID = Own;
         SceneManager.Register(ScenesInfo.StartSceneName, _ => { });
@@ -126,7 +128,7 @@ public abstract class MatchFixture : EngineTest
         }
     }
 
-    private static void Inject(object target, object value)
+    protected static void Inject(object target, object value)
     {
         foreach (var field in target.GetType().GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
         {

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Orvalis.Utils;
 using SkiaSharp;
 using Twinsight.App;
@@ -199,12 +200,22 @@ public sealed class MatchWindowTests : MatchFixture
         LoadScene(ScenesInfo.MainSceneName);
         var plays = new List<bool>();
         EventController.AddListener<bool>(EventMessage.IsPlay, plays.Add);
-        var finish = new FinishGameService(Character, Match);
+        // A player of the social network: his card of the match showed his photo.
+        ((Dictionary<string, object?>)typeof(Fakes.IdleService).GetField("_values", BindingFlags.Instance | BindingFlags.NonPublic)!
+            .GetValue(Character)!)["FacebookProfile"] = new Orvalis.Social.SocialUserProfile("55", "FB");
+        var card = new GameObject("OwnCard").AddComponent<User>();
+        card.userId = LocalPlayer.IdText;
+        card.userPhoto = new GameObject("Photo").AddComponent<Image>();
+        card.userPhoto.Sprite = new Sprite("own-photo", RoundPortrait(3));
+        Level.Users.Add(card);
+        var finish = new FinishGameService(Level, Character, Match);
         finish.ShowPopup();
         Step(30);
         Save("win-window");
 
         var view = Assert.IsType<WinWindow>(finish.View);
+        Assert.True(view.photo.GameObject.ActiveSelf);
+        Assert.Same(card.userPhoto.Sprite, view.photo.Sprite);
         Assert.Equal(["20", "30", "45"], view.items.Select(label => label.Text));
         Assert.Equal(("25", "120"), (view.extraPointsText.Text, view.totalText.Text));
         Assert.True(view.stars[0].ActiveSelf);
@@ -217,6 +228,19 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.Equal([typeof(IFinishGameService)], hidden);
         finish.HidePopup();
         Assert.False(view.Popup.IsVisible);
+    }
+
+    /// <summary>A portrait cut round, as the round screen's cards show photos.</summary>
+    private static SKImage RoundPortrait(int number)
+    {
+        using var portrait = SKImage.FromEncodedData(Art.Portraits.Photo(number));
+        using var surface = SKSurface.Create(new SKImageInfo(portrait.Width, portrait.Height));
+        surface.Canvas.Clear(SKColors.Transparent);
+        var bounds = new SKRect(0, 0, portrait.Width, portrait.Height);
+        using var circle = new SKRoundRect(bounds, portrait.Width / 2f);
+        surface.Canvas.ClipRoundRect(circle, antialias: true);
+        surface.Canvas.DrawImage(portrait, bounds, bounds, new SKSamplingOptions(SKFilterMode.Linear));
+        return surface.Snapshot();
     }
 
     [Fact]

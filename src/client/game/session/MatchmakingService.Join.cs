@@ -256,6 +256,7 @@ public sealed partial class MatchmakingService
     {
         if (CurrentGameMode == GameMode.Royale)
         {
+            LoadRoyaleProfiles();
             if (ScenesInfo.IsOnMainScene())
             {
                 _popupService.GetPopup<IBattleRoyaleMMPopupService>().BattleRoyaleTeamsUpdate();

@@ -1,3 +1,6 @@
+using System.Text.Json.Serialization;
+using Twinsight.Engine;
+
 namespace Twinsight.Session;
 
 /// <summary>One member of a room.</summary>
@@ -40,6 +43,10 @@ public sealed class UserModel
 
     /// <summary>The built-in avatar, from 1; absent or 0 means none.</summary>
     public int? avatarID { get; set; }
+
+    /// <summary>The member's loaded profile picture; never read from a message.</summary>
+    [JsonIgnore]
+    public Sprite? avatar { get; set; }
 
     /// <summary>Per difference of the round: whether this member has found it.</summary>
     public List<bool>? hits { get; set; }

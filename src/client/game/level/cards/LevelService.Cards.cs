@@ -291,7 +291,19 @@ public sealed partial class LevelService
                     ? QuorinApi.UserAttr.UserAttributes.avatarID.GetValue()
                     : members[i].avatarID);
                 avatar.Color = SKColors.White;
-                ShowPhoto(profile, team.Photos.ElementAtOrDefault(i % 2), "team" + members[i].id);
+                var photo = team.Photos.ElementAtOrDefault(i % 2);
+                var slot = "team" + members[i].id;
+
+                // A picture the bracket gave the seat stands over the member's own profile.
+                if (members[i].avatar is { } picture && photo is not null)
+                {
+                    ImagesLoader.ClearCallbackById(slot);
+                    ShowRound(photo, picture);
+                }
+                else
+                {
+                    ShowPhoto(profile, photo, slot);
+                }
             }
         }
     }
@@ -306,15 +318,17 @@ public sealed partial class LevelService
 
         var url = profile is null ? null : profile.PhotoSmallURL is { Length: > 0 } small ? small : profile.PhotoMediumURL;
         photo.GameObject.SetActive(false);
-        ImagesLoader.LoadImage(url, sprite =>
+        ImagesLoader.LoadImage(url, sprite => ShowRound(photo, sprite), id, null);
+    }
+
+    private static void ShowRound(Image photo, Sprite sprite)
+    {
+        if (photo.IsAlive)
         {
-            if (photo.IsAlive)
-            {
-                photo.Sprite = RoundPhotos.GetValue(sprite, CutRound);
-                photo.Color = SKColors.White;
-                photo.GameObject.SetActive(true);
-            }
-        }, id, null);
+            photo.Sprite = RoundPhotos.GetValue(sprite, CutRound);
+            photo.Color = SKColors.White;
+            photo.GameObject.SetActive(true);
+        }
     }
 
     /// <summary>The photo's middle square inside a circle, to sit in the round avatar frame.</summary>

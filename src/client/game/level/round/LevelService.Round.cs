@@ -93,6 +93,17 @@ public sealed partial class LevelService
         {
             own.UserPoints = tally.current;
         }
+        else if (_matchmakingService.CurrentGameMode == GameMode.Royale)
+        {
+            // The find counts for the finder's team: the player's and his mate's for the first panel.
+            var finder = userId.ToString(CultureInfo.InvariantCulture);
+            var ownTeam = userId == LocalPlayer.Id
+                || _matchmakingService.RoomData.users.Find(member => member.id == finder) is { isFriend: true };
+            if (BattleRoyaleTeams.ElementAtOrDefault(ownTeam ? 0 : 1) is { } panel)
+            {
+                panel.Score += points;
+            }
+        }
     }
 
     /// <summary>Counts a find of the current picture down and keeps when and where it was made, for the picture's analytics.</summary>
@@ -260,21 +271,56 @@ public sealed partial class LevelService
     }
 
     /// <summary>Shows again every difference each living player had found before the connection was lost.</summary>
+    /// <summary>
+    /// Puts back what the server already knows of the running round: every member's finds (their indices count through
+    /// the whole round), the royale teams' points, and then what the server never confirmed is sent again.
+    /// </summary>
     private void RestoreGameProgressOnReconnect()
     {
-        var diffAmount = _imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0;
-        var offset = diffAmount * (Math.Max(_matchmakingService.RoomData.imageIndex, 1) - 1);
-        foreach (var member in _matchmakingService.RoomData.users.Where(member => !member.isDead))
+        var royale = _matchmakingService.CurrentGameMode == GameMode.Royale;
+        var members = _matchmakingService.RoomData.users;
+        foreach (var member in members)
         {
-            for (var i = 0; i < (member.hits?.Count ?? 0); i++)
+            var own = member.id == LocalPlayer.IdText;
+            if (!royale && !own)
             {
-                if (member.hits![i])
+                continue;
+            }
+
+            var colour = Green;
+            if (royale)
+            {
+                var ownTeam = own || member.isFriend;
+                if (BattleRoyaleTeams.ElementAtOrDefault(ownTeam ? 0 : 1) is { } panel
+                    && int.TryParse(member.id, NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+                    && _matchmakingService.PlayerResults.TryGetValue(id, out var tally))
                 {
-                    SetSlot(i + offset, member.id, false);
+                    panel.Score += tally.current;
                 }
+
+                colour = ownTeam ? Yellow : Blue;
+            }
+
+            foreach (var index in Found(member))
+            {
+                EventController.Invoke(EventMessage.OnMarkFound, index, colour);
             }
         }
+
+        foreach (var member in members.Where(member => !member.isDead))
+        {
+            foreach (var index in Found(member))
+            {
+                SetSlot(index, member.id, false);
+            }
+        }
+
+        var pairStart = (_imagesDataLoader.CurrentImagePair?.ImageDiffsData.Count ?? 0) * (Math.Max(_matchmakingService.RoomData.imageIndex, 1) - 1);
+        _ = _cache.ResendCachedRequests(pairStart, this);
     }
+
+    private static IEnumerable<int> Found(UserModel member) =>
+        (member.hits ?? []).Select((hit, index) => (hit, index)).Where(entry => entry.hit).Select(entry => entry.index);
 
     private void ClearSlots()
     {

@@ -1,10 +1,11 @@
 using System.Collections;
+using SkiaSharp;
 using Twinsight.Engine;
 
 namespace Twinsight.Levels;
 
 /// <summary>The win or lose window on the map after a classic match, filled from the match's tallies.</summary>
-public sealed class FinishGameService(ICharacterService characterService, IMatchmakingService matchmakingService)
+public sealed class FinishGameService(ILevelService levelService, ICharacterService characterService, IMatchmakingService matchmakingService)
     : Service, IFinishGameService
 {
     private const float WinMusicVolume = 0.1f;
@@ -67,6 +68,16 @@ public sealed class FinishGameService(ICharacterService characterService, IMatch
     {
         var avatarId = QuorinApi.UserAttr.UserAttributes.avatarID.GetValue();
         view.avatar.Icon = Session.ItemWindow.AvatarIcon(avatarId);
+
+        // A player of the social network sees the photo his card showed in the match just played.
+        var ownPhoto = characterService.FacebookProfile is null ? null
+            : levelService.Users.Find(card => card.userId == LocalPlayer.IdText)?.userPhoto?.Sprite;
+        view.photo.GameObject.SetActive(ownPhoto is not null);
+        if (ownPhoto is not null)
+        {
+            view.photo.Sprite = ownPhoto;
+            view.photo.Color = SKColors.White;
+        }
         view.levelText.Text = matchmakingService.VisualLevel.ToString(CultureInfo.InvariantCulture);
         view.userNameText.Text = NameVerifier.ValidateName(characterService.UserInfo?.name, LocalPlayer.IdText);
         var rounds = Math.Min(matchmakingService.RoomData.rounds, view.items.Count);

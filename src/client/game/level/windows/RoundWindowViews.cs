@@ -7,8 +7,13 @@ namespace Twinsight.Levels;
 public abstract class FinishGame : WindowView
 {
     public const int Rounds = 3;
+    private const float AvatarSize = 90;
+    private const float PhotoShare = 0.72f;
 
     public IconGraphic avatar { get; private set; } = null!;
+
+    /// <summary>The player's social photo over the built-in avatar, when he has one.</summary>
+    public Image photo { get; private set; } = null!;
 
     public Label extraLocalizableText { get; private set; } = null!;
 
@@ -46,8 +51,9 @@ public abstract class FinishGame : WindowView
             items.Add(points);
         }
 
-        var frame = Avatar("bust-in-silhouette", 90);
+        var frame = Avatar("bust-in-silhouette", AvatarSize);
         avatar = frame.GetComponentInChildren<IconGraphic>()!;
+        photo = RoundCardsView.Photo(frame.Transform, AvatarSize * PhotoShare);
         WindowLayout.Place(window, Dialog(IsWin ? "WIN_WINDOW_TITLE" : "LOSE_WINDOW_TITLE", OnClickClose,
             Column(10,
                 Row(18, frame, Column(4, userNameText = Label(Style.Heading),
