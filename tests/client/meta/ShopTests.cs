@@ -1,4 +1,7 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
 using Twinsight.App;
+using Twinsight.Engine;
 using Twinsight.Platform;
 using Twinsight.Player;
 
@@ -26,5 +29,39 @@ public sealed class ShopTests : MetaTest
         var service = new ShopService(FakeCharacter.Make().Service);
         service.ShowPopup(true);
         Assert.Equal(closable, service.View!.closeButton.Interactable);
+    }
+
+    /// <summary>
+    /// The offer window and the shop's offer box count down one "offerTimer": both show its time, and both go when it
+    /// ends, the window telling the attention marks that the offer is over.
+    /// </summary>
+    [Fact]
+    public void TheOfferWindowAndTheShopShareTheOffersCountdown()
+    {
+        AppConfig.Override("""{"specialOffers": 1}""");
+        Attr(("gameLevelID", 5L), ("offerID", 2L), ("offerTS", (long)(OfferClock.Now() - AppConfig.Value_specialOfferDuration + 10)));
+        typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
+        var ended = 0;
+        EventController.AddListener(EventMessage.OnOfferInactive, () => ended++);
+        var (character, _) = FakeCharacter.Make();
+        using var offers = new OfferWindowService(character);
+        Run(TimeSpan.FromSeconds(0.5));
+        Assert.True(offers.IsShown);
+        Assert.Equal("00:10", offers.View!.Timer.Text);
+        Assert.Equal(10, TimersController.GetTimeLeftByTag("offerTimer"));
+
+        var shop = new ShopService(character, offers);
+        shop.ShowPopup(true);
+        Run(TimeSpan.FromSeconds(2));
+        var box = shop.View!.OfferBox;
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(offers.View!.Timer.Text, box.GetComponentsInChildren<Label>().Last().Text);
+        Assert.Equal("00:08", offers.View!.Timer.Text);
+
+        Run(TimeSpan.FromSeconds(10));
+        Assert.False(offers.IsShown);
+        Assert.False(box.ActiveSelf);
+        Assert.Equal(1, ended);
+        AppConfig.Override("""{"specialOffers": 0}""");
     }
 }

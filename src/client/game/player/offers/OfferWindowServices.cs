@@ -72,6 +72,9 @@ public sealed class OfferClock
 /// <summary>Chooses the special offer, keeps it in the attributes, and shows it when the main scene loads.</summary>
 public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferWindowService
 {
+    /// <summary>The countdown of the running offer, which the offer window and the shop's offer box both show.</summary>
+    public const string OfferTimerTag = "offerTimer";
+
     private const int MainSceneIndex = 1;
     private const float WaitStep = 0.1f;
 
@@ -81,7 +84,6 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     private int _numPayments;
     private int _currentLevel;
     private int _offerShowIntervalTS;
-    private ValueTween<float>? _timer;
 
     public OfferWindowService(ICharacterService characterService)
         : base("OfferWindow")
@@ -116,7 +118,7 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     public override void Dispose()
     {
         EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        _timer?.Kill();
+        TimersController.RemoveTimer(OfferTimerTag);
         base.Dispose();
     }
 
@@ -130,15 +132,15 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
         AnalyticsTracker.TrackEvent("SpecialOffer Open", "offerID", offer.Data["OfferID"]);
         view.Close = HidePopup;
         view.UpdateView(offer);
-        _timer?.Kill();
-        var left = Math.Max(GetTimeLeft(), 0);
-        _timer = view.SetTimeLeft(left, OnTimerTimeout);
+        TimersController.StartTimer(GetTimeLeft(), OfferTimerTag, countInMs: false, OnTimerTimeout);
+        view.SetTimeLeft(null);
         _offerShowIntervalTS = OfferClock.Now();
     }
 
     private void OnTimerTimeout()
     {
         HidePopup();
+        Windows.Hide<IOfferWindowService>();
         EventController.Invoke(EventMessage.OnOfferInactive);
     }
 
@@ -235,19 +237,9 @@ public sealed class OfferWindowView : WindowView
         Benefit.Text = Convert.ToString(offer.Data["Benefit"], CultureInfo.InvariantCulture) ?? "";
     }
 
-    public ValueTween<float> SetTimeLeft(int seconds, Action? ended)
-    {
-        Timer.Text = Format(seconds);
-        var tween = Tweens.Float(seconds, 0, Math.Max(seconds, 1), value => Timer.Text = Format(value));
-        return ended is null ? tween : tween.OnComplete(ended);
-    }
-
-    public static string Format(double seconds)
-    {
-        var time = TimeSpan.FromSeconds(Math.Max(0, Math.Ceiling(seconds)));
-        var format = time.TotalDays >= 1 ? @"dd\:hh\:mm\:ss" : time.TotalHours >= 1 ? @"hh\:mm\:ss" : @"mm\:ss";
-        return time.ToString(format, CultureInfo.InvariantCulture);
-    }
+    /// <summary>Shows the offer's countdown in the timer text; <paramref name="ended"/> runs when it ends.</summary>
+    public void SetTimeLeft(Action? ended) =>
+        TimersController.BindTextFieldToFormattedTimer(OfferWindowService.OfferTimerTag, Timer, ended);
 }
 
 /// <summary>The mark of a running offer, shown while one runs.</summary>

@@ -70,8 +70,10 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
         view.OfferBox.SetActive(false);
         if (offerWindowService is { } offers && offers.IsOfferAvailable() && offers.IsOfferActive)
         {
-            Streams.WaitUntil(() => offers.IsInitialized).Subscribe(_ => ShowOffer(view, offers));
+            var wait = Streams.WaitUntil(() => offers.IsInitialized).Subscribe(_ => ShowOffer(view, offers));
+            DisposablesController.Instance?.TagDisposable(wait, UpdateOfferViewRoutine);
         }
+
         if (fromMainScene && Host.Preferences.GetInt(Prefs.TUTORIAL) > 3)
         {
             // Held from the first frame by what the logic mirror already says, not only once the fetch answers: a close
@@ -99,7 +101,18 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
             return;
         }
 
-        view.ShowOffer(offer, offers.GetTimeLeft());
+        // The countdown is the offer window's; an offer chosen on a visit that did not show that window has none yet.
+        if (!TimersController.HasTimer(OfferWindowService.OfferTimerTag))
+        {
+            if (offers.GetTimeLeft() <= 0)
+            {
+                return;
+            }
+
+            TimersController.StartTimer(offers.GetTimeLeft(), OfferWindowService.OfferTimerTag);
+        }
+
+        view.ShowOffer(offer);
     }
 
     /// <summary>Fetches tree 1 and draws the bonus from whatever the logic mirror then holds.</summary>
@@ -386,25 +399,14 @@ public sealed class Shop : WindowView
     public void OnVIPButton() => Windows.Show<IVIPWindowService>();
 
     /// <summary>The running offer's gain and time; the box goes when the time is up.</summary>
-    public void ShowOffer(OfferData offer, int secondsLeft)
+    public void ShowOffer(OfferData offer)
     {
         _offerBenefit.Text = Convert.ToString(offer.Data["Benefit"], CultureInfo.InvariantCulture) ?? "";
         OfferBox.SetActive(true);
-        _offerTime.Text = OfferWindowView.Format(secondsLeft);
-        Tweens.Float(secondsLeft, 0, Math.Max(secondsLeft, 1), value =>
-        {
-            if (_offerTime.IsAlive)
-            {
-                _offerTime.Text = OfferWindowView.Format(value);
-            }
-        }).OnComplete(() =>
-        {
-            if (OfferBox.IsAlive)
-            {
-                OfferBox.SetActive(false);
-            }
-        });
+        TimersController.BindTextFieldToFormattedTimer(OfferWindowService.OfferTimerTag, _offerTime, OnTimerTimeout);
     }
+
+    private void OnTimerTimeout() => OfferBox.SetActive(false);
 
     /// <summary>A small mark in the corner of a button.</summary>
     private static GameObject Mark(Transform button, string icon)
