@@ -32,6 +32,39 @@ public sealed class ShopTests : MetaTest
     }
 
     /// <summary>
+    /// The first gift shows its hint for five seconds before the coins are counted in, and no longer than the player
+    /// takes to put a finger on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AHeldPointerEndsTheFirstGiftsHint(bool held, bool counted)
+    {
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 0);
+        Nodes(Trees, """{"id":101,"vars":[{"name":"login","value":0,"maxValue":1}]}""");
+        var (character, fake) = FakeCharacter.Make();
+        var service = new ShopService(character);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        Run(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(["login"], fake.Increments);
+        var view = service.View!;
+        var coins = view.currencyText.Text;
+
+        if (held)
+        {
+            Input.PointerDown(new System.Numerics.Vector2(20, 20));
+        }
+
+        Run(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(counted, view.currencyText.Text != coins);
+        Input.PointerUp(new System.Numerics.Vector2(20, 20));
+        Run(TimeSpan.FromSeconds(4));
+        Assert.NotEqual(coins, view.currencyText.Text);
+    }
+
+    /// <summary>
     /// The offer window and the shop's offer box count down one "offerTimer": both show its time, and both go when it
     /// ends, the window telling the attention marks that the offer is over.
     /// </summary>

@@ -31,6 +31,7 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
     : WindowService<Shop>("Shop"), IShopService
 {
     private const string UpdateOfferViewRoutine = "UpdateOfferViewRoutine";
+    private const string HintWaitTag = "[ShopService]: WaitForDailyHint";
 
     /// <summary>The gifts on the tiles; the server's tree pays the same.</summary>
     public static readonly int[] DayGifts = [50, 75, 100, 150, 200, 300, 500];
@@ -238,7 +239,10 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
         Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 1);
         view.dailyBonuses[_currentDailyBonus].Take.SetActive(false);
         view.hintMessage.FadeTo(1, HintFade);
-        Tweens.Delay(HintWait, () =>
+
+        // The hint waits its time, or less when the player already holds a finger on the screen.
+        var end = GameTime.Time + HintWait;
+        var wait = Streams.WaitUntil(() => GameTime.Time >= end || Input.IsPrimaryHeld).Subscribe(_ =>
         {
             if (View is not { } shown)
             {
@@ -250,6 +254,7 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
             shown.closeButton.Interactable = true;
             Tweens.Delay(AutoCloseDelay, HidePopup);
         });
+        DisposablesController.Instance?.TagDisposable(wait, HintWaitTag);
     }
 
     private static int Coins() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
