@@ -97,4 +97,17 @@ public sealed class ShopTests : MetaTest
         Assert.Equal(1, ended);
         AppConfig.Override("""{"specialOffers": 0}""");
     }
+
+    /// <summary>Opened for missing coins in a round, the shop shows the round's coins, not the attribute's.</summary>
+    [Fact]
+    public void ARoundsShopShowsTheRoundsCoins()
+    {
+        Attr(("coins", 120L));
+        var level = (Twinsight.Levels.ILevelService)Fakes.Idle(typeof(Twinsight.Levels.ILevelService));
+        level.LocalCoinsCount = 35;
+        var service = new ShopService(FakeCharacter.Make().Service, null, level);
+        service.ShowPopup(false, 5);
+        Assert.Equal("35", service.View!.currencyText.Text);
+        Assert.Equal("5", service.View!.needMoneyText.Text);
+    }
 }

@@ -27,7 +27,8 @@ public static class ShopItemValuesDatabase
 /// The coin shop with the daily bonus. Tree 1 of the server's logic holds the bonus: a day node until today's gift is
 /// claimed with the variable "login", then a wait node whose countdown leads to the next day.
 /// </summary>
-public sealed class ShopService(ICharacterService characterService, IOfferWindowService? offerWindowService = null)
+public sealed class ShopService(
+    ICharacterService characterService, IOfferWindowService? offerWindowService = null, Twinsight.Levels.ILevelService? levelService = null)
     : WindowService<Shop>("Shop"), IShopService
 {
     private const string UpdateOfferViewRoutine = "UpdateOfferViewRoutine";
@@ -259,7 +260,8 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
 
     private static int Coins() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
 
-    private int LevelCoins() => Coins();
+    /// <summary>The coins the round counts, which a paid hint or miss lowers before the server's attribute follows.</summary>
+    private int LevelCoins() => levelService?.LocalCoinsCount ?? Coins();
 }
 
 /// <summary>One day of the daily bonus: the day, its gift, a taken mark, and the countdown to it when it is next.</summary>
