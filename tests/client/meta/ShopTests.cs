@@ -12,6 +12,7 @@ public sealed class ShopTests : MetaTest
     private const string Trees = """
         {"list":[{"id":1,"nodes":[
           {"id":101,"name":"DailyBonus day 1","note":"day_1","vars":[{"type":"counter","name":"login"}],"results":[{"type":"attr","name":"coins","value":50}]},
+          {"id":103,"name":"DailyBonus day 3","note":"day_3","vars":[{"type":"counter","name":"login"}],"results":[{"type":"attr","name":"coins","value":100}]},
           {"id":111,"name":"DailyBonus wait 1","note":"day_1","vars":[{"type":"timeout","name":"timeout"}]}]}]}
         """;
 
@@ -109,5 +110,18 @@ public sealed class ShopTests : MetaTest
         service.ShowPopup(false, 5);
         Assert.Equal("35", service.View!.currencyText.Text);
         Assert.Equal("5", service.View!.needMoneyText.Text);
+    }
+
+    /// <summary>On day 3 the two days before show only their taken mark; today's gift waits in sight, the later days' too.</summary>
+    [Fact]
+    public void TheDaysBeforeTodayShowTheirMarkAlone()
+    {
+        Nodes(Trees, """{"id":103,"vars":[{"name":"login","value":0,"maxValue":1}]}""");
+        var service = new ShopService(FakeCharacter.Make().Service);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        var tiles = service.View!.dailyBonuses;
+        Assert.Equal([true, true, true, false], tiles.Take(4).Select(tile => tile.Got.ActiveSelf));
+        Assert.Equal([false, false, true, true], tiles.Take(4).Select(tile => tile.Prize.ActiveSelf));
     }
 }

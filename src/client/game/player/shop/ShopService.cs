@@ -166,8 +166,9 @@ public sealed class ShopService(
                 _currentDailyBonus = i;
             }
 
+            // Taken days show their mark alone; today's gift stays in sight until it is claimed, the coins fly from it.
             tile.Got.SetActive(true);
-            tile.Prize.SetActive(!today || !bonus.Taken);
+            tile.Prize.SetActive(today && !bonus.Taken);
             var state = today ? open : DayTile.Opened;
             Tweens.Delay(TileDelay, () =>
             {
