@@ -124,4 +124,35 @@ public sealed class ShopTests : MetaTest
         Assert.Equal([true, true, true, false], tiles.Take(4).Select(tile => tile.Got.ActiveSelf));
         Assert.Equal([false, false, true, true], tiles.Take(4).Select(tile => tile.Prize.ActiveSelf));
     }
+
+    /// <summary>A miss payment that found the coins short sends the player to the shop: its pay button works again.</summary>
+    [Fact]
+    public void TheShopGivesThePenaltyWindowItsPayButtonBack()
+    {
+        var level = (Twinsight.Levels.ILevelService)Fakes.Idle(typeof(Twinsight.Levels.ILevelService));
+        var penalty = new Twinsight.Levels.PenaltyWindowService(FakeCharacter.Make().Service, level);
+        penalty.ShowPopup();
+        penalty.View!.OnPayButtonClick();
+        Assert.False(penalty.View!.IsPayEnabled);
+
+        var service = new ShopService(FakeCharacter.Make().Service, null, level, new OnePopup(penalty));
+        service.ShowPopup(false, 5);
+        Assert.True(penalty.View!.IsPayEnabled);
+    }
+
+    private sealed class OnePopup(IPopup popup) : IPopupService
+    {
+        public void ShowPopup(Type type, params object[] args) => GetPopup(type).ShowPopup(args);
+
+        public void HidePopup(Type type) => GetPopup(type).HidePopup();
+
+        public T GetPopup<T>()
+            where T : IPopup => (T)GetPopup(typeof(T));
+
+        public IPopup GetPopup(Type type) => type.IsInstanceOfType(popup) ? popup : (IPopup)Fakes.Idle(type);
+
+        public void Dispose()
+        {
+        }
+    }
 }

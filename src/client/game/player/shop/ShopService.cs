@@ -28,7 +28,8 @@ public static class ShopItemValuesDatabase
 /// claimed with the variable "login", then a wait node whose countdown leads to the next day.
 /// </summary>
 public sealed class ShopService(
-    ICharacterService characterService, IOfferWindowService? offerWindowService = null, Twinsight.Levels.ILevelService? levelService = null)
+    ICharacterService characterService, IOfferWindowService? offerWindowService = null, Twinsight.Levels.ILevelService? levelService = null,
+    IPopupService? popupService = null)
     : WindowService<Shop>("Shop"), IShopService
 {
     private const string UpdateOfferViewRoutine = "UpdateOfferViewRoutine";
@@ -64,6 +65,7 @@ public sealed class ShopService(
             view.needMoneyPanel.Transform.ScaleTo(1, 0.5f);
         }
 
+        PayAgain();
         var vipOn = AppConfig.Value_abVIPSubscription != 0;
         view.vipButton.SetActive(vipOn);
         var vip = QuorinApi.UserAttr.Initialized && QuorinApi.UserAttr.UserAttributes.vip.GetValue() != 0;
@@ -82,6 +84,23 @@ public sealed class ShopService(
             // pressed in between would otherwise be taken away again before it lands.
             view.closeButton.Interactable = !IsGiftWaiting(view, QuorinApi.Context?.LogicManager?.Nodes?.Values);
             GetLogic();
+        }
+    }
+
+    /// <summary>
+    /// The miss-penalty and lose-timeout windows switch their pay button off when it is pressed; a payment that sent the
+    /// player here for coins gives it back, or only the way out would be left behind the shop.
+    /// </summary>
+    private void PayAgain()
+    {
+        if (popupService?.GetPopup<Twinsight.Levels.IPenaltyWindowService>() is Twinsight.Levels.PenaltyWindowService { IsShown: true } penalty)
+        {
+            penalty.EnablePay();
+        }
+
+        if (popupService?.GetPopup<IClockWindowService>() is ClockWindowService { IsShown: true, View: { } clock })
+        {
+            clock.payButton.Interactable = true;
         }
     }
 
