@@ -1,3 +1,4 @@
+using R3;
 using Twinsight.Engine;
 
 namespace Twinsight.Player;
@@ -76,7 +77,7 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     public const string OfferTimerTag = "offerTimer";
 
     private const int MainSceneIndex = 1;
-    private const float WaitStep = 0.1f;
+    private const string OfferInitRoutine = "OfferInitRoutine";
 
     private readonly ICharacterService _characterService;
     private readonly OfferDataHolder _offerDataHolder = new();
@@ -90,7 +91,8 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     {
         _characterService = characterService;
         EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        WaitForAttributes();
+        var wait = Streams.WaitUntil(() => _characterService.IsAttributesReceived).Subscribe(_ => Init());
+        DisposablesController.Instance?.TagDisposable(wait, OfferInitRoutine);
     }
 
     public bool IsOfferActive => _clock.IsOfferActive;
@@ -119,6 +121,7 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     {
         EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
         TimersController.RemoveTimer(OfferTimerTag);
+        DisposablesController.Instance?.DisposeByTag(OfferInitRoutine);
         base.Dispose();
     }
 
@@ -144,14 +147,8 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
         EventController.Invoke(EventMessage.OnOfferInactive);
     }
 
-    private void WaitForAttributes()
+    private void Init()
     {
-        if (!_characterService.IsAttributesReceived)
-        {
-            Tweens.Delay(WaitStep, WaitForAttributes, unscaled: true);
-            return;
-        }
-
         UpdateQuorinData();
         if (!IsOfferAvailable())
         {
