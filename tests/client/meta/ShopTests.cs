@@ -155,4 +155,30 @@ public sealed class ShopTests : MetaTest
         {
         }
     }
+
+    /// <summary>
+    /// With today's gift taken the next tile counts down; a few seconds left that no login stands behind are not
+    /// shown, the gift's picture stays.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 0L, false)]
+    [InlineData(600, 0L, true)]
+    [InlineData(4, 100L, true)]
+    public void AShortCountdownWithoutALoginIsNotShown(int left, long lastLogin, bool shown)
+    {
+        const string trees = """
+            {"list":[{"id":1,"nodes":[
+              {"id":201,"name":"DailyBonus day 2","note":"day_2","vars":[],"checks":[{"type":"timeout","name":"timeout"}]},
+              {"id":211,"name":"DailyBonus wait 2","note":"day_2","vars":[]}]}]}
+            """;
+        Attr(("lastLoginTS", lastLogin));
+        typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
+        Nodes(trees, $$"""{"id":201,"vars":[{"name":"timeout","type":"timeout","value":{{left}},"maxValue":86400}]}""", """{"id":211,"vars":[]}""");
+        var service = new ShopService(FakeCharacter.Make().Service);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        var next = service.View!.dailyBonuses[2];
+        Assert.Equal(shown, next.TimerGO.ActiveSelf);
+        Assert.Equal(!shown, next.Prize.ActiveSelf);
+    }
 }

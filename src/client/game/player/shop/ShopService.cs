@@ -43,6 +43,7 @@ public sealed class ShopService(
     private const float HintFade = 1f;
     private const float HintWait = 5f;
     private const float AutoCloseDelay = 3f;
+    private const double ShortCountdownSeconds = 5;
     private static readonly TimeSpan _refetchInterval = TimeSpan.FromSeconds(1);
 
     private readonly ICharacterService _characterService = characterService;
@@ -225,7 +226,8 @@ public sealed class ShopService(
             return;
         }
 
-        tile.StartTimer(left, () =>
+        // A few seconds left of a countdown that no login stands behind are not worth showing on the tile.
+        tile.StartTimer(left, lastLogin > 0 || left > ShortCountdownSeconds, () =>
         {
             if (_refetch.TryPass())
             {
@@ -316,11 +318,11 @@ public sealed class DayTile
     }
 
     /// <summary>The time to the tile's gift, in place of its picture while it runs.</summary>
-    public void StartTimer(double seconds, Action ended)
+    public void StartTimer(double seconds, bool shown, Action ended)
     {
-        TimerGO.SetActive(true);
+        TimerGO.SetActive(shown);
         var prizeShown = Prize.ActiveSelf;
-        Prize.SetActive(false);
+        Prize.SetActive(prizeShown && !shown);
         TimerText.Text = Format(seconds);
 
         // One countdown for the shop, whichever tile shows it: a newer one replaces it.
