@@ -111,10 +111,15 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     private const float ResultsCountdown = 3;
     private const float WinLeaveDelay = 3;
     private const float StepPause = 1;
+    private const float VersusSeconds = 1;
+    private const float VersusDelay = 1;
+    private const float WinnerScale = 1.5f;
+    private const float WinnerPulseSeconds = 0.5f;
 
     private Routine? _countdown;
     private Routine? _bracket;
     private bool _isRoundBriefing;
+    private bool _isTransitionAnimationPlayed;
 
     public bool IsCountdownEnd { get; private set; }
 
@@ -167,6 +172,7 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
 
         _isRoundBriefing = args is [string mode, ..] ? mode switch { RoundBriefing => true, RoundResults => false, _ => _isRoundBriefing } : _isRoundBriefing;
         IsCountdownEnd = false;
+        _isTransitionAnimationPlayed = false;
         base.ShowPopup(args);
     }
 
@@ -260,10 +266,31 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
             }
         }
 
+        // The pairings' versus signs grow in once per showing: in the briefing while the countdown already runs.
+        if (!_isTransitionAnimationPlayed)
+        {
+            _isTransitionAnimationPlayed = true;
+            foreach (var sign in view.VersusIconTransforms)
+            {
+                Versus(sign, 0, 1, _isRoundBriefing ? VersusDelay : 0, Ease.OutBack);
+            }
+
+            if (!_isRoundBriefing)
+            {
+                yield return Wait.Seconds(VersusSeconds);
+            }
+        }
+
         if (_isRoundBriefing)
         {
             SetCountdown(BriefingCountdown);
             yield break;
+        }
+
+        // The round just played is over: its signs shrink away before the winners move on.
+        for (var g = 0; g < drawn.Count && g < view.VersusIconTransforms.Length; g++)
+        {
+            Versus(view.VersusIconTransforms[g], 1, 0, 0, Ease.InBack);
         }
 
         yield return Wait.Seconds(StepPause * 2);
@@ -292,6 +319,11 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
                 DrawPlayers(slot, room, team);
             }
 
+            for (var g = 0; g < next.Count && g < view.VersusIconTransforms.Length; g++)
+            {
+                Versus(view.VersusIconTransforms[g], 0, 1, VersusDelay, Ease.OutBack);
+            }
+
             if (moved.Count > 0)
             {
                 yield return Wait.Seconds(StepPause);
@@ -312,10 +344,32 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         }
         else
         {
+            // The winning team's card swells and settles before the crown shows.
+            if (Array.Find(view.TeamItems, item => item.TeamID == RoyaleGameModel.PlayerTeam && item.GameObject.ActiveInHierarchy) is { } winner)
+            {
+                var scale = winner.Transform.LocalScale;
+                var pulse = winner.Transform.ScaleTo(scale * WinnerScale, WinnerPulseSeconds);
+                pulse.Loops = 2;
+                pulse.LoopType = LoopType.Yoyo;
+                pulse.Ease = Ease.Linear;
+                yield return Wait.Seconds(WinnerPulseSeconds * 2);
+                winner.Transform.LocalScale = scale;
+            }
+
+            view.WinScreen.Transform.SetAsLastSibling();
             view.WinScreen.SetActive(true);
             yield return Wait.Seconds(WinLeaveDelay);
             EventController.Invoke(EventMessage.GameLeave, RoundResults);
         }
+    }
+
+    private static void Versus(IconGraphic sign, float from, float to, float delay, Ease ease)
+    {
+        sign.Transform.KillTweens();
+        sign.Transform.LocalScale = new Vector3(from);
+        var tween = sign.Transform.ScaleTo(to, VersusSeconds);
+        tween.Delay = delay;
+        tween.Ease = ease;
     }
 
     private static void ShowSlots(BattleRoyaleMMPopup view, int count)
