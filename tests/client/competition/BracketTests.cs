@@ -86,10 +86,15 @@ public sealed class BracketTests : CompetitionFixture
     public void AWonRoundCountsDownALostOneLeavesEvenWithTeamsNeverDrawnAndAWonFinalCelebrates()
     {
         var won = Open(Room([.. FirstRound.Select(g => Game(g.id, g.teamID1, g.teamID2, g.teamID1)), Game(4, 0, 2, -1, 2), Game(5, 4, 6, -1, 2)]), false, BattleRoyaleMMPopupService.RoundResults);
-        Frames(150);
+        Frames(2);
+        var second = won.Popup.View!.TeamItems[1].Transform;
+        var place = second.AnchoredPosition.X;
+        Frames(148);
+        Assert.True(Math.Abs(second.AnchoredPosition.X - place) > 1000, "a team that is out slides away");
         Assert.Equal(0, won.Popup.View!.VersusIconTransforms[1].Transform.LocalScale.X, 3);
         Frames(60 * 6);
         Assert.True(won.Popup.IsCountdownEnd);
+        Assert.Equal(place, second.AnchoredPosition.X, 1);
         Assert.Equal(1, won.Popup.View!.VersusIconTransforms[0].Transform.LocalScale.X, 3);
         Assert.Empty(_leaves);
         Save("royale-bracket-results");

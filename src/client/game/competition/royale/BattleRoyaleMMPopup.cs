@@ -115,6 +115,9 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     private const float VersusDelay = 1;
     private const float WinnerScale = 1.5f;
     private const float WinnerPulseSeconds = 0.5f;
+    private const float SlideDistance = 2000;
+    private const float SlideSeconds = 1;
+    private const float SlideDelay = 1;
 
     private Routine? _countdown;
     private Routine? _bracket;
@@ -254,12 +257,13 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
             {
                 var item = view.TeamItems[card++];
                 item.TeamID = team;
-                item.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam ? BattleRoyaleItemWindows.OwnBackground
-                    : _isRoundBriefing || BattleRoyaleBracket.HasWon(team, game, games, lost) ? BattleRoyaleItemWindows.InBackground
+                var goesOn = _isRoundBriefing || BattleRoyaleBracket.HasWon(team, game, games, lost);
+                item.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam && goesOn ? BattleRoyaleItemWindows.OwnBackground
+                    : goesOn ? BattleRoyaleItemWindows.InBackground
                     : BattleRoyaleItemWindows.OutBackground);
-                if (!_isRoundBriefing && team == RoyaleGameModel.PlayerTeam && !BattleRoyaleBracket.HasWon(team, game, games, lost))
+                if (!goesOn)
                 {
-                    item.SetTeamBGColor(BattleRoyaleItemWindows.OutBackground);
+                    SlideOut(view, item);
                 }
 
                 DrawPlayers(item, room, team);
@@ -310,6 +314,11 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
             }
 
             ShowSlots(view, next.Count);
+            foreach (var item in view.TeamItems)
+            {
+                BackInPlace(item);
+            }
+
             for (var k = 0; k < moved.Count && k < view.TeamItems.Length; k++)
             {
                 var slot = view.TeamItems[k];
@@ -361,6 +370,27 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
             yield return Wait.Seconds(WinLeaveDelay);
             EventController.Invoke(EventMessage.GameLeave, RoundResults);
         }
+    }
+
+    /// <summary>A team that is out leaves the bracket sideways, towards the nearer edge of the window.</summary>
+    private static void SlideOut(BattleRoyaleMMPopup view, BattleRoyaleItemWindows item)
+    {
+        Span<Vector2> card = stackalloc Vector2[4];
+        Span<Vector2> window = stackalloc Vector2[4];
+        item.Transform.GetWorldCorners(card);
+        view.Transform.GetWorldCorners(window);
+        var side = card[0].X + card[2].X > window[0].X + window[2].X ? 1 : -1;
+        var start = item.Transform.AnchoredPosition;
+        var slide = item.Transform.MoveAnchoredTo(new Vector2(start.X + (side * SlideDistance), start.Y), SlideSeconds);
+        slide.Delay = SlideDelay;
+        slide.Ease = Ease.InBack;
+    }
+
+    /// <summary>Puts a card that slid out back where its row lays it, for the next round.</summary>
+    private static void BackInPlace(BattleRoyaleItemWindows item)
+    {
+        item.Transform.KillTweens();
+        LayoutSystem.MarkDirty(item.Transform);
     }
 
     private static void Versus(IconGraphic sign, float from, float to, float delay, Ease ease)
