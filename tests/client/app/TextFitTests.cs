@@ -46,6 +46,7 @@ public sealed class TextFitTests : HostedTest
             ("winner-chest-replay", new WinnerChestWindowService(character), ["Replay"]),
             ("vip", new VIPWindowService(), []),
             ("vip-subscription", new VIPSubscriptionService(), []),
+            ("clock-window", new ClockWindowService(character), []),
         };
         var squeezed = new List<string>();
         foreach (var (name, service, args) in windows)
