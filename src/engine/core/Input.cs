@@ -139,6 +139,9 @@ public static class Input
 
     public static bool IsPressed { get; private set; }
 
+    /// <summary>Whether the primary button (a finger, or the mouse's left button) is held down now.</summary>
+    public static bool IsPrimaryHeld => IsPressed && _pointer.Button == PointerButton.Left;
+
     /// <summary>Whether what lies under the pointer can be pressed, for the host's cursor.</summary>
     public static bool OverPressable { get; private set; }
 

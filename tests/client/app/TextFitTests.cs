@@ -51,6 +51,7 @@ public sealed class TextFitTests : HostedTest
             ("vip-subscription", new VIPSubscriptionService(), []),
             ("tasks-unlock", new Twinsight.Meta.UnlockTasksWindowService(), []),
             ("royale-prize", new Twinsight.Competition.PopupBattleRoyalePrizeService(character, new NoPrizeItems()) { Claim = (_, paid) => paid(true) }, ["crown"]),
+            ("clock-window", new ClockWindowService(character), []),
         };
         var squeezed = new List<string>();
         foreach (var (name, service, args) in windows)

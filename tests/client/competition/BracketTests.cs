@@ -72,8 +72,11 @@ public sealed class BracketTests : CompetitionFixture
         Frames(30);
         Assert.Equal(4, popup.View!.Games.Count(g => g.ActiveSelf));
         Assert.Equal(BattleRoyaleItemWindows.OwnBackground, popup.View.TeamItems[0].Background);
+        Assert.Equal(0, popup.View.VersusIconTransforms[0].Transform.LocalScale.X);
+        Frames(60 * 2);
+        Assert.Equal(1, popup.View.VersusIconTransforms[0].Transform.LocalScale.X, 3);
         Save("royale-bracket-briefing");
-        Frames(60 * 5);
+        Frames(60 * 3);
         Assert.Single(loads);
         Assert.True(match.IsGameStarted);
         Assert.Equal(1, ((CharacterStandIn)(object)match).Values["AnnounceReady#calls"]);
@@ -83,15 +86,23 @@ public sealed class BracketTests : CompetitionFixture
     public void AWonRoundCountsDownALostOneLeavesEvenWithTeamsNeverDrawnAndAWonFinalCelebrates()
     {
         var won = Open(Room([.. FirstRound.Select(g => Game(g.id, g.teamID1, g.teamID2, g.teamID1)), Game(4, 0, 2, -1, 2), Game(5, 4, 6, -1, 2)]), false, BattleRoyaleMMPopupService.RoundResults);
-        Frames(60 * 7);
+        Frames(2);
+        var second = won.Popup.View!.TeamItems[1].Transform;
+        var place = second.AnchoredPosition.X;
+        Frames(148);
+        Assert.True(Math.Abs(second.AnchoredPosition.X - place) > 1000, "a team that is out slides away");
+        Assert.Equal(0, won.Popup.View!.VersusIconTransforms[1].Transform.LocalScale.X, 3);
+        Frames(60 * 6);
         Assert.True(won.Popup.IsCountdownEnd);
+        Assert.Equal(place, second.AnchoredPosition.X, 1);
+        Assert.Equal(1, won.Popup.View!.VersusIconTransforms[0].Transform.LocalScale.X, 3);
         Assert.Empty(_leaves);
         Save("royale-bracket-results");
         won.Popup.HidePopup();
         Frames(30);
 
         var lost = Open(Room([.. FirstRound.Select(g => Game(g.id, g.teamID1, g.teamID2, g.teamID2)), Game(4, 1, 3, -1, 2), Game(5, 5, 7, -1, 2)]), true, BattleRoyaleMMPopupService.RoundResults);
-        Frames(60 * 4);
+        Frames(60 * 5);
         Assert.Equal([BattleRoyaleMMPopupService.RoundResults], _leaves);
         Assert.False(lost.Popup.IsCountdownEnd);
         lost.Popup.HidePopup();
@@ -99,6 +110,8 @@ public sealed class BracketTests : CompetitionFixture
 
         var final = Open(Room(Game(0, 0, 1, 0), Game(4, 0, 2, 0, 2), Game(6, 0, 4, 0, 3)), false, BattleRoyaleMMPopupService.RoundResults);
         Frames(60 * 3);
+        Assert.False(final.Popup.View!.WinScreen.ActiveSelf);
+        Frames(60 * 2);
         Assert.True(final.Popup.View!.WinScreen.ActiveSelf);
         Save("royale-bracket-won");
         Frames(60 * 4);

@@ -103,6 +103,25 @@ public sealed class LeaderboardTests : CompetitionFixture
         Save($"last-week-{players}");
     }
 
+    /// <summary>Last week's window, its period in the language's month names among its texts, fits in German and Russian.</summary>
+    [Theory]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void LastWeekFitsInTheLongLanguages(string language)
+    {
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        Platform.Host.Preferences.SetString(Prefs.LOCALE, language);
+        var window = new LastTournamentWindowService(_service);
+        window.ShowPopup();
+        var rows = Enumerable.Range(1, 4).Select(p => (object?)Row(p, p == 2 ? Me : 100 + p, 1000 - p, Info(p == 2 ? Me : 100 + p, "P" + p))).ToList();
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
+        Reply("exp_delta_week", true, 1, rows, Row(2, Me, 998, Info(Me, "Me")));
+        Frames(30);
+        var cramped = Stage.Cramped();
+        Assert.True(cramped.Count == 0, string.Join("\n", cramped));
+        Assert.Contains(window.View!.GetComponentsInChildren<Label>(), label => label.Text.Contains("2026", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AFailedBoardLeavesNoSpinnerAndKeepsWhatCameBefore()
     {

@@ -1,5 +1,6 @@
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
+using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Meta;
@@ -236,5 +237,32 @@ public sealed class CollectionsTests : MetaTest
             GameEvents.Sent -= sent.Add;
             EventController.RemoveListener(EventMessage.HidePopup, route);
         }
+    }
+
+    /// <summary>Every set's row of the album, its name and its counters, fits in the two long languages.</summary>
+    [Theory]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void EverySetOfTheAlbumFitsInTheLongLanguages(string language)
+    {
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        Attr(("coins", 500L), ("collection", 5L), ("titleCollection", 1L), ("avatarID", 2L));
+        Nodes(Trees(2), Reported(2, 1, 3, 3), Reported(2, 2, 1, 3), Reported(2, 3, 0, 4), Reported(2, 4, 2, 4), Reported(2, 5, 5, 5));
+        var (character, fake) = FakeCharacter.Make();
+        fake.Badges = Badges(1);
+        using var service = new CollectionsWindowService(character);
+        service.ShowPopup();
+        Frames(40);
+        var list = service.View!.collectionsOptimizedList;
+        Assert.Equal(18, list.Count);
+        var squeezed = new List<string>();
+        for (var set = 0; set < list.Count; set++)
+        {
+            list.JumpTo(set);
+            Frames(2);
+            squeezed.AddRange(Stage.Cramped().Select(label => $"set {set + 1}: {label}"));
+        }
+
+        Assert.True(squeezed.Count == 0, string.Join("\n", squeezed.Distinct()));
     }
 }

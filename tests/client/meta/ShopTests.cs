@@ -1,4 +1,7 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
 using Twinsight.App;
+using Twinsight.Engine;
 using Twinsight.Platform;
 using Twinsight.Player;
 
@@ -9,6 +12,7 @@ public sealed class ShopTests : MetaTest
     private const string Trees = """
         {"list":[{"id":1,"nodes":[
           {"id":101,"name":"DailyBonus day 1","note":"day_1","vars":[{"type":"counter","name":"login"}],"results":[{"type":"attr","name":"coins","value":50}]},
+          {"id":103,"name":"DailyBonus day 3","note":"day_3","vars":[{"type":"counter","name":"login"}],"results":[{"type":"attr","name":"coins","value":100}]},
           {"id":111,"name":"DailyBonus wait 1","note":"day_1","vars":[{"type":"timeout","name":"timeout"}]}]}]}
         """;
 
@@ -26,5 +30,155 @@ public sealed class ShopTests : MetaTest
         var service = new ShopService(FakeCharacter.Make().Service);
         service.ShowPopup(true);
         Assert.Equal(closable, service.View!.closeButton.Interactable);
+    }
+
+    /// <summary>
+    /// The first gift shows its hint for five seconds before the coins are counted in, and no longer than the player
+    /// takes to put a finger on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AHeldPointerEndsTheFirstGiftsHint(bool held, bool counted)
+    {
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 0);
+        Nodes(Trees, """{"id":101,"vars":[{"name":"login","value":0,"maxValue":1}]}""");
+        var (character, fake) = FakeCharacter.Make();
+        var service = new ShopService(character);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        Run(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(["login"], fake.Increments);
+        var view = service.View!;
+        var coins = view.currencyText.Text;
+
+        if (held)
+        {
+            Input.PointerDown(new System.Numerics.Vector2(20, 20));
+        }
+
+        Run(TimeSpan.FromSeconds(1.5));
+        Assert.Equal(counted, view.currencyText.Text != coins);
+        Input.PointerUp(new System.Numerics.Vector2(20, 20));
+        Run(TimeSpan.FromSeconds(4));
+        Assert.NotEqual(coins, view.currencyText.Text);
+    }
+
+    /// <summary>
+    /// The offer window and the shop's offer box count down one "offerTimer": both show its time, and both go when it
+    /// ends, the window telling the attention marks that the offer is over.
+    /// </summary>
+    [Fact]
+    public void TheOfferWindowAndTheShopShareTheOffersCountdown()
+    {
+        AppConfig.Override("""{"specialOffers": 1}""");
+        Attr(("gameLevelID", 5L), ("offerID", 2L), ("offerTS", (long)(OfferClock.Now() - AppConfig.Value_specialOfferDuration + 10)));
+        typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
+        var ended = 0;
+        EventController.AddListener(EventMessage.OnOfferInactive, () => ended++);
+        var (character, _) = FakeCharacter.Make();
+        using var offers = new OfferWindowService(character);
+        Run(TimeSpan.FromSeconds(0.5));
+        Assert.True(offers.IsShown);
+        Assert.Equal("00:10", offers.View!.Timer.Text);
+        Assert.Equal(10, TimersController.GetTimeLeftByTag("offerTimer"));
+
+        var shop = new ShopService(character, offers);
+        shop.ShowPopup(true);
+        Run(TimeSpan.FromSeconds(2));
+        var box = shop.View!.OfferBox;
+        Assert.True(box.ActiveSelf);
+        Assert.Equal(offers.View!.Timer.Text, box.GetComponentsInChildren<Label>().Last().Text);
+        Assert.Equal("00:08", offers.View!.Timer.Text);
+
+        Run(TimeSpan.FromSeconds(10));
+        Assert.False(offers.IsShown);
+        Assert.False(box.ActiveSelf);
+        Assert.Equal(1, ended);
+        AppConfig.Override("""{"specialOffers": 0}""");
+    }
+
+    /// <summary>Opened for missing coins in a round, the shop shows the round's coins, not the attribute's.</summary>
+    [Fact]
+    public void ARoundsShopShowsTheRoundsCoins()
+    {
+        Attr(("coins", 120L));
+        var level = (Twinsight.Levels.ILevelService)Fakes.Idle(typeof(Twinsight.Levels.ILevelService));
+        level.LocalCoinsCount = 35;
+        var service = new ShopService(FakeCharacter.Make().Service, null, level);
+        service.ShowPopup(false, 5);
+        Assert.Equal("35", service.View!.currencyText.Text);
+        Assert.Equal("5", service.View!.needMoneyText.Text);
+    }
+
+    /// <summary>On day 3 the two days before show only their taken mark; today's gift waits in sight, the later days' too.</summary>
+    [Fact]
+    public void TheDaysBeforeTodayShowTheirMarkAlone()
+    {
+        Nodes(Trees, """{"id":103,"vars":[{"name":"login","value":0,"maxValue":1}]}""");
+        var service = new ShopService(FakeCharacter.Make().Service);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        var tiles = service.View!.dailyBonuses;
+        Assert.Equal([true, true, true, false], tiles.Take(4).Select(tile => tile.Got.ActiveSelf));
+        Assert.Equal([false, false, true, true], tiles.Take(4).Select(tile => tile.Prize.ActiveSelf));
+    }
+
+    /// <summary>A miss payment that found the coins short sends the player to the shop: its pay button works again.</summary>
+    [Fact]
+    public void TheShopGivesThePenaltyWindowItsPayButtonBack()
+    {
+        var level = (Twinsight.Levels.ILevelService)Fakes.Idle(typeof(Twinsight.Levels.ILevelService));
+        var penalty = new Twinsight.Levels.PenaltyWindowService(FakeCharacter.Make().Service, level);
+        penalty.ShowPopup();
+        penalty.View!.OnPayButtonClick();
+        Assert.False(penalty.View!.IsPayEnabled);
+
+        var service = new ShopService(FakeCharacter.Make().Service, null, level, new OnePopup(penalty));
+        service.ShowPopup(false, 5);
+        Assert.True(penalty.View!.IsPayEnabled);
+    }
+
+    private sealed class OnePopup(IPopup popup) : IPopupService
+    {
+        public void ShowPopup(Type type, params object[] args) => GetPopup(type).ShowPopup(args);
+
+        public void HidePopup(Type type) => GetPopup(type).HidePopup();
+
+        public T GetPopup<T>()
+            where T : IPopup => (T)GetPopup(typeof(T));
+
+        public IPopup GetPopup(Type type) => type.IsInstanceOfType(popup) ? popup : (IPopup)Fakes.Idle(type);
+
+        public void Dispose()
+        {
+        }
+    }
+
+    /// <summary>
+    /// With today's gift taken the next tile counts down; a few seconds left that no login stands behind are not
+    /// shown, the gift's picture stays.
+    /// </summary>
+    [Theory]
+    [InlineData(4, 0L, false)]
+    [InlineData(600, 0L, true)]
+    [InlineData(4, 100L, true)]
+    public void AShortCountdownWithoutALoginIsNotShown(int left, long lastLogin, bool shown)
+    {
+        const string trees = """
+            {"list":[{"id":1,"nodes":[
+              {"id":201,"name":"DailyBonus day 2","note":"day_2","vars":[],"checks":[{"type":"timeout","name":"timeout"}]},
+              {"id":211,"name":"DailyBonus wait 2","note":"day_2","vars":[]}]}]}
+            """;
+        Attr(("lastLoginTS", lastLogin));
+        typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
+        Nodes(trees, $$"""{"id":201,"vars":[{"name":"timeout","type":"timeout","value":{{left}},"maxValue":86400}]}""", """{"id":211,"vars":[]}""");
+        var service = new ShopService(FakeCharacter.Make().Service);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        var next = service.View!.dailyBonuses[2];
+        Assert.Equal(shown, next.TimerGO.ActiveSelf);
+        Assert.Equal(!shown, next.Prize.ActiveSelf);
     }
 }

@@ -1,3 +1,4 @@
+using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Meta;
@@ -139,5 +140,29 @@ public sealed class TasksTests : MetaTest
         }
 
         Assert.Equal(0, Popups.ShownCount);
+    }
+
+    /// <summary>Every day's set name and task texts fit the window in the two long languages.</summary>
+    [Theory]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void EveryDaysTasksFitInTheLongLanguages(string language)
+    {
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        Attr(("coins", 300L), ("gameLevelID", 12L));
+        var squeezed = new List<string>();
+        using var service = new TasksWindowService();
+        for (var day = 1; day <= 30; day++)
+        {
+            Nodes(Ladder(day), Day(day, 1, 1, 1));
+            service.ShowPopup();
+            Frames(40);
+            Assert.NotEqual("", service.View!.TaskDescriptions[2].Text);
+            squeezed.AddRange(Stage.Cramped().Select(label => $"day {day}: {label}"));
+            service.HidePopup();
+            Frames(30);
+        }
+
+        Assert.True(squeezed.Count == 0, string.Join("\n", squeezed));
     }
 }

@@ -249,8 +249,10 @@ public class Fake : DispatchProxy
                 return 120;
             case "get_LevelUpData":
                 return new LevelUpDataModel { level = 5, coins = 150 };
+            case "get_TimeoutPayPrice":
+                return 20;
             case "get_UserInfo":
-                return new UserInfoModel { episodes = [new Episode { keys = 2, stars = 30 }] };
+                return new UserInfoModel { episodes = [new Episode { keys = 2, stars = 30 }], loseTimeout = 90 };
             case "get_MysticChestTimerTag" or "get_WinnerChestTimerTag" or "get_PiggyBankTimerTag":
                 return "Timer";
         }

@@ -111,10 +111,18 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     private const float ResultsCountdown = 3;
     private const float WinLeaveDelay = 3;
     private const float StepPause = 1;
+    private const float VersusSeconds = 1;
+    private const float VersusDelay = 1;
+    private const float WinnerScale = 1.5f;
+    private const float WinnerPulseSeconds = 0.5f;
+    private const float SlideDistance = 2000;
+    private const float SlideSeconds = 1;
+    private const float SlideDelay = 1;
 
     private Routine? _countdown;
     private Routine? _bracket;
     private bool _isRoundBriefing;
+    private bool _isTransitionAnimationPlayed;
 
     public bool IsCountdownEnd { get; private set; }
 
@@ -167,6 +175,7 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
 
         _isRoundBriefing = args is [string mode, ..] ? mode switch { RoundBriefing => true, RoundResults => false, _ => _isRoundBriefing } : _isRoundBriefing;
         IsCountdownEnd = false;
+        _isTransitionAnimationPlayed = false;
         base.ShowPopup(args);
     }
 
@@ -248,15 +257,31 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
             {
                 var item = view.TeamItems[card++];
                 item.TeamID = team;
-                item.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam ? BattleRoyaleItemWindows.OwnBackground
-                    : _isRoundBriefing || BattleRoyaleBracket.HasWon(team, game, games, lost) ? BattleRoyaleItemWindows.InBackground
+                var goesOn = _isRoundBriefing || BattleRoyaleBracket.HasWon(team, game, games, lost);
+                item.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam && goesOn ? BattleRoyaleItemWindows.OwnBackground
+                    : goesOn ? BattleRoyaleItemWindows.InBackground
                     : BattleRoyaleItemWindows.OutBackground);
-                if (!_isRoundBriefing && team == RoyaleGameModel.PlayerTeam && !BattleRoyaleBracket.HasWon(team, game, games, lost))
+                if (!goesOn)
                 {
-                    item.SetTeamBGColor(BattleRoyaleItemWindows.OutBackground);
+                    SlideOut(view, item);
                 }
 
                 DrawPlayers(item, room, team);
+            }
+        }
+
+        // The pairings' versus signs grow in once per showing: in the briefing while the countdown already runs.
+        if (!_isTransitionAnimationPlayed)
+        {
+            _isTransitionAnimationPlayed = true;
+            foreach (var sign in view.VersusIconTransforms)
+            {
+                Versus(sign, 0, 1, _isRoundBriefing ? VersusDelay : 0, Ease.OutBack);
+            }
+
+            if (!_isRoundBriefing)
+            {
+                yield return Wait.Seconds(VersusSeconds);
             }
         }
 
@@ -264,6 +289,12 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         {
             SetCountdown(BriefingCountdown);
             yield break;
+        }
+
+        // The round just played is over: its signs shrink away before the winners move on.
+        for (var g = 0; g < drawn.Count && g < view.VersusIconTransforms.Length; g++)
+        {
+            Versus(view.VersusIconTransforms[g], 1, 0, 0, Ease.InBack);
         }
 
         yield return Wait.Seconds(StepPause * 2);
@@ -283,6 +314,11 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
             }
 
             ShowSlots(view, next.Count);
+            foreach (var item in view.TeamItems)
+            {
+                BackInPlace(item);
+            }
+
             for (var k = 0; k < moved.Count && k < view.TeamItems.Length; k++)
             {
                 var slot = view.TeamItems[k];
@@ -290,6 +326,11 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
                 slot.TeamID = team;
                 slot.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam ? BattleRoyaleItemWindows.OwnBackground : BattleRoyaleItemWindows.InBackground);
                 DrawPlayers(slot, room, team);
+            }
+
+            for (var g = 0; g < next.Count && g < view.VersusIconTransforms.Length; g++)
+            {
+                Versus(view.VersusIconTransforms[g], 0, 1, VersusDelay, Ease.OutBack);
             }
 
             if (moved.Count > 0)
@@ -312,10 +353,53 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         }
         else
         {
+            // The winning team's card swells and settles before the crown shows.
+            if (Array.Find(view.TeamItems, item => item.TeamID == RoyaleGameModel.PlayerTeam && item.GameObject.ActiveInHierarchy) is { } winner)
+            {
+                var scale = winner.Transform.LocalScale;
+                var pulse = winner.Transform.ScaleTo(scale * WinnerScale, WinnerPulseSeconds);
+                pulse.Loops = 2;
+                pulse.LoopType = LoopType.Yoyo;
+                pulse.Ease = Ease.Linear;
+                yield return Wait.Seconds(WinnerPulseSeconds * 2);
+                winner.Transform.LocalScale = scale;
+            }
+
+            view.WinScreen.Transform.SetAsLastSibling();
             view.WinScreen.SetActive(true);
             yield return Wait.Seconds(WinLeaveDelay);
             EventController.Invoke(EventMessage.GameLeave, RoundResults);
         }
+    }
+
+    /// <summary>A team that is out leaves the bracket sideways, towards the nearer edge of the window.</summary>
+    private static void SlideOut(BattleRoyaleMMPopup view, BattleRoyaleItemWindows item)
+    {
+        Span<Vector2> card = stackalloc Vector2[4];
+        Span<Vector2> window = stackalloc Vector2[4];
+        item.Transform.GetWorldCorners(card);
+        view.Transform.GetWorldCorners(window);
+        var side = card[0].X + card[2].X > window[0].X + window[2].X ? 1 : -1;
+        var start = item.Transform.AnchoredPosition;
+        var slide = item.Transform.MoveAnchoredTo(new Vector2(start.X + (side * SlideDistance), start.Y), SlideSeconds);
+        slide.Delay = SlideDelay;
+        slide.Ease = Ease.InBack;
+    }
+
+    /// <summary>Puts a card that slid out back where its row lays it, for the next round.</summary>
+    private static void BackInPlace(BattleRoyaleItemWindows item)
+    {
+        item.Transform.KillTweens();
+        LayoutSystem.MarkDirty(item.Transform);
+    }
+
+    private static void Versus(IconGraphic sign, float from, float to, float delay, Ease ease)
+    {
+        sign.Transform.KillTweens();
+        sign.Transform.LocalScale = new Vector3(from);
+        var tween = sign.Transform.ScaleTo(to, VersusSeconds);
+        tween.Delay = delay;
+        tween.Ease = ease;
     }
 
     private static void ShowSlots(BattleRoyaleMMPopup view, int count)

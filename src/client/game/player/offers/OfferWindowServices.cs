@@ -1,3 +1,4 @@
+using R3;
 using Twinsight.Engine;
 
 namespace Twinsight.Player;
@@ -72,8 +73,11 @@ public sealed class OfferClock
 /// <summary>Chooses the special offer, keeps it in the attributes, and shows it when the main scene loads.</summary>
 public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferWindowService
 {
+    /// <summary>The countdown of the running offer, which the offer window and the shop's offer box both show.</summary>
+    public const string OfferTimerTag = "offerTimer";
+
     private const int MainSceneIndex = 1;
-    private const float WaitStep = 0.1f;
+    private const string OfferInitRoutine = "OfferInitRoutine";
 
     private readonly ICharacterService _characterService;
     private readonly OfferDataHolder _offerDataHolder = new();
@@ -81,14 +85,14 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     private int _numPayments;
     private int _currentLevel;
     private int _offerShowIntervalTS;
-    private ValueTween<float>? _timer;
 
     public OfferWindowService(ICharacterService characterService)
         : base("OfferWindow")
     {
         _characterService = characterService;
         EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        WaitForAttributes();
+        var wait = Streams.WaitUntil(() => _characterService.IsAttributesReceived).Subscribe(_ => Init());
+        DisposablesController.Instance?.TagDisposable(wait, OfferInitRoutine);
     }
 
     public bool IsOfferActive => _clock.IsOfferActive;
@@ -116,7 +120,8 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     public override void Dispose()
     {
         EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        _timer?.Kill();
+        TimersController.RemoveTimer(OfferTimerTag);
+        DisposablesController.Instance?.DisposeByTag(OfferInitRoutine);
         base.Dispose();
     }
 
@@ -130,26 +135,20 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
         AnalyticsTracker.TrackEvent("SpecialOffer Open", "offerID", offer.Data["OfferID"]);
         view.Close = HidePopup;
         view.UpdateView(offer);
-        _timer?.Kill();
-        var left = Math.Max(GetTimeLeft(), 0);
-        _timer = view.SetTimeLeft(left, OnTimerTimeout);
+        TimersController.StartTimer(GetTimeLeft(), OfferTimerTag, countInMs: false, OnTimerTimeout);
+        view.SetTimeLeft(null);
         _offerShowIntervalTS = OfferClock.Now();
     }
 
     private void OnTimerTimeout()
     {
         HidePopup();
+        Windows.Hide<IOfferWindowService>();
         EventController.Invoke(EventMessage.OnOfferInactive);
     }
 
-    private void WaitForAttributes()
+    private void Init()
     {
-        if (!_characterService.IsAttributesReceived)
-        {
-            Tweens.Delay(WaitStep, WaitForAttributes, unscaled: true);
-            return;
-        }
-
         UpdateQuorinData();
         if (!IsOfferAvailable())
         {
@@ -235,19 +234,9 @@ public sealed class OfferWindowView : WindowView
         Benefit.Text = Convert.ToString(offer.Data["Benefit"], CultureInfo.InvariantCulture) ?? "";
     }
 
-    public ValueTween<float> SetTimeLeft(int seconds, Action? ended)
-    {
-        Timer.Text = Format(seconds);
-        var tween = Tweens.Float(seconds, 0, Math.Max(seconds, 1), value => Timer.Text = Format(value));
-        return ended is null ? tween : tween.OnComplete(ended);
-    }
-
-    public static string Format(double seconds)
-    {
-        var time = TimeSpan.FromSeconds(Math.Max(0, Math.Ceiling(seconds)));
-        var format = time.TotalDays >= 1 ? @"dd\:hh\:mm\:ss" : time.TotalHours >= 1 ? @"hh\:mm\:ss" : @"mm\:ss";
-        return time.ToString(format, CultureInfo.InvariantCulture);
-    }
+    /// <summary>Shows the offer's countdown in the timer text; <paramref name="ended"/> runs when it ends.</summary>
+    public void SetTimeLeft(Action? ended) =>
+        TimersController.BindTextFieldToFormattedTimer(OfferWindowService.OfferTimerTag, Timer, ended);
 }
 
 /// <summary>The mark of a running offer, shown while one runs.</summary>

@@ -27,10 +27,13 @@ public static class ShopItemValuesDatabase
 /// The coin shop with the daily bonus. Tree 1 of the server's logic holds the bonus: a day node until today's gift is
 /// claimed with the variable "login", then a wait node whose countdown leads to the next day.
 /// </summary>
-public sealed class ShopService(ICharacterService characterService, IOfferWindowService? offerWindowService = null)
+public sealed class ShopService(
+    ICharacterService characterService, IOfferWindowService? offerWindowService = null, Twinsight.Levels.ILevelService? levelService = null,
+    IPopupService? popupService = null)
     : WindowService<Shop>("Shop"), IShopService
 {
     private const string UpdateOfferViewRoutine = "UpdateOfferViewRoutine";
+    private const string HintWaitTag = "[ShopService]: WaitForDailyHint";
 
     /// <summary>The gifts on the tiles; the server's tree pays the same.</summary>
     public static readonly int[] DayGifts = [50, 75, 100, 150, 200, 300, 500];
@@ -40,6 +43,7 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
     private const float HintFade = 1f;
     private const float HintWait = 5f;
     private const float AutoCloseDelay = 3f;
+    private const double ShortCountdownSeconds = 5;
     private static readonly TimeSpan _refetchInterval = TimeSpan.FromSeconds(1);
 
     private readonly ICharacterService _characterService = characterService;
@@ -62,6 +66,7 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
             view.needMoneyPanel.Transform.ScaleTo(1, 0.5f);
         }
 
+        PayAgain();
         var vipOn = AppConfig.Value_abVIPSubscription != 0;
         view.vipButton.SetActive(vipOn);
         var vip = QuorinApi.UserAttr.Initialized && QuorinApi.UserAttr.UserAttributes.vip.GetValue() != 0;
@@ -70,14 +75,33 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
         view.OfferBox.SetActive(false);
         if (offerWindowService is { } offers && offers.IsOfferAvailable() && offers.IsOfferActive)
         {
-            Streams.WaitUntil(() => offers.IsInitialized).Subscribe(_ => ShowOffer(view, offers));
+            var wait = Streams.WaitUntil(() => offers.IsInitialized).Subscribe(_ => ShowOffer(view, offers));
+            DisposablesController.Instance?.TagDisposable(wait, UpdateOfferViewRoutine);
         }
+
         if (fromMainScene && Host.Preferences.GetInt(Prefs.TUTORIAL) > 3)
         {
             // Held from the first frame by what the logic mirror already says, not only once the fetch answers: a close
             // pressed in between would otherwise be taken away again before it lands.
             view.closeButton.Interactable = !IsGiftWaiting(view, QuorinApi.Context?.LogicManager?.Nodes?.Values);
             GetLogic();
+        }
+    }
+
+    /// <summary>
+    /// The miss-penalty and lose-timeout windows switch their pay button off when it is pressed; a payment that sent the
+    /// player here for coins gives it back, or only the way out would be left behind the shop.
+    /// </summary>
+    private void PayAgain()
+    {
+        if (popupService?.GetPopup<Twinsight.Levels.IPenaltyWindowService>() is Twinsight.Levels.PenaltyWindowService { IsShown: true } penalty)
+        {
+            penalty.EnablePay();
+        }
+
+        if (popupService?.GetPopup<IClockWindowService>() is ClockWindowService { IsShown: true, View: { } clock })
+        {
+            clock.payButton.Interactable = true;
         }
     }
 
@@ -99,7 +123,18 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
             return;
         }
 
-        view.ShowOffer(offer, offers.GetTimeLeft());
+        // The countdown is the offer window's; an offer chosen on a visit that did not show that window has none yet.
+        if (!TimersController.HasTimer(OfferWindowService.OfferTimerTag))
+        {
+            if (offers.GetTimeLeft() <= 0)
+            {
+                return;
+            }
+
+            TimersController.StartTimer(offers.GetTimeLeft(), OfferWindowService.OfferTimerTag);
+        }
+
+        view.ShowOffer(offer);
     }
 
     /// <summary>Fetches tree 1 and draws the bonus from whatever the logic mirror then holds.</summary>
@@ -151,8 +186,9 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
                 _currentDailyBonus = i;
             }
 
+            // Taken days show their mark alone; today's gift stays in sight until it is claimed, the coins fly from it.
             tile.Got.SetActive(true);
-            tile.Prize.SetActive(!today || !bonus.Taken);
+            tile.Prize.SetActive(today && !bonus.Taken);
             var state = today ? open : DayTile.Opened;
             Tweens.Delay(TileDelay, () =>
             {
@@ -190,7 +226,8 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
             return;
         }
 
-        tile.StartTimer(left, () =>
+        // A few seconds left of a countdown that no login stands behind are not worth showing on the tile.
+        tile.StartTimer(left, lastLogin > 0 || left > ShortCountdownSeconds, () =>
         {
             if (_refetch.TryPass())
             {
@@ -225,7 +262,10 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
         Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 1);
         view.dailyBonuses[_currentDailyBonus].Take.SetActive(false);
         view.hintMessage.FadeTo(1, HintFade);
-        Tweens.Delay(HintWait, () =>
+
+        // The hint waits its time, or less when the player already holds a finger on the screen.
+        var end = GameTime.Time + HintWait;
+        var wait = Streams.WaitUntil(() => GameTime.Time >= end || Input.IsPrimaryHeld).Subscribe(_ =>
         {
             if (View is not { } shown)
             {
@@ -237,11 +277,13 @@ public sealed class ShopService(ICharacterService characterService, IOfferWindow
             shown.closeButton.Interactable = true;
             Tweens.Delay(AutoCloseDelay, HidePopup);
         });
+        DisposablesController.Instance?.TagDisposable(wait, HintWaitTag);
     }
 
     private static int Coins() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
 
-    private int LevelCoins() => Coins();
+    /// <summary>The coins the round counts, which a paid hint or miss lowers before the server's attribute follows.</summary>
+    private int LevelCoins() => levelService?.LocalCoinsCount ?? Coins();
 }
 
 /// <summary>One day of the daily bonus: the day, its gift, a taken mark, and the countdown to it when it is next.</summary>
@@ -276,11 +318,11 @@ public sealed class DayTile
     }
 
     /// <summary>The time to the tile's gift, in place of its picture while it runs.</summary>
-    public void StartTimer(double seconds, Action ended)
+    public void StartTimer(double seconds, bool shown, Action ended)
     {
-        TimerGO.SetActive(true);
+        TimerGO.SetActive(shown);
         var prizeShown = Prize.ActiveSelf;
-        Prize.SetActive(false);
+        Prize.SetActive(prizeShown && !shown);
         TimerText.Text = Format(seconds);
 
         // One countdown for the shop, whichever tile shows it: a newer one replaces it.
@@ -386,25 +428,14 @@ public sealed class Shop : WindowView
     public void OnVIPButton() => Windows.Show<IVIPWindowService>();
 
     /// <summary>The running offer's gain and time; the box goes when the time is up.</summary>
-    public void ShowOffer(OfferData offer, int secondsLeft)
+    public void ShowOffer(OfferData offer)
     {
         _offerBenefit.Text = Convert.ToString(offer.Data["Benefit"], CultureInfo.InvariantCulture) ?? "";
         OfferBox.SetActive(true);
-        _offerTime.Text = OfferWindowView.Format(secondsLeft);
-        Tweens.Float(secondsLeft, 0, Math.Max(secondsLeft, 1), value =>
-        {
-            if (_offerTime.IsAlive)
-            {
-                _offerTime.Text = OfferWindowView.Format(value);
-            }
-        }).OnComplete(() =>
-        {
-            if (OfferBox.IsAlive)
-            {
-                OfferBox.SetActive(false);
-            }
-        });
+        TimersController.BindTextFieldToFormattedTimer(OfferWindowService.OfferTimerTag, _offerTime, OnTimerTimeout);
     }
+
+    private void OnTimerTimeout() => OfferBox.SetActive(false);
 
     /// <summary>A small mark in the corner of a button.</summary>
     private static GameObject Mark(Transform button, string icon)
