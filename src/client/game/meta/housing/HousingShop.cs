@@ -1,4 +1,3 @@
-using R3;
 using Twinsight.Art;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
@@ -76,7 +75,6 @@ public sealed class PopupHousingBuyItem : WindowView
 public sealed class PopupHousingBuyItemService(ICharacterService characterService, IHousingViewService housingViewService)
     : MetaWindow<PopupHousingBuyItem>("PopupHousingBuyItem"), IPopupHousingBuyItemService
 {
-    private const string AttributesWait = "[PopupHousingBuyItemService]: WaitAttributes";
     private int _currentSlotId;
     private int _outlinedItem = -1;
     private Action? _onPurchaseAnimationEnd;
@@ -197,9 +195,8 @@ public sealed class PopupHousingBuyItemService(ICharacterService characterServic
 
     private void Redraw(int itemIndex)
     {
-        characterService.GetAllAttrs();
         var then = _onPurchaseAnimationEnd;
-        HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
+        HousingShopAnalytics.AfterAttributes(characterService, () =>
         {
             if (View is { } view)
             {
@@ -276,12 +273,11 @@ internal static class HousingShopAnalytics
         : null;
     }
 
-    /// <summary>Runs once the attributes asked for again have arrived; a later wait of the same tag replaces it.</summary>
-    public static void AfterAttributes(ICharacterService character, string tag, Action then)
-    {
-        var wait = Streams.WaitUntil(() => character.IsAttributesReceived).Take(1).Subscribe(_ => then());
-        DisposablesController.Instance?.TagDisposable(wait, tag);
-    }
+    /// <summary>
+    /// Asks for the attributes again and runs once this request's answer has arrived. Waiting on the shared "received"
+    /// flag instead would let an earlier request, answered before the house changed, redraw the house as it was.
+    /// </summary>
+    public static void AfterAttributes(ICharacterService character, Action then) => character.GetAllAttrs((_, _) => then());
 }
 
 /// <summary>The last word before a purchase.</summary>
@@ -312,7 +308,6 @@ public sealed class PopupHousingConfirm : WindowView
 public sealed class PopupHousingConfirmService(ICharacterService characterService, IHousingViewService housingViewService)
     : MetaWindow<PopupHousingConfirm>("PopupHousingConfirm"), IPopupHousingConfirmService
 {
-    private const string AttributesWait = "[PopupHousingConfirmService]: WaitAttributes";
     private int _currentItemId;
     private int _currentSlotId;
     private Action? _onPurchaseAnimationEnd;
@@ -356,10 +351,9 @@ public sealed class PopupHousingConfirmService(ICharacterService characterServic
             {
                 _onPurchaseAnimationEnd = null;
                 _onPurchaseAnimationEnd = HousingShopAnalytics.Answer(housingViewService, _currentItemId, coins);
-                characterService.GetAllAttrs();
                 var item = _currentItemId;
                 var then = _onPurchaseAnimationEnd;
-                HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
+                HousingShopAnalytics.AfterAttributes(characterService, () =>
                 {
                     housingViewService.SwitchItemOutline(item, false);
                     housingViewService.UpdateHouseStates(true);
