@@ -42,7 +42,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             return;
         }
 
-        if (_isOn && _group is { AllowSwitchOff: false })
+        if (_isOn && _group is not null)
         {
             return;
         }
@@ -87,14 +87,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 }
 
-/// <summary>Keeps at most one of its toggles on; with <see cref="AllowSwitchOff"/> off, a click cannot turn the last one off.</summary>
+/// <summary>Keeps at most one of its toggles on; a click cannot turn off the one that is on.</summary>
 public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> _toggles = [];
-
-    public bool AllowSwitchOff { get; set; }
-
-    public IReadOnlyList<Toggle> Toggles => _toggles;
 
     internal void Add(Toggle toggle)
     {
