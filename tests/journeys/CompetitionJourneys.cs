@@ -41,20 +41,7 @@ public sealed class CompetitionJourneys : GameJourney
     [Fact]
     public void The_royale_opens_a_sixteen_player_bracket_is_won_and_another_lost()
     {
-        StartAt(RoyaleMapLevel);
-        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
-            20, "the battle-royale button");
-        AwaitUnlockWindow();
-        Step(30);
-        Screen("UnlockBattleRoyalePopup");
-        Press("OpenBattleRoyaleButton");
-        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
-        Step(90);
-        if (Shows("Shop"))
-        {
-            InGame(() => Windows.Hide<IShopService>());
-            Step(60);
-        }
+        OpenLobby(screen: true);
 
         Screen("BattleRoyaleView");
         Until(() => !Shows("Shop"), 1, "nothing over the lobby");
@@ -223,19 +210,7 @@ public sealed class CompetitionJourneys : GameJourney
     [Fact]
     public void A_royale_round_is_rejoined_after_the_connection_is_lost()
     {
-        StartAt(RoyaleMapLevel);
-        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
-            20, "the battle-royale button");
-        AwaitUnlockWindow();
-        Step(30);
-        Press("OpenBattleRoyaleButton");
-        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
-        Step(90);
-        if (Shows("Shop"))
-        {
-            InGame(() => Windows.Hide<IShopService>());
-            Step(60);
-        }
+        OpenLobby(screen: false);
 
         Press("BattleButton");
         Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket");
@@ -423,6 +398,32 @@ public sealed class CompetitionJourneys : GameJourney
         Until(() => IsShown<IChampionTournamentLockedService>(), 10, "the hint");
         Press(GameObject.Find("ChampionTournamentLocked")!);
         Until(() => !IsShown<IChampionTournamentLockedService>(), 5, "the hint to go");
+    }
+
+    /// <summary>
+    /// A player at the royale's level waits for its button and its unlock window (saved on request), and opens the lobby;
+    /// a shop that the start-up queue brings over it is put away.
+    /// </summary>
+    private void OpenLobby(bool screen)
+    {
+        StartAt(RoyaleMapLevel);
+        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
+            20, "the battle-royale button");
+        AwaitUnlockWindow();
+        Step(30);
+        if (screen)
+        {
+            Screen("UnlockBattleRoyalePopup");
+        }
+
+        Press("OpenBattleRoyaleButton");
+        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
+        Step(90);
+        if (Shows("Shop"))
+        {
+            InGame(() => Windows.Hide<IShopService>());
+            Step(60);
+        }
     }
 
     /// <summary>Opens a window, saves it, closes it, and opens and closes it once more.</summary>
