@@ -144,10 +144,23 @@ public sealed class CompetitionJourneys : GameJourney
         var button = (BattleRoyaleButton?)null;
         InRealTime(() => MainScreenUp && Character.UserInfo?.royaleStage == "reward" && CharacterManager.Instance is { HasBattleRoyaleButton: true } map
             && (button = map.BattleRoyaleButton).BattleRoyaleRewardSceneObject.ActiveInHierarchy, 60, "the prize mark on the royale button");
-        ClearNotices();
         var paid = ServerCoins(account);
-        Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
-        Press("BattleRoyaleButton");
+
+        // A notice that the queue brings late may lie over the button and take the press: the player presses again.
+        var taken = () => Shows("BattleRoyaleView") || Character.IsRoyaleRewardReceived || IsShown<IPopupBattleRoyalePrizeService>();
+        for (var attempt = 0; attempt < PressAttempts && !taken(); attempt++)
+        {
+            ClearNotices();
+            Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
+            Press("BattleRoyaleButton");
+            var waited = DateTime.UtcNow.AddSeconds(PressAnswerSeconds);
+            while (!taken() && DateTime.UtcNow < waited)
+            {
+                Step();
+                Thread.Sleep(RealFrameMs);
+            }
+        }
+
         Claim<IPopupBattleRoyalePrizeService>("PopupBattleRoyalePrizePlace", account, paid + RoyaleGold("place1"));
 
         // Once: the flag is kept, the check hides the button, and the server refuses a second claim.
@@ -157,6 +170,9 @@ public sealed class CompetitionJourneys : GameJourney
         Assert.False(royale.RoyaleReward(account));
         Assert.Equal(paid + RoyaleGold("place1"), ServerCoins(account));
     }
+
+    private const int PressAttempts = 3;
+    private const double PressAnswerSeconds = 3;
 
     /// <summary>More points than any simulated rival of an edition gets, and a minute into the edition's last day.</summary>
     private const int TopPlacePoints = 31;
