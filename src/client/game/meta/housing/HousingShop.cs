@@ -1,3 +1,4 @@
+using R3;
 using Twinsight.Art;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
@@ -75,6 +76,7 @@ public sealed class PopupHousingBuyItem : WindowView
 public sealed class PopupHousingBuyItemService(ICharacterService characterService, IHousingViewService housingViewService)
     : MetaWindow<PopupHousingBuyItem>("PopupHousingBuyItem"), IPopupHousingBuyItemService
 {
+    private const string AttributesWait = "[PopupHousingBuyItemService]: WaitAttributes";
     private int _currentSlotId;
     private int _outlinedItem = -1;
     private Action? _onPurchaseAnimationEnd;
@@ -196,7 +198,7 @@ public sealed class PopupHousingBuyItemService(ICharacterService characterServic
     private void Redraw(int itemIndex)
     {
         var then = _onPurchaseAnimationEnd;
-        HousingShopAnalytics.AfterAttributes(characterService, () =>
+        HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
         {
             if (View is { } view)
             {
@@ -274,10 +276,17 @@ internal static class HousingShopAnalytics
     }
 
     /// <summary>
-    /// Asks for the attributes again and runs once this request's answer has arrived. Waiting on the shared "received"
-    /// flag instead would let an earlier request, answered before the house changed, redraw the house as it was.
+    /// Asks for the attributes again and runs once they have arrived; a later wait of the same tag replaces it. The wait
+    /// is for this request's own answer: an earlier request, answered before the house changed, sets the received flag
+    /// too, and would draw the house as it was.
     /// </summary>
-    public static void AfterAttributes(ICharacterService character, Action then) => character.GetAllAttrs((_, _) => then());
+    public static void AfterAttributes(ICharacterService character, string tag, Action then)
+    {
+        var answered = false;
+        character.GetAllAttrs((_, _) => answered = true);
+        var wait = Streams.WaitUntil(() => answered && character.IsAttributesReceived).Take(1).Subscribe(_ => then());
+        DisposablesController.Instance?.TagDisposable(wait, tag);
+    }
 }
 
 /// <summary>The last word before a purchase.</summary>
@@ -308,6 +317,7 @@ public sealed class PopupHousingConfirm : WindowView
 public sealed class PopupHousingConfirmService(ICharacterService characterService, IHousingViewService housingViewService)
     : MetaWindow<PopupHousingConfirm>("PopupHousingConfirm"), IPopupHousingConfirmService
 {
+    private const string AttributesWait = "[PopupHousingConfirmService]: WaitAttributes";
     private int _currentItemId;
     private int _currentSlotId;
     private Action? _onPurchaseAnimationEnd;
@@ -353,7 +363,7 @@ public sealed class PopupHousingConfirmService(ICharacterService characterServic
                 _onPurchaseAnimationEnd = HousingShopAnalytics.Answer(housingViewService, _currentItemId, coins);
                 var item = _currentItemId;
                 var then = _onPurchaseAnimationEnd;
-                HousingShopAnalytics.AfterAttributes(characterService, () =>
+                HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
                 {
                     housingViewService.SwitchItemOutline(item, false);
                     housingViewService.UpdateHouseStates(true);

@@ -56,6 +56,7 @@ public sealed class HousingChestWindow : WindowView
 public sealed class HousingChestWindowService(ICharacterService characterService, IHousingViewService housingViewService)
     : MetaWindow<HousingChestWindow>("HousingChestWindow"), IHousingChestWindowService
 {
+    private const string AttributesWait = "[HousingChestWindowService]: WaitForAttributes";
     private const float CountSeconds = 1;
     private const float OpenPunch = 0.25f;
 
@@ -134,7 +135,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         view.Chest.Transform.PunchScale(new Vector3(OpenPunch), CountSeconds);
         var close = Streams.Timer(TimeSpan.FromSeconds(CountSeconds)).Take(1).Subscribe(_ => HidePopup());
         DisposablesController.Instance?.TagDisposable(close, "[HousingChestWindowService]: WaitForParticles");
-        HousingShopAnalytics.AfterAttributes(characterService, () => housingViewService.UpdateHouseStates(false));
+        HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () => housingViewService.UpdateHouseStates(false));
     }
 
     protected override void OnHide() => RemoteAssetsContainer.Instance?.ReleaseCollections();
@@ -216,6 +217,7 @@ public sealed class PopupHousingFreeBills : WindowView
 public sealed class PopupHousingFreeBillsService(ICharacterService characterService, IHousingViewService housingViewService)
     : MetaWindow<PopupHousingFreeBills>("PopupHousingFreeBills"), IPopupHousingFreeBillsService
 {
+    private const string AttributesWait = "[PopupHousingFreeBillsService]: WaitForAttributes";
     private const int NoStepDone = 4;
     private const float CountSeconds = 2;
     private Tween? _moneyIncrementTween;
@@ -303,7 +305,7 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
             }
 
             TimersController.StartTimer(QuorinApi.Vars.housePrizeTime, characterService.HousingFreeBillsTimerTag, true);
-            HousingShopAnalytics.AfterAttributes(characterService, () =>
+            HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
             {
                 housingViewService.UpdateHouseStates(false);
                 if (View is { } shown)
@@ -358,6 +360,7 @@ public sealed class PopupHousingMap : WindowView
 public sealed class PopupHousingMapService(ICharacterService characterService, IHousingViewService housingViewService)
     : MetaWindow<PopupHousingMap>("PopupHousingMap"), IPopupHousingMapService
 {
+    private const string AttributesWait = "[PopupHousingMapService]: UpdateStates";
 
     protected override string? OpenSound => null;
 
@@ -415,7 +418,7 @@ public sealed class PopupHousingMapService(ICharacterService characterService, I
 
     private void Reread()
     {
-        HousingShopAnalytics.AfterAttributes(characterService, () =>
+        HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
         {
             housingViewService.UpdateHouseStates(false);
             HidePopup();
