@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Twinsight.Engine;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests;
 
@@ -55,17 +56,8 @@ public static class Stage
         Directory.CreateDirectory(Repository.Screens);
         using var file = File.Create(Path.Combine(Repository.Screens, name + ".png"));
         bitmap.Encode(SKEncodedImageFormat.Png, 100).SaveTo(file);
-        var cramped = Cramped();
+        var cramped = ScreenChecks.Cramped();
         Xunit.Assert.True(cramped.Count == 0, $"On {name}: {string.Join("; ", cramped)}");
-    }
-
-    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in.</summary>
-    public static List<string> Cramped()
-    {
-        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
-            .Where(label => label.GameObject.ActiveInHierarchy && label.Enabled && label.IsCramped)
-            .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
     }
 
     /// <summary>The windows' parts that stand, wholly or partly, off the screen.</summary>
@@ -84,13 +76,10 @@ public static class Stage
             graphic.Transform.GetWorldCorners(corners);
             if (corners[0].X < -1 || corners[0].Y < -1 || corners[2].X > room.Width + 1 || corners[2].Y > room.Height + 1)
             {
-                off.Add(PathOf(graphic.Transform));
+                off.Add(ScreenChecks.PathOf(graphic.Transform));
             }
         }
 
         return off;
     }
-
-    private static string PathOf(Transform transform) =>
-        transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
 }

@@ -41,20 +41,7 @@ public sealed class CompetitionJourneys : GameJourney
     [Fact]
     public void The_royale_opens_a_sixteen_player_bracket_is_won_and_another_lost()
     {
-        StartAt(RoyaleMapLevel);
-        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
-            20, "the battle-royale button");
-        AwaitUnlockWindow();
-        Step(30);
-        Screen("UnlockBattleRoyalePopup");
-        Press("OpenBattleRoyaleButton");
-        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
-        Step(90);
-        if (Shows("Shop"))
-        {
-            InGame(() => Windows.Hide<IShopService>());
-            Step(60);
-        }
+        OpenLobby(screen: true);
 
         Screen("BattleRoyaleView");
         Until(() => !Shows("Shop"), 1, "nothing over the lobby");
@@ -157,10 +144,23 @@ public sealed class CompetitionJourneys : GameJourney
         var button = (BattleRoyaleButton?)null;
         InRealTime(() => MainScreenUp && Character.UserInfo?.royaleStage == "reward" && CharacterManager.Instance is { HasBattleRoyaleButton: true } map
             && (button = map.BattleRoyaleButton).BattleRoyaleRewardSceneObject.ActiveInHierarchy, 60, "the prize mark on the royale button");
-        ClearNotices();
         var paid = ServerCoins(account);
-        Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
-        Press("BattleRoyaleButton");
+
+        // A notice that the queue brings late may lie over the button and take the press: the player presses again.
+        var taken = () => Shows("BattleRoyaleView") || Character.IsRoyaleRewardReceived || IsShown<IPopupBattleRoyalePrizeService>();
+        for (var attempt = 0; attempt < PressAttempts && !taken(); attempt++)
+        {
+            ClearNotices();
+            Until(() => SceneLoader.Instance?.GetCurtainsState() is 0 or 3, 10, "the curtains open");
+            Press("BattleRoyaleButton");
+            var waited = DateTime.UtcNow.AddSeconds(PressAnswerSeconds);
+            while (!taken() && DateTime.UtcNow < waited)
+            {
+                Step();
+                Thread.Sleep(RealFrameMs);
+            }
+        }
+
         Claim<IPopupBattleRoyalePrizeService>("PopupBattleRoyalePrizePlace", account, paid + RoyaleGold("place1"));
 
         // Once: the flag is kept, the check hides the button, and the server refuses a second claim.
@@ -170,6 +170,9 @@ public sealed class CompetitionJourneys : GameJourney
         Assert.False(royale.RoyaleReward(account));
         Assert.Equal(paid + RoyaleGold("place1"), ServerCoins(account));
     }
+
+    private const int PressAttempts = 3;
+    private const double PressAnswerSeconds = 3;
 
     /// <summary>More points than any simulated rival of an edition gets, and a minute into the edition's last day.</summary>
     private const int TopPlacePoints = 31;
@@ -223,19 +226,7 @@ public sealed class CompetitionJourneys : GameJourney
     [Fact]
     public void A_royale_round_is_rejoined_after_the_connection_is_lost()
     {
-        StartAt(RoyaleMapLevel);
-        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
-            20, "the battle-royale button");
-        AwaitUnlockWindow();
-        Step(30);
-        Press("OpenBattleRoyaleButton");
-        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
-        Step(90);
-        if (Shows("Shop"))
-        {
-            InGame(() => Windows.Hide<IShopService>());
-            Step(60);
-        }
+        OpenLobby(screen: false);
 
         Press("BattleButton");
         Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket");
@@ -423,6 +414,32 @@ public sealed class CompetitionJourneys : GameJourney
         Until(() => IsShown<IChampionTournamentLockedService>(), 10, "the hint");
         Press(GameObject.Find("ChampionTournamentLocked")!);
         Until(() => !IsShown<IChampionTournamentLockedService>(), 5, "the hint to go");
+    }
+
+    /// <summary>
+    /// A player at the royale's level waits for its button and its unlock window (saved on request), and opens the lobby;
+    /// a shop that the start-up queue brings over it is put away.
+    /// </summary>
+    private void OpenLobby(bool screen)
+    {
+        StartAt(RoyaleMapLevel);
+        InRealTime(() => CharacterManager.Instance is { HasBattleRoyaleButton: true } map && map.BattleRoyaleButton.GameObject.ActiveInHierarchy,
+            20, "the battle-royale button");
+        AwaitUnlockWindow();
+        Step(30);
+        if (screen)
+        {
+            Screen("UnlockBattleRoyalePopup");
+        }
+
+        Press("OpenBattleRoyaleButton");
+        Until(() => Shows("BattleRoyaleView"), 20, "the lobby");
+        Step(90);
+        if (Shows("Shop"))
+        {
+            InGame(() => Windows.Hide<IShopService>());
+            Step(60);
+        }
     }
 
     /// <summary>Opens a window, saves it, closes it, and opens and closes it once more.</summary>

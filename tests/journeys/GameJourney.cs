@@ -8,6 +8,7 @@ using Twinsight.Desktop;
 using Twinsight.Engine;
 using Twinsight.Platform;
 using Twinsight.Server;
+using Twinsight.Testing;
 
 namespace Twinsight.Journeys;
 
@@ -206,21 +207,9 @@ public abstract class GameJourney : IDisposable
 
         Host.SaveScreenshot(Path.Combine(folder, "artifacts", "screens", name + ".png"));
         Assert.Empty(ShownKeys());
-        var cramped = Cramped();
+        var cramped = ScreenChecks.Cramped();
         Assert.True(cramped.Count == 0, $"On {name}: {string.Join("; ", cramped)}");
     }
-
-    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in.</summary>
-    private static List<string> Cramped()
-    {
-        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
-            .Where(label => label.GameObject.ActiveInHierarchy && label.Enabled && label.IsCramped)
-            .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
-    }
-
-    private static string PathOf(Transform transform) =>
-        transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
 
     /// <summary>Texts on screen that are string keys: a string the strings files lack.</summary>
     private static List<string> ShownKeys()

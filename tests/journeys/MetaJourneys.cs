@@ -482,6 +482,44 @@ public sealed class MetaJourneys : GameJourney
     private static bool Stands(int objectId) => House is { } view && view.HouseSlots[(objectId - 1) / 3].GetComponentsInChildren<IconGraphic>(true)
         .Any(icon => icon.Icon == Twinsight.Art.HousingPack.Icons[objectId - 1] && icon.GameObject.ActiveInHierarchy);
 
+    /// <summary>
+    /// Waits for the house to draw what the server holds: its open slots and placed objects, with no object's entrance
+    /// still playing (the shops stay shut while one plays). The server stores a purchase before it answers, and the house
+    /// redraws only once the answer and the attributes read after it have come back over the line.
+    /// </summary>
+    private void UntilHouseDrawn(string what)
+    {
+        var drawing = Service<Twinsight.Meta.IHousingViewService>();
+        Until(() =>
+        {
+            if (House is not { } view || drawing.IsItemAnimationPlaying || !Character.IsAttributesReceived)
+            {
+                return false;
+            }
+
+            // A window that the queue brings late stands over the house and would take the press.
+            if (SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots).SelectMany(root => root.GetComponentsInChildren<Button>())
+                .LastOrDefault(IsWindowClose) is { } close)
+            {
+                PressOn(close.Transform);
+                Step(30);
+                return false;
+            }
+
+            // A house starts at level 1 before the server has stored any.
+            var level = Math.Max(1, ServerAttr("houseLevel"));
+            var selected = ServerList("houseObjectsSelected");
+            return view.HouseSlots.Select((slot, s) =>
+            {
+                var objects = Enumerable.Range((s * Twinsight.Meta.HouseState.ObjectsPerSlot) + 1, Twinsight.Meta.HouseState.ObjectsPerSlot);
+                var drawn = objects.Where(id => slot.GetComponentsInChildren<IconGraphic>(true)
+                    .Any(icon => icon.GameObject.ActiveSelf && icon.Icon == Twinsight.Art.HousingPack.Icons[id - 1]));
+                return (slot.CurrentState != Twinsight.Meta.HousingSlot.States.Locked) == (s < level)
+                    && drawn.SequenceEqual(objects.Where(id => selected.Contains(id)));
+            }).All(right => right);
+        }, 20, "the house drawn " + what);
+    }
+
     /// <summary>The location the open house shows, or 0 when it shows none.</summary>
     private static int Location() => House?.HouseLocations.FindIndex(room => room.GameObject.ActiveSelf) + 1 ?? 0;
 
@@ -493,12 +531,19 @@ public sealed class MetaJourneys : GameJourney
             : [];
     }
 
+    /// <summary>Opens a slot's shop once the house has drawn the server's last answer.</summary>
+    private Twinsight.Meta.PopupHousingBuyItem OpenShop(int slot)
+    {
+        UntilHouseDrawn("before the shop of slot " + slot);
+        PressOn(House!.HouseSlots[slot].Transform);
+        Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot " + slot);
+        return GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+    }
+
     /// <summary>Buys an object from its slot's shop and confirms; false when the shop does not let the player buy it.</summary>
     private bool Buy(int slot, int card)
     {
-        PressOn(House!.HouseSlots[slot].Transform);
-        Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot " + slot);
-        var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+        var shop = OpenShop(slot);
 
         // The shop draws its cards once the server has told it the house money.
         Until(() => shop.Cards[card].BuyButton.GameObject.ActiveInHierarchy || shop.Cards[card].SetButton.GameObject.ActiveInHierarchy, 20,
@@ -625,9 +670,7 @@ public sealed class MetaJourneys : GameJourney
 
         // Swapping back to the first object costs nothing.
         var money = ServerAttr("houseMoney");
-        PressOn(House!.HouseSlots[0].Transform);
-        Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot 0");
-        var shop = GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
+        var shop = OpenShop(0);
         Until(() => shop.Cards[0].SetButton.GameObject.ActiveInHierarchy, 20, "the shop's cards");
         PressOn(shop.Cards[0].SetButton.Transform);
         Until(() => ServerList("houseObjectsSelected").Contains(1) && !ServerList("houseObjectsSelected").Contains(2), 20, "object 1 placed again");

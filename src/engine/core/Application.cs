@@ -16,9 +16,6 @@ public static class Application
 
     public static bool IsQuitting { get; private set; }
 
-    /// <summary>The language the system is set to, as a two-letter code ("en").</summary>
-    public static string SystemLanguage { get; set; } = "en";
-
     public static event Action<bool>? Paused;
 
     public static event Action<bool>? Focused;

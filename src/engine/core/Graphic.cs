@@ -41,8 +41,6 @@ public sealed class CanvasGroup : Component
     /// <summary>When false, presses pass through the subtree to what lies behind.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
-    public bool IgnoreParentGroups { get; set; }
-
     /// <summary>Whether every group above the object lets it be used.</summary>
     public static bool AllowsInteraction(GameObject item)
     {
@@ -53,11 +51,6 @@ public sealed class CanvasGroup : Component
                 if (!group.Interactable)
                 {
                     return false;
-                }
-
-                if (group.IgnoreParentGroups)
-                {
-                    return true;
                 }
             }
         }

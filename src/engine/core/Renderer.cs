@@ -122,10 +122,6 @@ public static class Renderer
             if (up.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
             {
                 alpha *= group.Alpha;
-                if (group.IgnoreParentGroups)
-                {
-                    break;
-                }
             }
         }
 
@@ -147,7 +143,7 @@ public static class Renderer
             switch (components[i])
             {
                 case CanvasGroup { Enabled: true } group:
-                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    alpha *= group.Alpha;
                     break;
                 case RectMask { Enabled: true } mask:
                     var maskBounds = DeviceBounds(mask.ClipRect, node.WorldMatrix * toDevice);

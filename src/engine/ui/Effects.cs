@@ -10,9 +10,6 @@ public class Shadow : Component
 
     public Vector2 Distance { get; set; } = new(1, -1);
 
-    /// <summary>Whether the copy fades with the graphic's own colour alpha, as well as with the effect colour's.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
-
     /// <summary>The offsets, in drawing space (y down), at which a copy is drawn.</summary>
     internal virtual int Offsets(Span<Vector2> into)
     {
@@ -53,7 +50,7 @@ public abstract class EffectGraphic : Graphic
                 continue;
             }
 
-            var alpha = effect.EffectColor.Alpha * context.Alpha * (effect.UseGraphicAlpha ? Color.Alpha / 255f : 1);
+            var alpha = effect.EffectColor.Alpha * context.Alpha * (Color.Alpha / 255f);
             var color = effect.EffectColor.WithAlpha((byte)Math.Clamp(alpha, 0, 255));
             var count = effect.Offsets(offsets);
             for (var k = 0; k < count; k++)

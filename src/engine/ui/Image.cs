@@ -32,7 +32,7 @@ public sealed class Image : EffectGraphic, ILayoutElement
     private Sprite? _sprite;
     private readonly (SKColor Color, SKColorFilter Filter)?[] _filters = new (SKColor, SKColorFilter)?[2];
     private float _fillAmount = 1;
-    private ((SKRect Area, float Amount, bool Reversed) Key, SKPath Path)? _wedge;
+    private ((SKRect Area, float Amount) Key, SKPath Path)? _wedge;
 
     public Sprite? Sprite
     {
@@ -56,9 +56,6 @@ public sealed class Image : EffectGraphic, ILayoutElement
 
     /// <summary>0 to 1; clamped.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0, 1); }
-
-    /// <summary>For bars: fill from the right or the top instead of the left or the bottom. For the radial fill: anticlockwise.</summary>
-    public bool FillReversed { get; set; }
 
     /// <summary>Keeps a simple or filled sprite's proportions, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
@@ -143,15 +140,11 @@ public sealed class Image : EffectGraphic, ILayoutElement
         {
             case FillMethod.Horizontal:
                 var width = area.Width * FillAmount;
-                canvas.ClipRect(FillReversed
-                    ? new SKRect(area.Right - width, area.Top, area.Right, area.Bottom)
-                    : new SKRect(area.Left, area.Top, area.Left + width, area.Bottom));
+                canvas.ClipRect(new SKRect(area.Left, area.Top, area.Left + width, area.Bottom));
                 break;
             case FillMethod.Vertical:
                 var height = area.Height * FillAmount;
-                canvas.ClipRect(FillReversed
-                    ? new SKRect(area.Left, area.Top, area.Right, area.Top + height)
-                    : new SKRect(area.Left, area.Bottom - height, area.Right, area.Bottom));
+                canvas.ClipRect(new SKRect(area.Left, area.Bottom - height, area.Right, area.Bottom));
                 break;
             default:
                 canvas.ClipPath(Wedge(area), antialias: true);
@@ -164,7 +157,7 @@ public sealed class Image : EffectGraphic, ILayoutElement
     /// <summary>The radial fill's shape over an area, kept while the area and the amount stay the same.</summary>
     private SKPath Wedge(SKRect area)
     {
-        var key = (area, FillAmount, FillReversed);
+        var key = (area, FillAmount);
         if (_wedge is { } kept && kept.Key == key)
         {
             return kept.Path;
@@ -179,7 +172,7 @@ public sealed class Image : EffectGraphic, ILayoutElement
         wedge.ArcTo(
             new SKRect(centre.X - radius, centre.Y - radius, centre.X + radius, centre.Y + radius),
             -90,
-            (FillReversed ? -360 : 360) * FillAmount,
+            360 * FillAmount,
             false);
         wedge.Close();
         _wedge?.Path.Dispose();

@@ -58,9 +58,6 @@ public sealed class Label : EffectGraphic, ILayoutElement
     /// <summary>Typefaces that a font tag can name.</summary>
     public static Dictionary<string, SKTypeface> Fonts { get; } = new(StringComparer.OrdinalIgnoreCase);
 
-    /// <summary>The sheet of inline sprites for labels that set none (the coin and the like).</summary>
-    public static SpriteSheet? DefaultSpriteSheet { get; set; }
-
     public string Text
     {
         get => _text;
@@ -206,7 +203,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
         var paint = _paint;
         var stroke = _stroke;
         var y = origin.Y;
-        var sheet = SpriteSheet ?? DefaultSpriteSheet;
+        var sheet = SpriteSheet;
 
         // A text shrunk to fit keeps its outline in proportion.
         var outlineScale = FontSize > 0 ? layout.FontSize / FontSize : 1;
@@ -368,7 +365,7 @@ public sealed class Label : EffectGraphic, ILayoutElement
             var size = SizeOf(run.Style, fontSize);
             if (run.Sprite >= 0)
             {
-                var aspect = (SpriteSheet ?? DefaultSpriteSheet)?[run.Sprite]?.Aspect ?? 1;
+                var aspect = SpriteSheet?[run.Sprite]?.Aspect ?? 1;
                 Add(lines, new Piece("", run.Style, font, -1, run.Sprite, false, size * aspect), font, width);
                 continue;
             }

@@ -1,15 +1,9 @@
 namespace Twinsight.Engine;
 
-/// <summary>A component of a row object that fills the row from entry <c>index</c> of its list's data.</summary>
-public interface IListRow
-{
-    void Fill(int index);
-}
-
 /// <summary>
 /// A vertical list in a <see cref="Engine.ScrollRect"/> that has row objects only for the entries in view, placed in the
 /// content one <see cref="Step"/> apart from the top. Rows are made by <see cref="CreateRow"/> and filled through
-/// <see cref="FillRow"/> and their <see cref="IListRow"/> components whenever they come to show another entry.
+/// <see cref="FillRow"/> whenever they come to show another entry.
 /// </summary>
 public abstract class ListView : Component, ILateUpdatable
 {
@@ -150,11 +144,6 @@ public abstract class ListView : Component, ILateUpdatable
     {
     }
 
-    /// <summary>Called when a row, now active, has come to show an entry.</summary>
-    protected virtual void Filled(Transform row, int index)
-    {
-    }
-
     protected Transform MakeRow()
     {
         var content = ScrollRect?.Content ?? throw new InvalidOperationException($"The list on '{GameObject.Name}' has no content.");
@@ -251,16 +240,7 @@ public abstract class ListView : Component, ILateUpdatable
     {
         try
         {
-            Filled(row, index);
             FillRow?.Invoke(row, index);
-            var components = row.GameObject.Components;
-            for (var i = 0; i < components.Count; i++)
-            {
-                if (components[i] is IListRow filler)
-                {
-                    filler.Fill(index);
-                }
-            }
         }
         catch (Exception exception)
         {
@@ -314,46 +294,5 @@ public sealed class RecyclingList : ListView
         }
 
         row.GameObject.SetActive(false);
-    }
-}
-
-/// <summary>
-/// A list over a data holder: row objects are made as they come into view and reused once they leave it, and
-/// <see cref="OnUpdateRow"/> fills each one shown with its entry. <see cref="IsInitialized"/> turns true once the list has
-/// measured its view and can show rows.
-/// </summary>
-public class VirtualList<T> : ListView
-{
-    private readonly Stack<Transform> _free = new();
-    private readonly List<T> _data = [];
-
-    public IReadOnlyList<T> Data => _data;
-
-    public Action<Transform, T>? OnUpdateRow { get; set; }
-
-    public bool IsInitialized { get; private set; }
-
-    public override int Count => _data.Count;
-
-    public void SetItems(IEnumerable<T> items)
-    {
-        _data.Clear();
-        _data.AddRange(items);
-        Refresh();
-    }
-
-    protected override void Built() => IsInitialized = true;
-
-    protected override Transform Take(int index)
-    {
-        return _free.Count > 0 ? _free.Pop() : MakeRow();
-    }
-
-    protected override void Filled(Transform row, int index) => OnUpdateRow?.Invoke(row, _data[index]);
-
-    protected override void Release(Transform row)
-    {
-        row.GameObject.SetActive(false);
-        _free.Push(row);
     }
 }

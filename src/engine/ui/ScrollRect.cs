@@ -2,16 +2,6 @@ using System.Numerics;
 
 namespace Twinsight.Engine;
 
-public enum MovementType
-{
-    Unrestricted,
-
-    /// <summary>The content may be pulled past its edges and springs back.</summary>
-    Elastic,
-
-    Clamped,
-}
-
 /// <summary>
 /// A viewport onto content larger than itself, moved by dragging (with inertia and elastic edges) and by the wheel.
 /// Normalised positions have y up: vertical 1 is the top, 0 the bottom. The content is expected to sit directly under the
@@ -21,6 +11,15 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 {
     // Below this speed, in units per second, inertia stops.
     private const float RestSpeed = 1;
+
+    // Seconds the content takes to spring back inside when pulled past an edge.
+    private const float Elasticity = 0.1f;
+
+    // The fraction of the speed kept after one second.
+    private const float DecelerationRate = 0.135f;
+
+    // Units moved by one notch of the wheel.
+    private const float ScrollSensitivity = 40;
 
     private Vector2 _pointerStart;
     private Vector2 _contentStart;
@@ -38,19 +37,6 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     public bool Horizontal { get; set; } = true;
 
     public bool Vertical { get; set; } = true;
-
-    public MovementType MovementType { get; set; } = MovementType.Elastic;
-
-    /// <summary>Seconds the content takes to spring back inside.</summary>
-    public float Elasticity { get; set; } = 0.1f;
-
-    public bool Inertia { get; set; } = true;
-
-    /// <summary>The fraction of the speed kept after one second.</summary>
-    public float DecelerationRate { get; set; } = 0.135f;
-
-    /// <summary>Units moved by one notch of the wheel.</summary>
-    public float ScrollSensitivity { get; set; } = 40;
 
     public Vector2 Velocity { get => _velocity; set => _velocity = value; }
 
@@ -97,12 +83,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         var position = _contentStart + (local - _pointerStart);
         var offset = Offset(position - content.AnchoredPosition);
         position += offset;
-        if (MovementType == MovementType.Elastic)
-        {
-            // Past an edge the content follows the pointer less and less.
-            var view = View.Rect.Size;
-            position -= new Vector2(Rubber(offset.X, view.X), Rubber(offset.Y, view.Y));
-        }
+
+        // Past an edge the content follows the pointer less and less.
+        var view = View.Rect.Size;
+        position -= new Vector2(Rubber(offset.X, view.X), Rubber(offset.Y, view.Y));
 
         Move(position);
     }
@@ -124,10 +108,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
         // The wheel turned up shows what lies above, so the content goes down.
         var position = content.AnchoredPosition + (new Vector2(-delta.X, -delta.Y) * ScrollSensitivity);
-        if (MovementType != MovementType.Unrestricted)
-        {
-            position += Offset(position - content.AnchoredPosition);
-        }
+        position += Offset(position - content.AnchoredPosition);
 
         _velocity = Vector2.Zero;
         Move(position);
@@ -150,7 +131,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                 var v = Get(_velocity, axis);
                 var p = Get(position, axis);
                 var o = Get(offset, axis);
-                if (MovementType == MovementType.Elastic && o != 0)
+                if (o != 0)
                 {
                     p = SmoothDamp(p, p + o, ref v, Elasticity, dt);
                     if (MathF.Abs(v) < RestSpeed)
@@ -158,7 +139,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
                         v = 0;
                     }
                 }
-                else if (Inertia)
+                else
                 {
                     v *= MathF.Pow(DecelerationRate, dt);
                     if (MathF.Abs(v) < RestSpeed)
@@ -168,23 +149,14 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
 
                     p += v * dt;
                 }
-                else
-                {
-                    v = 0;
-                }
 
                 position = With(position, axis, p);
                 _velocity = With(_velocity, axis, v);
             }
 
-            if (MovementType == MovementType.Clamped)
-            {
-                position += Offset(position - content.AnchoredPosition);
-            }
-
             Move(position);
         }
-        else if (_dragging && Inertia && dt > 0)
+        else if (_dragging && dt > 0)
         {
             var speed = (content.AnchoredPosition - _lastContentPosition) / dt;
             _velocity = Vector2.Lerp(_velocity, speed, Math.Min(1, dt * 10));
@@ -279,7 +251,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>The move that would bring the content, shifted by <paramref name="delta"/>, back inside its limits.</summary>
     private Vector2 Offset(Vector2 delta)
     {
-        if (MovementType == MovementType.Unrestricted || Content is not { } content)
+        if (Content is not { } content)
         {
             return Vector2.Zero;
         }

@@ -9,9 +9,6 @@ public enum Transition
 
     /// <summary>The target graphic's colour is multiplied by the state's colour.</summary>
     ColorTint,
-
-    /// <summary>The target image shows the state's sprite, where one is set.</summary>
-    SpriteSwap,
 }
 
 public enum SelectionState
@@ -29,7 +26,7 @@ public sealed record ColorBlock(SKColor Normal, SKColor Highlighted, SKColor Pre
 }
 
 /// <summary>
-/// A control that can be pressed: it shows its state through a colour tint or a sprite swap and gives a little under the
+/// A control that can be pressed: it shows its state through a colour tint and gives a little under the
 /// pointer. It is usable while <see cref="Interactable"/> is set and every canvas group above lets it be.
 /// </summary>
 public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
@@ -40,8 +37,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     private SKColor? _baseColor;
     private SKColor _appliedColor;
-    private Sprite? _normalSprite;
-    private Sprite? _appliedSprite;
     private Vector3? _baseScale;
     private Vector3 _appliedScale;
     private float _give;
@@ -55,14 +50,6 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     /// <summary>What the look is shown on; the object's own graphic unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
-
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
-
-    public Sprite? HighlightedSprite { get; set; }
-
-    public Sprite? PressedSprite { get; set; }
-
-    public Sprite? DisabledSprite { get; set; }
 
     /// <summary>The scale while pressed, as a fraction of the resting one; 1 gives nothing.</summary>
     public float PressedScale { get; set; } = 0.94f;
@@ -124,27 +111,12 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
             var tint = state switch
             {
-                SelectionState.Highlighted => Colors.Highlighted,
-                SelectionState.Pressed => Colors.Pressed,
-                SelectionState.Disabled => Colors.Disabled,
-                _ => Colors.Normal,
+                SelectionState.Highlighted => ColorBlock.Default.Highlighted,
+                SelectionState.Pressed => ColorBlock.Default.Pressed,
+                SelectionState.Disabled => ColorBlock.Default.Disabled,
+                _ => ColorBlock.Default.Normal,
             };
             graphic.Color = _appliedColor = Multiply(_baseColor.Value, tint);
-        }
-        else if (graphic is Image image && Transition == Transition.SpriteSwap)
-        {
-            if (!ReferenceEquals(image.Sprite, _appliedSprite))
-            {
-                _normalSprite = image.Sprite;
-            }
-
-            image.Sprite = _appliedSprite = state switch
-            {
-                SelectionState.Highlighted => HighlightedSprite ?? _normalSprite,
-                SelectionState.Pressed => PressedSprite ?? _normalSprite,
-                SelectionState.Disabled => DisabledSprite ?? _normalSprite,
-                _ => _normalSprite,
-            };
         }
 
         Give(state == SelectionState.Pressed ? 1 : 0, instant);

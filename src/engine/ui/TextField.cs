@@ -29,6 +29,9 @@ public sealed class TextField : Selectable, IKeyboardHandler, IDragHandler
     // The caret shows for half of each blink period, in seconds; it shows steadily just after an edit.
     private const double BlinkPeriod = 1.0;
 
+    // The selected text's highlight.
+    private static readonly SKColor SelectionColor = new(168, 206, 255, 192);
+
     private string _text = "";
     private int _caret;
     private int _anchor;
@@ -69,8 +72,6 @@ public sealed class TextField : Selectable, IKeyboardHandler, IDragHandler
     public Func<string, int, char, char>? Validator { get; set; }
 
     public SKColor CaretColor { get; set; } = new(50, 50, 50);
-
-    public SKColor SelectionColor { get; set; } = new(168, 206, 255, 192);
 
     public UiEvent<string> ValueChanged { get; } = new();
 
@@ -387,7 +388,7 @@ public sealed class TextField : Selectable, IKeyboardHandler, IDragHandler
             {
                 var from = label.CaretAt(field.SelectionStart);
                 var to = label.CaretAt(field.SelectionEnd);
-                paint.Color = context.Fade(field.SelectionColor);
+                paint.Color = context.Fade(SelectionColor);
                 context.Canvas.DrawRect(new SKRect(from.X, from.Top, to.X, to.Bottom), paint);
                 return;
             }

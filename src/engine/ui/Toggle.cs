@@ -42,7 +42,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             return;
         }
 
-        if (_isOn && _group is { AllowSwitchOff: false })
+        if (_isOn && _group is not null)
         {
             return;
         }
@@ -87,14 +87,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     }
 }
 
-/// <summary>Keeps at most one of its toggles on; with <see cref="AllowSwitchOff"/> off, a click cannot turn the last one off.</summary>
+/// <summary>Keeps at most one of its toggles on; a click cannot turn off the one that is on.</summary>
 public sealed class ToggleGroup : Component
 {
     private readonly List<Toggle> _toggles = [];
-
-    public bool AllowSwitchOff { get; set; }
-
-    public IReadOnlyList<Toggle> Toggles => _toggles;
 
     internal void Add(Toggle toggle)
     {
@@ -118,15 +114,7 @@ public sealed class ToggleGroup : Component
     }
 }
 
-public enum SliderDirection
-{
-    LeftToRight,
-    RightToLeft,
-    BottomToTop,
-    TopToBottom,
-}
-
-/// <summary>A value between two limits, shown by a fill and a handle and set by pressing or dragging along it.</summary>
+/// <summary>A value between two limits, shown by a fill from the left and set by pressing or dragging along it.</summary>
 public sealed class Slider : Selectable, IDragHandler
 {
     public Slider() => PressedScale = 1;
@@ -137,15 +125,8 @@ public sealed class Slider : Selectable, IDragHandler
 
     public UiEvent<float> ValueChanged { get; } = new();
 
-    /// <summary>Stretched from the start to the value along the slider's axis.</summary>
+    /// <summary>Stretched from the left to the value.</summary>
     public Transform? FillRect { get; set; }
-
-    /// <summary>Placed at the value.</summary>
-    public Transform? HandleRect { get; set; }
-
-    public SliderDirection Direction { get; set; }
-
-    public bool WholeNumbers { get; set; }
 
     public float MinValue { get => _min; set { _min = value; Set(_value, false); } }
 
@@ -176,10 +157,6 @@ public sealed class Slider : Selectable, IDragHandler
         Show();
     }
 
-    private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-
-    private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
-
     private void Follow(PointerEventData data)
     {
         if (!IsInteractable || data.Button != PointerButton.Left)
@@ -194,19 +171,14 @@ public sealed class Slider : Selectable, IDragHandler
         }
 
         var rect = area.Rect;
-        var fraction = Vertical ? (local.Y - rect.YMin) / rect.Height : (local.X - rect.XMin) / rect.Width;
-        fraction = Math.Clamp(float.IsFinite(fraction) ? fraction : 0, 0, 1);
-        NormalizedValue = Reversed ? 1 - fraction : fraction;
+        var fraction = (local.X - rect.XMin) / rect.Width;
+        NormalizedValue = Math.Clamp(float.IsFinite(fraction) ? fraction : 0, 0, 1);
     }
 
     private void Set(float value, bool notify)
     {
         var (low, high) = _min <= _max ? (_min, _max) : (_max, _min);
         var clamped = Math.Clamp(value, low, high);
-        if (WholeNumbers)
-        {
-            clamped = MathF.Round(clamped);
-        }
 
         if (clamped == _value)
         {
@@ -224,30 +196,10 @@ public sealed class Slider : Selectable, IDragHandler
 
     private void Show()
     {
-        var fraction = Math.Clamp(NormalizedValue, 0, 1);
-        var axis = Vertical ? 1 : 0;
         if (FillRect is { } fill)
         {
-            var min = Vector2.Zero;
-            var max = Vector2.One;
-            if (Reversed)
-            {
-                min = axis == 0 ? new Vector2(1 - fraction, 0) : new Vector2(0, 1 - fraction);
-            }
-            else
-            {
-                max = axis == 0 ? new Vector2(fraction, 1) : new Vector2(1, fraction);
-            }
-
-            fill.AnchorMin = min;
-            fill.AnchorMax = max;
-        }
-
-        if (HandleRect is { } handle)
-        {
-            var at = Reversed ? 1 - fraction : fraction;
-            handle.AnchorMin = axis == 0 ? new Vector2(at, 0) : new Vector2(0, at);
-            handle.AnchorMax = axis == 0 ? new Vector2(at, 1) : new Vector2(1, at);
+            fill.AnchorMin = Vector2.Zero;
+            fill.AnchorMax = new Vector2(Math.Clamp(NormalizedValue, 0, 1), 1);
         }
     }
 }

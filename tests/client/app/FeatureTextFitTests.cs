@@ -4,6 +4,7 @@ using Twinsight.Competition;
 using Twinsight.Engine;
 using Twinsight.Meta;
 using Twinsight.Player;
+using Twinsight.Testing;
 using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.App;
@@ -50,7 +51,7 @@ public sealed class FeatureTextFitTests : EngineTest
             service.ShowPopup(args);
             Step(45);
             Assert.True(Popups.ShownCount == 1, name);
-            squeezed.AddRange(Cramped().Select(label => $"{name}: {label}"));
+            squeezed.AddRange(ScreenChecks.Cramped().Select(label => $"{name}: {label}"));
             service.HidePopup();
             Step(30);
         }

@@ -5,6 +5,7 @@ using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
+using Twinsight.Testing;
 using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.App;
@@ -58,7 +59,7 @@ public sealed class TextFitTests : HostedTest
         {
             service.ShowPopup(args);
             Frames(45);
-            var cramped = Cramped();
+            var cramped = ScreenChecks.Cramped();
             squeezed.AddRange(cramped.Select(label => $"{name}: {label}"));
 
             // The rewards' own tests keep their English screens; these keep the long languages' beside them.

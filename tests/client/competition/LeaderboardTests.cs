@@ -5,6 +5,7 @@ using Twinsight.App;
 using Twinsight.Competition;
 using Twinsight.Engine;
 using Twinsight.Player;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests.Competition;
 
@@ -117,7 +118,7 @@ public sealed class LeaderboardTests : CompetitionFixture
         _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
         Reply("exp_delta_week", true, 1, rows, Row(2, Me, 998, Info(Me, "Me")));
         Frames(30);
-        var cramped = Stage.Cramped();
+        var cramped = ScreenChecks.Cramped();
         Assert.True(cramped.Count == 0, string.Join("\n", cramped));
         Assert.Contains(window.View!.GetComponentsInChildren<Label>(), label => label.Text.Contains("2026", StringComparison.Ordinal));
     }

@@ -5,6 +5,7 @@ using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Meta;
 using Twinsight.Platform;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests.Meta;
 
@@ -260,7 +261,7 @@ public sealed class CollectionsTests : MetaTest
         {
             list.JumpTo(set);
             Frames(2);
-            squeezed.AddRange(Stage.Cramped().Select(label => $"set {set + 1}: {label}"));
+            squeezed.AddRange(ScreenChecks.Cramped().Select(label => $"set {set + 1}: {label}"));
         }
 
         Assert.True(squeezed.Count == 0, string.Join("\n", squeezed.Distinct()));

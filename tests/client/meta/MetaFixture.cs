@@ -123,6 +123,7 @@ public class FakeCharacter : DispatchProxy
                 return null;
             case "GetAllAttrs":
                 AttributeFetches++;
+                (args![0] as Action<string, UserAttributes>)?.Invoke("ok", QuorinApi.UserAttr.UserAttributes);
                 return null;
             case "get_IsAttributesReceived":
                 return true;

@@ -3,6 +3,7 @@ using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Meta;
 using Twinsight.Platform;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests.Meta;
 
@@ -158,7 +159,7 @@ public sealed class TasksTests : MetaTest
             service.ShowPopup();
             Frames(40);
             Assert.NotEqual("", service.View!.TaskDescriptions[2].Text);
-            squeezed.AddRange(Stage.Cramped().Select(label => $"day {day}: {label}"));
+            squeezed.AddRange(ScreenChecks.Cramped().Select(label => $"day {day}: {label}"));
             service.HidePopup();
             Frames(30);
         }

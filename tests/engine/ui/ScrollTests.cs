@@ -122,10 +122,10 @@ public sealed class ScrollTests : UiTest
     }
 
     [Fact]
-    public void VirtualListInitialisesJumpsAndGlidesToARow()
+    public void AListJumpsAndGlidesToARow()
     {
         var scroll = MakeScroll();
-        var list = scroll.GameObject.AddComponent<VirtualList<string>>();
+        var list = scroll.GameObject.AddComponent<RecyclingList>();
         list.ScrollRect = scroll;
         list.RowHeight = 40;
         list.Spacing = 10;
@@ -135,16 +135,14 @@ public sealed class ScrollTests : UiTest
             made++;
             return Place("Row", 0, 0, 400, 40, parent).GameObject;
         };
-        var shown = new Dictionary<Transform, string>();
-        list.OnUpdateRow = (row, model) => shown[row] = model;
-        Assert.False(list.IsInitialized);
-        list.SetItems(Enumerable.Range(0, 60).Select(static i => $"row {i}"));
+        var shown = new Dictionary<Transform, int>();
+        list.FillRow = (row, index) => shown[row] = index;
+        list.SetCount(60);
         Step();
-        Assert.True(list.IsInitialized);
 
         list.JumpTo(30);
         Assert.Equal(30, list.StartIndex);
-        Assert.Equal("row 30", shown[list.ShownRows[30]]);
+        Assert.Equal(30, shown[list.ShownRows[30]]);
         Assert.Equal(9, made);
 
         var done = 0;
@@ -159,7 +157,7 @@ public sealed class ScrollTests : UiTest
         Assert.Equal(9, made);
 
         // A list that fits its view does not move and calls back at once.
-        list.SetItems(["only"]);
+        list.SetCount(1);
         list.ScrollToIndex(0, 1, () => done++);
         Assert.Equal(11, done);
     }

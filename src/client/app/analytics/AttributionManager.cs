@@ -61,9 +61,8 @@ public sealed class AttributionManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } && Instance != this)
+        if (!OnlyOne.Claim(this, Instance))
         {
-            Destroy(GameObject);
             return;
         }
 

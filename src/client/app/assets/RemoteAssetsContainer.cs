@@ -136,9 +136,8 @@ public sealed class RemoteAssetsContainer : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } && Instance != this)
+        if (!OnlyOne.Claim(this, Instance))
         {
-            Destroy(GameObject);
             return;
         }
 
@@ -530,9 +529,8 @@ public sealed class SpriteAtlasRequestListener : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } && Instance != this)
+        if (!OnlyOne.Claim(this, Instance))
         {
-            Destroy(GameObject);
             return;
         }
 

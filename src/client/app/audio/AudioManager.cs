@@ -57,9 +57,8 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } && Instance != this)
+        if (!OnlyOne.Claim(this, Instance))
         {
-            Destroy(GameObject);
             return;
         }
 

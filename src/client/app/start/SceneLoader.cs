@@ -111,9 +111,8 @@ public sealed class SceneLoader : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } && Instance != this)
+        if (!OnlyOne.Claim(this, Instance))
         {
-            Destroy(GameObject);
             return;
         }
 

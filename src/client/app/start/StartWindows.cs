@@ -59,9 +59,8 @@ public sealed class ExtraInfoOverlayManager : Component
 
     protected override void Awake()
     {
-        if (Instance is { IsAlive: true } && Instance != this)
+        if (!OnlyOne.Claim(this, Instance))
         {
-            Destroy(GameObject);
             return;
         }
 

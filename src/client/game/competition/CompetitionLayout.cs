@@ -40,28 +40,44 @@ internal static class CompetitionLayout
     /// <summary>A burst of coins out of <paramref name="parent"/> when played; it ends when the last coin has faded.</summary>
     public static ParticleSystem CoinFountain(Transform parent, float secondsMin = CoinSecondsMin, float secondsMax = CoinSecondsMax)
     {
-        var coins = new GameObject("CoinsParticles", parent).AddComponent<ParticleSystem>();
-        coins.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
-        coins.Transform.Stretch();
-        coins.MaxParticles = MostCoins;
-        coins.LifetimeMin = secondsMin;
-        coins.LifetimeMax = secondsMax;
-        coins.SpeedMin = CoinSpeedMin;
-        coins.SpeedMax = CoinSpeedMax;
-        coins.Angle = 90;
-        coins.Spread = CoinSpread;
-        coins.Gravity = new Vector2(0, CoinFall);
-        coins.StartSize = CoinSize;
-        coins.EndSize = CoinSize * 0.7f;
-        coins.EndColor = SkiaSharp.SKColors.White.WithAlpha(0);
-        coins.Drawer = static (canvas, centre, size, color) =>
+        var coins = Particles("CoinsParticles", parent, new ParticleLook(
+            secondsMin, secondsMax, CoinSpeedMin, CoinSpeedMax, CoinSpread, CoinFall, CoinSize, CoinSize * 0.7f,
+            SkiaSharp.SKColors.White, SkiaSharp.SKColors.White.WithAlpha(0),
+            static (canvas, centre, size, color) =>
+            {
+                using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Color = Palette.GoldLip.WithAlpha(color.Alpha) };
+                canvas.DrawCircle(centre, size / 2, paint);
+                paint.Color = Palette.Gold.WithAlpha(color.Alpha);
+                canvas.DrawCircle(centre.X, centre.Y - (size / 12), size * 0.4f, paint);
+            })
         {
-            using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Color = Palette.GoldLip.WithAlpha(color.Alpha) };
-            canvas.DrawCircle(centre, size / 2, paint);
-            paint.Color = Palette.Gold.WithAlpha(color.Alpha);
-            canvas.DrawCircle(centre.X, centre.Y - (size / 12), size * 0.4f, paint);
-        };
+            MaxParticles = MostCoins,
+        });
+        coins.GameObject.AddComponent<LayoutElement>().IgnoreLayout = true;
         return coins;
+    }
+
+    /// <summary>A particle system over the whole of <paramref name="parent"/>, thrown upwards and falling, as the look says.</summary>
+    public static ParticleSystem Particles(string name, Transform parent, ParticleLook look)
+    {
+        var system = new GameObject(name, parent).AddComponent<ParticleSystem>();
+        system.Transform.Stretch();
+        system.LifetimeMin = look.LifetimeMin;
+        system.LifetimeMax = look.LifetimeMax;
+        system.SpeedMin = look.SpeedMin;
+        system.SpeedMax = look.SpeedMax;
+        system.Angle = 90;
+        system.Spread = look.Spread;
+        system.Gravity = new Vector2(0, look.Fall);
+        system.StartSize = look.StartSize;
+        system.EndSize = look.EndSize;
+        system.StartColor = look.StartColor;
+        system.EndColor = look.EndColor;
+        system.Drawer = look.Drawer;
+        system.MaxParticles = look.MaxParticles ?? system.MaxParticles;
+        system.BurstCount = look.BurstCount ?? system.BurstCount;
+        system.Duration = look.Duration ?? system.Duration;
+        return system;
     }
 
     /// <summary>Names a piece by which a journey presses it.</summary>
@@ -70,4 +86,25 @@ internal static class CompetitionLayout
         item.Name = name;
         return item;
     }
+}
+
+/// <summary>How a burst of particles looks and moves; what it leaves out keeps the engine's defaults.</summary>
+internal sealed record ParticleLook(
+    float LifetimeMin,
+    float LifetimeMax,
+    float SpeedMin,
+    float SpeedMax,
+    float Spread,
+    float Fall,
+    float StartSize,
+    float EndSize,
+    SkiaSharp.SKColor StartColor,
+    SkiaSharp.SKColor EndColor,
+    ParticleDrawer Drawer)
+{
+    public int? MaxParticles { get; init; }
+
+    public int? BurstCount { get; init; }
+
+    public float? Duration { get; init; }
 }

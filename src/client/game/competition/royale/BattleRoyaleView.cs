@@ -179,27 +179,18 @@ public sealed class BattleRoyaleViewManager : Component
         var burst = root.AddComponent<ParticleSystem>();
         foreach (var colour in (SkiaSharp.SKColor[])[Palette.Gold, Palette.Coral, Palette.Periwinkle, Palette.Green])
         {
-            var part = new GameObject("Confetti", root.Transform);
-            part.Transform.Stretch();
-            var bits = part.AddComponent<ParticleSystem>();
-            bits.BurstCount = ConfettiPerColour;
-            bits.Duration = ConfettiSeconds;
-            bits.LifetimeMin = ConfettiLifeMin;
-            bits.LifetimeMax = ConfettiLifeMax;
-            bits.SpeedMin = ConfettiSpeedMin;
-            bits.SpeedMax = ConfettiSpeedMax;
-            bits.Angle = 90;
-            bits.Spread = ConfettiSpread;
-            bits.Gravity = new Vector2(0, ConfettiFall);
-            bits.StartSize = ConfettiSize;
-            bits.EndSize = ConfettiSize / 3;
-            bits.StartColor = colour;
-            bits.EndColor = colour.WithAlpha(0);
-            bits.Drawer = static (canvas, centre, size, color) =>
+            CompetitionLayout.Particles("Confetti", root.Transform, new ParticleLook(
+                ConfettiLifeMin, ConfettiLifeMax, ConfettiSpeedMin, ConfettiSpeedMax, ConfettiSpread, ConfettiFall, ConfettiSize,
+                ConfettiSize / 3, colour, colour.WithAlpha(0),
+                static (canvas, centre, size, color) =>
+                {
+                    using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Color = color };
+                    canvas.DrawRoundRect(centre.X - (size / 2), centre.Y - (size / 4), size, size / 2, size / 6, size / 6, paint);
+                })
             {
-                using var paint = new SkiaSharp.SKPaint { IsAntialias = true, Color = color };
-                canvas.DrawRoundRect(centre.X - (size / 2), centre.Y - (size / 4), size, size / 2, size / 6, size / 6, paint);
-            };
+                BurstCount = ConfettiPerColour,
+                Duration = ConfettiSeconds,
+            });
         }
 
         return burst;

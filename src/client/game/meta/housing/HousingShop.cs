@@ -197,7 +197,6 @@ public sealed class PopupHousingBuyItemService(ICharacterService characterServic
 
     private void Redraw(int itemIndex)
     {
-        characterService.GetAllAttrs();
         var then = _onPurchaseAnimationEnd;
         HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
         {
@@ -276,10 +275,16 @@ internal static class HousingShopAnalytics
         : null;
     }
 
-    /// <summary>Runs once the attributes asked for again have arrived; a later wait of the same tag replaces it.</summary>
+    /// <summary>
+    /// Asks for the attributes again and runs once they have arrived; a later wait of the same tag replaces it. The wait
+    /// is for this request's own answer: an earlier request, answered before the house changed, sets the received flag
+    /// too, and would draw the house as it was.
+    /// </summary>
     public static void AfterAttributes(ICharacterService character, string tag, Action then)
     {
-        var wait = Streams.WaitUntil(() => character.IsAttributesReceived).Take(1).Subscribe(_ => then());
+        var answered = false;
+        character.GetAllAttrs((_, _) => answered = true);
+        var wait = Streams.WaitUntil(() => answered && character.IsAttributesReceived).Take(1).Subscribe(_ => then());
         DisposablesController.Instance?.TagDisposable(wait, tag);
     }
 }
@@ -356,7 +361,6 @@ public sealed class PopupHousingConfirmService(ICharacterService characterServic
             {
                 _onPurchaseAnimationEnd = null;
                 _onPurchaseAnimationEnd = HousingShopAnalytics.Answer(housingViewService, _currentItemId, coins);
-                characterService.GetAllAttrs();
                 var item = _currentItemId;
                 var then = _onPurchaseAnimationEnd;
                 HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>

@@ -135,7 +135,6 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         view.Chest.Transform.PunchScale(new Vector3(OpenPunch), CountSeconds);
         var close = Streams.Timer(TimeSpan.FromSeconds(CountSeconds)).Take(1).Subscribe(_ => HidePopup());
         DisposablesController.Instance?.TagDisposable(close, "[HousingChestWindowService]: WaitForParticles");
-        characterService.GetAllAttrs();
         HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () => housingViewService.UpdateHouseStates(false));
     }
 
@@ -306,7 +305,6 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
             }
 
             TimersController.StartTimer(QuorinApi.Vars.housePrizeTime, characterService.HousingFreeBillsTimerTag, true);
-            characterService.GetAllAttrs();
             HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
             {
                 housingViewService.UpdateHouseStates(false);
@@ -420,7 +418,6 @@ public sealed class PopupHousingMapService(ICharacterService characterService, I
 
     private void Reread()
     {
-        characterService.GetAllAttrs();
         HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () =>
         {
             housingViewService.UpdateHouseStates(false);

@@ -1,0 +1,128 @@
+using Twinsight.App;
+using Twinsight.Engine;
+
+namespace Twinsight.Competition;
+
+/// <summary>The weekly board: its pages around the own row, the countdown and the switch to the top.</summary>
+public sealed partial class LeaderboardService
+{
+    /// <summary>Asks the page around a player below the top hundred; the top page covers the rest.</summary>
+    public void RequestMinPlaceLeaderboard(int place) => Send(WeeklyBoard, place, 0, false, false);
+
+    private void PageWeekly(int place)
+    {
+        var start = place > 150 ? place - 50 : place > TopPage ? TopPage + 1 : 0;
+        if (start == place - 50 && place < _prevPlace)
+        {
+            start = place - 20;
+        }
+
+        if (start > 0)
+        {
+            RequestMinPlaceLeaderboard(start);
+        }
+        else
+        {
+            InitLeaderboard();
+        }
+    }
+
+    /// <summary>Without a place of his own the player is listed at the end, with place "-" and no score.</summary>
+    private void AddOwnRow(LeaderboardModel model)
+    {
+        var avatar = QuorinApi.UserAttr.UserAttributes.avatarID.GetValue();
+        model.list.Add(new LeaderboardObjectModel
+        {
+            place = 0,
+            score = 0,
+            id = UserId(),
+            deserializedInfo = new LeaderboardInfoModel
+            {
+                avatarID = avatar > 0 ? avatar : 1,
+                id = UserId(),
+                name = _characterService.UserInfo?.name,
+                avatarURL = _characterService.FacebookProfile?.PhotoSmallURL,
+            },
+        });
+    }
+
+    /// <summary>Appends a pending page and binds the weekly view around the player's own row.</summary>
+    private void InitLeaderboard()
+    {
+        if (_weeklyLeaderboard is not { } board)
+        {
+            return;
+        }
+
+        if (_minPlaceLeaderboard is { } extra)
+        {
+            var last = board.list.Count == 0 ? 0 : board.list[^1].place;
+            board.list.AddRange(extra.list.Where(row => row.place > last));
+            _minPlaceLeaderboard = null;
+        }
+
+        TimeLeft = board.timeLeft;
+
+        // A better place than at the start of the visit: the old standings show until the climb plays.
+        var shown = board.list;
+        if (board.self is { } self && self.place < _prevPlace && _prevLeaderboardList.Count > 0)
+        {
+            shown = _prevLeaderboardList;
+            _changePos = true;
+            _prevPlace = self.place;
+        }
+
+        _tempList = shown;
+        var own = shown.FindLastIndex(row => row.deserializedInfo?.id == UserId());
+        _indexOfCurPlace = Math.Max(0, own);
+        if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null)
+        {
+            view.switcher.GameObject.SetActive(_indexOfCurPlace != 0);
+            view.Init(shown, _indexOfCurPlace, OnInitLeaderboardItem, null);
+            for (var i = 0; i < view.topUsersAvatars.Length && i < LastWeekTopThree.Count; i++)
+            {
+                view.topUsersAvatars[i].Icon = AvatarIcon(LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
+            }
+
+            // A board put away counts down again when it comes back on screen.
+            RoutineRunner.Stop(view, _timer);
+            _timer = view.GameObject.ActiveInHierarchy ? RoutineRunner.Start(view, TimerRoutine(view)) : null;
+        }
+
+        IsWeeklyLeaderboardLoaded = true;
+    }
+
+    /// <summary>The week's countdown; at its end the board is asked again and last week may be asked anew.</summary>
+    private System.Collections.IEnumerator TimerRoutine(WeeklyTournamentLeaderboardManager view)
+    {
+        while (view.GameObject != null)
+        {
+            var left = TimeSpan.FromSeconds(Math.Max(0, TimeLeft));
+            view.daysLeftText.Text = left.Days.ToString(CultureInfo.InvariantCulture);
+            view.hoursLeftText.Text = left.Hours.ToString("00", CultureInfo.InvariantCulture);
+            view.minutesLeftText.Text = left.Minutes.ToString("00", CultureInfo.InvariantCulture);
+            view.secondsLeftText.Text = left.Seconds.ToString("00", CultureInfo.InvariantCulture);
+            TimeLeft -= 1;
+            yield return Wait.Seconds(1);
+            if (TimeLeft <= 0)
+            {
+                (view.daysLeftText.Text, view.hoursLeftText.Text, view.minutesLeftText.Text, view.secondsLeftText.Text) = ("0", "00", "00", "00");
+                _isPrevLeaderboardGotten = false;
+                RequestSelfLeaderboard();
+                yield break;
+            }
+        }
+    }
+
+    /// <summary>Whether the weekly view shows the player's own row (true) or the top of the board.</summary>
+    public bool ShowsOwnRow { get; private set; }
+
+    public void OnSwitcher(bool state)
+    {
+        ShowsOwnRow = state;
+        if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null && _weeklyLeaderboard is { } board)
+        {
+            view.Init(_tempList.Count > 0 ? _tempList : board.list, state ? _indexOfCurPlace : 0, OnInitLeaderboardItem, null);
+        }
+    }
+}
