@@ -41,6 +41,29 @@ public sealed class HousingTests : MetaTest
         Assert.Equal(1f, view.HouseLevelSlider.Value);
         AppConfig.Override("""{"houseChestEnabled": 0}""");
     }
+
+    [Fact]
+    public void ARedrawDuringAnObjectsAnimationStillEndsIt()
+    {
+        HouseTables();
+        Attr(("houseLevel", 2L), ("housePoints", 10L), ("houseMoney", 150L), ("houseCurrentLocation", 1L),
+            ("houseObjectsOwned", new List<object?> { 1L }), ("houseObjectsSelected", new List<object?> { 1L }));
+        var (character, _) = FakeCharacter.Make();
+        using var service = new HousingViewService(character);
+        service.ShowHousingView("");
+        Frames(30);
+
+        // The purchase's own redraw and the one its answer brings both come while the object appears.
+        var ended = 0;
+        service.PlayItemAnimation(1, () => ended++);
+        service.UpdateHouseStates(true);
+        Frames(2);
+        service.UpdateHouseStates(true);
+        Frames(60);
+
+        Assert.False(service.IsItemAnimationPlaying);
+        Assert.Equal(1, ended);
+    }
 }
 
 public sealed class HousingWindowTests : MetaTest

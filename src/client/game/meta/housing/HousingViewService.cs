@@ -44,6 +44,7 @@ public sealed class HousingViewService : Service, IHousingViewService
     {
         EventController.RemoveListener<string>(EventMessage.ShowHousingView, ShowHousingView);
         EventController.RemoveListener(EventMessage.HideHousingView, HideHousingView);
+        _animation?.Dispose();
         base.Dispose();
     }
 
@@ -204,7 +205,8 @@ public sealed class HousingViewService : Service, IHousingViewService
 
     private void AnimateLevel(HousingViewManager view, int level, float fraction)
     {
-        _animation?.Dispose();
+        // The object's own animation is left running: a redraw while it plays (the purchase's answer) must not keep the
+        // shops shut for good.
         Tweens.Kill(LevelSliderTweenId, true);
         var steps = Math.Max(0, level - _previousHousingLevel);
         var slider = view.HouseLevelSlider;
