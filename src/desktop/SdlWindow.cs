@@ -73,7 +73,10 @@ public sealed unsafe class SdlWindow : IDisposable
                 SDL_DestroyWindow(window);
             }
 
-            Log.Warning($"Drawing in memory, without OpenGL. {SDL_GetError()}");
+            Log.Info($"Drawing in memory, without OpenGL. {SDL_GetError()}");
+
+            // The window's own pixels go to the display as they are, not through a texture of a renderer.
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
             window = SDL_CreateWindow(title, width, height, Flags);
             if (window is null)
             {

@@ -29,6 +29,11 @@ public sealed class Image : EffectGraphic, ILayoutElement
     // Drawing happens on the main thread only, so one paint serves every image.
     private static readonly SKPaint _paint = new() { IsAntialias = true };
 
+    // Pictures of this many pixels or more are kept at their size on screen: scaling them every frame is what costs.
+    private const int LargePixels = 256 * 256;
+
+    private readonly PixelCache _pixels = new();
+
     private Sprite? _sprite;
     private readonly (SKColor Color, SKColorFilter Filter)?[] _filters = new (SKColor, SKColorFilter)?[2];
     private float _fillAmount = 1;
@@ -73,6 +78,7 @@ public sealed class Image : EffectGraphic, ILayoutElement
     {
         _wedge?.Path.Dispose();
         _wedge = null;
+        _pixels.Dispose();
         foreach (var kept in _filters)
         {
             kept?.Filter.Dispose();
@@ -123,7 +129,12 @@ public sealed class Image : EffectGraphic, ILayoutElement
 
         var destination = PreserveAspect ? Fit(rect, sprite.Aspect) : rect;
         var fillClipped = ClipFill(canvas, destination);
-        sprite.Draw(canvas, destination, paint);
+        var large = sprite.Image is { } image && image.Width * image.Height >= LargePixels;
+        if (!large || !_pixels.TryDraw(canvas, sprite.Image!, destination, Sprite.Sampling, paint))
+        {
+            sprite.Draw(canvas, destination, paint);
+        }
+
         if (fillClipped)
         {
             canvas.Restore();
