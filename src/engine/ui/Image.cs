@@ -29,9 +29,7 @@ public sealed class Image : EffectGraphic, ILayoutElement
     // Drawing happens on the main thread only, so one paint serves every image.
     private static readonly SKPaint _paint = new() { IsAntialias = true };
 
-    // Pictures of this many pixels or more are kept at their size on screen: scaling them every frame is what costs.
-    private const int LargePixels = 256 * 256;
-
+    // The sprite as it is shown: scaling, slicing or replaying it every frame is what costs.
     private readonly PixelCache _pixels = new();
 
     private Sprite? _sprite;
@@ -123,14 +121,17 @@ public sealed class Image : EffectGraphic, ILayoutElement
 
         if (Type == ImageType.Sliced && !sprite.Border.IsEmpty)
         {
-            sprite.DrawSliced(canvas, rect, paint);
+            if (!_pixels.TryDraw(canvas, sprite, rect, sliced: true, paint))
+            {
+                sprite.DrawSliced(canvas, rect, paint);
+            }
+
             return;
         }
 
         var destination = PreserveAspect ? Fit(rect, sprite.Aspect) : rect;
         var fillClipped = ClipFill(canvas, destination);
-        var large = sprite.Image is { } image && image.Width * image.Height >= LargePixels;
-        if (!large || !_pixels.TryDraw(canvas, sprite.Image!, destination, Sprite.Sampling, paint))
+        if (!_pixels.TryDraw(canvas, sprite, destination, sliced: false, paint))
         {
             sprite.Draw(canvas, destination, paint);
         }

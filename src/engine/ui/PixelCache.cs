@@ -32,11 +32,15 @@ public sealed class PixelCache : IDisposable
     /// caller draws the usual way.
     /// </summary>
     public bool TryDraw(SKCanvas canvas, SKPicture picture, SKPaint? blend) =>
-        TryDraw(canvas, picture.CullRect, blend, new Source(picture, null, default));
+        TryDraw(canvas, picture.CullRect, blend, new Source(picture, null, default, null, false));
 
     /// <summary>As the recording's, for a picture stretched over a rectangle with the given sampling.</summary>
     public bool TryDraw(SKCanvas canvas, SKImage image, SKRect destination, SKSamplingOptions sampling, SKPaint? blend) =>
-        TryDraw(canvas, destination, blend, new Source(null, image, sampling));
+        TryDraw(canvas, destination, blend, new Source(null, image, sampling, null, false));
+
+    /// <summary>As the recording's, for a sprite stretched, or sliced, over a rectangle.</summary>
+    public bool TryDraw(SKCanvas canvas, Sprite sprite, SKRect destination, bool sliced, SKPaint? blend) =>
+        TryDraw(canvas, destination, blend, new Source(null, null, default, sprite, sliced));
 
     private bool TryDraw(SKCanvas canvas, SKRect bounds, SKPaint? blend, Source source)
     {
@@ -54,7 +58,7 @@ public sealed class PixelCache : IDisposable
             return false;
         }
 
-        var key = new Key(matrix.ScaleX, matrix.ScaleY, bounds, source.Picture ?? (object?)source.Image, _version);
+        var key = new Key(matrix.ScaleX, matrix.ScaleY, bounds, source.Picture ?? source.Image ?? (object?)source.Sprite, source.Sliced, _version);
         if (_image is null || key != _kept)
         {
             var steady = key == _asked;
@@ -105,11 +109,23 @@ public sealed class PixelCache : IDisposable
         {
             canvas.DrawImage(image, new SKRect(0, 0, image.Width, image.Height), bounds, source.Sampling);
         }
+        else if (source.Sprite is { } sprite)
+        {
+            using var plain = new SKPaint { IsAntialias = true };
+            if (source.Sliced)
+            {
+                sprite.DrawSliced(canvas, bounds, plain);
+            }
+            else
+            {
+                sprite.Draw(canvas, bounds, plain);
+            }
+        }
 
         return surface.Snapshot();
     }
 
-    private readonly record struct Key(float ScaleX, float ScaleY, SKRect Bounds, object? Content, int Version);
+    private readonly record struct Key(float ScaleX, float ScaleY, SKRect Bounds, object? Content, bool Sliced, int Version);
 
-    private readonly record struct Source(SKPicture? Picture, SKImage? Image, SKSamplingOptions Sampling);
+    private readonly record struct Source(SKPicture? Picture, SKImage? Image, SKSamplingOptions Sampling, Sprite? Sprite, bool Sliced);
 }
