@@ -138,6 +138,8 @@ internal sealed unsafe class MemoryWindowSurface(SDL_Window* window) : IWindowSu
 {
     private SKSurface? _surface;
     private SDL_Surface* _target;
+    private IntPtr _pixels;
+    private int _pitch;
     private SKImageInfo _info;
 
     public string Kind => "memory";
@@ -151,11 +153,15 @@ internal sealed unsafe class MemoryWindowSurface(SDL_Window* window) : IWindowSu
             return Spare(width, height).Canvas;
         }
 
-        if (_surface is null || target != _target || target->w != _info.Width || target->h != _info.Height)
+        // A surface made again may stand at the same address: its pixels and their rows tell it apart.
+        if (_surface is null || target != _target || target->pixels != _pixels || target->pitch != _pitch
+            || target->w != _info.Width || target->h != _info.Height)
         {
             _surface?.Dispose();
             _surface = null;
             _target = target;
+            _pixels = target->pixels;
+            _pitch = target->pitch;
             var format = target->format;
 
             // BGRA bytes are SDL's ARGB8888 and XRGB8888 on a little-endian machine: the canvas draws in them directly.
@@ -183,7 +189,7 @@ internal sealed unsafe class MemoryWindowSurface(SDL_Window* window) : IWindowSu
         {
             CopyTo(target);
         }
-        else if (target != _target)
+        else if (target != _target || target->pixels != _pixels)
         {
             // The window changed size within the frame: the next frame is drawn in its new surface.
             return;

@@ -229,16 +229,19 @@ public sealed class SceneLoader : Component
 }
 
 /// <summary>One half of the stage curtains: deep red velvet with folds and a golden hem.</summary>
-public sealed class CurtainGraphic : Graphic
+public sealed class CurtainGraphic : CachedGraphic
 {
     private const int Folds = 6;
     private static readonly SKColor Velvet = new(178, 46, 70);
     private static readonly SKColor Shade = new(122, 24, 48);
     private static readonly SKColor Hem = new(247, 196, 72);
 
-    public bool Mirrored { get; set; }
+    private bool _mirrored;
 
-    public override void Draw(in DrawContext context)
+    public bool Mirrored { get => _mirrored; set => Set(ref _mirrored, value); }
+
+    // Closed, while the next screen loads, the curtains are copied from their pixels; moving, they are drawn afresh.
+    protected override void Paint(in DrawContext context)
     {
         var r = context.Rect;
         if (r.Width <= 0)
