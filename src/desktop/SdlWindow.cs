@@ -68,13 +68,18 @@ public sealed unsafe class SdlWindow : IDisposable
         IWindowSurface? surface = window is null ? null : GlWindowSurface.TryCreate(window);
         if (surface is null)
         {
-            if (window is not null)
+            Log.Info($"Drawing in memory, without OpenGL. {SDL_GetError()}");
+
+            // The window's own pixels go to the display as they are, not through a texture of a renderer. The window made
+            // for OpenGL serves where it gives its pixels; else one is made without it.
+            SDL_SetHint(SDL_HINT_FRAMEBUFFER_ACCELERATION, "0");
+            if (window is not null && SDL_GetWindowSurface(window) is null)
             {
                 SDL_DestroyWindow(window);
+                window = null;
             }
 
-            Log.Warning($"Drawing in memory, without OpenGL. {SDL_GetError()}");
-            window = SDL_CreateWindow(title, width, height, Flags);
+            window = window is not null ? window : SDL_CreateWindow(title, width, height, Flags);
             if (window is null)
             {
                 var reason = SDL_GetError();

@@ -55,6 +55,13 @@ internal sealed unsafe class GlWindowSurface : IWindowSurface
         }
 
         SDL_GL_MakeCurrent(window, context);
+        var renderer = Renderer();
+        if (IsSoftware(renderer))
+        {
+            Log.Info($"OpenGL here is drawn in software ({renderer}); the canvas library draws faster on its own.");
+            SDL_GL_DestroyContext(context);
+            return null;
+        }
 
         // Adaptive sync where the driver has it, else plain vsync; without either the frame pacing still holds the rate.
         if (!SDL_GL_SetSwapInterval(-1))
@@ -76,6 +83,22 @@ internal sealed unsafe class GlWindowSurface : IWindowSurface
 
         gpu.SetResourceCacheLimit(KeptTextureBytes);
         return new GlWindowSurface(window, context, glInterface!, gpu);
+    }
+
+    /// <summary>Whether an OpenGL renderer's name is one of the rasterisers that draw on the processor.</summary>
+    internal static bool IsSoftware(string renderer) =>
+        SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "Software Rasterizer", "swrast"];
+
+    // GL_RENDERER: the name of the renderer behind the current context.
+    private const uint RendererName = 0x1F01;
+
+    private static string Renderer()
+    {
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        var name = getString is null ? null : getString(RendererName);
+        return name is null ? "" : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((IntPtr)name) ?? "";
     }
 
     public SKCanvas Begin(int width, int height)
@@ -107,24 +130,51 @@ internal sealed unsafe class GlWindowSurface : IWindowSurface
     }
 }
 
-/// <summary>Draws in memory and copies the picture onto the window's own surface, for systems without OpenGL.</summary>
+/// <summary>
+/// Draws in memory straight into the window's own surface and shows it, for systems without OpenGL and for those whose
+/// OpenGL is itself drawn in software, where the canvas library's own drawing is the faster of the two.
+/// </summary>
 internal sealed unsafe class MemoryWindowSurface(SDL_Window* window) : IWindowSurface
 {
     private SKSurface? _surface;
+    private SDL_Surface* _target;
+    private IntPtr _pixels;
+    private int _pitch;
     private SKImageInfo _info;
 
     public string Kind => "memory";
 
     public SKCanvas Begin(int width, int height)
     {
-        if (_surface is null || width != _info.Width || height != _info.Height)
+        // The window's surface is made again when the window changes size; it stays the same between.
+        var target = SDL_GetWindowSurface(window);
+        if (target is null)
         {
-            _surface?.Dispose();
-            _info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
-            _surface = SKSurface.Create(_info) ?? throw new InvalidOperationException($"No memory for {width} x {height} pixels.");
+            return Spare(width, height).Canvas;
         }
 
-        return _surface.Canvas;
+        // A surface made again may stand at the same address: its pixels and their rows tell it apart.
+        if (_surface is null || target != _target || target->pixels != _pixels || target->pitch != _pitch
+            || target->w != _info.Width || target->h != _info.Height)
+        {
+            _surface?.Dispose();
+            _surface = null;
+            _target = target;
+            _pixels = target->pixels;
+            _pitch = target->pitch;
+            var format = target->format;
+
+            // BGRA bytes are SDL's ARGB8888 and XRGB8888 on a little-endian machine: the canvas draws in them directly.
+            var bgra = BitConverter.IsLittleEndian
+                && format is SDL_PixelFormat.SDL_PIXELFORMAT_XRGB8888 or SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888;
+            if (bgra && !SDL_MUSTLOCK(target))
+            {
+                _info = new SKImageInfo(target->w, target->h, SKColorType.Bgra8888, SKAlphaType.Premul);
+                _surface = SKSurface.Create(_info, target->pixels, target->pitch);
+            }
+        }
+
+        return (_surface ?? Spare(width, height)).Canvas;
     }
 
     public void Present()
@@ -135,9 +185,38 @@ internal sealed unsafe class MemoryWindowSurface(SDL_Window* window) : IWindowSu
             return;
         }
 
-        using var pixels = _surface.PeekPixels();
+        if (_target is null)
+        {
+            CopyTo(target);
+        }
+        else if (target != _target || target->pixels != _pixels)
+        {
+            // The window changed size within the frame: the next frame is drawn in its new surface.
+            return;
+        }
 
-        // BGRA bytes are SDL's ARGB8888 on a little-endian machine; the blit converts to whatever the window uses.
+        SDL_UpdateWindowSurface(window);
+    }
+
+    public void Dispose() => _surface?.Dispose();
+
+    // Where the window's surface cannot be drawn in directly: a picture of the same size, copied over at the end.
+    private SKSurface Spare(int width, int height)
+    {
+        if (_surface is null || _target is not null || width != _info.Width || height != _info.Height)
+        {
+            _surface?.Dispose();
+            _target = null;
+            _info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+            _surface = SKSurface.Create(_info) ?? throw new InvalidOperationException($"No memory for {width} x {height} pixels.");
+        }
+
+        return _surface;
+    }
+
+    private void CopyTo(SDL_Surface* target)
+    {
+        using var pixels = _surface!.PeekPixels();
         var source = SDL_CreateSurfaceFrom(pixels.Width, pixels.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, pixels.GetPixels(), pixels.RowBytes);
         if (source is null)
         {
@@ -148,8 +227,5 @@ internal sealed unsafe class MemoryWindowSurface(SDL_Window* window) : IWindowSu
         SDL_SetSurfaceBlendMode(source, SDL_BlendMode.SDL_BLENDMODE_NONE);
         SDL_BlitSurface(source, null, target, null);
         SDL_DestroySurface(source);
-        SDL_UpdateWindowSurface(window);
     }
-
-    public void Dispose() => _surface?.Dispose();
 }

@@ -121,3 +121,16 @@ public sealed class InProcessEngine
 {
     public const string Name = "In-process engine and SDL";
 }
+
+public sealed class WindowSurfaceTests
+{
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa X11 Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49)", false)]
+    [InlineData("", false)]
+    public void OnlyTheRasterisersThatDrawOnTheProcessorCountAsSoftware(string renderer, bool software) =>
+        Assert.Equal(software, GlWindowSurface.IsSoftware(renderer));
+}

@@ -29,6 +29,9 @@ public sealed class Image : EffectGraphic, ILayoutElement
     // Drawing happens on the main thread only, so one paint serves every image.
     private static readonly SKPaint _paint = new() { IsAntialias = true };
 
+    // The sprite as it is shown: scaling, slicing or replaying it every frame is what costs.
+    private readonly PixelCache _pixels = new();
+
     private Sprite? _sprite;
     private readonly (SKColor Color, SKColorFilter Filter)?[] _filters = new (SKColor, SKColorFilter)?[2];
     private float _fillAmount = 1;
@@ -70,6 +73,7 @@ public sealed class Image : EffectGraphic, ILayoutElement
     {
         _wedge?.Path.Dispose();
         _wedge = null;
+        _pixels.Dispose();
         foreach (var kept in _filters)
         {
             kept?.Filter.Dispose();
@@ -114,13 +118,21 @@ public sealed class Image : EffectGraphic, ILayoutElement
 
         if (Type == ImageType.Sliced && !sprite.Border.IsEmpty)
         {
-            sprite.DrawSliced(canvas, rect, paint);
+            if (!_pixels.TryDraw(canvas, sprite, rect, sliced: true, paint))
+            {
+                sprite.DrawSliced(canvas, rect, paint);
+            }
+
             return;
         }
 
         var destination = PreserveAspect ? Fit(rect, sprite.Aspect) : rect;
         var fillClipped = ClipFill(canvas, destination);
-        sprite.Draw(canvas, destination, paint);
+        if (!_pixels.TryDraw(canvas, sprite, destination, sliced: false, paint))
+        {
+            sprite.Draw(canvas, destination, paint);
+        }
+
         if (fillClipped)
         {
             canvas.Restore();

@@ -4,31 +4,43 @@ using Twinsight.Engine;
 namespace Twinsight.App;
 
 /// <summary>
-/// A kit piece drawn from vectors. Its drawing is recorded once and replayed every frame; it is recorded again only when
-/// its size, its fade, its colour or one of its own properties changes, so that a still screen makes no paints or paths.
+/// A kit piece drawn from vectors. Its drawing is recorded once, and kept as pixels at its size on screen that every frame
+/// copies; it is recorded again only when its size, its colour or one of its own properties changes, so that a still screen
+/// makes no paints or paths. A fade only changes how strongly the pixels are copied.
 /// </summary>
 public abstract class CachedGraphic : Graphic
 {
     // Shadows, tails and glows reach this far past the rectangle.
     private const float Overhang = 128;
 
+    // Drawing happens on the main thread only, so one paint serves every piece.
+    private static readonly SKPaint _fade = new();
+
+    private readonly PixelCache _pixels = new();
     private SKPicture? _picture;
-    private (SKRect Rect, float Alpha, SKColor Color) _key;
+    private (SKRect Rect, SKColor Color) _key;
 
     public override void Draw(in DrawContext context)
     {
-        var key = (context.Rect, context.Alpha, Color);
+        var key = (context.Rect, Color);
         if (_picture is null || key != _key)
         {
-            _picture?.Dispose();
+            Redraw();
+
+            // The tree of bounds trims the recording's bounds to what it really covers, so its pixels take no more room.
             using var recorder = new SKPictureRecorder();
-            var canvas = recorder.BeginRecording(SKRect.Inflate(context.Rect, Overhang, Overhang));
-            Paint(new DrawContext(canvas, context.Rect, context.Alpha));
+            var canvas = recorder.BeginRecording(SKRect.Inflate(context.Rect, Overhang, Overhang), useRTree: true);
+            Paint(new DrawContext(canvas, context.Rect, 1));
             _picture = recorder.EndRecording();
             _key = key;
         }
 
-        context.Canvas.DrawPicture(_picture);
+        var blend = context.Alpha < 1 ? _fade : null;
+        _fade.Color = SKColors.White.WithAlpha((byte)Math.Clamp(context.Alpha * 255, 0, 255));
+        if (!_pixels.TryDraw(context.Canvas, _picture, blend))
+        {
+            context.Canvas.DrawPicture(_picture, blend);
+        }
     }
 
     /// <summary>Draws the piece; it runs only when the recording is made again.</summary>
@@ -49,6 +61,7 @@ public abstract class CachedGraphic : Graphic
     {
         _picture?.Dispose();
         _picture = null;
+        _pixels.Invalidate();
     }
 
     protected override void OnDestroy() => Redraw();

@@ -20,9 +20,14 @@ public sealed class IconGraphic : Graphic
     // Drawing happens on the main thread only, so one paint serves every icon.
     private static readonly SKPaint _paint = new();
 
+    // The icon at its exact size on screen, so that a frame copies it rather than scales it.
+    private readonly PixelCache _pixels = new();
+
     public IconGraphic() => RaycastTarget = false;
 
     public string Icon { get; set; } = "";
+
+    protected override void OnDestroy() => _pixels.Dispose();
 
     public override void Draw(in DrawContext context)
     {
@@ -39,7 +44,10 @@ public sealed class IconGraphic : Graphic
         var image = Image(Icon, pixels);
         var target = SKRect.Create(rect.MidX - (side / 2), rect.MidY - (side / 2), side, side);
         _paint.Color = SKColors.White.WithAlpha((byte)(255 * context.Alpha));
-        context.Canvas.DrawImage(image, target, _sampling, _paint);
+        if (!_pixels.TryDraw(context.Canvas, image, target, _sampling, _paint))
+        {
+            context.Canvas.DrawImage(image, target, _sampling, _paint);
+        }
     }
 
     /// <summary>The named art as a square image of the given side, made once.</summary>

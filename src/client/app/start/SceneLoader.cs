@@ -228,16 +228,19 @@ public sealed class SceneLoader : Component
 }
 
 /// <summary>One half of the stage curtains: deep red velvet with folds and a golden hem.</summary>
-public sealed class CurtainGraphic : Graphic
+public sealed class CurtainGraphic : CachedGraphic
 {
     private const int Folds = 6;
     private static readonly SKColor Velvet = new(178, 46, 70);
     private static readonly SKColor Shade = new(122, 24, 48);
     private static readonly SKColor Hem = new(247, 196, 72);
 
-    public bool Mirrored { get; set; }
+    private bool _mirrored;
 
-    public override void Draw(in DrawContext context)
+    public bool Mirrored { get => _mirrored; set => Set(ref _mirrored, value); }
+
+    // Closed, while the next screen loads, the curtains are copied from their pixels; moving, they are drawn afresh.
+    protected override void Paint(in DrawContext context)
     {
         var r = context.Rect;
         if (r.Width <= 0)
@@ -246,22 +249,18 @@ public sealed class CurtainGraphic : Graphic
         }
 
         using var paint = new SKPaint { IsAntialias = true };
-        var fold = r.Width / Folds;
-        for (var i = 0; i < Folds; i++)
-        {
-            var x = r.Left + (i * fold);
-            using var shader = SKShader.CreateLinearGradient(new SKPoint(x, 0), new SKPoint(x + fold, 0),
-                [context.Fade(Shade), context.Fade(Velvet), context.Fade(Shade)], SKShaderTileMode.Clamp);
-            paint.Shader = shader;
-            canvasRect(context.Canvas, new SKRect(x, r.Top, x + fold + 1, r.Bottom), paint);
-        }
 
+        // Each fold runs from shade to velvet and back: one two-colour ramp over half a fold, mirrored across the curtain,
+        // which the canvas library fills far faster than a ramp of three colours per fold.
+        var fold = r.Width / Folds;
+        using var shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, 0), new SKPoint(r.Left + (fold / 2), 0),
+            [context.Fade(Shade), context.Fade(Velvet)], SKShaderTileMode.Mirror);
+        paint.Shader = shader;
+        context.Canvas.DrawRect(r, paint);
         paint.Shader = null;
         paint.Color = context.Fade(Hem);
         var edge = Mirrored ? r.Left : r.Right - 8;
         context.Canvas.DrawRect(new SKRect(edge, r.Top, edge + 8, r.Bottom), paint);
         context.Canvas.DrawRect(new SKRect(r.Left, r.Bottom - 14, r.Right, r.Bottom), paint);
-
-        static void canvasRect(SKCanvas canvas, SKRect rect, SKPaint paint) => canvas.DrawRect(rect, paint);
     }
 }

@@ -532,11 +532,11 @@ public sealed class RectTransformAvatar : Component
 }
 
 /// <summary>The sky behind the map parts, seen past the ends of the map.</summary>
-internal sealed class SkyGraphic : Graphic
+internal sealed class SkyGraphic : CachedGraphic
 {
     public SkyGraphic() => RaycastTarget = false;
 
-    public override void Draw(in DrawContext context)
+    protected override void Paint(in DrawContext context)
     {
         var r = context.Rect;
         using var shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),

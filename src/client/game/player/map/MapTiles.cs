@@ -21,6 +21,9 @@ public sealed class MapTiles(SKPicture picture, bool ownsPicture = true) : IDisp
 
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear);
 
+    // How far a strip's size on screen may be from its own, in pixels, for it to be copied as it is.
+    private const float ExactPixels = 1;
+
     private Task<SKImage>?[] _tiles = [];
     private float _scale;
 
@@ -46,10 +49,32 @@ public sealed class MapTiles(SKPicture picture, bool ownsPicture = true) : IDisp
                 {
                     // Waits only after a jump of the camera, when a late frame is better than a hole in the map.
                     var image = tile.GetAwaiter().GetResult();
-                    canvas.DrawImage(image, SKRect.Create(i * step, 0, image.Width / _scale, Size.Height), Sampling);
+                    DrawStrip(canvas, image, SKRect.Create(i * step, 0, image.Width / _scale, Size.Height));
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A strip shown at the size it was made is copied at whole pixels, which is a plain copy rather than a filtered one;
+    /// otherwise, as while the window is being resized, it is stretched over its place.
+    /// </summary>
+    private static void DrawStrip(SKCanvas canvas, SKImage image, SKRect place)
+    {
+        var matrix = canvas.TotalMatrix;
+        var device = matrix.MapRect(place);
+        var exact = matrix.SkewX == 0 && matrix.SkewY == 0 && matrix.Persp0 == 0 && matrix.Persp1 == 0
+            && Math.Abs(device.Width - image.Width) < ExactPixels && Math.Abs(device.Height - image.Height) < ExactPixels;
+        if (!exact)
+        {
+            canvas.DrawImage(image, place, Sampling);
+            return;
+        }
+
+        canvas.Save();
+        canvas.ResetMatrix();
+        canvas.DrawImage(image, MathF.Round(device.Left), MathF.Round(device.Top), SKSamplingOptions.Default, null);
+        canvas.Restore();
     }
 
     public void Dispose()
