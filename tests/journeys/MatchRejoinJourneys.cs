@@ -102,6 +102,40 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Assert.Equal(3, leaves);
     }
 
+    [Fact]
+    public void A_leave_still_asked_again_when_the_next_match_is_asked_for_leaves_the_next_match_alone()
+    {
+        // A server that turns down every leave of the match until the player has asked for his next one.
+        var (refusing, asked, leavesAfter) = (false, false, 0);
+        StopServer();
+        StartServerAgain((type, action) =>
+        {
+            asked |= refusing && type == "matchmaking.add";
+            if (!refusing || action != "game.leave")
+            {
+                return null;
+            }
+
+            if (Volatile.Read(ref asked))
+            {
+                Interlocked.Increment(ref leavesAfter);
+                return null;
+            }
+
+            return "unknownRequest";
+        });
+        Launch();
+        PassTutorial();
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the round");
+
+        refusing = true;
+        InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the next match's round");
+        Assert.Equal(0, Volatile.Read(ref leavesAfter));
+    }
+
     private static Levels.InputSystem LevelManagerInput =>
         Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
 }

@@ -1,13 +1,14 @@
 using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
+using System.Threading.Channels;
 
 namespace Twinsight.Soak;
 
 /// <summary>
 /// Stands between the game and its server on one port number, for UDP and TCP alike. It passes everything, holds the
-/// server's datagrams back for a while, or cuts the line. Datagrams move only in <see cref="Pump"/>, once a frame, by the
-/// game's clock; TCP streams flow by themselves and are closed when the line is cut.
+/// server's answers back for a while on both, or cuts the line. Datagrams move only in <see cref="Pump"/>, once a frame,
+/// by the game's clock; TCP streams flow by themselves while nothing is held, and are closed when the line is cut.
 /// </summary>
 public sealed class FaultyLine : IDisposable
 {
@@ -22,10 +23,12 @@ public sealed class FaultyLine : IDisposable
     private readonly TcpListener _listener;
     private readonly Dictionary<IPEndPoint, Route> _routes = [];
     private readonly Queue<(DateTimeOffset Due, IPEndPoint To, byte[] Bytes)> _held = new();
-    private readonly ConcurrentDictionary<TcpClient, TcpClient> _streams = new();
+    private readonly ConcurrentDictionary<TcpClient, StreamRoute> _streams = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly byte[] _buffer = new byte[DatagramSize];
     private volatile bool _cut;
+    private long _latencyTicks;
+    private long _nowTicks;
 
     public FaultyLine(int serverPort)
     {
@@ -55,8 +58,15 @@ public sealed class FaultyLine : IDisposable
 
     public int Port { get; }
 
-    /// <summary>How long the server's datagrams are held before the game gets them.</summary>
-    public TimeSpan Latency { get; set; }
+    /// <summary>How long the server's datagrams and stream bytes are held before the game gets them.</summary>
+    public TimeSpan Latency
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref _latencyTicks));
+        set => Interlocked.Exchange(ref _latencyTicks, value.Ticks);
+    }
+
+    /// <summary>While blocked, datagrams are lost both ways, as behind a network that lets only TCP through.</summary>
+    public bool UdpBlocked { get; set; }
 
     /// <summary>While cut, nothing passes and every stream is closed at once.</summary>
     public bool Cut
@@ -68,9 +78,9 @@ public sealed class FaultyLine : IDisposable
             if (value)
             {
                 _held.Clear();
-                foreach (var (client, server) in _streams)
+                foreach (var stream in _streams.Values)
                 {
-                    Close(client, server);
+                    Close(stream);
                 }
             }
         }
@@ -79,9 +89,15 @@ public sealed class FaultyLine : IDisposable
     /// <summary>Moves the datagrams that came in both ways; those of the server wait out the latency.</summary>
     public void Pump(DateTimeOffset now)
     {
+        Interlocked.Exchange(ref _nowTicks, now.UtcTicks);
+        foreach (var stream in _streams.Values)
+        {
+            stream.Release(now);
+        }
+
         while (Receive(_front, out var length, out var from))
         {
-            if (_cut)
+            if (_cut || UdpBlocked)
             {
                 continue;
             }
@@ -102,7 +118,7 @@ public sealed class FaultyLine : IDisposable
         {
             while (Receive(route.Back, out var length, out _))
             {
-                if (!_cut)
+                if (!_cut && !UdpBlocked)
                 {
                     _held.Enqueue((now + Latency, client, _buffer[..length]));
                 }
@@ -202,7 +218,7 @@ public sealed class FaultyLine : IDisposable
 
     private async Task RelayAsync(TcpClient client)
     {
-        var server = new TcpClient();
+        var stream = new StreamRoute(client, new TcpClient());
         try
         {
             if (_cut)
@@ -210,16 +226,16 @@ public sealed class FaultyLine : IDisposable
                 return;
             }
 
-            await server.ConnectAsync(_server, _stopping.Token).ConfigureAwait(false);
-            _streams[client] = server;
+            await stream.Server.ConnectAsync(_server, _stopping.Token).ConfigureAwait(false);
+            _streams[client] = stream;
             if (_cut)
             {
                 return;
             }
 
-            var up = client.GetStream().CopyToAsync(server.GetStream(), _stopping.Token);
-            var down = server.GetStream().CopyToAsync(client.GetStream(), _stopping.Token);
-            await Task.WhenAny(up, down).ConfigureAwait(false);
+            var up = client.GetStream().CopyToAsync(stream.Server.GetStream(), _stopping.Token);
+            _ = HoldAsync(stream);
+            await Task.WhenAny(up, stream.WriteAsync(_stopping.Token)).ConfigureAwait(false);
         }
         catch (Exception error) when (error is OperationCanceledException or SocketException or IOException or ObjectDisposedException)
         {
@@ -227,15 +243,109 @@ public sealed class FaultyLine : IDisposable
         }
         finally
         {
-            Close(client, server);
+            Close(stream);
         }
     }
 
-    private void Close(TcpClient client, TcpClient server)
+    /// <summary>Reads the server's bytes as they come and holds each piece for the latency of the moment it came.</summary>
+    private async Task HoldAsync(StreamRoute stream)
     {
-        _streams.TryRemove(client, out _);
-        client.Dispose();
-        server.Dispose();
+        var buffer = new byte[DatagramSize];
+        try
+        {
+            int read;
+            while ((read = await stream.Server.GetStream().ReadAsync(buffer, _stopping.Token).ConfigureAwait(false)) > 0)
+            {
+                stream.Hold(buffer[..read], new DateTimeOffset(Interlocked.Read(ref _nowTicks), TimeSpan.Zero), Latency);
+            }
+        }
+        catch (Exception error) when (error is OperationCanceledException or SocketException or IOException or ObjectDisposedException)
+        {
+            // The server's side closed: what it sent before still goes out.
+        }
+        finally
+        {
+            stream.EndOfServer();
+        }
+    }
+
+    private void Close(StreamRoute stream)
+    {
+        _streams.TryRemove(stream.Client, out _);
+        stream.Dispose();
+    }
+
+    /// <summary>One TCP connection through the line: the server's bytes wait in order here until they are due.</summary>
+    private sealed class StreamRoute(TcpClient client, TcpClient server) : IDisposable
+    {
+        private readonly Queue<(DateTimeOffset Due, byte[] Bytes)> _held = new();
+        private readonly Channel<byte[]> _due = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+        private bool _ended;
+
+        public TcpClient Client { get; } = client;
+
+        public TcpClient Server { get; } = server;
+
+        public void Hold(byte[] bytes, DateTimeOffset now, TimeSpan latency)
+        {
+            lock (_held)
+            {
+                if (latency <= TimeSpan.Zero && _held.Count == 0)
+                {
+                    _due.Writer.TryWrite(bytes);
+                }
+                else
+                {
+                    _held.Enqueue((now + latency, bytes));
+                }
+            }
+        }
+
+        public void EndOfServer()
+        {
+            lock (_held)
+            {
+                _ended = true;
+                if (_held.Count == 0)
+                {
+                    _due.Writer.TryComplete();
+                }
+            }
+        }
+
+        public void Release(DateTimeOffset now)
+        {
+            lock (_held)
+            {
+                while (_held.TryPeek(out var piece) && piece.Due <= now)
+                {
+                    _held.Dequeue();
+                    _due.Writer.TryWrite(piece.Bytes);
+                }
+
+                if (_ended && _held.Count == 0)
+                {
+                    _due.Writer.TryComplete();
+                }
+            }
+        }
+
+        /// <summary>Gives the game the server's bytes as they fall due; once the server's side ended, the game's ends too.</summary>
+        public async Task WriteAsync(CancellationToken stopping)
+        {
+            var to = Client.GetStream();
+            await foreach (var bytes in _due.Reader.ReadAllAsync(stopping).ConfigureAwait(false))
+            {
+                await to.WriteAsync(bytes, stopping).ConfigureAwait(false);
+            }
+        }
+
+        public void Dispose()
+        {
+            _due.Writer.TryComplete();
+            Client.Dispose();
+            Server.Dispose();
+        }
     }
 
     private sealed class Route(Socket back)

@@ -81,6 +81,7 @@ public sealed class SoakRun : IDisposable
     private FaultyLine? _line;
     private readonly bool _allFeatures;
     private readonly int _returningLevel;
+    private readonly bool _overWebSocket;
     private volatile bool _refusing;
     private bool _inRound;
     private int _rounds;
@@ -96,6 +97,10 @@ public sealed class SoakRun : IDisposable
         // Half the runs switch every feature on; half are a returning player at a level where those features open.
         _allFeatures = _random.Next(2) == 0;
         _returningLevel = _random.Next(2) == 0 ? _random.Next(MinReturningLevel, MaxReturningLevel + 1) : 0;
+
+        // Two seeds in four play behind a network that lets no UDP through, so that the game plays over its WebSocket; the
+        // seed picks them, as the first draws of neighbouring seeds go alike.
+        _overWebSocket = seed / 2 % 2 == 1;
     }
 
     private string ClientFolder => Path.Combine(_folder, "client");
@@ -110,14 +115,14 @@ public sealed class SoakRun : IDisposable
         {
             StartClient();
             StartServer();
-            _line = new FaultyLine(_serverPort);
+            _line = new FaultyLine(_serverPort) { UdpBlocked = _overWebSocket };
             ApplyFeatures();
             if (_returningLevel > 0)
             {
                 ReturningPlayer();
             }
 
-            Note($"{(_returningLevel > 0 ? $"a returning player at level {_returningLevel}" : "a new player")}, {(_allFeatures ? "every feature on" : "the default features")}");
+            Note($"{(_returningLevel > 0 ? $"a returning player at level {_returningLevel}" : "a new player")}, {(_allFeatures ? "every feature on" : "the default features")}, over {(_overWebSocket ? "the WebSocket" : "UDP")}");
             InGame(() =>
             {
                 GameLaunch.PointAt("127.0.0.1", _line.Port);
@@ -139,7 +144,8 @@ public sealed class SoakRun : IDisposable
             }
 
             var books = Books.OfClient();
-            Note($"{_rounds} matches begun, {books} at the end");
+            var transport = QuorinApi.Context.Communicator.Client?.WebSocketConnected == true ? "the WebSocket" : "UDP";
+            Note($"{_rounds} matches begun, {books} at the end, over {transport}");
             return new RunResult(_seed, Outcome.Played, string.Join("; ", _story), null, books.Stars);
         }
         catch (Exception error)

@@ -126,6 +126,19 @@ public sealed class MatchmakingTests : MatchFixture
     }
 
     [Fact]
+    public void A_room_that_formed_while_the_reconnect_closed_the_briefing_takes_the_player_into_the_game_after_the_login()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Match.MatchmakingAdd(3, GameMode.Classic);
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Calls.Clear();
+
+        Push("room.join", "ok", Room(others: Member(7)));
+
+        Assert.Contains("IAutoJoinService.JoinRoom()", Calls);
+    }
+
+    [Fact]
     public void A_rejoin_into_a_match_under_way_counts_as_ready_without_asking()
     {
         Push("room.join", "ok", Room(state: "game", others: Member(7, hitsTotal: 2)));

@@ -92,9 +92,10 @@ public sealed partial class MatchmakingService
 
     /// <summary>
     /// A leave that the server turns down would keep the player in the room, to be scored there while his map knows
-    /// nothing of it: it is asked again, a second apart, while the room is still his.
+    /// nothing of it: it is asked again, a second apart, while the room is still his and he has asked for no new match,
+    /// whose gathering room a late leave would take him out of.
     /// </summary>
-    private static void SendGameLeave(int attempt) => QuorinApi.Room.GameLeave(code =>
+    private void SendGameLeave(int attempt) => QuorinApi.Room.GameLeave(code =>
     {
         if (code is "" or QuorinErrorCodes.OK or "notInRoom" or "userIsDead" or "wrongState" || attempt >= LeaveAttempts)
         {
@@ -103,7 +104,7 @@ public sealed partial class MatchmakingService
 
         TimersController.StartTimer(LeaveRetrySeconds, LeaveRetryTag, onTimerEnd: () =>
         {
-            if (QuorinApi.Context.Communicator.RoomJoined == true)
+            if (isGameLeft && QuorinApi.Context.Communicator.RoomJoined == true)
             {
                 SendGameLeave(attempt + 1);
             }

@@ -473,6 +473,10 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     private void OnDisconnect()
     {
         _matchAsked = false;
+
+        // The briefing that would have taken the room's join goes with the reconnect: a room the server still holds for
+        // the player after the login takes him into the game by itself.
+        isPlayerStartedMatch = false;
         RoomData = new RoomModel();
         QuorinApi.Context.Communicator.DisposeRoomRequests();
         DropWaits();
