@@ -129,21 +129,35 @@ public sealed class Score
         return at;
     }
 
-    /// <summary>
-    /// The sound, interleaved. Notes, reverb and scaling all work in the one array that is returned: a tune of a minute
-    /// and more is tens of megabytes, and a copy per step would hold several of those at once.
-    /// </summary>
+    /// <summary>The length of the sound in frames (a left and a right sample each).</summary>
+    public int Frames
+    {
+        get
+        {
+            var end = 0f;
+            foreach (var note in _notes)
+            {
+                end = MathF.Max(end, note.Start + note.Length + note.Instrument.Release);
+            }
+
+            return (int)MathF.Ceiling((Length ?? (end + Tail)) * SampleRate);
+        }
+    }
+
+    /// <summary>The sound, interleaved.</summary>
     public float[] Render()
     {
-        var end = 0f;
-        foreach (var note in _notes)
-        {
-            end = MathF.Max(end, note.Start + note.Length + note.Instrument.Release);
-        }
+        var samples = new float[Frames * 2];
+        Render(samples);
+        return samples;
+    }
 
-        var seconds = Length ?? (end + Tail);
-        var frames = (int)MathF.Ceiling(seconds * SampleRate);
-        var samples = new float[frames * 2];
+    /// <summary>
+    /// The sound, interleaved, into <paramref name="samples"/> (<see cref="Frames"/> times two, cleared). Notes, reverb and
+    /// scaling all work in it: a tune of a minute and more is tens of megabytes, and a copy per step would hold several.
+    /// </summary>
+    public void Render(Span<float> samples)
+    {
         for (var i = 0; i < _notes.Count; i++)
         {
             RenderNote(_notes[i], samples, (uint)(i + 1) * 2654435761u);
@@ -155,7 +169,6 @@ public sealed class Score
         }
 
         Finish(samples);
-        return samples;
     }
 
     /// <summary>The frequency of a note name such as "C4", "F#5" or "Bb3"; A4 is 440 Hz.</summary>
@@ -184,7 +197,7 @@ public sealed class Score
         return 440f * MathF.Pow(2, (midi - 69) / 12f);
     }
 
-    private static void RenderNote(Note note, float[] samples, uint seed)
+    private static void RenderNote(Note note, Span<float> samples, uint seed)
     {
         var instrument = note.Instrument;
         var first = (int)(note.Start * SampleRate);
@@ -287,7 +300,7 @@ public sealed class Score
     /// Mixes in the echoes of the dry sound, one sample at a time: every filter only looks back, so each sample is replaced
     /// once its echoes have been taken from it, and the result is that of running each filter over the whole sound in turn.
     /// </summary>
-    private static void AddReverb(float[] samples, float wet)
+    private static void AddReverb(Span<float> samples, float wet)
     {
         var left = new Echoes(0);
         var right = new Echoes(StereoSpread);
@@ -348,7 +361,7 @@ public sealed class Score
         }
     }
 
-    private void Finish(float[] samples)
+    private void Finish(Span<float> samples)
     {
         var peak = 0f;
         for (var i = 0; i < samples.Length; i += 2)
