@@ -9,16 +9,10 @@ public sealed class AudioClip
     public const int SampleRate = 44100;
     public const int Channels = 2;
 
-    /// <summary>A sample's value at full scale, where a float sample is 1.</summary>
+    /// <summary>A sample's value at full scale, where the mix's float samples are 1.</summary>
     public const float FullScale = short.MaxValue;
 
     private readonly short[] _samples;
-
-    /// <summary>Takes float samples (full scale 1, left, right, left, ...), kept at 16 bits.</summary>
-    public AudioClip(string name, float[] interleaved)
-        : this(name, Quantise(interleaved))
-    {
-    }
 
     /// <summary>Takes the samples as they are (left, right, left, ...); the array must not change afterwards.</summary>
     public AudioClip(string name, short[] interleaved)
@@ -41,18 +35,6 @@ public sealed class AudioClip
     public float Length => (float)Frames / SampleRate;
 
     internal ReadOnlySpan<short> Samples => _samples;
-
-    private static short[] Quantise(float[] samples)
-    {
-        ArgumentNullException.ThrowIfNull(samples);
-        var result = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-        {
-            result[i] = (short)MathF.Round(Math.Clamp(samples[i], -1, 1) * FullScale);
-        }
-
-        return result;
-    }
 
     public override string ToString() => Name;
 }
