@@ -17,9 +17,9 @@ public sealed class SoundTests
         var seconds = samples.Length / 2f / Score.SampleRate;
         var peak = 0f;
         double energy = 0;
-        foreach (var sample in samples)
+        foreach (var stored in samples)
         {
-            Assert.False(float.IsNaN(sample));
+            var sample = stored / Sounds.FullScale;
             peak = MathF.Max(peak, MathF.Abs(sample));
             energy += sample * sample;
         }

@@ -90,7 +90,7 @@ public sealed class AudioOutputTests : IDisposable
     private static AudioSource Hum()
     {
         var source = new GameObject("Speaker").AddComponent<AudioSource>();
-        source.Clip = new AudioClip("hum", Enumerable.Repeat(0.25f, AudioClip.SampleRate * AudioClip.Channels).ToArray());
+        source.Clip = new AudioClip("hum", Enumerable.Repeat((short)(0.25f * AudioClip.FullScale), AudioClip.SampleRate * AudioClip.Channels).ToArray());
         source.Loop = true;
         source.Play();
         return source;

@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using static Twinsight.Art.Instruments;
 
 namespace Twinsight.Art;
 
 /// <summary>
-/// Every sound of the game, each a short description of notes in C major. A sound is rendered on first use and kept; the
-/// samples are interleaved stereo at <see cref="Score.SampleRate"/>. Safe to use from any thread.
+/// Every sound of the game, each a short description of notes in C major. A sound is rendered on first use and kept as
+/// 16-bit samples, interleaved stereo at <see cref="Score.SampleRate"/>: half the memory of the rendering's floats, which
+/// for the tunes is tens of megabytes, and finer than any ear. Safe to use from any thread.
 /// </summary>
 public static class Sounds
 {
@@ -90,7 +92,10 @@ public static class Sounds
     private const float EffectTail = 0.4f;
     private const float TickTail = 0.08f;
 
-    private static readonly ConcurrentDictionary<string, Lazy<float[]>> _rendered = new(StringComparer.Ordinal);
+    /// <summary>The value of a sample at full scale.</summary>
+    public const float FullScale = short.MaxValue;
+
+    private static readonly ConcurrentDictionary<string, Lazy<short[]>> _rendered = new(StringComparer.Ordinal);
 
     /// <summary>The names of every sound, in no particular order.</summary>
     public static IReadOnlyCollection<string> Names => _book.Keys;
@@ -98,12 +103,38 @@ public static class Sounds
     public static bool Exists(string name) => _book.ContainsKey(name);
 
     /// <summary>The sound's samples, shared: callers must not change them.</summary>
-    public static float[] Samples(string name)
+    public static short[] Samples(string name)
     {
         var describe = _book.TryGetValue(name, out var found)
             ? found
             : throw new KeyNotFoundException($"There is no sound named '{name}'.");
-        return _rendered.GetOrAdd(name, _ => new Lazy<float[]>(() => describe().Render())).Value;
+        return _rendered.GetOrAdd(name, _ => new Lazy<short[]>(() => Render(describe()))).Value;
+    }
+
+    /// <summary>
+    /// Renders in native memory that goes back as soon as the samples are converted: as a garbage array the floats would
+    /// stand beside the samples until the next full collection.
+    /// </summary>
+    private static unsafe short[] Render(Score score)
+    {
+        var length = score.Frames * 2;
+        var floats = (float*)NativeMemory.AllocZeroed((nuint)length, sizeof(float));
+        try
+        {
+            var rendered = new Span<float>(floats, length);
+            score.Render(rendered);
+            var samples = new short[length];
+            for (var i = 0; i < length; i++)
+            {
+                samples[i] = (short)MathF.Round(Math.Clamp(rendered[i], -1, 1) * FullScale);
+            }
+
+            return samples;
+        }
+        finally
+        {
+            NativeMemory.Free(floats);
+        }
     }
 
     private static Score Effect(float reverb = 0.15f, float peak = EffectPeak, float tail = EffectTail) =>

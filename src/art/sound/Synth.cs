@@ -129,29 +129,46 @@ public sealed class Score
         return at;
     }
 
+    /// <summary>The length of the sound in frames (a left and a right sample each).</summary>
+    public int Frames
+    {
+        get
+        {
+            var end = 0f;
+            foreach (var note in _notes)
+            {
+                end = MathF.Max(end, note.Start + note.Length + note.Instrument.Release);
+            }
+
+            return (int)MathF.Ceiling((Length ?? (end + Tail)) * SampleRate);
+        }
+    }
+
+    /// <summary>The sound, interleaved.</summary>
     public float[] Render()
     {
-        var end = 0f;
-        foreach (var note in _notes)
-        {
-            end = MathF.Max(end, note.Start + note.Length + note.Instrument.Release);
-        }
+        var samples = new float[Frames * 2];
+        Render(samples);
+        return samples;
+    }
 
-        var seconds = Length ?? (end + Tail);
-        var frames = (int)MathF.Ceiling(seconds * SampleRate);
-        var left = new float[frames];
-        var right = new float[frames];
+    /// <summary>
+    /// The sound, interleaved, into <paramref name="samples"/> (<see cref="Frames"/> times two, cleared). Notes, reverb and
+    /// scaling all work in it: a tune of a minute and more is tens of megabytes, and a copy per step would hold several.
+    /// </summary>
+    public void Render(Span<float> samples)
+    {
         for (var i = 0; i < _notes.Count; i++)
         {
-            RenderNote(_notes[i], left, right, (uint)(i + 1) * 2654435761u);
+            RenderNote(_notes[i], samples, (uint)(i + 1) * 2654435761u);
         }
 
         if (Reverb > 0)
         {
-            AddReverb(left, right, Reverb);
+            AddReverb(samples, Reverb);
         }
 
-        return Finish(left, right);
+        Finish(samples);
     }
 
     /// <summary>The frequency of a note name such as "C4", "F#5" or "Bb3"; A4 is 440 Hz.</summary>
@@ -180,7 +197,7 @@ public sealed class Score
         return 440f * MathF.Pow(2, (midi - 69) / 12f);
     }
 
-    private static void RenderNote(Note note, float[] left, float[] right, uint seed)
+    private static void RenderNote(Note note, Span<float> samples, uint seed)
     {
         var instrument = note.Instrument;
         var first = (int)(note.Start * SampleRate);
@@ -194,7 +211,8 @@ public sealed class Score
         float low = 0, lowHigh = 0, releaseFrom = 0;
         var noise = seed | 1;
         var highAlpha = instrument.HighPass > 0 ? Alpha(instrument.HighPass) : 0;
-        for (var i = 0; i < count && first + i < left.Length; i++)
+        var frames = samples.Length / 2;
+        for (var i = 0; i < count && first + i < frames; i++)
         {
             var t = (float)i / SampleRate;
             var progress = gate > 0 ? MathF.Min(1, t / gate) : 1;
@@ -225,8 +243,8 @@ public sealed class Score
             }
 
             sample *= level;
-            left[first + i] += sample * gainLeft;
-            right[first + i] += sample * gainRight;
+            samples[2 * (first + i)] += sample * gainLeft;
+            samples[(2 * (first + i)) + 1] += sample * gainRight;
         }
     }
 
@@ -278,71 +296,88 @@ public sealed class Score
 
     private static float Alpha(float cutoff) => 1 - MathF.Exp(-2 * MathF.PI * MathF.Min(cutoff, SampleRate / 2.5f) / SampleRate);
 
-    private static void AddReverb(float[] left, float[] right, float wet)
+    /// <summary>
+    /// Mixes in the echoes of the dry sound, one sample at a time: every filter only looks back, so each sample is replaced
+    /// once its echoes have been taken from it, and the result is that of running each filter over the whole sound in turn.
+    /// </summary>
+    private static void AddReverb(Span<float> samples, float wet)
     {
-        var wetLeft = Echoes(left, right, 0);
-        var wetRight = Echoes(left, right, StereoSpread);
-        for (var i = 0; i < left.Length; i++)
+        var left = new Echoes(0);
+        var right = new Echoes(StereoSpread);
+        for (var i = 0; i < samples.Length; i += 2)
         {
-            left[i] = (left[i] * (1 - (wet / 2))) + (wetLeft[i] * wet);
-            right[i] = (right[i] * (1 - (wet / 2))) + (wetRight[i] * wet);
+            var dry = (samples[i] + samples[i + 1]) * 0.5f;
+            var wetLeft = left.Next(dry);
+            var wetRight = right.Next(dry);
+            samples[i] = (samples[i] * (1 - (wet / 2))) + (wetLeft * wet);
+            samples[i + 1] = (samples[i + 1] * (1 - (wet / 2))) + (wetRight * wet);
         }
     }
 
-    private static float[] Echoes(float[] left, float[] right, int spread)
+    /// <summary>The reverb of one side: parallel damped combs, then all-passes in series, each with its own delay line.</summary>
+    private sealed class Echoes
     {
-        var output = new float[left.Length];
-        foreach (var delay in _combDelays)
+        private readonly float[][] _combs;
+        private readonly int[] _combAt;
+        private readonly float[] _combFiltered;
+        private readonly float[][] _allPasses;
+        private readonly int[] _allPassAt;
+
+        public Echoes(int spread)
         {
-            var buffer = new float[delay + spread];
-            var at = 0;
-            var filtered = 0f;
-            for (var i = 0; i < left.Length; i++)
-            {
-                var delayed = buffer[at];
-                filtered = (delayed * (1 - CombDamping)) + (filtered * CombDamping);
-                buffer[at] = ((left[i] + right[i]) * 0.5f) + (filtered * CombFeedback);
-                output[i] += delayed / _combDelays.Length;
-                at = (at + 1) % buffer.Length;
-            }
+            _combs = [.. _combDelays.Select(delay => new float[delay + spread])];
+            _combAt = new int[_combs.Length];
+            _combFiltered = new float[_combs.Length];
+            _allPasses = [.. _allPassDelays.Select(delay => new float[delay + spread])];
+            _allPassAt = new int[_allPasses.Length];
         }
 
-        foreach (var delay in _allPassDelays)
+        public float Next(float input)
         {
-            var buffer = new float[delay + spread];
-            var at = 0;
-            for (var i = 0; i < output.Length; i++)
+            var output = 0f;
+            for (var c = 0; c < _combs.Length; c++)
             {
+                var buffer = _combs[c];
+                var at = _combAt[c];
                 var delayed = buffer[at];
-                var input = output[i];
-                buffer[at] = input + (delayed * AllPassFeedback);
-                output[i] = delayed - input;
-                at = (at + 1) % buffer.Length;
+                _combFiltered[c] = (delayed * (1 - CombDamping)) + (_combFiltered[c] * CombDamping);
+                buffer[at] = input + (_combFiltered[c] * CombFeedback);
+                output += delayed / _combDelays.Length;
+                _combAt[c] = (at + 1) % buffer.Length;
             }
-        }
 
-        return output;
+            for (var a = 0; a < _allPasses.Length; a++)
+            {
+                var buffer = _allPasses[a];
+                var at = _allPassAt[a];
+                var delayed = buffer[at];
+                var passing = output;
+                buffer[at] = passing + (delayed * AllPassFeedback);
+                output = delayed - passing;
+                _allPassAt[a] = (at + 1) % buffer.Length;
+            }
+
+            return output;
+        }
     }
 
-    private float[] Finish(float[] left, float[] right)
+    private void Finish(Span<float> samples)
     {
         var peak = 0f;
-        for (var i = 0; i < left.Length; i++)
+        for (var i = 0; i < samples.Length; i += 2)
         {
-            peak = MathF.Max(peak, MathF.Max(MathF.Abs(left[i]), MathF.Abs(right[i])));
+            peak = MathF.Max(peak, MathF.Max(MathF.Abs(samples[i]), MathF.Abs(samples[i + 1])));
         }
 
         var scale = peak > 0 ? Peak / peak : 0;
         var fade = (int)(EdgeFadeSeconds * SampleRate);
-        var result = new float[left.Length * 2];
-        for (var i = 0; i < left.Length; i++)
+        var frames = samples.Length / 2;
+        for (var i = 0; i < frames; i++)
         {
-            var edge = MathF.Min(1, (float)(left.Length - 1 - i) / fade);
-            result[2 * i] = left[i] * scale * edge;
-            result[(2 * i) + 1] = right[i] * scale * edge;
+            var edge = MathF.Min(1, (float)(frames - 1 - i) / fade);
+            samples[2 * i] = samples[2 * i] * scale * edge;
+            samples[(2 * i) + 1] = samples[(2 * i) + 1] * scale * edge;
         }
-
-        return result;
     }
 
     private readonly record struct Note(Instrument Instrument, float Start, float Length, float Hertz, float Velocity, float Pan);

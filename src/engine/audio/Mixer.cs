@@ -191,8 +191,9 @@ public static class Mixer
 
                 _current += (Gain - _current) * glide;
                 var source = (int)Position * AudioClip.Channels;
-                output[at] += samples[source] * _current;
-                output[at + 1] += samples[source + 1] * _current;
+                var level = _current / AudioClip.FullScale;
+                output[at] += samples[source] * level;
+                output[at + 1] += samples[source + 1] * level;
                 Position++;
             }
 

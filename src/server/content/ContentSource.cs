@@ -19,8 +19,11 @@ public sealed class ContentSource : IContentSource
     private const string Json = "application/json";
     private const string Binary = "application/octet-stream";
 
-    /// <summary>Pairs kept encoded; a match asks for a few at a time, and many players share the early ones.</summary>
-    private const int KeptPairs = 96;
+    /// <summary>
+    /// Pairs kept encoded; a match asks for a few at a time, and players who play at once share them. Each client keeps
+    /// the pairs it has played on its own disk, so more would only be memory that grows with every level played here.
+    /// </summary>
+    private const int KeptPairs = 16;
 
     private static readonly ReadOnlyMemory<byte> VersionFile = Encoding.ASCII.GetBytes($"{{\"version\":{PictureVersion}}}");
 

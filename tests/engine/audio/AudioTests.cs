@@ -3,7 +3,7 @@ namespace Twinsight.Engine.Tests;
 public sealed class AudioTests : EngineTest
 {
     private static AudioClip Tone(float seconds, float level = 0.5f) =>
-        new("tone", [.. Enumerable.Repeat(level, (int)(seconds * AudioClip.SampleRate) * AudioClip.Channels)]);
+        new("tone", [.. Enumerable.Repeat((short)(level * AudioClip.FullScale), (int)(seconds * AudioClip.SampleRate) * AudioClip.Channels)]);
 
     private AudioSource Source() => new GameObject("Audio", Canvas.Transform).AddComponent<AudioSource>();
 
