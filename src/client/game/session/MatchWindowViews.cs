@@ -185,7 +185,18 @@ public abstract class MatchWindowView : WindowView
 
     public GameObject round3 { get; private set; } = null!;
 
+    /// <summary>The number of rounds beside their marks, as the pictures and the differences have theirs.</summary>
+    public Label roundsText { get; private set; } = null!;
+
     protected override void OnDestroy() => Close();
+
+    /// <summary>The round marks of a level for this many players: one round for two, one more for each further player.</summary>
+    public void ShowRounds(int players)
+    {
+        round2.SetActive(players >= 3);
+        round3.SetActive(players >= 4);
+        roundsText.Text = Math.Clamp(players - 1, 1, 3).ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>One more picture mark beside the first.</summary>
     internal static void AddPictureMark(GameObject marker) =>
@@ -197,6 +208,7 @@ public abstract class MatchWindowView : WindowView
         levelIDText = Label(Style.Heading);
         diffsText = Label(Style.Heading);
         imagesAmountText = Label(Style.Heading);
+        roundsText = Label(Style.Heading, "1");
         var markRow = Row(4);
         for (var i = 0; i < DifferenceMarks; i++)
         {
@@ -225,7 +237,7 @@ public abstract class MatchWindowView : WindowView
                 Label(Style.Body, LocaleManager.GetString("BRIEFING_DIFFERENCES")), diffsText, markRow),
             Row(14,
                 Label(Style.Body, LocaleManager.GetString("BRIEFING_PICTURES")), imagesAmountText, pictureRow, Space(24, 10),
-                Label(Style.Body, LocaleManager.GetString("BRIEFING_ROUNDS")), Icon("crossed-swords", 34), round2, round3,
+                Label(Style.Body, LocaleManager.GetString("BRIEFING_ROUNDS")), roundsText, Icon("crossed-swords", 34), round2, round3,
                 Space(24, 10), starRow));
         return levelTab;
     }
