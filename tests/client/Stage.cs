@@ -59,31 +59,8 @@ public static class Stage
         Xunit.Assert.True(cramped.Count == 0, $"On {name}: {string.Join("; ", cramped)}");
     }
 
-    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in.</summary>
-    public static List<string> Cramped()
-    {
-        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
-            .Where(label => label.GameObject.ActiveInHierarchy && label.Enabled && (label.IsCramped || OutgrowsItsButton(label)))
-            .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
-    }
-
-    /// <summary>A button's text that its own width does not hold: it runs over the button's edges.</summary>
-    private static bool OutgrowsItsButton(Label label)
-    {
-        // Only the face's own text: a price badge pinned on a button stands out of it on purpose.
-        if (label.Text.Length == 0 || label.GameObject.GetComponentInParent<Twinsight.App.ButtonGraphic>() is not { } button
-            || button.Content != label.Transform.Parent)
-        {
-            return false;
-        }
-
-        Span<Vector2> text = stackalloc Vector2[4];
-        Span<Vector2> face = stackalloc Vector2[4];
-        label.Transform.GetWorldCorners(text);
-        button.Transform.GetWorldCorners(face);
-        return text[0].X < face[0].X - 1 || text[2].X > face[2].X + 1;
-    }
+    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in, or runs over its button.</summary>
+    public static List<string> Cramped() => Twinsight.Testing.ScreenChecks.Cramped();
 
     /// <summary>The windows' parts that stand, wholly or partly, off the screen.</summary>
     public static List<string> OffScreen()
@@ -108,6 +85,5 @@ public static class Stage
         return off;
     }
 
-    private static string PathOf(Transform transform) =>
-        transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
+    private static string PathOf(Transform transform) => Twinsight.Testing.ScreenChecks.PathOf(transform);
 }

@@ -210,17 +210,10 @@ public abstract class GameJourney : IDisposable
         Assert.True(cramped.Count == 0, $"On {name}: {string.Join("; ", cramped)}");
     }
 
-    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in.</summary>
-    private static List<string> Cramped()
-    {
-        var roots = SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots);
-        return [.. roots.SelectMany(root => root.GetComponentsInChildren<Label>())
-            .Where(label => label.GameObject.ActiveInHierarchy && label.Enabled && label.IsCramped)
-            .Select(label => $"{PathOf(label.Transform)} \"{label.Text}\" at {label.ShownFontSize:0} of {label.FontSize:0}")];
-    }
+    /// <summary>Labels on screen whose text is cut off, spills out of its rectangle or is squeezed in, or runs over its button.</summary>
+    private static List<string> Cramped() => Testing.ScreenChecks.Cramped();
 
-    private static string PathOf(Transform transform) =>
-        transform.Parent is { } parent ? PathOf(parent) + "/" + transform.GameObject.Name : transform.GameObject.Name;
+    private static string PathOf(Transform transform) => Testing.ScreenChecks.PathOf(transform);
 
     /// <summary>Texts on screen that are string keys: a string the strings files lack.</summary>
     private static List<string> ShownKeys()

@@ -327,8 +327,11 @@ public sealed class ExitWindow : WindowView
             Label(Style.Body, LocaleManager.GetString("EXIT_WINDOW_TEXT")),
             Row(10, Icon("trophy", 48), pointsText = Label(Style.Counter)),
             Row(24,
-                Button(LocaleManager.GetString("EXIT_WINDOW_CONTINUE"), Continue, Tint.Green, width: 260),
-                Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitClick, Tint.Coral, width: 260)))));
+                Button(LocaleManager.GetString("EXIT_WINDOW_CONTINUE"), Continue, Tint.Green, width: ChoiceWidth),
+                Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitClick, Tint.Coral, width: ChoiceWidth)))));
+
+    // Wide enough for "Играть дальше", the longest of the seven.
+    private const float ChoiceWidth = 310;
 
     public void Continue() => Close();
 
