@@ -328,10 +328,11 @@ public sealed class ExitWindow : WindowView
             Row(10, Icon("trophy", 48), pointsText = Label(Style.Counter)),
             Row(24,
                 Button(LocaleManager.GetString("EXIT_WINDOW_CONTINUE"), Continue, Tint.Green, width: ChoiceWidth),
-                Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitClick, Tint.Coral, width: ChoiceWidth)))));
+                Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitClick, Tint.Coral, width: ChoiceWidth))), ExitDialogWidth));
 
-    // Wide enough for "Играть дальше", the longest of the seven.
+    // Wide enough for "Играть дальше", the longest of the seven, and the window for both buttons side by side.
     private const float ChoiceWidth = 310;
+    private const float ExitDialogWidth = 760;
 
     public void Continue() => Close();
 
