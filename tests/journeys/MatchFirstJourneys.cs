@@ -18,6 +18,7 @@ public sealed class MatchFirstJourneys : MatchJourney
         Assert.False(briefed, "The first match showed a briefing.");
         Assert.Equal(1, Match.LevelID);
         Screen("TutorialRound");
+        Assert.True(Twinsight.App.AudioManager.Instance is { IsSoundEffectsEnabled: true }, "The tutorial's round has no sound effects.");
 
         WinMatch();
         Await(() => MainScreenUp && CurtainsOpen, 60, "the map after the tutorial, its curtains open");

@@ -23,10 +23,30 @@ public sealed class AudioTests : HostedTest
         Assert.All([SoundNames.Music_gameplay_1, SoundNames.Music_gameplay_2], track => Assert.True(AudioManager.ClipOf(track).Length > 10));
     }
 
+    // The effects follow their switch from the start, before the map's first visit stores it: a new player's first
+    // match is heard, and one who switched them off hears nothing before the map either.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("1", true)]
+    [InlineData("0", false)]
+    public void TheEffectsFollowTheirStoredSwitchFromTheStart(string? stored, bool on)
+    {
+        if (stored is not null)
+        {
+            Services.Preferences.SetString(Prefs.SOUND_EFFECTS_ON, stored);
+        }
+
+        var audio = AudioManager.Create();
+        Assert.Equal(on, audio.IsSoundEffectsEnabled);
+        audio.PlaySoundEffect(SoundNames.Hint, 1);
+        Assert.Equal(on ? SoundNames.Hint : SoundNames.Unknown, audio.IsSoundEffectPlaying);
+    }
+
     [Fact]
     public void SwitchedOffEffectsPlayNothingAndAMutedListenerStaysSilent()
     {
         var audio = AudioManager.Create();
+        audio.SwitchSoundEffectsVolume(false);
         audio.PlaySoundEffect(SoundNames.Hint, 1);
         Assert.Equal(SoundNames.Unknown, audio.IsSoundEffectPlaying);
 

@@ -194,6 +194,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
     public void TheSmallRoyaleAndChampionWindowsOpenCloseAndOpenAgain()
     {
         var character = Character(new() { ["BattleRoyaleVersion"] = 3 });
+        QuorinApi.Vars.champTourUnlockLevel = 20;
         IPopup[] windows =
         [
             new UnlockBattleRoyalePopupService(character), new BattleRoyaleRulesService(), new PopupBattleRoyalePrizePreviewService(),

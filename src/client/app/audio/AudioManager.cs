@@ -6,7 +6,8 @@ namespace Twinsight.App;
 
 /// <summary>
 /// The one sound player of the game: effects by name on one source, and the background playlist with its fades on another.
-/// Both are silent until the stored switches are applied at the first visit of the main screen.
+/// The music waits for the first visit of the main screen, which starts the playlist; the effects follow their stored
+/// switch from the start, so that a new player's first match, played before that visit, is heard.
 /// </summary>
 public sealed class AudioManager : Component
 {
@@ -69,6 +70,9 @@ public sealed class AudioManager : Component
         _musicAudioSource = GameObject.AddComponent<AudioSource>();
         _musicAudioSource.Loop = true;
         _audioClips = new AudioClip?[Enum.GetValues<SoundNames>().Length - 1];
+
+        // A switch never stored is on: the first visit of the main screen stores it so.
+        SwitchSoundEffectsVolume(Host.Preferences.GetString(Prefs.SOUND_EFFECTS_ON) != "0");
     }
 
     protected override void OnDestroy()

@@ -139,8 +139,7 @@ public sealed class RoundBriefingService(
     {
         var row = tableService.GetGameLevel(matchmakingService.LevelID);
         var players = row?.playerAmount ?? 0;
-        view.round2.SetActive(players >= 3);
-        view.round3.SetActive(players >= 4);
+        view.ShowRounds(players);
         view.levelIDText.Text = matchmakingService.VisualLevel.ToString(CultureInfo.InvariantCulture);
         view.diffsText.Text = (row?.diffAmount ?? 0).ToString(CultureInfo.InvariantCulture);
         if (matchmakingService.OwnTally is { } tally)
@@ -338,8 +337,10 @@ public sealed class RoundResultsService(
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Music_win, 1);
         }
 
-        view.round2.SetActive(row?.playerAmount >= 3);
-        view.round3.SetActive(row?.playerAmount >= 4);
+        view.ShowRounds(row?.playerAmount ?? 0);
+
+        // A match of one round has no progress of rounds to show: its bar would stand empty.
+        view.roundIndicator.GameObject.SetActive(room.rounds > 1);
         if (AppConfig.Value_abEndgame == 1 && characterService is { IsAllLevelsFullyCompleted: true })
         {
             view.levelTab.SetActive(false);

@@ -185,7 +185,18 @@ public abstract class MatchWindowView : WindowView
 
     public GameObject round3 { get; private set; } = null!;
 
+    /// <summary>The number of rounds beside their marks, as the pictures and the differences have theirs.</summary>
+    public Label roundsText { get; private set; } = null!;
+
     protected override void OnDestroy() => Close();
+
+    /// <summary>The round marks of a level for this many players: one round for two, one more for each further player.</summary>
+    public void ShowRounds(int players)
+    {
+        round2.SetActive(players >= 3);
+        round3.SetActive(players >= 4);
+        roundsText.Text = Math.Clamp(players - 1, 1, 3).ToString(CultureInfo.InvariantCulture);
+    }
 
     /// <summary>One more picture mark beside the first.</summary>
     internal static void AddPictureMark(GameObject marker) =>
@@ -197,6 +208,7 @@ public abstract class MatchWindowView : WindowView
         levelIDText = Label(Style.Heading);
         diffsText = Label(Style.Heading);
         imagesAmountText = Label(Style.Heading);
+        roundsText = Label(Style.Heading, "1");
         var markRow = Row(4);
         for (var i = 0; i < DifferenceMarks; i++)
         {
@@ -225,7 +237,7 @@ public abstract class MatchWindowView : WindowView
                 Label(Style.Body, LocaleManager.GetString("BRIEFING_DIFFERENCES")), diffsText, markRow),
             Row(14,
                 Label(Style.Body, LocaleManager.GetString("BRIEFING_PICTURES")), imagesAmountText, pictureRow, Space(24, 10),
-                Label(Style.Body, LocaleManager.GetString("BRIEFING_ROUNDS")), Icon("crossed-swords", 34), round2, round3,
+                Label(Style.Body, LocaleManager.GetString("BRIEFING_ROUNDS")), roundsText, Icon("crossed-swords", 34), round2, round3,
                 Space(24, 10), starRow));
         return levelTab;
     }
@@ -315,8 +327,12 @@ public sealed class ExitWindow : WindowView
             Label(Style.Body, LocaleManager.GetString("EXIT_WINDOW_TEXT")),
             Row(10, Icon("trophy", 48), pointsText = Label(Style.Counter)),
             Row(24,
-                Button(LocaleManager.GetString("EXIT_WINDOW_CONTINUE"), Continue, Tint.Green, width: 260),
-                Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitClick, Tint.Coral, width: 260)))));
+                Button(LocaleManager.GetString("EXIT_WINDOW_CONTINUE"), Continue, Tint.Green, width: ChoiceWidth),
+                Button(LocaleManager.GetString("EXIT_WINDOW_EXIT"), OnExitClick, Tint.Coral, width: ChoiceWidth))), ExitDialogWidth));
+
+    // Wide enough for "Играть дальше", the longest of the seven, and the window for both buttons side by side.
+    private const float ChoiceWidth = 310;
+    private const float ExitDialogWidth = 760;
 
     public void Continue() => Close();
 

@@ -6,6 +6,9 @@ namespace Twinsight.Competition;
 /// <summary>The weekly board on the main screen: its rows, the week's countdown, last week's top three and its buttons.</summary>
 public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
 {
+    // Wide enough for "La settimana scorsa" and "Прошлая неделя" beside the trophy.
+    private const float LastWeekWidth = 340;
+
     /// <summary>The weekly view that was enabled last.</summary>
     public static WeeklyTournamentLeaderboardManager? Instance { get; private set; }
 
@@ -44,7 +47,7 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
             Row(12, Icon("hourglass-not-done", 36), days, Label(Style.Small, "d"), hours, Label(Style.Small, ":"), minutes, Label(Style.Small, ":"), seconds),
             Row(10, [.. podium]),
             list,
-            Row(14, Button("LAST_TOURNAMENT_TITLE", null, Tint.Periwinkle, "trophy", 260, 70), Button("", null, Tint.Gold, "scroll", 80, 70), switcher));
+            Row(14, Button("LAST_TOURNAMENT_TITLE", null, Tint.Periwinkle, "trophy", LastWeekWidth, 70), Button("", null, Tint.Gold, "scroll", 80, 70), switcher));
         card.Transform.SetParent(parent, false);
         var view = card.AddComponent<WeeklyTournamentLeaderboardManager>();
         var buttons = card.GetComponentsInChildren<Button>().ToList();

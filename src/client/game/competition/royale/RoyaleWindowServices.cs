@@ -47,6 +47,9 @@ public sealed class PopupBattleRoyalePrize : WindowView
     private const float CoinsSecondsMin = 1.6f;
     private const float CoinsSecondsMax = 2f;
 
+    // Wide enough for the ribbon to hold "Premio della battaglia reale!" and "Награда королевской битвы!".
+    private const float DialogWidth = 760;
+
     public IconGraphic[] CollectionPrizeImages { get; private set; } = [];
     public Label CoinsPrizeText { get; private set; } = null!;
     public Label CurrencyText { get; private set; } = null!;
@@ -74,7 +77,7 @@ public sealed class PopupBattleRoyalePrize : WindowView
                 PrizeDescriptionText,
                 prize = Row(14, Icon("coin", 64), CoinsPrizeText, CollectionPrizeImages[0], CollectionPrizeImages[1]),
                 TakeButton),
-            600);
+            DialogWidth);
         CompetitionLayout.Place(window, dialog);
         Title = dialog.GetComponentsInChildren<Label>().First();
         CoinsParticles = CompetitionLayout.CoinFountain(prize.Transform, CoinsSecondsMin, CoinsSecondsMax);

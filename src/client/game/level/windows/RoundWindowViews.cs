@@ -10,6 +10,9 @@ public abstract class FinishGame : WindowView
     private const float AvatarSize = 90;
     private const float PhotoShare = 0.72f;
 
+    // Wide enough for "Следующий уровень", the longest of the seven.
+    private const float PlayWidth = 400;
+
     public IconGraphic avatar { get; private set; } = null!;
 
     /// <summary>The player's social photo over the built-in avatar, when he has one.</summary>
@@ -63,7 +66,7 @@ public abstract class FinishGame : WindowView
                     extraPointsText = Label(Style.Heading, "0")),
                 Row(12, Icon("trophy", 56), totalText = Label(Style.Counter, "0")),
                 Session.ViewNames.Named(Button(LocaleManager.GetString(IsWin ? "WIN_WINDOW_PLAY" : "LOSE_WINDOW_PLAY"),
-                    IsWin ? OnClickPlay : OnClickLosePlay, Tint.Green, width: 320), "PlayButton")), 760));
+                    IsWin ? OnClickPlay : OnClickLosePlay, Tint.Green, width: PlayWidth), "PlayButton")), 760));
     }
 
     public void OnClickPlay() => Leave(true);

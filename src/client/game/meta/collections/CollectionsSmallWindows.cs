@@ -23,9 +23,31 @@ public abstract class BubbleView : WindowView
         Popup.GameObject.AddComponent<Player.ClickRelay>().Clicked = Close;
         var pointer = Input.PointerPosition;
         var canvas = Popups.Canvas.Transform.Rect;
-        bubble.Transform.AnchoredPosition = new Vector2(
+        var wanted = new Vector2(
             (canvas.Width * pointer.X / Math.Max(1, Screen.Width)) - (canvas.Width / 2),
             (canvas.Height / 2) - (canvas.Height * pointer.Y / Math.Max(1, Screen.Height)) + Above);
+        bubble.Transform.AnchoredPosition = wanted;
+        bubble.AddComponent<StayOnScreen>().Wanted = wanted;
+    }
+
+    /// <summary>Slides a bubble that its press would put partly off the screen (an item at an edge) back onto it.</summary>
+    private sealed class StayOnScreen : Component, ILateUpdatable
+    {
+        private const float Margin = 12;
+
+        public Vector2 Wanted { get; set; }
+
+        public void LateUpdate()
+        {
+            var room = Popups.Canvas.Transform.Rect;
+            var size = Transform.Rect;
+            var free = new Vector2(MathF.Max(0, (room.Width - size.Width) / 2 - Margin), MathF.Max(0, (room.Height - size.Height) / 2 - Margin));
+            var place = Vector2.Clamp(Wanted, -free, free);
+            if (place != Transform.AnchoredPosition)
+            {
+                Transform.AnchoredPosition = place;
+            }
+        }
     }
 }
 

@@ -19,6 +19,11 @@ public sealed class RoundCollectables : Component, IUpdatable
     private const int UnlockedMark = 4;
     private const float SilhouetteAlpha = 0.45f;
     private const float SlotIconSize = 40;
+    private const float LabelIconSize = 48;
+    private const float LabelTextSize = 17;
+
+    // Clear of the counter and its magnifier on the right, and of four pair marks on the left.
+    private const float LabelCentreFromRight = 235;
 
     // A fresh set per round screen, shared with the level service, which picks up from it.
     private readonly Collectables _collectables = new(Host.Random);
@@ -114,13 +119,15 @@ public sealed class RoundCollectables : Component, IUpdatable
             return;
         }
 
-        _labelIcon = Icon("sparkles", 52);
-        var label = Row(6, _labelIcon, Label(Style.OnArt with { Size = 22 }, LocaleManager.GetString("COLLECTION")));
+        // In the top bar, left of the difference counter, which it covered when it stood in the corner.
+        _labelIcon = Icon("sparkles", LabelIconSize);
+        var label = Column(0, _labelIcon, Label(Style.OnArt with { Size = LabelTextSize }, LocaleManager.GetString("COLLECTION")));
         label.Name = LabelName;
         label.Transform.SetParent(screen.Transform, false);
         label.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
-        label.Transform.AnchorMin = label.Transform.AnchorMax = label.Transform.Pivot = new Vector2(1, 1);
-        label.Transform.AnchoredPosition = new Vector2(-24, -(GameScene.TopBarHeight - 60) / 2 - 8);
+        label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(1, 1);
+        label.Transform.Pivot = new Vector2(0.5f);
+        label.Transform.AnchoredPosition = new Vector2(-LabelCentreFromRight, -GameScene.TopBarHeight / 2);
         var press = PressArea.On(label);
         press.Down = () => Popups?.ShowPopup(typeof(ICollectionsLablePopupService), "");
         press.Up = () => Popups?.HidePopup(typeof(ICollectionsLablePopupService));

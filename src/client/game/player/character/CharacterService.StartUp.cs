@@ -476,6 +476,14 @@ public sealed partial class CharacterService
         {
             view.PlayLevelText.Text = LocaleManager.GetString("MAIN_LEVEL").Replace("%LEVEL%", view.LevelID.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
+
+        // The player's level under the name, written once the attributes came, changes language with the rest.
+        if (view.UserLevelText.Text.Length > 0)
+        {
+            view.UserLevelText.Text = LocaleManager.GetString("MAIN_LEVEL")
+                .Replace("%LEVEL%", Attrs.level.GetValue().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+
         var locked = LocaleManager.GetString("BUTTON_LOCKED");
         view.TasksUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("dailytaskMinLevel", 5).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         view.CollectionUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("collectionMinLevel", 8).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

@@ -87,6 +87,9 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
 /// <summary>The clock window: the time left, the price of skipping it, and the VIP offer.</summary>
 public sealed class ClockWindow : WindowView
 {
+    // Wide enough for the VIP offer's longest text, "VIP играет без ожидания"; the price button matches it.
+    private const float ButtonWidth = 400;
+
     public HudLabel timerText = null!;
     public HudLabel priceText = null!;
     public HudButton payButton = null!;
@@ -94,8 +97,8 @@ public sealed class ClockWindow : WindowView
 
     public override void Build(Transform window)
     {
-        payButton = Kit.PriceButton(out priceText, OnPay, width: 280);
-        var vip = Kit.Button("CLOCK_WINDOW_VIP", () => Windows.Show<IVIPWindowService>(), Tint.Gold, "crown", 280, 72);
+        payButton = Kit.PriceButton(out priceText, OnPay, width: ButtonWidth);
+        var vip = Kit.Button("CLOCK_WINDOW_VIP", () => Windows.Show<IVIPWindowService>(), Tint.Gold, "crown", ButtonWidth, 72);
         vipButton = vip.GameObject;
         var dialog = Kit.Dialog("CLOCK_WINDOW_TITLE", OnClose,
             Kit.Column(10,

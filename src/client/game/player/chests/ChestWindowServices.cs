@@ -72,7 +72,7 @@ public sealed class ChestInfoPopup : WindowView
             Kit.Column(16,
                 Kit.Row(24, Step("package", "15"), Step("package", "25"), Step("package", "40")),
                 Kit.Paragraph(Style.Body, LocaleManager.GetString("CHEST_INFO_TEXT"), 520, lines: 2),
-                Kit.Row(10, Kit.Icon("old-key", 64), Kit.Label(Style.Body, LocaleManager.GetString("CHEST_INFO_KEYS")))));
+                Kit.Row(10, Kit.Icon("old-key", 64), Kit.Paragraph(Style.Body with { Align = TextAlign.Left }, LocaleManager.GetString("CHEST_INFO_KEYS"), 446, lines: 2))));
         dialog.Transform.SetParent(window, false);
     }
 

@@ -11,6 +11,9 @@ public sealed partial class CharacterManager
 {
     private const float Margin = 18;
 
+    // The shop, the sign-in and the VIP buttons stand in one column of one width, wide enough for "Магазин".
+    private const float SideButtonWidth = 240;
+
     public HudLabel CoinsText { get; private set; } = null!;
     public HudLabel UserNameText { get; private set; } = null!;
     public HudLabel LevelText { get; private set; } = null!;
@@ -56,11 +59,11 @@ public sealed partial class CharacterManager
         EpisodeText.Transform.SizeDelta = new Vector2(420, 52);
         Corner(EpisodeText.GameObject, new Vector2(0.5f, 1), new Vector2(0, -Margin - 8));
 
-        var shop = Kit.Button("MAIN_SHOP", OnShowShopButton, Tint.Gold, "shopping-cart", 190, 84);
+        var shop = Kit.Button("MAIN_SHOP", OnShowShopButton, Tint.Gold, "shopping-cart", SideButtonWidth, 84);
         shop.GameObject.Name = "Shop";
-        FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", 240, 84);
+        FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", SideButtonWidth, 84);
         FaceBookButton.GameObject.SetActive(false);
-        VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", 190, 84);
+        VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", SideButtonWidth, 84);
         VIPSubscription.GameObject.SetActive(false);
         var side = Kit.Column(12, shop, FaceBookButton, VIPSubscription, BuildWeeklyBoard(hud));
         Corner(side, new Vector2(1, 0.5f), new Vector2(-Margin, 40));

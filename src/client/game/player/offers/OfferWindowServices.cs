@@ -278,6 +278,9 @@ public sealed class VIPWindow : WindowView
 {
     private const string PrivacyUrl = "https://www.twinsight.invalid/privacy";
 
+    // Wide enough for "Конфиденциальность", the longest of the two links' texts.
+    private const float LinkWidth = 280;
+
     public GameObject ActiveEffect = null!;
 
     public override void Build(Transform window)
@@ -291,8 +294,8 @@ public sealed class VIPWindow : WindowView
                 Perk("coin", "VIP_WINDOW_PERK2"),
                 Perk("sparkles", "VIP_WINDOW_PERK3"),
                 Kit.Row(24,
-                    Kit.Button("VIP_WINDOW_PRIVACY", () => Host.Browser.OpenUrl(AppConfig.GetConfigValue("privacyUrl", PrivacyUrl)), Tint.Periwinkle, null, 220, 60),
-                    Kit.Button("VIP_WINDOW_TERMS", () => Host.Browser.OpenUrl(AppConfig.Value_termsUrl), Tint.Periwinkle, null, 220, 60))));
+                    Kit.Button("VIP_WINDOW_PRIVACY", () => Host.Browser.OpenUrl(AppConfig.GetConfigValue("privacyUrl", PrivacyUrl)), Tint.Periwinkle, null, LinkWidth, 60),
+                    Kit.Button("VIP_WINDOW_TERMS", () => Host.Browser.OpenUrl(AppConfig.Value_termsUrl), Tint.Periwinkle, null, LinkWidth, 60))));
         dialog.Transform.SetParent(window, false);
     }
 

@@ -21,7 +21,10 @@ public sealed class DisconnectWindow : WindowView
             Icon("electric-plug", 140),
             Label(Style.Body, LocaleManager.GetString("DISCONNECT_WINDOW_TEXT")),
             Named(Button(LocaleManager.GetString("DISCONNECT_WINDOW_BUTTON"), OnReconnectClick, Tint.Green,
-                "counterclockwise-arrows-button"), "ReconnectButton"))));
+                "counterclockwise-arrows-button", ReconnectWidth), "ReconnectButton"))));
+
+    // Wide enough for the icon and "Подключиться", the longest of the seven.
+    private const float ReconnectWidth = 360;
 
     public void OnReconnectClick()
     {
