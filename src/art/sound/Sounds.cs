@@ -102,6 +102,9 @@ public static class Sounds
 
     public static bool Exists(string name) => _book.ContainsKey(name);
 
+    /// <summary>Whether the sound's samples are ready, so that asking for them costs nothing.</summary>
+    public static bool IsRendered(string name) => _rendered.TryGetValue(name, out var samples) && samples.IsValueCreated;
+
     /// <summary>The sound's samples, shared: callers must not change them.</summary>
     public static short[] Samples(string name)
     {

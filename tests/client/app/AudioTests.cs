@@ -74,6 +74,7 @@ public sealed class AudioTests : HostedTest
         audio.SwitchMusicVolume(true);
         audio.SwitchSoundEffectsVolume(true);
         audio.PlayMusic([SoundNames.Music_gameplay_1], 1);
+        Stage.Until(() => audio.MusicClip is not null);
         var clip = audio.MusicClip!;
         Seconds(clip.Length - 10 + 5);
         Assert.InRange(audio.MusicVolume, 0.01f, 0.9f);

@@ -150,6 +150,15 @@ public sealed class AudioManager : Component
                 i = 0;
             }
 
+            // A tune takes over a second to render: it is rendered on a worker while the frames go on, and the next one
+            // is rendered while this one plays, so that neither the start nor a change of track stops the screen.
+            var rendering = Render(soundNames[i]);
+            while (!rendering.IsCompleted)
+            {
+                yield return null;
+            }
+
+            _ = Render(soundNames[(i + 1) % soundNames.Length]);
             _musicAudioSource.FadeTo(1, FadeInSeconds);
             var clip = Clip(soundNames[i]);
             if (clip is not null && _musicAudioSource.Clip != clip)
@@ -168,6 +177,11 @@ public sealed class AudioManager : Component
             yield return Wait.Seconds(TrackOverlapSeconds);
         }
     }
+
+    private static Task Render(SoundNames name) =>
+        Sounds.Exists(name.ToString()) && !Sounds.IsRendered(name.ToString())
+            ? Task.Run(() => Sounds.Samples(name.ToString()))
+            : Task.CompletedTask;
 
     private AudioClip? Clip(SoundNames name)
     {
