@@ -2,7 +2,7 @@ using Twinsight.Engine;
 
 namespace Twinsight.Player;
 
-/// <summary>A new player level: its reward flies into the balance, which starts from the balance before the reward.</summary>
+/// <summary>A new player level: its reward flies into the balance, which starts from the balance the HUD shows.</summary>
 public sealed class LevelUpService(ICharacterService characterService) : WindowService<LevelUp>("LevelUpWindow"), ILevelUpService
 {
     protected override void Fill(LevelUp view, object[] args)
@@ -13,7 +13,20 @@ public sealed class LevelUpService(ICharacterService characterService) : WindowS
         var coins = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
         view.RewardText.Text = reward.ToString(CultureInfo.InvariantCulture);
         view.LevelText.Text = (data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
-        view.CurrencyText.Text = Math.Max(coins - reward, 0).ToString(CultureInfo.InvariantCulture);
+        var hud = CharacterManager.Instance?.CoinsText is { } text && int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : (int?)null;
+        (view.CountFrom, view.CountTo) = Count(coins, reward, hud);
+        view.CurrencyText.Text = view.CountFrom.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Where the window's count starts and ends: from the HUD's balance when it already holds part of the reward, else
+    /// from the balance before the reward; never past the server's balance, so the HUD neither drops nor overshoots.
+    /// </summary>
+    public static (int Start, int End) Count(int coins, int reward, int? hud)
+    {
+        var before = Math.Max(coins - reward, 0);
+        var start = hud is { } shown && shown >= before && shown <= coins ? shown : before;
+        return (start, Math.Max(start, Math.Min(start + reward, coins)));
     }
 
     protected override void OnDestroyed(LevelUp view) => EventController.Invoke(EventMessage.HidePopup, typeof(ILevelUpService));
@@ -28,6 +41,7 @@ public sealed class LevelUp : WindowView
     public Label RewardText = null!;
     public Label CurrencyText = null!;
     public Button TakeButton = null!;
+    public int CountFrom, CountTo;
     private GameObject _star = null!;
 
     public override void Build(Transform window)
@@ -50,9 +64,8 @@ public sealed class LevelUp : WindowView
     {
         TakeButton.Interactable = false;
         var reward = int.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r : 0;
-        var start = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) ? c : 0;
         RewardMotion.FlyCoins(_star.Transform, CurrencyText.Transform, Math.Min(reward, RewardMotion.MaxFlyingCoins));
-        Tweens.Count(start, start + reward, CountTime, value =>
+        Tweens.Count(CountFrom, CountTo, CountTime, value =>
         {
             CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
             EventController.Invoke(EventMessage.UpdateCurrency, CurrencyText.Text);

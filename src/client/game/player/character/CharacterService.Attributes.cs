@@ -13,7 +13,8 @@ public sealed partial class CharacterService
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
         if (coins != moneyValue || _isFirstTimeMainSceneLoaded)
         {
-            var shown = Math.Max(coins - WithheldCoins(attrs), 0);
+            var onScreen = View is { } counter && int.TryParse(counter.CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var now) ? now : (int?)null;
+            var shown = ShownCoins(coins, WithheldCoins(attrs), onScreen, paid: money is not null && coins > moneyValue);
             if (View is { } hud)
             {
                 hud.CoinsText.Text = shown.ToString(CultureInfo.InvariantCulture);
@@ -75,6 +76,16 @@ public sealed partial class CharacterService
         data["imagesAmount"] = row?.imagesAmount ?? 0;
         data["playerAmount"] = row?.playerAmount ?? 0;
         return data;
+    }
+
+    /// <summary>
+    /// The balance for the HUD: the coins less those the queued reward windows will count up themselves. A payment never
+    /// takes back a reward the HUD already shows, as when the balance was shown before the reward's window was queued.
+    /// </summary>
+    public static int ShownCoins(int coins, int withheld, int? onScreen, bool paid)
+    {
+        var shown = Math.Max(coins - withheld, 0);
+        return paid && onScreen is { } now && now > shown && now <= coins ? now : shown;
     }
 
     /// <summary>Coins that queued reward windows will count up on the HUD themselves.</summary>
