@@ -88,12 +88,7 @@ public sealed class MatchRejoinJourneys : MatchJourney
     {
         // A server that turns down the first two leaves of the match, as a busy one may.
         var (refusing, leaves) = (false, 0);
-        StopServer();
-        StartServerAgain((_, action) => refusing && action == "game.leave" && Interlocked.Increment(ref leaves) <= 2 ? "unknownRequest" : null);
-        Launch();
-        PassTutorial();
-        AskForMatch(() => Press("Play"));
-        Await(() => RoundOpen, RoundOpens, "the round");
+        FirstRoundOnAServerThatRefuses((_, action) => refusing && action == "game.leave" && Interlocked.Increment(ref leaves) <= 2 ? "unknownRequest" : null);
 
         refusing = true;
         InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
@@ -107,8 +102,7 @@ public sealed class MatchRejoinJourneys : MatchJourney
     {
         // A server that turns down every leave of the match until the player has asked for his next one.
         var (refusing, asked, leavesAfter) = (false, false, 0);
-        StopServer();
-        StartServerAgain((type, action) =>
+        FirstRoundOnAServerThatRefuses((type, action) =>
         {
             asked |= refusing && type == "matchmaking.add";
             if (!refusing || action != "game.leave")
@@ -124,10 +118,6 @@ public sealed class MatchRejoinJourneys : MatchJourney
 
             return "unknownRequest";
         });
-        Launch();
-        PassTutorial();
-        AskForMatch(() => Press("Play"));
-        Await(() => RoundOpen, RoundOpens, "the round");
 
         refusing = true;
         InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
@@ -138,4 +128,15 @@ public sealed class MatchRejoinJourneys : MatchJourney
 
     private static Levels.InputSystem LevelManagerInput =>
         Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
+
+    /// <summary>A new player's first round on a server started again with the given refusal.</summary>
+    private void FirstRoundOnAServerThatRefuses(Func<string, string?, string?> refusal)
+    {
+        StopServer();
+        StartServerAgain(refusal);
+        Launch();
+        PassTutorial();
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the round");
+    }
 }
