@@ -89,6 +89,18 @@ public sealed class TableLoadingTests : HostedTest
     }
 
     [Fact]
+    public void ACacheOlderThanTheBuiltInCopyGoesBeforeTheLoad()
+    {
+        var older = TablesLoader.GetCachePath("Prizes", 6);
+        Files.WriteAtomically(older, Zip(Rows));
+        Host.Files.BuiltIn.Add("7_prizes.jsongz", () => Zip(Rows));
+
+        // No mirror answers, so any version would serve: the older copy must be gone before the tables look.
+        Assert.Equal(LoadingLocation.BuiltIn, Load(stepMilliseconds: 100).LoadedFrom);
+        Assert.False(File.Exists(older));
+    }
+
+    [Fact]
     public void AFailedLoadIsReportedAndCanBeRepeated()
     {
         var tables = new Prizes();
