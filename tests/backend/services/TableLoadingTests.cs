@@ -101,6 +101,17 @@ public sealed class TableLoadingTests : HostedTest
     }
 
     [Fact]
+    public void TheMirrorsAreTrimmedSlashedAndTakenInTurnAndWhatIsNoTextIsPassedOver()
+    {
+        TablesConfig.Init(new QuorinObject { ["tables_path"] = new List<object?> { " http://a ", 7L, null, "http://b/" } });
+        var turns = new[] { TablesConfig.GetTablesPath(true), TablesConfig.GetTablesPath(true), TablesConfig.GetTablesPath(true), TablesConfig.GetTablesPath(false) };
+        Assert.Equal("http://a/ http://b/ http://a/ http://a/", string.Join(' ', turns));
+
+        TablesConfig.Init(new QuorinObject { ["tables_path"] = "http://not-a-list/" });
+        Assert.Null(TablesConfig.GetTablesPath(true));
+    }
+
+    [Fact]
     public void AFailedLoadIsReportedAndCanBeRepeated()
     {
         var tables = new Prizes();
