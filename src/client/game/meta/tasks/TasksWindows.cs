@@ -431,6 +431,9 @@ public sealed class TasksCorePopup : WindowView
             var sign = MetaKit.At(Kit.Icon("check-mark-button", 40), icon.Transform, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(40)).GameObject;
             sign.SetActive(false);
             var counter = Label(Style.Heading with { Size = 28 }, "");
+
+            // The count's target is drawn in green.
+            counter.RichText = true;
             taskItems.Add(icon);
             counters.Add(counter);
             completeSigns.Add(sign);
@@ -454,7 +457,7 @@ public sealed class TasksCorePopupService() : MetaWindow<TasksCorePopup>("TasksC
         {
             var task = ladder.Tasks[i];
             view.taskItems[i].Icon = CollectionArt.TaskIcon(task.Name);
-            view.counters[i].Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.Value, task.MaxValue);
+            view.counters[i].Text = string.Format(CultureInfo.InvariantCulture, "{0}/<color=green>{1}", task.Value, task.MaxValue);
             view.completeSigns[i].SetActive(task.IsFull);
         }
     }
