@@ -8,6 +8,9 @@ namespace Twinsight.Meta;
 /// <summary>One row of the album: a set's five items with their progress, lock, claim and information.</summary>
 public sealed class CollectionSet : Component
 {
+    // Two lines: the prize's caption, and its coins in a larger size.
+    private const float PrizeHeight = 64;
+
     public Label collectionName = null!;
     public readonly List<BarGraphic> collectionItemProggresors = [];
     public readonly List<Label> collectionCounter = [], collectionPrizeText = [];
@@ -35,7 +38,7 @@ public sealed class CollectionSet : Component
             MetaKit.At(Kit.Icon("check-mark-button", 44), complete.Transform, new Vector2(0.92f, 0.12f), Vector2.Zero, new Vector2(44));
             var bar = CountedBar(out var progress, out var counter, Tint.Green, 112, 26);
             var claim = Button("COLLECTIONS_TAKE", () => set.Claims[index]?.Invoke(), Tint.Gold, width: 116, height: 52);
-            var prize = Text(Style.Small with { Size = 17 }, "", 116, 22);
+            var prize = WithCoins(Text(Style.Small with { Size = 17 }, "", 116, PrizeHeight));
             var picture = Stack(new Vector2(116, 100), unlock, complete, image, locked);
             set.collectionInfoEventTriggers.Add(Area(picture.Transform));
             set.collectionItemImage.Add(image);
@@ -64,7 +67,7 @@ public sealed class CollectionSet : Component
 public sealed class CollectionsWindow : WindowView
 {
     public const float RowWidth = 880;
-    public const float RowHeight = 196;
+    public const float RowHeight = 232;
     private const float ListHeight = 420;
     private const float AvatarInset = 8;
     private const float CountSeconds = 2.5f;
@@ -337,7 +340,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         info.Down = () => Windows.Show<ICollectionInfoPopupService>(r + 1, k + 1);
         info.Up = Windows.Hide<ICollectionInfoPopupService>;
         row.collectionPrizeText[k].Text = full
-            ? string.Format(CultureInfo.InvariantCulture, "{0}: {1}", LocaleManager.GetString("COLLECTIONS_PRIZE_TEXT"), prize)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:\n<size=36>{1} <sprite=0>", LocaleManager.GetString("COLLECTIONS_PRIZE_TEXT"), prize)
             : "";
     }
 
