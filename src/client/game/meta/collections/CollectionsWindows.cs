@@ -71,6 +71,13 @@ public sealed class CollectionsWindow : WindowView
     private const float ListHeight = 420;
     private const float AvatarInset = 8;
     private const float CountSeconds = 2.5f;
+    private const float CounterWidth = 220;
+
+    private const int ClaimCoins = 20;
+    private const float CoinsAttractionDelay = 0.3f;
+
+    // Over the list, whose mask would cut the coins off on their way to the counter.
+    private ParticleSystem _claimCoins = null!;
 
     public RecyclingList collectionsOptimizedList = null!;
     public Label currencyText = null!, titleText = null!;
@@ -116,10 +123,28 @@ public sealed class CollectionsWindow : WindowView
         photo.SetActive(false);
         titleButton = Button("", () => OnTitleSelect((SelectedTitle + 1) % Math.Max(1, TitleOptions.Count)), Tint.Periwinkle, "crown", 300, 64);
         titleText = titleButton.GetComponentInChildren<Label>()!;
-        currencySceneObject = Pill("coin", out currencyText, width: 220);
+        currencySceneObject = Pill("coin", out currencyText, width: CounterWidth);
+
+        // The counter shows while a claim counts into it; its place stays, so the header keeps still.
+        var counter = Stack(new Vector2(CounterWidth, ButtonHeight), currencySceneObject);
         WindowLayout.Place(window, Dialog("COLLECTIONS_TITLE", OnClose,
-            Column(14, Row(24, userAvatarImage, titleButton, currencySceneObject), scroll), 980));
+            Column(14, Row(24, userAvatarImage, titleButton, counter), scroll), 980));
         exitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
+        var coins = new GameObject("ClaimCoins", window);
+        coins.Transform.SizeDelta = Vector2.Zero;
+        _claimCoins = Competition.CompetitionLayout.CoinFountain(coins.Transform);
+        _claimCoins.BurstCount = ClaimCoins;
+        _claimCoins.Gravity = System.Numerics.Vector2.Zero;
+        _claimCoins.AttractionDelay = CoinsAttractionDelay;
+        _claimCoins.Target = currencySceneObject.GetComponentInChildren<IconGraphic>()!.Transform;
+        currencySceneObject.SetActive(false);
+    }
+
+    /// <summary>A claimed item's coins spring out of it and fly into the counter.</summary>
+    public void PlayClaimCoins(Transform item)
+    {
+        _claimCoins.Transform.Parent!.Position = item.Position;
+        _claimCoins.Play();
     }
 
     public void OnClose() => Windows.Hide<ICollectionsWindowService>();
@@ -151,6 +176,7 @@ public sealed class CollectionsWindow : WindowView
             if (_coinsAnimationTweens.Count == 0 && this != null)
             {
                 exitButton.GameObject.SetActive(true);
+                currencySceneObject.SetActive(false);
             }
         });
         AnalyticsEventHolder.SetDynamicData("Location", "MapCollectionReward");
@@ -333,6 +359,8 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         row.Claims[k] = () =>
         {
             _collectionsWindow?.OnGetPrize(itemName, prize);
+            _collectionsWindow?.PlayClaimCoins(row.collectionItemImage[k].Transform);
+
             button.Interactable = false;
             row.Claims[k] = null;
         };
