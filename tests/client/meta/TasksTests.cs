@@ -147,6 +147,13 @@ public sealed class TasksTests : MetaTest
         Assert.True(service.View!.PlayBtn.GameObject.ActiveInHierarchy);
         Assert.False(service.View.TakeButton.GameObject.ActiveInHierarchy);
         Save("tasks-window-running");
+
+        // Play starts the level of the main screen's play button: past the last level it is not the attribute's.
+        var started = new List<int>();
+        EventController.AddListener<int, Twinsight.Session.GameMode>(EventMessage.ManualNextGame, (level, _) => started.Add(level));
+        hud.LevelID = 905;
+        Click(service.View.PlayBtn.Transform);
+        Assert.Equal([905], started);
         service.HidePopup();
         Frames(40);
 

@@ -236,7 +236,9 @@ public sealed class TaskWindow : WindowView
 
     public void OnPlayClick()
     {
-        EventController.Invoke(EventMessage.ManualNextGame, QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue(), GameMode.Classic);
+        // The level the main screen's play button plays, which on the endless map is not the attribute's.
+        var level = CharacterManager.Instance is { LevelID: > 0 } map ? map.LevelID : QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue();
+        EventController.Invoke(EventMessage.ManualNextGame, level, GameMode.Classic);
         Hide();
     }
 
