@@ -87,9 +87,13 @@ public sealed class BracketTests : CompetitionFixture
     {
         var won = Open(Room([.. FirstRound.Select(g => Game(g.id, g.teamID1, g.teamID2, g.teamID1)), Game(4, 0, 2, -1, 2), Game(5, 4, 6, -1, 2)]), false, BattleRoyaleMMPopupService.RoundResults);
         Frames(2);
-        var second = won.Popup.View!.TeamItems[1].Transform;
+        var opened = won.Popup.View!;
+        Assert.True(Math.Abs(opened.TeamRectTransforms[0].Position.X - opened.TeamPositions[0].Position.X) > 500, "the cards come in from the side");
+        Frames(70);
+        Assert.Equal(opened.TeamPositions[0].Position.X, opened.TeamRectTransforms[0].Position.X, 1);
+        var second = opened.TeamItems[1].Transform;
         var place = second.AnchoredPosition.X;
-        Frames(148);
+        Frames(78);
         Assert.True(Math.Abs(second.AnchoredPosition.X - place) > 1000, "a team that is out slides away");
         Assert.Equal(0, won.Popup.View!.VersusIconTransforms[1].Transform.LocalScale.X, 3);
         Frames(60 * 6);

@@ -146,6 +146,7 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     private const float SlideSeconds = 1;
     private const float SlideDelay = 1;
     private const float SlotsPause = 0.1f;
+    private const float ComeInSeconds = 1;
     private const float MoveSeconds = 0.5f;
     private const float WinnerFlightSeconds = 1;
 
@@ -221,7 +222,16 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         }
 
         view.CountdownText.GameObject.SetActive(false);
+
+        // The cards wait outside, each beyond the nearer side, until the bracket brings them in.
+        for (var k = 0; k < view.TeamRectTransforms.Length; k++)
+        {
+            view.TeamRectTransforms[k].AnchoredPosition = new Vector2(Side(k) * SlideDistance, 0);
+        }
     }
+
+    /// <summary>The side a card stands on: the games of the left column on the left, the others on the right.</summary>
+    private static int Side(int card) => card / 2 % 2 == 0 ? -1 : 1;
 
     public void BattleRoyaleTeamsUpdate()
     {
@@ -285,6 +295,7 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         ShowSlots(view, drawn.Count);
         yield return Wait.Seconds(SlotsPause);
         var card = 0;
+        var goingOn = new List<BattleRoyaleItemWindows>();
         foreach (var game in drawn.Take(view.Games.Length))
         {
             foreach (var team in new[] { game.teamID1, game.teamID2 })
@@ -301,8 +312,7 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
                 }
                 else if (!_isRoundBriefing)
                 {
-                    // A team that goes on leaves its slot, which may be hidden for the next round, and stays where it stands.
-                    item.Transform.SetParent(view.Transform, true);
+                    goingOn.Add(item);
                 }
 
                 DrawPlayers(item, room, team);
@@ -318,10 +328,22 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
                 Versus(sign, 0, 1, _isRoundBriefing ? VersusDelay : 0, Ease.OutBack);
             }
 
+            foreach (var rect in view.TeamRectTransforms)
+            {
+                ComeIn(rect);
+            }
+
             if (!_isRoundBriefing)
             {
                 yield return Wait.Seconds(VersusSeconds);
             }
+        }
+
+        // The teams that go on leave their slots, which may be hidden for the next round, and stay where they stand.
+        foreach (var item in goingOn)
+        {
+            item.Transform.KillTweens(complete: true);
+            item.Transform.SetParent(view.Transform, true);
         }
 
         if (_isRoundBriefing)
@@ -446,15 +468,23 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     /// <summary>A team that is out leaves the bracket sideways, towards the nearer edge of the window.</summary>
     private static void SlideOut(BattleRoyaleMMPopup view, BattleRoyaleItemWindows item)
     {
-        Span<Vector2> card = stackalloc Vector2[4];
+        // Measured from its place, which it has reached by the time it goes: it may still be coming in.
+        Span<Vector2> place = stackalloc Vector2[4];
         Span<Vector2> window = stackalloc Vector2[4];
-        item.Transform.GetWorldCorners(card);
+        (item.Transform.Parent ?? item.Transform).GetWorldCorners(place);
         view.Transform.GetWorldCorners(window);
-        var side = card[0].X + card[2].X > window[0].X + window[2].X ? 1 : -1;
-        var start = item.Transform.AnchoredPosition;
-        var slide = item.Transform.MoveAnchoredTo(new Vector2(start.X + (side * SlideDistance), start.Y), SlideSeconds);
+        var side = place[0].X + place[2].X > window[0].X + window[2].X ? 1 : -1;
+        var slide = item.Transform.MoveAnchoredTo(new Vector2(side * SlideDistance, 0), SlideSeconds);
         slide.Delay = SlideDelay;
         slide.Ease = Ease.InBack;
+    }
+
+    /// <summary>A card comes across into its place, the middle of its position, as the bracket opens.</summary>
+    private static void ComeIn(Transform card)
+    {
+        var move = Tweens.To(() => card.AnchoredPosition.X, x => card.AnchoredPosition = new Vector2(x, card.AnchoredPosition.Y), 0, ComeInSeconds)
+            .SetTarget(card);
+        move.Ease = Ease.InOutCubic;
     }
 
     private static void Versus(IconGraphic sign, float from, float to, float delay, Ease ease)
