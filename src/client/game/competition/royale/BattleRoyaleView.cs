@@ -115,7 +115,8 @@ public sealed class BattleRoyaleViewManager : Component
         var header = Row(20,
             Button("", Hide, Tint.Coral, "cross-mark", 90, 80),
             Row(10, Icon("hourglass-not-done", 44), CountdownText),
-            Button("", OpenBattleRoyaleInfo, Tint.Periwinkle, "red-question-mark", 90, 80));
+            Button("", OpenBattleRoyaleInfo, Tint.Periwinkle, "red-question-mark", 90, 80),
+            Button("", OnOptionButton, Tint.Periwinkle, "gear", 90, 80));
         var crown = Row(12, CrownImage, Button("", OpenPrizesForCrownPreview, Tint.Gold, "crown", 96, 86));
         var page = Column(8, header, Row(4, [.. path]), crown, Row(30, board, BattleButton));
         page.Transform.SetParent(Transform, false);
@@ -216,6 +217,8 @@ public sealed class BattleRoyaleViewManager : Component
     }
 
     public void Hide() => EventController.Invoke(EventMessage.HideBattleRoyaleView);
+
+    public void OnOptionButton() => Windows.Show<IOptionPopupService>("settings");
 
     public void OpenBattleRoyaleInfo() => Windows.Show<IBattleRoyaleRulesService>("");
 
