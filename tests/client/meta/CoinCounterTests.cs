@@ -27,12 +27,12 @@ public sealed class CoinCounterTests : MetaTest
     public void APrizeTakenWhileALevelUpWaitsNeverMovesTheCoinsDown()
     {
         var hud = CharacterManager.Create(SceneManager.Active);
-        hud.CoinsText.Text = "1020";
+        hud.Coins = 1020;
         var shown = new List<int> { 1020 };
         EventController.AddListener<string>(EventMessage.UpdateCurrency, text => shown.Add(int.Parse(text, CultureInfo.InvariantCulture)));
 
         var refreshed = CharacterService.ShownCoins(1120, 150, 1020, paid: true);
-        hud.CoinsText.Text = refreshed.ToString(CultureInfo.InvariantCulture);
+        hud.Coins = refreshed;
         shown.Add(refreshed);
         Attr(("coins", 1120L));
         Answered.SetValue(QuorinApi.UserAttr, true);

@@ -134,7 +134,7 @@ public sealed class MapTests : HostedTest
         }
 
         view.LevelID = 20;
-        view.CoinsText.Text = "1250";
+        view.Coins = 1250;
         view.UserNameText.Text = "User1024";
         view.UserLevelText.Text = "Level 4";
         view.LevelSlider.Value = 0.6f;
@@ -243,7 +243,7 @@ public sealed class MapTests : HostedTest
             LevelLabels.Apply(button, progress, 0, level => 1 + (level % 4));
         }
 
-        view.CoinsText.Text = "2480";
+        view.Coins = 2480;
         view.UserNameText.Text = "User1024";
         view.UserLevelText.Text = "Level 7";
         view.LevelSlider.Value = 0.3f;
@@ -269,7 +269,7 @@ public sealed class MapTests : HostedTest
     public void TheClockWindowOffersToSkipTheWait()
     {
         var view = CharacterManager.Create(SceneManager.Active);
-        view.CoinsText.Text = "85";
+        view.Coins = 85;
         var popup = Popups.Create("ClockWindow");
         var clock = popup.GameObject.AddComponent<ClockWindow>();
         clock.Build(popup.Window);

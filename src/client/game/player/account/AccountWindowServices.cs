@@ -13,8 +13,7 @@ public sealed class LevelUpService(ICharacterService characterService) : WindowS
         var coins = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
         view.RewardText.Text = reward.ToString(CultureInfo.InvariantCulture);
         view.LevelText.Text = (data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
-        var hud = CharacterManager.Instance?.CoinsText is { } text && int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : (int?)null;
-        (view.CountFrom, view.CountTo) = Count(coins, reward, hud);
+        (view.CountFrom, view.CountTo) = Count(coins, reward, CharacterManager.Instance?.Coins);
         view.CurrencyText.Text = view.CountFrom.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -13,11 +13,11 @@ public sealed partial class CharacterService
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
         if (coins != moneyValue || _isFirstTimeMainSceneLoaded)
         {
-            var onScreen = View is { } counter && int.TryParse(counter.CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var now) ? now : (int?)null;
+            var onScreen = View?.Coins;
             var shown = ShownCoins(coins, WithheldCoins(attrs), onScreen, paid: money is not null && coins > moneyValue);
             if (View is { } hud)
             {
-                hud.CoinsText.Text = shown.ToString(CultureInfo.InvariantCulture);
+                hud.Coins = shown;
             }
 
             EventController.Invoke(EventMessage.UpdateCurrency, shown.ToString(CultureInfo.InvariantCulture));

@@ -15,6 +15,20 @@ public sealed partial class CharacterManager
     private const float SideButtonWidth = 240;
 
     public HudLabel CoinsText { get; private set; } = null!;
+
+    /// <summary>The balance the HUD shows. Refreshes and count-ups write it here and the label follows it, so that
+    /// what the player last saw is known without reading the label back.</summary>
+    public int Coins
+    {
+        get => _coins;
+        set
+        {
+            _coins = value;
+            CoinsText.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private int _coins;
     public HudLabel UserNameText { get; private set; } = null!;
     public HudLabel LevelText { get; private set; } = null!;
     public HudLabel UserLevelText { get; private set; } = null!;
