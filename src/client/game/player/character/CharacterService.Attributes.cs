@@ -190,6 +190,12 @@ public sealed partial class CharacterService
             attrs.houseCurrentLocation.SetValue(1);
         }
 
+        // A house is at level 1 before its first object; the server leaves it 0 until then.
+        if (attrs.houseLevel.GetValue() == 0)
+        {
+            attrs.houseLevel.SetValue(1);
+        }
+
         AnalyticsTracker.SetUserProperty("houseCurrentLocation", attrs.houseCurrentLocation.GetValue());
         AnalyticsTracker.SetUserProperty("houseLevel", attrs.houseLevel.GetValue());
         AnalyticsTracker.SetUserProperty("houseMoney", attrs.houseMoney.GetValue());
