@@ -46,6 +46,27 @@ public sealed class CoinCounterTests : MetaTest
         Assert.Equal((1120, "1120"), (shown[^1], hud.CoinsText.Text));
     }
 
+    /// <summary>
+    /// A chest window and a level-up queued together: the HUD holds both back, the chest counts only its own coins onto
+    /// what the HUD shows, and the level-up's reward is left for its window.
+    /// </summary>
+    [Fact]
+    public void TheChestCountsOnFromTheBalanceTheMapShows()
+    {
+        var hud = CharacterManager.Create(SceneManager.Active);
+        hud.Coins = 850;
+        Attr(("coins", 1120L));
+        Answered.SetValue(QuorinApi.UserAttr, true);
+        using var chest = new ChestWindowService(Fake.Character());
+        chest.ShowPopup();
+        Frames(30);
+        Assert.Equal("850", chest.View!.CurrencyText.Text);
+
+        chest.View.OnCloseButtonClick();
+        Frames(150);
+        Assert.Equal(970, hud.Coins);
+    }
+
     /// <summary>The refresh withholds a queued reward from a balance that has not shown it, and hides nothing of a spend.</summary>
     [Theory]
     [InlineData(1020, 150, 870, true, 870)]

@@ -8,7 +8,10 @@ public sealed class ChestWindowService(ICharacterService characterService) : Win
     protected override void Fill(Chest view, object[] args)
     {
         view.RewardText.Text = characterService.ChestCoins.ToString(CultureInfo.InvariantCulture);
-        view.CurrencyText.Text = Math.Max(0, Balance() - characterService.ChestCoins).ToString(CultureInfo.InvariantCulture);
+        // The map's balance holds back what the queued rewards count up themselves; the chest counts on from there, and
+        // off the map from the balance before the chest.
+        var start = CharacterManager.Instance is { IsAlive: true } hud ? hud.Coins : Math.Max(0, Balance() - characterService.ChestCoins);
+        view.CurrencyText.Text = start.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroyed(Chest view) => EventController.Invoke(EventMessage.HidePopup, typeof(IChestWindowService));
