@@ -158,8 +158,16 @@ public sealed class MapTests : HostedTest
         Assert.True(view.IsMapLoaded);
         Until(() => view.Gates[0] is not null && view.Gates[2] is not null);
         view.Gates[0]!.SetOpen(true);
+
+        // A running offer marks the shop button, and its end takes the mark away again.
+        var offerMark = view.MainViewCanvas.GetComponentsInChildren<IconGraphic>(includeInactive: true).First(icon => icon.GameObject.Name == "ShopMark").GameObject;
+        Assert.False(offerMark.ActiveSelf);
+        EventController.Invoke(EventMessage.OnOfferActive);
         Frames(90);
         Save("main-screen");
+        Assert.True(offerMark.ActiveSelf);
+        EventController.Invoke(EventMessage.OnOfferInactive);
+        Assert.False(offerMark.ActiveSelf);
 
         // The avatar's jump to the next level lands with its sound and then asks for that level's game.
         var audio = AudioManager.Create();
