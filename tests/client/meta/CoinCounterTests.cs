@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Twinsight.App;
@@ -11,14 +10,6 @@ namespace Twinsight.Client.Tests.Meta;
 
 public sealed class CoinCounterTests : MetaTest
 {
-    private static readonly PropertyInfo Answered = typeof(QuorinApiModuleUserAttr).GetProperty(nameof(QuorinApiModuleUserAttr.Initialized))!;
-
-    public override void Dispose()
-    {
-        Answered.SetValue(QuorinApi.UserAttr, false);
-        base.Dispose();
-    }
-
     /// <summary>
     /// The HUD showed 1020 with the level-up reward of 150 already in it; the tasks prize of 100 makes the server's 1120.
     /// The refresh keeps 1020 and the level-up's take counts on to 1120: the shown coins never go down.
@@ -35,7 +26,7 @@ public sealed class CoinCounterTests : MetaTest
         hud.Coins = refreshed;
         shown.Add(refreshed);
         Attr(("coins", 1120L));
-        Answered.SetValue(QuorinApi.UserAttr, true);
+        Answered(true);
         using var levelUp = new LevelUpService(Fake.Character());
         levelUp.ShowPopup();
         Frames(30);
@@ -56,7 +47,7 @@ public sealed class CoinCounterTests : MetaTest
         var hud = CharacterManager.Create(SceneManager.Active);
         hud.Coins = 850;
         Attr(("coins", 1120L));
-        Answered.SetValue(QuorinApi.UserAttr, true);
+        Answered(true);
         using var chest = new ChestWindowService(Fake.Character());
         chest.ShowPopup();
         Frames(30);

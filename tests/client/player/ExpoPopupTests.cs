@@ -1,4 +1,3 @@
-using System.Reflection;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Twinsight.Client.Tests.Meta;
@@ -10,14 +9,6 @@ namespace Twinsight.Client.Tests.Player;
 
 public sealed class ExpoPopupTests : MetaTest
 {
-    private static readonly PropertyInfo Answered = typeof(QuorinApiModuleUserAttr).GetProperty(nameof(QuorinApiModuleUserAttr.Initialized))!;
-
-    public override void Dispose()
-    {
-        Answered.SetValue(QuorinApi.UserAttr, false);
-        base.Dispose();
-    }
-
     /// <summary>From the player's corner the level window comes down to the left of the screen; from elsewhere it stands in the middle.</summary>
     [Theory]
     [InlineData(0, true)]
@@ -29,7 +20,7 @@ public sealed class ExpoPopupTests : MetaTest
         levels[4] = new QuorinTablePlayerLevelsItem { exp = 400, reward = 80 };
         QuorinApi.Context.Tables.PlayerLevels.Loaded = true;
         Attr(("level", 3L), ("exp", 250L));
-        Answered.SetValue(QuorinApi.UserAttr, true);
+        Answered(true);
         using var service = new ExpoPopupService();
         service.ShowPopup(from);
         Frames(40);
