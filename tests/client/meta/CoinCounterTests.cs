@@ -42,20 +42,28 @@ public sealed class CoinCounterTests : MetaTest
     /// what the HUD shows, and the level-up's reward is left for its window.
     /// </summary>
     [Fact]
-    public void TheChestCountsOnFromTheBalanceTheMapShows()
+    public void TheChestsCountOnFromTheBalanceTheMapShows()
     {
         var hud = CharacterManager.Create(SceneManager.Active);
         hud.Coins = 850;
-        Attr(("coins", 1120L));
+        Attr(("coins", 1420L));
         Answered(true);
         using var chest = new ChestWindowService(Fake.Character());
         chest.ShowPopup();
         Frames(30);
         Assert.Equal("850", chest.View!.CurrencyText.Text);
-
         chest.View.OnCloseButtonClick();
         Frames(150);
         Assert.Equal(970, hud.Coins);
+
+        // The golden chest held back from the map as well: taken, the map shows its coins too.
+        using var golden = new GoldenChestWindowService();
+        golden.ShowPopup(300);
+        Frames(30);
+        Assert.Equal("970", golden.View!.CurrencyText.Text);
+        golden.View.OnTakePrize();
+        Frames(90);
+        Assert.Equal(1270, hud.Coins);
     }
 
     /// <summary>The refresh withholds a queued reward from a balance that has not shown it, and hides nothing of a spend.</summary>
