@@ -108,15 +108,20 @@ public static class GameLaunch
     });
 
     /// <summary>
-    /// Readies on a worker what the first frames would otherwise wait for on the game's thread: the typefaces and the
-    /// reader of vector art, whose first document costs far more than the next.
+    /// Readies on workers what the start would otherwise wait for: the tables made from the server's rules, which the
+    /// local server and the built-in copies need, and for the first frames the typefaces and the reader of vector art,
+    /// whose first document costs far more than the next.
     /// </summary>
-    public static void PrepareArt() => Task.Run(() => Log.Guard(() =>
+    public static void Prepare()
     {
-        _ = Fonts.Bold;
-        _ = Fonts.ExtraBold;
-        Artwork.Ready();
-    }));
+        Task.Run(() => Log.Guard(() => _ = Server.Content.ContentTables.All));
+        Task.Run(() => Log.Guard(() =>
+        {
+            _ = Fonts.Bold;
+            _ = Fonts.ExtraBold;
+            Artwork.Ready();
+        }));
+    }
 
     /// <summary>The local server begun earlier, once it listens, with the game pointed at it.</summary>
     public static IAsyncDisposable UseLocalServer(Task<LocalServer> starting)

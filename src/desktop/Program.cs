@@ -24,12 +24,12 @@ public static class Program
         {
             var options = CommandLine.Read(parsed);
             GameLaunch.ApplySettings(options.SettingsJson);
+            GameLaunch.Prepare();
 
             using var folder = DataFolderLock.Take(options.DataFolder);
             using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
             Host.Install(services);
             using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
-            GameLaunch.PrepareArt();
             if (options.Server is { } server)
             {
                 GameLaunch.PointAt(server.Host, server.Port);
