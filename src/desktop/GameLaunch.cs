@@ -104,6 +104,9 @@ public static class GameLaunch
     {
         var server = StartLocalServer(dataFolder);
         _ = Task.Run(() => Log.Guard(server.DrawPlayersMaps));
+
+        // A first request, so that the game's own first one finds the connection open and the code at both ends ready.
+        _ = Host.Http.DownloadAsync($"http://127.0.0.1:{server.Port}{ContentRoutes.TablesPath}version.json");
         return server;
     });
 
