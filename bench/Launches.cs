@@ -83,13 +83,13 @@ public static class Launches
     /// </summary>
     private static int Game(string folder)
     {
+        // As the program does: the launch's own preparations and the local server come up while the window opens.
+        GameLaunch.Prepare();
         using var services = HostServices.Create(folder);
         Host.Install(services);
-        GameLaunch.ShipBuiltInTables();
-
-        // As the program does: the local server comes up while the window opens.
         var starting = GameLaunch.BeginLocalServer(folder);
         using var window = SdlWindow.Open("Twinsight", Width, Height, null);
+        GameLaunch.ShipBuiltInTables();
         Application.Start();
         GameScenes.Register();
         var server = GameLaunch.UseLocalServer(starting);

@@ -31,6 +31,19 @@ public static class Artwork
     public static SKPicture Picture(string name) =>
         _pictures.GetOrAdd(name, static key => new Lazy<SKPicture>(() => Parse(Svg(key)))).Value;
 
+    /// <summary>
+    /// Reads a small document, so that the reader's first use, which fills its tables and compiles its code, is paid on
+    /// the calling thread rather than by whoever first needs a drawing.
+    /// </summary>
+    public static void Ready() => Parse(ReadyDocument).Dispose();
+
+    private const string ReadyDocument = """
+        <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 8 8"><defs><linearGradient id="g"><stop offset="0" stop-color="#fff"/>
+        <stop offset="1" stop-color="#000" stop-opacity="0.5"/></linearGradient></defs><g transform="translate(1 1)" opacity="0.9">
+        <rect width="4" height="4" rx="1" fill="url(#g)"/><circle cx="4" cy="4" r="2" stroke="#123" stroke-width="0.5"/>
+        <path d="M0 0 L6 2 Q7 5 3 6 C2 6 1 5 0 4 Z" fill="#abc"/><ellipse cx="2" cy="2" rx="1" ry="2"/></g></svg>
+        """;
+
     /// <summary>A new picture of an SVG document, owned by the caller.</summary>
     public static SKPicture Parse(string svgText)
     {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Twinsight.App;
+using Twinsight.Art;
 using Twinsight.Platform;
 using Twinsight.Server;
 using Twinsight.Server.Http;
@@ -99,7 +100,31 @@ public static class GameLaunch
     /// Starts the local server off the game's thread, so that the window opens while it comes up; its start awaits, and the
     /// game's queue only runs between frames.
     /// </summary>
-    public static Task<LocalServer> BeginLocalServer(string dataFolder) => Task.Run(() => StartLocalServer(dataFolder));
+    public static Task<LocalServer> BeginLocalServer(string dataFolder) => Task.Run(() =>
+    {
+        var server = StartLocalServer(dataFolder);
+        _ = Task.Run(() => Log.Guard(server.DrawPlayersMaps));
+
+        // A first request, so that the game's own first one finds the connection open and the code at both ends ready.
+        _ = Host.Http.DownloadAsync($"http://127.0.0.1:{server.Port}{ContentRoutes.TablesPath}version.json");
+        return server;
+    });
+
+    /// <summary>
+    /// Readies on workers what the start would otherwise wait for: the tables made from the server's rules, which the
+    /// local server and the built-in copies need, and for the first frames the typefaces and the reader of vector art,
+    /// whose first document costs far more than the next.
+    /// </summary>
+    public static void Prepare()
+    {
+        Task.Run(() => Log.Guard(() => _ = Server.Content.ContentTables.All));
+        Task.Run(() => Log.Guard(() =>
+        {
+            _ = Fonts.Bold;
+            _ = Fonts.ExtraBold;
+            Artwork.Ready();
+        }));
+    }
 
     /// <summary>The local server begun earlier, once it listens, with the game pointed at it.</summary>
     public static IAsyncDisposable UseLocalServer(Task<LocalServer> starting)

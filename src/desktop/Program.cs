@@ -24,11 +24,11 @@ public static class Program
         {
             var options = CommandLine.Read(parsed);
             GameLaunch.ApplySettings(options.SettingsJson);
+            GameLaunch.Prepare();
 
             using var folder = DataFolderLock.Take(options.DataFolder);
             using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
             Host.Install(services);
-            GameLaunch.ShipBuiltInTables();
             using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
             if (options.Server is { } server)
             {
@@ -41,6 +41,9 @@ public static class Program
             {
                 using var icon = DesktopHost.DrawIcon();
                 using var window = SdlWindow.Open("Twinsight", DesignWidth, DesignHeight, icon);
+
+                // Made from the server's rules, which the local server is reading meanwhile.
+                GameLaunch.ShipBuiltInTables();
                 Application.Start();
                 using var audio = SdlAudioOutput.Open();
                 GameScenes.Register();

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Twinsight.Art;
 using Twinsight.Server.Accounts;
 using Twinsight.Server.Content;
 using Twinsight.Server.Dispatch;
@@ -91,6 +92,30 @@ public sealed class LocalServer : IAsyncDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Draws the map parts round the episode of each of this server's players, and the gate: a returning player's main
+    /// screen asks for them first, and drawing them is most of the wait. For a worker, once the server listens.
+    /// </summary>
+    public void DrawPlayersMaps()
+    {
+        if (_context.Content is not ContentSource content)
+        {
+            return;
+        }
+
+        var parts = new List<int>();
+        _context.Run(() =>
+        {
+            foreach (var account in _store.Ids())
+            {
+                // The screen shows the episode's part and one on either side.
+                var part = _context.Attributes.GetInt(account, "episodeID") - 1;
+                parts.AddRange(new[] { part, part - 1, part + 1 }.Where(p => p >= 0 && p < MapGeometry.PartCount));
+            }
+        });
+        content.DrawMap(parts);
     }
 
     public async Task StopAsync()

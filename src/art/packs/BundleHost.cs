@@ -26,6 +26,15 @@ public sealed class BundleHost
 
     public byte[]? Read(string file) => _files.GetValueOrDefault(file)?.Value;
 
+    /// <summary>Draws the named bundles now, on the calling thread, so that the first request for each finds it made.</summary>
+    public void Draw(IEnumerable<string> bundles)
+    {
+        foreach (var bundle in bundles)
+        {
+            Read(bundle + ".json");
+        }
+    }
+
     private static byte[] Manifest(byte[] content) =>
         ToJson(new { Size = content.Length, Sha256 = Convert.ToHexStringLower(SHA256.HashData(content)) });
 

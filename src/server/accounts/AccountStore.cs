@@ -121,6 +121,23 @@ public sealed class AccountStore : IDisposable
         }
     }
 
+    /// <summary>The ids of every account, oldest first.</summary>
+    public List<long> Ids()
+    {
+        lock (_lock)
+        {
+            using var command = Command("SELECT id FROM accounts ORDER BY id");
+            using var reader = command.ExecuteReader();
+            var ids = new List<long>();
+            while (reader.Read())
+            {
+                ids.Add(reader.GetInt64(0));
+            }
+
+            return ids;
+        }
+    }
+
     /// <summary>Renames the account; false when there is no such account.</summary>
     public bool SetName(long account, string name)
     {

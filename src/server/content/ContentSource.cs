@@ -33,6 +33,13 @@ public sealed class ContentSource : IContentSource
 
     public IReadOnlyList<ContentTable> Tables => ContentTables.All;
 
+    /// <summary>
+    /// Draws the map's gate and the given parts, which the main screen asks for first and which take a while to draw; for
+    /// a worker, so that the requests find them made.
+    /// </summary>
+    public void DrawMap(IEnumerable<int> parts) =>
+        _bundles.Draw([MapPack.Gate.Name, .. parts.Distinct().Select(part => MapPack.Parts[part].Name)]);
+
     public IReadOnlyList<ContentVariable> Variables => GameVariables.All;
 
     public async ValueTask<ContentFile?> GetFileAsync(ContentArea area, string path, CancellationToken cancellation) => area switch

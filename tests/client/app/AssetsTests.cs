@@ -109,6 +109,40 @@ public sealed class AssetsTests : HostedTest
         Assert.Equal(CoroutineState.Running, container.MapLoadingRoutine?.State);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, false)]
+    public void TheForeseenPartIsSharedWithTheStreamAndLetGoWhenTheStreamDoesNotKeepIt(int lastOpened, bool kept)
+    {
+        var made = new ConcurrentDictionary<string, Probe>();
+        var prepare = SceneTemplate.Prepare;
+        SceneTemplate.Prepare = (key, _) => made.GetOrAdd(key, _ => new Probe());
+        try
+        {
+            Host.Preferences.SetInt(Prefs.LAST_OPENED_EPISODE, lastOpened);
+            AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+            var container = RemoteAssetsContainer.Create();
+            RemoteAssetsContainer.MapView = new MapView();
+            container.ForeseeMap();
+            var foreseen = $"Map_{lastOpened}";
+            Until(() => made.ContainsKey(foreseen) && made.ContainsKey($"Gate_{lastOpened}"));
+
+            container.LoadAndCreateMap([1, 0, 2]);
+            Until(() => container.IsMapLoaded && container.MapLoadingRoutine?.State == CoroutineState.Finished);
+            Frames(2);
+
+            // Read once: the stream's copy is made from the template the guess began.
+            Assert.Equal(kept, !made[foreseen].Disposed);
+            Assert.Equal(kept, container.LoadedMapList.ContainsKey(lastOpened));
+            Assert.All(made.Where(each => each.Key.StartsWith("Map_", StringComparison.Ordinal) && each.Key != foreseen),
+                each => Assert.False(each.Value.Disposed));
+        }
+        finally
+        {
+            SceneTemplate.Prepare = prepare;
+        }
+    }
+
     [Fact]
     public void AStreamLeftBehindByASceneChangeEnds()
     {
@@ -164,6 +198,14 @@ public sealed class AssetsTests : HostedTest
         reference.Download(handle => calls.Add($"next host {handle.Status} {reference.IsDownloaded}"));
         Until(() => calls.Count == 4);
         Assert.Equal($"next host {AssetStatus.Succeeded} True", calls[3]);
+    }
+
+    /// <summary>What a template made of its files, and whether the template has gone.</summary>
+    private sealed class Probe : IDisposable
+    {
+        public bool Disposed { get; private set; }
+
+        public void Dispose() => Disposed = true;
     }
 
     /// <summary>The main screen's parents, one for each map part, gate and cloud.</summary>

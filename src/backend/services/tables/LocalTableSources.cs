@@ -51,9 +51,10 @@ public static class QuorinTableBuiltInLoader
             return false;
         }
 
-        var bytes = Host.Files.BuiltIn.ReadAllBytes(path);
         try
         {
+            // A shipped table may be made when it is first read, which is work for a worker too.
+            var bytes = await Task.Run(() => Host.Files.BuiltIn.ReadAllBytes(path));
             await QuorinTableGZipReader.ReadAsync(wrapperType, items, new MemoryStream(bytes));
         }
         catch (Exception error)
@@ -78,8 +79,10 @@ public static class QuorinTableGZipReader
     public static async Task ReadAsync(Type wrapperType, IDictionary items, Stream stream)
     {
         using var gzip = new GZipStream(stream, CompressionMode.Decompress);
-        var text = await Task.Run(async () => BoundedRead.Text(await BoundedRead.Bytes(gzip, MaxTextBytes, default)));
-        QuorinTableParser.Parse(wrapperType, items, text);
+        // The rows are made on a worker; only filling the table, which the game reads, is left to the caller's thread.
+        var rows = await Task.Run(async () =>
+            QuorinTableParser.Rows(wrapperType, BoundedRead.Text(await BoundedRead.Bytes(gzip, MaxTextBytes, default))));
+        QuorinTableParser.Fill(items, rows);
     }
 
     public static async Task<bool> TryReadAsync(Type wrapperType, IDictionary items, Stream stream)

@@ -8,7 +8,10 @@ namespace Orvalis.Quorin.Tables;
 public static class QuorinTableParser
 {
     /// <summary>Throws on a file that cannot be read; <paramref name="items"/> is then untouched.</summary>
-    public static void Parse(Type wrapperType, IDictionary items, string json)
+    public static void Parse(Type wrapperType, IDictionary items, string json) => Fill(items, Rows(wrapperType, json));
+
+    /// <summary>The rows of a table file, touching nothing else, so that any thread may read them.</summary>
+    public static List<QuorinTableItem> Rows(Type wrapperType, string json)
     {
         var root = ReadObject(json);
         var wrapper = wrapperType switch
@@ -17,7 +20,12 @@ public static class QuorinTableParser
             _ when Holds<QuorinTableCalendarItem>(wrapperType) => QuorinTableCalendarItemsWrapper.FromTableData(root),
             _ => ParseInternal(wrapperType, root),
         };
-        foreach (var row in (wrapper as IQuorinTableItemsListWrapper)?.GetList()?.OfType<QuorinTableItem>() ?? [])
+        return [.. (wrapper as IQuorinTableItemsListWrapper)?.GetList()?.OfType<QuorinTableItem>() ?? []];
+    }
+
+    public static void Fill(IDictionary items, IEnumerable<QuorinTableItem> rows)
+    {
+        foreach (var row in rows)
         {
             items[row.id] = row;
         }

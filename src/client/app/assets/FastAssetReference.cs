@@ -414,6 +414,16 @@ public sealed class FastAssetReferenceSceneObject(string key, params string[] bu
         return handle;
     }
 
+    /// <summary>
+    /// Starts loading the template without making a copy, so that copies asked for later find it read; releasing the
+    /// handle lets it go unless a copy holds it.
+    /// </summary>
+    public AssetHandle<SceneTemplate>? Preload()
+    {
+        Initialize();
+        return Reference is null ? null : GameAssets.System.Load(Reference);
+    }
+
     public GameObject? Instantiate() => Instantiate(null);
 
     public GameObject? Instantiate(Transform? parent) => Confirm(StartCopy(parent, null));

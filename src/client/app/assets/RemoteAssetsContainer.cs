@@ -67,6 +67,7 @@ public sealed class RemoteAssetsContainer : Component
     private FastAssetReferenceSceneObject _cloudAssetReference = null!;
     private CoroutineTask? _mapLoadingRoutine;
     private MapStreamState? _latestStream;
+    private List<AssetHandle<SceneTemplate>> _foreseen = [];
 
     public static RemoteAssetsContainer? Instance { get; private set; }
 
@@ -162,6 +163,33 @@ public sealed class RemoteAssetsContainer : Component
         {
             Instance = null;
         }
+    }
+
+    /// <summary>
+    /// Starts reading the map part, and its gate, of the last episode a returning player had opened, while the start
+    /// still waits for the attributes that say where he stands: the stream that follows then finds them read. The guess
+    /// is let go once the first stream has placed its parts, or when a later scene goes.
+    /// </summary>
+    public void ForeseeMap()
+    {
+        if (!Host.Preferences.HasKey(Prefs.LAST_OPENED_EPISODE) || _foreseen.Count > 0 || MapAssetReferencesList.Length == 0)
+        {
+            return;
+        }
+
+        var part = Math.Clamp(Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE), 0, MapAssetReferencesList.Length - 1);
+        _foreseen = [.. new[] { MapAssetReferencesList[part].Preload(), part < _gateAssetReferencesList.Length
+            ? _gateAssetReferencesList[part].Preload() : null }.OfType<AssetHandle<SceneTemplate>>()];
+    }
+
+    private void ForgetForeseen()
+    {
+        foreach (var handle in _foreseen)
+        {
+            handle.Release();
+        }
+
+        _foreseen = [];
     }
 
     public void LoadAndCreateMap(int minMapIndex, int maxMapIndex, int currentMapIndex) =>
@@ -308,6 +336,12 @@ public sealed class RemoteAssetsContainer : Component
 
     private void OnSceneUnloaded(int buildIndex)
     {
+        // The start scene goes before the main screen streams its map; any later scene takes the guess with it.
+        if (buildIndex != ScenesInfo.StartSceneIndex)
+        {
+            ForgetForeseen();
+        }
+
         if (buildIndex == ScenesInfo.MainSceneIndex)
         {
             IsMapLoaded = false;
@@ -397,6 +431,7 @@ public sealed class RemoteAssetsContainer : Component
         }
 
         Log.Info($"[{nameof(RemoteAssetsContainer)}]: All required maps loaded");
+        ForgetForeseen();
     }
 
     private void PlaceMap(int k, MapStreamState stream)

@@ -40,6 +40,7 @@ public sealed class GameLoaderService : Service, IGameLoaderService
         Log.Info("[GameLoaderService] GameStart");
         CoroutineController.StartCoroutine(LoadSceneRoutine(), "LoadSceneRoutine");
         CoroutineController.StartCoroutine(LoadTablesRoutine(), "LoadTablesRoutine");
+        RemoteAssetsContainer.Instance?.ForeseeMap();
         var level = Platform.Host.Device.ApiLevel;
         Log.Info($"Android SDK version: {level}");
         var lastWon = Platform.Host.Preferences.GetString(Prefs.LAST_WON_LEVEL);

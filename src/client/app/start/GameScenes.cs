@@ -11,6 +11,9 @@ public static class GameScenes
         SceneManager.Register(ScenesInfo.StartSceneName, BuildStartScene);
         SceneManager.Register(ScenesInfo.MainSceneName, Twinsight.Player.MainScene.Build);
         SceneManager.Register(ScenesInfo.GameSceneName, Levels.GameScene.Build);
+
+        // A map part may be read before the main screen is made: the start reads the likely one ahead.
+        Twinsight.Player.MapArt.Register();
     }
 
     /// <summary>Registers the scenes and opens the start scene.</summary>
