@@ -146,8 +146,12 @@ public sealed class MetaJourneys : GameJourney
         Assert.True(Close("CollectionsWindow"));
         OpenFromMap("CollectionsButton", "CollectionsWindow");
         var window = GameObject.Find("CollectionsWindow")!.GetComponentInChildren<Twinsight.Meta.CollectionsWindow>()!;
-        Assert.Equal(2, window.TitleOptions.Count);
-        PressOn(window.titleButton.Transform);
+        Assert.Equal(2, window.dropdown.Options.Count);
+        PressOn(window.dropdown.Transform);
+        Step(20);
+        Assert.True(window.dropdown.IsExpanded);
+        Screen("CollectionsWindowTitleList");
+        PressOn(window.dropdown.List!.GetComponentsInChildren<Button>()[1].Transform);
         Until(() => ServerAttr("titleCollection") == 1, 10, "the title of set 1");
         Step(30);
         Screen("CollectionsWindowTitle");

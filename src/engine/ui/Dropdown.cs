@@ -41,6 +41,24 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     public SKColor ItemTextColor { get; set; } = SKColors.Black;
 
+    /// <summary>
+    /// Builds an item's look on the item's object, given the option's index and whether it is the chosen one, in place of
+    /// the plain face, image and text; what it builds must take the presses.
+    /// </summary>
+    public Action<GameObject, int, bool>? ItemLook { get; set; }
+
+    /// <summary>Builds the open list's frame on the list's object, in place of <see cref="ListSprite"/>.</summary>
+    public Action<GameObject>? ListLook { get; set; }
+
+    /// <summary>Room between the list's frame and its items.</summary>
+    public float ListPadding { get; set; }
+
+    /// <summary>Room between the control and the list.</summary>
+    public float ListGap { get; set; }
+
+    /// <summary>The list stays inside this object's rectangle rather than the screen's, and is cut to the room there.</summary>
+    public Transform? Bounds { get; set; }
+
     public bool IsExpanded => _list;
 
     /// <summary>The open list's object, while it is open.</summary>
@@ -102,28 +120,53 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
         Span<Vector2> corners = stackalloc Vector2[4];
         Transform.GetWorldCorners(corners);
-        var width = corners[2].X - corners[1].X;
-        var height = Math.Min(MaxListHeight, Options.Count * ItemHeight);
+
+        // A shrunk window shrinks its list alike; sizes below are in the control's own units.
+        var scale = Math.Max(0.01f, Transform.LossyScale.Y);
+        var (bottom, top) = (0f, root.Transform.Rect.Height);
+        if (Bounds is { } bounds)
+        {
+            Span<Vector2> room = stackalloc Vector2[4];
+            bounds.GetWorldCorners(room);
+            (bottom, top) = (room[0].Y, room[1].Y);
+        }
+
+        // Below the control when there is room, above it when there is room there, else on the roomier side, cut to fit.
+        var wanted = Math.Min(MaxListHeight, (Options.Count * ItemHeight) + (2 * ListPadding));
+        var roomBelow = ((corners[0].Y - bottom) / scale) - ListGap;
+        var roomAbove = ((top - corners[1].Y) / scale) - ListGap;
+        var below = wanted <= roomBelow || (wanted > roomAbove && roomBelow >= roomAbove);
+        var height = Math.Max(ItemHeight, Math.Min(wanted, below ? roomBelow : roomAbove));
+        var width = (corners[2].X - corners[1].X) / scale;
         _list = new GameObject("Dropdown List", root.Transform);
         var list = _list.Transform;
         list.AnchorMin = list.AnchorMax = Vector2.Zero;
         list.SizeDelta = new Vector2(width, height);
-
-        // Below the control when there is room, above it otherwise.
-        var below = corners[0].Y - height >= 0;
+        list.LocalScale = new Vector3(scale, scale, 1);
         list.Pivot = below ? new Vector2(0, 1) : Vector2.Zero;
-        list.AnchoredPosition = below ? corners[0] : corners[1];
+        list.AnchoredPosition = below ? corners[0] - new Vector2(0, ListGap * scale) : corners[1] + new Vector2(0, ListGap * scale);
         var canvas = _list.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = ListSortingOrder;
-        var background = _list.AddComponent<Image>();
-        background.Sprite = ListSprite;
-        background.Type = ImageType.Sliced;
-        background.Color = ListColor;
-        _list.AddComponent<RectMask>();
+        if (ListLook is { } look)
+        {
+            look(_list);
+        }
+        else
+        {
+            var background = _list.AddComponent<Image>();
+            background.Sprite = ListSprite;
+            background.Type = ImageType.Sliced;
+            background.Color = ListColor;
+        }
+
+        var viewport = new GameObject("Viewport", list).Transform;
+        viewport.Stretch(ListPadding, ListPadding, ListPadding, ListPadding);
+        viewport.GameObject.AddComponent<RectMask>();
         var scroll = _list.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
-        var content = new GameObject("Content", list).Transform;
+        scroll.Viewport = viewport;
+        var content = new GameObject("Content", viewport).Transform;
         content.AnchorMin = new Vector2(0, 1);
         content.AnchorMax = Vector2.One;
         content.Pivot = new Vector2(0.5f, 1);
@@ -135,7 +178,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             AddItem(content, i);
         }
 
-        if (Options.Count * ItemHeight > height)
+        if ((Options.Count * ItemHeight) + (2 * ListPadding) > height)
         {
             scroll.VerticalNormalizedPosition = 1 - (Math.Clamp(_value, 0, Options.Count - 1) / (float)(Options.Count - 1));
         }
@@ -169,7 +212,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         item.Pivot = new Vector2(0.5f, 1);
         item.SizeDelta = new Vector2(0, ItemHeight);
         item.AnchoredPosition = new Vector2(0, -index * ItemHeight);
-        item.GameObject.AddComponent<Image>().Color = index == _value ? SelectedItemColor : ItemColor;
+        if (ItemLook is null)
+        {
+            item.GameObject.AddComponent<Image>().Color = index == _value ? SelectedItemColor : ItemColor;
+        }
+
         var button = item.GameObject.AddComponent<Button>();
         button.PressedScale = 1;
         button.OnClick.AddListener(() =>
@@ -177,6 +224,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             Value = index;
             Hide();
         });
+        if (ItemLook is { } look)
+        {
+            look(item.GameObject, index, index == _value);
+            return;
+        }
 
         var left = ItemHeight * 0.25f;
         if (option.Image is { } sprite)

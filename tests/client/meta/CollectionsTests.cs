@@ -71,7 +71,7 @@ public sealed class CollectionsTests : MetaTest
     [Fact]
     public void TheAlbumDrawsFinishedInProgressAndLockedSetsAndAClaimCountsItsCoinsOnce()
     {
-        Attr(("coins", 500L), ("collection", 5L), ("titleCollection", 1L), ("avatarID", 2L));
+        Attr(("coins", 500L), ("collection", 7L), ("titleCollection", 1L), ("avatarID", 2L));
         Nodes(Trees(2), Reported(2, 1, 3, 3), Reported(2, 2, 1, 3), Reported(2, 3, 0, 4), Reported(2, 4, 2, 4), Reported(2, 5, 5, 5));
         var (character, fake) = FakeCharacter.Make();
         fake.Badges = Badges(1);
@@ -105,9 +105,10 @@ public sealed class CollectionsTests : MetaTest
         Assert.True(view.exitButton.GameObject.ActiveSelf);
         Assert.False(view.currencySceneObject.ActiveSelf);
 
-        view.OnTitleSelect(1);
-        Assert.Equal([(object)1], titles);
-        Assert.Equal(0, Host.Preferences.GetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, -1));
+        // Seven of the collection's count are one finished set: the list offers no title and that set.
+        Assert.Equal([LocaleManager.GetString("COLLECTION_NONAME"), "Orchard"], view.dropdown.Options.Select(option => option.Text));
+        Assert.Equal(1, view.dropdown.Value);
+        Assert.Empty(titles);
 
         service.HidePopup();
         Frames(40);
@@ -243,6 +244,81 @@ public sealed class CollectionsTests : MetaTest
             GameEvents.Sent -= sent.Add;
             EventController.RemoveListener(EventMessage.HidePopup, route);
         }
+    }
+
+    /// <summary>
+    /// All eighteen sets finished: the list opens inside the album at the small screens and in the long languages, choosing
+    /// a set sends it as the title and keeps its first item for the round's card, and choosing no title keeps that item.
+    /// </summary>
+    [Theory]
+    [InlineData("en", 1280, 720)]
+    [InlineData("de", 1280, 720)]
+    [InlineData("ru", 1280, 720)]
+    [InlineData("de", 1024, 768)]
+    [InlineData("ru", 1024, 768)]
+    public void TheTitleListOpensInsideTheAlbumAndChoosingSendsTheTitle(string language, int width, int height)
+    {
+        Screen.Resize(width, height);
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        Attr(("coins", 500L), ("collection", 90L), ("titleCollection", 3L), ("avatarID", 2L));
+        Nodes(Trees(2), Reported(2, 1, 3, 3));
+        var (character, fake) = FakeCharacter.Make();
+        fake.Badges = Badges(18);
+        var titles = new List<object>();
+        EventController.AddListener<string, object>(EventMessage.AttrSet, (key, value) => titles.Add(key + "=" + value));
+        Host.Preferences.SetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, 10);
+        using var service = new CollectionsWindowService(character);
+        service.ShowPopup();
+        Frames(40);
+        var view = service.View!;
+        var list = view.dropdown;
+        Assert.Equal(19, list.Options.Count);
+        Assert.Equal(LocaleManager.GetString("COLLECTION_NAME_3"), list.CaptionText!.Text);
+
+        Press(list.Transform);
+        Frames(20);
+        Assert.True(list.IsExpanded);
+        Save($"collections-titles-{language}-{width}x{height}");
+        Span<System.Numerics.Vector2> shown = stackalloc System.Numerics.Vector2[4];
+        Span<System.Numerics.Vector2> album = stackalloc System.Numerics.Vector2[4];
+        list.List!.Transform.GetWorldCorners(shown);
+        view.collectionsOptimizedList.Transform.GetWorldCorners(album);
+        var below = list.Transform.Position.Y - (list.Transform.Rect.Height / 2);
+        Assert.True(shown[0].Y >= album[0].Y - 1 && shown[1].Y <= below && shown[0].X >= album[0].X - 1 && shown[2].X <= album[2].X + 1,
+            $"the list {shown[0]}..{shown[2]} stands out of the album {album[0]}..{album[2]} below the control at {below}");
+
+        // The chosen set is scrolled into view and marked; the press lands on the option shown there.
+        var chosen = list.List.GetComponentsInChildren<Button>().First(item => item.GameObject.Name.StartsWith("Item 3:", StringComparison.Ordinal));
+        Press(chosen.Transform.Parent!.GetChild(chosen.Transform.GetSiblingIndex() + 1));
+        Frames(5);
+        Assert.False(list.IsExpanded);
+        Assert.Equal(["titleCollection=4"], titles);
+        Assert.Equal(15, Host.Preferences.GetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, -1));
+        Assert.Equal(LocaleManager.GetString("COLLECTION_NAME_4"), list.CaptionText.Text);
+
+        // A press beside the open list closes it and chooses nothing; no title sends 0 and keeps the card's item.
+        Press(list.Transform);
+        Frames(5);
+        Press(view.userAvatarImage.Transform);
+        Frames(5);
+        Assert.False(list.IsExpanded);
+        Assert.Single(titles);
+        list.Value = 0;
+        Assert.Equal(["titleCollection=4", "titleCollection=0"], titles);
+        Assert.Equal(15, Host.Preferences.GetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, -1));
+        Frames(5);
+        Save($"collections-no-title-{language}-{width}x{height}");
+    }
+
+    /// <summary>A press at the middle of an object, in the screen's pixels.</summary>
+    private static void Press(Transform target)
+    {
+        Span<System.Numerics.Vector2> corners = stackalloc System.Numerics.Vector2[4];
+        target.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2 * (target.GetComponentInParent<Canvas>()?.RootCanvas.ScaleFactor ?? 1);
+        Input.PointerDown(centre);
+        Input.PointerUp(centre);
+        Stage.Frames(1);
     }
 
     /// <summary>Every set's row of the album, its name and its counters, fits in the two long languages.</summary>

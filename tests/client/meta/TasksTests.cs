@@ -101,6 +101,10 @@ public sealed class TasksTests : MetaTest
 
         Assert.True(view.TakeButton.GameObject.ActiveInHierarchy);
         Assert.False(view.PlayBtn.GameObject.ActiveSelf);
+
+        // The last task full takes the call to play away, and the day's tasks stay in sight.
+        Assert.False(view.TaskSetContainer.ActiveSelf);
+        Assert.All(view.TaskItems, icon => Assert.True(icon.GameObject.ActiveInHierarchy));
         Assert.Equal([2f, 2f, 2f, 2f, 2f, 2f, 1f, 0f], view.DayProgressors.Take(8).Select(p => p.Value));
         Assert.Equal(1, view.TasksProgressor.Value);
         var hud = Twinsight.Player.CharacterManager.Create(SceneManager.Active);
@@ -137,6 +141,11 @@ public sealed class TasksTests : MetaTest
         Save("tasks-window-pause");
         Assert.Equal(2, service.View!.TasksProgressor.Value);
         Assert.False(service.View.TakePrize.ActiveSelf);
+        Assert.False(service.View.TaskSetContainer.ActiveSelf);
+        Assert.True(service.View.TaskCards.ActiveInHierarchy);
+        var shown = service.View.TaskProgressors.Where(bar => bar.GameObject.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(shown);
+        Assert.All(shown, bar => Assert.Equal(1, bar.Value));
         service.HidePopup();
         Frames(40);
 

@@ -144,4 +144,48 @@ public sealed class ControlTests : UiTest
         Assert.False(dropdown.IsExpanded);
         Assert.Equal([1], chosen);
     }
+
+    /// <summary>
+    /// A list kept to a rectangle opens below its control where the rectangle has room, above where only that side has,
+    /// and is cut to the roomier side otherwise; under a shrunk parent it shrinks alike, so it is as wide as its control.
+    /// </summary>
+    [Theory]
+    [InlineData(400, 1f, true, 240)]
+    [InlineData(150, 1f, false, 240)]
+    [InlineData(300, 0.5f, true, 240)]
+    [InlineData(210, 1f, false, 225)]
+    public void AListKeptToARectangleOpensOnTheSideWithRoomAndTakesItsControlsScale(float y, float scale, bool below, float shown)
+    {
+        var window = Place("Window", 0, 100, 1000, 500);
+        window.LocalScale = new Vector3(scale, scale, 1);
+        var box = Place("Dropdown", 100, y, 300, 60, window);
+        box.GameObject.AddComponent<Image>();
+        var dropdown = box.GameObject.AddComponent<Dropdown>();
+        dropdown.Bounds = window;
+        dropdown.ItemHeight = 40;
+        dropdown.ListPadding = 10;
+        dropdown.ListGap = 5;
+        dropdown.Options.AddRange(Enumerable.Range(1, 12).Select(i => new DropdownOption("Option " + i)));
+        dropdown.MaxListHeight = 240;
+        var looks = new List<int>();
+        dropdown.ItemLook = (item, index, chosen) =>
+        {
+            item.AddComponent<Image>();
+            looks.Add(index);
+        };
+
+        dropdown.Show();
+        Span<Vector2> control = stackalloc Vector2[4];
+        Span<Vector2> list = stackalloc Vector2[4];
+        Span<Vector2> room = stackalloc Vector2[4];
+        box.GetWorldCorners(control);
+        dropdown.List!.Transform.GetWorldCorners(list);
+        window.GetWorldCorners(room);
+
+        Assert.Equal(Enumerable.Range(0, 12), looks);
+        Assert.Equal(control[2].X - control[1].X, list[2].X - list[1].X, 2);
+        Assert.Equal(shown * scale, list[1].Y - list[0].Y, 2);
+        Assert.Equal(below, list[1].Y <= control[0].Y);
+        Assert.True(list[0].Y >= room[0].Y - 0.5f && list[1].Y <= room[1].Y + 0.5f, $"{list[0]}..{list[2]} out of {room[0]}..{room[2]}");
+    }
 }

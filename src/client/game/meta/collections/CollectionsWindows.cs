@@ -80,9 +80,15 @@ public sealed class CollectionsWindow : WindowView
     private ParticleSystem _claimCoins = null!;
 
     public RecyclingList collectionsOptimizedList = null!;
-    public Label currencyText = null!, titleText = null!;
+    public Label currencyText = null!;
     public GameObject currencySceneObject = null!;
-    public Button exitButton = null!, titleButton = null!;
+    public Button exitButton = null!;
+
+    /// <summary>The title list: option 0 is no title, option n is set n.</summary>
+    public Dropdown dropdown = null!;
+
+    // Stands in the emblem's place while no set is chosen.
+    private IconGraphic _noTitle = null!;
     public GameObject userAvatarImage = null!;
 
     /// <summary>The player's own picture over the frame's placeholder, once it is known.</summary>
@@ -95,8 +101,6 @@ public sealed class CollectionsWindow : WindowView
         userAvatarPhoto.GameObject.SetActive(true);
     }
     public readonly List<Tween> _coinsAnimationTweens = [];
-    public List<string> TitleOptions { get; } = [];
-    public int SelectedTitle { get; set; }
 
     public override void Build(Transform window)
     {
@@ -121,14 +125,15 @@ public sealed class CollectionsWindow : WindowView
         photo.Transform.Stretch(AvatarInset, AvatarInset, AvatarInset, AvatarInset);
         userAvatarPhoto = photo.AddComponent<RoundPictureGraphic>();
         photo.SetActive(false);
-        titleButton = Button("", () => OnTitleSelect((SelectedTitle + 1) % Math.Max(1, TitleOptions.Count)), Tint.Periwinkle, "crown", 300, 64);
-        titleText = titleButton.GetComponentInChildren<Label>()!;
+        dropdown = TitleList.Make(out _noTitle);
+        dropdown.Bounds = scroll.Transform;
+        dropdown.ValueChanged.AddListener(OnTitleSelect);
         currencySceneObject = Pill("coin", out currencyText, width: CounterWidth);
 
         // The counter shows while a claim counts into it; its place stays, so the header keeps still.
         var counter = Stack(new Vector2(CounterWidth, ButtonHeight), currencySceneObject);
         WindowLayout.Place(window, Dialog("COLLECTIONS_TITLE", OnClose,
-            Column(14, Row(24, userAvatarImage, titleButton, counter), scroll), 980));
+            Column(14, Row(24, userAvatarImage, dropdown, counter), scroll), 980));
         exitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
         var coins = new GameObject("ClaimCoins", window);
         coins.Transform.SizeDelta = Vector2.Zero;
@@ -183,17 +188,33 @@ public sealed class CollectionsWindow : WindowView
         EventController.Invoke(EventMessage.GetAllAttrs);
     }
 
+    /// <summary>Fills the title list and shows the chosen option without choosing it anew.</summary>
+    public void SetTitles(IEnumerable<DropdownOption> options, int selected)
+    {
+        dropdown.Hide();
+        dropdown.Options.Clear();
+        dropdown.Options.AddRange(options);
+        if (dropdown.Options.Count > 0)
+        {
+            dropdown.SetValueWithoutNotify(selected);
+        }
+
+        dropdown.RefreshShownValue();
+        ShowNoTitle();
+    }
+
     /// <summary>Option 0 is no title; option n is set n.</summary>
     public void OnTitleSelect(int collectionID)
     {
-        SelectedTitle = collectionID;
-        titleText.Text = collectionID < TitleOptions.Count ? TitleOptions[collectionID] : "";
+        ShowNoTitle();
         EventController.Invoke(EventMessage.AttrSet, "titleCollection", (object)collectionID);
         if (collectionID > 0)
         {
             Host.Preferences.SetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, (collectionID * CollectionItems.ItemsPerSet) - CollectionItems.ItemsPerSet);
         }
     }
+
+    private void ShowNoTitle() => _noTitle.GameObject.SetActive(dropdown.CaptionImage is not { Enabled: true });
 }
 
 /// <summary>
@@ -402,26 +423,28 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         info.Up = Windows.Hide<IClosedCollectionInfoPopupService>;
     }
 
+    /// <summary>No title, then every finished set with its emblem; the sets' emblems bound the choice.</summary>
     private static void UpdateDropdownMenu(CollectionsWindow view)
     {
-        view.TitleOptions.Clear();
+        var labels = RemoteAssetsContainer.Instance?.CollectionLabels.Asset?.Sprites;
+        var count = labels?.Count ?? CollectionPack.Sets.Count;
         var finished = QuorinApi.UserAttr.UserAttributes.collection.GetValue() / CollectionItems.ItemsPerSet;
-        for (var i = 0; i < CollectionPack.Sets.Count; i++)
+        var options = new List<DropdownOption>();
+        for (var i = 0; i < count; i++)
         {
             if (i == 0)
             {
-                view.TitleOptions.Add(LocaleManager.GetString("COLLECTION_NONAME"));
+                options.Add(new DropdownOption(LocaleManager.GetString("COLLECTION_NONAME")));
             }
 
             if (i < finished)
             {
-                view.TitleOptions.Add(LocaleManager.GetString(string.Format(CultureInfo.InvariantCulture, "COLLECTION_NAME_{0}", i + 1)));
+                options.Add(new DropdownOption(LocaleManager.GetString(string.Format(CultureInfo.InvariantCulture, "COLLECTION_NAME_{0}", i + 1)),
+                    labels?[i]));
             }
         }
 
-        var selected = Math.Clamp(QuorinApi.UserAttr.UserAttributes.titleCollection.GetValue(), 0, view.TitleOptions.Count - 1);
-        view.SelectedTitle = selected;
-        view.titleText.Text = view.TitleOptions[selected];
+        view.SetTitles(options, QuorinApi.UserAttr.UserAttributes.titleCollection.GetValue());
     }
 
     /// <summary>The built-in avatar of the player's choice (the last one past the list), or the social photo with it as fallback.</summary>

@@ -13,7 +13,13 @@ public sealed class TaskWindow : WindowView
     public const float DayWidth = 104;
 
     public Label EndTaskTimerText = null!, NextTaskTimerText = null!, TaskTitleText = null!, TaskSetNameText = null!, RewardText = null!, CurrencyText = null!;
-    public GameObject TaskSetContainer = null!, TakePrize = null!, CurrencySceneObject = null!;
+    public GameObject TakePrize = null!, CurrencySceneObject = null!;
+
+    /// <summary>The call to play the day's set: the play button's place, gone once the set's last task is full.</summary>
+    public GameObject TaskSetContainer = null!;
+
+    /// <summary>The day's tasks, which stay in sight when they are done and through the pause after them.</summary>
+    public GameObject TaskCards = null!;
     public Button TakeButton = null!, PlayBtn = null!, ExitButton = null!;
     public Progressor TasksProgressor = null!;
     public readonly List<Label> TaskDescriptions = [], DaysText = [], DaysReward = [];
@@ -47,7 +53,7 @@ public sealed class TaskWindow : WindowView
             tasks[i] = Kit.Card(250, Stack(new Vector2(90, 84), Kit.Badge("", Palette.PeriwinkleLight, 84), icon), description, bar);
         }
 
-        TaskSetContainer = Row(16, tasks);
+        TaskCards = Row(16, tasks);
         TakePrize = Row(12, Row(6, Kit.Icon("coin", 48), RewardText = Label(Style.Heading, "0")),
             TakeButton = Button("TASKS_TAKE", () => OnTakeButtonClick(), Tint.Gold, width: 220));
         PlayBtn = Button("TASKS_PLAY", OnPlayClick, Tint.Green, "play-button", 240);
@@ -99,12 +105,13 @@ public sealed class TaskWindow : WindowView
         WindowLayout.Place(window, Dialog("TASKS_WINDOW_TITLE", Hide,
             Column(10,
                 Row(30, Column(0, TaskTitleText = Text(Style.Heading, "", 260, 38), TaskSetNameText = Text(Style.Small, "", 260, 22)), timers, counter),
-                TaskSetContainer,
-                Stack(new Vector2(600, ButtonHeight), _prizeArea = Stack(new Vector2(600, ButtonHeight), TakePrize), PlayBtn),
+                TaskCards,
+                Stack(new Vector2(600, ButtonHeight), _prizeArea = Stack(new Vector2(600, ButtonHeight), TakePrize),
+                    TaskSetContainer = Stack(new Vector2(600, ButtonHeight), PlayBtn)),
                 viewport),
             960));
         ExitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
-        TasksProgressor = TaskSetContainer.AddComponent<Progressor>();
+        TasksProgressor = TaskCards.AddComponent<Progressor>();
         TasksProgressor.Max = 2;
         TasksProgressor.ValueChanged += _ => RevealPrize();
         TakePrize.SetActive(false);
@@ -149,6 +156,7 @@ public sealed class TaskWindow : WindowView
         if (finished)
         {
             PlayBtn.GameObject.SetActive(false);
+            TaskSetContainer.SetActive(false);
         }
     }
 
@@ -329,6 +337,7 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
             if (i == ladder.Tasks.Count - 1 && task.IsFull)
             {
                 view.PlayBtn.GameObject.SetActive(false);
+                view.TaskSetContainer.SetActive(false);
             }
         }
 

@@ -1,0 +1,138 @@
+using SkiaSharp;
+using Twinsight.Engine;
+using static Twinsight.App.Kit;
+
+namespace Twinsight.Meta;
+
+/// <summary>
+/// The album's choice of the player's title: a periwinkle button that shows the chosen set's emblem and name, and opens
+/// the list of the finished sets in a cream frame below it, the chosen one marked in gold.
+/// </summary>
+public static class TitleList
+{
+    public const float Width = 360;
+    public const float Height = 72;
+    public const float ItemHeight = 66;
+    private const float EmblemSize = 50;
+    private const float ChevronSize = 30;
+    private const float ListPadding = 10;
+    private const float ListGap = 6;
+    private const float ItemInset = 4;
+    private const float MarkSize = 34;
+    private const string NoTitleIcon = "crown";
+
+    /// <summary>The control; <paramref name="noTitle"/> is the crown shown while no set is chosen, whose emblem is none.</summary>
+    public static Dropdown Make(out IconGraphic noTitle)
+    {
+        var item = new GameObject("TitleList");
+        item.Transform.SizeDelta = new Vector2(Width, Height);
+        item.AddComponent<LayoutElement>().PreferredSize = new Vector2(Width, Height);
+        var face = item.AddComponent<ButtonGraphic>();
+        face.Tint = Tint.Periwinkle;
+        var content = new GameObject("Content", item.Transform);
+        content.Transform.Stretch(bottom: ButtonGraphic.LipHeight);
+        face.Content = content.Transform;
+
+        var left = new Vector2(16 + (EmblemSize / 2), 0);
+        noTitle = MetaKit.At(Icon(NoTitleIcon, EmblemSize * 0.8f), content.Transform, new Vector2(0, 0.5f), left, new Vector2(EmblemSize * 0.8f));
+        var emblem = MetaKit.At(new GameObject("Emblem").AddComponent<Image>(), content.Transform, new Vector2(0, 0.5f), left, new Vector2(EmblemSize));
+        emblem.PreserveAspect = true;
+        emblem.RaycastTarget = false;
+        var caption = Label(Style.ButtonOn(Tint.Periwinkle, 30) with { Align = TextAlign.Left });
+        caption.GameObject.Name = "Caption";
+        caption.Transform.SetParent(content.Transform, false);
+        caption.Transform.Stretch(left: 28 + EmblemSize, right: 24 + ChevronSize);
+        var chevron = new GameObject("Chevron").AddComponent<ChevronGraphic>();
+        MetaKit.At(chevron, content.Transform, new Vector2(1, 0.5f), new Vector2(-14 - (ChevronSize / 2), 0), new Vector2(ChevronSize));
+
+        var dropdown = item.AddComponent<Dropdown>();
+        dropdown.CaptionText = caption;
+        dropdown.CaptionImage = emblem;
+        dropdown.ItemHeight = ItemHeight;
+        dropdown.ListPadding = ListPadding;
+        dropdown.ListGap = ListGap;
+        dropdown.MaxListHeight = (6.5f * ItemHeight) + (2 * ListPadding);
+        dropdown.ListLook = list => list.AddComponent<TitleListGraphic>();
+        dropdown.ItemLook = (row, index, chosen) => ItemLook(dropdown.Options[index], row, chosen);
+        return dropdown;
+    }
+
+    private static void ItemLook(DropdownOption option, GameObject row, bool chosen)
+    {
+        var face = new GameObject("Face", row.Transform);
+        face.Transform.Stretch(ItemInset, ItemInset, ItemInset, ItemInset);
+        face.AddComponent<RowGraphic>().Highlighted = chosen;
+        var inside = face.Transform;
+        var left = new Vector2(12 + (EmblemSize / 2), 3);
+        if (option.Image is { } sprite)
+        {
+            var emblem = MetaKit.At(new GameObject("Emblem").AddComponent<Image>(), inside, new Vector2(0, 0.5f), left, new Vector2(EmblemSize - 6));
+            emblem.Sprite = sprite;
+            emblem.PreserveAspect = true;
+            emblem.RaycastTarget = false;
+        }
+        else
+        {
+            MetaKit.At(Icon(NoTitleIcon, EmblemSize * 0.7f), inside, new Vector2(0, 0.5f), left, new Vector2(EmblemSize * 0.7f));
+        }
+
+        var text = Label(Style.Body with { Align = TextAlign.Left }, option.Text);
+        text.Transform.SetParent(inside, false);
+        text.Transform.Stretch(left: 22 + EmblemSize, right: 16 + MarkSize, bottom: 6);
+        if (chosen)
+        {
+            MetaKit.At(Icon("check-mark-button", MarkSize), inside, new Vector2(1, 0.5f), new Vector2(-10 - (MarkSize / 2), 3), new Vector2(MarkSize));
+        }
+    }
+}
+
+/// <summary>The open title list's frame: a periwinkle rim with a lip around a cream inside, over a soft shadow.</summary>
+public sealed class TitleListGraphic : CachedGraphic
+{
+    private const float Radius = 24;
+    private const float Rim = 6;
+    private const float Lip = 6;
+
+    protected override void Paint(in DrawContext context)
+    {
+        var canvas = context.Canvas;
+        var rect = context.Rect;
+        var alpha = context.Alpha;
+        var outer = new SKRoundRect(rect, Radius);
+        Shapes.Shadow(canvas, outer, 16, 10, alpha);
+        Shapes.Fill(canvas, outer, Shapes.Fade(Palette.PeriwinkleLip, alpha));
+        var rim = new SKRoundRect(new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom - Lip), Radius);
+        Shapes.Fill(canvas, rim, Shapes.Fade(Palette.Periwinkle, alpha));
+        var inside = new SKRoundRect(new SKRect(rect.Left + Rim, rect.Top + Rim, rect.Right - Rim, rect.Bottom - Lip - Rim), Radius - Rim);
+        Shapes.Fill(canvas, inside, Shapes.Fade(Palette.Cream, alpha), Shapes.Fade(Palette.CreamShade, alpha));
+    }
+}
+
+/// <summary>The drop-down's mark: a white chevron pointing down, outlined in the button's lip colour.</summary>
+public sealed class ChevronGraphic : CachedGraphic
+{
+    public ChevronGraphic() => RaycastTarget = false;
+
+    protected override void Paint(in DrawContext context)
+    {
+        var r = context.Rect;
+        var arm = r.Width * 0.3f;
+        using var path = new SKPathBuilder();
+        path.MoveTo(r.MidX - arm, r.MidY - (arm * 0.5f));
+        path.LineTo(r.MidX, r.MidY + (arm * 0.5f));
+        path.LineTo(r.MidX + arm, r.MidY - (arm * 0.5f));
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeWidth = r.Width * 0.26f,
+            Color = context.Fade(Palette.PeriwinkleLip),
+        };
+        Shapes.Draw(context.Canvas, path, paint);
+        paint.StrokeWidth = r.Width * 0.14f;
+        paint.Color = context.Fade(SKColors.White);
+        Shapes.Draw(context.Canvas, path, paint);
+    }
+}
