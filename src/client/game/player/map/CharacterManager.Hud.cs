@@ -100,6 +100,9 @@ public sealed partial class CharacterManager
         Kit.Column(0, word, PlayLevelText).Transform.SetParent(content, false);
         Corner(PlayButton.GameObject, new Vector2(1, 0), new Vector2(-Margin, Margin));
 
+        // The weekly board opens over the whole HUD, its veil too, so that no button stays bright and pressable beside it.
+        WeeklyPanel.Transform.SetAsLastSibling();
+
         void Corner(GameObject item, Vector2 anchor, Vector2 offset)
         {
             item.Transform.SetParent(hud, false);
