@@ -341,6 +341,14 @@ public sealed class CompetitionJourneys : GameJourney
         Press("WeeklyCloseButton");
         Until(() => !CharacterManager.Instance.WeeklyPanel.ActiveSelf, 5, "the weekly board put away");
 
+        // The veil lies over the play button too: a press there puts the board away and asks for no match.
+        Press("WeeklyButton");
+        Step(30);
+        Press("Play");
+        Until(() => !CharacterManager.Instance.WeeklyPanel.ActiveSelf, 5, "the veil to put the weekly board away");
+        Step(30);
+        Assert.False(Character.IsPlay, "A press on the play button beside the weekly board asked for a match.");
+
         // Away over the week's end, which comes on Monday; the server keeps its weeks in memory, so it stays up.
         InGame(() => Host.Clock.Advance(TimeSpan.FromHours(HoursToWeekEnd)));
         var back = DateTime.UtcNow.AddSeconds(10);
