@@ -43,6 +43,9 @@ public sealed class CompetitionJourneys : GameJourney
     {
         OpenLobby(screen: true);
 
+        // The lobby's board fills once the server answers, in real time; its screen shows the rows.
+        InRealTime(() => GameObject.Find("BattleRoyaleView")?.GetComponent<BattleRoyaleViewManager>()?.BattleRoyaleLeaderboardManager.Items
+            .Any(row => row.GameObject.ActiveInHierarchy) is true, 10, "the lobby's board");
         Screen("BattleRoyaleView");
         Until(() => !Shows("Shop"), 1, "nothing over the lobby");
         Press("BattleButton");

@@ -34,7 +34,12 @@ public sealed class BattleRoyaleViewManager : Component
     // The window stands this much below the middle, so that its ribbon clears the top of a 16:9 screen.
     private const float PageDrop = 14;
     private const float BoardWidth = 640;
-    private const float BoardHeight = 190;
+    private const int BoardRows = 3;
+    private const float BoardRowSpacing = 6;
+
+    // The card's own padding above and below its rows.
+    private const float BoardPadding = 60;
+    private const float BoardHeight = (BoardRows * LeaderboardItem.Height) + ((BoardRows - 1) * BoardRowSpacing) + BoardPadding;
     private const float DimmedFlag = 0.5f;
     private const float FlagPulse = 0.3f;
     private const float FlagPulsesPerSecond = 1.5f;
@@ -116,11 +121,12 @@ public sealed class BattleRoyaleViewManager : Component
         CountdownText = Label(Style.Heading, "");
         BattleButton = Button("BATTLE_ROYAL_OPEN", () => Battle?.Invoke(), Tint.Green, "crossed-swords", 320);
         BattleButton.GameObject.Name = "BattleButton";
-        var list = Column(6);
+        var list = Column(BoardRowSpacing);
         var board = Card(BoardWidth, list);
 
         // The board keeps the room of its rows while they are still on their way, rather than shrink to a blob.
-        board.GetOrAddComponent<LayoutElement>().MinSize = new Vector2(BoardWidth, BoardHeight);
+        board.GetOrAddComponent<LayoutElement>().PreferredSize = new Vector2(BoardWidth, BoardHeight);
+        board.GetComponent<Column>()!.ChildAlignment = Alignment.Top;
         var header = Row(20,
             Row(10, Icon("hourglass-not-done", 44), CountdownText),
             Button("", OpenBattleRoyaleInfo, Tint.Periwinkle, "red-question-mark", 76, 68));
@@ -138,7 +144,7 @@ public sealed class BattleRoyaleViewManager : Component
         BattleRoyaleLeaderboardManager = GameObject.AddComponent<BattleRoyaleLeaderboardManager>();
         BattleRoyaleLeaderboardManager.Content = list.Transform;
         BattleRoyaleLeaderboardManager.RowWidth = 600;
-        BattleRoyaleLeaderboardManager.Visible = 3;
+        BattleRoyaleLeaderboardManager.Visible = BoardRows;
     }
 
     /// <summary>
