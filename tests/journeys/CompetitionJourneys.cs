@@ -51,7 +51,7 @@ public sealed class CompetitionJourneys : GameJourney
         Press("BattleButton");
         Until(() => Shows("PopupBattleRoyaleMM"), 10, "the bracket before the first round");
         InRealTime(() => Match.IsRoomJoined, 20, "the royale room");
-        Step(45);
+        Step(90); // the teams have come in from the sides
         Screen("PopupBattleRoyaleMM");
         var weekBefore = Weekly.WeeklySelf?.score ?? 0;
         var won = PlaySeries(findAll: true);

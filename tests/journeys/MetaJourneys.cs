@@ -472,7 +472,10 @@ public sealed class MetaJourneys : GameJourney
             .First(icon => icon.GameObject.Name == Twinsight.Meta.RoundCollectables.SilhouetteName);
         Assert.True(silhouette.GameObject.ActiveInHierarchy);
         Assert.Equal(1, silhouette.GetComponent<CanvasGroup>()!.Alpha);
-        Assert.Equal(before + 1, round().VariableOf(model)!.value);
+        var variable = round().VariableOf(model)!;
+        Assert.Equal(before + 1, variable.value);
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/<color=green>{1}", variable.value, variable.maxValue),
+            Twinsight.Levels.LevelManager.Instance.slots[model.Place].GetComponent<Twinsight.Meta.TaskItemCollectedPopup>()!.countText.Text);
     }
 
     private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)

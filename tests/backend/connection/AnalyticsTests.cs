@@ -58,6 +58,8 @@ public sealed class AnalyticsTests : ConnectionTest, IDisposable
                 throw new InvalidOperationException("handler");
             }
         };
+        var heardAfterIt = new List<string>();
+        Communicator.Client.MessageReceived += (type, _, _, _) => heardAfterIt.Add(type);
 
         var asked = Communicator.Client.SendRequest("a", null);
         Answer("b", asked, "ok", []);
@@ -75,6 +77,7 @@ public sealed class AnalyticsTests : ConnectionTest, IDisposable
             """error MessageReceived invocation error {"messageType":"boom","errorCode":"ok"}""",
         ];
         Assert.Equal(expected, _tracker.Calls.Where(IsAboutAnswers));
+        Assert.Equal("boom", heardAfterIt.Last());
         Assert.DoesNotContain(_tracker.Calls, call => call.Contains("hunter2", StringComparison.Ordinal));
         Assert.True(Logged("\"auth\":\"***\"") && Logged("\"token\":\"***\"") && Logged("\"password\":\"***\""));
         Assert.False(Logged("hunter2"));

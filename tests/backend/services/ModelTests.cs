@@ -59,6 +59,29 @@ public sealed class ModelTests : HostedTest
         Assert.Equal(hours > 0, calendar.IsEventStageActive("fair", "weekend"));
     }
 
+    // The clock stands at Friday, January 1, 17:00 in the server's zone.
+    [Theory]
+    [InlineData("""{"repeatType":"day","repeatNumber":3}""", 0.1, true)]
+    [InlineData("""{"repeatType":"day","repeatNumber":3}""", 1.1, false)]
+    [InlineData("""{"repeatType":"day","repeatNumber":3}""", 3.1, true)]
+    [InlineData("""{"repeatType":"day","repeatNumber":3}""", 5.1, false)]
+    [InlineData("""{"repeatType":"month","repeatNumber":4,"repeatMonthDay":1}""", 108.7, true)]
+    [InlineData("""{"repeatType":"month","repeatNumber":5,"repeatMonthDay":1}""", 108.7, false)]
+    [InlineData("""{"repeatType":"month","repeatMonthDay":2}""", 1, false)]
+    [InlineData("""{"minHour":10,"maxHour":0}""", 1, true)]
+    [InlineData("""{"minHour":10,"maxHour":17}""", 1, false)]
+    public void AStageFollowsItsRepetitionAndItsHours(string stage, double startedDaysAgo, bool active)
+    {
+        var start = Clock.GetUtcNow().AddDays(-startedDaysAgo).ToUnixTimeSeconds();
+        var table = Parse<QuorinTableCalendarItem>($$"""
+            {"list":[{"id":1,"stringID":"fair","startDate":{{start}},"endDate":{{start + (200 * 86400)}},
+              "stages":[{"stringID":"stage",{{stage[1..]}}]}]}
+            """);
+        using var calendar = new CalendarManager(table, TimeZoneInfo.Utc);
+
+        Assert.Equal(active, calendar.IsEventStageActive("fair", "stage"));
+    }
+
     [Theory]
     [InlineData("""{"networkid":"12","nt":"fb"}""", "FB12")]
     [InlineData("""{"id":"12","gender":"?"}""", "__")]

@@ -133,8 +133,36 @@ public sealed class ServiceTests : HostedTest
         }
     }
 
+    [Fact]
+    public void TheRegistryKeepsOneContextPerIdAndRevivesADisposedOne()
+    {
+        Assert.Null(LogContext.Find("unknown"));
+        Assert.DoesNotContain(QuorinContext.All, context => context.Id == "unknown");
+        var context = LogContext.Open("revived");
+        var misuse = Assert.Throws<InvalidCastException>(() => OtherContext.Open("revived"));
+        Assert.Equal("Unable to cast QuorinContext of type 'LogContext' to type 'OtherContext'", misuse.Message);
+
+        var communicator = context.Communicator;
+        context.Dispose();
+        Assert.Same(context, LogContext.Find("revived"));
+        Assert.True(context.IsDisposed);
+        Assert.Same(context, LogContext.Open("revived"));
+        Assert.False(context.IsDisposed);
+        Assert.NotSame(communicator, context.Communicator);
+        context.Dispose();
+    }
+
+    private sealed class OtherContext : QuorinContext
+    {
+        public static OtherContext? Open(string id) => GetInstance<OtherContext>(id, initialize: true);
+    }
+
     private sealed class LogContext : QuorinContext
     {
+        public static LogContext Open(string id) => GetInstance<LogContext>(id, initialize: true)!;
+
+        public static LogContext? Find(string id) => GetInstance<LogContext>(id, initialize: false);
+
         public static LogContext Create()
         {
             var context = GetInstance<LogContext>("log", initialize: true)!;

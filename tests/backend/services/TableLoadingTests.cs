@@ -89,6 +89,29 @@ public sealed class TableLoadingTests : HostedTest
     }
 
     [Fact]
+    public void ACacheOlderThanTheBuiltInCopyGoesBeforeTheLoad()
+    {
+        var older = TablesLoader.GetCachePath("Prizes", 6);
+        Files.WriteAtomically(older, Zip(Rows));
+        Host.Files.BuiltIn.Add("7_prizes.jsongz", () => Zip(Rows));
+
+        // No mirror answers, so any version would serve: the older copy must be gone before the tables look.
+        Assert.Equal(LoadingLocation.BuiltIn, Load(stepMilliseconds: 100).LoadedFrom);
+        Assert.False(File.Exists(older));
+    }
+
+    [Fact]
+    public void TheMirrorsAreTrimmedSlashedAndTakenInTurnAndWhatIsNoTextIsPassedOver()
+    {
+        TablesConfig.Init(new QuorinObject { ["tables_path"] = new List<object?> { " http://a ", 7L, null, "http://b/" } });
+        var turns = new[] { TablesConfig.GetTablesPath(true), TablesConfig.GetTablesPath(true), TablesConfig.GetTablesPath(true), TablesConfig.GetTablesPath(false) };
+        Assert.Equal("http://a/ http://b/ http://a/ http://a/", string.Join(' ', turns));
+
+        TablesConfig.Init(new QuorinObject { ["tables_path"] = "http://not-a-list/" });
+        Assert.Null(TablesConfig.GetTablesPath(true));
+    }
+
+    [Fact]
     public void AFailedLoadIsReportedAndCanBeRepeated()
     {
         var tables = new Prizes();

@@ -87,14 +87,28 @@ public sealed class BracketTests : CompetitionFixture
     {
         var won = Open(Room([.. FirstRound.Select(g => Game(g.id, g.teamID1, g.teamID2, g.teamID1)), Game(4, 0, 2, -1, 2), Game(5, 4, 6, -1, 2)]), false, BattleRoyaleMMPopupService.RoundResults);
         Frames(2);
-        var second = won.Popup.View!.TeamItems[1].Transform;
+        var opened = won.Popup.View!;
+        Assert.True(Math.Abs(opened.TeamRectTransforms[0].Position.X - opened.TeamPositions[0].Position.X) > 500, "the cards come in from the side");
+        Frames(70);
+        Assert.Equal(opened.TeamPositions[0].Position.X, opened.TeamRectTransforms[0].Position.X, 1);
+        var second = opened.TeamItems[1].Transform;
         var place = second.AnchoredPosition.X;
-        Frames(148);
+        Frames(78);
         Assert.True(Math.Abs(second.AnchoredPosition.X - place) > 1000, "a team that is out slides away");
         Assert.Equal(0, won.Popup.View!.VersusIconTransforms[1].Transform.LocalScale.X, 3);
         Frames(60 * 6);
         Assert.True(won.Popup.IsCountdownEnd);
-        Assert.Equal(place, second.AnchoredPosition.X, 1);
+        Assert.True(Math.Abs(second.AnchoredPosition.X - place) > 1000, "a team that is out stays out");
+
+        // The winners of games 0 to 3 (teams 0, 2, 4, 6) have moved into the places of the next round's two games.
+        var view = won.Popup.View!;
+        foreach (var (card, position) in new[] { (0, 0), (2, 1), (4, 2), (6, 3) })
+        {
+            var moved = view.TeamItems[card].Transform;
+            Assert.Same(view.TeamPositions[position], moved.Parent);
+            Assert.Equal(view.TeamPositions[position].Position, moved.Position);
+        }
+
         Assert.Equal(1, won.Popup.View!.VersusIconTransforms[0].Transform.LocalScale.X, 3);
         Assert.Empty(_leaves);
         Save("royale-bracket-results");
@@ -111,8 +125,9 @@ public sealed class BracketTests : CompetitionFixture
         var final = Open(Room(Game(0, 0, 1, 0), Game(4, 0, 2, 0, 2), Game(6, 0, 4, 0, 3)), false, BattleRoyaleMMPopupService.RoundResults);
         Frames(60 * 3);
         Assert.False(final.Popup.View!.WinScreen.ActiveSelf);
-        Frames(60 * 2);
+        Frames(60 * 3);
         Assert.True(final.Popup.View!.WinScreen.ActiveSelf);
+        Assert.Equal(final.Popup.View.WinnerPosition.Position, final.Popup.View.TeamItems[0].Transform.Position);
         Save("royale-bracket-won");
         Frames(60 * 4);
         Assert.Equal(2, _leaves.Count);

@@ -93,12 +93,17 @@ public sealed class CollectionsTests : MetaTest
         var locked = view.collectionsOptimizedList.ShownRows[2].GetComponent<CollectionSet>()!;
         Assert.All(locked.collectionItemLocks, item => Assert.True(item.ActiveSelf));
 
+        Assert.False(view.currencySceneObject.ActiveSelf);
         Click(row.collectionItemButtons[0].Transform);
         Click(row.collectionItemButtons[0].Transform);
-        Frames(200);
+        Frames(30);
+        Save("collections-claim");
+        Assert.True(view.currencySceneObject.ActiveSelf);
+        Frames(170);
         Assert.Equal(["CollectionItem_2_1_take"], increments);
         Assert.Equal("540", view.currencyText.Text);
         Assert.True(view.exitButton.GameObject.ActiveSelf);
+        Assert.False(view.currencySceneObject.ActiveSelf);
 
         view.OnTitleSelect(1);
         Assert.Equal([(object)1], titles);

@@ -31,8 +31,13 @@ public abstract class MetaTest : EngineTest
         }
 
         QuorinApi.Context.LogicManager?.Nodes.Clear();
+        Answered(false);
         base.Dispose();
     }
+
+    /// <summary>The mirror counts as filled, as once the first "attr.getAll" is answered.</summary>
+    protected static void Answered(bool answered) =>
+        typeof(QuorinApiModuleUserAttr).GetProperty(nameof(QuorinApiModuleUserAttr.Initialized))!.SetValue(QuorinApi.UserAttr, answered);
 
     protected static UserAttributes Attributes => QuorinApi.UserAttr.UserAttributes;
 

@@ -103,9 +103,31 @@ public sealed class TasksTests : MetaTest
         Assert.False(view.PlayBtn.GameObject.ActiveSelf);
         Assert.Equal([2f, 2f, 2f, 2f, 2f, 2f, 1f, 0f], view.DayProgressors.Take(8).Select(p => p.Value));
         Assert.Equal(1, view.TasksProgressor.Value);
+        var hud = Twinsight.Player.CharacterManager.Create(SceneManager.Active);
+        hud.CoinsText.Text = "300";
         Click(view.TakeButton.Transform);
         Click(view.TakeButton.Transform);
         Assert.Equal(["TaskItemTake"], increments);
+
+        // The prize of 107 counts into the window's counter and the main screen's, coin by coin as they land.
+        var counted = new List<string>();
+        for (var frame = 0; frame < 200 && view.CoinsParticles.IsPlaying | frame < 3; frame++)
+        {
+            Frames(1);
+            counted.Add(hud.CoinsText.Text);
+            if (frame == 55)
+            {
+                Save("tasks-window-take");
+            }
+        }
+
+        Frames(2);
+        Assert.Contains(counted, text => text is not ("300" or "407"));
+        Assert.Equal(("407", "407"), (hud.CoinsText.Text, view.CurrencyText.Text));
+        Assert.True(view.CurrencySceneObject.ActiveSelf);
+        Frames(130);
+        Assert.False(view.CurrencySceneObject.ActiveSelf);
+        Assert.True(view.ExitButton.GameObject.ActiveSelf);
 
         service.HidePopup();
         Frames(40);
@@ -125,6 +147,13 @@ public sealed class TasksTests : MetaTest
         Assert.True(service.View!.PlayBtn.GameObject.ActiveInHierarchy);
         Assert.False(service.View.TakeButton.GameObject.ActiveInHierarchy);
         Save("tasks-window-running");
+
+        // Play starts the level of the main screen's play button: past the last level it is not the attribute's.
+        var started = new List<int>();
+        EventController.AddListener<int, Twinsight.Session.GameMode>(EventMessage.ManualNextGame, (level, _) => started.Add(level));
+        hud.LevelID = 905;
+        Click(service.View.PlayBtn.Transform);
+        Assert.Equal([905], started);
         service.HidePopup();
         Frames(40);
 

@@ -134,7 +134,7 @@ public sealed class MapTests : HostedTest
         }
 
         view.LevelID = 20;
-        view.CoinsText.Text = "1250";
+        view.Coins = 1250;
         view.UserNameText.Text = "User1024";
         view.UserLevelText.Text = "Level 4";
         view.LevelSlider.Value = 0.6f;
@@ -158,8 +158,16 @@ public sealed class MapTests : HostedTest
         Assert.True(view.IsMapLoaded);
         Until(() => view.Gates[0] is not null && view.Gates[2] is not null);
         view.Gates[0]!.SetOpen(true);
+
+        // A running offer marks the shop button, and its end takes the mark away again.
+        var offerMark = view.MainViewCanvas.GetComponentsInChildren<IconGraphic>(includeInactive: true).First(icon => icon.GameObject.Name == "ShopMark").GameObject;
+        Assert.False(offerMark.ActiveSelf);
+        EventController.Invoke(EventMessage.OnOfferActive);
         Frames(90);
         Save("main-screen");
+        Assert.True(offerMark.ActiveSelf);
+        EventController.Invoke(EventMessage.OnOfferInactive);
+        Assert.False(offerMark.ActiveSelf);
 
         // The avatar's jump to the next level lands with its sound and then asks for that level's game.
         var audio = AudioManager.Create();
@@ -243,7 +251,7 @@ public sealed class MapTests : HostedTest
             LevelLabels.Apply(button, progress, 0, level => 1 + (level % 4));
         }
 
-        view.CoinsText.Text = "2480";
+        view.Coins = 2480;
         view.UserNameText.Text = "User1024";
         view.UserLevelText.Text = "Level 7";
         view.LevelSlider.Value = 0.3f;
@@ -269,7 +277,7 @@ public sealed class MapTests : HostedTest
     public void TheClockWindowOffersToSkipTheWait()
     {
         var view = CharacterManager.Create(SceneManager.Active);
-        view.CoinsText.Text = "85";
+        view.Coins = 85;
         var popup = Popups.Create("ClockWindow");
         var clock = popup.GameObject.AddComponent<ClockWindow>();
         clock.Build(popup.Window);

@@ -58,10 +58,6 @@ public sealed class PiggyBankTests : MetaTest
         Assert.Empty(Errors);
     }
 
-    /// <summary>The mirror counts as filled, as once the first "attr.getAll" is answered.</summary>
-    private static void Answered(bool answered) =>
-        typeof(QuorinApiModuleUserAttr).GetProperty(nameof(QuorinApiModuleUserAttr.Initialized))!.SetValue(QuorinApi.UserAttr, answered);
-
     private sealed class BankHost(bool buttonShown) : IPiggyBankHost
     {
         private readonly GameObject _button = new("Level");

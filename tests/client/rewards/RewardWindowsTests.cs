@@ -1,4 +1,5 @@
 using System.Reflection;
+using Orvalis;
 using Orvalis.Quorin.Api;
 using Orvalis.Utils;
 using Twinsight.App;
@@ -102,6 +103,35 @@ public sealed class RewardWindowsTests : HostedTest
         service.Dispose();
     }
 
+    /// <summary>
+    /// A full winner chest offers the items the pick chose, and taking it adds a piece of each; a failed download leaves
+    /// the images as they were and adds none.
+    /// </summary>
+    [Theory]
+    [InlineData("picked", new[] { "WinnerChestTake", "CollectionItem_1_3" })]
+    [InlineData("failed", new[] { "WinnerChestTake" })]
+    public void AWinnerChestGivesThePickedItems(string answer, string[] taken)
+    {
+        var raised = new List<string>();
+        EventController.AddListener<string>(EventMessage.LogicVarIncRequest, raised.Add);
+        var service = new WinnerChestWindowService(Fake.Character(), new Picker(answer));
+        service.ShowPopup();
+        Frames(2);
+        var view = service.View!;
+        Assert.Equal(answer == "picked" ? ["CollectionItem_1_3"] : ["sparkles", "sparkles"],
+            view.CollectionPrizeImages.Where(image => image.GameObject.ActiveSelf).Select(image => image.Icon));
+
+        service.ProcessQuorinMessage(new QuorinObject { ["reward"] = 120 }, "winnerChestReward", "ok");
+        for (var i = 0; i < 600 && !view.TakeButton.Interactable; i++)
+        {
+            Frames(1);
+        }
+
+        view.OnTakePrize();
+        Assert.Equal(taken, raised);
+        service.Dispose();
+    }
+
     private sealed class Picker(string answer) : Twinsight.Competition.ICollectionPrizePicker
     {
         public bool HasPrizeItems => true;
@@ -110,7 +140,9 @@ public sealed class RewardWindowsTests : HostedTest
         {
             if (answer == "picked")
             {
+                // As the real pick does, every slot is written: the second gets no item.
                 slots[0].Icon = "CollectionItem_1_3";
+                slots[1].Icon = "";
                 done(true);
             }
             else if (answer == "failed")

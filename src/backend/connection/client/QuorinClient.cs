@@ -108,7 +108,7 @@ public sealed class QuorinClient
         _kcp?.Disconnect();
         if (raiseEvent && !reportsItself)
         {
-            Raise(ConnectionClosed, nameof(ConnectionClosed));
+            Raise(ConnectionClosed, handler => handler(), nameof(ConnectionClosed));
         }
     }
 
@@ -242,7 +242,11 @@ public sealed class QuorinClient
     private void OnUdpClosed()
     {
         var established = _kcp?.ConnectionEstablished == true;
-        Twinsight.Platform.Log.Guard(UdpConnectionFailed);
+        foreach (var handler in Delegate.EnumerateInvocationList(UdpConnectionFailed))
+        {
+            Twinsight.Platform.Log.Guard(handler);
+        }
+
         if (established)
         {
             Disconnect();
@@ -256,7 +260,7 @@ public sealed class QuorinClient
     private void OnOpened()
     {
         _analytics.ConnectionEstablishmentTime = _connectionStopwatch.Stop();
-        Raise(ConnectionOpened, nameof(ConnectionOpened));
+        Raise(ConnectionOpened, handler => handler(), nameof(ConnectionOpened));
     }
 
     private void ProcessMessage(QuorinObject? message)
@@ -291,7 +295,7 @@ public sealed class QuorinClient
         }
 
         var properties = new QuorinObject { ["messageType"] = type, ["errorCode"] = errorCode };
-        Raise(() => handlers(type, errorCode, data, id), nameof(MessageReceived), $"{tag}{type} - ", properties);
+        Raise(handlers, handler => handler(type, errorCode, data, id), nameof(MessageReceived), $"{tag}{type} - ", properties);
     }
 
     private void ProcessLogin(string errorCode, QuorinObject? data, string tag)
@@ -299,7 +303,7 @@ public sealed class QuorinClient
         if (errorCode is not (QuorinErrorCodes.OK or QuorinErrorCodes.ALREADY_LOGGED_IN))
         {
             DebugLogger.Log($"[QuorinClient] {tag}Login Failed");
-            Raise(() => LoginFailed?.Invoke(errorCode), nameof(LoginFailed), tag);
+            Raise(LoginFailed, handler => handler(errorCode), nameof(LoginFailed), tag);
             return;
         }
 
@@ -307,19 +311,25 @@ public sealed class QuorinClient
         _loggedIn = true;
         _webSocket?.SetLoggedIn(true);
         ConnectionId = data?.SafeGetString("connectionID") ?? "";
-        Raise(LoginSucceeded, nameof(LoginSucceeded), tag);
+        Raise(LoginSucceeded, handler => handler(), nameof(LoginSucceeded), tag);
     }
 
-    private void Raise(Action? handlers, string eventName, string tag = "", QuorinObject? properties = null)
+    /// <summary>Calls each handler by itself, so one that throws does not keep the message from the others.</summary>
+    private void Raise<THandler>(
+        THandler? handlers, Action<THandler> call, string eventName, string tag = "", QuorinObject? properties = null)
+        where THandler : Delegate
     {
-        try
+        foreach (var handler in Delegate.EnumerateInvocationList(handlers))
         {
-            handlers?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            DebugLogger.LogError($"[QuorinClient] {tag}{eventName} invocation error: {exception}");
-            _analytics.TrackError($"{eventName} invocation error", exception, properties);
+            try
+            {
+                call(handler);
+            }
+            catch (Exception exception)
+            {
+                DebugLogger.LogError($"[QuorinClient] {tag}{eventName} invocation error: {exception}");
+                _analytics.TrackError($"{eventName} invocation error", exception, properties);
+            }
         }
     }
 }

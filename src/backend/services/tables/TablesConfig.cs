@@ -24,9 +24,10 @@ public static class TablesConfig
     public static void Init(IDictionary<string, object?> data)
     {
         TablesUrls.Clear();
+        // An entry that is no text is passed over, as the server addresses' are, rather than ending the start.
         if (data.TryGetValue("tables_path", out var value) && value is IList urls)
         {
-            TablesUrls.AddRange(urls.Cast<string>().Select(url => url.Trim()).Select(url => url.EndsWith('/') ? url : url + "/"));
+            TablesUrls.AddRange(urls.OfType<string>().Select(url => url.Trim()).Select(url => url.EndsWith('/') ? url : url + "/"));
         }
 
         _tablesUrlIndex = -1;

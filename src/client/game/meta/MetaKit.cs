@@ -102,6 +102,25 @@ public static class MetaKit
 
     public static string Number(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    private static SpriteSheet? _coinSheet;
+
+    /// <summary>The sheet of the texts that show a coin inline: its sprite 0 is the coin.</summary>
+    public static SpriteSheet CoinSheet => _coinSheet ??= new SpriteSheet([CoinSprite()]);
+
+    private static Sprite CoinSprite()
+    {
+        var picture = Artwork.Picture("coin");
+        return new Sprite("coin", picture, picture.CullRect.Size);
+    }
+
+    /// <summary>A label that reads the game's markup and draws its inline sprite 0 as a coin.</summary>
+    public static Label WithCoins(Label label)
+    {
+        label.RichText = true;
+        label.SpriteSheet = CoinSheet;
+        return label;
+    }
+
     /// <summary>A localised text with one placeholder filled in.</summary>
     public static string With(string key, string placeholder, object value) =>
         LocaleManager.GetString(key).Replace(placeholder, Convert.ToString(value, CultureInfo.InvariantCulture), StringComparison.Ordinal);

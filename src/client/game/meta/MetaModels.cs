@@ -42,31 +42,25 @@ public sealed class CollectionSetModel
     public string CollectionName { get; set; } = "";
 }
 
-/// <summary>The round screen's bubble over a slot: the task item or piece found, its count, and a mark when it is complete.</summary>
+/// <summary>The round screen's count over a slot: the task item or piece it holds, how far its variable has come, and a mark once it is full.</summary>
 public sealed class TaskItemCollectedPopup : Component
 {
     public Label countText = null!;
     public IconGraphic icon = null!;
     public GameObject complete = null!;
 
-    /// <summary>Shows a count of "value/maxValue" with the item's picture; the mark appears when the two are equal.</summary>
+    /// <summary>Shows "value/maxValue", the maximum in green, with the item's picture; the mark appears when the two are equal.</summary>
     public void Show(int value, int maxValue, string spriteName)
     {
-        countText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", value, maxValue);
+        countText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/<color=green>{1}", value, maxValue);
+        countText.GameObject.SetActive(true);
         icon.Icon = spriteName.StartsWith(CollectionItems.NodeMark, StringComparison.Ordinal) ? CollectionArt.Icon(spriteName) : CollectionArt.TaskIcon(spriteName);
         complete.SetActive(value == maxValue);
     }
 
-    /// <summary>A bubble built from the kit, for a slot of the round screen.</summary>
-    public static TaskItemCollectedPopup Make(Transform parent)
+    public void Hide()
     {
-        var card = Kit.Card(150, Kit.Icon("sparkles", 70), Kit.Label(Style.Heading with { Size = 26 }, ""));
-        card.Transform.SetParent(parent, false);
-        var popup = card.AddComponent<TaskItemCollectedPopup>();
-        popup.icon = card.GetComponentInChildren<IconGraphic>()!;
-        popup.countText = card.GetComponentInChildren<Label>()!;
-        popup.complete = MetaKit.At(Kit.Icon("check-mark-button", 40), card.Transform, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(40)).GameObject;
-        popup.complete.SetActive(false);
-        return popup;
+        countText.GameObject.SetActive(false);
+        complete.SetActive(false);
     }
 }

@@ -252,7 +252,7 @@ public sealed class ChampionTournamentPrize : WindowView
             CoinsParticles.BurstCount = Math.Clamp(coins, 0, CompetitionLayout.MostCoins);
         }
 
-        CurrencyText.Text = RoyalePrizes.PlayerCoins();
+        CurrencyText.Text = Twinsight.Player.CharacterManager.Instance?.CoinsText.Text ?? RoyalePrizes.PlayerCoins();
         AnalyticsTracker.TrackEvent("Champ Tour Finished", new Dictionary<string, object?> { ["champPlace"] = place, ["money"] = reward });
     }
 

@@ -96,8 +96,10 @@ public sealed partial class LeaderboardService
             view.topUsersScoreList[i].Text = row?.score.ToString(CultureInfo.InvariantCulture) ?? "-";
             view.topUsersCoinList[i].Text = row is null ? "-" : GetCoins(row.place);
             view.topUsersNameList[i].Text = row is null ? "" : Name(row);
-            view.topUsersAvatarList[i].Icon = AvatarIcon(row?.deserializedInfo?.avatarID ?? 1);
+            ShowAvatar(view.topUsersAvatarList[i], row?.deserializedInfo?.avatarURL, row?.deserializedInfo?.avatarID ?? 1);
         }
+
+        ShowOwnAvatar(view.userAvatar);
 
         view.participatedInTournamentPanel.SetActive(own >= 0);
         view.localizableText.Text = LocaleManager.GetString(own >= 0 ? "TOURNAMENT_RESULTS_USER" : "TOURNAMENT_RESULTS_NO_USER");
@@ -129,8 +131,17 @@ public sealed partial class LeaderboardService
             var row = i < top.Count ? top[i] : null;
             view.userScoreList[i].Text = row is null ? "-" : Thousands(row.score);
             view.topUserNameList[i].Text = row is null ? "" : Name(row);
-            view.topUserAvatarList[i].Icon = AvatarIcon(row?.deserializedInfo?.avatarID ?? 1);
+            if (row is not null && row.id == UserId() && _characterService.FacebookProfile is null)
+            {
+                ShowAvatar(view.topUserAvatarList[i], null, QuorinApi.UserAttr.UserAttributes.avatarID.GetValue());
+            }
+            else if (row is not null)
+            {
+                ShowAvatar(view.topUserAvatarList[i], row.deserializedInfo?.avatarURL, row.deserializedInfo?.avatarID ?? 1);
+            }
         }
+
+        ShowOwnAvatar(view.userAvatar);
 
         view.participatedInTournamentPanel.SetActive(own >= 0);
         view.lockedLeaderboardText.GameObject.SetActive(own < 0);

@@ -104,7 +104,44 @@ public sealed partial class LeaderboardService
         }, slot, null);
     }
 
-    /// <summary>A built-in portrait by its 1-based number, clamped to the set.</summary>
+    /// <summary>
+    /// A portrait outside the rows: the built-in picture by its number, and the photo by its address over it once it
+    /// has come; an empty address shows the built-in picture alone.
+    /// </summary>
+    public static void ShowAvatar(IconGraphic avatar, string? avatarUrl, int avatarId)
+    {
+        avatar.Icon = AvatarIcon(avatarId);
+        var photo = avatar.Transform.Children.Select(child => child.GameObject.GetComponent<RoundPictureGraphic>()).FirstOrDefault(found => found is not null);
+        if (photo is null)
+        {
+            photo = new GameObject("Photo", avatar.Transform).AddComponent<RoundPictureGraphic>();
+            photo.Transform.Stretch();
+        }
+
+        photo.GameObject.SetActive(false);
+        var slot = string.Create(CultureInfo.InvariantCulture, $"leaderboard-avatar-{avatar.GetHashCode()}");
+        var address = string.IsNullOrEmpty(avatarUrl) ? "" : BattleRoyaleMMPopupService.Absolute(avatarUrl);
+        if (address.Length == 0)
+        {
+            ImagesLoader.ClearCallbackById(slot);
+            return;
+        }
+
+        ImagesLoader.LoadImage(address, sprite =>
+        {
+            if (photo.IsAlive)
+            {
+                photo.Sprite = sprite;
+                photo.GameObject.SetActive(true);
+            }
+        }, slot, null);
+    }
+
+    /// <summary>The player's own portrait: the social photo when there is a profile, over the built-in picture.</summary>
+    private void ShowOwnAvatar(IconGraphic avatar) =>
+        ShowAvatar(avatar, _characterService.FacebookProfile?.PhotoSmallURL, QuorinApi.UserAttr.UserAttributes.avatarID.GetValue());
+
+    /// <summary>A built-in portrait by its 1-based number, clamped to the set: 0 and below give the first.</summary>
     public static string AvatarIcon(int avatarId) => Twinsight.Art.Portraits.AvatarIcon(avatarId);
 
     private static string Name(LeaderboardObjectModel row) =>

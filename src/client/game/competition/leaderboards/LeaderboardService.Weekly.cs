@@ -81,7 +81,7 @@ public sealed partial class LeaderboardService
             view.Init(shown, _indexOfCurPlace, OnInitLeaderboardItem, null);
             for (var i = 0; i < view.topUsersAvatars.Length && i < LastWeekTopThree.Count; i++)
             {
-                view.topUsersAvatars[i].Icon = AvatarIcon(LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
+                ShowAvatar(view.topUsersAvatars[i], LastWeekTopThree[i].deserializedInfo?.avatarURL, LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
             }
 
             // A board put away counts down again when it comes back on screen.

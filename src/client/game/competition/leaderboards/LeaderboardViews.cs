@@ -149,6 +149,7 @@ public sealed partial class LastTournamentLeaderboardManager : LeaderboardListVi
     public Label[] topUsersScoreList { get; set; } = [];
     public Label[] topUsersCoinList { get; set; } = [];
     public Label[] topUsersNameList { get; set; } = [];
+    public IconGraphic userAvatar { get; set; } = null!;
     public Label userCoinText { get; set; } = null!;
     public Label userPlaceText { get; set; } = null!;
     public Label periodText { get; set; } = null!;
@@ -164,6 +165,7 @@ public sealed partial class HallOfFameLeaderboardManager : LeaderboardListView
     public IconGraphic[] topUserAvatarList { get; set; } = [];
     public Label[] userScoreList { get; set; } = [];
     public Label[] topUserNameList { get; set; } = [];
+    public IconGraphic userAvatar { get; set; } = null!;
     public Label userNameText { get; set; } = null!;
     public Label userScoreText { get; set; } = null!;
     public Label userPlaceText { get; set; } = null!;

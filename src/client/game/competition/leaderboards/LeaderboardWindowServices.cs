@@ -27,7 +27,8 @@ public sealed class LastTournamentWindow : WindowView
         var result = Label(Style.Body);
         var place = Label(Style.Heading);
         var reward = Label(Style.Body);
-        var own = Row(12, Icon("trophy", 40), place, Icon("coin", 34), reward);
+        var ownAvatar = Avatar("fox", 50);
+        var own = Row(12, Icon("trophy", 40), place, ownAvatar, Icon("coin", 34), reward);
         var fame = Button("HALL_OF_FAME", OnHallOfFameOpen, Tint.Periwinkle, "crown", 300, 76);
         var content = Column(6, period, Row(30, [.. podium]), spinner, list, Row(16, result, own), fame);
         CompetitionLayout.Place(window, Dialog("LAST_TOURNAMENT_TITLE", Close, content, 700));
@@ -41,6 +42,7 @@ public sealed class LastTournamentWindow : WindowView
         Manager.topUsersScoreList = scores;
         Manager.topUsersCoinList = coins;
         Manager.topUsersNameList = names;
+        Manager.userAvatar = ownAvatar.GetComponentsInChildren<IconGraphic>().First();
         Manager.periodText = period;
         Manager.localizableText = result;
         Manager.userPlaceText = place;
@@ -108,7 +110,8 @@ public sealed class HallOfFameLeaderboard : WindowView
         var name = LastTournamentWindow.PlainName(Label(Style.Body));
         var score = Label(Style.Body);
         var place = Label(Style.Heading);
-        var own = Row(12, Icon("trophy", 40), place, name, Icon("star", 30), score);
+        var ownAvatar = Avatar("fox", 50);
+        var own = Row(12, Icon("trophy", 40), place, ownAvatar, name, Icon("star", 30), score);
         var locked = Label(Style.Small, LocaleManager.GetString("HALL_OF_FAME_LOCKED"));
         var content = Column(10, Row(30, [.. podium]), spinner, list, own, locked);
         CompetitionLayout.Place(window, Dialog("HALL_OF_FAME", Close, content, 700));
@@ -119,6 +122,7 @@ public sealed class HallOfFameLeaderboard : WindowView
         Manager.topUserAvatarList = avatars;
         Manager.userScoreList = scores;
         Manager.topUserNameList = names;
+        Manager.userAvatar = ownAvatar.GetComponentsInChildren<IconGraphic>().First();
         Manager.userNameText = name;
         Manager.userScoreText = score;
         Manager.userPlaceText = place;

@@ -41,19 +41,29 @@ public sealed class BattleRoyaleMMPopup : WindowView
     public BattleRoyaleItemWindows[] TeamItems { get; private set; } = [];
     public Label CountdownText { get; private set; } = null!;
     public GameObject WinScreen { get; private set; } = null!;
+
+    /// <summary>The cards' rectangles, index-aligned with <see cref="TeamItems"/>.</summary>
+    public Transform[] TeamRectTransforms { get; private set; } = [];
     public IconGraphic[] VersusIconTransforms { get; private set; } = [];
+
+    /// <summary>Where card k of the round stands; each card starts in its own.</summary>
+    public Transform[] TeamPositions { get; private set; } = [];
+
+    /// <summary>Where the winning team's card goes at the end, in the middle of the bracket.</summary>
+    public Transform WinnerPosition { get; private set; } = null!;
 
     public override void Build(Transform window)
     {
         var games = new List<Piece>();
         var cards = new List<BattleRoyaleItemWindows>();
+        var positions = new List<GameObject>();
         var versus = new List<IconGraphic>();
         for (var g = 0; g < MaxGames; g++)
         {
-            var first = Card(cards);
+            var first = Position(Card(cards), positions);
             var sign = Icon("crossed-swords", 54);
             versus.Add(sign);
-            var second = Card(cards);
+            var second = Position(Card(cards), positions);
             var slot = Row(10, first, sign, second);
             slot.Name = "Game" + g.ToString(CultureInfo.InvariantCulture);
             games.Add(slot);
@@ -63,11 +73,26 @@ public sealed class BattleRoyaleMMPopup : WindowView
         var win = Row(12, Icon("crown", 70), Label(Style.Title, LocaleManager.GetString("BATTLE_ROYAL_WIN")));
         WinScreen = win;
         var grid = Column(10, Row(30, games[0], games[1]), Row(30, games[2], games[3]));
+        var winner = new GameObject("WinnerPosition", grid.Transform);
+        winner.AddComponent<LayoutElement>().IgnoreLayout = true;
+        winner.Transform.AnchorMin = winner.Transform.AnchorMax = new Vector2(0.5f);
+        winner.Transform.SizeDelta = new Vector2(CardWidth, CardHeight);
+        WinnerPosition = winner.Transform;
         CompetitionLayout.Place(window, Dialog("BATTLE_ROYAL_RULES_TITLE", null, Column(14, grid, CountdownText, win), 1100));
         win.SetActive(false);
         Games = [.. games.Select(piece => piece.Item)];
         TeamItems = [.. cards];
+        TeamRectTransforms = [.. cards.Select(card => card.Transform)];
+        TeamPositions = [.. positions.Select(position => position.Transform)];
         VersusIconTransforms = [.. versus];
+    }
+
+    private static GameObject Position(GameObject card, List<GameObject> positions)
+    {
+        var position = Stack(new Vector2(CardWidth, CardHeight), card);
+        position.Name = "TeamPosition";
+        positions.Add(position);
+        return position;
     }
 
     public void HidePopup() => Close();
@@ -80,7 +105,9 @@ public sealed class BattleRoyaleMMPopup : WindowView
         var spinB = Label(Style.Small, "...");
         var card = Row(6, Stack(new Vector2(76), a, spinA), Stack(new Vector2(76), b, spinB));
         card.Name = "Team";
-        card.AddComponent<LayoutElement>().PreferredSize = new Vector2(CardWidth, CardHeight);
+        var fitter = card.GetComponent<ContentSizeFitter>()!;
+        fitter.FitWidth = fitter.FitHeight = false;
+        card.Transform.SizeDelta = new Vector2(CardWidth, CardHeight);
         var item = card.AddComponent<BattleRoyaleItemWindows>();
         item.Plate = card.AddComponent<PlateGraphic>();
         item.Avatars = [a.GetComponentsInChildren<IconGraphic>().First(), b.GetComponentsInChildren<IconGraphic>().First()];
@@ -118,6 +145,13 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     private const float SlideDistance = 2000;
     private const float SlideSeconds = 1;
     private const float SlideDelay = 1;
+    private const float SlotsPause = 0.1f;
+    private const float ComeInSeconds = 1;
+    private const float MoveSeconds = 0.5f;
+    private const float WinnerFlightSeconds = 1;
+
+    // Cards closer than this across stand in the same column and only move up or down.
+    private const float SameColumn = 10;
 
     private Routine? _countdown;
     private Routine? _bracket;
@@ -188,7 +222,16 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         }
 
         view.CountdownText.GameObject.SetActive(false);
+
+        // The cards wait outside, each beyond the nearer side, until the bracket brings them in.
+        for (var k = 0; k < view.TeamRectTransforms.Length; k++)
+        {
+            view.TeamRectTransforms[k].AnchoredPosition = new Vector2(Side(k) * SlideDistance, 0);
+        }
     }
+
+    /// <summary>The side a card stands on: the games of the left column on the left, the others on the right.</summary>
+    private static int Side(int card) => card / 2 % 2 == 0 ? -1 : 1;
 
     public void BattleRoyaleTeamsUpdate()
     {
@@ -250,7 +293,9 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         }
 
         ShowSlots(view, drawn.Count);
+        yield return Wait.Seconds(SlotsPause);
         var card = 0;
+        var goingOn = new List<BattleRoyaleItemWindows>();
         foreach (var game in drawn.Take(view.Games.Length))
         {
             foreach (var team in new[] { game.teamID1, game.teamID2 })
@@ -264,6 +309,10 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
                 if (!goesOn)
                 {
                     SlideOut(view, item);
+                }
+                else if (!_isRoundBriefing)
+                {
+                    goingOn.Add(item);
                 }
 
                 DrawPlayers(item, room, team);
@@ -279,10 +328,22 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
                 Versus(sign, 0, 1, _isRoundBriefing ? VersusDelay : 0, Ease.OutBack);
             }
 
+            foreach (var rect in view.TeamRectTransforms)
+            {
+                ComeIn(rect);
+            }
+
             if (!_isRoundBriefing)
             {
                 yield return Wait.Seconds(VersusSeconds);
             }
+        }
+
+        // The teams that go on leave their slots, which may be hidden for the next round, and stay where they stand.
+        foreach (var item in goingOn)
+        {
+            item.Transform.KillTweens(complete: true);
+            item.Transform.SetParent(view.Transform, true);
         }
 
         if (_isRoundBriefing)
@@ -299,43 +360,40 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
 
         yield return Wait.Seconds(StepPause * 2);
         var next = BattleRoyaleBracket.Undecided(games);
+        ShowSlots(view, next.Count);
+        yield return Wait.Seconds(SlotsPause);
         if (next.Count > 0)
         {
-            // Only the drawn teams have cards: a team of the next round without one is left out, and when no card
-            // moves there is nothing to wait for.
-            var cards = view.TeamItems.Where(item => item.GameObject.ActiveInHierarchy).ToList();
-            var moved = new List<BattleRoyaleItemWindows>();
-            foreach (var team in next.SelectMany(game => new[] { game.teamID1, game.teamID2 }))
+            // Each team of the next round moves its card into its place; a team that has no card here (one the player's
+            // last game did not show) is left out, and when no card moves there is nothing to wait for.
+            var moves = 0;
+            var ended = 0;
+            var k = 0;
+            for (var g = 0; g < next.Count; g++)
             {
-                if (cards.Find(item => item.TeamID == team && !moved.Contains(item)) is { } item)
+                if (g < view.VersusIconTransforms.Length)
                 {
-                    moved.Add(item);
+                    Versus(view.VersusIconTransforms[g], 0, 1, VersusDelay, Ease.OutBack);
+                }
+
+                foreach (var team in new[] { next[g].teamID1, next[g].teamID2 })
+                {
+                    if (k < view.TeamPositions.Length && Array.Find(view.TeamItems, item => item.TeamID == team) is { } item)
+                    {
+                        moves++;
+                        MoveInto(item, view.TeamPositions[k], () => ended++);
+                    }
+
+                    k++;
                 }
             }
 
-            ShowSlots(view, next.Count);
-            foreach (var item in view.TeamItems)
+            if (moves > 0)
             {
-                BackInPlace(item);
-            }
-
-            for (var k = 0; k < moved.Count && k < view.TeamItems.Length; k++)
-            {
-                var slot = view.TeamItems[k];
-                var team = moved[k].TeamID;
-                slot.TeamID = team;
-                slot.SetTeamBGColor(team == RoyaleGameModel.PlayerTeam ? BattleRoyaleItemWindows.OwnBackground : BattleRoyaleItemWindows.InBackground);
-                DrawPlayers(slot, room, team);
-            }
-
-            for (var g = 0; g < next.Count && g < view.VersusIconTransforms.Length; g++)
-            {
-                Versus(view.VersusIconTransforms[g], 0, 1, VersusDelay, Ease.OutBack);
-            }
-
-            if (moved.Count > 0)
-            {
-                yield return Wait.Seconds(StepPause);
+                while (ended == 0)
+                {
+                    yield return null;
+                }
             }
 
             if (lost)
@@ -353,9 +411,13 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         }
         else
         {
-            // The winning team's card swells and settles before the crown shows.
+            // The winning team's card flies to the middle, swells and settles before the crown shows.
             if (Array.Find(view.TeamItems, item => item.TeamID == RoyaleGameModel.PlayerTeam && item.GameObject.ActiveInHierarchy) is { } winner)
             {
+                winner.Transform.SetParent(view.WinnerPosition, true);
+                var fly = winner.Transform.MoveAnchoredTo(Vector2.Zero, WinnerFlightSeconds);
+                fly.Ease = Ease.InOutCubic;
+                yield return fly;
                 var scale = winner.Transform.LocalScale;
                 var pulse = winner.Transform.ScaleTo(scale * WinnerScale, WinnerPulseSeconds);
                 pulse.Loops = 2;
@@ -372,25 +434,57 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         }
     }
 
+    /// <summary>
+    /// Puts a card into its place of the next round: across and then down when it comes from another column, else only
+    /// down or up. <paramref name="ended"/> runs when it stands there.
+    /// </summary>
+    private static void MoveInto(BattleRoyaleItemWindows item, Transform position, Action ended)
+    {
+        var card = item.Transform;
+        card.KillTweens();
+        var across = Math.Abs(position.Position.X - card.Position.X) > SameColumn;
+        card.SetParent(position, true);
+        if (across)
+        {
+            var side = Tweens.To(() => card.AnchoredPosition.X, x => card.AnchoredPosition = new Vector2(x, card.AnchoredPosition.Y), 0, MoveSeconds)
+                .SetTarget(card);
+            var down = Tweens.To(() => card.AnchoredPosition.Y, y => card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, y), 0, MoveSeconds)
+                .SetTarget(card);
+            side.Ease = Ease.InCubic;
+            down.Ease = Ease.OutCubic;
+            down.Pause();
+            side.OnComplete(down.Play);
+            down.OnComplete(ended);
+        }
+        else
+        {
+            // In the same column the card goes up or down; the few units it may stand off across go with it.
+            var down = card.MoveAnchoredTo(Vector2.Zero, MoveSeconds);
+            down.Ease = Ease.InOutCubic;
+            down.OnComplete(ended);
+        }
+    }
+
     /// <summary>A team that is out leaves the bracket sideways, towards the nearer edge of the window.</summary>
     private static void SlideOut(BattleRoyaleMMPopup view, BattleRoyaleItemWindows item)
     {
-        Span<Vector2> card = stackalloc Vector2[4];
+        // Measured from its place, which it has reached by the time it goes: it may still be coming in.
+        Span<Vector2> place = stackalloc Vector2[4];
         Span<Vector2> window = stackalloc Vector2[4];
-        item.Transform.GetWorldCorners(card);
+        (item.Transform.Parent ?? item.Transform).GetWorldCorners(place);
         view.Transform.GetWorldCorners(window);
-        var side = card[0].X + card[2].X > window[0].X + window[2].X ? 1 : -1;
-        var start = item.Transform.AnchoredPosition;
-        var slide = item.Transform.MoveAnchoredTo(new Vector2(start.X + (side * SlideDistance), start.Y), SlideSeconds);
+        var side = place[0].X + place[2].X > window[0].X + window[2].X ? 1 : -1;
+        var slide = item.Transform.MoveAnchoredTo(new Vector2(side * SlideDistance, 0), SlideSeconds);
         slide.Delay = SlideDelay;
         slide.Ease = Ease.InBack;
     }
 
-    /// <summary>Puts a card that slid out back where its row lays it, for the next round.</summary>
-    private static void BackInPlace(BattleRoyaleItemWindows item)
+    /// <summary>A card comes across into its place, the middle of its position, as the bracket opens.</summary>
+    private static void ComeIn(Transform card)
     {
-        item.Transform.KillTweens();
-        LayoutSystem.MarkDirty(item.Transform);
+        var move = Tweens.To(() => card.AnchoredPosition.X, x => card.AnchoredPosition = new Vector2(x, card.AnchoredPosition.Y), 0, ComeInSeconds)
+            .SetTarget(card);
+        move.Ease = Ease.InOutCubic;
     }
 
     private static void Versus(IconGraphic sign, float from, float to, float delay, Ease ease)

@@ -129,7 +129,8 @@ public sealed class BattleRoyaleViewManager : Component
         board.GetComponent<Column>()!.ChildAlignment = Alignment.Top;
         var header = Row(20,
             Row(10, Icon("hourglass-not-done", 44), CountdownText),
-            Button("", OpenBattleRoyaleInfo, Tint.Periwinkle, "red-question-mark", 76, 68));
+            Button("", OpenBattleRoyaleInfo, Tint.Periwinkle, "red-question-mark", 76, 68),
+            Button("", OnOptionButton, Tint.Periwinkle, "gear", 76, 68));
         var crown = Row(12, CrownImage, Button("", OpenPrizesForCrownPreview, Tint.Gold, "crown", 96, 86));
 
         // A window of its own over the sky, titled and closed as the others are.
@@ -233,6 +234,8 @@ public sealed class BattleRoyaleViewManager : Component
     }
 
     public void Hide() => EventController.Invoke(EventMessage.HideBattleRoyaleView);
+
+    public void OnOptionButton() => Windows.Show<IOptionPopupService>("settings");
 
     public void OpenBattleRoyaleInfo() => Windows.Show<IBattleRoyaleRulesService>("");
 

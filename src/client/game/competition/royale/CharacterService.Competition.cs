@@ -188,11 +188,11 @@ public sealed partial class CharacterService
                 return;
             }
 
-            if (CharacterManager.Instance is { } manager
-                && int.TryParse(manager.CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from))
+            if (CharacterManager.Instance is { } manager)
             {
-                manager.CoinsText.Text = (from + reward).ToString(CultureInfo.InvariantCulture);
-                Frames.StartRoutine(CoinCountUpRoutine, CountUp(manager.CoinsText, from, from + reward));
+                var from = manager.Coins;
+                manager.Coins = from + reward;
+                Frames.StartRoutine(CoinCountUpRoutine, CountUp(manager, from, from + reward));
             }
 
             GetAllAttrs(null);
@@ -203,20 +203,20 @@ public sealed partial class CharacterService
     private const string CoinCountUpRoutine = "[CharacterService]: LBRewardCoins";
     private const float CoinCountUpSeconds = 1;
 
-    private static System.Collections.IEnumerator CountUp(HudLabel text, int from, int to)
+    private static System.Collections.IEnumerator CountUp(CharacterManager hud, int from, int to)
     {
         for (var t = 0f; t < CoinCountUpSeconds; t += GameTime.DeltaTime)
         {
-            if (!text.IsAlive)
+            if (!hud.IsAlive)
             {
                 yield break;
             }
 
-            text.Text = ((int)(from + ((to - from) * t / CoinCountUpSeconds))).ToString(CultureInfo.InvariantCulture);
+            hud.Coins = (int)(from + ((to - from) * t / CoinCountUpSeconds));
             yield return null;
         }
 
-        text.Text = to.ToString(CultureInfo.InvariantCulture);
+        hud.Coins = to;
     }
 
     private static void HideRoyaleButton()

@@ -182,7 +182,8 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
     protected override void Fill(PopupBattleRoyalePrize view, object[] args)
     {
         var prize = args.Length > 0 ? args[0]?.ToString() ?? "" : "";
-        view.CurrencyText.Text = RoyalePrizes.PlayerCoins();
+        // The main screen's counter, which the count-up continues from.
+        view.CurrencyText.Text = Twinsight.Player.CharacterManager.Instance?.CoinsText.Text ?? RoyalePrizes.PlayerCoins();
         view.PrizeDescriptionText.GameObject.SetActive(prize.Contains("place", StringComparison.Ordinal));
         if (prize == "crown")
         {

@@ -57,13 +57,20 @@ public sealed class CollectionInfoPopup : BubbleView
     public IconGraphic picture = null!;
 
     public override void Build(Transform window) => Place(window, Kit.Card(420,
-        Row(12, picture = Kit.Icon("sparkles", 80), line1 = Text(Style.Heading with { Size = 26 }, "", 300, 36)),
-        line2 = Text(Style.Body with { Size = 22 }, "", 380, 30),
-        Row(8, line3 = Text(Style.Body with { Size = 22 }, "", 300, 30), Kit.Icon("coin", 32))));
+        Row(12, picture = Kit.Icon("sparkles", 80), line1 = WithCoins(Text(Style.Body with { Size = 22 }, "", 300, 40))),
+        line2 = WithCoins(Text(Style.Body with { Size = 22 }, "", 380, 40)),
+        line3 = WithCoins(Text(Style.Body with { Size = 22 }, "", 380, 40))));
 }
 
 public sealed class CollectionInfoPopupService() : MetaWindow<CollectionInfoPopup>("CollectionInfoPopup"), ICollectionInfoPopupService
 {
+    private const string EmphasisStart = "<font=\"Heading\"><size=150%><voffset=--5>";
+    private const string EmphasisEnd = "</voffset></font></size>";
+    private const string CoinMark = "<sprite=0>";
+
+    /// <summary>The name, the pieces still needed and the prize stand out, larger, in the heading's font.</summary>
+    private static string Emphasis(string text) => EmphasisStart + text + EmphasisEnd;
+
     protected override string? OpenSound => null;
 
     protected override string? CloseSound => null;
@@ -95,9 +102,9 @@ public sealed class CollectionInfoPopupService() : MetaWindow<CollectionInfoPopu
 
         var name = LocaleManager.GetString(string.Format(CultureInfo.InvariantCulture, "COLLECTION_NAME_{0}", set));
         view.picture.Icon = CollectionArt.Icon(CollectionItems.NameOf(set, ItemArg));
-        view.line1.Text = name + " " + LocaleManager.GetString("COLLECTION_INFO_1");
-        view.line2.Text = With("COLLECTION_INFO_2", "%AMOUNT%", pieces.maxValue - pieces.value);
-        view.line3.Text = LocaleManager.GetString("COLLECTION_INFO_3") + " " + Number(CollectionItems.Prize(node));
+        view.line1.Text = Emphasis(name) + " " + LocaleManager.GetString("COLLECTION_INFO_1");
+        view.line2.Text = LocaleManager.GetString("COLLECTION_INFO_2").Replace("%AMOUNT%", Emphasis(Number(pieces.maxValue - pieces.value)), StringComparison.Ordinal);
+        view.line3.Text = LocaleManager.GetString("COLLECTION_INFO_3") + " " + Emphasis(Number(CollectionItems.Prize(node))) + " " + CoinMark;
     }
 }
 

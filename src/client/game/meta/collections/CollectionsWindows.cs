@@ -8,6 +8,9 @@ namespace Twinsight.Meta;
 /// <summary>One row of the album: a set's five items with their progress, lock, claim and information.</summary>
 public sealed class CollectionSet : Component
 {
+    // Two lines: the prize's caption, and its coins in a larger size.
+    private const float PrizeHeight = 64;
+
     public Label collectionName = null!;
     public readonly List<BarGraphic> collectionItemProggresors = [];
     public readonly List<Label> collectionCounter = [], collectionPrizeText = [];
@@ -35,7 +38,7 @@ public sealed class CollectionSet : Component
             MetaKit.At(Kit.Icon("check-mark-button", 44), complete.Transform, new Vector2(0.92f, 0.12f), Vector2.Zero, new Vector2(44));
             var bar = CountedBar(out var progress, out var counter, Tint.Green, 112, 26);
             var claim = Button("COLLECTIONS_TAKE", () => set.Claims[index]?.Invoke(), Tint.Gold, width: 116, height: 52);
-            var prize = Text(Style.Small with { Size = 17 }, "", 116, 22);
+            var prize = WithCoins(Text(Style.Small with { Size = 17 }, "", 116, PrizeHeight));
             var picture = Stack(new Vector2(116, 100), unlock, complete, image, locked);
             set.collectionInfoEventTriggers.Add(Area(picture.Transform));
             set.collectionItemImage.Add(image);
@@ -64,10 +67,17 @@ public sealed class CollectionSet : Component
 public sealed class CollectionsWindow : WindowView
 {
     public const float RowWidth = 880;
-    public const float RowHeight = 196;
+    public const float RowHeight = 232;
     private const float ListHeight = 420;
     private const float AvatarInset = 8;
     private const float CountSeconds = 2.5f;
+    private const float CounterWidth = 220;
+
+    private const int ClaimCoins = 20;
+    private const float CoinsAttractionDelay = 0.3f;
+
+    // Over the list, whose mask would cut the coins off on their way to the counter.
+    private ParticleSystem _claimCoins = null!;
 
     public RecyclingList collectionsOptimizedList = null!;
     public Label currencyText = null!, titleText = null!;
@@ -113,10 +123,28 @@ public sealed class CollectionsWindow : WindowView
         photo.SetActive(false);
         titleButton = Button("", () => OnTitleSelect((SelectedTitle + 1) % Math.Max(1, TitleOptions.Count)), Tint.Periwinkle, "crown", 300, 64);
         titleText = titleButton.GetComponentInChildren<Label>()!;
-        currencySceneObject = Pill("coin", out currencyText, width: 220);
+        currencySceneObject = Pill("coin", out currencyText, width: CounterWidth);
+
+        // The counter shows while a claim counts into it; its place stays, so the header keeps still.
+        var counter = Stack(new Vector2(CounterWidth, ButtonHeight), currencySceneObject);
         WindowLayout.Place(window, Dialog("COLLECTIONS_TITLE", OnClose,
-            Column(14, Row(24, userAvatarImage, titleButton, currencySceneObject), scroll), 980));
+            Column(14, Row(24, userAvatarImage, titleButton, counter), scroll), 980));
         exitButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
+        var coins = new GameObject("ClaimCoins", window);
+        coins.Transform.SizeDelta = Vector2.Zero;
+        _claimCoins = Competition.CompetitionLayout.CoinFountain(coins.Transform);
+        _claimCoins.BurstCount = ClaimCoins;
+        _claimCoins.Gravity = System.Numerics.Vector2.Zero;
+        _claimCoins.AttractionDelay = CoinsAttractionDelay;
+        _claimCoins.Target = currencySceneObject.GetComponentInChildren<IconGraphic>()!.Transform;
+        currencySceneObject.SetActive(false);
+    }
+
+    /// <summary>A claimed item's coins spring out of it and fly into the counter.</summary>
+    public void PlayClaimCoins(Transform item)
+    {
+        _claimCoins.Transform.Parent!.Position = item.Position;
+        _claimCoins.Play();
     }
 
     public void OnClose() => Windows.Hide<ICollectionsWindowService>();
@@ -148,6 +176,7 @@ public sealed class CollectionsWindow : WindowView
             if (_coinsAnimationTweens.Count == 0 && this != null)
             {
                 exitButton.GameObject.SetActive(true);
+                currencySceneObject.SetActive(false);
             }
         });
         AnalyticsEventHolder.SetDynamicData("Location", "MapCollectionReward");
@@ -330,6 +359,8 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         row.Claims[k] = () =>
         {
             _collectionsWindow?.OnGetPrize(itemName, prize);
+            _collectionsWindow?.PlayClaimCoins(row.collectionItemImage[k].Transform);
+
             button.Interactable = false;
             row.Claims[k] = null;
         };
@@ -337,7 +368,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         info.Down = () => Windows.Show<ICollectionInfoPopupService>(r + 1, k + 1);
         info.Up = Windows.Hide<ICollectionInfoPopupService>;
         row.collectionPrizeText[k].Text = full
-            ? string.Format(CultureInfo.InvariantCulture, "{0}: {1}", LocaleManager.GetString("COLLECTIONS_PRIZE_TEXT"), prize)
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:\n<size=36>{1} <sprite=0>", LocaleManager.GetString("COLLECTIONS_PRIZE_TEXT"), prize)
             : "";
     }
 

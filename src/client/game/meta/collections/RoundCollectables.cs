@@ -30,7 +30,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     private readonly List<(IconGraphic Icon, CanvasGroup Group)> ItemSilhouettes = [];
 
     // Per slot: the count of the collectable's variable, and its complete mark.
-    private readonly List<(Label Count, GameObject Complete)> itemCollectPopups = [];
+    private readonly List<TaskItemCollectedPopup> itemCollectPopups = [];
     private int _tasksState;
     private int _collectionsState;
     private bool _loadStarted;
@@ -144,6 +144,7 @@ public sealed class RoundCollectables : Component, IUpdatable
             ItemSilhouettes.Add((icon, group));
             var count = Label(Style.OnArt with { Size = 16 }, "");
             count.GameObject.Name = CountName;
+            count.RichText = true;
             count.Transform.SetParent(slot.Transform, false);
             count.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
             count.Transform.AnchorMin = count.Transform.AnchorMax = new Vector2(0.5f, 0);
@@ -156,7 +157,9 @@ public sealed class RoundCollectables : Component, IUpdatable
             complete.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
             complete.Transform.AnchorMin = complete.Transform.AnchorMax = complete.Transform.Pivot = new Vector2(1, 1);
             complete.SetActive(false);
-            itemCollectPopups.Add((count, complete));
+            var popup = slot.AddComponent<TaskItemCollectedPopup>();
+            (popup.countText, popup.icon, popup.complete) = (count, icon, complete);
+            itemCollectPopups.Add(popup);
         }
     }
 
@@ -279,8 +282,7 @@ public sealed class RoundCollectables : Component, IUpdatable
             var (icon, group) = ItemSilhouettes[i];
             var model = _collectables.At(pair, i);
             icon.GameObject.SetActive(model is not null);
-            itemCollectPopups[i].Count.GameObject.SetActive(false);
-            itemCollectPopups[i].Complete.SetActive(false);
+            itemCollectPopups[i].Hide();
             if (model is not null)
             {
                 icon.Icon = CollectionArt.IconOf(model);
@@ -300,10 +302,7 @@ public sealed class RoundCollectables : Component, IUpdatable
                 continue;
             }
 
-            var (count, complete) = itemCollectPopups[i];
-            count.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", variable.value, variable.maxValue);
-            count.GameObject.SetActive(true);
-            complete.SetActive(variable.value == variable.maxValue);
+            itemCollectPopups[i].Show(variable.value, variable.maxValue, model.SpriteName ?? "");
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using R3;
 using Twinsight.Engine;
+using Twinsight.Player;
 using static Twinsight.App.Kit;
 using static Twinsight.Meta.MetaKit;
 
@@ -24,6 +25,7 @@ public sealed class TaskWindow : WindowView
     public ScrollRect DaysScrollRect = null!;
     public Progressor Controller = null!;
     public BarGraphic LadderBar = null!;
+    public ParticleSystem CoinsParticles = null!;
     public Action? OnPrizeGet;
     public bool _lastDayPrize;
 
@@ -90,10 +92,13 @@ public sealed class TaskWindow : WindowView
         var timers = Stack(new Vector2(300, 44),
             Row(6, Kit.Icon("stopwatch", 36), EndTaskTimerText = Label(Style.Heading with { Size = 28 }, "")),
             Row(6, Kit.Icon("hourglass-not-done", 36), NextTaskTimerText = Label(Style.Heading with { Size = 28 }, "")));
-        CurrencySceneObject = Pill("coin", out CurrencyText, width: 210);
+        CurrencySceneObject = Pill("coin", out CurrencyText, width: CounterWidth);
+
+        // The counter shows only while a prize counts into it; its place stays, so the title and countdown keep still.
+        var counter = Stack(new Vector2(CounterWidth, ButtonHeight), CurrencySceneObject);
         WindowLayout.Place(window, Dialog("TASKS_WINDOW_TITLE", Hide,
             Column(10,
-                Row(30, Column(0, TaskTitleText = Text(Style.Heading, "", 260, 38), TaskSetNameText = Text(Style.Small, "", 260, 22)), timers, CurrencySceneObject),
+                Row(30, Column(0, TaskTitleText = Text(Style.Heading, "", 260, 38), TaskSetNameText = Text(Style.Small, "", 260, 22)), timers, counter),
                 TaskSetContainer,
                 Stack(new Vector2(600, ButtonHeight), _prizeArea = Stack(new Vector2(600, ButtonHeight), TakePrize), PlayBtn),
                 viewport),
@@ -107,7 +112,16 @@ public sealed class TaskWindow : WindowView
 
         // The set's name is the day's title too: one line says it.
         TaskSetNameText.GameObject.SetActive(false);
-        CurrencySceneObject.SetActive(true);
+        CurrencySceneObject.SetActive(false);
+
+        // The prize's coins spring out of the prize and fly into the counter.
+        CoinsParticles = Competition.CompetitionLayout.CoinFountain(RewardText.Transform.Parent!, CoinsSecondsMin, CoinsSecondsMax);
+        CoinsParticles.Gravity = System.Numerics.Vector2.Zero;
+        CoinsParticles.AttractionSpeed = CoinsFlightSpeed;
+        CoinsParticles.Target = CurrencySceneObject.GetComponentInChildren<IconGraphic>(includeInactive: true)!.Transform;
+        CoinsParticles.AttractionDelay = CoinsAttractionDelay;
+        _coinsTrigger = CoinsParticles.GameObject.AddComponent<ParticlesTriggerEvent>();
+        _coinsTrigger.ParticleSystem = CoinsParticles;
     }
 
     public void OnTaskComplete()
@@ -156,27 +170,75 @@ public sealed class TaskWindow : WindowView
         CoroutineController.StartCoroutine(CountCoins());
     }
 
-    private const float CountSeconds = 1.2f;
+    private const float CounterWidth = 210;
+    private const float CoinsAttractionDelay = 0.3f;
+    private const float CoinsFlightSpeed = 900;
+
+    // Long enough for a coin to reach the counter from the prize before it fades.
+    private const float CoinsSecondsMin = 1.6f;
+    private const float CoinsSecondsMax = 2.2f;
     private const float AfterCountSeconds = 2;
 
+    private ParticlesTriggerEvent _coinsTrigger = null!;
+
+    /// <summary>
+    /// Counts the prize into the window's counter and the main screen's, a coin for each one that lands; the end value is
+    /// the counter's number and the prize's, written into both once the coins are gone.
+    /// </summary>
     private IEnumerator CountCoins()
     {
         var from = long.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start) ? start : 0;
-        var reward = long.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var prize) ? prize : 0;
-        var count = Tweens.Count(from, from + reward, CountSeconds, value => CurrencyText.Text = Number(value));
-        count.Ease = Ease.Linear;
-        yield return count;
-        CurrencyText.Text = Number(from + reward);
+        var isNumber = long.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var reward);
+        if (isNumber)
+        {
+            CoinsParticles.BurstCount = (int)Math.Clamp(reward, 0, Competition.CompetitionLayout.MostCoins);
+        }
+
+        var end = from + reward;
+        var count = from;
+        void Landed()
+        {
+            count++;
+            ShowCoins(count);
+        }
+
+        CoinsParticles.Play();
+        yield return null;
+        _coinsTrigger.OnParticleTriggered += Landed;
+        while (this != null && CoinsParticles.IsAlive && CoinsParticles.Alive() && CoinsParticles.IsPlaying)
+        {
+            yield return null;
+        }
+
+        _coinsTrigger.OnParticleTriggered -= Landed;
+        if (this == null)
+        {
+            yield break;
+        }
+
+        ShowCoins(end);
         yield return Wait.Seconds(AfterCountSeconds);
         if (this != null)
         {
             ExitButton.GameObject.SetActive(true);
+            CurrencySceneObject.SetActive(false);
+        }
+    }
+
+    private void ShowCoins(long coins)
+    {
+        CurrencyText.Text = Number(coins);
+        if (CharacterManager.Instance?.CoinsText is { } hud)
+        {
+            hud.Text = coins.ToString(CultureInfo.InvariantCulture);
         }
     }
 
     public void OnPlayClick()
     {
-        EventController.Invoke(EventMessage.ManualNextGame, QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue(), GameMode.Classic);
+        // The level the main screen's play button plays, which on the endless map is not the attribute's.
+        var level = CharacterManager.Instance is { LevelID: > 0 } map ? map.LevelID : QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue();
+        EventController.Invoke(EventMessage.ManualNextGame, level, GameMode.Classic);
         Hide();
     }
 
@@ -371,6 +433,9 @@ public sealed class TasksCorePopup : WindowView
             var sign = MetaKit.At(Kit.Icon("check-mark-button", 40), icon.Transform, new Vector2(1, 0), new Vector2(-6, 6), new Vector2(40)).GameObject;
             sign.SetActive(false);
             var counter = Label(Style.Heading with { Size = 28 }, "");
+
+            // The count's target is drawn in green.
+            counter.RichText = true;
             taskItems.Add(icon);
             counters.Add(counter);
             completeSigns.Add(sign);
@@ -394,7 +459,7 @@ public sealed class TasksCorePopupService() : MetaWindow<TasksCorePopup>("TasksC
         {
             var task = ladder.Tasks[i];
             view.taskItems[i].Icon = CollectionArt.TaskIcon(task.Name);
-            view.counters[i].Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", task.Value, task.MaxValue);
+            view.counters[i].Text = string.Format(CultureInfo.InvariantCulture, "{0}/<color=green>{1}", task.Value, task.MaxValue);
             view.completeSigns[i].SetActive(task.IsFull);
         }
     }

@@ -13,8 +13,7 @@ public sealed class LevelUpService(ICharacterService characterService) : WindowS
         var coins = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
         view.RewardText.Text = reward.ToString(CultureInfo.InvariantCulture);
         view.LevelText.Text = (data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
-        var hud = CharacterManager.Instance?.CoinsText is { } text && int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : (int?)null;
-        (view.CountFrom, view.CountTo) = Count(coins, reward, hud);
+        (view.CountFrom, view.CountTo) = Count(coins, reward, CharacterManager.Instance?.Coins);
         view.CurrencyText.Text = view.CountFrom.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -92,6 +91,10 @@ public sealed class ExpoPopupService() : WindowService<ExpoPopup>("ExpoPopup"), 
 
         base.ShowPopup(args);
         View?.Init(progress.Level, progress.Left, progress.Current, progress.Span, progress.Reward);
+        if (args is [0, ..])
+        {
+            View?.ComeFromCorner();
+        }
     }
 
     /// <summary>The numbers of the window, or null when no experience is left to gain (the window then stays shut).</summary>
@@ -123,6 +126,12 @@ public sealed class ExpoPopup : WindowView
     public Label line3Text = null!;
     public Label line4Text = null!;
     private BarGraphic _bar = null!;
+    private GameObject _dialog = null!;
+
+    // Opened from the player's corner, the window comes down beside it on the left, as far as the screen's edge allows.
+    private const float CornerDrop = 350;
+    private const float CornerMargin = 24;
+    private const float CornerSlideSeconds = 0.35f;
 
     public override void Build(Transform window)
     {
@@ -136,6 +145,16 @@ public sealed class ExpoPopup : WindowView
                 line3Text = Kit.Label(Style.Small, ""),
                 Kit.Row(6, line4Text = Kit.Label(Style.Body, ""), Kit.Icon("coin", 40))));
         dialog.Transform.SetParent(window, false);
+        _dialog = dialog;
+    }
+
+    /// <summary>Slides the window down from the player's corner to its place on the left of the screen.</summary>
+    public void ComeFromCorner()
+    {
+        var room = (Popup.Window.Size.X - _dialog.Transform.Size.X) / 2;
+        var left = -Math.Max(room - CornerMargin, 0);
+        _dialog.Transform.AnchoredPosition = new Vector2(left, CornerDrop);
+        _dialog.Transform.MoveAnchoredTo(new Vector2(left, 0), CornerSlideSeconds).SetEase(Ease.OutBack);
     }
 
     public void Init(int level, int left, int current, int span, int reward)

@@ -13,11 +13,11 @@ public sealed partial class CharacterService
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
         if (coins != moneyValue || _isFirstTimeMainSceneLoaded)
         {
-            var onScreen = View is { } counter && int.TryParse(counter.CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var now) ? now : (int?)null;
+            var onScreen = View?.Coins;
             var shown = ShownCoins(coins, WithheldCoins(attrs), onScreen, paid: money is not null && coins > moneyValue);
             if (View is { } hud)
             {
-                hud.CoinsText.Text = shown.ToString(CultureInfo.InvariantCulture);
+                hud.Coins = shown;
             }
 
             EventController.Invoke(EventMessage.UpdateCurrency, shown.ToString(CultureInfo.InvariantCulture));
@@ -188,6 +188,12 @@ public sealed partial class CharacterService
         if (attrs.houseCurrentLocation.GetValue() == 0)
         {
             attrs.houseCurrentLocation.SetValue(1);
+        }
+
+        // A house is at level 1 before its first object; the server leaves it 0 until then.
+        if (attrs.houseLevel.GetValue() == 0)
+        {
+            attrs.houseLevel.SetValue(1);
         }
 
         AnalyticsTracker.SetUserProperty("houseCurrentLocation", attrs.houseCurrentLocation.GetValue());

@@ -115,7 +115,7 @@ public sealed partial class CharacterService
 
         if (View is { } view && AnalyticsEventHolder.GetDynamicData("Money") is { } money)
         {
-            view.CoinsText.Text = Convert.ToInt32(money, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+            view.Coins = Convert.ToInt32(money, CultureInfo.InvariantCulture);
         }
 
         _previousPlayedLevelID = _matchmakingService.LevelID <= 0 ? 0 : Host.Preferences.GetInt(Prefs.VISUAL_LEVEL, _matchmakingService.LevelID);
@@ -347,7 +347,7 @@ public sealed partial class CharacterService
 
     private void OnStartDataReceived()
     {
-        if (View is not { } view)
+        if (View is null)
         {
             return;
         }
@@ -394,8 +394,6 @@ public sealed partial class CharacterService
         {
             FacebookInitialize();
         }
-
-        _ = view;
     }
 
     private void OnClassicGameFinish()
@@ -487,6 +485,11 @@ public sealed partial class CharacterService
         var locked = LocaleManager.GetString("BUTTON_LOCKED");
         view.TasksUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("dailytaskMinLevel", 5).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         view.CollectionUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("collectionMinLevel", 8).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (RemoteAssetsContainer.Instance?.HousingAssets.IsDownloaded == true)
+        {
+            view.HousingButton.HousingUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.Value_houseMinLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        }
+
         if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsCompleted)
         {
             view.PerfectionLevelText.Text = LocaleManager.GetString("PERFECT_LEVEL")

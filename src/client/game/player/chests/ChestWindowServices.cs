@@ -8,7 +8,10 @@ public sealed class ChestWindowService(ICharacterService characterService) : Win
     protected override void Fill(Chest view, object[] args)
     {
         view.RewardText.Text = characterService.ChestCoins.ToString(CultureInfo.InvariantCulture);
-        view.CurrencyText.Text = Math.Max(0, Balance() - characterService.ChestCoins).ToString(CultureInfo.InvariantCulture);
+        // The map's balance holds back what the queued rewards count up themselves; the chest counts on from there, and
+        // off the map from the balance before the chest.
+        var start = CharacterManager.Instance is { IsAlive: true } hud ? hud.Coins : Math.Max(0, Balance() - characterService.ChestCoins);
+        view.CurrencyText.Text = start.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroyed(Chest view) => EventController.Invoke(EventMessage.HidePopup, typeof(IChestWindowService));
@@ -97,7 +100,10 @@ public sealed class GoldenChestWindowService(Competition.ICollectionPrizePicker?
         var coins = args.Length > 0 && args[0] is int c ? c : 0;
         var balance = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
         var paid = QuorinApi.Vars?.goldChestRewardCoins ?? coins;
-        view.CurrencyText.Text = Math.Max(0, balance - paid).ToString(CultureInfo.InvariantCulture);
+
+        // As the star chest: on from the map's balance, which holds the chest back, else from the balance before it.
+        var start = CharacterManager.Instance is { IsAlive: true } hud ? hud.Coins : Math.Max(0, balance - paid);
+        view.CurrencyText.Text = start.ToString(CultureInfo.InvariantCulture);
         view.CoinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
         view.SetPrizes([]);
         if (prizePicker is not { HasPrizeItems: true } picker)
@@ -186,8 +192,12 @@ public sealed class GoldenChestWindow : WindowView
         var start = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) ? a : 0;
         var coins = int.TryParse(CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
         RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(coins, RewardMotion.MaxFlyingCoins));
-        Tweens.Count(start, start + coins, CountTime, value => CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture))
-            .OnComplete(Close);
+        // The map's balance held the chest back until now: it counts along.
+        Tweens.Count(start, start + coins, CountTime, value =>
+        {
+            CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
+            EventController.Invoke(EventMessage.UpdateCurrency, CurrencyText.Text);
+        }).OnComplete(Close);
     }
 
     /// <summary>A window that went without its take still hands its items over, and refreshes the attributes after each.</summary>

@@ -14,33 +14,50 @@ public static class RewardMotion
     private const float CoinVolume = 0.6f;
 
     /// <summary>Sends the coins on their way; returns them, each gone once it has landed.</summary>
-    public static IReadOnlyList<GameObject> FlyCoins(Transform from, Transform to, int count)
+    public static IReadOnlyList<GameObject> FlyCoins(Transform from, Transform to, int count) =>
+        Fly("coin", from, _ => to, count, from.Parent ?? from, SoundNames.Coins);
+
+    /// <summary>
+    /// Sends <paramref name="count"/> pictures from one place to the place each one is given, one after another, under
+    /// <paramref name="layer"/>; each gone once it has landed, with its sound, a pop of its target and a report of its
+    /// index. Returns them.
+    /// </summary>
+    public static IReadOnlyList<GameObject> Fly(string icon, Transform from, Func<int, Transform> to, int count, Transform layer,
+        SoundNames sound = SoundNames.Unknown, Action<int>? landed = null, float size = CoinSize)
     {
-        var parent = from.Parent ?? from;
         var start = from.Position;
-        var end = to.Position;
-        var coins = new List<GameObject>(count);
+        var flying = new List<GameObject>(count);
         for (var i = 0; i < count; i++)
         {
-            var coin = Kit.Icon("coin", CoinSize);
-            coins.Add(coin.GameObject);
-            coin.Transform.SetParent(parent, false);
-            coin.Transform.Position = start;
-            var tween = coin.Transform.JumpTo(end, 120, 1, FlightTime);
+            var index = i;
+            var target = to(i);
+            var item = Kit.Icon(icon, size);
+            flying.Add(item.GameObject);
+            item.Transform.SetParent(layer, false);
+            item.Transform.Position = start;
+            var tween = item.Transform.JumpTo(target.Position, 120, 1, FlightTime);
             tween.Delay = i * Stagger;
             tween.OnComplete(() =>
             {
-                EngineObject.Destroy(coin.GameObject);
-                AudioManager.Instance?.PlaySoundEffect(SoundNames.Coins, CoinVolume);
+                EngineObject.Destroy(item.GameObject);
+                if (sound != SoundNames.Unknown)
+                {
+                    AudioManager.Instance?.PlaySoundEffect(sound, CoinVolume);
+                }
 
-                // Coins land faster than a punch settles: each replaces the last from the rest size, or the counter stays swollen.
-                Tweens.Kill(to);
-                to.LocalScale = Vector3.One;
-                to.PunchScale(new Vector3(0.15f), 0.2f);
+                // Pictures land faster than a punch settles: each replaces the last from the rest size, or the target stays swollen.
+                if (target.IsAlive)
+                {
+                    Tweens.Kill(target);
+                    target.LocalScale = Vector3.One;
+                    target.PunchScale(new Vector3(0.15f), 0.2f);
+                }
+
+                landed?.Invoke(index);
             });
         }
 
-        return coins;
+        return flying;
     }
 
     /// <summary>Every coin of a flight has landed, or was taken away with its window.</summary>

@@ -11,7 +11,7 @@ public sealed partial class CharacterManager
 {
     private const float Margin = 18;
 
-    // The shop, the sign-in and the VIP buttons stand in one column of one width, wide enough for "Магазин".
+    // The shop, the sign-in and the VIP buttons have one width, wide enough for "Магазин".
     private const float SideButtonWidth = 240;
     private const float SideSpacing = 12;
 
@@ -22,6 +22,20 @@ public sealed partial class CharacterManager
     private const float PlayHeight = 110;
 
     public HudLabel CoinsText { get; private set; } = null!;
+
+    /// <summary>The balance the HUD shows. Refreshes and count-ups write it here and the label follows it, so that
+    /// what the player last saw is known without reading the label back.</summary>
+    public int Coins
+    {
+        get => _coins;
+        set
+        {
+            _coins = value;
+            CoinsText.Text = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private int _coins;
     public HudLabel UserNameText { get; private set; } = null!;
     public HudLabel LevelText { get; private set; } = null!;
     public HudLabel UserLevelText { get; private set; } = null!;
@@ -52,6 +66,7 @@ public sealed partial class CharacterManager
         UserLevelText = Kit.Label(Style.OnArt with { Size = 22 }, "1");
         UserLevelText.Transform.SetParent(LevelSlider.Transform, false);
         UserLevelText.Transform.Stretch();
+        CornerAvatar.AddComponent<VIPAvatarView>()._avatar = Decorate(CornerAvatar, "crown", new Vector2(0.5f, 1), new Vector2(0, -6));
         var player = Kit.Row(12, CornerAvatar, Kit.Column(6, UserNameText, LevelSlider));
         Corner(player, new Vector2(0, 1), new Vector2(Margin, -Margin));
 
@@ -68,6 +83,7 @@ public sealed partial class CharacterManager
 
         var shop = Kit.Button("MAIN_SHOP", OnShowShopButton, Tint.Gold, "shopping-cart", SideButtonWidth, 84);
         shop.GameObject.Name = "Shop";
+        shop.GameObject.AddComponent<OfferAttentionView>()._attentionIcon = Decorate(shop.GameObject, "wrapped-gift", new Vector2(1, 1), new Vector2(-8, -4));
         FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", SideButtonWidth, 84);
         FaceBookButton.GameObject.SetActive(false);
         VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", SideButtonWidth, 84);
@@ -137,6 +153,22 @@ public sealed partial class CharacterManager
             var threshold = LevelProgress.ChestThresholds[c];
             ChestsText[c].Text = FormattableString.Invariant($"{Math.Clamp(stars, 0, threshold)} / {threshold}");
         }
+    }
+
+    private const float DecorationSize = 46;
+
+    /// <summary>A small picture pinned to a point of a HUD piece, hidden until the view that owns it shows it.</summary>
+    private static GameObject Decorate(GameObject piece, string icon, Vector2 corner, Vector2 offset)
+    {
+        var mark = Kit.Icon(icon, DecorationSize);
+        mark.GameObject.Name = piece.Name + "Mark";
+        mark.GameObject.GetOrAddComponent<LayoutElement>().IgnoreLayout = true;
+        mark.Transform.SetParent(piece.Transform, false);
+        mark.Transform.AnchorMin = mark.Transform.AnchorMax = corner;
+        mark.Transform.Pivot = new Vector2(0.5f);
+        mark.Transform.AnchoredPosition = offset;
+        mark.GameObject.SetActive(false);
+        return mark.GameObject;
     }
 
     /// <summary>Lets the play button take presses again, after a start that did not happen.</summary>

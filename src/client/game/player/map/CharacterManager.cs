@@ -122,9 +122,9 @@ public sealed partial class CharacterManager : Component, IMainMapView
 
     private void OnUpdateCurrency(string coins)
     {
-        if (CoinsText is { } text)
+        if (CoinsText is not null && int.TryParse(coins, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
         {
-            text.Text = coins;
+            Coins = count;
         }
     }
 

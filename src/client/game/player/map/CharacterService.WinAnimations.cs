@@ -81,9 +81,9 @@ public sealed partial class CharacterService
         var button = view.Levels[levelIndex];
         var before = episodeStars - stars;
         var chest = LevelProgress.TargetChest(button.levelID, before);
-        Frames.StartRoutine("", Then(SetStarsRoutine(button, stars, chest, before), () =>
+        var flying = new List<GameObject>();
+        Frames.StartRoutine("", Then(SetStarsRoutine(button, stars, chest, before, flying), () =>
         {
-            EndNewChests();
             button.IsCurrent = false;
             if (levelIndex + 1 < view.Levels.Length)
             {
@@ -92,12 +92,15 @@ public sealed partial class CharacterService
                 next.Transform.PunchScale(new Vector3(0.5f), 1, 1, 1);
             }
 
-            callback();
+            Frames.Until("[CharacterService]: WaitStarsParticlesEnded", () => RewardMotion.Landed(flying), callback);
         }));
     }
 
-    /// <summary>The won stars pop in one by one, each adding to the chest counters as it lands.</summary>
-    private IEnumerator<object?> SetStarsRoutine(Level button, int starsCount, int currentChestID, int chestStarsCount)
+    /// <summary>
+    /// The won stars pop in on the button one by one, then fly together to the episode's chest, each adding to the
+    /// chest counters as it lands; from 40 stars on they fly to the golden chest.
+    /// </summary>
+    private IEnumerator<object?> SetStarsRoutine(Level button, int starsCount, int currentChestID, int chestStarsCount, List<GameObject> flying)
     {
         var view = View!;
         var count = chestStarsCount;
@@ -107,32 +110,54 @@ public sealed partial class CharacterService
         {
             yield return Wait.Realtime(StarInterval);
             button.StarsHidden--;
-            count++;
-            if (count < LevelProgress.ChestThresholds[^1])
-            {
-                view.SetChestCount(count);
-            }
-            else
-            {
-                view.GoldenChestText.Text = FormattableString.Invariant($"{Math.Clamp(count, 0, LevelProgress.GoldenChestStars)} / {LevelProgress.GoldenChestStars}");
-                if (count == LevelProgress.ChestThresholds[^1] + 1 && k >= 1)
-                {
-                    view.Chests.SetActive(false);
-                    view.GoldenChest.SetActive(true);
-                    view.EpisodeCompleted.SetActive(false);
-                }
-                else if (count == LevelProgress.GoldenChestStars && k == starsCount - 1)
-                {
-                    view.GoldenChest.SetActive(false);
-                    view.EpisodeCompleted.SetActive(true);
-                }
-            }
+            AudioManager.Instance?.PlaySoundEffect(SoundNames.End_level_get_star, StarVolume);
         }
 
+        // Each star's target follows the count that the stars before it bring.
+        flying.AddRange(RewardMotion.Fly("star", button.Transform,
+            k => StarTarget(view, chestStarsCount + k, currentChestID), starsCount, view.MainViewCanvas,
+            landed: k => OnStarLanded(view, ++count, k, starsCount), size: FlyingStarSize));
         yield return Wait.Realtime(StarsSettleSeconds);
+        EndNewChests();
     }
 
-    /// <summary>The cup shrinks and springs back while the experience bar fills to the player's progress.</summary>
+    private const float FlyingStarSize = 44;
+    private const float StarVolume = 0.7f;
+
+    private static Transform StarTarget(CharacterManager view, int count, int chest) =>
+        count >= LevelProgress.ChestThresholds[^1] ? view.GoldenChest.Transform : view.ChestList[chest].particleSystemForceField;
+
+    /// <summary>A star reached the episode's chest: the counters and the chests follow the new count.</summary>
+    private static void OnStarLanded(CharacterManager view, int count, int k, int starsCount)
+    {
+        if (count < LevelProgress.ChestThresholds[^1])
+        {
+            view.SetChestCount(count);
+            for (var c = 0; c < view.ChestList.Length; c++)
+            {
+                view.ChestList[c].SetOpen(count >= LevelProgress.ChestThresholds[c]);
+            }
+
+            return;
+        }
+
+        view.GoldenChestText.Text = FormattableString.Invariant($"{Math.Clamp(count, 0, LevelProgress.GoldenChestStars)} / {LevelProgress.GoldenChestStars}");
+        if (count == LevelProgress.ChestThresholds[^1] + 1 && k >= 1)
+        {
+            view.Chests.SetActive(false);
+            view.GoldenChest.SetActive(true);
+            view.EpisodeCompleted.SetActive(false);
+            view.GoldenChest.Transform.PunchScale(new Vector3(0.2f), 0.4f);
+        }
+        else if (count == LevelProgress.GoldenChestStars && k == starsCount - 1)
+        {
+            view.GoldenChest.SetActive(false);
+            view.EpisodeCompleted.SetActive(true);
+            view.EpisodeCompleted.Transform.PunchScale(new Vector3(0.2f), 0.4f);
+        }
+    }
+
+    /// <summary>The cup shrinks and springs back while the experience bar fills to the player's progress and the medals fly to it.</summary>
     private void WinCupAndExpAnimation(int levelIndex, int stars, Action callback)
     {
         var view = View!;
@@ -148,8 +173,32 @@ public sealed partial class CharacterService
             view.LevelSlider.Transform.PunchScale(new Vector3(0, 0.3f, 0), 0.6f).Delay = CupShrinkSeconds + (0.7f * pulse);
         }
 
+        IReadOnlyList<GameObject> medals = view.MapParent.GameObject.ActiveInHierarchy
+            ? RewardMotion.Fly("sports-medal", button.Transform, _ => view.LevelSlider.Transform, stars, view.MainViewCanvas, size: MedalSize)
+            : [];
         Log.Info(FormattableString.Invariant($"[CharacterService]: WinCupAndExpAnimation {stars}"));
-        Frames.Until("[CharacterService]: WinCupAndExpAnimation", () => !ScenesInfo.IsOnMainScene() || sequence.IsComplete, () =>
+        Frames.Until("[CharacterService]: WinCupAndExpAnimation",
+            () => !ScenesInfo.IsOnMainScene() || (sequence.IsComplete && RewardMotion.Landed(medals)), () =>
+            {
+                if (ScenesInfo.IsOnMainScene())
+                {
+                    callback();
+                }
+            });
+    }
+
+    private const float MedalSize = 40;
+
+    /// <summary>Tournament leaves earned in the match fly from the won level to the champion tournament's button.</summary>
+    private void ChampionTournamentAnimation(int levelIndex, Action callback)
+    {
+        var leaves = _matchmakingService.ChampionTournamentEarnedLeavesCount;
+        Log.Info(FormattableString.Invariant($"[CharacterService]: ChampionTournamentAnimation {levelIndex} {leaves}"));
+        IReadOnlyList<GameObject> flying = leaves > 0 && View is { } view && levelIndex < view.Levels.Length
+            ? RewardMotion.Fly("leaf-fluttering-in-wind", view.Levels[levelIndex].Transform, _ => view.ChampionTournamentMagnet,
+                Math.Min(leaves, RewardMotion.MaxFlyingCoins), view.MainViewCanvas, size: LeafSize)
+            : [];
+        Frames.Until("[CharacterService]: ChampionTournamentAnimation", () => !ScenesInfo.IsOnMainScene() || RewardMotion.Landed(flying), () =>
         {
             if (ScenesInfo.IsOnMainScene())
             {
@@ -158,22 +207,54 @@ public sealed partial class CharacterService
         });
     }
 
-    /// <summary>Tournament leaves earned in the match fly to the champion tournament; none while it is off.</summary>
-    private void ChampionTournamentAnimation(int levelIndex, Action callback)
-    {
-        var leaves = _matchmakingService.ChampionTournamentEarnedLeavesCount;
-        Log.Info(FormattableString.Invariant($"[CharacterService]: ChampionTournamentAnimation {levelIndex} {leaves}"));
-        callback();
-    }
+    private const float LeafSize = 40;
 
-    /// <summary>House money flies from the won level while housing is on; it is off in this build, so only the pause stays.</summary>
+    /// <summary>
+    /// House money earned in the match rises from the won level to the house, while the house is open and not yet
+    /// furnished in full; the step takes its two seconds either way.
+    /// </summary>
     private void HousingPointsAnimation(int levelIndex, Action callback)
     {
         Log.Info(FormattableString.Invariant($"[CharacterService]: HousingPointsAnimation {levelIndex}"));
+        if (View is { } view && HouseMoneyPlace(view, levelIndex) is { } place && HouseMoneyEarned())
+        {
+            RewardMotion.Fly("dollar-banknote", place.Transform, _ => view.HousingButton.Transform, HouseMoneyNotes, view.MainViewCanvas,
+                size: HouseMoneySize);
+        }
+
         Frames.After("[CharacterService]: HousingPointsAnimation", HousingPause, callback);
     }
 
     private const float HousingPause = 2;
+    private const int HouseMoneyNotes = 5;
+    private const float HouseMoneySize = 44;
+
+    private Level? HouseMoneyPlace(CharacterManager view, int levelIndex)
+    {
+        if (RemoteAssetsContainer.Instance?.HousingAssets.IsDownloaded != true || view.HousingButton.HousingAccessProgressor.Value <= 0
+            || IsAllHousingObjectsOwned)
+        {
+            return null;
+        }
+
+        return AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsFullyCompleted
+            ? GetLevel(_levelID - 1)
+            : levelIndex >= 0 && levelIndex < view.Levels.Length ? view.Levels[levelIndex] : null;
+    }
+
+    /// <summary>The match paid house money: its level's rate for the players beaten, by the points won.</summary>
+    private bool HouseMoneyEarned()
+    {
+        if (_matchmakingService.OwnTally is not { } tally || View is not { } view)
+        {
+            return false;
+        }
+
+        var count = _tableService.GetGameLevelsCount();
+        var row = _tableService.GetGameLevel(count - LevelProgress.EpisodeLevelAmount
+            + ((_previousPlayedLevelID + (InfiniteEpisodeLevelAmount * view.MapCameraController.EpisodeCamera)) % LevelProgress.EpisodeLevelAmount));
+        return row is not null && row.houseMoneyK * (row.playerAmount - 1) * tally.total > 0;
+    }
 
     private static IEnumerator<object?> Then(IEnumerator<object?> routine, Action then)
     {

@@ -55,6 +55,8 @@ public sealed class PiggyBank(IPiggyBankHost host)
     public const string TimerTag = "PiggyBankTimer";
 
     private const float CountTime = 1f;
+    private const float FullShake = 8;
+    private const float FullShakeSeconds = 0.4f;
 
     public const string CoinsWaitTag = "[CharacterService]: WaitPiggyBankCoinsParticlesEnded";
 
@@ -185,9 +187,11 @@ public sealed class PiggyBank(IPiggyBankHost host)
         var bonus = maxBonus > minBonus ? Host.Random.Next(minBonus, maxBonus) : minBonus;
         var bank = attrs.moneybox.GetValue();
         IReadOnlyList<GameObject> coins = [];
+        var tooMuch = false;
         if (bonus > 0)
         {
-            bank = bank + bonus < max ? bank + bonus : max;
+            tooMuch = bank + bonus >= max;
+            bank = tooMuch ? max : bank + bonus;
             EventController.Invoke(EventMessage.AttrSet, "moneybox", (object)bank);
             if (host.LevelButton(levelId) is { } from && host.PiggyBankText is { } to)
             {
@@ -211,6 +215,12 @@ public sealed class PiggyBank(IPiggyBankHost host)
             }
         }).OnComplete(() =>
         {
+            // A bank at its capacity takes no more: it shudders as the coins meet it.
+            if (tooMuch && text?.Transform.Parent is { IsAlive: true } full)
+            {
+                full.ShakePosition(new Vector3(FullShake, 0, 0), FullShakeSeconds);
+            }
+
             if (bank >= min && Host.Preferences.GetString(Prefs.PIGGY_BANK_CUTOFF_PASSED) != "1")
             {
                 Host.Preferences.SetString(Prefs.PIGGY_BANK_CUTOFF_PASSED, "1");

@@ -520,10 +520,14 @@ public sealed class Shop : WindowView
         _coinsTween.OnComplete(() => IsDailyBonusAnimating = false);
     }
 
+    /// <summary>The gift's count, here and on the map's balance behind the window.</summary>
     public void SetCoinsValue(int value)
     {
         currencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-        EventController.Invoke(EventMessage.UpdateCurrency, currencyText.Text);
+        if (CharacterManager.Instance is { } hud)
+        {
+            hud.Coins = value;
+        }
     }
 
     private void OnUpdateCurrency(string value)

@@ -18,11 +18,13 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
     private const float ProgressDelay = 0.1f;
 
     private readonly ClaimWait _claim = new(RewardTimeLimit);
+    private readonly Competition.ICollectionPrizePicker? _prizePicker;
 
-    protected TimedChestWindowService(string name, ICharacterService characterService)
+    protected TimedChestWindowService(string name, ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker)
         : base(name)
     {
         CharacterService = characterService;
+        _prizePicker = prizePicker;
         EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
     }
 
@@ -77,13 +79,14 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         var target = Target();
         view.MainProgressor.Max = Math.Max(target, 1);
         view.CurrencyText.Text = Coins().ToString(CultureInfo.InvariantCulture);
-        view.SetPrizes(CollectionItems());
         if (count >= target)
         {
             Reward = 0;
             CharacterService.LogicVarIncRequest(TakeVariable);
             view.CloseButton.GameObject.SetActive(keepClose);
             view.TakeButton.Interactable = false;
+            view.Currency.SetActive(true);
+            PickPrizes(view);
             _claim.Start(() =>
             {
                 if (View is { } shown)
@@ -105,28 +108,43 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         }
 
         view.TimerGO.SetActive(true);
-        view.StartTimer(timer.value, () =>
+
+        // The chest's own countdown, under the tag the map's chest button can show as well.
+        TimersController.StartTimer(timer.value, tag, countInMs: true);
+        TimersController.BindTextFieldToLocalizedTimer(tag, view.TimerText, () =>
         {
             view.TimerText.Text = "00:00";
             HidePopup();
-            QuorinApi.Context?.LogicManager?.RequestLogicGet(true);
+            QuorinApi.Logic.Get(false, null);
         });
-        _ = tag;
     }
 
-    private static List<string> CollectionItems() =>
-        QuorinApi.Context?.LogicManager?.Nodes?.Values
-            .Where(node => node.name?.Contains("CollectionItem", StringComparison.Ordinal) == true)
-            .OrderBy(node => node.tree?.id ?? 0)
-            .Select(node => node.name!)
-            .Distinct()
-            .Take(2)
-            .ToList() ?? [];
+    /// <summary>
+    /// Up to two items the player still misses in the set in progress, drawn once their pictures are in. Without an
+    /// item node both images go; a failed download leaves them as they are, and the take then adds no piece.
+    /// </summary>
+    private void PickPrizes(TView view)
+    {
+        if (_prizePicker is not { HasPrizeItems: true } picker)
+        {
+            view.SetPrizes([]);
+            return;
+        }
+
+        var slots = view.CollectionPrizeImages.ToArray();
+        picker.PickPrizeItems(slots, picked =>
+        {
+            if (picked && view.IsAlive)
+            {
+                view.SetPrizes([.. slots.Select(slot => slot.Icon).TakeWhile(icon => icon.Length > 0)]);
+            }
+        });
+    }
 }
 
 /// <summary>The mystic chest, filled with keys found in rounds.</summary>
-public sealed class MysticChestWindowService(ICharacterService characterService)
-    : TimedChestWindowService<MysticChestWindow>("MysticChestWindow", characterService), IMysticChestWindowService
+public sealed class MysticChestWindowService(ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker = null)
+    : TimedChestWindowService<MysticChestWindow>("MysticChestWindow", characterService, prizePicker), IMysticChestWindowService
 {
     protected override string RewardPush => "mysticChestReward";
 
@@ -167,8 +185,8 @@ public sealed class MysticChestWindowService(ICharacterService characterService)
 }
 
 /// <summary>The winner chest, filled with won games; after a loss it offers a paid replay that keeps the count.</summary>
-public sealed class WinnerChestWindowService(ICharacterService characterService)
-    : TimedChestWindowService<WinnerChestWindow>("WinnerChestWindow", characterService), IWinnerChestWindowService
+public sealed class WinnerChestWindowService(ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker = null)
+    : TimedChestWindowService<WinnerChestWindow>("WinnerChestWindow", characterService, prizePicker), IWinnerChestWindowService
 {
     protected override string RewardPush => "winnerChestReward";
 
@@ -285,12 +303,6 @@ public abstract class TimedChestWindow : WindowView
         RewardMotion.FlyCoins(_chest.Transform, CoinsPrizeText.Transform, RewardMotion.MaxFlyingCoins / 2);
     }
 
-    public void StartTimer(int seconds, Action ended)
-    {
-        TimerText.Text = DayTile.Format(seconds);
-        Tweens.Float(seconds, 0, seconds, value => TimerText.Text = DayTile.Format(value)).OnComplete(ended);
-    }
-
     protected virtual void OnClose() => Close();
 
     protected virtual void OnTaken()
@@ -366,7 +378,8 @@ public sealed class WinnerChestWindow : TimedChestWindow
         if (IsReplay && ReplayButton.GameObject.ActiveSelf)
         {
             EventController.Invoke(EventMessage.AttrSet, "winnerChest", (object)0);
-            Host.Preferences.SetString(Prefs.LAST_WON_LEVEL, Host.Preferences.GetString(Prefs.GAMELEVELID, "1"));
+            var level = CharacterManager.Instance is { } map ? map.LevelID.ToString(CultureInfo.InvariantCulture) : Host.Preferences.GetString(Prefs.GAMELEVELID, "1");
+            Host.Preferences.SetString(Prefs.LAST_WON_LEVEL, level);
         }
 
         base.OnClose();
