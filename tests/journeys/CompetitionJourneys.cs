@@ -43,6 +43,9 @@ public sealed class CompetitionJourneys : GameJourney
     {
         OpenLobby(screen: true);
 
+        // The lobby's board fills once the server answers, in real time; its screen shows the rows.
+        InRealTime(() => GameObject.Find("BattleRoyaleView")?.GetComponent<BattleRoyaleViewManager>()?.BattleRoyaleLeaderboardManager.Items
+            .Any(row => row.GameObject.ActiveInHierarchy) is true, 10, "the lobby's board");
         Screen("BattleRoyaleView");
         Until(() => !Shows("Shop"), 1, "nothing over the lobby");
         Press("BattleButton");
@@ -340,6 +343,14 @@ public sealed class CompetitionJourneys : GameJourney
         Assert.Equal("1000", board.Items.First(row => row.panel!.ActiveSelf).coinText!.Text);
         Press("WeeklyCloseButton");
         Until(() => !CharacterManager.Instance.WeeklyPanel.ActiveSelf, 5, "the weekly board put away");
+
+        // The veil lies over the play button too: a press there puts the board away and asks for no match.
+        Press("WeeklyButton");
+        Step(30);
+        Press("Play");
+        Until(() => !CharacterManager.Instance.WeeklyPanel.ActiveSelf, 5, "the veil to put the weekly board away");
+        Step(30);
+        Assert.False(Character.IsPlay, "A press on the play button beside the weekly board asked for a match.");
 
         // Away over the week's end, which comes on Monday; the server keeps its weeks in memory, so it stays up.
         InGame(() => Host.Clock.Advance(TimeSpan.FromHours(HoursToWeekEnd)));

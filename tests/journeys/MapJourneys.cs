@@ -242,7 +242,9 @@ public sealed class MapJourneys : GameJourney
             var pressed = false;
             foreach (var (window, button) in new[] { ("ChestWindow", "TakeButton"), ("GoldenChestWindow", "TakeButton"), ("KeyholderWindow", "Close"), ("Shop", "Close"), ("UnlockTasksWindow", "Close"), ("UnlockCollectionsWindow", "Close"), ("UnlockHousingWindow", "Close"), ("UnlockBattleRoyalePopup", "Close"), ("ChampionTournamentUnlock", "Close") })
             {
-                if (GameObject.Find(window) is { } shown && Child(shown, button) is { } target && target.GetComponent<Button>() is { IsInteractable: true })
+                // A window put away stays in the scene until its hiding ends: the screen is named for the one standing.
+                if (GameObject.Find(window) is { } shown && shown.GetComponent<Popup>() is { IsVisible: true, IsInShowAnimation: false }
+                    && Child(shown, button) is { } target && target.GetComponent<Button>() is { IsInteractable: true })
                 {
                     Step(40);
                     Screen(window);

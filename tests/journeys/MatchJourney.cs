@@ -148,10 +148,17 @@ public abstract class MatchJourney : GameJourney, IDisposable
                 continue;
             }
 
-            // Its close button, else its last button: the one that takes what the window gives.
-            var button = Find(popup.GameObject.Transform, "Close")?.GameObject
-                ?? popup.GameObject.GetComponentsInChildren<Button>().LastOrDefault(b => b.GameObject.ActiveInHierarchy && b.Interactable)?.GameObject
-                ?? throw new InvalidOperationException($"The window {popup.GameObject.Name} has no button.");
+            // Its close button, else its last button: the one that takes what the window gives, which a window that counts
+            // its reward in first (the golden chest) shows only once it has counted.
+            GameObject? Button() => Find(popup.GameObject.Transform, "Close")?.GameObject
+                ?? popup.GameObject.GetComponentsInChildren<Button>().LastOrDefault(b => b.GameObject.ActiveInHierarchy && b.Interactable)?.GameObject;
+            Await(() => !popup.IsAlive || Button() is not null, 10, $"a button of the window {popup.GameObject.Name}");
+            if (!popup.IsAlive)
+            {
+                continue;
+            }
+
+            var button = Button()!;
             // A window grows into place, and may hold its close button back a moment, as the shop does while it hands
             // out the daily bonus: the player presses once the button stands still and takes presses.
             Await(() => !popup.IsAlive || (!popup.IsInShowAnimation && button.GetComponent<Button>() is not { IsInteractable: false }), 10,

@@ -54,11 +54,16 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
         StartPastTutorial("all-features.json", 300, new("level", 20), new("exp", 9000), new("gameLevelID", 21), new("episodeID", 2),
             new("player.stars", Enumerable.Repeat((object?)3, 20).ToList()), new("player.keys", new List<object?> { 3, 0 }));
         Until(() => Character.IsAllFeaturesChecked, 20, "the features to be checked");
+
+        // The start-up queue is let through first, so that each shape's screen shows the map itself.
+        CloseWindows();
+        Settle();
         foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2400, 1080) })
         {
             InGame(() => Host.Resize(width, height));
             Step(30);
             var shape = $"{width}x{height}";
+            Screen($"MapAt{shape}");
 
             // The placed parts of the map cover the screen from edge to edge, top to bottom.
             var mapCanvas = Map.GameObject.GetComponent<Canvas>()!;
@@ -78,7 +83,37 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
                 Assert.True(Apart(box, chests), $"at {shape} {name} covers the chests");
                 Assert.All(cells.Where(other => other.Name != name), other => Assert.True(Apart(box, other.Box), $"at {shape} {name} covers {other.Name}"));
             }
+
+            // Dragged along an episode, the road passes under none of the side buttons and not under the play button.
+            var side = FindNamed(Map.PlayButton.Transform.Parent!, "SideButtons")!.Transform;
+            var hud = side.Children.SelectMany(row => row.Children).Where(button => button.GameObject.ActiveInHierarchy)
+                .Append(Map.PlayButton.Transform).Select(button => (button.GameObject.Name, Box: InPixels(button, Shown(button)))).ToList();
+            Assert.True(hud.Count >= 4, $"at {shape} only {hud.Count} side buttons show");
+            var middle = height / 2f;
+            foreach (var way in new[] { -1, 1 })
+            {
+                for (var drag = 0; drag < RoadDrags; drag++)
+                {
+                    InGame(() => Host.Drag(new Vector2(width * (0.5f - (way * 0.05f)), middle), new Vector2(width * (0.5f + (way * 0.05f)), middle)));
+                    Step(20);
+                    foreach (var level in Map.Levels.Where(level => level.GameObject.ActiveInHierarchy))
+                    {
+                        var box = InPixels(level.Transform, Bounds(level.Transform));
+                        Assert.All(hud, button => Assert.True(Apart(box, button.Box), $"at {shape} {button.Name} covers the level {level.NumberText}"));
+                    }
+                }
+            }
         }
+    }
+
+    /// <summary>Drags of a tenth of the screen each, enough to run along a whole episode of the road.</summary>
+    private const int RoadDrags = 20;
+
+    /// <summary>A rectangle of a piece's canvas in the screen's pixels, where the map's and the HUD's canvases meet.</summary>
+    private static Rect InPixels(Transform piece, Rect box)
+    {
+        var scale = piece.Root.GameObject.GetComponent<Canvas>()!.ScaleFactor;
+        return new Rect(box.Min * scale, box.Size * scale);
     }
 
     /// <summary>A piece's rectangle in its canvas's space.</summary>

@@ -29,6 +29,17 @@ public sealed class BattleRoyaleLevel : Component
 public sealed class BattleRoyaleViewManager : Component
 {
     public const int PathLength = 9;
+    private const float PageWidth = 1120;
+
+    // The window stands this much below the middle, so that its ribbon clears the top of a 16:9 screen.
+    private const float PageDrop = 14;
+    private const float BoardWidth = 640;
+    private const int BoardRows = 3;
+    private const float BoardRowSpacing = 6;
+
+    // The card's own padding above and below its rows.
+    private const float BoardPadding = 60;
+    private const float BoardHeight = (BoardRows * LeaderboardItem.Height) + ((BoardRows - 1) * BoardRowSpacing) + BoardPadding;
     private const float DimmedFlag = 0.5f;
     private const float FlagPulse = 0.3f;
     private const float FlagPulsesPerSecond = 1.5f;
@@ -110,17 +121,23 @@ public sealed class BattleRoyaleViewManager : Component
         CountdownText = Label(Style.Heading, "");
         BattleButton = Button("BATTLE_ROYAL_OPEN", () => Battle?.Invoke(), Tint.Green, "crossed-swords", 320);
         BattleButton.GameObject.Name = "BattleButton";
-        var list = Column(6);
-        var board = Card(640, list);
+        var list = Column(BoardRowSpacing);
+        var board = Card(BoardWidth, list);
+
+        // The board keeps the room of its rows while they are still on their way, rather than shrink to a blob.
+        board.GetOrAddComponent<LayoutElement>().PreferredSize = new Vector2(BoardWidth, BoardHeight);
+        board.GetComponent<Column>()!.ChildAlignment = Alignment.Top;
         var header = Row(20,
-            Button("", Hide, Tint.Coral, "cross-mark", 90, 80),
             Row(10, Icon("hourglass-not-done", 44), CountdownText),
-            Button("", OpenBattleRoyaleInfo, Tint.Periwinkle, "red-question-mark", 90, 80),
-            Button("", OnOptionButton, Tint.Periwinkle, "gear", 90, 80));
+            Button("", OpenBattleRoyaleInfo, Tint.Periwinkle, "red-question-mark", 76, 68),
+            Button("", OnOptionButton, Tint.Periwinkle, "gear", 76, 68));
         var crown = Row(12, CrownImage, Button("", OpenPrizesForCrownPreview, Tint.Gold, "crown", 96, 86));
-        var page = Column(8, header, Row(4, [.. path]), crown, Row(30, board, BattleButton));
+
+        // A window of its own over the sky, titled and closed as the others are.
+        var page = Dialog("BATTLE_ROYAL_RULES_TITLE", Hide, Column(8, header, Row(4, [.. path]), crown, Row(30, board, BattleButton)), PageWidth);
         page.Transform.SetParent(Transform, false);
         page.Transform.AnchorMin = page.Transform.AnchorMax = new Vector2(0.5f);
+        page.Transform.AnchoredPosition = new Vector2(0, -PageDrop);
         Levels = [.. levels];
         LevelsFlagsImages = [.. flags];
         FlagsParticleSystems = [.. bursts];
@@ -128,7 +145,7 @@ public sealed class BattleRoyaleViewManager : Component
         BattleRoyaleLeaderboardManager = GameObject.AddComponent<BattleRoyaleLeaderboardManager>();
         BattleRoyaleLeaderboardManager.Content = list.Transform;
         BattleRoyaleLeaderboardManager.RowWidth = 600;
-        BattleRoyaleLeaderboardManager.Visible = 3;
+        BattleRoyaleLeaderboardManager.Visible = BoardRows;
     }
 
     /// <summary>

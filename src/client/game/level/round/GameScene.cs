@@ -129,9 +129,10 @@ public static class GameScene
         Pin(Row(20, input.buttonExit.GameObject, input.tasksButton.GameObject), bar, new Vector2(0, 0.5f), new Vector2(CardsColumnWidth / 2, 4));
         Pin(input.buttonHint.GameObject, bar, new Vector2(1, 0.5f), new Vector2(-130, 4));
 
-        // The arrow and the message stand over the hint button, above the bar.
-        Pin(input.arrowAnim, bar, new Vector2(1, 1), new Vector2(-130, 70));
-        Pin(input.hintMessage, bar, new Vector2(1, 1), new Vector2(-360, 96));
+        // The arrow stands on the hint button's top; the message left of it, its tail pointing down at the button.
+        Pin(input.arrowAnim, bar, new Vector2(1, 1), new Vector2(-130, 28));
+        Pin(input.hintMessage, bar, new Vector2(1, 1), new Vector2(-150, 10));
+        input.hintMessage.Transform.Pivot = new Vector2(1, 0);
     }
 
     private static Transform Strip(Transform root, string name, bool top)

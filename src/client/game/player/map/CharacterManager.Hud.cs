@@ -11,8 +11,15 @@ public sealed partial class CharacterManager
 {
     private const float Margin = 18;
 
-    // The shop, the sign-in and the VIP buttons stand in one column of one width, wide enough for "Магазин".
+    // The shop, the sign-in and the VIP buttons have one width, wide enough for "Магазин".
     private const float SideButtonWidth = 240;
+    private const float SideSpacing = 12;
+
+    // The coins and the options button along the top.
+    private const float TopRowHeight = 74;
+
+    private const float PlayWidth = 270;
+    private const float PlayHeight = 110;
 
     public HudLabel CoinsText { get; private set; } = null!;
 
@@ -65,7 +72,7 @@ public sealed partial class CharacterManager
 
         var coins = Kit.Pill("coin", out var coinsText, "0", OnShowShopButton, 230);
         CoinsText = coinsText;
-        var options = Kit.Button("", () => OnOptionButton("main"), Tint.Periwinkle, "gear", 74, 74);
+        var options = Kit.Button("", () => OnOptionButton("main"), Tint.Periwinkle, "gear", TopRowHeight, TopRowHeight);
         options.GameObject.Name = "Options";
         var top = Kit.Row(12, coins, options);
         Corner(top, new Vector2(1, 1), new Vector2(-Margin, -Margin));
@@ -81,8 +88,11 @@ public sealed partial class CharacterManager
         FaceBookButton.GameObject.SetActive(false);
         VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", SideButtonWidth, 84);
         VIPSubscription.GameObject.SetActive(false);
-        var side = Kit.Column(12, shop, FaceBookButton, VIPSubscription, BuildWeeklyBoard(hud));
-        Corner(side, new Vector2(1, 0.5f), new Vector2(-Margin, 40));
+        // Two rows under the coins, above the road's highest buttons: the road passes under none of them at any shape.
+        var side = Kit.Column(SideSpacing, Kit.Row(SideSpacing, FaceBookButton, shop), Kit.Row(SideSpacing, VIPSubscription, BuildWeeklyBoard(hud)));
+        side.GetComponent<Column>()!.ChildAlignment = Alignment.Right;
+        side.Name = "SideButtons";
+        Corner(side, new Vector2(1, 1), new Vector2(-Margin, -Margin - TopRowHeight - SideSpacing));
 
         BuildFeatureButtons(hud);
         BuildEndgamePlates(hud);
@@ -96,12 +106,18 @@ public sealed partial class CharacterManager
         EpisodeCompleted.SetActive(false);
         Corner(EpisodeCompleted, new Vector2(0, 0), new Vector2(Margin, Margin));
 
-        PlayButton = Kit.Button("MAIN_PLAY", OnPlayClick, Tint.Green, null, 270, 110);
+        // The level it plays is written on the button, under its word, so that nothing stands above it where the road runs low.
+        PlayButton = Kit.Button("MAIN_PLAY", OnPlayClick, Tint.Green, null, PlayWidth, PlayHeight);
         PlayButton.GameObject.Name = "Play";
-        PlayLevelText = Kit.Label(Style.OnArt with { Size = 24 }, "");
-        PlayLevelText.Transform.SizeDelta = new Vector2(270, 30);
-        var play = Kit.Column(4, PlayLevelText, PlayButton);
-        Corner(play, new Vector2(1, 0), new Vector2(-Margin, Margin));
+        PlayLevelText = Kit.Label(Style.ButtonOn(Tint.Green, 22), "");
+        PlayLevelText.Transform.SizeDelta = new Vector2(PlayWidth - 40, 28);
+        var content = PlayButton.Transform.Find("Content")!;
+        var word = content.GetComponentInChildren<Label>()!;
+        Kit.Column(0, word, PlayLevelText).Transform.SetParent(content, false);
+        Corner(PlayButton.GameObject, new Vector2(1, 0), new Vector2(-Margin, Margin));
+
+        // The weekly board opens over the whole HUD, its veil too, so that no button stays bright and pressable beside it.
+        WeeklyPanel.Transform.SetAsLastSibling();
 
         void Corner(GameObject item, Vector2 anchor, Vector2 offset)
         {

@@ -478,15 +478,21 @@ public sealed class Shop : WindowView
 
     private GameObject MakePack(int i)
     {
-        var coins = Kit.Label(Style.Small, ShopItemValuesDatabase.Coins[i].ToString(CultureInfo.InvariantCulture));
+        var coins = Kit.Label(Style.Small with { Size = 22 }, ShopItemValuesDatabase.Coins[i].ToString(CultureInfo.InvariantCulture));
         var bonus = Kit.Label(Style.Counter with { Size = 34 }, ShopItemValuesDatabase.Bonus[i].ToString(CultureInfo.InvariantCulture));
         var percent = Kit.Label(Style.OnArt with { Size = 24 },
             i == 0 ? "" : string.Format(CultureInfo.InvariantCulture, "+{0}%", ShopItemValuesDatabase.Percentage[i]));
         coinsItemText.Add(coins);
         coinsMultipliedItemText.Add(bonus);
+        // The pack's coins without its bonus read as the amount it was, struck through; the first pack has no bonus.
         if (i > 0)
         {
             coinsItemPercantageText.Add(percent);
+            StrikeGraphic.Through(coins);
+        }
+        else
+        {
+            coins.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
         }
 
         var icon = i switch { < 2 => "coin", < 4 => "money-bag", _ => "gem-stone" };
