@@ -32,11 +32,10 @@ public static class Gradients
         SKShaderTileMode mode)
     {
         // The library copies from a strip quickly only where it is placed by scale and offset, clamped at both ends, and
-        // the right way round. Colours of different alpha and hue blend differently in a strip, whose pixels carry their
-        // alpha multiplied in.
+        // the right way round. See-through colours are left to its own ramp, which blends them as a strip would not.
         var upright = start.X == end.X && start.Y != end.Y;
         var level = start.Y == end.Y && start.X != end.X;
-        if ((!upright && !level) || colors.Length < 2 || mode != SKShaderTileMode.Clamp || !BlendAlike(colors))
+        if ((!upright && !level) || colors.Length < 2 || mode != SKShaderTileMode.Clamp || !Opaque(colors))
         {
             return SKShader.CreateLinearGradient(start, end, colors.ToArray(), positions.IsEmpty ? null : positions.ToArray(), mode);
         }
@@ -51,17 +50,17 @@ public static class Gradients
         return strip.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Nearest), place);
     }
 
-    private static bool BlendAlike(ReadOnlySpan<SKColor> colors)
+    private static bool Opaque(ReadOnlySpan<SKColor> colors)
     {
-        var opaque = true;
-        var oneHue = true;
         foreach (var color in colors)
         {
-            opaque &= color.Alpha == byte.MaxValue;
-            oneHue &= color.WithAlpha(0) == colors[0].WithAlpha(0);
+            if (color.Alpha != byte.MaxValue)
+            {
+                return false;
+            }
         }
 
-        return opaque || oneHue;
+        return true;
     }
 
     private static SKImage Strip(ReadOnlySpan<SKColor> colors, ReadOnlySpan<float> positions, bool upright, bool reversed)
@@ -95,14 +94,8 @@ public static class Gradients
                 _strips.Clear();
             }
 
-            var opaque = true;
-            foreach (var color in colors)
-            {
-                opaque &= color.Alpha == byte.MaxValue;
-            }
-
             var (width, height) = upright ? (1, Steps) : (Steps, 1);
-            var info = new SKImageInfo(width, height, SKImageInfo.PlatformColorType, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+            var info = new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
             using var surface = SKSurface.Create(info);
             var end = upright ? new SKPoint(0, Steps) : new SKPoint(Steps, 0);
             using var ramp = SKShader.CreateLinearGradient(reversed ? end : SKPoint.Empty, reversed ? SKPoint.Empty : end,

@@ -31,9 +31,9 @@ public sealed class GradientsTests
             (new(40, 0), new(22, 0), [red, SKColors.White], [], SKShaderTileMode.Clamp),
             (new(0, 70), new(0, 30), [SKColors.Black, SKColors.White], [], SKShaderTileMode.Clamp),
             (new(0, 20), new(0, 60), [red, SKColors.Gold, ink], [0, 0.6f, 1], SKShaderTileMode.Clamp),
-            (new(0, 10), new(0, 50), [SKColors.White.WithAlpha(90), SKColors.White.WithAlpha(0)], [], SKShaderTileMode.Clamp),
 
-            // Colours that blend differently in a strip, slanted ramps and tiled ones are left to the library's own.
+            // See-through colours, slanted ramps and tiled ones are left to the library's own.
+            (new(0, 10), new(0, 50), [SKColors.White.WithAlpha(90), SKColors.White.WithAlpha(0)], [], SKShaderTileMode.Clamp),
             (new(10, 0), new(22, 0), [red, SKColors.White], [], SKShaderTileMode.Mirror),
             (new(0, 0), new(30, 50), [SKColors.Black, SKColors.White], [], SKShaderTileMode.Clamp),
             (new(0, 10), new(0, 50), [red.WithAlpha(150), ink.WithAlpha(70)], [], SKShaderTileMode.Clamp),
