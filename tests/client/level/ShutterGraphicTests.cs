@@ -10,14 +10,19 @@ public sealed class ShutterGraphicTests : HostedTest
 {
     private static readonly SKColor Behind = new(20, 20, 20);
 
+    // The screen's colour is the renderer's own, shared by every test after this one.
+    private readonly SKColor _background = Renderer.Background;
+
     public ShutterGraphicTests()
     {
         Application.Start();
         Screen.Resize(1280, 720);
+        Renderer.Background = Behind;
     }
 
     public override void Dispose()
     {
+        Renderer.Background = _background;
         Application.Start();
         base.Dispose();
     }
@@ -26,7 +31,6 @@ public sealed class ShutterGraphicTests : HostedTest
     {
         var bitmap = new SKBitmap(Screen.Width, Screen.Height);
         using var canvas = new SKCanvas(bitmap);
-        Renderer.Background = Behind;
         Application.Frame(TimeSpan.Zero, canvas);
         return bitmap;
     }
