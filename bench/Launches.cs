@@ -29,6 +29,9 @@ public static class Launches
     private const int GrowthFirst = 5;
     private const int GrowthLast = 50;
 
+    // Every timed frame of the window, for a look at the late ones.
+    private static readonly string FrameLogPath = Path.Combine("artifacts", "bench", "frames.tsv");
+
     private static readonly TimeSpan LongFrame = TimeSpan.FromSeconds(1.0 / 20);
 
     // A headless frame in so many is drawn, so that what drawing keeps is counted too.
@@ -114,6 +117,11 @@ public static class Launches
         Print("match_played", done ? 1 : 0);
         Print("late_frames_percent", 100.0 * loop.Times.Count(ms => ms > LateMilliseconds) / Math.Max(1, loop.Times.Count));
         Print("timed_frames", loop.Times.Count);
+        foreach (var (name, value) in loop.Log.Write(FrameLogPath))
+        {
+            Print(name, value);
+        }
+
         Print("peak_bytes", PeakBytes());
 
         Application.NotifyQuit();

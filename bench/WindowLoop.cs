@@ -14,11 +14,19 @@ public sealed class WindowLoop(SdlWindow window)
 {
     private long _last = Host.Clock.GetTimestamp();
     private bool _shown;
+    private bool _timing;
 
-    public bool Timing { get; set; }
+    public bool Timing
+    {
+        get => _timing;
+        set => _timing = Renderer.TimesGraphics = value;
+    }
 
     /// <summary>Milliseconds of each timed frame.</summary>
     public List<double> Times { get; } = [];
+
+    /// <summary>Where each timed frame's time went.</summary>
+    public FrameLog Log { get; } = new();
 
     public void Frames(int count)
     {
@@ -80,12 +88,23 @@ public sealed class WindowLoop(SdlWindow window)
 
     private void Frame()
     {
-        window.PollEvents();
         var clock = Host.Clock;
+        var start = clock.GetTimestamp();
+        var (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        var paused = GC.GetTotalPauseDuration();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        window.PollEvents();
         var now = clock.GetTimestamp();
         var elapsed = clock.GetElapsedTime(_last, now);
         _last = now;
-        Application.Frame(elapsed, window.BeginFrame());
+
+        // The parts of the application's frame, each timed on its own.
+        FrameLoop.Step(Application.IsPaused ? TimeSpan.Zero : elapsed);
+        var logic = clock.GetTimestamp();
+        Renderer.Draw(window.BeginFrame());
+        var drawn = clock.GetTimestamp();
+        FrameLoop.EndFrame();
+        var ended = clock.GetTimestamp();
         window.Present();
         if (!_shown)
         {
@@ -93,13 +112,34 @@ public sealed class WindowLoop(SdlWindow window)
             _shown = true;
         }
 
-        var work = clock.GetElapsedTime(now);
+        var shownAt = clock.GetTimestamp();
+        var work = clock.GetElapsedTime(now, shownAt);
         if (Timing)
         {
             Times.Add(work.TotalMilliseconds);
+            var all = (GC.CollectionCount(0) - gen0, GC.CollectionCount(1) - gen1, GC.CollectionCount(2) - gen2);
+            var (screen, objects, made) = Log.Look();
+
+            Log.Add(new FrameLog.Entry(
+                work.TotalMilliseconds,
+                clock.GetElapsedTime(start, now).TotalMilliseconds,
+                clock.GetElapsedTime(now, logic).TotalMilliseconds,
+                clock.GetElapsedTime(logic, drawn).TotalMilliseconds,
+                clock.GetElapsedTime(drawn, ended).TotalMilliseconds,
+                clock.GetElapsedTime(ended, shownAt).TotalMilliseconds,
+                all.Item1 - all.Item2,
+                all.Item2 - all.Item3,
+                all.Item3,
+                (GC.GetTotalPauseDuration() - paused).TotalMilliseconds,
+                GC.GetAllocatedBytesForCurrentThread() - allocated,
+                Renderer.DrawnGraphics,
+                objects,
+                made,
+                screen,
+                FrameLog.Slowest()));
         }
 
-        var left = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.TargetFrameRate)) - work;
+        var left = TimeSpan.FromSeconds(1.0 / Math.Max(1, Application.TargetFrameRate)) - clock.GetElapsedTime(now);
         if (left > TimeSpan.Zero)
         {
             SDL.SDL3.SDL_DelayPrecise((ulong)(left.Ticks * 100));

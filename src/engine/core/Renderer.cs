@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Numerics;
 using SkiaSharp;
 
@@ -21,9 +22,21 @@ public static class Renderer
     /// <summary>Graphics drawn in the last frame, for measurement.</summary>
     public static int DrawnGraphics { get; private set; }
 
+    /// <summary>
+    /// A debug switch: while on, each frame lists its graphics that took longer than <see cref="SlowGraphicMilliseconds"/>
+    /// to draw, in <see cref="SlowGraphics"/>, to tell what made a frame late.
+    /// </summary>
+    public static bool TimesGraphics { get; set; }
+
+    public const double SlowGraphicMilliseconds = 0.3;
+
+    /// <summary>The last frame's slow graphics and their milliseconds, while <see cref="TimesGraphics"/> is on.</summary>
+    public static List<(Graphic Graphic, double Milliseconds)> SlowGraphics { get; } = [];
+
     public static void Draw(SKCanvas canvas)
     {
         DrawnGraphics = 0;
+        SlowGraphics.Clear();
         CollectLayers();
         canvas.Clear(Background);
         foreach (var layer in _layers)
@@ -200,8 +213,13 @@ public static class Renderer
             canvas.SetMatrix(ToSkia(Matrix3x2.CreateScale(1, -1) * device));
             try
             {
+                var start = TimesGraphics ? Stopwatch.GetTimestamp() : 0;
                 graphic.Draw(new DrawContext(canvas, new SKRect(rect.XMin, -rect.YMax, rect.XMax, -rect.YMin), alpha));
                 DrawnGraphics++;
+                if (TimesGraphics && Stopwatch.GetElapsedTime(start).TotalMilliseconds is var spent and > SlowGraphicMilliseconds)
+                {
+                    SlowGraphics.Add((graphic, spent));
+                }
             }
             catch (Exception exception)
             {

@@ -40,17 +40,24 @@ public sealed class PixelCache : IDisposable
     /// the caller draws the usual way.
     /// </summary>
     public bool TryDraw(SKCanvas canvas, SKPicture picture, SKPaint? blend) =>
-        TryDraw(canvas, picture.CullRect, blend, new Source(picture, null, default, null, false));
+        TryDraw(canvas, picture.CullRect, picture.CullRect, blend, new Source(picture, null, default, null, false));
+
+    /// <summary>
+    /// As the recording's, with the pixels made at the recording's own size and copied over another rectangle of the
+    /// canvas's space: for a drawing that keeps its size while what shows it slides or stretches, as a curtain does.
+    /// </summary>
+    public bool TryDraw(SKCanvas canvas, SKPicture picture, SKRect destination, SKPaint? blend) =>
+        TryDraw(canvas, picture.CullRect, destination, blend, new Source(picture, null, default, null, false));
 
     /// <summary>As the recording's, for a picture stretched over a rectangle with the given sampling.</summary>
     public bool TryDraw(SKCanvas canvas, SKImage image, SKRect destination, SKSamplingOptions sampling, SKPaint? blend) =>
-        TryDraw(canvas, destination, blend, new Source(null, image, sampling, null, false));
+        TryDraw(canvas, destination, destination, blend, new Source(null, image, sampling, null, false));
 
     /// <summary>As the recording's, for a sprite stretched, or sliced, over a rectangle.</summary>
     public bool TryDraw(SKCanvas canvas, Sprite sprite, SKRect destination, bool sliced, SKPaint? blend) =>
-        TryDraw(canvas, destination, blend, new Source(null, null, default, sprite, sliced));
+        TryDraw(canvas, destination, destination, blend, new Source(null, null, default, sprite, sliced));
 
-    private bool TryDraw(SKCanvas canvas, SKRect bounds, SKPaint? blend, Source source)
+    private bool TryDraw(SKCanvas canvas, SKRect bounds, SKRect destination, SKPaint? blend, Source source)
     {
         var matrix = canvas.TotalMatrix;
         if (matrix.SkewX != 0 || matrix.SkewY != 0 || matrix.Persp0 != 0 || matrix.Persp1 != 0 || bounds.IsEmpty)
@@ -58,7 +65,7 @@ public sealed class PixelCache : IDisposable
             return false;
         }
 
-        var device = matrix.MapRect(bounds);
+        var device = matrix.MapRect(destination);
         var content = new Content(bounds, source.Picture ?? source.Image ?? (object?)source.Sprite, source.Sliced, _version);
         var scale = new Scale(matrix.ScaleX, matrix.ScaleY);
         var moving = scale != _askedScale;
@@ -88,7 +95,7 @@ public sealed class PixelCache : IDisposable
 
         canvas.Save();
         canvas.ResetMatrix();
-        if (scale == _rendered)
+        if (scale == _rendered && destination.Size == bounds.Size)
         {
             // Whole pixels: the copy is then a plain blit, at most half a pixel from where the drawing would have stood.
             canvas.DrawImage(_image, MathF.Round(device.Left), MathF.Round(device.Top), SKSamplingOptions.Default, blend);

@@ -102,7 +102,7 @@ public sealed class RibbonGraphic : CachedGraphic
             canvas.Restore();
         }
 
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom + Sag),
+        using var shader = Gradients.Linear(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom + Sag),
             [Shapes.Fade(Palette.Shade(Color, 0.18f), alpha), Shapes.Fade(Color, alpha), Shapes.Fade(lip, alpha)],
             [0, 0.6f, 1], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
@@ -500,7 +500,7 @@ public sealed class BackdropGraphic : CachedGraphic
         var canvas = context.Canvas;
         var r = context.Rect;
         var alpha = context.Alpha;
-        using var sky = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
+        using var sky = Gradients.Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
             [Shapes.Fade(Palette.SkyTop, alpha), Shapes.Fade(Palette.SkyBottom, alpha)], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = sky };
         canvas.DrawRect(r, paint);

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Twinsight.Engine;
 
 namespace Twinsight.App;
 
@@ -32,7 +33,7 @@ internal static class Shapes
     public static void Fill(SKCanvas canvas, SKRoundRect shape, SKColor top, SKColor bottom)
     {
         var rect = shape.Rect;
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
+        using var shader = Gradients.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
             [top, bottom], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
         canvas.DrawRoundRect(shape, paint);
@@ -54,7 +55,7 @@ internal static class Shapes
             return;
         }
 
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
+        using var shader = Gradients.Linear(new SKPoint(0, rect.Top), new SKPoint(0, rect.Bottom),
             [SKColors.White.WithAlpha((byte)(GlossAlpha * alpha)), SKColors.White.WithAlpha(0)], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { IsAntialias = true, Shader = shader };
         var r = Math.Max(0, radius - inset);

@@ -248,15 +248,24 @@ public sealed class CurtainGraphic : CachedGraphic
             return;
         }
 
-        using var paint = new SKPaint { IsAntialias = true };
+        // Each fold runs from shade to velvet and back: one two-colour ramp over each half fold, turned about on every other,
+        // as a mirrored ramp would be; plain ramps are the ones the canvas library fills quickly. The halves meet at whole
+        // pixels, so that no seam shows between them; the curtain's outer edges lie on the screen's, its inner one under
+        // the hem.
+        var half = r.Width / Folds / 2;
+        using var paint = new SKPaint();
+        for (var i = 0; i < Folds * 2; i++)
+        {
+            var left = r.Left + (i * half);
+            var right = i == (Folds * 2) - 1 ? r.Right : left + half;
+            var (shade, velvet) = i % 2 == 0 ? (left, left + half) : (left + half, left);
+            using var shader = Gradients.Linear(new SKPoint(shade, 0), new SKPoint(velvet, 0),
+                [context.Fade(Shade), context.Fade(Velvet)], SKShaderTileMode.Clamp);
+            paint.Shader = shader;
+            context.Canvas.DrawRect(new SKRect(left, r.Top, right, r.Bottom), paint);
+        }
 
-        // Each fold runs from shade to velvet and back: one two-colour ramp over half a fold, mirrored across the curtain,
-        // which the canvas library fills far faster than a ramp of three colours per fold.
-        var fold = r.Width / Folds;
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(r.Left, 0), new SKPoint(r.Left + (fold / 2), 0),
-            [context.Fade(Shade), context.Fade(Velvet)], SKShaderTileMode.Mirror);
-        paint.Shader = shader;
-        context.Canvas.DrawRect(r, paint);
+        paint.IsAntialias = true;
         paint.Shader = null;
         paint.Color = context.Fade(Hem);
         var edge = Mirrored ? r.Left : r.Right - 8;

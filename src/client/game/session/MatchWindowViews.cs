@@ -140,11 +140,13 @@ public sealed class ItemWindow : Component
 }
 
 /// <summary>A player's row: cream for the others, periwinkle for the player's own.</summary>
-public sealed class PlayerRowGraphic : Graphic
+public sealed class PlayerRowGraphic : CachedGraphic
 {
-    public bool Own { get; set; }
+    private bool _own;
 
-    public override void Draw(in DrawContext context)
+    public bool Own { get => _own; set => Set(ref _own, value); }
+
+    protected override void Paint(in DrawContext context)
     {
         var (face, lip) = Own ? (ItemWindow.OwnRow, Palette.Shade(ItemWindow.OwnRow, 0.3f)) : (SKColors.White, Palette.CreamEdge);
         Shapes.Chunky(context.Canvas, context.Rect, face, lip, 6, 18, context.Alpha, false, shadow: false);

@@ -539,7 +539,7 @@ internal sealed class SkyGraphic : CachedGraphic
     protected override void Paint(in DrawContext context)
     {
         var r = context.Rect;
-        using var shader = SKShader.CreateLinearGradient(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
+        using var shader = Gradients.Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
             [Palette.SkyTop, Palette.SkyBottom], SKShaderTileMode.Clamp);
         using var paint = new SKPaint { Shader = shader };
         context.Canvas.DrawRect(r, paint);
