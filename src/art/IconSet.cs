@@ -31,7 +31,8 @@ internal static class IconSet
 
     private static Dictionary<string, int> Index()
     {
-        var reader = new Utf8JsonReader(EmbeddedFiles.Bytes(Resource));
+        var bytes = EmbeddedFiles.Bytes(Resource);
+        var reader = new Utf8JsonReader(bytes);
         reader.Read();
         while (reader.Read() && !reader.ValueTextEquals("icons"u8))
         {
@@ -48,6 +49,8 @@ internal static class IconSet
             reader.Skip();
         }
 
+        // The walk read every page; only the icons drawn are read again.
+        MappedPages.LetGo(bytes);
         return offsets;
     }
 }

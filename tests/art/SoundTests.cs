@@ -50,6 +50,28 @@ public sealed class SoundTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(1.5f)]
+    public void SamplesAreTheFloatsRounded(float? length)
+    {
+        // Notes out of time order, long ones under short ones, panned, echoed, and cut short when a length is set.
+        var score = new Score { Reverb = 0.3f, Length = length }
+            .Arp(Instruments.Pluck, 1.2f, "C5 E5 G5 C6", 0.07f, 0.3f, 0.8f, 0.6f)
+            .Chord(Instruments.Pad, 0, "C4 E4 G4", 2.5f, 0.7f)
+            .Add(Instruments.Bell, 0.4f, 0.1f, "A5", 1, -0.5f)
+            .Add(Instruments.Bell, 0.4f, 0.6f, "E6");
+        var floats = score.Render();
+        var samples = new short[score.Frames * 2];
+        score.Render(samples, Sounds.FullScale);
+
+        Assert.Equal(floats.Length, samples.Length);
+        for (var i = 0; i < floats.Length; i++)
+        {
+            Assert.InRange(samples[i] - (Math.Clamp(floats[i], -1, 1) * Sounds.FullScale), -1, 1);
+        }
+    }
+
+    [Theory]
     [InlineData("A4", 440)]
     [InlineData("C4", 261.63f)]
     [InlineData("F#5", 739.99f)]

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 using static Twinsight.Art.Instruments;
 
 namespace Twinsight.Art;
@@ -114,30 +113,11 @@ public static class Sounds
         return _rendered.GetOrAdd(name, _ => new Lazy<short[]>(() => Render(describe()))).Value;
     }
 
-    /// <summary>
-    /// Renders in native memory that goes back as soon as the samples are converted: as a garbage array the floats would
-    /// stand beside the samples until the next full collection.
-    /// </summary>
-    private static unsafe short[] Render(Score score)
+    private static short[] Render(Score score)
     {
-        var length = score.Frames * 2;
-        var floats = (float*)NativeMemory.AllocZeroed((nuint)length, sizeof(float));
-        try
-        {
-            var rendered = new Span<float>(floats, length);
-            score.Render(rendered);
-            var samples = new short[length];
-            for (var i = 0; i < length; i++)
-            {
-                samples[i] = (short)MathF.Round(Math.Clamp(rendered[i], -1, 1) * FullScale);
-            }
-
-            return samples;
-        }
-        finally
-        {
-            NativeMemory.Free(floats);
-        }
+        var samples = new short[score.Frames * 2];
+        score.Render(samples, FullScale);
+        return samples;
     }
 
     private static Score Effect(float reverb = 0.15f, float peak = EffectPeak, float tail = EffectTail) =>

@@ -160,7 +160,7 @@ public sealed class Score
     {
         for (var i = 0; i < _notes.Count; i++)
         {
-            RenderNote(_notes[i], samples, (uint)(i + 1) * 2654435761u);
+            RenderNote(_notes[i], samples, samples.Length / 2, samples.Length / 2, Seed(i));
         }
 
         if (Reverb > 0)
@@ -169,6 +169,70 @@ public sealed class Score
         }
 
         Finish(samples);
+    }
+
+    /// <summary>
+    /// The sound, interleaved, as 16-bit samples at <paramref name="fullScale"/> into <paramref name="samples"/>
+    /// (<see cref="Frames"/> times two), the same as <see cref="Render(Span{float})"/> gives but for rounding. The floats
+    /// of a whole tune would be twice the size of its samples: they only stand in a window as long as the longest note,
+    /// which each frame leaves once every note that sounds in it is laid in. The peak that the samples are scaled to is
+    /// found by a first pass over the same frames.
+    /// </summary>
+    public void Render(Span<short> samples, float fullScale)
+    {
+        var order = Enumerable.Range(0, _notes.Count).OrderBy(i => StartFrame(_notes[i])).ToArray();
+        var longest = _notes.Count == 0 ? 0 : _notes.Max(NoteFrames);
+        var window = new float[(longest + 1) * 2];
+        var peak = Stream(order, window, samples.Length / 2, Span<short>.Empty, 0, fullScale);
+        Stream(order, window, samples.Length / 2, samples, peak > 0 ? Peak / peak : 0, fullScale);
+    }
+
+    /// <summary>
+    /// One pass through the frames in the window: the notes laid in by their start, the echoes added, and each finished
+    /// frame either scaled into <paramref name="output"/> or, where there is none, measured. Gives the peak.
+    /// </summary>
+    private float Stream(int[] order, float[] window, int frames, Span<short> output, float scale, float fullScale)
+    {
+        Array.Clear(window);
+        var size = window.Length / 2;
+        var left = new Echoes(0);
+        var right = new Echoes(StereoSpread);
+        var fade = (int)(EdgeFadeSeconds * SampleRate);
+        var peak = 0f;
+        var done = 0;
+        for (var next = 0; done < frames; next++)
+        {
+            var until = next < order.Length ? Math.Min(frames, StartFrame(_notes[order[next]])) : frames;
+            for (; done < until; done++)
+            {
+                var at = done % size * 2;
+                if (Reverb > 0)
+                {
+                    AddEcho(ref window[at], ref window[at + 1], left, right, Reverb);
+                }
+
+                if (output.IsEmpty)
+                {
+                    peak = MathF.Max(peak, MathF.Max(MathF.Abs(window[at]), MathF.Abs(window[at + 1])));
+                }
+                else
+                {
+                    var edge = MathF.Min(1, (float)(frames - 1 - done) / fade);
+                    output[2 * done] = (short)MathF.Round(Math.Clamp(window[at] * scale * edge, -1, 1) * fullScale);
+                    output[(2 * done) + 1] = (short)MathF.Round(Math.Clamp(window[at + 1] * scale * edge, -1, 1) * fullScale);
+                }
+
+                window[at] = 0;
+                window[at + 1] = 0;
+            }
+
+            if (next < order.Length)
+            {
+                RenderNote(_notes[order[next]], window, size, frames, Seed(order[next]));
+            }
+        }
+
+        return peak;
     }
 
     /// <summary>The frequency of a note name such as "C4", "F#5" or "Bb3"; A4 is 440 Hz.</summary>
@@ -197,11 +261,22 @@ public sealed class Score
         return 440f * MathF.Pow(2, (midi - 69) / 12f);
     }
 
-    private static void RenderNote(Note note, Span<float> samples, uint seed)
+    private static int StartFrame(Note note) => (int)(note.Start * SampleRate);
+
+    private static int NoteFrames(Note note) => (int)((note.Length + note.Instrument.Release) * SampleRate);
+
+    private static uint Seed(int index) => (uint)(index + 1) * 2654435761u;
+
+    /// <summary>
+    /// Adds the note into <paramref name="samples"/>, which hold <paramref name="size"/> frames from the note's start on,
+    /// wrapping round at their end; nothing is laid past the sound's <paramref name="frames"/>.
+    /// </summary>
+    private static void RenderNote(Note note, Span<float> samples, int size, int frames, uint seed)
     {
         var instrument = note.Instrument;
-        var first = (int)(note.Start * SampleRate);
-        var count = (int)((note.Length + instrument.Release) * SampleRate);
+        var first = StartFrame(note);
+        var count = NoteFrames(note);
+        var slot = first % size;
         var gate = note.Length;
         var angle = (note.Pan + 1) * MathF.PI / 4;
         var gainLeft = MathF.Cos(angle) * note.Velocity;
@@ -211,7 +286,6 @@ public sealed class Score
         float low = 0, lowHigh = 0, releaseFrom = 0;
         var noise = seed | 1;
         var highAlpha = instrument.HighPass > 0 ? Alpha(instrument.HighPass) : 0;
-        var frames = samples.Length / 2;
         for (var i = 0; i < count && first + i < frames; i++)
         {
             var t = (float)i / SampleRate;
@@ -243,8 +317,9 @@ public sealed class Score
             }
 
             sample *= level;
-            samples[2 * (first + i)] += sample * gainLeft;
-            samples[(2 * (first + i)) + 1] += sample * gainRight;
+            samples[2 * slot] += sample * gainLeft;
+            samples[(2 * slot) + 1] += sample * gainRight;
+            slot = slot + 1 == size ? 0 : slot + 1;
         }
     }
 
@@ -306,12 +381,17 @@ public sealed class Score
         var right = new Echoes(StereoSpread);
         for (var i = 0; i < samples.Length; i += 2)
         {
-            var dry = (samples[i] + samples[i + 1]) * 0.5f;
-            var wetLeft = left.Next(dry);
-            var wetRight = right.Next(dry);
-            samples[i] = (samples[i] * (1 - (wet / 2))) + (wetLeft * wet);
-            samples[i + 1] = (samples[i + 1] * (1 - (wet / 2))) + (wetRight * wet);
+            AddEcho(ref samples[i], ref samples[i + 1], left, right, wet);
         }
+    }
+
+    private static void AddEcho(ref float leftSample, ref float rightSample, Echoes left, Echoes right, float wet)
+    {
+        var dry = (leftSample + rightSample) * 0.5f;
+        var wetLeft = left.Next(dry);
+        var wetRight = right.Next(dry);
+        leftSample = (leftSample * (1 - (wet / 2))) + (wetLeft * wet);
+        rightSample = (rightSample * (1 - (wet / 2))) + (wetRight * wet);
     }
 
     /// <summary>The reverb of one side: parallel damped combs, then all-passes in series, each with its own delay line.</summary>

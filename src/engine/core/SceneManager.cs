@@ -128,6 +128,11 @@ public static class SceneManager
             Raise(SceneUnloaded, old);
         }
 
+        // The old scene's garbage goes before the new scene is built, and the collector returns the emptied pages now
+        // rather than over the following seconds, so the two scenes' memory never adds up. Costs some milliseconds of
+        // this frame, which a build makes long anyway.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
         var (name, build) = _registered[index];
         var scene = new Scene(name, index);
         GameTime.LevelLoadTime = GameTime.Time;
