@@ -154,6 +154,16 @@ public sealed class RoundScreenTests : MatchFixture
         Assert.Equal(centre.Y < 0, hand.LocalScale.Y < 0);
         Run(TimeSpan.FromSeconds(0.3));
         MatchWindowTests.Save("round-screen-tutorial");
+
+        // Found, the hinted difference takes the bubble and the hands with it; the next hint comes by itself later.
+        var hinted = _level.MarkPrefabs[0];
+        hinted.IsClicked = true;
+        _level.SetSlot(hinted.index, LocalPlayer.IdText, false);
+        Assert.False(input.tutorialHint.ActiveSelf);
+        Assert.All(input.tutorialTaps, hand => Assert.False(hand.ActiveSelf));
+        Run(TimeSpan.FromSeconds(5.1));
+        Assert.All(input.tutorialTaps, hand => Assert.True(hand.ActiveSelf));
+        Assert.Equal(4, AllOutlines().Count(mark => mark.IsShown));
     }
 
     [Fact]

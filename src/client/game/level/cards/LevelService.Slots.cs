@@ -92,7 +92,7 @@ public sealed partial class LevelService
             {
                 if (IsLevelInited)
                 {
-                    TutorialFind();
+                    TutorialFind(index, hideHands: true);
                     if (picked is not null)
                     {
                         SendPickUp(picked);
@@ -198,7 +198,7 @@ public sealed partial class LevelService
                 var start = !own || isAutoHint ? OutlineCentre(index) ?? _clickPos : _clickPos;
                 CheckList.Add(new CheckModel(index, start));
                 FlyToSlot(screen, indexForSlot, start, null, null, () => Land(indexForSlot, fill));
-                TutorialFind();
+                TutorialFind(index, hideHands: false);
             }
             else
             {
@@ -212,12 +212,31 @@ public sealed partial class LevelService
         }
     }
 
-    /// <summary>After the first hint of the tutorial, each find points at the hint button again.</summary>
-    private void TutorialFind()
+    /// <summary>
+    /// A find during the tutorial: in its first pictures the next hint comes by itself a while later if this find was the
+    /// hinted difference or a hint was waiting; after the first asked hint, each find points at the hint button again.
+    /// In a classic match the tutorial's bubble and hands go, since what they pointed at is found.
+    /// </summary>
+    private void TutorialFind(int index, bool hideHands)
     {
-        if (LocalPlayer.TutorialStage == Tutorial.HintAsked)
+        var stage = LocalPlayer.TutorialStage;
+        if (stage <= TutorialAutoHintStage && (_mark?.index == index || _isTutorialHintRoutineStarted))
+        {
+            CoroutineController.StartCoroutine(TutorialHintRoutine(TutorialHintAfterFindSeconds), TutorialHintRoutineTag);
+        }
+
+        if (stage == Tutorial.HintAsked)
         {
             TutorialHintArrow();
+        }
+
+        if (hideHands && stage <= TutorialAutoHintStage && Screen is { } screen)
+        {
+            screen.InputSystem.tutorialHint.SetActive(false);
+            foreach (var hand in screen.InputSystem.tutorialTaps)
+            {
+                hand.SetActive(false);
+            }
         }
     }
 

@@ -19,6 +19,10 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
     /// <summary>How long the player may stay idle before the arrow points at the hint button.</summary>
     public const float IdleArrowSeconds = 20;
 
+    // In the tutorial's first stages a find brings the next hint by itself after this wait.
+    private const int TutorialAutoHintStage = 1;
+    private const float TutorialHintAfterFindSeconds = 5;
+
     private const float LoseWarningDelaySeconds = 10;
     private const float LoseWarningShownSeconds = 5;
     private const int LoseWarningLead = 2;
