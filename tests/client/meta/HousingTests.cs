@@ -43,7 +43,7 @@ public sealed class HousingTests : MetaTest
     }
 
     [Fact]
-    public void ARedrawDuringAnObjectsAnimationStillEndsIt()
+    public void ARedrawDuringAnObjectsAnimationStillEndsItAndAnimatesTheSlotItOpens()
     {
         HouseTables();
         Attr(("houseLevel", 2L), ("housePoints", 10L), ("houseMoney", 150L), ("houseCurrentLocation", 1L),
@@ -58,11 +58,18 @@ public sealed class HousingTests : MetaTest
         service.PlayItemAnimation(1, () => ended++);
         service.UpdateHouseStates(true);
         Frames(2);
+        Attr(("houseLevel", 3L), ("housePoints", 13L), ("houseCurrentLocation", 2L));
         service.UpdateHouseStates(true);
+        var opened = service.View!.HouseSlots[2];
+        var state = opened.GetComponent<Progressor>()!;
+        Assert.Equal(HousingSlot.States.Ready, opened.CurrentState);
+        Assert.True(state.IsAnimating);
         Frames(60);
 
         Assert.False(service.IsItemAnimationPlaying);
         Assert.Equal(1, ended);
+        Assert.Equal((1f, true, false), (state.Value, state.StateVisuals[1]!.ActiveSelf, state.StateVisuals[0]!.ActiveSelf));
+        Assert.Equal(System.Numerics.Vector3.One, state.StateVisuals[1]!.Transform.LocalScale);
     }
 }
 

@@ -23,7 +23,11 @@ public sealed class HousingSlot : Component
     internal readonly List<IconGraphic> _itemIcons = [];
     internal readonly List<GameObject> _stateIcons = [];
     internal PressArea _button = null!;
+
+    /// <summary>Shows the state's icon; between two states the icon shrinks away and the next one grows in.</summary>
+    internal Progressor? _stateProgressor;
     private States _previousState;
+    private bool _isSlotRaised;
     private int _currentItemId = -1;
 
     public int Id { get; set; }
@@ -46,9 +50,16 @@ public sealed class HousingSlot : Component
             _itemIcons[k].GameObject.SetActive(state == States.Busy && k == itemId);
         }
 
-        for (var s = 0; s < _stateIcons.Count; s++)
+        if (_stateProgressor is { } progressor)
         {
-            _stateIcons[s].SetActive(s == (int)state);
+            progressor.SetValue((int)state, instantUpdate);
+        }
+        else
+        {
+            for (var s = 0; s < _stateIcons.Count; s++)
+            {
+                _stateIcons[s].SetActive(s == (int)state);
+            }
         }
 
         if (state == States.Busy && setCurrentItemId)
@@ -96,9 +107,17 @@ public sealed class HousingSlot : Component
 
     public void SwitchSlotOutline(bool enable)
     {
-        if (_stateIcons.Count > 1)
+        _isSlotRaised = enable;
+        ScaleStateIcons(_stateProgressor?.Value ?? (float)CurrentState);
+    }
+
+    /// <summary>The state icons at full size on a whole state, at half size halfway to the next; the open one raised.</summary>
+    internal void ScaleStateIcons(float state)
+    {
+        var size = 1 - MathF.Abs(state - MathF.Round(state));
+        for (var s = 0; s < _stateIcons.Count; s++)
         {
-            _stateIcons[1].Transform.LocalScale = new Vector3(enable ? ShowScale : 1);
+            _stateIcons[s].Transform.LocalScale = new Vector3(s == 1 && _isSlotRaised ? size * ShowScale : size);
         }
     }
 
@@ -122,6 +141,7 @@ public sealed class HousingSlot : Component
 public sealed class HousingViewManager : Component
 {
     public const int AnimationDelayMs = 700;
+    private const float StateSeconds = 0.4f;
     private const float TopBar = 86;
 
     // From the middle of the side column to the upper left of its first button, the map's.
@@ -267,6 +287,15 @@ public sealed class HousingViewManager : Component
         slot._stateIcons.Add(At(Badge("+", Palette.Green, mark), item.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(mark)));
         slot._stateIcons.Add(new GameObject("Placed", item.Transform));
         slot._button = Area(item.Transform);
+        slot._stateProgressor = item.AddComponent<Progressor>();
+        slot._stateProgressor.Max = (float)HousingSlot.States.Busy;
+        slot._stateProgressor.Duration = StateSeconds;
+        foreach (var icon in slot._stateIcons)
+        {
+            slot._stateProgressor.StateVisuals.Add(icon);
+        }
+
+        slot._stateProgressor.ValueChanged += slot.ScaleStateIcons;
         slot.SetState(HousingSlot.States.Locked, -1, true, true);
         return slot;
     }
