@@ -220,6 +220,9 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
     private const string AttributesWait = "[PopupHousingFreeBillsService]: WaitForAttributes";
     private const int NoStepDone = 4;
     private const float CountSeconds = 2;
+    private const float EffectSeconds = 0.9f;
+    private const float EffectStartScale = 0.4f;
+    private const float EffectEndScale = 1.3f;
     private Tween? _moneyIncrementTween;
 
     protected override void Fill(PopupHousingFreeBills view, object[] args) => UpdatePrizes(view);
@@ -287,8 +290,7 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
                 // A step past the ladder's end has no mark to play the effect at.
                 if (prizeId >= 0 && prizeId < view.Completes.Count)
                 {
-                    view.MoneyParticleFx.GameObject.SetActive(true);
-                    view.MoneyParticleFx.Transform.Position = view.Completes[prizeId].Transform.Position;
+                    PlayMoneyEffect(view.MoneyParticleFx, view.Completes[prizeId].Transform.Position);
                 }
 
                 _moneyIncrementTween?.Kill();
@@ -313,6 +315,25 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
                     UpdatePrizes(shown);
                 }
             });
+        });
+    }
+
+    /// <summary>A burst at the step just collected that grows and fades away.</summary>
+    private static void PlayMoneyEffect(BurstGraphic effect, Vector3 at)
+    {
+        effect.KillTweens();
+        effect.Transform.KillTweens();
+        effect.Transform.Position = at;
+        effect.Transform.LocalScale = new Vector3(EffectStartScale);
+        effect.Color = effect.Color.WithAlpha(255);
+        effect.GameObject.SetActive(true);
+        effect.Transform.ScaleTo(EffectEndScale, EffectSeconds).Ease = Ease.OutQuad;
+        effect.FadeTo(0, EffectSeconds).OnComplete(() =>
+        {
+            if (effect != null)
+            {
+                effect.GameObject.SetActive(false);
+            }
         });
     }
 }
