@@ -694,6 +694,8 @@ public sealed class MetaJourneys : GameJourney
         Until(() => House is null, 20, "the house to close");
         Assert.False(Character.IsAnotherViewActive);
         Assert.True(mainScreen.MainViewCanvas.GameObject.ActiveSelf && mainScreen.MapParent.GameObject.ActiveSelf);
+        Step(90);
+        Screen("MapAfterHouse");
         OpenFromMap(nameof(CharacterManager.HousingButton), () => House is not null, "the house again");
         Step(120);
         Screen("HousingViewAgain");
