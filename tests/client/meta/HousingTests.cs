@@ -55,9 +55,11 @@ public sealed class HousingTests : MetaTest
 
         // The purchase's own redraw and the one its answer brings both come while the object appears.
         var ended = 0;
-        service.PlayItemAnimation(1, () => ended++);
+        var placed = service.View!.HouseSlots[0].GetComponentsInChildren<Animator>(true)[0].Transform;
+        service.PlayItemAnimation(0, () => ended++);
         service.UpdateHouseStates(true);
         Frames(2);
+        Assert.NotEqual(1f, placed.LocalScale.X);
         Attr(("houseLevel", 3L), ("housePoints", 13L), ("houseCurrentLocation", 2L));
         service.UpdateHouseStates(true);
         var opened = service.View!.HouseSlots[2];
@@ -70,6 +72,12 @@ public sealed class HousingTests : MetaTest
         Assert.Equal(1, ended);
         Assert.Equal((1f, true, false), (state.Value, state.StateVisuals[1]!.ActiveSelf, state.StateVisuals[0]!.ActiveSelf));
         Assert.Equal(System.Numerics.Vector3.One, state.StateVisuals[1]!.Transform.LocalScale);
+
+        // The object's appearing was cut short when its room was hidden; back in its room it stands at its size.
+        Attr(("houseCurrentLocation", 1L));
+        service.UpdateHouseStates(false);
+        Frames(2);
+        Assert.Equal(System.Numerics.Vector3.One, placed.LocalScale);
     }
 }
 

@@ -17,6 +17,18 @@ public sealed class HousingSlot : Component
 
     private const float ShowScale = 1.18f;
     private const float ShowSeconds = 0.35f;
+    private const float ShowFrom = 0.4f;
+    private const float ShowPeakAt = 0.25f;
+
+    /// <summary>The trigger of an object's appearing on its icon's animator.</summary>
+    private static readonly string _showAnimationTrigger = "Show";
+
+    // Every icon's animator rests at its size, or plays the appearing once: it grows from small past its size and
+    // settles. An appearing cut short by the icon's hiding is put right by the rest when the icon shows again.
+    private static readonly AnimationClip _restClip = new AnimationClip("Rest", ShowSeconds, loop: true)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(ShowSeconds, 1));
+    private static readonly AnimationClip _showClip = new AnimationClip(_showAnimationTrigger, ShowSeconds)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, ShowFrom), new Keyframe(ShowPeakAt, ShowScale), new Keyframe(ShowSeconds, 1));
     private const int RaisedOrder = 11;
     private const int LoweredOrder = 9;
 
@@ -128,9 +140,17 @@ public sealed class HousingSlot : Component
             return;
         }
 
-        var icon = _itemIcons[itemIndex].Transform;
-        icon.LocalScale = new Vector3(0.4f);
-        icon.ScaleTo(1, ShowSeconds).Ease = Ease.OutBack;
+        _itemIcons[itemIndex].GetComponent<Animator>()?.SetTrigger(_showAnimationTrigger);
+    }
+
+    /// <summary>Gives an object's icon the animator that plays its appearing.</summary>
+    internal static void Animate(IconGraphic icon)
+    {
+        var animator = icon.GameObject.AddComponent<Animator>();
+        animator.AddState(_restClip.Name, _restClip);
+        animator.AddState(_showClip.Name, _showClip);
+        animator.AddTransition(null, _showClip.Name, null, AnimatorCondition.Trigger(_showAnimationTrigger));
+        animator.AddTransition(_showClip.Name, _restClip.Name, 1);
     }
 }
 
@@ -278,6 +298,7 @@ public sealed class HousingViewManager : Component
             slot._highlights.Add(glow);
             var icon = At(Icon(HousingPack.Icons[firstId + k - 1], (float)place.Size), item.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2((float)place.Size));
             icon.GameObject.SetActive(false);
+            HousingSlot.Animate(icon);
             slot._itemIcons.Add(icon);
         }
 
