@@ -135,7 +135,9 @@ public sealed class HousingWindowTests : MetaTest
         using var chest = new HousingChestWindowService(character, house);
 
         chest.ShowPopup(reward);
-        Frames(30);
+        Frames(2);
+        Assert.Equal(reward > 0, chest.View!.ChestAnimator.IsInState(HousingChestWindow.OpenTrigger));
+        Frames(28);
         if (reward > 0)
         {
             Save("housing-chest-open");
@@ -150,7 +152,9 @@ public sealed class HousingWindowTests : MetaTest
         {
             var view = chest.View;
             Click(view.TakeButton.Transform);
-            Frames(61);
+            Frames(2);
+            Assert.True(view.ChestAnimator.IsInState(HousingChestWindow.TakeTrigger));
+            Frames(59);
             Assert.Equal("1200", view.CurrencyText.Text);
         }
     }

@@ -10,7 +10,25 @@ public sealed class HousingChestWindow : WindowView
 {
     public BarGraphic MainProgressor = null!;
     public Label MainProgressText = null!, CoinsPrizeText = null!, CurrencyText = null!;
+    public const string OpenTrigger = "OpenChest";
+    public const string TakeTrigger = "TakePrize";
+    private const float OpenSeconds = 0.5f;
+    private const float TakeSeconds = 1;
+    private const float Swell = 1.25f;
+    private const float Squash = 0.9f;
+
+    // The chest rests at its size; opening it swells it once, taking the prize makes it bounce while the coins count.
+    private static readonly AnimationClip _rest = new AnimationClip("Rest", OpenSeconds, loop: true)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(OpenSeconds, 1));
+    private static readonly AnimationClip _open = new AnimationClip(OpenTrigger, OpenSeconds)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(OpenSeconds * 0.4f, Swell), new Keyframe(OpenSeconds * 0.7f, Squash),
+            new Keyframe(OpenSeconds, 1));
+    private static readonly AnimationClip _take = new AnimationClip(TakeTrigger, TakeSeconds)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(TakeSeconds * 0.25f, Swell), new Keyframe(TakeSeconds * 0.5f, Squash),
+            new Keyframe(TakeSeconds * 0.75f, Swell), new Keyframe(TakeSeconds, 1));
+
     public IconGraphic Chest = null!;
+    public Animator ChestAnimator = null!;
     public Button TakeButton = null!, CloseButton = null!;
     public readonly List<IconGraphic> CollectionPrizeImages = [];
     public GameObject Prize = null!;
@@ -34,6 +52,17 @@ public sealed class HousingChestWindow : WindowView
                 TakeButton = Button("HOUSING_TAKE", () => OnTake?.Invoke(), Tint.Green)),
             600));
         CloseButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
+        ChestAnimator = Chest.GameObject.AddComponent<Animator>();
+        foreach (var clip in new[] { _rest, _open, _take })
+        {
+            ChestAnimator.AddState(clip.Name, clip);
+        }
+
+        foreach (var trigger in new[] { OpenTrigger, TakeTrigger })
+        {
+            ChestAnimator.AddTransition(null, trigger, null, AnimatorCondition.Trigger(trigger));
+            ChestAnimator.AddTransition(trigger, _rest.Name, 1);
+        }
         Prize.SetActive(false);
         TakeButton.GameObject.SetActive(false);
 
@@ -58,7 +87,6 @@ public sealed class HousingChestWindowService(ICharacterService characterService
 {
     private const string AttributesWait = "[HousingChestWindowService]: WaitForAttributes";
     private const float CountSeconds = 1;
-    private const float OpenPunch = 0.25f;
 
     public override bool Refuses => AppConfig.Value_houseChestEnabled != 1;
 
@@ -80,7 +108,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         }
 
         view.CloseButton.Interactable = false;
-        view.Chest.Transform.PunchScale(new Vector3(OpenPunch), 0.5f);
+        view.ChestAnimator.SetTrigger(HousingChestWindow.OpenTrigger);
         view.Prize.SetActive(true);
         view.TakeButton.GameObject.SetActive(true);
         view.CoinsPrizeText.Text = Number(reward);
@@ -132,7 +160,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
                 shown.CurrencyText.Text = Number(value);
             }
         }).Ease = Ease.Linear;
-        view.Chest.Transform.PunchScale(new Vector3(OpenPunch), CountSeconds);
+        view.ChestAnimator.SetTrigger(HousingChestWindow.TakeTrigger);
         var close = Streams.Timer(TimeSpan.FromSeconds(CountSeconds)).Take(1).Subscribe(_ => HidePopup());
         DisposablesController.Instance?.TagDisposable(close, "[HousingChestWindowService]: WaitForParticles");
         HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () => housingViewService.UpdateHouseStates(false));
