@@ -582,6 +582,16 @@ public sealed class MetaJourneys : GameJourney
         Step(120);
         Screen("HousingView");
 
+        // The house covers the map: the map and its buttons are off beneath it, and a press where the play button
+        // stands starts no match.
+        var mainScreen = CharacterManager.Instance!;
+        Assert.True(Character.IsAnotherViewActive);
+        Assert.Same(House, mainScreen.HousingViewManager);
+        Assert.False(mainScreen.MainViewCanvas.GameObject.ActiveSelf);
+        PressOn(mainScreen.PlayButton.Transform);
+        Step(30);
+        Assert.False(Character.IsPlay);
+
         // The first free bill is due at once: opening the bills collects it. The step the server names lies past the
         // window's last: the bill comes all the same, without its effect on a step.
         Account(new() { ["housePrizeID"] = 5L });
@@ -686,6 +696,10 @@ public sealed class MetaJourneys : GameJourney
 
         InGame(() => House!.Hide());
         Until(() => House is null, 20, "the house to close");
+        Assert.False(Character.IsAnotherViewActive);
+        Assert.True(mainScreen.MainViewCanvas.GameObject.ActiveSelf && mainScreen.MapParent.GameObject.ActiveSelf);
+        Step(90);
+        Screen("MapAfterHouse");
         OpenFromMap(nameof(CharacterManager.HousingButton), () => House is not null, "the house again");
         Step(120);
         Screen("HousingViewAgain");

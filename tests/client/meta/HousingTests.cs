@@ -43,7 +43,7 @@ public sealed class HousingTests : MetaTest
     }
 
     [Fact]
-    public void ARedrawDuringAnObjectsAnimationStillEndsIt()
+    public void ARedrawDuringAnObjectsAnimationStillEndsItAndAnimatesTheSlotItOpens()
     {
         HouseTables();
         Attr(("houseLevel", 2L), ("housePoints", 10L), ("houseMoney", 150L), ("houseCurrentLocation", 1L),
@@ -55,14 +55,29 @@ public sealed class HousingTests : MetaTest
 
         // The purchase's own redraw and the one its answer brings both come while the object appears.
         var ended = 0;
-        service.PlayItemAnimation(1, () => ended++);
+        var placed = service.View!.HouseSlots[0].GetComponentsInChildren<Animator>(true)[0].Transform;
+        service.PlayItemAnimation(0, () => ended++);
         service.UpdateHouseStates(true);
         Frames(2);
+        Assert.NotEqual(1f, placed.LocalScale.X);
+        Attr(("houseLevel", 3L), ("housePoints", 13L), ("houseCurrentLocation", 2L));
         service.UpdateHouseStates(true);
+        var opened = service.View!.HouseSlots[2];
+        var state = opened.GetComponent<Progressor>()!;
+        Assert.Equal(HousingSlot.States.Ready, opened.CurrentState);
+        Assert.True(state.IsAnimating);
         Frames(60);
 
         Assert.False(service.IsItemAnimationPlaying);
         Assert.Equal(1, ended);
+        Assert.Equal((1f, true, false), (state.Value, state.StateVisuals[1]!.ActiveSelf, state.StateVisuals[0]!.ActiveSelf));
+        Assert.Equal(System.Numerics.Vector3.One, state.StateVisuals[1]!.Transform.LocalScale);
+
+        // The object's appearing was cut short when its room was hidden; back in its room it stands at its size.
+        Attr(("houseCurrentLocation", 1L));
+        service.UpdateHouseStates(false);
+        Frames(2);
+        Assert.Equal(System.Numerics.Vector3.One, placed.LocalScale);
     }
 }
 
@@ -120,7 +135,9 @@ public sealed class HousingWindowTests : MetaTest
         using var chest = new HousingChestWindowService(character, house);
 
         chest.ShowPopup(reward);
-        Frames(30);
+        Frames(2);
+        Assert.Equal(reward > 0, chest.View!.ChestAnimator.IsInState(HousingChestWindow.OpenTrigger));
+        Frames(28);
         if (reward > 0)
         {
             Save("housing-chest-open");
@@ -135,7 +152,9 @@ public sealed class HousingWindowTests : MetaTest
         {
             var view = chest.View;
             Click(view.TakeButton.Transform);
-            Frames(61);
+            Frames(2);
+            Assert.True(view.ChestAnimator.IsInState(HousingChestWindow.TakeTrigger));
+            Frames(59);
             Assert.Equal("1200", view.CurrencyText.Text);
         }
     }

@@ -9,7 +9,24 @@ public sealed partial class CharacterManager
 {
     private const float HousingButtonSize = 84;
 
+    // Over the map, its HUD and the feature buttons, under the windows.
+    private const int HousingSortingOrder = 20;
+
     private HousingButton? _housingButton;
+    private Transform? _housingParent;
+
+    /// <summary>The house while it is open over the map.</summary>
+    public HousingViewManager? HousingViewManager { get; set; }
+
+    /// <summary>Where the house is made when it opens: a canvas of the main scene over the map's, made on first use.</summary>
+    public Transform HousingParent => _housingParent is { IsAlive: true } ? _housingParent : _housingParent = MakeHousingParent();
+
+    private static Transform MakeHousingParent()
+    {
+        var canvas = new GameObject(nameof(HousingParent)).AddComponent<Canvas>();
+        canvas.SortingOrder = HousingSortingOrder;
+        return canvas.Transform;
+    }
 
     public HousingButton HousingButton =>
         _housingButton is { IsAlive: true } ? _housingButton : _housingButton = MakeHousingButton(ButtonsPanel.Transform, OnHousingButton);

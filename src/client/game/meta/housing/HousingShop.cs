@@ -309,7 +309,8 @@ public sealed class PopupHousingConfirm : WindowView
                     CloseButton = Button("HOUSING_CANCEL", () => OnClose?.Invoke(), Tint.Coral, width: 210),
                     BuyButton = PriceButton(out ItemPriceText, () => OnBuy?.Invoke(), "dollar-banknote", width: 230))),
             560));
-        TutorialPointer = At(Kit.Icon("backhand-index-pointing-down", 80), window, new Vector2(0.5f), new Vector2(215, -120), new Vector2(80)).GameObject;
+        // Beside the buy button, pointing at it, clear of the line above the buttons.
+        TutorialPointer = At(Kit.Icon("backhand-index-pointing-left", 80), window, new Vector2(0.5f), new Vector2(300, -195), new Vector2(80)).GameObject;
         TutorialPointer.SetActive(false);
     }
 }

@@ -17,13 +17,29 @@ public sealed class HousingSlot : Component
 
     private const float ShowScale = 1.18f;
     private const float ShowSeconds = 0.35f;
+    private const float ShowFrom = 0.4f;
+    private const float ShowPeakAt = 0.25f;
+
+    /// <summary>The trigger of an object's appearing on its icon's animator.</summary>
+    private static readonly string _showAnimationTrigger = "Show";
+
+    // Every icon's animator rests at its size, or plays the appearing once: it grows from small past its size and
+    // settles. An appearing cut short by the icon's hiding is put right by the rest when the icon shows again.
+    private static readonly AnimationClip _restClip = new AnimationClip("Rest", ShowSeconds, loop: true)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(ShowSeconds, 1));
+    private static readonly AnimationClip _showClip = new AnimationClip(_showAnimationTrigger, ShowSeconds)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, ShowFrom), new Keyframe(ShowPeakAt, ShowScale), new Keyframe(ShowSeconds, 1));
     private const int RaisedOrder = 11;
     private const int LoweredOrder = 9;
 
     internal readonly List<IconGraphic> _itemIcons = [];
     internal readonly List<GameObject> _stateIcons = [];
     internal PressArea _button = null!;
+
+    /// <summary>Shows the state's icon; between two states the icon shrinks away and the next one grows in.</summary>
+    internal Progressor? _stateProgressor;
     private States _previousState;
+    private bool _isSlotRaised;
     private int _currentItemId = -1;
 
     public int Id { get; set; }
@@ -46,9 +62,16 @@ public sealed class HousingSlot : Component
             _itemIcons[k].GameObject.SetActive(state == States.Busy && k == itemId);
         }
 
-        for (var s = 0; s < _stateIcons.Count; s++)
+        if (_stateProgressor is { } progressor)
         {
-            _stateIcons[s].SetActive(s == (int)state);
+            progressor.SetValue((int)state, instantUpdate);
+        }
+        else
+        {
+            for (var s = 0; s < _stateIcons.Count; s++)
+            {
+                _stateIcons[s].SetActive(s == (int)state);
+            }
         }
 
         if (state == States.Busy && setCurrentItemId)
@@ -96,9 +119,17 @@ public sealed class HousingSlot : Component
 
     public void SwitchSlotOutline(bool enable)
     {
-        if (_stateIcons.Count > 1)
+        _isSlotRaised = enable;
+        ScaleStateIcons(_stateProgressor?.Value ?? (float)CurrentState);
+    }
+
+    /// <summary>The state icons at full size on a whole state, at half size halfway to the next; the open one raised.</summary>
+    internal void ScaleStateIcons(float state)
+    {
+        var size = 1 - MathF.Abs(state - MathF.Round(state));
+        for (var s = 0; s < _stateIcons.Count; s++)
         {
-            _stateIcons[1].Transform.LocalScale = new Vector3(enable ? ShowScale : 1);
+            _stateIcons[s].Transform.LocalScale = new Vector3(s == 1 && _isSlotRaised ? size * ShowScale : size);
         }
     }
 
@@ -109,9 +140,17 @@ public sealed class HousingSlot : Component
             return;
         }
 
-        var icon = _itemIcons[itemIndex].Transform;
-        icon.LocalScale = new Vector3(0.4f);
-        icon.ScaleTo(1, ShowSeconds).Ease = Ease.OutBack;
+        _itemIcons[itemIndex].GetComponent<Animator>()?.SetTrigger(_showAnimationTrigger);
+    }
+
+    /// <summary>Gives an object's icon the animator that plays its appearing.</summary>
+    internal static void Animate(IconGraphic icon)
+    {
+        var animator = icon.GameObject.AddComponent<Animator>();
+        animator.AddState(_restClip.Name, _restClip);
+        animator.AddState(_showClip.Name, _showClip);
+        animator.AddTransition(null, _showClip.Name, null, AnimatorCondition.Trigger(_showAnimationTrigger));
+        animator.AddTransition(_showClip.Name, _restClip.Name, 1);
     }
 }
 
@@ -122,6 +161,7 @@ public sealed class HousingSlot : Component
 public sealed class HousingViewManager : Component
 {
     public const int AnimationDelayMs = 700;
+    private const float StateSeconds = 0.4f;
     private const float TopBar = 86;
 
     // From the middle of the side column to the upper left of its first button, the map's.
@@ -258,6 +298,7 @@ public sealed class HousingViewManager : Component
             slot._highlights.Add(glow);
             var icon = At(Icon(HousingPack.Icons[firstId + k - 1], (float)place.Size), item.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2((float)place.Size));
             icon.GameObject.SetActive(false);
+            HousingSlot.Animate(icon);
             slot._itemIcons.Add(icon);
         }
 
@@ -267,6 +308,15 @@ public sealed class HousingViewManager : Component
         slot._stateIcons.Add(At(Badge("+", Palette.Green, mark), item.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(mark)));
         slot._stateIcons.Add(new GameObject("Placed", item.Transform));
         slot._button = Area(item.Transform);
+        slot._stateProgressor = item.AddComponent<Progressor>();
+        slot._stateProgressor.Max = (float)HousingSlot.States.Busy;
+        slot._stateProgressor.Duration = StateSeconds;
+        foreach (var icon in slot._stateIcons)
+        {
+            slot._stateProgressor.StateVisuals.Add(icon);
+        }
+
+        slot._stateProgressor.ValueChanged += slot.ScaleStateIcons;
         slot.SetState(HousingSlot.States.Locked, -1, true, true);
         return slot;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Modules.SceneLoaderModule.Code;
 using R3;
 using Twinsight.Engine;
+using Twinsight.Player;
 
 namespace Twinsight.Meta;
 
@@ -94,11 +95,23 @@ public sealed class HousingViewService : Service, IHousingViewService
             }
         }
 
-        var canvas = new GameObject("HousingView").AddComponent<Canvas>();
-        canvas.SortingOrder = ViewSortingOrder;
-        var view = new GameObject("HousingViewManager", canvas.Transform).AddComponent<HousingViewManager>();
+        // The main screen went while the curtains closed: there is no map to open the house over.
+        var map = CharacterManager.Instance;
+        if (map is { IsAlive: false } || (map is not null && !ScenesInfo.IsOnMainScene()))
+        {
+            _isHousingOpened = false;
+            yield break;
+        }
+
+        var view = new GameObject(nameof(HousingViewManager), map?.HousingParent ?? OwnCanvas()).AddComponent<HousingViewManager>();
         view.Build();
         _housingViewManager = view;
+        if (map is not null)
+        {
+            map.HousingViewManager = view;
+            map.MapCameraController.OtherGameViews.Add(view.GameObject);
+        }
+
         if (loader is not null)
         {
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
@@ -107,6 +120,29 @@ public sealed class HousingViewService : Service, IHousingViewService
 
         AnalyticsTracker.TrackEvent("Housing Open");
         UpdateHouseStates(false);
+        SwitchMap(map, false);
+    }
+
+    /// <summary>A canvas of the house's own, where no main screen gives it a parent.</summary>
+    private static Transform OwnCanvas()
+    {
+        var canvas = new GameObject("HousingView").AddComponent<Canvas>();
+        canvas.SortingOrder = ViewSortingOrder;
+        return canvas.Transform;
+    }
+
+    /// <summary>While the house is up the map, its HUD, its levels and its gates are switched off beneath it.</summary>
+    private static void SwitchMap(CharacterManager? map, bool on)
+    {
+        if (map is not { IsAlive: true } || !ScenesInfo.IsOnMainScene())
+        {
+            return;
+        }
+
+        foreach (var layer in (Transform[])[map.MapParent, map.MainViewCanvas, map.LevelsParentCanvas, map.GatesParentCanvas])
+        {
+            layer.GameObject.SetActive(on);
+        }
     }
 
     private void CloseHousingView()
@@ -126,7 +162,20 @@ public sealed class HousingViewService : Service, IHousingViewService
         }
 
         _housingViewManager = null;
-        EngineObject.Destroy(view.Transform.Parent?.GameObject ?? view.GameObject);
+        var map = CharacterManager.Instance;
+        if (map is { IsAlive: true })
+        {
+            if (map.HousingViewManager == view)
+            {
+                map.HousingViewManager = null;
+            }
+
+            map.MapCameraController.OtherGameViews.Remove(view.GameObject);
+            SwitchMap(map, true);
+        }
+
+        var ownCanvas = map is not { IsAlive: true } || view.Transform.Parent != map.HousingParent;
+        EngineObject.Destroy(ownCanvas ? view.Transform.Parent?.GameObject ?? view.GameObject : view.GameObject);
     }
 
     public void UpdateHouseStates(bool updateLevelValue)

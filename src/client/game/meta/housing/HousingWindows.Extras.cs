@@ -10,7 +10,25 @@ public sealed class HousingChestWindow : WindowView
 {
     public BarGraphic MainProgressor = null!;
     public Label MainProgressText = null!, CoinsPrizeText = null!, CurrencyText = null!;
+    public const string OpenTrigger = "OpenChest";
+    public const string TakeTrigger = "TakePrize";
+    private const float OpenSeconds = 0.5f;
+    private const float TakeSeconds = 1;
+    private const float Swell = 1.25f;
+    private const float Squash = 0.9f;
+
+    // The chest rests at its size; opening it swells it once, taking the prize makes it bounce while the coins count.
+    private static readonly AnimationClip _rest = new AnimationClip("Rest", OpenSeconds, loop: true)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(OpenSeconds, 1));
+    private static readonly AnimationClip _open = new AnimationClip(OpenTrigger, OpenSeconds)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(OpenSeconds * 0.4f, Swell), new Keyframe(OpenSeconds * 0.7f, Squash),
+            new Keyframe(OpenSeconds, 1));
+    private static readonly AnimationClip _take = new AnimationClip(TakeTrigger, TakeSeconds)
+        .Track("", AnimatedProperty.Scale, new Keyframe(0, 1), new Keyframe(TakeSeconds * 0.25f, Swell), new Keyframe(TakeSeconds * 0.5f, Squash),
+            new Keyframe(TakeSeconds * 0.75f, Swell), new Keyframe(TakeSeconds, 1));
+
     public IconGraphic Chest = null!;
+    public Animator ChestAnimator = null!;
     public Button TakeButton = null!, CloseButton = null!;
     public readonly List<IconGraphic> CollectionPrizeImages = [];
     public GameObject Prize = null!;
@@ -34,6 +52,17 @@ public sealed class HousingChestWindow : WindowView
                 TakeButton = Button("HOUSING_TAKE", () => OnTake?.Invoke(), Tint.Green)),
             600));
         CloseButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
+        ChestAnimator = Chest.GameObject.AddComponent<Animator>();
+        foreach (var clip in new[] { _rest, _open, _take })
+        {
+            ChestAnimator.AddState(clip.Name, clip);
+        }
+
+        foreach (var trigger in new[] { OpenTrigger, TakeTrigger })
+        {
+            ChestAnimator.AddTransition(null, trigger, null, AnimatorCondition.Trigger(trigger));
+            ChestAnimator.AddTransition(trigger, _rest.Name, 1);
+        }
         Prize.SetActive(false);
         TakeButton.GameObject.SetActive(false);
 
@@ -58,7 +87,6 @@ public sealed class HousingChestWindowService(ICharacterService characterService
 {
     private const string AttributesWait = "[HousingChestWindowService]: WaitForAttributes";
     private const float CountSeconds = 1;
-    private const float OpenPunch = 0.25f;
 
     public override bool Refuses => AppConfig.Value_houseChestEnabled != 1;
 
@@ -80,7 +108,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         }
 
         view.CloseButton.Interactable = false;
-        view.Chest.Transform.PunchScale(new Vector3(OpenPunch), 0.5f);
+        view.ChestAnimator.SetTrigger(HousingChestWindow.OpenTrigger);
         view.Prize.SetActive(true);
         view.TakeButton.GameObject.SetActive(true);
         view.CoinsPrizeText.Text = Number(reward);
@@ -132,7 +160,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
                 shown.CurrencyText.Text = Number(value);
             }
         }).Ease = Ease.Linear;
-        view.Chest.Transform.PunchScale(new Vector3(OpenPunch), CountSeconds);
+        view.ChestAnimator.SetTrigger(HousingChestWindow.TakeTrigger);
         var close = Streams.Timer(TimeSpan.FromSeconds(CountSeconds)).Take(1).Subscribe(_ => HidePopup());
         DisposablesController.Instance?.TagDisposable(close, "[HousingChestWindowService]: WaitForParticles");
         HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () => housingViewService.UpdateHouseStates(false));
@@ -220,6 +248,9 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
     private const string AttributesWait = "[PopupHousingFreeBillsService]: WaitForAttributes";
     private const int NoStepDone = 4;
     private const float CountSeconds = 2;
+    private const float EffectSeconds = 0.9f;
+    private const float EffectStartScale = 0.4f;
+    private const float EffectEndScale = 1.3f;
     private Tween? _moneyIncrementTween;
 
     protected override void Fill(PopupHousingFreeBills view, object[] args) => UpdatePrizes(view);
@@ -287,8 +318,7 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
                 // A step past the ladder's end has no mark to play the effect at.
                 if (prizeId >= 0 && prizeId < view.Completes.Count)
                 {
-                    view.MoneyParticleFx.GameObject.SetActive(true);
-                    view.MoneyParticleFx.Transform.Position = view.Completes[prizeId].Transform.Position;
+                    PlayMoneyEffect(view.MoneyParticleFx, view.Completes[prizeId].Transform.Position);
                 }
 
                 _moneyIncrementTween?.Kill();
@@ -313,6 +343,25 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
                     UpdatePrizes(shown);
                 }
             });
+        });
+    }
+
+    /// <summary>A burst at the step just collected that grows and fades away.</summary>
+    private static void PlayMoneyEffect(BurstGraphic effect, Vector3 at)
+    {
+        effect.KillTweens();
+        effect.Transform.KillTweens();
+        effect.Transform.Position = at;
+        effect.Transform.LocalScale = new Vector3(EffectStartScale);
+        effect.Color = effect.Color.WithAlpha(255);
+        effect.GameObject.SetActive(true);
+        effect.Transform.ScaleTo(EffectEndScale, EffectSeconds).Ease = Ease.OutQuad;
+        effect.FadeTo(0, EffectSeconds).OnComplete(() =>
+        {
+            if (effect != null)
+            {
+                effect.GameObject.SetActive(false);
+            }
         });
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     public bool IsAllLevelsFullyCompleted => _progress.IsAllLevelsFullyCompleted;
     public int FirstNotFullyCompletedLevelIndex => _progress.FirstNotFullyCompletedLevelIndex;
 
-    /// <summary>A battle-royale or a housing view covers the map.</summary>
+    /// <summary>Whether a full-screen view (the battle-royale lobby, the house) covers the map.</summary>
     public bool IsAnotherViewActive => CharacterManager.Instance?.MapCameraController.OtherGameViews
         .Exists(view => view is { IsAlive: true, ActiveInHierarchy: true }) == true;
 
