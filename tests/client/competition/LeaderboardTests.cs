@@ -179,16 +179,18 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
     private readonly LeaderboardService _service;
     private readonly WeeklyTournamentLeaderboardManager _view;
+    private readonly Dictionary<string, object?> _player = new() { ["UserInfo"] = new UserInfoModel { name = "Marta" } };
 
     public WeeklyBoardTests()
     {
         SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
         SceneManager.LoadScene(ScenesInfo.MainSceneName);
-        _service = new LeaderboardService(Character([]))
+        _service = new LeaderboardService(Character(_player))
         {
             Send = (b, m, l, _, p) => _sent.Add((b, m, l, p)),
             UserId = () => Me,
             IsLoggedIn = () => true,
+            AttributesKnown = () => true,
         };
         _view = WeeklyTournamentLeaderboardManager.Create(new GameObject("Canvas").AddComponent<Canvas>().Transform);
         Frames(2);
@@ -249,6 +251,31 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Save("weekly-board");
     }
 
+    [Fact]
+    public void AClimbWaitsForThePutAwayBoardAndStartsFromTheStandingsBeforeIt()
+    {
+        Weekly(40, 2100, 100);
+        _service.Init();
+        _view.GameObject.SetActive(false);
+        Weekly(8, 4950, 100);
+        _service.ChangePlaceAnim();
+        Frames(300);
+        Assert.True(_service.IsClimbDue, "no climb while the board is put away");
+        Assert.False(_view.restrictPanel.ActiveSelf);
+
+        // The next visit begins with the climb still owed: brought out, the board shows the old place and then climbs.
+        _service.Init();
+        Weekly(8, 4950, 100);
+        _service.ChangePlaceAnim();
+        _view.GameObject.SetActive(true);
+        Assert.Equal("40", OwnRow().placeText.Text);
+        Frames(45);
+        Assert.True(_view.restrictPanel.ActiveSelf);
+        Frames(240);
+        Assert.False(_service.IsClimbDue);
+        Assert.Equal("8", OwnRow().placeText.Text);
+    }
+
     [Theory]
     [InlineData(100, 0)]
     [InlineData(101, 101)]
@@ -282,21 +309,29 @@ public sealed class WeeklyBoardTests : CompetitionFixture
             ["timeLeft"] = 600,
         };
         _service.OnServerResponse(data, "leaderboard.get", "ok");
-        Assert.Equal(["Иван", "User102", "User7"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
+        Frames(2);
+        Assert.Equal(["Иван", "User102", "Marta"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
         var placeTexts = _view.Items.Select(i => i.placeText.Text).ToList();
 
         Platform.Host.Preferences.SetString(Prefs.LOCALE, "en");
         LocalizableText.UpdateAll();
-        Assert.Equal(["Ivan", "User102", "User7"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
+        Assert.Equal(["Ivan", "User102", "Marta"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
         Assert.Equal(placeTexts, _view.Items.Select(i => i.placeText.Text));
     }
 
     [Fact]
     public void AnEmptyBoardShowsThePlayerWithoutAPlaceAndNoPrize()
     {
+        // The board may come before the player's info: his row waits for his name.
+        var info = _player["UserInfo"];
+        _player["UserInfo"] = null;
         Weekly(0, 0, 0);
+        Frames(5);
+        Assert.False(_service.IsWeeklyLeaderboardLoaded);
+        _player["UserInfo"] = info;
+        Frames(2);
         var own = OwnRow();
-        Assert.Equal(("-", "0", "0"), (own.placeText.Text, own.scoreText.Text, own.coinText!.Text));
+        Assert.Equal(("-", "0", "0", "Marta"), (own.placeText.Text, own.scoreText.Text, own.coinText!.Text, own.userNameText.Text));
         Assert.False(own.giftSceneObject!.ActiveSelf);
         Assert.Single(_view.Items, i => i.GameObject.ActiveSelf);
         Assert.False(_view.switcher.GameObject.ActiveSelf);

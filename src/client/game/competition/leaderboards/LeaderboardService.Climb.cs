@@ -10,15 +10,18 @@ public sealed partial class LeaderboardService
     /// <summary>The player's weekly place went up since the visit began, and the climb has not played yet.</summary>
     public bool IsClimbDue => _changePos;
 
-    /// <summary>Plays the climb once the weekly view is filled and shows the player's own row.</summary>
+    /// <summary>
+    /// Plays the climb once the weekly view is filled, shows the player's own row and is on screen: the board is put
+    /// away over the map, and the climb waits until the player brings it out.
+    /// </summary>
     public void ChangePlaceAnim() => CoroutineController.StartCoroutine(ClimbWhenReady(), ClimbRoutineId);
 
     private const string ClimbRoutineId = "[LeaderboardService]: ChangePlaceAnim";
 
     private System.Collections.IEnumerator ClimbWhenReady()
     {
-        while (!(ScenesInfo.IsOnMainScene() && IsWeeklyLeaderboardLoaded && WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true }
-            && _player is { IsAlive: true }))
+        while (!(ScenesInfo.IsOnMainScene() && IsWeeklyLeaderboardLoaded
+            && WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true, GameObject.ActiveInHierarchy: true } && _player is { IsAlive: true }))
         {
             yield return null;
         }

@@ -27,6 +27,26 @@ public sealed partial class LeaderboardService
         }
     }
 
+    private const string OwnRowRoutineId = "[LeaderboardService]: WaitForOwnRow";
+
+    /// <summary>
+    /// The own row needs the player's name and picture number, which may come after the board; a newer board takes
+    /// the place of one still waiting.
+    /// </summary>
+    private System.Collections.IEnumerator AddOwnRowWhenKnown(LeaderboardModel model)
+    {
+        while (!(AttributesKnown() && _characterService.UserInfo is not null))
+        {
+            yield return null;
+        }
+
+        if (_weeklyLeaderboard == model)
+        {
+            AddOwnRow(model);
+            InitLeaderboard();
+        }
+    }
+
     /// <summary>Without a place of his own the player is listed at the end, with place "-" and no score.</summary>
     private void AddOwnRow(LeaderboardModel model)
     {
@@ -62,14 +82,24 @@ public sealed partial class LeaderboardService
         }
 
         TimeLeft = board.timeLeft;
+        if (!ScenesInfo.IsOnMainScene())
+        {
+            IsWeeklyLeaderboardLoaded = true;
+            return;
+        }
 
-        // A better place than at the start of the visit: the old standings show until the climb plays.
+        // A better place than at the start of the visit: the old standings show until the climb has played, also when
+        // the board is put away and brought back before it could.
         var shown = board.list;
         if (board.self is { } self && self.place < _prevPlace && _prevLeaderboardList.Count > 0)
         {
             shown = _prevLeaderboardList;
             _changePos = true;
             _prevPlace = self.place;
+        }
+        else if (_changePos && !_isNewPosAnim && _prevLeaderboardList.Count > 0)
+        {
+            shown = _prevLeaderboardList;
         }
 
         _tempList = shown;
@@ -79,10 +109,7 @@ public sealed partial class LeaderboardService
         {
             view.switcher.GameObject.SetActive(_indexOfCurPlace != 0);
             view.Init(shown, _indexOfCurPlace, OnInitLeaderboardItem, null);
-            for (var i = 0; i < view.topUsersAvatars.Length && i < LastWeekTopThree.Count; i++)
-            {
-                ShowAvatar(view.topUsersAvatars[i], LastWeekTopThree[i].deserializedInfo?.avatarURL, LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
-            }
+            ShowLastWeekTopThree();
 
             // A board put away counts down again when it comes back on screen.
             RoutineRunner.Stop(view, _timer);
@@ -90,6 +117,20 @@ public sealed partial class LeaderboardService
         }
 
         IsWeeklyLeaderboardLoaded = true;
+    }
+
+    /// <summary>Last week's top three on the weekly view, by their photos over their built-in pictures.</summary>
+    private void ShowLastWeekTopThree()
+    {
+        if (WeeklyTournamentLeaderboardManager.Instance is not { } view || view.GameObject == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < view.topUsersAvatars.Length && i < LastWeekTopThree.Count; i++)
+        {
+            ShowAvatar(view.topUsersAvatars[i], LastWeekTopThree[i].deserializedInfo?.avatarURL, LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
+        }
     }
 
     /// <summary>The week's countdown; at its end the board is asked again and last week may be asked anew.</summary>

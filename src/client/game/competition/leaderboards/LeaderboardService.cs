@@ -81,6 +81,9 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
     public LeaderboardObjectModel? WeeklySelf => _weeklyLeaderboard?.self;
     public IReadOnlyList<LeaderboardObjectModel> LastWeekRows => _prevLeaderboard?.list ?? [];
 
+    /// <summary>Whether the mirror of the player's attributes has been filled, for the picture number of his own row.</summary>
+    public Func<bool> AttributesKnown { get; init; } = () => QuorinApi.UserAttr.Initialized;
+
     /// <summary>Whether the backend client is logged in; the boards are asked all the same, and it answers or holds them.</summary>
     public Func<bool> IsLoggedIn { get; init; } = () => QuorinApi.Context.Communicator?.LoggedIn == true;
 
@@ -92,7 +95,9 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
         }
 
         RequestPrevLeaderboard(1, TopThree);
-        if (_weeklyLeaderboard is { self: { } self } board)
+
+        // A climb the player has not seen yet keeps the standings it starts from.
+        if (_weeklyLeaderboard is { self: { } self } board && !_changePos)
         {
             _prevLeaderboardList = [.. board.list.Select(Copy)];
             _prevPlace = self.place;
@@ -190,6 +195,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
             if (_prevLimitAsked is > 0 and <= TopThree)
             {
                 LastWeekTopThree = [.. model.list.OrderBy(row => row.place).Take(TopThree)];
+                ShowLastWeekTopThree();
             }
             else
             {
@@ -219,8 +225,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
             }
             else
             {
-                AddOwnRow(model);
-                InitLeaderboard();
+                CoroutineController.StartCoroutine(AddOwnRowWhenKnown(model), OwnRowRoutineId);
             }
         }
     }
