@@ -222,7 +222,10 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     [Fact]
     public void AWinClimbsTheBoardAndAFailedReplyKeepsIt()
     {
+        // The board glides to the player's row over a second.
         Weekly(40, 2100, 100);
+        Assert.Equal(0, _view.ShownFrom);
+        Frames(70);
         Assert.Equal(("40", "2100", "50"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
         Assert.Equal("1", _view.daysLeftText.Text);
 
@@ -233,9 +236,11 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Assert.Equal("40", OwnRow().placeText.Text);
         var audio = AudioManager.Create();
         audio.SwitchSoundEffectsVolume(true);
+        var size = _view.Transform.Size;
         _service.ChangePlaceAnim();
         Frames(70);
         Assert.True(_view.restrictPanel.ActiveSelf);
+        Assert.Equal(size, _view.Transform.Size);
         Save("weekly-climb");
         Assert.Contains(audio.IsSoundEffectPlaying, new[] { SoundNames.Leaderboard_scroll_1, SoundNames.Leaderboard_scroll_2 });
         Frames(240);
@@ -249,6 +254,13 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Assert.Equal("8", OwnRow().placeText.Text);
         Frames(30);
         Save("weekly-board");
+
+        // After the climb every scroll takes five seconds.
+        _service.OnSwitcher(false);
+        Frames(120);
+        Assert.NotEqual(0, _view.ShownFrom);
+        Frames(240);
+        Assert.Equal(0, _view.ShownFrom);
     }
 
     [Fact]
@@ -289,6 +301,7 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         if (page > 0)
         {
             Weekly(place, 10, 100, minPlace: page);
+            Frames(70);
             Assert.Equal(place.ToString(System.Globalization.CultureInfo.InvariantCulture), OwnRow().placeText.Text);
         }
     }

@@ -72,7 +72,7 @@ public sealed partial class LeaderboardService
                 AudioManager.Instance?.PlaySoundEffect(first % 2 == 0 ? SoundNames.Leaderboard_scroll_1 : SoundNames.Leaderboard_scroll_2, 1);
             }
 
-            view.Init(rows, first + (view.Visible / 2), OnInitLeaderboardItem, null);
+            view.Init(rows, first + (view.Visible / 2), 0, OnInitLeaderboardItem, null);
             copy.Transform.SetAsLastSibling();
             yield return null;
         }
@@ -83,9 +83,17 @@ public sealed partial class LeaderboardService
             yield break;
         }
 
-        view.Init(rows, _indexOfCurPlace, OnInitLeaderboardItem, null);
+        view.Init(rows, _indexOfCurPlace, 0, OnInitLeaderboardItem, null);
         copy.Transform.SetAsLastSibling();
-        var player = _player!;
+        if (_player is not { IsAlive: true } player)
+        {
+            // The new standings hold no own row to land on: the copy goes and the board takes presses again.
+            (_isNewPosAnim, _changePos, _instantiatedItem) = (false, false, null);
+            EngineObject.Destroy(copy.GameObject);
+            view.restrictPanel.SetActive(false);
+            yield break;
+        }
+
         int Read(Label label) => int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
         var (oldScore, oldPlace) = (Read(copy.scoreText), Read(copy.placeText));
         var (newScore, newPlace) = (Read(player.scoreText), Read(player.placeText));

@@ -108,7 +108,7 @@ public sealed partial class LeaderboardService
         if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null)
         {
             view.switcher.GameObject.SetActive(_indexOfCurPlace != 0);
-            view.Init(shown, _indexOfCurPlace, OnInitLeaderboardItem, null);
+            view.Init(shown, _indexOfCurPlace, _scrollToIndexAnimationTime, OnInitLeaderboardItem, null);
             ShowLastWeekTopThree();
 
             // A board put away counts down again when it comes back on screen.
@@ -163,7 +163,7 @@ public sealed partial class LeaderboardService
         ShowsOwnRow = state;
         if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null && _weeklyLeaderboard is { } board)
         {
-            view.Init(_tempList.Count > 0 ? _tempList : board.list, state ? _indexOfCurPlace : 0, OnInitLeaderboardItem, null);
+            view.Init(_tempList.Count > 0 ? _tempList : board.list, state ? _indexOfCurPlace : 0, _scrollToIndexAnimationTime, OnInitLeaderboardItem, null);
         }
     }
 }
