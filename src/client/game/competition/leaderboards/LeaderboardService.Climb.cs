@@ -11,8 +11,8 @@ public sealed partial class LeaderboardService
     public bool IsClimbDue => _changePos;
 
     /// <summary>
-    /// Plays the climb once the weekly view is filled, shows the player's own row and is on screen: the board is put
-    /// away over the map, and the climb waits until the player brings it out.
+    /// Plays the climb once the weekly view is filled, shows the player's own row (not last week's or the hall of
+    /// fame's) and is on screen: the board is put away over the map, and the climb waits until the player brings it out.
     /// </summary>
     public void ChangePlaceAnim() => CoroutineController.StartCoroutine(ClimbWhenReady(), ClimbRoutineId);
 
@@ -21,7 +21,8 @@ public sealed partial class LeaderboardService
     private System.Collections.IEnumerator ClimbWhenReady()
     {
         while (!(ScenesInfo.IsOnMainScene() && IsWeeklyLeaderboardLoaded
-            && WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true, GameObject.ActiveInHierarchy: true } && _player is { IsAlive: true }))
+            && WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true, GameObject.ActiveInHierarchy: true } weekly
+            && _player is { IsAlive: true } && weekly.Items.Contains(_player)))
         {
             yield return null;
         }
