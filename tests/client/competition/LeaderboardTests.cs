@@ -199,7 +199,7 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     private static string Info(int id, string name) =>
         System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = 1 + (id % 12) });
 
-    private void Weekly(int ownPlace, int ownScore, int rows, string code = "ok", int minPlace = 1)
+    private void Weekly(int ownPlace, int ownScore, int rows, string code = "ok", int minPlace = 1, int timeLeft = 93_784)
     {
         var list = Enumerable.Range(minPlace, rows).Select(p => (object?)new QuorinObject
         {
@@ -208,7 +208,7 @@ public sealed class WeeklyBoardTests : CompetitionFixture
             ["score"] = p == ownPlace ? ownScore : 5000 - (p * 10),
             ["info"] = Info(p == ownPlace ? Me : 100 + p, p == ownPlace ? "Me" : "Rival " + p),
         }).ToList();
-        var data = new QuorinObject { ["boardID"] = "exp_delta_week", ["getPrev"] = false, ["minPlace"] = minPlace, ["list"] = list, ["timeLeft"] = 93_784 };
+        var data = new QuorinObject { ["boardID"] = "exp_delta_week", ["getPrev"] = false, ["minPlace"] = minPlace, ["list"] = list, ["timeLeft"] = timeLeft };
         if (ownPlace > 0)
         {
             data["self"] = new QuorinObject { ["place"] = ownPlace, ["id"] = Me, ["score"] = ownScore, ["info"] = Info(Me, "Me") };
@@ -286,6 +286,24 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Frames(240);
         Assert.False(_service.IsClimbDue);
         Assert.Equal("8", OwnRow().placeText.Text);
+    }
+
+    [Fact]
+    public void TheWeekCountsDownWhileTheBoardIsPutAwayAndItsEndAsksTheBoardAgain()
+    {
+        Weekly(3, 4000, 10);
+        _view.GameObject.SetActive(false);
+        Clock.Advance(TimeSpan.FromHours(1));
+        _view.GameObject.SetActive(true);
+        Assert.Equal(("1", "01", "03"), (_view.daysLeftText.Text, _view.hoursLeftText.Text, _view.minutesLeftText.Text));
+
+        // The week ends while the board is put away: the new week is asked, and last week may be asked anew.
+        Weekly(3, 4000, 10, timeLeft: 2);
+        _view.GameObject.SetActive(false);
+        _sent.Clear();
+        Frames(200);
+        Assert.Contains(("exp_delta_week", 0, 0, false), _sent);
+        Assert.Equal(("0", "00", "00", "00"), (_view.daysLeftText.Text, _view.hoursLeftText.Text, _view.minutesLeftText.Text, _view.secondsLeftText.Text));
     }
 
     [Theory]

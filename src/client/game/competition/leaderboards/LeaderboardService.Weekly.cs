@@ -81,7 +81,7 @@ public sealed partial class LeaderboardService
             _minPlaceLeaderboard = null;
         }
 
-        TimeLeft = board.timeLeft;
+        TimeLeft = board.timeLeft - (Host.Clock.GetUtcNow() - _weeklyReceivedAt).TotalSeconds;
         if (!ScenesInfo.IsOnMainScene())
         {
             IsWeeklyLeaderboardLoaded = true;
@@ -110,11 +110,10 @@ public sealed partial class LeaderboardService
             view.switcher.GameObject.SetActive(_indexOfCurPlace != 0);
             view.Init(shown, _indexOfCurPlace, _scrollToIndexAnimationTime, OnInitLeaderboardItem, null);
             ShowLastWeekTopThree();
-
-            // A board put away counts down again when it comes back on screen.
-            RoutineRunner.Stop(view, _timer);
-            _timer = view.GameObject.ActiveInHierarchy ? RoutineRunner.Start(view, TimerRoutine(view)) : null;
         }
+
+        // The week counts down on the main screen also while the board is put away, so that its end is noticed.
+        CoroutineController.StartCoroutine(TimerRoutine(), TimerRoutineId);
 
         IsWeeklyLeaderboardLoaded = true;
     }
@@ -134,24 +133,32 @@ public sealed partial class LeaderboardService
     }
 
     /// <summary>The week's countdown; at its end the board is asked again and last week may be asked anew.</summary>
-    private System.Collections.IEnumerator TimerRoutine(WeeklyTournamentLeaderboardManager view)
+    private const string TimerRoutineId = "TimerRoutine";
+
+    private System.Collections.IEnumerator TimerRoutine()
     {
-        while (view.GameObject != null)
+        while (ScenesInfo.IsOnMainScene())
         {
             var left = TimeSpan.FromSeconds(Math.Max(0, TimeLeft));
-            view.daysLeftText.Text = left.Days.ToString(CultureInfo.InvariantCulture);
-            view.hoursLeftText.Text = left.Hours.ToString("00", CultureInfo.InvariantCulture);
-            view.minutesLeftText.Text = left.Minutes.ToString("00", CultureInfo.InvariantCulture);
-            view.secondsLeftText.Text = left.Seconds.ToString("00", CultureInfo.InvariantCulture);
+            ShowTimeLeft(left.Days.ToString(CultureInfo.InvariantCulture), left.Hours.ToString("00", CultureInfo.InvariantCulture),
+                left.Minutes.ToString("00", CultureInfo.InvariantCulture), left.Seconds.ToString("00", CultureInfo.InvariantCulture));
             TimeLeft -= 1;
             yield return Wait.Seconds(1);
             if (TimeLeft <= 0)
             {
-                (view.daysLeftText.Text, view.hoursLeftText.Text, view.minutesLeftText.Text, view.secondsLeftText.Text) = ("0", "00", "00", "00");
+                ShowTimeLeft("0", "00", "00", "00");
                 _isPrevLeaderboardGotten = false;
                 RequestSelfLeaderboard();
                 yield break;
             }
+        }
+    }
+
+    private static void ShowTimeLeft(string days, string hours, string minutes, string seconds)
+    {
+        if (WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true } view)
+        {
+            (view.daysLeftText.Text, view.hoursLeftText.Text, view.minutesLeftText.Text, view.secondsLeftText.Text) = (days, hours, minutes, seconds);
         }
     }
 

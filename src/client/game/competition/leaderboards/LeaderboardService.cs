@@ -44,7 +44,9 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
     private LeaderboardItem? _player;
     private LeaderboardItem? _instantiatedItem;
     private LeaderboardModel? _minPlaceLeaderboard;
-    private Routine? _timer;
+
+    // When the weekly board came: a board brought out again later counts down from what is left now.
+    private DateTimeOffset _weeklyReceivedAt;
     private LastTournamentLeaderboardManager? _lastTournament;
     private BattleRoyaleLeaderboardManager? _battleRoyaleLeaderboardManager;
     private HallOfFameLeaderboardManager? _hallOfFame;
@@ -215,6 +217,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
         else
         {
             _weeklyLeaderboard = model;
+            _weeklyReceivedAt = Host.Clock.GetUtcNow();
             if (model.self is { } self)
             {
                 AnalyticsEventHolder.SetStaticData("place", self.place);
