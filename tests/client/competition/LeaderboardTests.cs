@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvalis;
 using Orvalis.Utils;
 using SkiaSharp;
@@ -304,6 +305,42 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Frames(200);
         Assert.Contains(("exp_delta_week", 0, 0, false), _sent);
         Assert.Equal(("0", "00", "00", "00"), (_view.daysLeftText.Text, _view.hoursLeftText.Text, _view.minutesLeftText.Text, _view.secondsLeftText.Text));
+    }
+
+    [Fact]
+    public void TheWheelAndADragMoveTheBoardButNotDuringTheClimb()
+    {
+        Weekly(40, 2100, 100);
+        Frames(70);
+        var from = _view.ShownFrom;
+        Input.Scrolled(Centre(_view.Items[1].Transform), new Vector2(0, 1));
+        Frames(1);
+        Assert.Equal(from - 1, _view.ShownFrom);
+
+        // Pulling the third row up to where the first was brings two more places into view.
+        var (low, high) = (Centre(_view.Items[2].Transform), Centre(_view.Items[0].Transform));
+        Input.PointerDown(low);
+        for (var i = 1; i <= 10; i++)
+        {
+            Input.PointerMoved(Vector2.Lerp(low, high, i / 10f));
+            Frames(1);
+        }
+
+        Input.PointerUp(high);
+        Frames(1);
+        Assert.Equal(from + 1, _view.ShownFrom);
+
+        _view.restrictPanel.SetActive(true);
+        Input.Scrolled(Centre(_view.Items[1].Transform), new Vector2(0, 1));
+        Frames(1);
+        Assert.Equal(from + 1, _view.ShownFrom);
+    }
+
+    private static Vector2 Centre(Transform target)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2;
     }
 
     [Theory]

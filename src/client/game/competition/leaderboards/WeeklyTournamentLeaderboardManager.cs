@@ -22,9 +22,6 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
 
     private bool _built;
 
-    /// <summary>The first row shown, as the list was last bound.</summary>
-    public int ShownFrom { get; private set; }
-
     public static WeeklyTournamentLeaderboardManager Create(Transform parent)
     {
         var list = Column(6);
@@ -77,6 +74,15 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
     }
 
     private Routine? _scroll;
+
+    // The climb moves the list itself, behind its blocker.
+    protected override bool CanScroll => !restrictPanel.ActiveSelf;
+
+    protected override void OnPlayerScroll()
+    {
+        RoutineRunner.Stop(this, _scroll);
+        _scroll = null;
+    }
 
     /// <summary>
     /// Binds the list and scrolls it until <paramref name="index"/> is in the middle, over
