@@ -22,7 +22,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
     private const float LaterScrollSeconds = 5;
     private const float ClimbStepSeconds = 0.5f;
     private const float ClimbScale = 1.2f;
-    private const int AvatarCount = 12;
+    private const int AvatarCount = Twinsight.Art.Portraits.AvatarCount;
 
     private readonly ICharacterService _characterService;
     private LeaderboardModel? _weeklyLeaderboard;
