@@ -194,12 +194,10 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
         {
             _prevLeaderboard = model;
             _prevMinPlaceLeaderboard = null;
-            if (_prevLimitAsked is > 0 and <= TopThree)
-            {
-                LastWeekTopThree = [.. model.list.OrderBy(row => row.place).Take(TopThree)];
-                ShowLastWeekTopThree();
-            }
-            else
+            // Any first page of last week names its top three, also the full one asked before the short one could be.
+            LastWeekTopThree = [.. model.list.OrderBy(row => row.place).Take(TopThree)];
+            ShowLastWeekTopThree();
+            if (_prevLimitAsked is not (> 0 and <= TopThree))
             {
                 PagePrev();
             }
