@@ -88,10 +88,10 @@ public sealed class LeaderboardTests : CompetitionFixture
         var rows = Enumerable.Range(1, players).Select(p => (object?)Row(p, p == 2 && withMe ? Me : 100 + p, 1000 - p, Info(p == 2 && withMe ? Me : 100 + p, "P" + p))).ToList();
 
         _service.RequestPrevLeaderboard(1, LeaderboardService.TopThree);
-        Reply("exp_delta_week", true, 1, rows);
+        Reply("exp_delta_week", true, 1, [.. rows.Take(3)]);
         Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
         Assert.Equal(Math.Min(players, 3), _service.LastWeekTopThree.Count);
-        Reply("exp_delta_week", true, 1, rows, code: "timeout");
+        Reply("exp_delta_week", true, 1, [.. rows.Take(3)], code: "timeout");
         Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
 
         _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
@@ -122,6 +122,17 @@ public sealed class LeaderboardTests : CompetitionFixture
         var cramped = ScreenChecks.Cramped();
         Assert.True(cramped.Count == 0, string.Join("\n", cramped));
         Assert.Contains(window.View!.GetComponentsInChildren<Label>(), label => label.Text.Contains("2026", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFullPageOfLastWeekCompletesItEvenWhenTheShortOneWasAskedSince()
+    {
+        var rows = Enumerable.Range(1, 8).Select(p => (object?)Row(p, 100 + p, 1000 - p, Info(100 + p, "P" + p))).ToList();
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopThree);
+        Reply("exp_delta_week", true, 1, rows);
+        Assert.Equal(12, _service.GetPrevLeaderboardPeriod());
+        Assert.Equal(8, _service.LastWeekRows.Count);
     }
 
     [Fact]

@@ -197,7 +197,8 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
             // Any first page of last week names its top three, also the full one asked before the short one could be.
             LastWeekTopThree = [.. model.list.OrderBy(row => row.place).Take(TopThree)];
             ShowLastWeekTopThree();
-            if (_prevLimitAsked is not (> 0 and <= TopThree))
+            // More than three rows are a full page whatever was asked last; three or fewer are when the full page was.
+            if (model.list.Count > TopThree || _prevLimitAsked is not (> 0 and <= TopThree))
             {
                 PagePrev();
             }
