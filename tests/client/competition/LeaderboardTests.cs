@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orvalis;
 using Orvalis.Utils;
 using SkiaSharp;
@@ -87,10 +88,10 @@ public sealed class LeaderboardTests : CompetitionFixture
         var rows = Enumerable.Range(1, players).Select(p => (object?)Row(p, p == 2 && withMe ? Me : 100 + p, 1000 - p, Info(p == 2 && withMe ? Me : 100 + p, "P" + p))).ToList();
 
         _service.RequestPrevLeaderboard(1, LeaderboardService.TopThree);
-        Reply("exp_delta_week", true, 1, rows);
+        Reply("exp_delta_week", true, 1, [.. rows.Take(3)]);
         Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
         Assert.Equal(Math.Min(players, 3), _service.LastWeekTopThree.Count);
-        Reply("exp_delta_week", true, 1, rows, code: "timeout");
+        Reply("exp_delta_week", true, 1, [.. rows.Take(3)], code: "timeout");
         Assert.Equal(-1, _service.GetPrevLeaderboardPeriod());
 
         _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
@@ -121,6 +122,17 @@ public sealed class LeaderboardTests : CompetitionFixture
         var cramped = ScreenChecks.Cramped();
         Assert.True(cramped.Count == 0, string.Join("\n", cramped));
         Assert.Contains(window.View!.GetComponentsInChildren<Label>(), label => label.Text.Contains("2026", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFullPageOfLastWeekCompletesItEvenWhenTheShortOneWasAskedSince()
+    {
+        var rows = Enumerable.Range(1, 8).Select(p => (object?)Row(p, 100 + p, 1000 - p, Info(100 + p, "P" + p))).ToList();
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopPage);
+        _service.RequestPrevLeaderboard(1, LeaderboardService.TopThree);
+        Reply("exp_delta_week", true, 1, rows);
+        Assert.Equal(12, _service.GetPrevLeaderboardPeriod());
+        Assert.Equal(8, _service.LastWeekRows.Count);
     }
 
     [Fact]
@@ -179,16 +191,18 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     private readonly List<(string Board, int MinPlace, int Limit, bool Prev)> _sent = [];
     private readonly LeaderboardService _service;
     private readonly WeeklyTournamentLeaderboardManager _view;
+    private readonly Dictionary<string, object?> _player = new() { ["UserInfo"] = new UserInfoModel { name = "Marta" } };
 
     public WeeklyBoardTests()
     {
         SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
         SceneManager.LoadScene(ScenesInfo.MainSceneName);
-        _service = new LeaderboardService(Character([]))
+        _service = new LeaderboardService(Character(_player))
         {
             Send = (b, m, l, _, p) => _sent.Add((b, m, l, p)),
             UserId = () => Me,
             IsLoggedIn = () => true,
+            AttributesKnown = () => true,
         };
         _view = WeeklyTournamentLeaderboardManager.Create(new GameObject("Canvas").AddComponent<Canvas>().Transform);
         Frames(2);
@@ -197,7 +211,7 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     private static string Info(int id, string name) =>
         System.Text.Json.JsonSerializer.Serialize(new { name, id, avatarURL = "", avatarID = 1 + (id % 12) });
 
-    private void Weekly(int ownPlace, int ownScore, int rows, string code = "ok", int minPlace = 1)
+    private void Weekly(int ownPlace, int ownScore, int rows, string code = "ok", int minPlace = 1, int timeLeft = 93_784)
     {
         var list = Enumerable.Range(minPlace, rows).Select(p => (object?)new QuorinObject
         {
@@ -206,7 +220,7 @@ public sealed class WeeklyBoardTests : CompetitionFixture
             ["score"] = p == ownPlace ? ownScore : 5000 - (p * 10),
             ["info"] = Info(p == ownPlace ? Me : 100 + p, p == ownPlace ? "Me" : "Rival " + p),
         }).ToList();
-        var data = new QuorinObject { ["boardID"] = "exp_delta_week", ["getPrev"] = false, ["minPlace"] = minPlace, ["list"] = list, ["timeLeft"] = 93_784 };
+        var data = new QuorinObject { ["boardID"] = "exp_delta_week", ["getPrev"] = false, ["minPlace"] = minPlace, ["list"] = list, ["timeLeft"] = timeLeft };
         if (ownPlace > 0)
         {
             data["self"] = new QuorinObject { ["place"] = ownPlace, ["id"] = Me, ["score"] = ownScore, ["info"] = Info(Me, "Me") };
@@ -220,7 +234,10 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     [Fact]
     public void AWinClimbsTheBoardAndAFailedReplyKeepsIt()
     {
+        // The board glides to the player's row over a second.
         Weekly(40, 2100, 100);
+        Assert.Equal(0, _view.ShownFrom);
+        Frames(70);
         Assert.Equal(("40", "2100", "50"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
         Assert.Equal("1", _view.daysLeftText.Text);
 
@@ -231,9 +248,11 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Assert.Equal("40", OwnRow().placeText.Text);
         var audio = AudioManager.Create();
         audio.SwitchSoundEffectsVolume(true);
+        var size = _view.Transform.Size;
         _service.ChangePlaceAnim();
         Frames(70);
         Assert.True(_view.restrictPanel.ActiveSelf);
+        Assert.Equal(size, _view.Transform.Size);
         Save("weekly-climb");
         Assert.Contains(audio.IsSoundEffectPlaying, new[] { SoundNames.Leaderboard_scroll_1, SoundNames.Leaderboard_scroll_2 });
         Frames(240);
@@ -247,6 +266,92 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Assert.Equal("8", OwnRow().placeText.Text);
         Frames(30);
         Save("weekly-board");
+
+        // After the climb every scroll takes five seconds.
+        _service.OnSwitcher(false);
+        Frames(120);
+        Assert.NotEqual(0, _view.ShownFrom);
+        Frames(240);
+        Assert.Equal(0, _view.ShownFrom);
+    }
+
+    [Fact]
+    public void AClimbWaitsForThePutAwayBoardAndStartsFromTheStandingsBeforeIt()
+    {
+        Weekly(40, 2100, 100);
+        _service.Init();
+        _view.GameObject.SetActive(false);
+        Weekly(8, 4950, 100);
+        _service.ChangePlaceAnim();
+        Frames(300);
+        Assert.True(_service.IsClimbDue, "no climb while the board is put away");
+        Assert.False(_view.restrictPanel.ActiveSelf);
+
+        // The next visit begins with the climb still owed: brought out, the board shows the old place and then climbs.
+        _service.Init();
+        Weekly(8, 4950, 100);
+        _service.ChangePlaceAnim();
+        _view.GameObject.SetActive(true);
+        Assert.Equal("40", OwnRow().placeText.Text);
+        Frames(45);
+        Assert.True(_view.restrictPanel.ActiveSelf);
+        Frames(240);
+        Assert.False(_service.IsClimbDue);
+        Assert.Equal("8", OwnRow().placeText.Text);
+    }
+
+    [Fact]
+    public void TheWeekCountsDownWhileTheBoardIsPutAwayAndItsEndAsksTheBoardAgain()
+    {
+        Weekly(3, 4000, 10);
+        _view.GameObject.SetActive(false);
+        Clock.Advance(TimeSpan.FromHours(1));
+        _view.GameObject.SetActive(true);
+        Assert.Equal(("1", "01", "03"), (_view.daysLeftText.Text, _view.hoursLeftText.Text, _view.minutesLeftText.Text));
+
+        // The week ends while the board is put away: the new week is asked, and last week may be asked anew.
+        Weekly(3, 4000, 10, timeLeft: 2);
+        _view.GameObject.SetActive(false);
+        _sent.Clear();
+        Frames(200);
+        Assert.Contains(("exp_delta_week", 0, 0, false), _sent);
+        Assert.Equal(("0", "00", "00", "00"), (_view.daysLeftText.Text, _view.hoursLeftText.Text, _view.minutesLeftText.Text, _view.secondsLeftText.Text));
+    }
+
+    [Fact]
+    public void TheWheelAndADragMoveTheBoardButNotDuringTheClimb()
+    {
+        Weekly(40, 2100, 100);
+        Frames(70);
+        var from = _view.ShownFrom;
+        Input.Scrolled(Centre(_view.Items[1].Transform), new Vector2(0, 1));
+        Frames(1);
+        Assert.Equal(from - 1, _view.ShownFrom);
+
+        // Pulling the third row up to where the first was brings two more places into view.
+        var (low, high) = (Centre(_view.Items[2].Transform), Centre(_view.Items[0].Transform));
+        Input.PointerDown(low);
+        for (var i = 1; i <= 10; i++)
+        {
+            Input.PointerMoved(Vector2.Lerp(low, high, i / 10f));
+            Frames(1);
+        }
+
+        Input.PointerUp(high);
+        Frames(1);
+        Assert.Equal(from + 1, _view.ShownFrom);
+
+        _view.restrictPanel.SetActive(true);
+        Input.Scrolled(Centre(_view.Items[1].Transform), new Vector2(0, 1));
+        Frames(1);
+        Assert.Equal(from + 1, _view.ShownFrom);
+    }
+
+    private static Vector2 Centre(Transform target)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        target.GetWorldCorners(corners);
+        return (corners[0] + corners[2]) / 2;
     }
 
     [Theory]
@@ -262,6 +367,7 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         if (page > 0)
         {
             Weekly(place, 10, 100, minPlace: page);
+            Frames(70);
             Assert.Equal(place.ToString(System.Globalization.CultureInfo.InvariantCulture), OwnRow().placeText.Text);
         }
     }
@@ -282,21 +388,29 @@ public sealed class WeeklyBoardTests : CompetitionFixture
             ["timeLeft"] = 600,
         };
         _service.OnServerResponse(data, "leaderboard.get", "ok");
-        Assert.Equal(["Иван", "User102", "User7"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
+        Frames(2);
+        Assert.Equal(["Иван", "User102", "Marta"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
         var placeTexts = _view.Items.Select(i => i.placeText.Text).ToList();
 
         Platform.Host.Preferences.SetString(Prefs.LOCALE, "en");
         LocalizableText.UpdateAll();
-        Assert.Equal(["Ivan", "User102", "User7"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
+        Assert.Equal(["Ivan", "User102", "Marta"], _view.Items.Where(i => i.GameObject.ActiveSelf).Select(i => i.userNameText.Text));
         Assert.Equal(placeTexts, _view.Items.Select(i => i.placeText.Text));
     }
 
     [Fact]
     public void AnEmptyBoardShowsThePlayerWithoutAPlaceAndNoPrize()
     {
+        // The board may come before the player's info: his row waits for his name.
+        var info = _player["UserInfo"];
+        _player["UserInfo"] = null;
         Weekly(0, 0, 0);
+        Frames(5);
+        Assert.False(_service.IsWeeklyLeaderboardLoaded);
+        _player["UserInfo"] = info;
+        Frames(2);
         var own = OwnRow();
-        Assert.Equal(("-", "0", "0"), (own.placeText.Text, own.scoreText.Text, own.coinText!.Text));
+        Assert.Equal(("-", "0", "0", "Marta"), (own.placeText.Text, own.scoreText.Text, own.coinText!.Text, own.userNameText.Text));
         Assert.False(own.giftSceneObject!.ActiveSelf);
         Assert.Single(_view.Items, i => i.GameObject.ActiveSelf);
         Assert.False(_view.switcher.GameObject.ActiveSelf);

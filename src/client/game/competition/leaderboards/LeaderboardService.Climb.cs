@@ -10,15 +10,19 @@ public sealed partial class LeaderboardService
     /// <summary>The player's weekly place went up since the visit began, and the climb has not played yet.</summary>
     public bool IsClimbDue => _changePos;
 
-    /// <summary>Plays the climb once the weekly view is filled and shows the player's own row.</summary>
+    /// <summary>
+    /// Plays the climb once the weekly view is filled, shows the player's own row (not last week's or the hall of
+    /// fame's) and is on screen: the board is put away over the map, and the climb waits until the player brings it out.
+    /// </summary>
     public void ChangePlaceAnim() => CoroutineController.StartCoroutine(ClimbWhenReady(), ClimbRoutineId);
 
     private const string ClimbRoutineId = "[LeaderboardService]: ChangePlaceAnim";
 
     private System.Collections.IEnumerator ClimbWhenReady()
     {
-        while (!(ScenesInfo.IsOnMainScene() && IsWeeklyLeaderboardLoaded && WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true }
-            && _player is { IsAlive: true }))
+        while (!(ScenesInfo.IsOnMainScene() && IsWeeklyLeaderboardLoaded
+            && WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true, GameObject.ActiveInHierarchy: true } weekly
+            && _player is { IsAlive: true } && weekly.Items.Contains(_player)))
         {
             yield return null;
         }
@@ -69,7 +73,7 @@ public sealed partial class LeaderboardService
                 AudioManager.Instance?.PlaySoundEffect(first % 2 == 0 ? SoundNames.Leaderboard_scroll_1 : SoundNames.Leaderboard_scroll_2, 1);
             }
 
-            view.Init(rows, first + (view.Visible / 2), OnInitLeaderboardItem, null);
+            view.Init(rows, first + (view.Visible / 2), 0, OnInitLeaderboardItem, null);
             copy.Transform.SetAsLastSibling();
             yield return null;
         }
@@ -80,9 +84,17 @@ public sealed partial class LeaderboardService
             yield break;
         }
 
-        view.Init(rows, _indexOfCurPlace, OnInitLeaderboardItem, null);
+        view.Init(rows, _indexOfCurPlace, 0, OnInitLeaderboardItem, null);
         copy.Transform.SetAsLastSibling();
-        var player = _player!;
+        if (_player is not { IsAlive: true } player)
+        {
+            // The new standings hold no own row to land on: the copy goes and the board takes presses again.
+            (_isNewPosAnim, _changePos, _instantiatedItem) = (false, false, null);
+            EngineObject.Destroy(copy.GameObject);
+            view.restrictPanel.SetActive(false);
+            yield break;
+        }
+
         int Read(Label label) => int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
         var (oldScore, oldPlace) = (Read(copy.scoreText), Read(copy.placeText));
         var (newScore, newPlace) = (Read(player.scoreText), Read(player.placeText));

@@ -45,6 +45,11 @@ public sealed partial class LeaderboardService
         {
             _player = leaderboardItem;
         }
+        else if (ReferenceEquals(_player, leaderboardItem))
+        {
+            // A recycled view now shows someone else: the climb waits for the own row to be shown again.
+            _player = null;
+        }
 
         LeaderboardItem.SetColour(leaderboardItem.userNameText, own ? LeaderboardItem.OwnName : LeaderboardItem.OtherName);
         LeaderboardItem.SetColour(leaderboardItem.placeText, own ? LeaderboardItem.OwnPlace : LeaderboardItem.OtherPlace);

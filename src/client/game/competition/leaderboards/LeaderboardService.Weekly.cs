@@ -27,6 +27,26 @@ public sealed partial class LeaderboardService
         }
     }
 
+    private const string OwnRowRoutineId = "[LeaderboardService]: WaitForOwnRow";
+
+    /// <summary>
+    /// The own row needs the player's name and picture number, which may come after the board; a newer board takes
+    /// the place of one still waiting.
+    /// </summary>
+    private System.Collections.IEnumerator AddOwnRowWhenKnown(LeaderboardModel model)
+    {
+        while (!(AttributesKnown() && _characterService.UserInfo is not null))
+        {
+            yield return null;
+        }
+
+        if (_weeklyLeaderboard == model)
+        {
+            AddOwnRow(model);
+            InitLeaderboard();
+        }
+    }
+
     /// <summary>Without a place of his own the player is listed at the end, with place "-" and no score.</summary>
     private void AddOwnRow(LeaderboardModel model)
     {
@@ -61,15 +81,25 @@ public sealed partial class LeaderboardService
             _minPlaceLeaderboard = null;
         }
 
-        TimeLeft = board.timeLeft;
+        TimeLeft = board.timeLeft - (Host.Clock.GetUtcNow() - _weeklyReceivedAt).TotalSeconds;
+        if (!ScenesInfo.IsOnMainScene())
+        {
+            IsWeeklyLeaderboardLoaded = true;
+            return;
+        }
 
-        // A better place than at the start of the visit: the old standings show until the climb plays.
+        // A better place than at the start of the visit: the old standings show until the climb has played, also when
+        // the board is put away and brought back before it could.
         var shown = board.list;
         if (board.self is { } self && self.place < _prevPlace && _prevLeaderboardList.Count > 0)
         {
             shown = _prevLeaderboardList;
             _changePos = true;
             _prevPlace = self.place;
+        }
+        else if (_changePos && !_isNewPosAnim && _prevLeaderboardList.Count > 0)
+        {
+            shown = _prevLeaderboardList;
         }
 
         _tempList = shown;
@@ -78,39 +108,57 @@ public sealed partial class LeaderboardService
         if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null)
         {
             view.switcher.GameObject.SetActive(_indexOfCurPlace != 0);
-            view.Init(shown, _indexOfCurPlace, OnInitLeaderboardItem, null);
-            for (var i = 0; i < view.topUsersAvatars.Length && i < LastWeekTopThree.Count; i++)
-            {
-                ShowAvatar(view.topUsersAvatars[i], LastWeekTopThree[i].deserializedInfo?.avatarURL, LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
-            }
-
-            // A board put away counts down again when it comes back on screen.
-            RoutineRunner.Stop(view, _timer);
-            _timer = view.GameObject.ActiveInHierarchy ? RoutineRunner.Start(view, TimerRoutine(view)) : null;
+            view.Init(shown, _indexOfCurPlace, _scrollToIndexAnimationTime, OnInitLeaderboardItem, null);
+            ShowLastWeekTopThree();
         }
+
+        // The week counts down on the main screen also while the board is put away, so that its end is noticed.
+        CoroutineController.StartCoroutine(TimerRoutine(), TimerRoutineId);
 
         IsWeeklyLeaderboardLoaded = true;
     }
 
-    /// <summary>The week's countdown; at its end the board is asked again and last week may be asked anew.</summary>
-    private System.Collections.IEnumerator TimerRoutine(WeeklyTournamentLeaderboardManager view)
+    /// <summary>Last week's top three on the weekly view, by their photos over their built-in pictures.</summary>
+    private void ShowLastWeekTopThree()
     {
-        while (view.GameObject != null)
+        if (WeeklyTournamentLeaderboardManager.Instance is not { } view || view.GameObject == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < view.topUsersAvatars.Length && i < LastWeekTopThree.Count; i++)
+        {
+            ShowAvatar(view.topUsersAvatars[i], LastWeekTopThree[i].deserializedInfo?.avatarURL, LastWeekTopThree[i].deserializedInfo?.avatarID ?? 1);
+        }
+    }
+
+    /// <summary>The week's countdown; at its end the board is asked again and last week may be asked anew.</summary>
+    private const string TimerRoutineId = "TimerRoutine";
+
+    private System.Collections.IEnumerator TimerRoutine()
+    {
+        while (ScenesInfo.IsOnMainScene())
         {
             var left = TimeSpan.FromSeconds(Math.Max(0, TimeLeft));
-            view.daysLeftText.Text = left.Days.ToString(CultureInfo.InvariantCulture);
-            view.hoursLeftText.Text = left.Hours.ToString("00", CultureInfo.InvariantCulture);
-            view.minutesLeftText.Text = left.Minutes.ToString("00", CultureInfo.InvariantCulture);
-            view.secondsLeftText.Text = left.Seconds.ToString("00", CultureInfo.InvariantCulture);
+            ShowTimeLeft(left.Days.ToString(CultureInfo.InvariantCulture), left.Hours.ToString("00", CultureInfo.InvariantCulture),
+                left.Minutes.ToString("00", CultureInfo.InvariantCulture), left.Seconds.ToString("00", CultureInfo.InvariantCulture));
             TimeLeft -= 1;
             yield return Wait.Seconds(1);
             if (TimeLeft <= 0)
             {
-                (view.daysLeftText.Text, view.hoursLeftText.Text, view.minutesLeftText.Text, view.secondsLeftText.Text) = ("0", "00", "00", "00");
+                ShowTimeLeft("0", "00", "00", "00");
                 _isPrevLeaderboardGotten = false;
                 RequestSelfLeaderboard();
                 yield break;
             }
+        }
+    }
+
+    private static void ShowTimeLeft(string days, string hours, string minutes, string seconds)
+    {
+        if (WeeklyTournamentLeaderboardManager.Instance is { IsAlive: true } view)
+        {
+            (view.daysLeftText.Text, view.hoursLeftText.Text, view.minutesLeftText.Text, view.secondsLeftText.Text) = (days, hours, minutes, seconds);
         }
     }
 
@@ -122,7 +170,7 @@ public sealed partial class LeaderboardService
         ShowsOwnRow = state;
         if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null && _weeklyLeaderboard is { } board)
         {
-            view.Init(_tempList.Count > 0 ? _tempList : board.list, state ? _indexOfCurPlace : 0, OnInitLeaderboardItem, null);
+            view.Init(_tempList.Count > 0 ? _tempList : board.list, state ? _indexOfCurPlace : 0, _scrollToIndexAnimationTime, OnInitLeaderboardItem, null);
         }
     }
 }

@@ -22,7 +22,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
     private const float LaterScrollSeconds = 5;
     private const float ClimbStepSeconds = 0.5f;
     private const float ClimbScale = 1.2f;
-    private const int AvatarCount = 12;
+    private const int AvatarCount = Twinsight.Art.Portraits.AvatarCount;
 
     private readonly ICharacterService _characterService;
     private LeaderboardModel? _weeklyLeaderboard;
@@ -44,7 +44,9 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
     private LeaderboardItem? _player;
     private LeaderboardItem? _instantiatedItem;
     private LeaderboardModel? _minPlaceLeaderboard;
-    private Routine? _timer;
+
+    // When the weekly board came: a board brought out again later counts down from what is left now.
+    private DateTimeOffset _weeklyReceivedAt;
     private LastTournamentLeaderboardManager? _lastTournament;
     private BattleRoyaleLeaderboardManager? _battleRoyaleLeaderboardManager;
     private HallOfFameLeaderboardManager? _hallOfFame;
@@ -81,6 +83,9 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
     public LeaderboardObjectModel? WeeklySelf => _weeklyLeaderboard?.self;
     public IReadOnlyList<LeaderboardObjectModel> LastWeekRows => _prevLeaderboard?.list ?? [];
 
+    /// <summary>Whether the mirror of the player's attributes has been filled, for the picture number of his own row.</summary>
+    public Func<bool> AttributesKnown { get; init; } = () => QuorinApi.UserAttr.Initialized;
+
     /// <summary>Whether the backend client is logged in; the boards are asked all the same, and it answers or holds them.</summary>
     public Func<bool> IsLoggedIn { get; init; } = () => QuorinApi.Context.Communicator?.LoggedIn == true;
 
@@ -92,7 +97,9 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
         }
 
         RequestPrevLeaderboard(1, TopThree);
-        if (_weeklyLeaderboard is { self: { } self } board)
+
+        // A climb the player has not seen yet keeps the standings it starts from.
+        if (_weeklyLeaderboard is { self: { } self } board && !_changePos)
         {
             _prevLeaderboardList = [.. board.list.Select(Copy)];
             _prevPlace = self.place;
@@ -187,11 +194,11 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
         {
             _prevLeaderboard = model;
             _prevMinPlaceLeaderboard = null;
-            if (_prevLimitAsked is > 0 and <= TopThree)
-            {
-                LastWeekTopThree = [.. model.list.OrderBy(row => row.place).Take(TopThree)];
-            }
-            else
+            // Any first page of last week names its top three, also the full one asked before the short one could be.
+            LastWeekTopThree = [.. model.list.OrderBy(row => row.place).Take(TopThree)];
+            ShowLastWeekTopThree();
+            // More than three rows are a full page whatever was asked last; three or fewer are when the full page was.
+            if (model.list.Count > TopThree || _prevLimitAsked is not (> 0 and <= TopThree))
             {
                 PagePrev();
             }
@@ -209,6 +216,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
         else
         {
             _weeklyLeaderboard = model;
+            _weeklyReceivedAt = Host.Clock.GetUtcNow();
             if (model.self is { } self)
             {
                 AnalyticsEventHolder.SetStaticData("place", self.place);
@@ -219,8 +227,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
             }
             else
             {
-                AddOwnRow(model);
-                InitLeaderboard();
+                CoroutineController.StartCoroutine(AddOwnRowWhenKnown(model), OwnRowRoutineId);
             }
         }
     }

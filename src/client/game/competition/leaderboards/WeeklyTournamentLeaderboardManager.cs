@@ -22,9 +22,6 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
 
     private bool _built;
 
-    /// <summary>The first row shown, as the list was last bound.</summary>
-    public int ShownFrom { get; private set; }
-
     public static WeeklyTournamentLeaderboardManager Create(Transform parent)
     {
         var list = Column(6);
@@ -54,8 +51,11 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
         buttons[0].OnClick.AddListener(view.LastTournamentLeaderboard);
         buttons[1].OnClick.AddListener(view.TournamentRules);
         switcher.ValueChanged.AddListener(_ => view.OnSwitcherClick());
-        var restrict = Space(660, 600);
-        restrict.Transform.SetParent(card.Transform, false);
+        // The blocker lies over the whole board, out of its layout, and takes every press while the own row climbs.
+        var restrict = new GameObject("RestrictPanel", card.Transform);
+        restrict.AddComponent<LayoutElement>().IgnoreLayout = true;
+        restrict.Transform.Stretch();
+        restrict.AddComponent<HitArea>();
         restrict.SetActive(false);
         view.Content = list.Transform;
         view.WithCoins = true;
@@ -73,11 +73,63 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
         return view;
     }
 
-    /// <summary>Binds the list around <paramref name="index"/>, then calls back.</summary>
-    public void Init(IReadOnlyList<LeaderboardObjectModel> dataList, int index, Action<LeaderboardObjectModel, LeaderboardItem, int> paint, Action? callback)
+    private Routine? _scroll;
+
+    // The climb moves the list itself, behind its blocker.
+    protected override bool CanScroll => !restrictPanel.ActiveSelf;
+
+    protected override void OnPlayerScroll()
     {
-        ShownFrom = Math.Clamp(index - (Visible / 2), 0, Math.Max(0, dataList.Count - Visible));
+        RoutineRunner.Stop(this, _scroll);
+        _scroll = null;
+    }
+
+    /// <summary>
+    /// Binds the list and scrolls it until <paramref name="index"/> is in the middle, over
+    /// <paramref name="animationTime"/> seconds, then calls back; a board off screen or a time of 0 goes there at once.
+    /// </summary>
+    public void Init(
+        IReadOnlyList<LeaderboardObjectModel> dataList,
+        int index,
+        float animationTime,
+        Action<LeaderboardObjectModel, LeaderboardItem, int> paint,
+        Action? callback)
+    {
+        RoutineRunner.Stop(this, _scroll);
+        _scroll = null;
+        var target = Math.Clamp(index - (Visible / 2), 0, Math.Max(0, dataList.Count - Visible));
+        ShownFrom = Math.Clamp(ShownFrom, 0, Math.Max(0, dataList.Count - Visible));
+        if (animationTime <= 0 || target == ShownFrom || !GameObject.ActiveInHierarchy)
+        {
+            ShownFrom = target;
+            Bind(dataList, ShownFrom, paint);
+            callback?.Invoke();
+            return;
+        }
+
+        _scroll = RoutineRunner.Start(this, Scroll(dataList, target, animationTime, paint, callback));
+    }
+
+    private System.Collections.IEnumerator Scroll(
+        IReadOnlyList<LeaderboardObjectModel> dataList,
+        int target,
+        float animationTime,
+        Action<LeaderboardObjectModel, LeaderboardItem, int> paint,
+        Action? callback)
+    {
+        var from = ShownFrom;
+        for (var t = 0f; t < animationTime; t += GameTime.DeltaTime)
+        {
+            // Eased, so that the list sets off and comes to rest gently.
+            var x = t / animationTime;
+            ShownFrom = (int)MathF.Round(float.Lerp(from, target, x * x * (3 - (2 * x))));
+            Bind(dataList, ShownFrom, paint);
+            yield return null;
+        }
+
+        ShownFrom = target;
         Bind(dataList, ShownFrom, paint);
+        _scroll = null;
         callback?.Invoke();
     }
 
