@@ -153,13 +153,7 @@ public static class Kit
         panel.AddComponent<ContentSizeFitter>().FitHeight = true;
         content.Item.Transform.SetParent(panel.Transform, false);
 
-        var ribbon = Free(new GameObject("Ribbon", panel.Transform), new Vector2(0.5f, 1), new Vector2(width * RibbonShare, RibbonHeight));
-        ribbon.Transform.AnchoredPosition = new Vector2(0, -6);
-        ribbon.AddComponent<RibbonGraphic>();
-        var text = Localized(Label(Style.Title), title);
-        text.GameObject.Name = "Title";
-        text.Transform.SetParent(ribbon.Transform, false);
-        text.Transform.Stretch(left: 70, right: 70, bottom: 14, top: 4);
+        TitleRibbon(panel.Transform, title, width);
 
         if (onClose is not null)
         {
@@ -172,6 +166,19 @@ public static class Kit
         // The ribbon stands half its height out of the top, less its drop; the close button half its size out of the corner.
         panel.AddComponent<ScreenFit>().Overhang = new Vector2((CloseSize / 2) - 18, (RibbonHeight / 2) - 6);
         return panel;
+    }
+
+    /// <summary>The title (a string key, translated here) on a ribbon across the top of a panel <paramref name="width"/> wide.</summary>
+    public static GameObject TitleRibbon(Transform panel, string title, float width)
+    {
+        var ribbon = Free(new GameObject("Ribbon", panel), new Vector2(0.5f, 1), new Vector2(width * RibbonShare, RibbonHeight));
+        ribbon.Transform.AnchoredPosition = new Vector2(0, -6);
+        ribbon.AddComponent<RibbonGraphic>();
+        var text = Localized(Label(Style.Title), title);
+        text.GameObject.Name = "Title";
+        text.Transform.SetParent(ribbon.Transform, false);
+        text.Transform.Stretch(left: 70, right: 70, bottom: 14, top: 4);
+        return ribbon;
     }
 
     /// <summary>A cream card around its content, of a fixed width.</summary>

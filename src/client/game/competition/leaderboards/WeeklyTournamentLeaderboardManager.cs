@@ -8,6 +8,14 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
 {
     // Wide enough for "La settimana scorsa" and "Прошлая неделя" beside the trophy.
     private const float LastWeekWidth = 340;
+    private const float BoardWidth = 660;
+
+    // Room at the top for the title ribbon.
+    private const float TitledTop = 72;
+
+    // How far the ribbon and the corner's close button stand out of the board, kept on screen.
+    private const float RibbonOverhang = 46;
+    private const float CloseOverhang = 28;
 
     /// <summary>The weekly view that was enabled last.</summary>
     public static WeeklyTournamentLeaderboardManager? Instance { get; private set; }
@@ -40,12 +48,17 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
         var minutes = Part();
         var seconds = Part();
         var switcher = Toggle(false);
-        var card = Card(660,
+        var card = Card(BoardWidth,
             Row(12, Icon("hourglass-not-done", 36), days, Label(Style.Small, "d"), hours, Label(Style.Small, ":"), minutes, Label(Style.Small, ":"), seconds),
             Row(10, [.. podium]),
             list,
             Row(14, Button("LAST_TOURNAMENT_TITLE", null, Tint.Periwinkle, "trophy", LastWeekWidth, 70), Button("", null, Tint.Gold, "scroll", 80, 70), switcher));
         card.Transform.SetParent(parent, false);
+
+        // Titled as a window is, its ribbon half over the top of the board, which makes room for it.
+        TitleRibbon(card.Transform, "TOURNAMENT_RULES_TITLE", BoardWidth);
+        card.GetComponent<Column>()!.Padding = new Padding(24, 24, TitledTop, 36);
+        card.AddComponent<ScreenFit>().Overhang = new Vector2(CloseOverhang, RibbonOverhang);
         var view = card.AddComponent<WeeklyTournamentLeaderboardManager>();
         var buttons = card.GetComponentsInChildren<Button>().ToList();
         buttons[0].OnClick.AddListener(view.LastTournamentLeaderboard);
