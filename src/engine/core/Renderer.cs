@@ -149,6 +149,11 @@ public static class Renderer
             return;
         }
 
+        if (!top && node.LocalScale.X != 1 && alpha > 0 && TryDrawWhole(canvas, node, toDevice, alpha, clip))
+        {
+            return;
+        }
+
         var components = item.Components;
         var masked = false;
         for (var i = 0; i < components.Count; i++)
@@ -189,6 +194,127 @@ public static class Renderer
         if (masked)
         {
             canvas.Restore();
+        }
+    }
+
+    /// <summary>
+    /// A popup's window that grows or shrinks as it opens or closes is drawn at its standing size into one picture, which is
+    /// then stretched over the screen in one go: each piece stays a plain copy of its kept pixels, where drawing the pieces
+    /// scaled would stretch each of them on its own, and that costs far more in software.
+    /// </summary>
+    private static bool TryDrawWhole(SKCanvas canvas, Transform node, Matrix3x2 toDevice, float alpha, SKRect clip)
+    {
+        if (node.Parent?.GameObject.GetComponent<Popup>() is not { } popup || popup.Window != node
+            || !(popup.IsInShowAnimation || popup.IsInHideAnimation) || node.Rotation != 0)
+        {
+            return false;
+        }
+
+        var scale = node.LocalScale;
+        var scaled = node.WorldMatrix * toDevice;
+        node.LocalScale = Vector3.One;
+        try
+        {
+            var standing = node.WorldMatrix * toDevice;
+            if (!Matrix3x2.Invert(standing, out var fromStanding))
+            {
+                return false;
+            }
+
+            var bounds = SKRect.Empty;
+            ContentBounds(node, toDevice, ref bounds);
+            bounds.Inflate(BeyondRects, BeyondRects);
+            bounds.Intersect(clip);
+            var area = SKRectI.Round(bounds);
+            if (area.Width <= 0 || area.Height <= 0 || (long)area.Width * area.Height > MostWholePixels)
+            {
+                return false;
+            }
+
+            var surface = WholeSurface(area.Width, area.Height);
+            if (surface is null)
+            {
+                return false;
+            }
+
+            var offscreen = surface.Canvas;
+            offscreen.Save();
+            offscreen.ClipRect(new SKRect(0, 0, area.Width, area.Height));
+            offscreen.Clear(SKColors.Transparent);
+            var shift = Matrix3x2.CreateTranslation(-area.Left, -area.Top);
+            DrawTree(offscreen, node, toDevice * shift, alpha, new SKRect(0, 0, area.Width, area.Height), false);
+            offscreen.Restore();
+
+            var toScaled = fromStanding * scaled;
+            var a = Vector2.Transform(new Vector2(area.Left, area.Top), toScaled);
+            var b = Vector2.Transform(new Vector2(area.Right, area.Bottom), toScaled);
+            using var picture = surface.Snapshot();
+            canvas.Save();
+            canvas.ResetMatrix();
+            canvas.DrawImage(
+                picture,
+                new SKRect(0, 0, area.Width, area.Height),
+                new SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)),
+                WholeSampling);
+            canvas.Restore();
+            return true;
+        }
+        finally
+        {
+            node.LocalScale = scale;
+        }
+    }
+
+    // Beyond this many pixels a window is drawn piece by piece, as a picture of it would cost more memory than it saves.
+    private const long MostWholePixels = 2560 * 1440;
+
+    // Shadows, glows and overhanging ribbons may draw past their rectangles, so the picture is made this much larger.
+    private const float BeyondRects = 64;
+
+    private static readonly SKSamplingOptions WholeSampling = new(SKFilterMode.Linear);
+    private static SKSurface? _wholeSurface;
+
+    /// <summary>One surface serves every opening window, as they are drawn one after another; it grows to the largest.</summary>
+    private static SKSurface? WholeSurface(int width, int height)
+    {
+        var info = _wholeSurface?.Canvas.DeviceClipBounds;
+        if (_wholeSurface is null || info is not { } size || size.Width < width || size.Height < height)
+        {
+            var grown = new SKImageInfo(
+                Math.Max(width, info?.Width ?? 0),
+                Math.Max(height, info?.Height ?? 0),
+                SKImageInfo.PlatformColorType,
+                SKAlphaType.Premul);
+            _wholeSurface?.Dispose();
+            _wholeSurface = SKSurface.Create(grown);
+        }
+
+        return _wholeSurface;
+    }
+
+    /// <summary>The device bounds of the graphics under a node, as it would be drawn.</summary>
+    private static void ContentBounds(Transform node, Matrix3x2 toDevice, ref SKRect bounds)
+    {
+        var item = node.GameObject;
+        if (!item.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = item.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true })
+            {
+                var rect = DeviceBounds(node.Rect, node.WorldMatrix * toDevice);
+                bounds = bounds.IsEmpty ? rect : SKRect.Union(bounds, rect);
+                break;
+            }
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            ContentBounds(node.GetChild(i), toDevice, ref bounds);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkiaSharp;
 
 namespace Twinsight.Engine.Tests;
 
@@ -72,5 +73,56 @@ public sealed class PopupTests : EngineTest
         Assert.Same(popup.Dimmer.GameObject, Renderer.Raycast(centre));
         using var picture = Render();
         Assert.NotEqual(behind.Color, picture.GetPixel(667, 375));
+    }
+
+    [Fact]
+    public void AnOpeningWindowIsDrawnAtItsScaleAboutTheCentre()
+    {
+        var popup = Popups.Create("Growing");
+        var card = new GameObject("Card", popup.Window).AddComponent<Swatch>();
+        card.Color = new SKColor(250, 200, 20);
+        card.Transform.SizeDelta = new Vector2(400, 200);
+        popup.Show();
+        Step(30);
+        var (standingLeft, standingRight) = Span(new SKColor(250, 200, 20));
+
+        // Mid-way through a second opening the card is solid, scaled about the window's centre and faded as the group is.
+        popup.Hide();
+        Step(30);
+        var again = Popups.Create("Growing");
+        card = new GameObject("Card", again.Window).AddComponent<Swatch>();
+        card.Color = new SKColor(250, 200, 20);
+        card.Transform.SizeDelta = new Vector2(400, 200);
+        again.Show();
+        Step(5);
+        Assert.True(again.IsInShowAnimation);
+        var scale = again.Window.LocalScale.X;
+        using var picture = Render();
+        var centre = picture.GetPixel(picture.Width / 2, picture.Height / 2);
+        var (left, right) = Span(centre);
+        var middle = (standingLeft + standingRight) / 2f;
+        Assert.InRange(left, middle - ((middle - standingLeft) * scale) - 2, middle - ((middle - standingLeft) * scale) + 2);
+        Assert.InRange(right, middle + ((standingRight - middle) * scale) - 2, middle + ((standingRight - middle) * scale) + 2);
+        Assert.NotEqual(new SKColor(250, 200, 20), centre);
+    }
+
+    /// <summary>The first and last pixel of the centre row within a step of the colour, in a fresh frame.</summary>
+    private static (int Left, int Right) Span(SKColor colour)
+    {
+        using var picture = Render();
+        var row = picture.Height / 2;
+        var left = -1;
+        var right = -1;
+        for (var x = 0; x < picture.Width; x++)
+        {
+            var pixel = picture.GetPixel(x, row);
+            if (Math.Abs(pixel.Red - colour.Red) + Math.Abs(pixel.Green - colour.Green) + Math.Abs(pixel.Blue - colour.Blue) <= 6)
+            {
+                left = left < 0 ? x : left;
+                right = x;
+            }
+        }
+
+        return (left, right);
     }
 }
