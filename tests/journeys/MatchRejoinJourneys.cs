@@ -84,6 +84,31 @@ public sealed class MatchRejoinJourneys : MatchJourney
     }
 
     [Fact]
+    public void A_server_that_restarts_during_the_briefing_gives_the_player_back_a_map_that_plays()
+    {
+        Launch();
+        PassTutorial();
+        ToMap();
+        AskForMatch(() => Press("Play"));
+        Await(() => Match.IsRoomJoined, 20, "a room for the match");
+
+        // Down for long enough that the briefing's count runs out while the connection is being restored; the new server
+        // has no room for him: once logged in again, nothing takes him back, and the match is given up.
+        StopServer();
+        Step(1200);
+        StartServerAgain();
+        Await(() => Shows("DisconnectWindow") || (MainScreenUp && CurtainsOpen && !Match.IsRoomJoined), 90, "the match given up");
+        if (Shows("DisconnectWindow"))
+        {
+            Step(30);
+            Press("ReconnectButton");
+        }
+
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map again");
+        PlayFromMap();
+    }
+
+    [Fact]
     public void A_leave_the_server_turns_down_is_asked_again_until_it_is_taken()
     {
         // A server that turns down the first two leaves of the match, as a busy one may.
