@@ -4,12 +4,17 @@ using Twinsight.Engine;
 
 namespace Twinsight.App;
 
-/// <summary>A window's body: a periwinkle frame with a lip and a soft shadow, around a cream inside.</summary>
+/// <summary>
+/// A window's body: a periwinkle frame with a lip and a soft shadow, around a cream inside. Smaller panels, such as an
+/// opened list, set smaller measures.
+/// </summary>
 public sealed class PanelGraphic : CachedGraphic
 {
-    public const float Radius = 40;
-    public const float Frame = 12;
-    public const float Lip = 10;
+    public float Radius { get; set; } = 40;
+    public float Frame { get; set; } = 12;
+    public float Lip { get; set; } = 10;
+    public float ShadowBlur { get; set; } = 22;
+    public float ShadowDrop { get; set; } = 18;
 
     protected override void Paint(in DrawContext context)
     {
@@ -17,7 +22,7 @@ public sealed class PanelGraphic : CachedGraphic
         var rect = context.Rect;
         var alpha = context.Alpha;
         var outer = new SKRoundRect(rect, Radius);
-        Shapes.Shadow(canvas, outer, 22, 18, alpha);
+        Shapes.Shadow(canvas, outer, ShadowBlur, ShadowDrop, alpha);
         Shapes.Fill(canvas, outer, Shapes.Fade(Palette.PeriwinkleLip, alpha));
         var frame = new SKRoundRect(new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom - Lip), Radius);
         Shapes.Fill(canvas, frame, Shapes.Fade(Palette.Shade(Palette.Periwinkle, 0.15f), alpha), Shapes.Fade(Palette.Periwinkle, alpha));

@@ -52,7 +52,12 @@ public static class TitleList
         dropdown.ListPadding = ListPadding;
         dropdown.ListGap = ListGap;
         dropdown.MaxListHeight = (6.5f * ItemHeight) + (2 * ListPadding);
-        dropdown.ListLook = list => list.AddComponent<TitleListGraphic>();
+        dropdown.ListLook = list =>
+        {
+            // The window's panel at the size of an opened list.
+            var frame = list.AddComponent<PanelGraphic>();
+            (frame.Radius, frame.Frame, frame.Lip, frame.ShadowBlur, frame.ShadowDrop) = (24, 6, 6, 16, 10);
+        };
         dropdown.ItemLook = (row, index, chosen) => ItemLook(dropdown.Options[index], row, chosen);
         return dropdown;
     }
@@ -83,28 +88,6 @@ public static class TitleList
         {
             MetaKit.At(Icon("check-mark-button", MarkSize), inside, new Vector2(1, 0.5f), new Vector2(-10 - (MarkSize / 2), 3), new Vector2(MarkSize));
         }
-    }
-}
-
-/// <summary>The open title list's frame: a periwinkle rim with a lip around a cream inside, over a soft shadow.</summary>
-public sealed class TitleListGraphic : CachedGraphic
-{
-    private const float Radius = 24;
-    private const float Rim = 6;
-    private const float Lip = 6;
-
-    protected override void Paint(in DrawContext context)
-    {
-        var canvas = context.Canvas;
-        var rect = context.Rect;
-        var alpha = context.Alpha;
-        var outer = new SKRoundRect(rect, Radius);
-        Shapes.Shadow(canvas, outer, 16, 10, alpha);
-        Shapes.Fill(canvas, outer, Shapes.Fade(Palette.PeriwinkleLip, alpha));
-        var rim = new SKRoundRect(new SKRect(rect.Left, rect.Top, rect.Right, rect.Bottom - Lip), Radius);
-        Shapes.Fill(canvas, rim, Shapes.Fade(Palette.Periwinkle, alpha));
-        var inside = new SKRoundRect(new SKRect(rect.Left + Rim, rect.Top + Rim, rect.Right - Rim, rect.Bottom - Lip - Rim), Radius - Rim);
-        Shapes.Fill(canvas, inside, Shapes.Fade(Palette.Cream, alpha), Shapes.Fade(Palette.CreamShade, alpha));
     }
 }
 
