@@ -146,7 +146,19 @@ public static class QuorinTableWebLoader
                 }
 
                 step = "parse";
+                var announced = response.Content.Headers.ContentLength
+                    ?? throw new InvalidDataException("The answer announces no length.");
+                if (announced > MaxBytes)
+                {
+                    throw new InvalidDataException($"The answer announces {announced} bytes.");
+                }
+
                 var bytes = await BoundedRead.Body(response, MaxBytes, BodyTimeout, cancellation);
+                if (bytes.Length < announced)
+                {
+                    throw new InvalidDataException($"{bytes.Length} of the {announced} announced bytes came.");
+                }
+
                 await QuorinTableGZipReader.ReadAsync(wrapperType, items, new MemoryStream(bytes));
                 if (version >= 1)
                 {
@@ -156,9 +168,14 @@ public static class QuorinTableWebLoader
 
                 return true;
             }
-            catch (TimeoutException)
+            catch (TimeoutException) when (step == "load")
             {
+                // Only a late answer ends the download; a body that stalls is tried again like a broken one.
                 return Fail(tableName, "timeout");
+            }
+            catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
+            {
+                return Fail(tableName, "task canceled");
             }
             catch (Exception error) when (error is OperationCanceledException or HttpRequestException)
             {
