@@ -168,9 +168,8 @@ public static class QuorinTableWebLoader
 
                 return true;
             }
-            catch (TimeoutException) when (step == "load")
+            catch (TimeoutException)
             {
-                // Only a late answer ends the download; a body that stalls is tried again like a broken one.
                 return Fail(tableName, "timeout");
             }
             catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
