@@ -10,11 +10,12 @@ public sealed class AttributeTests : HostedTest
     private readonly List<string> _sent = [];
     private readonly List<AbstractCommunicatorRequest.ResponseHandler> _answers = [];
     private readonly Mirror _mirror;
+    private readonly QuorinCommunicator _communicator;
 
     public AttributeTests()
     {
         Host.MainThread.Adopt();
-        var communicator = new QuorinCommunicator(new QuorinConfig("attributes"));
+        var communicator = _communicator = new QuorinCommunicator(new QuorinConfig("attributes"));
         _mirror = new Mirror(new Service(communicator, (type, data) =>
         {
             _sent.Add($"{type} {data!.ToJSONString()}");
@@ -61,6 +62,26 @@ public sealed class AttributeTests : HostedTest
         Assert.Empty(_sent);
         Assert.True(QuorinApiUserAttribute.AreEqual<object?>(null, new List<int>()));
         Assert.False(QuorinApiUserAttribute.AreEqual<object?>(null, "text"));
+    }
+
+    [Fact]
+    public void TheServersValuesRaiseChangesOnceAndAreNotSentBack()
+    {
+        var changes = new List<string>();
+        _mirror.Num.ValueChanged += (old, now) => changes.Add($"num {old}->{now}");
+        _mirror.ReadOnly.ValueChanged += (old, now) => changes.Add($"readOnly {old}->{now}");
+        _communicator.Deliver("attr.changed", """{"list":[{"key":"num","val":4},{"key":"readOnly","val":8},{"key":"unknown","val":1}]}""");
+        _communicator.Deliver("attr.getAll", """{"data":[{"key":"num","val":4},{"key":"readOnly","val":9}]}""", "notReady");
+        Step(300);
+
+        // The read-only attribute's first value only initialises it, and the error code is not looked at.
+        Assert.Equal(["num 3->4", "readOnly 8->9"], changes);
+
+        // An element that is no map ends the update; what came before it stays.
+        Assert.ThrowsAny<Exception>(() => _communicator.Deliver("attr.changed", """{"list":[{"key":"num","val":5},7,{"key":"readOnly","val":1}]}"""));
+        Assert.Equal((5, 9), (_mirror.Num.GetValue(), _mirror.ReadOnly.GetValue()));
+        Step(300);
+        Assert.Empty(_sent);
     }
 
     private void Step(int milliseconds)

@@ -36,6 +36,9 @@ public abstract class HostedTest : IDisposable
         Directory.Delete(_folder, recursive: true);
     }
 
+    /// <summary>Stands in for the installation's device from here on.</summary>
+    protected void UseDevice(Device device) => Host.Install(_services with { Device = device });
+
     /// <summary>Steps frames until the work ends. The clock stands still unless a step is given.</summary>
     protected T Finish<T>(Func<T> start, int stepMilliseconds = 0)
         where T : Task

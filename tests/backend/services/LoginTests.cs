@@ -128,6 +128,17 @@ public sealed class LoginTests : ConnectionTest
         Assert.Equal("uid-3", SharedPrefs.GetString(QuorinPrefs.GetAuthUID(Context)));
     }
 
+    [Fact]
+    public void AnAccountIdThatAnOlderInstallationStoredAsTextIsKept()
+    {
+        var key = QuorinPrefs.GetLoginUserID(Context);
+        SharedPrefs.SetString(key, "1234");
+
+        Assert.Equal(1234, Auth.UserID);
+        Assert.Equal(1234, SharedPrefs.GetInt(key));
+        Assert.Equal(1234, new AuthSubsystem(Communicator, Config).UserID);
+    }
+
     private int Count(string type) => Sent.Count(message => (string?)message["t"] == type);
 
     private QuorinObject Data(string type) => (QuorinObject)Sent.Last(message => (string?)message["t"] == type)["data"]!;

@@ -89,11 +89,66 @@ public sealed class ModelTests : HostedTest
     public void AnotherPlayersProfileNeverThrows(string json, string combinedId) =>
         Assert.Equal(combinedId, SocialUserProfile.FromJSON(json).CombinedUserID);
 
+    /// <summary>Null where the file must fail whole, leaving the table as it was.</summary>
+    [Theory]
+    [InlineData("""{"list":[{"id":1,"reward":5},{"id":1,"reward":7}]}""", "1:7::False:0:")]
+    [InlineData("""
+        {"list":[{"id":2,"reward":2.5,"label":5,"flag":1,"share":"0.25","counts":[1,2.5],"days":[3]},
+          {"id":3,"reward":3.5,"label":true,"flag":"TRUE","other":{"x":1}}],"extra":1}
+        """, "2:2:5:True:0.25:1,2 3:4:True:True:0:")]
+    [InlineData("""{"other":[]}""", "")]
+    [InlineData("""{"list":[]}""", "")]
+    [InlineData("""{"list":[{"id":1,"reward":5},{"id":2,"reward":null}]}""", null)]
+    [InlineData("""{"list":[{"id":1,"reward":3000000000}]}""", null)]
+    [InlineData("""{"list":[null]}""", null)]
+    [InlineData("""{"list":[{"id":1,"reward":[1]}]}""", null)]
+    [InlineData("""{"list":[{"id":1,"counts":5}]}""", null)]
+    [InlineData("""{"list":[{"id":1,"reward":"many"}]}""", null)]
+    [InlineData("""{"list":[{"id":1,"flag":"yes"}]}""", null)]
+    [InlineData("[1]", null)]
+    public void ATableFileBecomesRowsByIdOrFailsWhole(string json, string? rows)
+    {
+        var table = new QuorinTable<Row>();
+        table.GetItems()[9] = new Row { id = 9 };
+        var parse = () => QuorinTableParser.Parse(typeof(QuorinTableItemsListWrapper<Row>), table.GetItems(), json);
+        if (rows == null)
+        {
+            Assert.ThrowsAny<Exception>(parse);
+            Assert.Equal([9], table.Keys);
+            return;
+        }
+
+        parse();
+        var read = table.Values.Where(row => row.id != 9).OrderBy(row => row.id)
+            .Select(row => FormattableString.Invariant($"{row.id}:{row.reward}:{row.label}:{row.flag}:{row.share}:{string.Join(',', row.counts ?? [])}"));
+        Assert.Equal(rows, string.Join(' ', read));
+
+        // Rows are there to count, but not to look up until the table is loaded.
+        Assert.Null(table[9]);
+        table.Loaded = true;
+        Assert.NotNull(table[9]);
+    }
+
     private static QuorinTable<T> Parse<T>(string json)
         where T : QuorinTableItem
     {
         var table = new QuorinTable<T>();
         QuorinTableParser.Parse(typeof(QuorinTableItemsListWrapper<T>), table.GetItems(), json);
         return table;
+    }
+
+    private sealed class Row : QuorinTableItem
+    {
+        public int reward { get; set; }
+
+        public bool flag { get; set; }
+
+        public string? label { get; set; }
+
+        public float share { get; set; }
+
+        public List<int>? counts { get; set; }
+
+        public int[]? days { get; set; }
     }
 }

@@ -133,6 +133,28 @@ public sealed class ServiceTests : HostedTest
         }
     }
 
+    [Theory]
+    [InlineData("n/a", "00000000-0000-0000-0000-000000000000", "", "")]
+    [InlineData("device-1", "0000-00a0", "device-1", "0000-00a0")]
+    [InlineData("device-1", "-_-", "device-1", "-_-")]
+    public void AnIdentifierThatNamesNobodyIsFetchedAsEmpty(string device, string advertising, string deviceId, string advertisingId)
+    {
+        UseDevice(Host.Device with { UniqueIdentifier = device, AdvertisingId = advertising });
+        Host.MainThread.Adopt();
+        var fetched = new List<string>();
+        new DeviceIdFetcher().Fetch(waitInitialization: false, fetched.Add);
+        new AdvertisingIdFetcher().Fetch(waitInitialization: false, id => fetched.Add(Host.MainThread.IsCurrent ? id : "off the main thread"));
+
+        Assert.True(SpinWait.SpinUntil(
+            () =>
+            {
+                Host.MainThread.Pump();
+                return fetched.Count == 2;
+            },
+            TimeSpan.FromSeconds(10)));
+        Assert.Equal([deviceId, advertisingId], fetched);
+    }
+
     [Fact]
     public void TheRegistryKeepsOneContextPerIdAndRevivesADisposedOne()
     {

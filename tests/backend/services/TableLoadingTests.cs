@@ -44,6 +44,8 @@ public sealed class TableLoadingTests : HostedTest
     [InlineData("stalled")]
     [InlineData("null row")]
     [InlineData("lying length")]
+    [InlineData("short body")]
+    [InlineData("no length")]
     [InlineData("garbled versions")]
     [InlineData("stalled versions")]
     public void ABadMirrorFallsBackToTheBuiltInCopy(string fault)
@@ -53,8 +55,10 @@ public sealed class TableLoadingTests : HostedTest
         Serve(() => fault switch
         {
             "missing" or "garbled versions" or "stalled versions" => null,
-            "stalled" => new StreamContent(new Pipe().Reader.AsStream()),
+            "stalled" => new StreamContent(new Pipe().Reader.AsStream()) { Headers = { ContentLength = 100 } },
             "lying length" => new ByteArrayContent(Zip(Rows)[..20]) { Headers = { ContentLength = 1L << 40 } },
+            "short body" => new ByteArrayContent(Zip(Rows)) { Headers = { ContentLength = Zip(Rows).Length + 1 } },
+            "no length" => new StreamContent(new MemoryStream(Zip(Rows))) { Headers = { ContentLength = null } },
             _ => new ByteArrayContent(bytes),
         });
         Versions = fault switch
@@ -86,6 +90,24 @@ public sealed class TableLoadingTests : HostedTest
 
         Assert.True(SpinWait.SpinUntil(() => File.Exists(Cached), TimeSpan.FromSeconds(60)));
         Assert.Equal([Cached], Directory.GetFiles(Host.Files.PersistentDataPath, "*.gz", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void AVersionsFileWithoutTablesSendsTheLoaderToTheNextMirror()
+    {
+        TablesConfig.Init(new QuorinObject { ["tables_path"] = new List<object?> { "http://a/", "http://b/" } });
+        Web = request => request.RequestUri!.AbsoluteUri switch
+        {
+            "http://a/version.json" => new StringContent("""{"list":[]}"""),
+            "http://b/version.json" => new StringContent("""{"tables":[{"name":"Prizes","version":7}]}"""),
+            "http://b/7_Prizes.json.gz" => new ByteArrayContent(Zip(Rows)),
+            _ => null,
+        };
+
+        var table = Load(stepMilliseconds: 100);
+
+        Assert.Equal((true, LoadingLocation.Network), (table.Loaded, table.LoadedFrom));
+        Assert.True(SpinWait.SpinUntil(() => File.Exists(Cached), TimeSpan.FromSeconds(60)));
     }
 
     [Fact]

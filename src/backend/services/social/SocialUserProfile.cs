@@ -13,9 +13,16 @@ public class SocialUserProfile(string id, string networkType)
 {
     private static readonly string[] NetworkTypeKeys = ["network_type", "networktype", "nt", "netid"];
 
+    /// <summary>The id in the network.</summary>
+    public string mID = id;
+
     private string _networkType = networkType;
 
-    public string Id { get; set; } = id;
+    public string Id
+    {
+        get => mID;
+        set => mID = value;
+    }
 
     public string NetworkType
     {

@@ -146,7 +146,19 @@ public static class QuorinTableWebLoader
                 }
 
                 step = "parse";
+                var announced = response.Content.Headers.ContentLength
+                    ?? throw new InvalidDataException("The answer announces no length.");
+                if (announced > MaxBytes)
+                {
+                    throw new InvalidDataException($"The answer announces {announced} bytes.");
+                }
+
                 var bytes = await BoundedRead.Body(response, MaxBytes, BodyTimeout, cancellation);
+                if (bytes.Length < announced)
+                {
+                    throw new InvalidDataException($"{bytes.Length} of the {announced} announced bytes came.");
+                }
+
                 await QuorinTableGZipReader.ReadAsync(wrapperType, items, new MemoryStream(bytes));
                 if (version >= 1)
                 {
@@ -159,6 +171,10 @@ public static class QuorinTableWebLoader
             catch (TimeoutException)
             {
                 return Fail(tableName, "timeout");
+            }
+            catch (OperationCanceledException) when (cancellation.IsCancellationRequested)
+            {
+                return Fail(tableName, "task canceled");
             }
             catch (Exception error) when (error is OperationCanceledException or HttpRequestException)
             {
