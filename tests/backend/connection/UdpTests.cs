@@ -66,6 +66,28 @@ public sealed class UdpTests : ConnectionTest
         Assert.Equal<byte>([6, 6, 4, 4, 6, 4], opcodes);
     }
 
+    [Theory]
+    [InlineData(1, "", "03")]
+    [InlineData(4, "", "07")]
+    [InlineData(5, "07", "07")]
+    public void BatchModeSendsFiveTogetherAndALoneRequestAsItself(int requests, string whileOn, string afterwards)
+    {
+        ConnectOverUdp();
+        var client = Communicator.Client!;
+        client.BatchMode = true;
+        for (var i = 0; i < requests; i++)
+        {
+            client.SendRequest("x", null);
+        }
+
+        Run(300);
+        Assert.Equal(whileOn, string.Concat(Udp.Received.Select(message => $"{message[0]:X2}")));
+        client.BatchMode = false;
+        RunUntil(() => Udp.Received.Count == 1);
+        Run(300);
+        Assert.Equal(afterwards, $"{Assert.Single(Udp.Received)[0]:X2}");
+    }
+
     [Fact]
     public void BatchesSplitWhereTheNextEntryWouldOverflowAMessage()
     {
@@ -139,6 +161,27 @@ public sealed class UdpTests : ConnectionTest
         RunUntil(() => Failures.Count > 0);
         Assert.InRange(RunUntil(() => Communicator.Connected), 500u, 1400u);
         Assert.Equal([true], Failures);
+    }
+
+    [Fact]
+    public void EveryConnectionStartsTheRestoreAttemptsAfreshAndDisconnectCancelsAWaitingOne()
+    {
+        ConnectOverUdp();
+        Communicator.RestoreConnectionAttempts = 1;
+        for (var loss = 1; loss <= 3; loss++)
+        {
+            Udp.Send([4]);
+            RunUntil(() => Failures.Count == loss);
+            if (loss < 3)
+            {
+                Assert.InRange(RunUntil(() => Communicator.Connected), 500u, 1400u);
+            }
+        }
+
+        Communicator.Disconnect();
+        Run(3000);
+        Assert.False(Communicator.Connected);
+        Assert.Equal([true, true, true], Failures);
     }
 
     [Fact]
