@@ -27,14 +27,17 @@ public sealed class MessageTests
         Assert.Equal("""{"a":[{"password":"***"}],"ckey":"***","n":2147483648}""", nested.ToMaskedJSONString());
         Assert.Equal("""{"a":[-1,1]}""", QuorinObject.FromJSONString("""{"a":[0xFFFFFFFF,1.0,],} x""", false)!.ToJSONString());
 
-        // Requests carry records, as the attributes' batch does; the log shows their fields.
-        var records = new QuorinObject { ["data"] = new List<Orvalis.Quorin.Api.UserAttributeSetMulti> { new() { key = "k", val = 1, action = "set" } } };
-        Assert.Equal("""{"data":[{"key":"k","val":1,"action":"set"}]}""", records.ToJSONString());
+        // The text form has no room for what only the wire writer converts: records, decimals, dates, enumerations.
+        var record = new Orvalis.Quorin.Api.UserAttributeSetMulti { key = "k", val = 1, action = "set" };
+        var others = new QuorinObject { ["r"] = new List<object> { record }, ["m"] = 1m, ["d"] = DateTime.UnixEpoch, ["e"] = DayOfWeek.Friday };
+        Assert.Equal("""{"r":[null],"m":null,"d":null,"e":null}""", others.ToJSONString());
+        Assert.Equal(Hex("81A172 91 83 A36B6579A16B A376616C01 A6616374696F6EA3736574"), Encode(new() { ["r"] = new[] { record } }));
     }
 
     [Theory]
-    [InlineData("{}x", "Unexpected x encountered")]
+    [InlineData("{}x", "Unexpected characters left in input stream!")]
     [InlineData("{}1", "Unexpected characters left in input stream!")]
+    [InlineData("x", "Unexpected x encountered")]
     [InlineData("{\"a\":1,}", "Expecting string but found }")]
     [InlineData("[1,]", "Unexpected ]")]
     [InlineData("01", "A digit cannot immediately follow 0")]

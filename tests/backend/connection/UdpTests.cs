@@ -66,6 +66,59 @@ public sealed class UdpTests : ConnectionTest
         Assert.Equal<byte>([6, 6, 4, 4, 6, 4], opcodes);
     }
 
+    [Theory]
+    [InlineData(1, "", "03")]
+    [InlineData(4, "", "07")]
+    [InlineData(5, "07", "07")]
+    public void BatchModeSendsFiveTogetherAndALoneRequestAsItself(int requests, string whileOn, string afterwards)
+    {
+        ConnectOverUdp();
+        var client = Communicator.Client!;
+        client.BatchMode = true;
+        for (var i = 0; i < requests; i++)
+        {
+            client.SendRequest("x", null);
+        }
+
+        Run(300);
+        Assert.Equal(whileOn, string.Concat(Udp.Received.Select(message => $"{message[0]:X2}")));
+        client.BatchMode = false;
+        RunUntil(() => Udp.Received.Count == 1);
+        Run(300);
+        Assert.Equal(afterwards, $"{Assert.Single(Udp.Received)[0]:X2}");
+    }
+
+    [Fact]
+    public void BatchesSplitWhereTheNextEntryWouldOverflowAMessage()
+    {
+        ConnectOverUdp();
+        var client = Communicator.Client!;
+        client.BatchMode = true;
+        foreach (var (type, padding) in new[] { ("a", 450), ("b", 450), ("c", 250), ("d", 1200), ("e", 10) })
+        {
+            client.SendRequest(type, new() { ["p"] = new string('x', padding) });
+        }
+
+        RunUntil(() => Udp.Received.Count == 5);
+        static IEnumerable<string> Entries(byte[] batch)
+        {
+            for (var rest = batch.AsSpan(1).ToArray(); rest.Length > 0;)
+            {
+                var length = rest[0] | (rest[1] << 8) | (rest[2] << 16);
+                yield return $"{Decode(rest[4..(3 + length)])["t"]}";
+                rest = rest[(3 + length)..];
+            }
+        }
+
+        // The entry too long for any batch goes alone, in chunks of the single form with its length field, in its place.
+        var sent = Udp.Received;
+        Assert.Equal<byte>([7, 7, 5, 5, 7], sent.Select(message => message[0]));
+        Assert.Equal(["a b", "c", "e"], new[] { sent[0], sent[1], sent[4] }.Select(batch => string.Join(' ', Entries(batch))));
+        Assert.Equal(Hex("05 010002 04"), sent[2][..5]);
+        Assert.Equal("d", Decode([.. sent[2][9..], .. sent[3][4..]])["t"]);
+        Assert.All(sent, message => Assert.InRange(message.Length, 1, KcpConnection.MAX_KCP_MESSAGE_SIZE));
+    }
+
     [Fact]
     public void EveryResponseFormIsReadAndRubbishIsDropped()
     {
@@ -108,6 +161,27 @@ public sealed class UdpTests : ConnectionTest
         RunUntil(() => Failures.Count > 0);
         Assert.InRange(RunUntil(() => Communicator.Connected), 500u, 1400u);
         Assert.Equal([true], Failures);
+    }
+
+    [Fact]
+    public void EveryConnectionStartsTheRestoreAttemptsAfreshAndDisconnectCancelsAWaitingOne()
+    {
+        ConnectOverUdp();
+        Communicator.RestoreConnectionAttempts = 1;
+        for (var loss = 1; loss <= 3; loss++)
+        {
+            Udp.Send([4]);
+            RunUntil(() => Failures.Count == loss);
+            if (loss < 3)
+            {
+                Assert.InRange(RunUntil(() => Communicator.Connected), 500u, 1400u);
+            }
+        }
+
+        Communicator.Disconnect();
+        Run(3000);
+        Assert.False(Communicator.Connected);
+        Assert.Equal([true, true, true], Failures);
     }
 
     [Fact]

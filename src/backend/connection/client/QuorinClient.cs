@@ -22,6 +22,7 @@ public sealed class QuorinClient
     private WebSocketTransport? _webSocket;
     private KcpTransport? _kcp;
     private bool _loggedIn;
+    private bool _batchMode;
     private int _requestId;
 
     public QuorinClient(QuorinConfig config)
@@ -62,12 +63,12 @@ public sealed class QuorinClient
     /// <summary>While on, requests are collected and leave together: when five are waiting, and when it is turned off.</summary>
     public bool BatchMode
     {
-        get;
+        get => _batchMode;
         set
         {
-            if (field != value)
+            if (_batchMode != value)
             {
-                field = value;
+                _batchMode = value;
                 FlushBatchedRequests();
                 DebugLogger.Log($"[QuorinClient] BatchMode = {value}");
             }

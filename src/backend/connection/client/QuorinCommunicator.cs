@@ -19,7 +19,7 @@ public sealed class QuorinCommunicator : IDisposable
     private int _restoreConnectionAttempt;
     private bool? _roomJoined;
     private bool _disconnecting;
-    private ClockTimer? _delayedInit;
+    private ClockTimer? _delayedInitCancellation;
 
     public QuorinCommunicator(QuorinConfig config)
     {
@@ -85,7 +85,7 @@ public sealed class QuorinCommunicator : IDisposable
 
     public void Start()
     {
-        ClockTimer.Cancel(ref _delayedInit);
+        ClockTimer.Cancel(ref _delayedInitCancellation);
         if (LoggedIn)
         {
             DebugLogger.LogWarning($"{Tag} InitClient - already logged in");
@@ -106,7 +106,7 @@ public sealed class QuorinCommunicator : IDisposable
         DebugLogger.Log($"{Tag} Disconnect");
         _roomJoined = null;
         _disconnecting = true;
-        ClockTimer.Cancel(ref _delayedInit);
+        ClockTimer.Cancel(ref _delayedInitCancellation);
         if (Client is { Connected: true })
         {
             Client.Disconnect();
@@ -188,14 +188,14 @@ public sealed class QuorinCommunicator : IDisposable
         _restoreConnectionAttempt++;
         DebugLogger.Log($"{Tag} Attempt to restore connection {_restoreConnectionAttempt}");
         _reports.Restoring();
-        if (_delayedInit is not null || Client is null)
+        if (_delayedInitCancellation is not null || Client is null)
         {
             return;
         }
 
         DebugLogger.Log($"{Tag} WaitAndInitClient - start delay");
         var delay = (_restoreConnectionAttempt * RETRY_INIT_CLIENT_DELAY) + Host.Random.Next(RETRY_INIT_CLIENT_RANDOM_DELAY);
-        _delayedInit = ClockTimer.After(Math.Clamp(delay, RETRY_INIT_CLIENT_MIN_DELAY, RETRY_INIT_CLIENT_MAX_DELAY), () =>
+        _delayedInitCancellation = ClockTimer.After(Math.Clamp(delay, RETRY_INIT_CLIENT_MIN_DELAY, RETRY_INIT_CLIENT_MAX_DELAY), () =>
         {
             DebugLogger.Log($"{Tag} WaitAndInitClient - delay finished");
             Start();

@@ -7,21 +7,21 @@ internal sealed class ResponseMonitor(Analytics analytics)
 {
     private const int ScanInterval = 1000;
 
-    private readonly Dictionary<int, ResponseMonitoringItem> _items = [];
-    private ClockTimer? _scan;
+    private readonly Dictionary<int, ResponseMonitoringItem> _responseMonitoringItems = [];
+    private ClockTimer? _responseMonitoringCancellation;
 
     public void Record(int requestId, string messageType)
     {
         if (messageType != QuorinMessageTypes.USER_LOGIN)
         {
-            _scan ??= ClockTimer.Every(ScanInterval, ReportOverdue);
-            _items[requestId] = new ResponseMonitoringItem(Host.Clock.GetTimestamp(), messageType);
+            _responseMonitoringCancellation ??= ClockTimer.Every(ScanInterval, ReportOverdue);
+            _responseMonitoringItems[requestId] = new ResponseMonitoringItem(Host.Clock.GetTimestamp(), messageType);
         }
     }
 
     public void Settle(int requestId, string messageType)
     {
-        if (_items.Remove(requestId, out var item) && item.MessageType != messageType)
+        if (_responseMonitoringItems.Remove(requestId, out var item) && item.MessageType != messageType)
         {
             analytics.TrackEvent("Wrong response type", new QuorinObject
             {
@@ -34,19 +34,19 @@ internal sealed class ResponseMonitor(Analytics analytics)
 
     public void Stop()
     {
-        _items.Clear();
-        if (_scan is not null)
+        _responseMonitoringItems.Clear();
+        if (_responseMonitoringCancellation is not null)
         {
-            ClockTimer.Cancel(ref _scan);
+            ClockTimer.Cancel(ref _responseMonitoringCancellation);
             DebugLogger.Log("[QuorinClient] ResponseMonitoring - finish");
         }
     }
 
     private void ReportOverdue()
     {
-        foreach (var (requestId, item) in _items.Where(entry => entry.Value.IsOverdue).ToList())
+        foreach (var (requestId, item) in _responseMonitoringItems.Where(entry => entry.Value.IsOverdue).ToList())
         {
-            _items.Remove(requestId);
+            _responseMonitoringItems.Remove(requestId);
             var properties = new QuorinObject { ["request_id"] = requestId, ["message_type"] = item.MessageType };
             analytics.TrackEvent("Response not found", properties);
         }

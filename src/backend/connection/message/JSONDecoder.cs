@@ -15,7 +15,8 @@ public sealed class JSONDecoder
         _strict = strict;
         _tokenizer = new JSONTokenizer(text, strict, secret);
         _value = ParseValue(NextToken(), depth: 0);
-        if (strict && _tokenizer.getNextToken() is not null)
+        // Whatever follows counts, even text that would not make a token.
+        if (strict && !_tokenizer.AtEnd())
         {
             throw _tokenizer.parseError("Unexpected characters left in input stream!");
         }

@@ -67,6 +67,13 @@ public sealed class JSONTokenizer
         };
     }
 
+    /// <summary>Whether only white space and comments are left.</summary>
+    internal bool AtEnd()
+    {
+        SkipIgnored();
+        return _ch == End;
+    }
+
     /// <summary>The error to throw for a fault at the current position.</summary>
     public FormatException parseError(string message) =>
         new($"QuorinObjectJSONParserError : {message} at position: {_loc} near \"{(_secret ? JSONWriter.Mask : _jsonString)}\"");

@@ -15,9 +15,6 @@ internal static class JSONWriter
             case IDictionary<string, object?> map:
                 WriteMap(map, builder, maskCredentials);
                 break;
-            case IQuorinObjectConvertable record:
-                WriteMap(record.ConvertToQuorinObject(), builder, maskCredentials);
-                break;
             case string or char:
                 WriteText(value.ToString()!, builder);
                 break;

@@ -117,6 +117,13 @@ public sealed partial class KcpConnection
 
     private void SendReliable(KcpHeader header, ReadOnlySpan<byte> content)
     {
+        if (1 + content.Length > _kcpSendBuffer.Length)
+        {
+            DebugLogger.LogError($"SendReliable failed. Message length ({1 + content.Length} bytes) is greater than the buffer size "
+                + $"({_kcpSendBuffer.Length})");
+            return;
+        }
+
         _kcpSendBuffer[0] = (byte)header;
         content.CopyTo(_kcpSendBuffer.AsSpan(1));
         if (_kcp.Send(_kcpSendBuffer.AsSpan(0, 1 + content.Length)) is < 0 and var error)

@@ -15,7 +15,7 @@ public sealed class KcpTransport(QuorinConfig config) : Transport
 
     private readonly Analytics _analytics = Analytics.GetInstance(config.ContextId);
     private KcpConnection? _kcpConnection;
-    private ClockTimer? _networkLoop;
+    private ClockTimer? _networkLoopCancellation;
 
     /// <summary>Still true while the close handler runs, which tells a lost connection from a failed attempt.</summary>
     public bool ConnectionEstablished { get; private set; }
@@ -45,7 +45,7 @@ public sealed class KcpTransport(QuorinConfig config) : Transport
         _analytics.ConnectionUrl = $"{address.Host}:{address.Port}";
         connection.Connect(address.Host, address.Port, SilenceTimeout, AuthenticationTimeout);
         DebugLogger.Log("[QuorinClient] StartNetworkLoop");
-        _networkLoop = ClockTimer.EveryInBackground(TickInterval, () => Tick(connection));
+        _networkLoopCancellation = ClockTimer.EveryInBackground(TickInterval, () => Tick(connection));
     }
 
     /// <summary>On a live connection, the close handler runs before this returns.</summary>
@@ -145,7 +145,7 @@ public sealed class KcpTransport(QuorinConfig config) : Transport
         if (_kcpConnection is { } connection)
         {
             DebugLogger.Log("[QuorinClient] StopNetworkLoop");
-            ClockTimer.Cancel(ref _networkLoop);
+            ClockTimer.Cancel(ref _networkLoopCancellation);
             _kcpConnection = null;
             connection.Disconnect();
         }

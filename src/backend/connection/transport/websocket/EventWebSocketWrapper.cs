@@ -6,7 +6,7 @@ namespace Orvalis.Quorin;
 public sealed class EventWebSocketWrapper : WebSocketWrapper
 {
     private WebSocketClient? _webSocket;
-    private ClockTimer? _connectionWaiting;
+    private ClockTimer? _connectionWaitingCancellation;
 
     public override void Connect(string url)
     {
@@ -16,13 +16,13 @@ public sealed class EventWebSocketWrapper : WebSocketWrapper
         socket.MessageReceived += message => WhileCurrent(socket, () => ProcessMessage?.Invoke(message));
         socket.Error += error => WhileCurrent(socket, () => DebugLogger.Log($"[WebSocketWrapper] OnWebSocketError: {error}"));
         socket.Closed += reason => OnWebSocketClosed(socket, reason);
-        _connectionWaiting = ClockTimer.After(CONNECTION_TIMEOUT, () => OnConnectionWaitOver(socket));
+        _connectionWaitingCancellation = ClockTimer.After(CONNECTION_TIMEOUT, () => OnConnectionWaitOver(socket));
         socket.Connect();
     }
 
     public override void Disconnect()
     {
-        ClockTimer.Cancel(ref _connectionWaiting);
+        ClockTimer.Cancel(ref _connectionWaitingCancellation);
         Interlocked.Exchange(ref _webSocket, null)?.Close();
     }
 
@@ -52,7 +52,7 @@ public sealed class EventWebSocketWrapper : WebSocketWrapper
 
     private void OnWebSocketOpened()
     {
-        ClockTimer.Cancel(ref _connectionWaiting);
+        ClockTimer.Cancel(ref _connectionWaitingCancellation);
         OnConnectionOpened?.Invoke();
     }
 
@@ -71,7 +71,7 @@ public sealed class EventWebSocketWrapper : WebSocketWrapper
         if (Interlocked.CompareExchange(ref _webSocket, null, socket) == socket)
         {
             DebugLogger.Log("[WebSocketWrapper] OnWebSocketClosed: " + reason);
-            ClockTimer.Cancel(ref _connectionWaiting);
+            ClockTimer.Cancel(ref _connectionWaitingCancellation);
             socket.Close();
             OnConnectionClosed?.Invoke();
         }

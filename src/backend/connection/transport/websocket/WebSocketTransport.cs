@@ -17,13 +17,13 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
     private readonly Analytics _analytics = Analytics.GetInstance(config.ContextId);
     private readonly Queue<(byte[] Bytes, bool IsBatch)> _sendQueue = new();
     private WebSocketWrapper? _webSocket;
-    private bool _everOpened;
+    private bool _connected;
     private bool _loggedIn;
     private bool _heartbeatEnabled = true;
-    private DateTimeOffset _heartbeatDue;
-    private ClockTimer? _sendTask;
-    private ClockTimer? _heartbeat;
-    private ClockTimer? _connectionCheck;
+    private long _heartbeatTriggerTicks;
+    private ClockTimer? _sendTaskCancellation;
+    private ClockTimer? _heartbeatCancellation;
+    private ClockTimer? _checkConnectionCancellation;
 
     public bool Started => _webSocket is not null;
 
@@ -68,7 +68,7 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
     public void Disconnect()
     {
         Connected = false;
-        _everOpened = false;
+        _connected = false;
         SetLoggedIn(false);
         StopSendTask();
         _webSocket?.Dispose();
@@ -116,9 +116,9 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
     private void Enqueue(byte[] frame, bool isBatch)
     {
         _sendQueue.Enqueue((frame, isBatch));
-        if (_sendTask is null)
+        if (_sendTaskCancellation is null)
         {
-            _sendTask = ClockTimer.Every(SendInterval, SendPass);
+            _sendTaskCancellation = ClockTimer.Every(SendInterval, SendPass);
             SendPass();
         }
     }
@@ -153,7 +153,7 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
         if (_loggedIn && !frame.IsBatch && _sendQueue.All(queued => queued.IsBatch))
         {
             StopConnectionCheck();
-            _connectionCheck = ClockTimer.After(CHECK_CONNECTION_TIMEOUT, CheckConnection);
+            _checkConnectionCancellation = ClockTimer.After(CHECK_CONNECTION_TIMEOUT, CheckConnection);
         }
 
         return frame.IsBatch;
@@ -161,7 +161,7 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
 
     private void StopSendTask()
     {
-        ClockTimer.Cancel(ref _sendTask);
+        ClockTimer.Cancel(ref _sendTaskCancellation);
         _sendQueue.Clear();
         StopConnectionCheck();
     }
@@ -177,7 +177,7 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
 
     private void OnWebSocketConnected()
     {
-        Connected = _everOpened = true;
+        Connected = _connected = true;
         DebugLogger.Log("[QuorinClient] OnWebSocketConnected");
         ConnectionOpenedHandler?.Invoke();
     }
@@ -185,7 +185,7 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
     private void OnWebSocketClosed()
     {
         DebugLogger.Log("[QuorinClient] OnWebSocketClosed");
-        if (!_everOpened)
+        if (!_connected)
         {
             config.NextWebSocketUrl();
         }
@@ -226,7 +226,7 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
 
     private void RestartHeartbeat()
     {
-        ClockTimer.Cancel(ref _heartbeat);
+        ClockTimer.Cancel(ref _heartbeatCancellation);
         if (!_loggedIn || !_heartbeatEnabled)
         {
             return;
@@ -238,16 +238,17 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
             return;
         }
 
-        _heartbeatDue = DateTimeOffset.MinValue;
-        _heartbeat = ClockTimer.Every(HEARTBEAT_TASK_DELAY, Heartbeat);
+        _heartbeatTriggerTicks = 0;
+        _heartbeatCancellation = ClockTimer.Every(HEARTBEAT_TASK_DELAY, Heartbeat);
         Heartbeat();
     }
 
-    private void PostponeHeartbeat() => _heartbeatDue = Host.Clock.GetUtcNow().AddSeconds(HEARTBEAT_INTERVAL);
+    private void PostponeHeartbeat() =>
+        _heartbeatTriggerTicks = Host.Clock.GetUtcNow().AddSeconds(HEARTBEAT_INTERVAL).UtcTicks;
 
     private void Heartbeat()
     {
-        if (!Connected || Host.Clock.GetUtcNow() < _heartbeatDue)
+        if (!Connected || Host.Clock.GetUtcNow().UtcTicks < _heartbeatTriggerTicks)
         {
             return;
         }
@@ -265,19 +266,19 @@ public sealed class WebSocketTransport(QuorinConfig config) : Transport
 
     private void StopConnectionCheck()
     {
-        ClockTimer.Cancel(ref _connectionCheck);
+        ClockTimer.Cancel(ref _checkConnectionCancellation);
         BadConnection = false;
     }
 
     private void CheckConnection()
     {
-        var check = _connectionCheck;
+        var check = _checkConnectionCancellation;
         BadConnection = true;
         DebugLogger.Log("[QuorinClient] [] CheckConnectionTask - Bad connection detected");
         Ping(received =>
         {
             DebugLogger.Log("[QuorinClient] [] CheckConnectionTask - pong " + (received ? "received" : "NOT received"));
-            if (check != _connectionCheck)
+            if (check != _checkConnectionCancellation)
             {
                 return;
             }
