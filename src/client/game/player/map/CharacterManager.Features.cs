@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinsight.App;
+using Twinsight.Art;
 using Twinsight.Engine;
 
 namespace Twinsight.Player;
@@ -14,10 +15,14 @@ public sealed partial class CharacterManager
     private const float FeatureLabel = 20;
     private const float FeatureSpacing = 6;
 
-    /// <summary>The band of the feature buttons: from under the player's header down to above the chest panel.</summary>
+    /// <summary>The band of the feature buttons: from under the player's header down to above the road's highest buttons.</summary>
     private const float FeatureBandTop = 136;
-    private const float FeatureBandBottom = 120;
-    private const float FeatureBand = 750 - FeatureBandTop - FeatureBandBottom;
+
+    /// <summary>How far a level button with its stars reaches above its centre, in the map's design pixels.</summary>
+    private const float LevelReach = (Level.Diameter + 24) / 2 + 6;
+
+    /// <summary>The room kept between the feature buttons and the road.</summary>
+    private const float RoadGap = 8;
 
     public GameObject ButtonsPanel { get; private set; } = null!;
 
@@ -117,7 +122,7 @@ public sealed partial class CharacterManager
 
         ButtonsPanel = new GameObject(nameof(ButtonsPanel), hud);
         var columns = ButtonsPanel.AddComponent<FeatureColumns>();
-        (columns.Spacing, columns.MaxHeight, columns.LabelRoom) = (FeatureSpacing, FeatureBand, FeatureLabel);
+        (columns.Spacing, columns.LabelRoom) = (FeatureSpacing, FeatureLabel);
         var fitter = ButtonsPanel.AddComponent<ContentSizeFitter>();
         fitter.FitWidth = fitter.FitHeight = true;
         foreach (var cell in new[] { tasks, collections, ChampionTournament, PiggyBankButton, MysticChestButton, WinnerChestButton })
@@ -148,16 +153,24 @@ public sealed partial class CharacterManager
         return label;
     }
 
-    /// <summary>The band reaches from under the header down to the chest panel, however tall the HUD is on this screen.</summary>
+    /// <summary>
+    /// The band reaches from under the header down to just above the road's highest level buttons, and beside the side
+    /// buttons. The map is one screen high while the HUD keeps its design size within the screen, so on a screen taller
+    /// than the design's shape the road stands lower in the HUD and the band is deeper.
+    /// </summary>
     private void FitFeatureBand()
     {
-        var scale = MathF.Min(Engine.Screen.Width / Canvas.DefaultReference.X, Engine.Screen.Height / Canvas.DefaultReference.Y);
         if (ButtonsPanel?.GetComponent<FeatureColumns>() is not { } columns)
         {
             return;
         }
 
-        columns.MaxHeight = (Engine.Screen.Height / Math.Max(scale, float.Epsilon)) - FeatureBandTop - FeatureBandBottom;
+        var (width, height) = (Math.Max(Engine.Screen.Width, 1), Math.Max(Engine.Screen.Height, 1));
+        var hud = MathF.Min(width / Canvas.DefaultReference.X, height / Canvas.DefaultReference.Y);
+        var map = height / Canvas.DefaultReference.Y;
+        var road = (MapGeometry.HighestSlotPixels - LevelReach) * map / hud;
+        columns.MaxHeight = road - RoadGap - FeatureBandTop;
+        columns.MaxWidth = (width / hud) - (2 * Margin) - (2 * SideButtonWidth) - (2 * SideSpacing);
         LayoutSystem.MarkDirty(ButtonsPanel.Transform);
     }
 
