@@ -192,17 +192,34 @@ public sealed partial class CharacterManager
         return button.GameObject;
     }
 
-    /// <summary>A timed chest's button: fill, amount and countdown. Hidden until its feature switches it on.</summary>
+    /// <summary>
+    /// A timed chest's button: the amount in its corner, and under it, in the room the column keeps for a feature's text,
+    /// the fill while the chest fills or the countdown while it is closed. Hidden until its feature switches it on.
+    /// </summary>
     private static GameObject Timed(string name, string icon, Action onClick, out BarGraphic bar, out HudLabel amount, out HudLabel timer)
     {
         var button = Kit.Button("", onClick, Tint.Gold, icon, FeatureButton, FeatureButton);
-        bar = Kit.Bar(0, Tint.Green, FeatureButton, 16);
-        amount = Kit.Label(Style.OnArt with { Size = 20 }, "0");
-        timer = Kit.Label(Style.Small, "");
-        var column = Kit.Column(2, button, bar, amount, timer);
-        column.Name = name;
-        column.SetActive(false);
-        return column;
+        button.GameObject.Name = name;
+        amount = Kit.Label(Style.OnArt with { Size = 18, Align = TextAlign.Left }, "0");
+        amount.Transform.SetParent(button.Transform, false);
+        amount.Transform.AnchorMin = amount.Transform.AnchorMax = amount.Transform.Pivot = new Vector2(0, 1);
+        amount.Transform.SizeDelta = new Vector2(FeatureButton - 8, FeatureLabel);
+        amount.Transform.AnchoredPosition = new Vector2(6, -4);
+        bar = Kit.Bar(0, Tint.Green, FeatureButton - 8, FeatureLabel - 6);
+        Under(bar.Transform, -4);
+        timer = Kit.Label(Style.OnArt with { Size = 18 }, "");
+        timer.Transform.SizeDelta = new Vector2(FeatureButton + 40, FeatureLabel);
+        Under(timer.Transform, -2);
+        button.GameObject.SetActive(false);
+        return button.GameObject;
+
+        void Under(Transform piece, float gap)
+        {
+            piece.SetParent(button.Transform, false);
+            piece.AnchorMin = piece.AnchorMax = new Vector2(0.5f, 0);
+            piece.Pivot = new Vector2(0.5f, 1);
+            piece.AnchoredPosition = new Vector2(0, gap);
+        }
     }
 
     public void OnShowTaskWindowButton()
