@@ -47,12 +47,23 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
         Assert.Single(Events(), name => name == "SpecialOffer Open");
     }
 
-    [Fact]
-    public void At_every_shape_of_screen_the_map_fills_it_and_the_feature_buttons_keep_clear_of_each_other_and_the_hud()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_every_shape_of_screen_the_map_fills_it_and_its_buttons_keep_clear_of_each_other_the_hud_and_the_road(bool everyFeature)
     {
-        // A returning player at level 20, every feature on: the whole left column shows, with its texts.
-        StartPastTutorial("all-features.json", 300, new("level", 20), new("exp", 9000), new("gameLevelID", 21), new("episodeID", 2),
-            new("player.stars", Enumerable.Repeat((object?)3, 20).ToList()), new("player.keys", new List<object?> { 3, 0 }));
+        // A player just past his first games, or a returning player at level 20 with every feature on, whose whole left
+        // column shows, with its texts.
+        if (everyFeature)
+        {
+            StartPastTutorial("all-features.json", 300, new("level", 20), new("exp", 9000), new("gameLevelID", 21), new("episodeID", 2),
+                new("player.stars", Enumerable.Repeat((object?)3, 20).ToList()), new("player.keys", new List<object?> { 3, 0 }));
+        }
+        else
+        {
+            StartPastTutorial();
+        }
+
         Until(() => Character.IsAllFeaturesChecked, 20, "the features to be checked");
 
         // The start-up queue is let through first, so that each shape's screen shows the map itself.
@@ -62,7 +73,7 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
         {
             InGame(() => Host.Resize(width, height));
             Step(30);
-            var shape = $"{width}x{height}";
+            var shape = $"{width}x{height}" + (everyFeature ? "" : "New");
             Screen($"MapAt{shape}");
 
             // The placed parts of the map cover the screen from edge to edge, top to bottom.
@@ -74,7 +85,7 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
 
             // Each shown button with the texts that hang from it stays clear of the others, the header and the chests.
             var cells = Map.ButtonsPanel.Transform.Children.Where(cell => cell.GameObject.ActiveSelf).Select(cell => (cell.GameObject.Name, Box: Shown(cell))).ToList();
-            Assert.True(cells.Count >= 5, $"at {shape} only {cells.Count} feature buttons show");
+            Assert.True(cells.Count >= (everyFeature ? 5 : 2), $"at {shape} only {cells.Count} feature buttons show");
             var header = Shown(Map.CornerAvatar.Transform.Parent!);
             var chests = Shown(Map.Chests.Transform);
             foreach (var (name, box) in cells)
@@ -84,11 +95,15 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
                 Assert.All(cells.Where(other => other.Name != name), other => Assert.True(Apart(box, other.Box), $"at {shape} {name} covers {other.Name}"));
             }
 
-            // Dragged along an episode, the road passes under none of the side buttons and not under the play button.
+            // Dragged along an episode, the road passes under none of the map's buttons: the feature buttons with their
+            // texts, the side buttons, the coins and options, the chests and the play button.
             var side = FindNamed(Map.PlayButton.Transform.Parent!, "SideButtons")!.Transform;
-            var hud = side.Children.SelectMany(row => row.Children).Where(button => button.GameObject.ActiveInHierarchy)
-                .Append(Map.PlayButton.Transform).Select(button => (button.GameObject.Name, Box: InPixels(button, Shown(button)))).ToList();
-            Assert.True(hud.Count >= 4, $"at {shape} only {hud.Count} side buttons show");
+            var top = FindNamed(Map.PlayButton.Transform.Parent!, "Options")!.Transform.Parent!;
+            var hud = side.Children.SelectMany(row => row.Children).Concat(top.Children).Where(button => button.GameObject.ActiveInHierarchy)
+                .Append(Map.PlayButton.Transform).Select(button => (button.GameObject.Name, Box: InPixels(button, Shown(button))))
+                .Concat(cells.Select(cell => (cell.Name, Box: InPixels(Map.ButtonsPanel.Transform, cell.Box))))
+                .Append((Name: "Chests", Box: InPixels(Map.Chests.Transform, chests))).ToList();
+            Assert.True(hud.Count >= 6, $"at {shape} only {hud.Count} map buttons show");
             var middle = height / 2f;
             foreach (var way in new[] { -1, 1 })
             {

@@ -12,6 +12,9 @@ public static class MapGeometry
     public const float PixelsPerUnit = 15;
     public const float Height = 50;
 
+    /// <summary>The highest a level button's centre stands, in design pixels down from the top of the screen.</summary>
+    public const float HighestSlotPixels = 352;
+
     public const int EpisodeCount = 54;
     public const int SlotsPerEpisode = 15;
     public const float EpisodeWidth = 165;

@@ -11,7 +11,7 @@ internal sealed class MapRoad
     public const double GateY = 505;
     public const double Thickness = 54;
 
-    private const double Top = 352;
+    private const double Top = MapGeometry.HighestSlotPixels;
     private const double Bottom = 570;
     private const double SlotMargin = 200;
     private const int Steps = 10;

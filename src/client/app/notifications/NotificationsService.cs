@@ -267,7 +267,7 @@ public sealed class PushNotificationService : Service, IPushNotificationService
 public static class RateAppController
 {
     // A rating is asked for at this level, and then every time the player has gone this many levels further.
-    public const int FirstReviewLevel = 9;
+    public const int RateUsLevel = 9;
     public const int ReviewStep = 4;
     public const float DialogDelaySeconds = 3;
 
@@ -275,12 +275,12 @@ public static class RateAppController
     public static void AskAfterWin(int levelId)
     {
         var stored = Host.Preferences.GetString(Prefs.REVIEW_LEVEL);
-        if (levelId == FirstReviewLevel)
+        if (levelId == RateUsLevel)
         {
             Store(levelId);
             ShowRateAppDialog(DialogDelaySeconds);
         }
-        else if (stored.Length == 0 && levelId > FirstReviewLevel)
+        else if (stored.Length == 0 && levelId > RateUsLevel)
         {
             Store(levelId);
         }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Twinsight.App;
+using Twinsight.Art;
 using Twinsight.Engine;
 
 namespace Twinsight.Player;
@@ -14,10 +15,14 @@ public sealed partial class CharacterManager
     private const float FeatureLabel = 20;
     private const float FeatureSpacing = 6;
 
-    /// <summary>The band of the feature buttons: from under the player's header down to above the chest panel.</summary>
+    /// <summary>The band of the feature buttons: from under the player's header down to above the road's highest buttons.</summary>
     private const float FeatureBandTop = 136;
-    private const float FeatureBandBottom = 120;
-    private const float FeatureBand = 750 - FeatureBandTop - FeatureBandBottom;
+
+    /// <summary>How far a level button with its stars reaches above its centre, in the map's design pixels.</summary>
+    private const float LevelReach = (Level.Diameter + 24) / 2 + 6;
+
+    /// <summary>The room kept between the feature buttons and the road.</summary>
+    private const float RoadGap = 8;
 
     public GameObject ButtonsPanel { get; private set; } = null!;
 
@@ -117,7 +122,7 @@ public sealed partial class CharacterManager
 
         ButtonsPanel = new GameObject(nameof(ButtonsPanel), hud);
         var columns = ButtonsPanel.AddComponent<FeatureColumns>();
-        (columns.Spacing, columns.MaxHeight, columns.LabelRoom) = (FeatureSpacing, FeatureBand, FeatureLabel);
+        (columns.Spacing, columns.LabelRoom) = (FeatureSpacing, FeatureLabel);
         var fitter = ButtonsPanel.AddComponent<ContentSizeFitter>();
         fitter.FitWidth = fitter.FitHeight = true;
         foreach (var cell in new[] { tasks, collections, ChampionTournament, PiggyBankButton, MysticChestButton, WinnerChestButton })
@@ -148,16 +153,24 @@ public sealed partial class CharacterManager
         return label;
     }
 
-    /// <summary>The band reaches from under the header down to the chest panel, however tall the HUD is on this screen.</summary>
+    /// <summary>
+    /// The band reaches from under the header down to just above the road's highest level buttons, and beside the side
+    /// buttons. The map is one screen high while the HUD keeps its design size within the screen, so on a screen taller
+    /// than the design's shape the road stands lower in the HUD and the band is deeper.
+    /// </summary>
     private void FitFeatureBand()
     {
-        var scale = MathF.Min(Engine.Screen.Width / Canvas.DefaultReference.X, Engine.Screen.Height / Canvas.DefaultReference.Y);
         if (ButtonsPanel?.GetComponent<FeatureColumns>() is not { } columns)
         {
             return;
         }
 
-        columns.MaxHeight = (Engine.Screen.Height / Math.Max(scale, float.Epsilon)) - FeatureBandTop - FeatureBandBottom;
+        var (width, height) = (Math.Max(Engine.Screen.Width, 1), Math.Max(Engine.Screen.Height, 1));
+        var hud = MathF.Min(width / Canvas.DefaultReference.X, height / Canvas.DefaultReference.Y);
+        var map = height / Canvas.DefaultReference.Y;
+        var road = (MapGeometry.HighestSlotPixels - LevelReach) * map / hud;
+        columns.MaxHeight = road - RoadGap - FeatureBandTop;
+        columns.MaxWidth = (width / hud) - (2 * Margin) - (2 * SideButtonWidth) - (2 * SideSpacing);
         LayoutSystem.MarkDirty(ButtonsPanel.Transform);
     }
 
@@ -179,17 +192,34 @@ public sealed partial class CharacterManager
         return button.GameObject;
     }
 
-    /// <summary>A timed chest's button: fill, amount and countdown. Hidden until its feature switches it on.</summary>
+    /// <summary>
+    /// A timed chest's button: the amount in its corner, and under it, in the room the column keeps for a feature's text,
+    /// the fill while the chest fills or the countdown while it is closed. Hidden until its feature switches it on.
+    /// </summary>
     private static GameObject Timed(string name, string icon, Action onClick, out BarGraphic bar, out HudLabel amount, out HudLabel timer)
     {
         var button = Kit.Button("", onClick, Tint.Gold, icon, FeatureButton, FeatureButton);
-        bar = Kit.Bar(0, Tint.Green, FeatureButton, 16);
-        amount = Kit.Label(Style.OnArt with { Size = 20 }, "0");
-        timer = Kit.Label(Style.Small, "");
-        var column = Kit.Column(2, button, bar, amount, timer);
-        column.Name = name;
-        column.SetActive(false);
-        return column;
+        button.GameObject.Name = name;
+        amount = Kit.Label(Style.OnArt with { Size = 18, Align = TextAlign.Left }, "0");
+        amount.Transform.SetParent(button.Transform, false);
+        amount.Transform.AnchorMin = amount.Transform.AnchorMax = amount.Transform.Pivot = new Vector2(0, 1);
+        amount.Transform.SizeDelta = new Vector2(FeatureButton - 8, FeatureLabel);
+        amount.Transform.AnchoredPosition = new Vector2(6, -4);
+        bar = Kit.Bar(0, Tint.Green, FeatureButton - 8, FeatureLabel - 6);
+        Under(bar.Transform, -4);
+        timer = Kit.Label(Style.OnArt with { Size = 18 }, "");
+        timer.Transform.SizeDelta = new Vector2(FeatureButton + 40, FeatureLabel);
+        Under(timer.Transform, -2);
+        button.GameObject.SetActive(false);
+        return button.GameObject;
+
+        void Under(Transform piece, float gap)
+        {
+            piece.SetParent(button.Transform, false);
+            piece.AnchorMin = piece.AnchorMax = new Vector2(0.5f, 0);
+            piece.Pivot = new Vector2(0.5f, 1);
+            piece.AnchoredPosition = new Vector2(0, gap);
+        }
     }
 
     public void OnShowTaskWindowButton()

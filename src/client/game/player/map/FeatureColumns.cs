@@ -5,12 +5,16 @@ namespace Twinsight.Player;
 
 /// <summary>
 /// The map's feature buttons, top down in a column that starts a new one beside it once the next button would reach past
-/// the band between the player's header and the chest panel: however many features are on, none covers another.
+/// the band between the player's header and the road: however many features are on, none covers another. Where the
+/// columns would still reach past the band or past the room beside the side buttons, the whole panel shrinks to fit.
 /// </summary>
 public sealed class FeatureColumns : LayoutGroup
 {
     /// <summary>The height of the band the buttons stand in.</summary>
     public float MaxHeight { get; set; } = 500;
+
+    /// <summary>The width the columns may take before the panel shrinks.</summary>
+    public float MaxWidth { get; set; } = float.MaxValue;
 
     /// <summary>A button's own label hangs under it: this much room is kept below each button.</summary>
     public float LabelRoom { get; set; }
@@ -19,7 +23,12 @@ public sealed class FeatureColumns : LayoutGroup
 
     public override Vector2 PreferredSize => Arrange(place: false);
 
-    public override void Rebuild() => Arrange(place: true);
+    public override void Rebuild()
+    {
+        var size = Arrange(place: true);
+        var fit = MathF.Min(1, MathF.Min(MaxWidth / Math.Max(size.X, 1), MaxHeight / Math.Max(size.Y, 1)));
+        Transform.LocalScale = new Vector3(fit, fit, 1);
+    }
 
     private Vector2 Arrange(bool place)
     {
