@@ -147,6 +147,7 @@ public sealed class RequestTests : HostedTest
             (() => _api.Action.ChampGet((_, _, _, _, _, _) => called = "champ.get"), """{"infos":[5]}"""),
             (() => _api.Vars.GetAll((_, _) => called = "vars.getAll"),
                 """{"data":[{"key":"housePrizeTime","val":4},{"key":"royalBattleRewardGold","val":[1]},{"key":"houseEnabled","val":1}]}"""),
+            (() => _api.Vars.GetAll((_, _) => called = "vars.getAll"), """{"data":[{"key":"tipPrices2","val":[3,"x",4]}]}"""),
             (() => _api.Logic.Get(false, (_, _) => called = "logic.get"), """{"logic":[3]}"""),
         ];
 
@@ -158,7 +159,7 @@ public sealed class RequestTests : HostedTest
         });
 
         Assert.Equal((null, malformed.Length), (called, _errors.Count));
-        Assert.Equal((4, 0), (_api.Vars.housePrizeTime, _api.Vars.houseEnabled));
+        Assert.Equal((4, 0, "3"), (_api.Vars.housePrizeTime, _api.Vars.houseEnabled, Show(_api.Vars.tipPrices2)));
     }
 
     [Fact]
@@ -207,6 +208,22 @@ public sealed class RequestTests : HostedTest
         Assert.Equal(["B ok 5", "A ok", "C ok"], answers);
     }
 
+    [Fact]
+    public void AMirrorFilledBeforeALoginIsFilledAgainAfterIt()
+    {
+        Communicate("user.login", "{}");
+        Assert.Empty(_requests);
+
+        _answer = ("ok", "{}");
+        _api.UserAttr.GetAll();
+        _answer = null;
+        Communicate("user.login", "{}", QuorinErrorCodes.WRONG_TOKEN);
+        Communicate("auth.registerAndLogin", "{}");
+        Communicate("user.login", "{}");
+
+        Assert.Equal(["attr.getAll {}", "attr.getAll {}", "attr.getAll {}"], _requests);
+    }
+
     private static string Show<T>(IEnumerable<T>? items) =>
         items == null ? "null" : string.Join(' ', items.Select(item => item?.ToString() ?? "null"));
 
@@ -214,7 +231,8 @@ public sealed class RequestTests : HostedTest
     private string Wire(QuorinObject data) =>
         ((QuorinObject)MessagePackDeserializer.Parse(_codec.Serialize(ref _buffer, data))!).ToJSONString();
 
-    private void Communicate(string type, string json) => _communicator.Deliver(type, json);
+    private void Communicate(string type, string json, string code = QuorinErrorCodes.OK) =>
+        _communicator.Deliver(type, json, code);
 
     /// <summary>A request that is answered at once with the given answer.</summary>
     private sealed class CannedRequest(string type, QuorinObject? data, string code, string json)

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 namespace Orvalis.Quorin.Api;
@@ -97,7 +98,20 @@ public sealed class QuorinApiModuleVars(QuorinApiService service) : QuorinApiMod
 
     private static float Float(object? value) => Convert.ToSingle(value, CultureInfo.InvariantCulture);
 
-    private static List<int> Ints(object? value) => MessageFields.ListOf(value, Int);
+    /// <summary>
+    /// Appends the converted elements to a list that already stands in its variable, so that an element that cannot be
+    /// converted leaves the ones before it in place.
+    /// </summary>
+    private static void Fill(List<int> list, object? value)
+    {
+        if (value is IList elements)
+        {
+            foreach (var element in elements)
+            {
+                list.Add(Int(element));
+            }
+        }
+    }
 
     private GameVariable Store(GameVariable variable)
     {
@@ -116,18 +130,18 @@ public sealed class QuorinApiModuleVars(QuorinApiService service) : QuorinApiMod
             case "houseEnabled": houseEnabled = Int(value); break;
             case "housePrizeTime": housePrizeTime = Int(value); break;
             case "moneyboxMinCapacity": moneyboxMinCapacity = Int(value); break;
-            case "housePrizeRewards": housePrizeRewards = Ints(value); break;
+            case "housePrizeRewards": Fill(housePrizeRewards = [], value); break;
             case "fameHallEnabled": fameHallEnabled = Int(value); break;
             case "game.numImages9": gameNumImages9 = Int(value); break;
             case "goldChestRewardCoins": goldChestRewardCoins = Int(value); break;
             case "game.numImages8": gameNumImages8 = Int(value); break;
-            case "tipPrices1": tipPrices1 = Ints(value); break;
-            case "tipPrices2": tipPrices2 = Ints(value); break;
+            case "tipPrices1": Fill(tipPrices1 = [], value); break;
+            case "tipPrices2": Fill(tipPrices2 = [], value); break;
             case "fakeModeLevelMin": fakeModeLevelMin = Int(value); break;
-            case "gameHardImages5": gameHardImages5 = Ints(value); break;
-            case "gameHardImages6": gameHardImages6 = Ints(value); break;
+            case "gameHardImages5": Fill(gameHardImages5 = [], value); break;
+            case "gameHardImages6": Fill(gameHardImages6 = [], value); break;
             case "starsChestRewardMin": starsChestRewardMin = Int(value); break;
-            case "houseChestObjectsTarget": houseChestObjectsTarget = Ints(value); break;
+            case "houseChestObjectsTarget": Fill(houseChestObjectsTarget = [], value); break;
             case "fakeModeXORValue": fakeModeXORValue = Int(value); break;
             case "lbExpDeltaWeekReward3": lbExpDeltaWeekReward3 = Int(value); break;
             case "game.numImages5": gameNumImages5 = Int(value); break;
@@ -169,7 +183,7 @@ public sealed class QuorinApiModuleVars(QuorinApiService service) : QuorinApiMod
             case "champTourLength": champTourLength = Int(value); break;
             case "champTourBotStartMaxPoints": champTourBotStartMaxPoints = Int(value); break;
             case "goldChestRewardCollectionItems": goldChestRewardCollectionItems = Int(value); break;
-            case "gameHardImages7": gameHardImages7 = Ints(value); break;
+            case "gameHardImages7": Fill(gameHardImages7 = [], value); break;
             case "houseChestRewardMin": houseChestRewardMin = Int(value); break;
             case "starsChestRewardMax": starsChestRewardMax = Int(value); break;
             case "houseChestRewardMax": houseChestRewardMax = Int(value); break;
@@ -177,9 +191,9 @@ public sealed class QuorinApiModuleVars(QuorinApiService service) : QuorinApiMod
             case "easyStartMaxID": easyStartMaxID = Int(value); break;
             case "game.loseTimeout2": gameLoseTimeout2 = Int(value); break;
             case "game.loseSkipPrice": gameLoseSkipPrice = Int(value); break;
-            case "gameHardImages8": gameHardImages8 = Ints(value); break;
-            case "gameHardImages9": gameHardImages9 = Ints(value); break;
-            case "gameHardImages10": gameHardImages10 = Ints(value); break;
+            case "gameHardImages8": Fill(gameHardImages8 = [], value); break;
+            case "gameHardImages9": Fill(gameHardImages9 = [], value); break;
+            case "gameHardImages10": Fill(gameHardImages10 = [], value); break;
             case "game.loseSkipPrice2": gameLoseSkipPrice2 = Int(value); break;
             case "coreProjectDeployDate": coreProjectDeployDate = Int(value); break;
         }
