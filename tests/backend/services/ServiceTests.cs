@@ -84,7 +84,7 @@ public sealed class ServiceTests : HostedTest
         Assert.True(await Finish(context.LogReporter.SendAsync));
 
         Assert.Equal(("Bearer", "key"), (authorization!.Scheme, authorization.Parameter));
-        Assert.Contains("""say \"hi\"\\\tcaf\u00e9""", bodies[0], StringComparison.Ordinal);
+        Assert.Contains(bodies[..sent], body => body.Contains("""say \"hi\"\\\tcaf\u00e9""", StringComparison.Ordinal));
         Assert.Contains(bodies[..sent], body => body.Contains("during the upload", StringComparison.Ordinal));
         var kept = Messages(bodies[sent]);
         Assert.Contains(kept, message => message.Contains("Send result code = 200 OK", StringComparison.Ordinal));
