@@ -126,8 +126,12 @@ public sealed class RoutineTests : EngineTest
     public void A_fine_countdown_takes_a_hundredth_every_ten_milliseconds()
     {
         TimersController.StartTimer(0.5, "fine", countInMs: true);
+
+        // Counting finely is what a countdown does unless told otherwise.
+        TimersController.StartTimer(0.5, "default");
         Run(TimeSpan.FromSeconds(0.25));
         Assert.InRange(TimersController.GetTimeLeftByTag("fine"), 0.24, 0.26);
+        Assert.InRange(TimersController.GetTimeLeftByTag("default"), 0.24, 0.26);
     }
 
     [Theory]
