@@ -39,7 +39,9 @@ public static class TimersController
         if (timeLeft > 0)
         {
             var step = countInMs ? FineStep : 1;
-            Hold(Tag + tag, ended => Streams.Interval(countInMs ? FineTick : SecondTick, scheduler)
+
+            // Fine ticks that fell due in a long frame are all taken in it; a whole second is one tick a frame at most.
+            Hold(Tag + tag, ended => Streams.Interval(countInMs ? FineTick : SecondTick, scheduler, catchUp: countInMs)
                 .TakeWhile(_ => _timers.TryGetValue(tag, out var left) && left > 0)
                 .Subscribe(
                     _ => _timers[tag] = Math.Max(0, Math.Round(_timers[tag] - step, 2)),
