@@ -1,4 +1,5 @@
 using Twinsight.App;
+using Twinsight.Engine;
 
 namespace Twinsight.Client.Tests;
 
@@ -41,7 +42,26 @@ public sealed class ContainerTests
         Assert.Throws<InvalidOperationException>(() => _container.Resolve<Leaf>());
     }
 
+    [Fact]
+    public void ReleasingLeavesSceneComponentsToTheirScene()
+    {
+        var part = new ScenePart();
+        _table.RegisterInstance(part);
+        _table.Register<Leaf>();
+        var leaf = _container.Resolve<Leaf>();
+        _container.Release<ScenePart>();
+        _container.ReleaseAll();
+        Assert.Equal((false, true), (part.IsDisposed, leaf.IsDisposed));
+    }
+
     private sealed record Knot(Leaf Leaf, Knot Next);
+
+    private sealed class ScenePart : Component, IDisposable
+    {
+        public bool IsDisposed { get; private set; }
+
+        public void Dispose() => IsDisposed = true;
+    }
 
     private sealed record Branch(Leaf Leaf);
 

@@ -30,6 +30,18 @@ public sealed class RoutineTests : EngineTest
     }
 
     [Fact]
+    public void A_second_routine_host_destroys_itself_and_routines_stay_on_the_first()
+    {
+        var first = CoroutineController.StartCoroutine(Frames("first", 3))!;
+        var copy = new GameObject("CoroutineManager").AddComponent<CoroutineManager>();
+        Assert.False(copy.IsAlive);
+        CoroutineController.StartCoroutine(Frames("second", 1));
+        Step(5);
+        Assert.Equal(CoroutineState.Finished, first.State);
+        Assert.Equal(["first start", "second start", "second end", "first end"], _log);
+    }
+
+    [Fact]
     public void Queued_routines_run_one_after_another_and_still_run_after_everything_was_stopped()
     {
         CoroutineController.AddCoroutineToQueue(Frames("a", 2), "cards");
@@ -126,8 +138,30 @@ public sealed class RoutineTests : EngineTest
     public void A_fine_countdown_takes_a_hundredth_every_ten_milliseconds()
     {
         TimersController.StartTimer(0.5, "fine", countInMs: true);
+
+        // Counting finely is what a countdown does unless told otherwise.
+        TimersController.StartTimer(0.5, "default");
         Run(TimeSpan.FromSeconds(0.25));
         Assert.InRange(TimersController.GetTimeLeftByTag("fine"), 0.24, 0.26);
+        Assert.InRange(TimersController.GetTimeLeftByTag("default"), 0.24, 0.26);
+    }
+
+    [Fact]
+    public void A_long_frame_gives_a_whole_second_countdown_one_tick_and_a_fine_one_every_tick_due()
+    {
+        TimersController.StartTimer(5, "seconds", countInMs: false);
+        TimersController.StartTimer(5, "fine", countInMs: true);
+        var hitch = TimeSpan.FromSeconds(3.5);
+        Clock.Advance(hitch);
+        Application.Frame(hitch, null);
+        Assert.Equal(4, TimersController.GetTimeLeftByTag("seconds"));
+        Assert.InRange(TimersController.GetTimeLeftByTag("fine"), 1.49, 1.51);
+
+        // The next whole second falls a second after the frame that took the last one.
+        Run(TimeSpan.FromSeconds(0.9));
+        Assert.Equal(4, TimersController.GetTimeLeftByTag("seconds"));
+        Run(TimeSpan.FromSeconds(0.2));
+        Assert.Equal(3, TimersController.GetTimeLeftByTag("seconds"));
     }
 
     [Theory]

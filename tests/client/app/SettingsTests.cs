@@ -23,6 +23,31 @@ public sealed class SettingsTests : HostedTest
     }
 
     [Fact]
+    public void DebugModeKeepsItsPreferencesApartButNotTheLanguageOrNotifications()
+    {
+        try
+        {
+            CompositionRoot.debug = true;
+            Prefs.UpdatePrefs();
+            Assert.Equal(
+                ["com.orvalis.app.DevTutorial", "com.orvalis.app.DevTask", "com.orvalis.app.DevFBInit",
+                    "com.orvalis.app.DevCurrentEpisode", "com.orvalis.app.DevStartedLevelsAmount", "com.orvalis.app.Locale",
+                    "com.orvalis.app.notifyToggle"],
+                [Prefs.TUTORIAL, Prefs.COLLECTABLES, Prefs.FB_INIT, Prefs.LAST_OPENED_EPISODE, Prefs.STARTED_LEVELS_AMOUNT,
+                    Prefs.LOCALE, Prefs.NOTIFY_TOGGLE]);
+        }
+        finally
+        {
+            CompositionRoot.debug = false;
+            Prefs.UpdatePrefs();
+        }
+
+        Assert.Equal(
+            ["com.orvalis.app.Tutorial", "com.orvalis.app.task", "com.orvalis.app.fbInit", "com.orvalis.app.CurrentEpisode"],
+            [Prefs.TUTORIAL, Prefs.COLLECTABLES, Prefs.FB_INIT, Prefs.LAST_OPENED_EPISODE]);
+    }
+
+    [Fact]
     public void TheBundleHostStaysUntilAFailoverAndWrapsRound()
     {
         var paths = Array.ConvertAll([false, true, false, true], (bool failover) =>

@@ -77,6 +77,29 @@ public sealed class TextFitTests : HostedTest
         Assert.Empty(Errors);
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void EveryLineOfTheLoadingPanelFits(string language)
+    {
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        var loader = new GameObject("SceneLoader").AddComponent<Modules.SceneLoaderModule.Code.SceneLoader>();
+        var squeezed = new List<string>();
+        string[] lines = ["LOADING_CONNECTION", "LOADING_CONNECTION_FAILED", "LOADING_CONNECTION_SUCCEDED", "LOADING_LOGIN",
+            "LOADING_SCENE"];
+        foreach (var line in lines)
+        {
+            loader.ProgressText.Text = LocaleManager.GetString(line);
+            Frames(2);
+            squeezed.AddRange(ScreenChecks.Cramped());
+        }
+
+        GameLoaderService.SetProgressLoadingResources(1);
+        Frames(2);
+        squeezed.AddRange(ScreenChecks.Cramped());
+        Assert.True(squeezed.Count == 0, string.Join("\n", squeezed));
+        EngineObject.Destroy(loader.GameObject);
+    }
+
     /// <summary>A wide screen leaves less than the design's height: the tall windows shrink to stand wholly on it.</summary>
     [Theory]
     [InlineData(2400, 1080)]

@@ -32,6 +32,16 @@ public sealed class TextTests : HostedTest
         Assert.Equal(expected, LocaleManager.GetString("KEY"));
     }
 
+    [Fact]
+    public void ASectionNamedAgainStartsAfreshAndABlankLineIsTheEmptyKey()
+    {
+        var strings = new IniReader("A=1\n   \n[Extra]\nB=2\n[extra]\nC=3\nC=4");
+        Assert.Equal(["Extra"], strings.GetSections());
+        Assert.Equal(["C"], strings.GetKeys("EXTRA"));
+        Assert.Equal(("4", "", "fallback"), (strings.GetValue("c", "extra"), strings.GetValue("", ""), strings.GetValue("B", "extra", "fallback")));
+        Assert.Contains("", strings.GetKeys(""));
+    }
+
     [Theory]
     [InlineData("en", "Жанна ЖАННА Щука Ольга ёЯ", "Zhanna ZHANNA Shchuka Olga eYA")]
     [InlineData("ru", "Жанна", "Жанна")]

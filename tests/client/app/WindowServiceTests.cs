@@ -44,11 +44,15 @@ public sealed class WindowServiceTests : HostedTest
         service.ShowPopup("a", 1);
         var first = service.View!;
         Assert.Equal(("a,1", 1), (first.Filled, Popups.ShownCount));
+        Assert.Same(first.Popup, ((IPopup)service).Popup);
         Assert.Equal(Palette.Dim, first.Popup.Dimmer.Color);
         first.Close();
         Assert.Equal([typeof(ISampleWindowService)], hidden);
 
         service.HidePopup();
+
+        // Closing counts as closed, for whoever waits for the screen to be free.
+        Assert.Null(((IPopup)service).Popup);
         Frames(30);
         Assert.Null(service.View);
         Assert.Equal((1, 0), (service.Destroyed, Popups.ShownCount));

@@ -196,6 +196,8 @@ public abstract class MatchFixture : EngineTest
     {
         public bool IsCountdownEnd => popups.CountdownEnd;
 
+        public Popup? Popup => null;
+
         public void OnWinStar() => calls.Add("OnWinStar");
 
         public void ShowPopup(params object[] args) => calls.Add("show IRoundResultsService");

@@ -6,7 +6,7 @@ namespace Twinsight.App;
 /// </summary>
 public static class EventController
 {
-    private static readonly Dictionary<EventMessage, Delegate> Events = [];
+    private static readonly Dictionary<EventMessage, Delegate> _events = [];
 
     public static void AddListener(EventMessage message, Action handler) => Add(message, handler);
 
@@ -57,13 +57,13 @@ public static class EventController
         Raise<Action<T1, T2, T3, T4, T5>, (T1, T2, T3, T4, T5)>(
             message, (a, b, c, d, e), static (chain, x) => chain(x.Item1, x.Item2, x.Item3, x.Item4, x.Item5));
 
-    public static void RemoveAll() => Events.Clear();
+    public static void RemoveAll() => _events.Clear();
 
     private static void Add(EventMessage message, Delegate handler)
     {
-        if (!Events.TryGetValue(message, out var chain))
+        if (!_events.TryGetValue(message, out var chain))
         {
-            Events[message] = handler;
+            _events[message] = handler;
         }
         else if (chain.GetInvocationList().Contains(handler))
         {
@@ -75,13 +75,13 @@ public static class EventController
         }
         else
         {
-            Events[message] = Delegate.Combine(chain, handler);
+            _events[message] = Delegate.Combine(chain, handler);
         }
     }
 
     private static void Remove(EventMessage message, Delegate handler)
     {
-        if (!Events.TryGetValue(message, out var chain))
+        if (!_events.TryGetValue(message, out var chain))
         {
             return;
         }
@@ -92,18 +92,18 @@ public static class EventController
         }
         else if (Delegate.Remove(chain, handler) is { } rest)
         {
-            Events[message] = rest;
+            _events[message] = rest;
         }
         else
         {
-            Events.Remove(message);
+            _events.Remove(message);
         }
     }
 
     private static void Raise<TChain, TArguments>(EventMessage message, TArguments arguments, Action<TChain, TArguments> call)
         where TChain : Delegate
     {
-        if (!Events.TryGetValue(message, out var chain))
+        if (!_events.TryGetValue(message, out var chain))
         {
             return;
         }

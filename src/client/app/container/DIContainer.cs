@@ -12,7 +12,7 @@ public sealed class DIContainer(OrderedDictionary<Type, DependencyObject> servic
     private const BindingFlags PublicMembers = BindingFlags.Instance | BindingFlags.Public;
     private const BindingFlags AllMembers = PublicMembers | BindingFlags.NonPublic;
 
-    private static readonly Lock SyncRoot = new();
+    private static readonly Lock _syncRoot = new();
 
     private readonly List<ConstructorInfo> _objectGraph = [];
 
@@ -28,7 +28,7 @@ public sealed class DIContainer(OrderedDictionary<Type, DependencyObject> servic
 
     public object Resolve(Type serviceType)
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             if (!serviceDictionary.TryGetValue(serviceType, out var entry))
             {
@@ -67,7 +67,7 @@ public sealed class DIContainer(OrderedDictionary<Type, DependencyObject> servic
 
     public void Release(Type type)
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             if (serviceDictionary.TryGetValue(type, out var entry))
             {
@@ -78,7 +78,7 @@ public sealed class DIContainer(OrderedDictionary<Type, DependencyObject> servic
 
     public void ReleaseAll()
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             foreach (var entry in serviceDictionary.Values)
             {
@@ -87,11 +87,14 @@ public sealed class DIContainer(OrderedDictionary<Type, DependencyObject> servic
 
             serviceDictionary.Clear();
         }
+
+        _objectGraph.Clear();
     }
 
     private static void DisposeInstance(DependencyObject entry)
     {
-        if (entry.Implementation is not { } instance)
+        // A scene component belongs to its scene, which destroys it: the container neither disposes nor forgets it.
+        if (entry.Implementation is not { } instance || instance is Twinsight.Engine.Component)
         {
             return;
         }
@@ -136,7 +139,7 @@ public sealed class DIContainer(OrderedDictionary<Type, DependencyObject> servic
     private object Inject<TMember>(Type serviceType, Func<Type, TMember[]> members, Action<object, TMember> fill)
         where TMember : MemberInfo
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             var instance = Resolve(serviceType);
             var marked = members(instance.GetType()).Where(member => member.IsDefined(typeof(ResolveAttribute)));

@@ -29,7 +29,7 @@ public sealed class DependencyObject(Type serviceType, Type? implementationType,
 /// <summary>The registration table. Containers made from it share the table, so they see later registrations.</summary>
 public sealed class DIService
 {
-    private static readonly Lock SyncRoot = new();
+    private static readonly Lock _syncRoot = new();
 
     private readonly OrderedDictionary<Type, DependencyObject> _serviceDictionary = [];
 
@@ -44,7 +44,7 @@ public sealed class DIService
     public void RegisterInstance<TService>(TService? instance)
         where TService : class
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             if (_serviceDictionary.TryGetValue(typeof(TService), out var entry))
             {
@@ -71,7 +71,7 @@ public sealed class DIService
     /// <summary>A ready instance under a type known only at run time.</summary>
     public void RegisterInstance(Type service, object instance)
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             if (_serviceDictionary.TryGetValue(service, out var entry))
             {
@@ -86,7 +86,7 @@ public sealed class DIService
 
     public DIContainer GenerateContainer()
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             return new DIContainer(_serviceDictionary);
         }
@@ -94,7 +94,7 @@ public sealed class DIService
 
     private void Add(DependencyObject entry)
     {
-        lock (SyncRoot)
+        lock (_syncRoot)
         {
             if (!_serviceDictionary.TryAdd(entry.ServiceType, entry))
             {

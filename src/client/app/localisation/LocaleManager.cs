@@ -5,7 +5,7 @@ namespace Orvalis.Utils;
 /// <summary>The strings of the present language. A missing key answers with itself.</summary>
 public static partial class LocaleManager
 {
-    private static IniReader? _localeStrings;
+    private static IniReader? mLocaleStrings;
 
     /// <summary>Downloads a strings file on a hidden object and makes it the current strings; the old ones stay on failure.</summary>
     public static void Load(string url, Action? callback = null)
@@ -15,9 +15,9 @@ public static partial class LocaleManager
         host.AddComponent<Twinsight.App.LocaleLoader>().DoLoad(url, callback);
     }
 
-    public static void SetLocaleData(string text) => _localeStrings = new IniReader(text);
+    public static void SetLocaleData(string text) => mLocaleStrings = new IniReader(text);
 
-    public static string GetString(string key) => _localeStrings?.GetValue(key, "", key) ?? key;
+    public static string GetString(string key) => mLocaleStrings?.GetValue(key, "", key) ?? key;
 
     public static string FormatString(string key, params object?[] arguments) =>
         string.Format(CultureInfo.InvariantCulture, GetString(key), arguments);

@@ -7,8 +7,17 @@ public static class Translit
 {
     private const string Cyrillic = "абвгдеёжзийклмнопрстуфхцчшщъыьэюя";
 
-    private static readonly string[] Latin =
-        "a,b,v,g,d,e,e,zh,z,i,y,k,l,m,n,o,p,r,s,t,u,f,kh,ts,ch,sh,shch,',y,,e,yu,ya".Split(',');
+    private const string Latin = "a,b,v,g,d,e,e,zh,z,i,y,k,l,m,n,o,p,r,s,t,u,f,kh,ts,ch,sh,shch,',y,,e,yu,ya";
+
+    /// <summary>Each Cyrillic letter, small and capital, to its Latin letters.</summary>
+    private static readonly Dictionary<char, string> mTranslitDictionary = Cyrillic
+        .Zip(Latin.Split(','))
+        .SelectMany(pair => new[]
+        {
+            KeyValuePair.Create(pair.First, pair.Second),
+            KeyValuePair.Create(char.ToUpperInvariant(pair.First), pair.Second.ToUpperInvariant()),
+        })
+        .ToDictionary();
 
     public static string Transliterate(string? text)
     {
@@ -20,15 +29,16 @@ public static class Translit
         var result = new StringBuilder();
         for (var i = 0; i < text.Length; i++)
         {
-            var index = Cyrillic.IndexOf(char.ToLowerInvariant(text[i]));
-            var latin = index < 0 ? text[i].ToString() : Latin[index];
-            if (index >= 0 && char.IsUpper(text[i]))
+            if (!mTranslitDictionary.TryGetValue(text[i], out var latin))
             {
-                var opensWord = latin.Length > 1 && i + 1 < text.Length && text[i + 1] == char.ToLowerInvariant(text[i + 1]);
-                latin = opensWord ? char.ToUpperInvariant(latin[0]) + latin[1..] : latin.ToUpperInvariant();
+                result.Append(text[i]);
+                continue;
             }
 
-            result.Append(latin);
+            // A capital that opens a word in small letters keeps only its first Latin letter capital: "Жанна" is "Zhanna".
+            var opensWord = char.IsUpper(text[i]) && latin.Length > 1 && i + 1 < text.Length
+                && text[i + 1] == char.ToLowerInvariant(text[i + 1]);
+            result.Append(opensWord ? latin[0] + latin[1..].ToLowerInvariant() : latin);
         }
 
         return result.ToString();

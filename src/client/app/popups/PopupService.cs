@@ -7,6 +7,8 @@ public sealed class PopupService(IFactoryService<IPopup> factoryService) : Servi
 
     private const string Separator = ", ";
 
+    private readonly IFactoryService<IPopup> _factoryService = factoryService;
+
     private static string? Shown => AnalyticsEventHolder.GetDynamicData(CurrentWindow) as string;
 
     public void ShowPopup(Type type, params object[] args)
@@ -32,5 +34,5 @@ public sealed class PopupService(IFactoryService<IPopup> factoryService) : Servi
     public T GetPopup<T>()
         where T : IPopup => (T)GetPopup(typeof(T));
 
-    public IPopup GetPopup(Type type) => factoryService.GetService(type);
+    public IPopup GetPopup(Type type) => _factoryService.GetService(type);
 }

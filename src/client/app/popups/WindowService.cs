@@ -17,6 +17,9 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
 
     public bool IsShown => View is { Popup.IsVisible: true };
 
+    /// <summary>The popup on screen; null once it is hidden, also while its closing animation still plays.</summary>
+    public Popup? Popup => IsShown ? View!.Popup : null;
+
     protected virtual string? OpenSound => "Panel_open";
 
     protected virtual string? CloseSound => "Panel_close";

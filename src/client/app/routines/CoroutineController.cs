@@ -11,10 +11,22 @@ public enum CoroutineState
     Finished = 3,
 }
 
-/// <summary>The one persistent object on which every managed routine runs.</summary>
+/// <summary>The one persistent object on which every managed routine runs; a later one destroys its own object.</summary>
 public sealed class CoroutineManager : Component
 {
-    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+    /// <summary>The first host made, while it lives.</summary>
+    internal static CoroutineManager? First { get; private set; }
+
+    protected override void Awake()
+    {
+        if (!OnlyOne.Claim(this, First))
+        {
+            return;
+        }
+
+        First = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
 }
 
 /// <summary>A managed routine: it can be paused, resumed and stopped, and a routine may yield it to wait for its end.</summary>
@@ -129,8 +141,9 @@ public static class CoroutineController
                 _coroutines.Clear();
                 _queuedCoroutines.Clear();
                 _processQueuedRoutine = null;
-                var item = new GameObject(nameof(CoroutineManager));
-                _coroutineManager = item.AddComponent<CoroutineManager>();
+                _coroutineManager = CoroutineManager.First is { IsAlive: true } first
+                    ? first
+                    : new GameObject(nameof(CoroutineManager)).AddComponent<CoroutineManager>();
             }
 
             return _coroutineManager;

@@ -18,7 +18,12 @@ public static class TimersController
 
     private static readonly Dictionary<string, double> _timers = [];
 
-    public static string StartTimer(double timeLeft, string timerTag = "", bool countInMs = false, Action? onTimerEnd = null)
+    /// <summary>
+    /// Starts a countdown and returns its tag. <paramref name="scheduler"/> is the clock it ticks by: real time, whatever
+    /// the game's time scale, unless told otherwise.
+    /// </summary>
+    public static string StartTimer(
+        double timeLeft, string timerTag = "", bool countInMs = true, Action? onTimerEnd = null, TimeKind scheduler = TimeKind.Real)
     {
         if (string.IsNullOrEmpty(timerTag))
         {
@@ -34,7 +39,9 @@ public static class TimersController
         if (timeLeft > 0)
         {
             var step = countInMs ? FineStep : 1;
-            Hold(Tag + tag, ended => Streams.Interval(countInMs ? FineTick : SecondTick)
+
+            // Fine ticks that fell due in a long frame are all taken in it; a whole second is one tick a frame at most.
+            Hold(Tag + tag, ended => Streams.Interval(countInMs ? FineTick : SecondTick, scheduler, catchUp: countInMs)
                 .TakeWhile(_ => _timers.TryGetValue(tag, out var left) && left > 0)
                 .Subscribe(
                     _ => _timers[tag] = Math.Max(0, Math.Round(_timers[tag] - step, 2)),
@@ -54,7 +61,7 @@ public static class TimersController
         }
         else
         {
-            Hold(Tag + tag, ended => Streams.Timer(TimeSpan.Zero).Subscribe(
+            Hold(Tag + tag, ended => Streams.Timer(TimeSpan.Zero, scheduler).Subscribe(
                 _ =>
                 {
                     onTimerEnd?.Invoke();
@@ -134,7 +141,11 @@ public static class TimersController
 
         var shown = TimeSpan.FromSeconds(left);
         var language = Platform.Host.Preferences.GetString(Prefs.LOCALE);
-        write(GetTextTimeFormat(shown, localized));
+        if (field.IsAlive)
+        {
+            write(GetTextTimeFormat(shown, localized));
+        }
+
         Hold(RuntimeHelpers.GetHashCode(field).ToString(CultureInfo.InvariantCulture), ended => Streams.EveryUpdate()
             .TakeWhile(_ => _timers.ContainsKey(timerTag) && field.IsAlive)
             .Subscribe(

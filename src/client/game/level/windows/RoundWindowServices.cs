@@ -17,6 +17,8 @@ public sealed class FinishGameService(ILevelService levelService, ICharacterServ
     /// <summary>The window on screen, the win or the lose one, or null.</summary>
     public FinishGame? View => (FinishGame?)_win.View ?? _lose.View;
 
+    public Popup? Popup => _win.Popup ?? _lose.Popup;
+
     public void ShowPopup(params object[] args)
     {
         if (_win.IsShown || _lose.IsShown || !ScenesInfo.IsOnMainScene())

@@ -32,10 +32,8 @@ public sealed partial class CharacterService
         return shown == 0 || (shown == 1 && IsOpen(_popupService.GetPopup<IConnectionProblemService>()));
     }
 
-    /// <summary>Whether a window is up: window services tell it by the view or the popup they hold.</summary>
-    public static bool IsOpen(IPopup? window) =>
-        window?.GetType().GetProperty("IsShown")?.GetValue(window) is true
-        || window?.GetType().GetProperty("Popup")?.GetValue(window) is { } popup && popup is not false;
+    /// <summary>Whether a window is up: its service holds a popup only while it is on screen.</summary>
+    public static bool IsOpen(IPopup? window) => window?.Popup is not null;
 
     private IEnumerator<object?> QueueOfPopupRoutine()
     {
