@@ -73,7 +73,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Assert.Equal(("Ann", "3", "120"), (rows[0].userNameText.Text, rows[0].placeText.Text, rows[0].scoreText.Text));
         leaderboard.OnInitChampionLeaderboardItem(model.players[1], rows[0], 0);
         Assert.True(rows[0].panel!.ActiveSelf);
-        Assert.Equal("01:00:00", table.View.TimerText.Text);
+        Assert.Equal("1 h", table.View.TimerText.Text);
 
         table.HidePopup();
         Frames(30);
