@@ -586,9 +586,9 @@ public sealed class CompetitionJourneys : GameJourney
             Step();
             Thread.Sleep(1);
             played |= ScenesInfo.IsOnGameScene();
-            foreach (var error in Errors.Where(error => error.EndsWith(" new round", StringComparison.Ordinal)))
+            foreach (var error in Errors.Where(error => error.EndsWith(" new round", StringComparison.Ordinal) || error.EndsWith(" start", StringComparison.Ordinal)))
             {
-                // The round's own log line, written at error level on purpose.
+                // The rounds' own log lines, written at error level on purpose.
                 ExpectedErrors.Add(error);
             }
 
