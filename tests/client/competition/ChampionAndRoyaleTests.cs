@@ -172,8 +172,11 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Save("royale-prize-" + kind);
         if (kind == "crown")
         {
-            // Taken, its coins spring out, and the window goes once the last has gone.
+            // Taken, the item shown gets a piece, its coins spring out, and the window goes once the last has gone.
+            var pieces = new List<string>();
+            EventController.AddListener<string>(EventMessage.LogicVarIncRequest, pieces.Add);
             prize.View.OnTakePrize();
+            Assert.Equal(["CollectionItem_1_2"], pieces);
             Frames(60);
             Assert.True(prize.View.CoinsParticles.Alive());
             Assert.DoesNotContain(typeof(IPopupBattleRoyalePrizeService), Hidden);
