@@ -372,6 +372,11 @@ public sealed class CompetitionJourneys : GameJourney
         InRealTime(() => IsShown<ITournamentPrizeService>(), 60, "the week's prize");
         Step(45);
         Screen("TournamentPrizeWindow");
+
+        // However the prize became known, by the push or by the attributes after the reconnect, it names the place won.
+        var prize = (CompositionRoot.Container!.Resolve<ITournamentPrizeService>() as TournamentPrizeService)!.View!;
+        Assert.Equal("1", prize.placeText.Text);
+        Assert.Contains("1000", prize.rewardText.Text, StringComparison.Ordinal);
         var coins = QuorinApi.UserAttr.UserAttributes.coins.GetValue();
         Press("GetPrizeButton");
         InRealTime(() => QuorinApi.UserAttr.UserAttributes.coins.GetValue() == coins + FirstPlacePrize, 20, "the first place's coins");
@@ -581,9 +586,9 @@ public sealed class CompetitionJourneys : GameJourney
             Step();
             Thread.Sleep(1);
             played |= ScenesInfo.IsOnGameScene();
-            foreach (var error in Errors.Where(error => error.EndsWith(" new round", StringComparison.Ordinal)))
+            foreach (var error in Errors.Where(error => error.EndsWith(" new round", StringComparison.Ordinal) || error.EndsWith(" start", StringComparison.Ordinal)))
             {
-                // The round's own log line, written at error level on purpose.
+                // The rounds' own log lines, written at error level on purpose.
                 ExpectedErrors.Add(error);
             }
 

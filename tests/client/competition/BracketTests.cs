@@ -17,6 +17,7 @@ public sealed class BracketTests : CompetitionFixture
 
     private static RoomModel Room(params RoyaleGameModel[] games) => new()
     {
+        imageID = 1,
         royaleRow = new RoyaleRow { playerAmount = 16 },
         games = [.. games],
         royaleGames = [.. games.Where(g => g.round == 1)],
@@ -55,11 +56,45 @@ public sealed class BracketTests : CompetitionFixture
         Assert.Equal(outcome, BattleRoyaleBracket.IsPlayerTeamOut(games, decidedOnly));
     }
 
+    /// <summary>A stand-in that also answers every callback it is handed, at once.</summary>
+    public class AnsweringStandIn : CharacterStandIn
+    {
+        protected override object? Invoke(System.Reflection.MethodInfo? targetMethod, object?[]? args)
+        {
+            var result = base.Invoke(targetMethod, args);
+            foreach (var callback in (args ?? []).OfType<Action>())
+            {
+                callback();
+            }
+
+            return result;
+        }
+    }
+
+    private static T Answering<T>(Dictionary<string, object?> values)
+        where T : class
+    {
+        var proxy = System.Reflection.DispatchProxy.Create<T, AnsweringStandIn>();
+        ((CharacterStandIn)(object)proxy).Values = values;
+        return proxy;
+    }
+
+    private readonly Dictionary<string, object?> _pictures = new() { ["VersionModel"] = new Twinsight.Levels.VersionModel() };
+    private readonly Dictionary<string, object?> _round = [];
+
     private (BattleRoyaleMMPopupService Popup, IMatchmakingService Match, List<int> Loads) Open(RoomModel room, bool lost, string mode)
     {
         var loads = new List<int>();
-        var match = Stand<IMatchmakingService>(new() { ["RoomData"] = room, ["GameWasLost"] = lost });
-        var popup = new BattleRoyaleMMPopupService(match, Character([])) { LoadGameScene = loaded => { loads.Add(1); loaded(); } };
+        var match = Stand<IMatchmakingService>(new() { ["RoomData"] = room, ["GameWasLost"] = lost, ["LevelID"] = 3, ["IsGameReady"] = true });
+        var tables = Stand<Twinsight.Levels.ITableService>(new()
+        {
+            ["GetBattleRoyaleGameLevel"] = new Orvalis.Quorin.Api.QuorinTableRoyalBattleLevelsItem { diffAmount = 5, imagesAmount = 2 },
+        });
+        var popup = new BattleRoyaleMMPopupService(match, Character([]), Answering<Twinsight.Levels.IImagesDataLoader>(_pictures),
+            Answering<Twinsight.Levels.ILevelService>(_round), tables)
+        {
+            LoadGameScene = loaded => { loads.Add(1); loaded(); },
+        };
         popup.ShowPopup(mode);
         popup.BattleRoyaleTeamsUpdate();
         return (popup, match, loads);
@@ -77,9 +112,16 @@ public sealed class BracketTests : CompetitionFixture
         Assert.Equal(1, popup.View.VersusIconTransforms[0].Transform.LocalScale.X, 3);
         Save("royale-bracket-briefing");
         Frames(60 * 3);
-        Assert.Single(loads);
         Assert.True(match.IsGameStarted);
+
+        // Behind the closed curtains the game scene loads, the room's first pair of the royale level is made current
+        // and the round is set up; only then is the player ready.
+        Frames(70);
+        Assert.Single(loads);
+        Assert.Equal((1, 1), (_pictures["StartLoadingBattleRoyaleImagesData#calls"], _pictures["AssignCurrentLevelData#calls"]));
+        Assert.Equal((1, 1), (_round["SetMissWarnings#calls"], _round["OnNextRound#calls"]));
         Assert.Equal(1, ((CharacterStandIn)(object)match).Values["AnnounceReady#calls"]);
+        Assert.Contains("5/1 start", Errors);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Assert.Equal(("Ann", "3", "120"), (rows[0].userNameText.Text, rows[0].placeText.Text, rows[0].scoreText.Text));
         leaderboard.OnInitChampionLeaderboardItem(model.players[1], rows[0], 0);
         Assert.True(rows[0].panel!.ActiveSelf);
-        Assert.Equal("01:00:00", table.View.TimerText.Text);
+        Assert.Equal("1 h", table.View.TimerText.Text);
 
         table.HidePopup();
         Frames(30);
@@ -172,8 +172,11 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Save("royale-prize-" + kind);
         if (kind == "crown")
         {
-            // Taken, its coins spring out, and the window goes once the last has gone.
+            // Taken, the item shown gets a piece, its coins spring out, and the window goes once the last has gone.
+            var pieces = new List<string>();
+            EventController.AddListener<string>(EventMessage.LogicVarIncRequest, pieces.Add);
             prize.View.OnTakePrize();
+            Assert.Equal(["CollectionItem_1_2"], pieces);
             Frames(60);
             Assert.True(prize.View.CoinsParticles.Alive());
             Assert.DoesNotContain(typeof(IPopupBattleRoyalePrizeService), Hidden);

@@ -79,4 +79,40 @@ public sealed class LobbyTests : CompetitionFixture
         Assert.True(lobby.IsOpen);
         EventController.Invoke(EventMessage.HideBattleRoyaleView);
     }
+
+    [Fact]
+    public void TheLobbyCountsTheEditionsRunningCountdownAndClosesAtItsEnd()
+    {
+        // The answer said two hours, but that was long ago: the map's countdown has three seconds left.
+        var values = new Dictionary<string, object?>
+        {
+            ["BattleRoyaleState"] = 1,
+            ["BattleRoyaleLevel"] = 2,
+            ["BattleRoyaleVersion"] = 5,
+            ["BattleRoyaleTimeLeft"] = 7200,
+            ["BattleRoyaleTimerTag"] = "BattleRoyaleTimer",
+        };
+        var character = Character(values);
+        var leaderboard = new LeaderboardService(character) { Send = (_, _, _, _, _) => { }, UserId = () => Me };
+        var lobby = new BattleRoyaleViewService(character, leaderboard, Stand<IPopupService>([]));
+        TimersController.StartTimer(3, "BattleRoyaleTimer");
+        try
+        {
+            lobby.ShowBattleRoyaleView("");
+            Frames(2);
+            Assert.Equal("00:03", lobby.View!.CountdownText.Text);
+            for (var frame = 0; frame < 300 && lobby.IsOpen; frame++)
+            {
+                Clock.Advance(TimeSpan.FromSeconds(1.0 / 60));
+                Frames(1);
+            }
+
+            Assert.False(lobby.IsOpen);
+        }
+        finally
+        {
+            TimersController.RemoveTimer("BattleRoyaleTimer");
+            EventController.Invoke(EventMessage.HideBattleRoyaleView);
+        }
+    }
 }

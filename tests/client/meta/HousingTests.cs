@@ -156,6 +156,18 @@ public sealed class HousingWindowTests : MetaTest
             Assert.True(view.ChestAnimator.IsInState(HousingChestWindow.TakeTrigger));
             Frames(59);
             Assert.Equal("1200", view.CurrencyText.Text);
+
+            // The window stays while its coins fly, and goes once the last has gone.
+            Assert.True(view.CoinsParticles.Alive() && view.CoinsParticles.ParticleCount > 0);
+            Save("housing-chest-coins");
+            for (var frame = 0; frame < 200 && view.CoinsParticles.Alive(); frame++)
+            {
+                Frames(1);
+            }
+
+            Assert.False(view.CoinsParticles.Alive());
+            Frames(2);
+            Assert.False(chest.View?.Popup.IsVisible ?? false);
         }
     }
 

@@ -9,26 +9,14 @@ internal static class ChampionTimers
 {
     public const float PreloaderDelay = 1f;
 
-    /// <summary>Days, hours, minutes and seconds left, as "1d 04:05:06" or "04:05:06".</summary>
-    public static string Format(double seconds)
+    /// <summary>
+    /// Restarts the tournament's one countdown, which the map's button shows too, and writes it into the label in words
+    /// (days or hours) or as minutes and seconds in its last hour; its end runs <paramref name="end"/> for this label.
+    /// </summary>
+    public static void Bind(ICharacterService characterService, Label label, double seconds, Action end)
     {
-        var left = TimeSpan.FromSeconds(Math.Max(0, seconds));
-        return left.Days > 0
-            ? string.Create(CultureInfo.InvariantCulture, $"{left.Days}d {left:hh\\:mm\\:ss}")
-            : left.ToString("hh\\:mm\\:ss", CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>Counts <paramref name="seconds"/> down on the label once a second, then runs the end.</summary>
-    public static IEnumerator Countdown(Label label, double seconds, Action end)
-    {
-        for (var left = seconds; left > 0; left--)
-        {
-            label.Text = Format(left);
-            yield return Wait.Seconds(1);
-        }
-
-        label.Text = Format(0);
-        end();
+        var tag = TimersController.StartTimer(seconds, characterService.ChampionTournamentTimerTag, countInMs: true);
+        TimersController.BindTextFieldToLocalizedTimer(tag, label, end);
     }
 
     /// <summary>Shows the preloader window when the wait lasts longer than a second.</summary>
@@ -109,7 +97,7 @@ public sealed class ChampionTournamentLeaderboardService(ILeaderboardService lea
                 yield break;
             }
 
-            RoutineRunner.Start(view, ChampionTimers.Countdown(view.TimerText, model.timeLeft, HidePopup));
+            ChampionTimers.Bind(characterService, view.TimerText, model.timeLeft, HidePopup);
         }
 
         leaderboardService.OnChampTournamentLeaderboard(view.Manager);
@@ -160,7 +148,7 @@ public sealed class ChampionTournamentWaitService(ICharacterService characterSer
             yield break;
         }
 
-        yield return ChampionTimers.Countdown(view.TimerText, left, HidePopup);
+        ChampionTimers.Bind(characterService, view.TimerText, left, HidePopup);
     }
 }
 

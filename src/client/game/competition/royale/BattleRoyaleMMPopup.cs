@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Text.Json;
+using Modules.SceneLoaderModule.Code;
 using Twinsight.Engine;
+using Twinsight.Levels;
 using static Twinsight.App.Kit;
 
 namespace Twinsight.Competition;
@@ -129,9 +131,17 @@ public sealed class BattleRoyaleMMPopup : WindowView
 /// The bracket before and between royale rounds. It draws the round, marks who went on, moves the winners into the
 /// next round's pairings, and then counts down or, when the player's team is out or has won the final, leaves.
 /// </summary>
-public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingService, ICharacterService characterService)
+public sealed class BattleRoyaleMMPopupService(
+    IMatchmakingService matchmakingService,
+    ICharacterService characterService,
+    IImagesDataLoader imagesDataLoader,
+    ILevelService levelService,
+    ITableService tableService)
     : WindowService<BattleRoyaleMMPopup>("PopupBattleRoyaleMM"), IBattleRoyaleMMPopupService
 {
+    public const string LoadingSceneRoutine = "LoadingSceneRoutine";
+    private const float CurtainsClosingSeconds = 1;
+
     public const string RoundBriefing = "RoundBriefing";
     public const string RoundResults = "RoundResults";
     private const float BriefingCountdown = 5;
@@ -160,9 +170,9 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
 
     public bool IsCountdownEnd { get; private set; }
 
-    /// <summary>Loads the game scene and calls back once it is loaded.</summary>
+    /// <summary>Loads the game scene behind the closed curtains and calls back once it is loaded.</summary>
     public Action<Action> LoadGameScene { get; init; } = loaded =>
-        SceneManager.LoadSceneAsync("GameScene").Completed += _ => loaded();
+        SceneLoader.Instance?.LoadAsyncScene(ScenesInfo.GameSceneName, false, loaded);
 
     /// <summary>The picture of a profile, by its address; the player's own when the address is empty.</summary>
     public Func<string, string> AvatarOf { get; init; } = address =>
@@ -233,6 +243,75 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
     /// <summary>The side a card stands on: the games of the left column on the left, the others on the right.</summary>
     private static int Side(int card) => card / 2 % 2 == 0 ? -1 : 1;
 
+    private IEnumerator GameSceneRoutine()
+    {
+        SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsClosed, false);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
+        yield return Wait.Seconds(CurtainsClosingSeconds);
+        while (matchmakingService.RoomData is not { imageID: > 0 })
+        {
+            yield return null;
+        }
+
+        LoadGameScene(() =>
+        {
+            var room = matchmakingService.RoomData;
+            var row = tableService.GetBattleRoyaleGameLevel(matchmakingService.LevelID);
+            if (row is not null)
+            {
+                imagesDataLoader.StartLoadingBattleRoyaleImagesData([row], [room.imageID - 1]);
+            }
+
+            imagesDataLoader.AssignCurrentLevelData(room.imageID, row?.diffAmount ?? 0, row?.imagesAmount ?? 0,
+                () => OnFirstPairLoaded(row?.diffAmount ?? 0), SourceType.Precache);
+        });
+    }
+
+    /// <summary>The first pair is current: its start is counted, unless the match is being rejoined, and the round set up.</summary>
+    private void OnFirstPairLoaded(int diffAmount)
+    {
+        var room = matchmakingService.RoomData;
+        if (!matchmakingService.IsReconnecting)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "{0}/{1} start", diffAmount, room.imageID));
+            var imageId = Math.Max(room.imageID, 1);
+            var image = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", diffAmount, imageId);
+            AnalyticsTracker.TrackEvent("Image start", new Dictionary<string, object?>
+            {
+                ["image_version"] = imagesDataLoader.VersionModel.version,
+                ["image"] = image,
+                ["imageID"] = imageId.ToString(CultureInfo.InvariantCulture),
+                ["diffsAll"] = diffAmount,
+                ["level"] = matchmakingService.LevelID,
+                ["round"] = room.round,
+                ["imageNumber"] = 1,
+                ["mode"] = matchmakingService.CurrentGameMode.ToString(),
+                ["source"] = imagesDataLoader.CurrentImagePair?.Source.ToString(),
+            });
+            AnalyticsEventHolder.SetDynamicData("Image", string.Format(CultureInfo.InvariantCulture, "{0}/{1}", diffAmount, room.imageID));
+        }
+
+        levelService.SetMissWarnings();
+        levelService.OnNextRound(() =>
+        {
+            // A match already under way has no start to agree on; the curtains still wait for it to count as ready.
+            matchmakingService.AnnounceReady();
+            CoroutineController.StartCoroutine(WaitForGameReady(), Session.AutoJoinService.WaitForGameReadyTag);
+        });
+    }
+
+    private IEnumerator WaitForGameReady()
+    {
+        while (!matchmakingService.IsGameReady)
+        {
+            yield return null;
+        }
+
+        SceneLoader.Instance?.Panel.SetActive(false);
+        SceneLoader.Instance?.SetCurtainsState(3, false);
+        AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
+    }
+
     public void BattleRoyaleTeamsUpdate()
     {
         if (View is { } view)
@@ -270,7 +349,8 @@ public sealed class BattleRoyaleMMPopupService(IMatchmakingService matchmakingSe
         {
             matchmakingService.IsGameStarted = true;
             view.CountdownText.GameObject.SetActive(false);
-            LoadGameScene(matchmakingService.AnnounceReady);
+            SceneLoader.Instance?.Panel.SetActive(false);
+            CoroutineController.StartCoroutine(GameSceneRoutine(), LoadingSceneRoutine);
         }
         else
         {

@@ -403,8 +403,18 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
             RoutineRunner.Start(view, FlagAnimation(view, wonFlag));
         }
 
+        // The lobby shows the edition's running countdown, the one on the map's button, so both say the same; the
+        // time of the last answer is only counted down when that countdown is not running.
         RoutineRunner.Stop(view, _countdown);
-        _countdown = RoutineRunner.Start(view, CountDown(view, _characterService.BattleRoyaleTimeLeft));
+        _countdown = null;
+        if (_characterService.BattleRoyaleTimerTag is { Length: > 0 } timer && TimersController.HasTimer(timer))
+        {
+            TimersController.BindTextFieldToFormattedTimer(timer, view.CountdownText, HideBattleRoyaleView);
+        }
+        else
+        {
+            _countdown = RoutineRunner.Start(view, CountDown(view, _characterService.BattleRoyaleTimeLeft));
+        }
         if (_isBattleRoyaleOpened)
         {
             return;
@@ -476,11 +486,11 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
     {
         for (var left = seconds; left > 0; left--)
         {
-            view.CountdownText.Text = ChampionTimers.Format(left);
+            view.CountdownText.Text = TimersController.GetTextTimeFormat(TimeSpan.FromSeconds(left), localized: false);
             yield return Wait.Seconds(1);
         }
 
-        view.CountdownText.Text = ChampionTimers.Format(0);
+        view.CountdownText.Text = TimersController.GetTextTimeFormat(TimeSpan.Zero, localized: false);
         HideBattleRoyaleView();
     }
 

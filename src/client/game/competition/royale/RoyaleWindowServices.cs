@@ -93,8 +93,8 @@ public sealed class PopupBattleRoyalePrize : WindowView
                 break;
             }
 
-            // The slot carries the item's pieces variable as its name, and its picture as its icon.
-            EventController.Invoke(EventMessage.LogicVarIncRequest, slot.GameObject.Name);
+            // The item's picture is named like its pieces variable: one piece of it is added.
+            EventController.Invoke(EventMessage.LogicVarIncRequest, slot.Icon);
         }
 
         CoinsParticles.Play();

@@ -16,6 +16,7 @@ public sealed class HousingChestWindow : WindowView
     private const float TakeSeconds = 1;
     private const float Swell = 1.25f;
     private const float Squash = 0.9f;
+    private const int FlyingCoins = 40;
 
     // The chest rests at its size; opening it swells it once, taking the prize makes it bounce while the coins count.
     private static readonly AnimationClip _rest = new AnimationClip("Rest", OpenSeconds, loop: true)
@@ -32,6 +33,7 @@ public sealed class HousingChestWindow : WindowView
     public Button TakeButton = null!, CloseButton = null!;
     public readonly List<IconGraphic> CollectionPrizeImages = [];
     public GameObject Prize = null!;
+    public ParticleSystem CoinsParticles = null!;
     public Action? OnTake;
 
     /// <summary>Set once the prize images hold what the chest gives; the destruction claims them when the take was never pressed.</summary>
@@ -52,6 +54,8 @@ public sealed class HousingChestWindow : WindowView
                 TakeButton = Button("HOUSING_TAKE", () => OnTake?.Invoke(), Tint.Green)),
             600));
         CloseButton = window.GetComponentsInChildren<Button>().First(button => button.GameObject.Name == "Close");
+        CoinsParticles = Competition.CompetitionLayout.CoinFountain(Prize.Transform);
+        CoinsParticles.BurstCount = FlyingCoins;
         ChestAnimator = Chest.GameObject.AddComponent<Animator>();
         foreach (var clip in new[] { _rest, _open, _take })
         {
@@ -160,8 +164,18 @@ public sealed class HousingChestWindowService(ICharacterService characterService
                 shown.CurrencyText.Text = Number(value);
             }
         }).Ease = Ease.Linear;
+        view.CoinsParticles.Play();
         view.ChestAnimator.SetTrigger(HousingChestWindow.TakeTrigger);
-        var close = Streams.Timer(TimeSpan.FromSeconds(CountSeconds)).Take(1).Subscribe(_ => HidePopup());
+
+        // The chest goes once its coins have all flown; they are alive from the frame after they were set going.
+        var close = Streams.EveryUpdate().Skip(1).Where(_ => !view.IsAlive || !(view.CoinsParticles.IsAlive && view.CoinsParticles.Alive()))
+            .Take(1).Subscribe(_ =>
+            {
+                if (View == view)
+                {
+                    HidePopup();
+                }
+            });
         DisposablesController.Instance?.TagDisposable(close, "[HousingChestWindowService]: WaitForParticles");
         HousingShopAnalytics.AfterAttributes(characterService, AttributesWait, () => housingViewService.UpdateHouseStates(false));
     }

@@ -169,6 +169,8 @@ public sealed partial class CharacterService
         _loseTimeOut = attrs.loseTimeoutTS.GetValue() >= 1 && !_matchmakingService.IsReconnecting && !_isPenaltyPopupShowed;
         if (attrs.lbExpDeltaWeekPlace.GetValue() > 0 && !_isLBRewardRequested)
         {
+            // A week that ended while the player was away is known by its place alone; its score is not kept.
+            LeaderboardReward = new LeaderboardRewardModel { place = attrs.lbExpDeltaWeekPlace.GetValue(), boardID = LeaderboardService.WeeklyBoard };
             _isLBRewardRequested = true;
             SetPopupInQueue(typeof(ITournamentPrizeService));
         }

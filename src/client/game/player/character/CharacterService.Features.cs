@@ -4,7 +4,15 @@ namespace Twinsight.Player;
 public sealed partial class CharacterService
 {
     public LeaderboardRewardModel? LeaderboardReward { get; private set; }
-    public ChampTournamentDataModel? ChampTournamentDataModel { get; private set; }
+    private ChampTournamentDataModel? _champTournamentData;
+
+    /// <summary>The champion tournament, its table put in order at the first read after each answer.</summary>
+    public ChampTournamentDataModel? ChampTournamentDataModel
+    {
+        get => _champTournamentData?.Order(FacebookProfile);
+        private set => _champTournamentData = value;
+    }
+
     public string ChampionTournamentTimerTag => "ChampionTournamentTimer";
     public int BattleRoyaleState { get; private set; }
     public int BattleRoyaleLevel { get; private set; }
