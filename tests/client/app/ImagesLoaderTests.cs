@@ -102,10 +102,13 @@ public sealed class ImagesLoaderTests : HostedTest
         var url = "http://pics/not-a-picture?" + Guid.NewGuid();
         var called = 0;
         ImagesLoader.LoadImage(url, _ => called++, "", null);
-        Until(() => _site.RequestsOf(url) == 1);
-        Frames(20);
-        ImagesLoader.LoadImage(url, _ => called++, "", null);
-        Until(() => _site.RequestsOf(url) == 2);
+
+        // Asking again joins the first download while it runs, and starts a second one once it has failed.
+        Until(() =>
+        {
+            ImagesLoader.LoadImage(url, _ => called++, "", null);
+            return _site.RequestsOf(url) == 2;
+        });
         Frames(20);
 
         Assert.Equal(0, called);

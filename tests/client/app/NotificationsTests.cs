@@ -67,6 +67,7 @@ public sealed class NotificationsTests : HostedTest
         service.InitNotifications();
         Clock.Advance(TimeSpan.FromHours(2));
         service.CreateNotifications();
+        AppConfig.Override("""{"abNewNotifications": 0}""");
 
         var title = LocaleManager.GetString("NOTIFICATIONS_TITLE_USER_BACK");
         var reminders = Pending().Where(each => each.Content.Title == title).Select(each => each.Time).Order().ToArray();
