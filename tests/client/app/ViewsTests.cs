@@ -45,6 +45,27 @@ public sealed class ViewsTests : HostedTest
         Assert.Equal(0, trigger.CurrentParticleCount);
     }
 
+    [Fact]
+    public void ParticlesArrivingTogetherCountOneEachSoEveryWholeBurstStartsTheCountAgain()
+    {
+        var target = new GameObject("Counter", _canvas.Transform).Transform;
+        target.AnchoredPosition = new Vector2(300, 200);
+        var system = new GameObject("Coins", _canvas.Transform).AddComponent<ParticleSystem>();
+        (system.BurstCount, system.Looping, system.Duration, system.Spread) = (3, true, 1, 0);
+        system.LifetimeMin = system.LifetimeMax = 5;
+        system.Target = target;
+        var trigger = system.GameObject.AddComponent<ParticlesTriggerEvent>();
+        List<(int Arrived, int CountBefore)> seen = [];
+        trigger.OnParticleTriggered += () => seen.Add((system.ArrivedCount, trigger.CurrentParticleCount));
+        system.Play();
+        Frames(240);
+
+        // The three of a burst fly as one and land in one frame; a count by frames would stand at 1 and 2 between them.
+        Assert.True(seen.Count >= 2);
+        Assert.All(seen, each => Assert.Equal((3, 0), each));
+        Assert.True(system.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0f, 0, 8)]
     [InlineData(2.5f, 2, 10)]
