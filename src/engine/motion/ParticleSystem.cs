@@ -100,6 +100,9 @@ public sealed class ParticleSystem : Graphic
     /// <summary>Raised at most once a frame, on frames in which particles reached the target.</summary>
     public event Action? TargetReached;
 
+    /// <summary>The particles that reached the target in the latest frame.</summary>
+    public int ArrivedCount { get; private set; }
+
     public int ParticleCount => _particles.Count;
 
     /// <summary>Emitting, or with particles left.</summary>
@@ -237,6 +240,7 @@ public sealed class ParticleSystem : Graphic
     {
         if (!IsPlaying)
         {
+            ArrivedCount = 0;
             return;
         }
 
@@ -245,8 +249,8 @@ public sealed class ParticleSystem : Graphic
             Emission(delta);
         }
 
-        var arrived = Move(delta);
-        if (arrived && TargetReached is { } reached)
+        ArrivedCount = Move(delta);
+        if (ArrivedCount > 0 && TargetReached is { } reached)
         {
             Log.Guard(reached);
         }
@@ -291,11 +295,11 @@ public sealed class ParticleSystem : Graphic
         }
     }
 
-    /// <summary>Ages and moves every particle; true when any reached the target.</summary>
-    private bool Move(float delta)
+    /// <summary>Ages and moves every particle; gives how many reached the target.</summary>
+    private int Move(float delta)
     {
         Vector2? goal = Target is { IsAlive: true } target ? Transform.ToLocal(new Vector2(target.Position.X, target.Position.Y)) : null;
-        var arrived = false;
+        var arrived = 0;
         for (var i = _particles.Count - 1; i >= 0; i--)
         {
             var particle = _particles[i];
@@ -308,7 +312,8 @@ public sealed class ParticleSystem : Graphic
                 var distance = toGoal.Length();
                 if (distance <= Math.Max(TargetRadius, AttractionSpeed * delta))
                 {
-                    gone = arrived = true;
+                    gone = true;
+                    arrived++;
                 }
                 else
                 {

@@ -66,6 +66,55 @@ public sealed class ImagesLoaderTests : HostedTest
         Assert.Null(ImagesLoader.GetImageById(first));
     }
 
+    [Fact]
+    public void CallersOfOneAddressShareOneDownloadAndTheCacheKeepsAtMostOneUnderItsBound()
+    {
+        var url = "http://pics/shared.png?" + Guid.NewGuid();
+        List<int> answered = [];
+        for (var i = 0; i < 3; i++)
+        {
+            var caller = i;
+            ImagesLoader.LoadImage(url, _ => answered.Add(caller), "", null);
+        }
+
+        Until(() => answered.Count == 3);
+        Assert.Equal([0, 1, 2], answered);
+        Assert.Equal(1, _site.RequestsOf(url));
+        var atOnce = false;
+        ImagesLoader.LoadImage(url, _ => atOnce = true, "", null);
+        Assert.True(atOnce);
+
+        string[] batch = [.. Enumerable.Range(0, ImagesLoader._maxCachedAvatarsCount).Select(i => $"http://pics/{i}.png?{Guid.NewGuid()}")];
+        var done = 0;
+        foreach (var each in batch)
+        {
+            ImagesLoader.LoadImage(each, _ => done++, "", null);
+        }
+
+        Until(() => done == batch.Length);
+        Assert.Equal(ImagesLoader._maxCachedAvatarsCount - 1, ImagesLoader.CachedCount);
+        Assert.Null(ImagesLoader.GetImageById(url));
+    }
+
+    [Fact]
+    public void AFailedPictureWithoutAFallbackCallsNobodyAndIsFetchedAgainNextTime()
+    {
+        var url = "http://pics/not-a-picture?" + Guid.NewGuid();
+        var called = 0;
+        ImagesLoader.LoadImage(url, _ => called++, "", null);
+
+        // Asking again joins the first download while it runs, and starts a second one once it has failed.
+        Until(() =>
+        {
+            ImagesLoader.LoadImage(url, _ => called++, "", null);
+            return _site.RequestsOf(url) == 2;
+        });
+        Frames(20);
+
+        Assert.Equal(0, called);
+        Assert.Null(ImagesLoader.GetImageById(url));
+    }
+
     private static void Until(Func<bool> condition)
     {
         for (var i = 0; i < 3000 && !condition(); i++)
@@ -91,12 +140,16 @@ public sealed class ImagesLoaderTests : HostedTest
         private static readonly byte[] Small = Png(16, 16);
         private static readonly byte[] Wide = Png(4096, 4096);
 
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> _requests = new();
         private int _waiting;
 
         public int Waiting => _waiting;
 
+        public int RequestsOf(string url) => _requests.GetValueOrDefault(url);
+
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
+            _requests.AddOrUpdate(request.RequestUri!.ToString(), 1, (_, count) => count + 1);
             var path = request.RequestUri!.AbsolutePath;
             if (path == "/never")
             {

@@ -60,6 +60,24 @@ public sealed class NotificationsTests : HostedTest
     }
 
     [Fact]
+    public void TheSecondReminderPlanFallsTodayAndOnTheDayAfterTheStartPastTheMonthsEnd()
+    {
+        AppConfig.Override("""{"abNewNotifications": 1}""");
+        var service = new NotificationsService(Character.Make(levelIndex: 0));
+        service.InitNotifications();
+        Clock.Advance(TimeSpan.FromHours(2));
+        service.CreateNotifications();
+        AppConfig.Override("""{"abNewNotifications": 0}""");
+
+        var title = LocaleManager.GetString("NOTIFICATIONS_TITLE_USER_BACK");
+        var reminders = Pending().Where(each => each.Content.Title == title).Select(each => each.Time).Order().ToArray();
+
+        // This morning's reminder is already due and has gone out; the third keeps the clock time of the start.
+        DateTimeOffset[] expected = [new(2026, 1, 31, 19, 0, 0, TimeSpan.Zero), new(2026, 2, 1, 12, 0, 0, TimeSpan.Zero)];
+        Assert.Equal(expected, reminders);
+    }
+
+    [Fact]
     public void NothingIsPlannedWithNotificationsSwitchedOff()
     {
         Host.Preferences.SetString(Prefs.NOTIFY_TOGGLE, "0");

@@ -45,6 +45,27 @@ public sealed class ViewsTests : HostedTest
         Assert.Equal(0, trigger.CurrentParticleCount);
     }
 
+    [Fact]
+    public void ParticlesArrivingTogetherCountOneEachSoEveryWholeBurstStartsTheCountAgain()
+    {
+        var target = new GameObject("Counter", _canvas.Transform).Transform;
+        target.AnchoredPosition = new Vector2(300, 200);
+        var system = new GameObject("Coins", _canvas.Transform).AddComponent<ParticleSystem>();
+        (system.BurstCount, system.Looping, system.Duration, system.Spread) = (3, true, 1, 0);
+        system.LifetimeMin = system.LifetimeMax = 5;
+        system.Target = target;
+        var trigger = system.GameObject.AddComponent<ParticlesTriggerEvent>();
+        List<(int Arrived, int CountBefore)> seen = [];
+        trigger.OnParticleTriggered += () => seen.Add((system.ArrivedCount, trigger.CurrentParticleCount));
+        system.Play();
+        Frames(240);
+
+        // The three of a burst fly as one and land in one frame; a count by frames would stand at 1 and 2 between them.
+        Assert.True(seen.Count >= 2);
+        Assert.All(seen, each => Assert.Equal((3, 0), each));
+        Assert.True(system.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0f, 0, 8)]
     [InlineData(2.5f, 2, 10)]
@@ -73,9 +94,36 @@ public sealed class ViewsTests : HostedTest
         Assert.Equal(5, list.Items.Count(item => item.GameObject.ActiveSelf));
     }
 
-    private FastListController List(out ScrollRect scroll)
+    [Fact]
+    public void OnTheMapAScrollLandsOnItsRowAndCallsBackWhileOffItNothingMoves()
     {
-        var item = new GameObject("List", _canvas.Transform);
+        var data = Enumerable.Range(0, 100).ToList();
+        var off = List(out var offScroll);
+        off.InitDataList(data, true);
+        var called = 0;
+        off.ScrollToIndex(50, 1, () => called++, center: false);
+        Frames(90);
+        Assert.Equal((0, 1f), (called, offScroll.VerticalNormalizedPosition));
+
+        SceneManager.Register(ScenesInfo.MainSceneName, _ => { });
+        SceneManager.LoadScene(ScenesInfo.MainSceneName);
+        var list = List(out var scroll, new GameObject("Canvas").AddComponent<Canvas>());
+        list.InitDataList(data, true);
+
+        // Eight rows fit: the middle one is row 50 when row 46 is at the top, half way down the 92 rows that can be.
+        list.ScrollToIndex(2, 0.5f, () => called++, center: true);
+        Frames(40);
+        Assert.Equal((1, 1f), (called, scroll.VerticalNormalizedPosition));
+        list.ScrollToIndex(50, 1, () => called++, center: true);
+        Frames(30);
+        Assert.Equal(1, called);
+        Frames(60);
+        Assert.Equal((2, 0.5f, 46), (called, scroll.VerticalNormalizedPosition, list.StartIndex));
+    }
+
+    private FastListController List(out ScrollRect scroll, Canvas? canvas = null)
+    {
+        var item = new GameObject("List", (canvas ?? _canvas).Transform);
         item.Transform.SizeDelta = new Vector2(400, 800);
         scroll = item.AddComponent<ScrollRect>();
         scroll.Horizontal = false;

@@ -1,5 +1,6 @@
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
+using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
@@ -63,6 +64,30 @@ public sealed class ShopTests : MetaTest
         Input.PointerUp(new System.Numerics.Vector2(20, 20));
         Run(TimeSpan.FromSeconds(4));
         Assert.NotEqual(coins, view.currencyText.Text);
+    }
+
+    [Fact]
+    public void TakingTodaysGiftPlansTheReminderOfTomorrowsADayOn()
+    {
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 1);
+        Nodes(Trees, """{"id":101,"vars":[{"name":"login","value":0,"maxValue":1}]}""");
+        var (character, _) = FakeCharacter.Make();
+        var notifications = new NotificationsService(character);
+        notifications.InitNotifications();
+        var service = new ShopService(character, notificationsService: notifications);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        Run(TimeSpan.FromSeconds(1.5));
+
+        IReadOnlyList<ScheduledNotification>? pending = null;
+        Host.Notifications.GetPending(list => pending = list);
+        Run(TimeSpan.FromSeconds(0.1));
+        var reminder = Assert.Single(pending!);
+        var dayOn = Host.Clock.GetLocalNow().AddHours(24);
+        Assert.InRange(reminder.Time, dayOn.AddSeconds(-2), dayOn);
+        Assert.Equal(LocaleManager.GetString("NOTIFICATIONS_TITLE_DAILY_REWARD"), reminder.Content.Title);
+        Assert.Equal("NOTIFICATIONS_USER_BACK_DAILY_REWARD_NONAME", reminder.Content.UserInfo["text"]);
     }
 
     /// <summary>

@@ -157,6 +157,8 @@ public sealed class MatchmakingTests : MatchFixture
 
         Assert.Single(EventData("Level start"));
         Assert.Equal(1, Host.Preferences.GetInt(Prefs.STARTED_LEVELS_AMOUNT));
+        var start = Assert.Single(AttributionEvents());
+        Assert.Equal((AttributionManager.LevelStart, "7"), (start.Token, start.Data.GetProperty("level_id").GetString()));
     }
 
     [Fact]
@@ -214,6 +216,26 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Equal([20, 20, 60], Match.ScoreRoundList);
         var finish = Assert.Single(EventData("Level finish"));
         Assert.Equal(("win", ""), (finish.GetProperty("type").GetString(), finish.GetProperty("reason").GetString()));
+        var finished = AttributionEvents().Last();
+        Assert.Equal((AttributionManager.LevelFinish, "win"), (finished.Token, finished.Data.GetProperty("result").GetString()));
+    }
+
+    [Theory]
+    [InlineData(1, AttributionManager.LVL1)]
+    [InlineData(2500, AttributionManager.LVL2500)]
+    [InlineData(7, null)]
+    public void A_milestone_level_has_the_attribution_token_of_its_level(int level, string? token) =>
+        Assert.Equal(token, AppConfig.AttributionMilestoneToken(level));
+
+    /// <summary>The attribution events sent so far: their tokens and callback parameters.</summary>
+    private (string Token, System.Text.Json.JsonElement Data)[] AttributionEvents()
+    {
+        var file = Services.Files.PathOf(Path.Combine("records", "attribution.jsonl"));
+        return File.Exists(file)
+            ? [.. File.ReadAllLines(file).Select(line => System.Text.Json.JsonDocument.Parse(line).RootElement)
+                .Where(entry => entry.GetProperty("kind").GetString() == "event")
+                .Select(entry => (entry.GetProperty("name").GetString()!, entry.GetProperty("data")))]
+            : [];
     }
 
     [Fact]

@@ -17,7 +17,6 @@ public static class GoogleDriveLogsSender
     private static bool _isInitialized;
     private static bool _isRequestProcessing;
     private static string _forceFileName = "";
-    private static IDisposable? _queueProcessing;
 
     /// <summary>Whether a queued upload waits for the drive's answer.</summary>
     public static bool IsRequestProcessing => _isRequestProcessing;
@@ -62,14 +61,14 @@ public static class GoogleDriveLogsSender
         });
         if (_requestsQueue.Count == 1)
         {
-            _queueProcessing?.Dispose();
-            _queueProcessing = Streams.EveryUpdate().TakeWhile(_ => _requestsQueue.Count > 0).Subscribe(_ =>
+            var processing = Streams.EveryUpdate().TakeWhile(_ => _requestsQueue.Count > 0).Subscribe(_ =>
             {
                 if (!_isRequestProcessing && _requestsQueue.TryDequeue(out var upload))
                 {
                     upload();
                 }
             });
+            DisposablesController.Instance?.TagDisposable(processing, QueueTag);
         }
     }
 

@@ -65,8 +65,8 @@ public static partial class AppConfig
     public static string Value_devClientKey => GetConfigValue("devClientKey", keyDev);
     public static string Value_analyticsApiKey => GetConfigValue("analyticsApiKey", "7c51a09d4b2e8f63d0a7b94c15e6f280");
     public static string Value_attributionAppToken => GetConfigValue("attributionAppToken", "h3kz9wp2xv7d");
-    public static string Value_attributionLevelStartToken => GetConfigValue("attributionLevelStartToken", "q4m7ta");
-    public static string Value_attributionLevelFinishToken => GetConfigValue("attributionLevelFinishToken", "w8c2re");
+    public static string Value_attributionLevelStartToken => GetConfigValue("attributionLevelStartToken", AttributionManager.LevelStart);
+    public static string Value_attributionLevelFinishToken => GetConfigValue("attributionLevelFinishToken", AttributionManager.LevelFinish);
     public static string Value_pushAppId => GetConfigValue("pushAppId", "8d2c61f4-a37e-4b09-9e5d-2c7f18b3a604");
 
     // Known keys that no feature reads.
@@ -85,22 +85,6 @@ public static partial class AppConfig
     public static int Value_hintInPenaltyWarning => GetConfigValue("hintInPenaltyWarning", 1);
 
     /// <summary>The attribution event for starting a milestone level; null for any other level.</summary>
-    public static string? AttributionMilestoneToken(int level)
-    {
-        var builtIn = level switch
-        {
-            1 => "b3x9ka",
-            10 => "d7n2vs",
-            12 => "f5j8qe",
-            25 => "g2t6wm",
-            50 => "h9r4cy",
-            100 => "k6p3zu",
-            250 => "m4e7hb",
-            500 => "n8a5fx",
-            1000 => "r2y6dg",
-            2500 => "t7u3lp",
-            _ => null,
-        };
-        return builtIn is null ? null : GetConfigValue($"attributionLevel{level}Token", builtIn);
-    }
+    public static string? AttributionMilestoneToken(int level) =>
+        AttributionManager.MilestoneToken(level) is { } builtIn ? GetConfigValue($"attributionLevel{level}Token", builtIn) : null;
 }

@@ -217,17 +217,17 @@ public sealed class ParticlesTriggerEvent : Component, IUpdatable
 
     protected override void OnDestroy() => ParticleSystem = null;
 
-    // The engine reports a frame in which particles arrived; each report counts as one entry.
+    // The engine reports each frame in which particles arrived, with how many did.
     private void OnParticleTrigger()
     {
-        if (_particleSystem is null)
+        if (_particleSystem is not { ArrivedCount: > 0 } system)
         {
             return;
         }
 
         OnParticleTriggered?.Invoke();
-        _currentParticleCount++;
-        if (_currentParticleCount >= _particleSystem.BurstCount)
+        _currentParticleCount += system.ArrivedCount;
+        if (_currentParticleCount >= system.BurstCount)
         {
             _currentParticleCount = 0;
         }

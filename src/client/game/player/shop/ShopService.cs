@@ -29,7 +29,7 @@ public static class ShopItemValuesDatabase
 /// </summary>
 public sealed class ShopService(
     ICharacterService characterService, IOfferWindowService? offerWindowService = null, Twinsight.Levels.ILevelService? levelService = null,
-    IPopupService? popupService = null)
+    IPopupService? popupService = null, INotificationsService? notificationsService = null)
     : WindowService<Shop>("Shop"), IShopService
 {
     private const string UpdateOfferViewRoutine = "UpdateOfferViewRoutine";
@@ -44,6 +44,7 @@ public sealed class ShopService(
     private const float HintWait = 5f;
     private const float AutoCloseDelay = 3f;
     private const double ShortCountdownSeconds = 5;
+    private const int DailyReminderHours = 24;
     private static readonly TimeSpan _refetchInterval = TimeSpan.FromSeconds(1);
 
     private readonly ICharacterService _characterService = characterService;
@@ -246,6 +247,7 @@ public sealed class ShopService(
 
         view.IsDailyBonusAnimating = true;
         _characterService.LogicVarIncRequest("login");
+        RemindOfTomorrowsGift();
         if (Host.Preferences.GetInt(Prefs.TUTORIAL_DAILY) != 0)
         {
             Tweens.Delay(CloseReturnDelay, () =>
@@ -278,6 +280,16 @@ public sealed class ShopService(
             Tweens.Delay(AutoCloseDelay, HidePopup);
         });
         DisposablesController.Instance?.TagDisposable(wait, HintWaitTag);
+    }
+
+    // The next gift can be taken a day after this one: the player is reminded of it then.
+    private void RemindOfTomorrowsGift()
+    {
+        var body = _characterService.FacebookProfile is not null
+            ? "NOTIFICATIONS_USER_BACK_DAILY_REWARD"
+            : "NOTIFICATIONS_USER_BACK_DAILY_REWARD_NONAME";
+        notificationsService?.CreateNotification(TimeSpan.FromHours(DailyReminderHours),
+            LocaleManager.GetString("NOTIFICATIONS_TITLE_DAILY_REWARD"), body);
     }
 
     private static int Coins() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;

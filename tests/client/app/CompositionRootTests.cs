@@ -1,0 +1,42 @@
+using Twinsight.App;
+using Twinsight.Engine;
+
+namespace Twinsight.Client.Tests;
+
+public sealed class CompositionRootTests : EngineTest
+{
+    [Fact]
+    public void APauseGoesToTheBusBeforeTheExitReportAndAResumeOnlyToTheBus()
+    {
+        new GameObject(nameof(CompositionRoot)).AddComponent<CompositionRoot>();
+        var seen = new List<string>();
+        EventController.AddListener<bool>(EventMessage.OnApplicationPause,
+            pausing => seen.Add($"{pausing} after {EventData("Application pause").Length} reports"));
+
+        Application.SetPaused(true);
+        Application.SetPaused(false);
+
+        Assert.Equal(["True after 0 reports", "False after 1 reports"], seen);
+        Assert.Single(EventData("Application pause"));
+        Assert.Equal("", EventData("Application pause")[0].GetProperty("currentWindowName").GetString());
+    }
+
+    [Fact]
+    public void ASecondRootGoesAndLeavesTheFirstsContainerAndBusAsTheyWere()
+    {
+        new GameObject(nameof(CompositionRoot)).AddComponent<CompositionRoot>();
+        var container = CompositionRoot.Container;
+        CompositionRoot.debug = true;
+        var heard = 0;
+        EventController.AddListener<bool>(EventMessage.OnApplicationFocus, _ => heard++);
+
+        var second = new GameObject(nameof(CompositionRoot)).AddComponent<CompositionRoot>();
+        Step();
+
+        Assert.False(second.IsAlive);
+        Assert.False(CompositionRoot.debug);
+        Assert.Same(container, CompositionRoot.Container);
+        Application.SetFocused(false);
+        Assert.Equal(1, heard);
+    }
+}
