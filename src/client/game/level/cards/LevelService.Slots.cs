@@ -119,7 +119,6 @@ public sealed partial class LevelService
                 }
             }
         }
-
         else if (!IsLoseWarningShown && card.slotsList.LastOrDefault() is { } last
             && last.Slots.Where((slot, i) => slot.ActiveSelf && last.Mark(i) is { ActiveSelf: false }).Count() == 1)
         {
