@@ -244,6 +244,71 @@ public sealed class CardsTests : MatchFixture
     }
 
     [Fact]
+    public void A_royale_pair_shows_on_its_outlines_and_bar_the_finds_the_teams_made_before_it_was_up()
+    {
+        _level.ImagesPairAmount = 2;
+        Start(0, 2, Royale());
+        var row = Round.battleRoyaleDiffSlots;
+
+        // The next pair is announced and the shutter closed; both teams find on it before it is shown.
+        _level.ShutterState(false);
+        Match.RoomData.imageIndex = 2;
+        _level.SetSlot(Diffs + 1, "9", false);
+        _level.SetSlot(Diffs + 3, "7", false);
+        _found.Clear();
+        _level.OnNextImage(resetShutter: true);
+
+        Assert.Equal([(Diffs + 1, new SKColor(0, 0, 255)), (Diffs + 3, new SKColor(255, 235, 4))], _found);
+        Assert.Equal([Diffs + 1, Diffs + 3], _level.MarkPrefabs.Where(mark => mark.IsClicked).Select(mark => mark.index));
+        Assert.Equal([false, true, false, true, false], Round.slots.Take(Diffs).Select(slot => slot.Transform.GetChild(0).GameObject.ActiveSelf));
+        Assert.Same(row.EnemyTeamFillSprite, Round.slots[1].Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite);
+    }
+
+    [Theory]
+    [InlineData(5, 2, true)]
+    [InlineData(4, 2, false)]
+    [InlineData(5, 1, false)]
+    public void A_rival_two_finds_ahead_of_a_player_past_the_first_levels_brings_the_lose_warning(int levelIndex, int rivalFinds, bool warned)
+    {
+        SetCharacter("LevelIndex", levelIndex);
+        Start(2, 2);
+        Tally(7).current = 100;
+        for (var i = 0; i < rivalFinds; i++)
+        {
+            _level.SetSlot(i, "7", false);
+        }
+
+        // The re-sorts run 1.5 s apart; the second sees the lead.
+        Run(TimeSpan.FromSeconds(2));
+        Assert.Equal(warned, Calls.Contains("show ILoseWarningPopupService"));
+        Assert.Equal(warned, _level.IsLoseWarningShown);
+    }
+
+    [Fact]
+    public void A_rival_one_find_from_the_end_of_the_round_brings_the_lose_warning_ten_seconds_later_and_a_second_waits_for_it()
+    {
+        Start(3, 2);
+        void NearlyDone(string rival)
+        {
+            for (var i = 0; i < Diffs - 1; i++)
+            {
+                _level.SetSlot(Diffs + i, rival, false);
+            }
+        }
+
+        NearlyDone("7");
+        Run(TimeSpan.FromSeconds(5));
+        NearlyDone("8");
+        Run(TimeSpan.FromSeconds(4));
+        Assert.DoesNotContain("show ILoseWarningPopupService", Calls);
+        Run(TimeSpan.FromSeconds(1.5));
+        Assert.Single(Calls, call => call == "show ILoseWarningPopupService");
+        Run(TimeSpan.FromSeconds(6));
+        Assert.Contains("hide ILoseWarningPopupService", Calls);
+        Assert.Single(Calls, call => call == "show ILoseWarningPopupService");
+    }
+
+    [Fact]
     public void Royale_panels_show_the_bracket_photos_of_the_players_game_and_fetch_none_from_elsewhere()
     {
         Inject(Match, _level);
@@ -288,7 +353,7 @@ public sealed class CardsTests : MatchFixture
             users = new object[]
             {
                 new { id = Own.ToString(CultureInfo.InvariantCulture), name = "me", avatarID = 1, hits = Hits(0, 6) },
-                new { id = "7", name = "Rival", avatarID = 3, hits = Hits(1, 7) },
+                new { id = "7", name = "Rival", avatarID = 3, hits = Hits(1, 3, 7) },
             },
         });
         Match.IsGameStarted = true;
@@ -301,6 +366,7 @@ public sealed class CardsTests : MatchFixture
         Assert.True(_level.Users[0].slotsList[1].Mark(1)!.ActiveSelf);
         Assert.True(_level.Users[1].slotsList[1].Mark(2)!.ActiveSelf);
         Assert.False(_level.Users[0].slotsList[1].Mark(0)!.ActiveSelf);
+        Assert.Equal(["7", "42"], Order());
         Assert.Equal([8], Orvalis.Quorin.QuorinApi.Context.Communicator.Requests
             .Where(request => !sentBefore.Contains(request) && request.MessageType == "room.event" && request.Data?.SafeGetString("actionID") == "game.click"
                 && request.Data.SafeGetValue("hit", false))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using SkiaSharp;
 using Twinsight.App;
@@ -80,6 +81,51 @@ public sealed class LevelServiceTests : MatchFixture
         _level.OnHintRequest();
         Assert.Equal(15, _level.LocalCoinsCount);
         Assert.Single(_level.MarkPrefabs, mark => mark.IsHintClicked);
+    }
+
+    [Theory]
+    [InlineData(5, 2, 60f)]
+    [InlineData(3, 0, 20f)]
+    public void A_find_opens_the_zone_that_counts_the_rounds_own_finds_past_the_pictures_before(int foundOnFirst, int zone, float progress)
+    {
+        _level.OnNextRound();
+        Run(TimeSpan.FromSeconds(2.5));
+        for (var i = 0; i < foundOnFirst; i++)
+        {
+            _level.SetSlot(i, LocalPlayer.IdText, false);
+        }
+
+        Match.RoomData.imageIndex = 2;
+        _level.OnNextImage(resetShutter: false);
+        _level.MarkPrefabs.Find(mark => mark.index == 7)!.WasHinted = true;
+
+        // The third find on the second picture: difference 2 of it, pointed at by a hint.
+        foreach (var index in new[] { 5, 6, 7 })
+        {
+            _level.SetSlot(index, LocalPlayer.IdText, false);
+        }
+
+        string Zone(string kind) => string.Create(CultureInfo.InvariantCulture, $"zone{zone}{kind}");
+        Assert.Equal(2, AnalyticsEventHolder.GetDynamicData(Zone("id")));
+        Assert.Equal(1, AnalyticsEventHolder.GetDynamicData(Zone("hint")));
+        Assert.IsType<float>(AnalyticsEventHolder.GetDynamicData(Zone("time")));
+        Assert.Equal(zone + 1, AnalyticsEventHolder.GetDynamicData("Diffs found image"));
+        Assert.Equal(progress, AnalyticsEventHolder.GetDynamicData("Progress image"));
+        Assert.Equal(10 - foundOnFirst - 3, _level.MarksLeftInRound);
+    }
+
+    [Fact]
+    public void An_own_find_puts_the_idle_arrow_off_for_another_full_wait()
+    {
+        _level.OnNextRound();
+        Run(TimeSpan.FromSeconds(2.5));
+        var arrow = LevelManager.Instance!.arrowAnim!;
+        Run(TimeSpan.FromSeconds(15));
+        _level.SetSlot(1, LocalPlayer.IdText, false);
+        Run(TimeSpan.FromSeconds(10));
+        Assert.False(arrow.ActiveSelf);
+        Run(TimeSpan.FromSeconds(11));
+        Assert.True(arrow.ActiveSelf);
     }
 
     [Fact]

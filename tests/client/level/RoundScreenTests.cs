@@ -191,7 +191,15 @@ public sealed class RoundScreenTests : MatchFixture
         LocalPlayer.TutorialStage = stage;
         _level.IsLoseWarningShown = shownBefore;
         var (mine, rival) = (_level.Users.Single(card => card.userId == LocalPlayer.IdText), _level.Users.Single(card => card.userId == "7"));
-        (mine.FoundedDiffs, rival.FoundedDiffs) = (own, leader);
+        // What counts is the found marks the cards show.
+        foreach (var (card, finds) in new[] { (mine, own), (rival, leader) })
+        {
+            for (var i = 0; i < finds; i++)
+            {
+                card.slotsList[0].Mark(i)!.SetActive(true);
+            }
+        }
+
         Calls.Clear();
         _level.LoseWarning([rival, mine]);
         Assert.Equal(shown, Calls.Contains("show " + nameof(ILoseWarningPopupService)));

@@ -112,5 +112,29 @@ public sealed class RoundWindowTests : MatchFixture
         Assert.False(warning.IsShown);
     }
 
+    public static TheoryData<string> Languages => [.. StringsFiles.Languages];
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_lose_warning_keeps_its_words_on_its_card_in_every_language(string language)
+    {
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        var warning = new LoseWarningPopupService();
+        warning.ShowPopup();
+        Step(30);
+        var text = warning.View!.GetComponentsInChildren<Label>().Single();
+        var card = text.GameObject.GetComponentInParent<CardGraphic>()!;
+        Span<System.Numerics.Vector2> words = stackalloc System.Numerics.Vector2[4];
+        Span<System.Numerics.Vector2> face = stackalloc System.Numerics.Vector2[4];
+        text.Transform.GetWorldCorners(words);
+        card.Transform.GetWorldCorners(face);
+        Assert.True(words[0].X >= face[0].X && words[2].X <= face[2].X, $"\"{text.Text}\" runs past its card");
+        Assert.False(text.IsCramped, $"\"{text.Text}\" does not fit its label");
+        if (language is "es" or "de" or "ru")
+        {
+            Save("lose-warning-" + language);
+        }
+    }
+
     private static void Save(string name) => MatchWindowTests.Save(name);
 }

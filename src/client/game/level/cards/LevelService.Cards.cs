@@ -21,6 +21,9 @@ public sealed partial class LevelService
     private const int ManyPairs = 3;
     private const int OthersTitlesLevelIndex = 7;
 
+    // Players on the first levels are not told that they fall behind.
+    private const int LoseWarningLevelIndex = 4;
+
     private static readonly UserComparer _userComparer = new();
 
     /// <summary>Builds the round's cards, or the royale panels and row, and their avatars.</summary>
@@ -383,6 +386,11 @@ public sealed partial class LevelService
         for (var i = 0; i < sorted.Count; i++)
         {
             sorted[i].Move(heights[i], i);
+        }
+
+        if (sorted.Count > 0 && !sorted[0].IsOwn && _characterService.LevelIndex > LoseWarningLevelIndex)
+        {
+            LoseWarning(sorted);
         }
 
         yield return new WaitForSeconds(SwitchUsersPauseSeconds);

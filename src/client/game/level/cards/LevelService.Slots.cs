@@ -83,7 +83,7 @@ public sealed partial class LevelService
         var own = userId == LocalPlayer.IdText;
         if (own)
         {
-            LevelManager.HideArrow();
+            HintArrowOff();
             EventController.Invoke(EventMessage.OnMarkFound, index, Green);
             TrackZoneAnalyticsEvents(index);
             PlayFindSound();
@@ -118,6 +118,12 @@ public sealed partial class LevelService
                     }
                 }
             }
+        }
+        else if (!IsLoseWarningShown && card.slotsList.LastOrDefault() is { } last
+            && last.Slots.Where((slot, i) => slot.ActiveSelf && last.Mark(i) is { ActiveSelf: false }).Count() == 1)
+        {
+            // The rival is one find from completing the round: warn the player a while later.
+            StartWaitForLoseWarning();
         }
 
         if (_matchmakingService.TallyOf(userId) is { } tally)
@@ -192,7 +198,7 @@ public sealed partial class LevelService
             {
                 if (!otherTeam)
                 {
-                    LevelManager.HideArrow();
+                    HintArrowOff();
                 }
 
                 var start = !own || isAutoHint ? OutlineCentre(index) ?? _clickPos : _clickPos;

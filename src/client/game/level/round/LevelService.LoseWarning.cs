@@ -76,7 +76,7 @@ public sealed partial class LevelService
             return;
         }
 
-        if (sortedUsers[0].FoundedDiffs - own.FoundedDiffs < LoseWarningLead
+        if (ShownFinds(sortedUsers[0]) - ShownFinds(own) < LoseWarningLead
             || _popupService.GetPopup<IRoundResultsService>() is RoundResultsService { IsShown: true })
         {
             return;
@@ -87,6 +87,10 @@ public sealed partial class LevelService
         _popupService.ShowPopup(typeof(ILoseWarningPopupService));
         CoroutineController.StartCoroutine(WarningLoseOffRoutine(), WarningLoseOffRoutineTag);
     }
+
+    /// <summary>The found marks a card shows over all its rows, those of a picture counted complete included.</summary>
+    private static int ShownFinds(User card) =>
+        card.slotsList.Sum(row => Enumerable.Range(0, row.Slots.Length).Count(i => row.Mark(i) is { ActiveSelf: true }));
 
     /// <summary>Starts the delayed lose warning unless one is already waiting.</summary>
     public void StartWaitForLoseWarning()

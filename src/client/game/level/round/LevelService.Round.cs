@@ -24,7 +24,7 @@ public sealed partial class LevelService
         // The last picture's finds land first, so that none of them fills a slot of the new picture.
         RemovePlayingSlotEffectTweens();
         ClearSlots();
-        InitMarks();
+        InitMarks(onNextImage: true);
         if (resetShutter)
         {
             ShutterReset();
@@ -106,29 +106,41 @@ public sealed partial class LevelService
         }
     }
 
-    /// <summary>Counts a find of the current picture down and keeps when and where it was made, for the picture's analytics.</summary>
+    /// <summary>
+    /// Counts a find of the round down and records its zone for the picture's analytics: the zone is the count of the
+    /// round's counted finds less the differences of the pictures before this one, the id is the difference's number
+    /// within its picture, the time runs from the zone before.
+    /// </summary>
     private void TrackZoneAnalyticsEvents(int index)
     {
-        var count = _imagesDataLoader.CurrentImagePair?.ImageDiffsData.Count ?? 0;
-        var imageIndex = _matchmakingService.RoomData.imageIndex;
-        if (index < count * (imageIndex - 1) || index >= count * imageIndex)
+        var diffAmount = _imagesDataLoader.CurrentImagePair?.DiffAmount ?? 0;
+        var pairStart = diffAmount * (_matchmakingService.RoomData.imageIndex - 1);
+        var zone = (diffAmount * ImagesPairAmount) - MarksLeftInRound - pairStart;
+        AnalyticsEventHolder.SetDynamicData(Zone("id", zone), index - pairStart);
+        AnalyticsEventHolder.SetDynamicData(Zone("time", zone), (float)(Now - _startZoneTime));
+        if (_matchmakingService.IsReconnecting)
         {
-            return;
+            AnalyticsEventHolder.SetDynamicData(Zone("hint", zone), 0);
+        }
+        else if (MarkPrefabs.Find(mark => mark.index == index) is { } mark)
+        {
+            AnalyticsEventHolder.SetDynamicData(Zone("hint", zone), mark.WasHinted ? 1 : 0);
         }
 
         MarksLeftInRound--;
-        var zone = index - (count * (imageIndex - 1));
-        AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", zone), index);
-        AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", zone), Now - _startZoneTime);
+        AnalyticsEventHolder.SetDynamicData("Diffs found image", zone + 1);
+        AnalyticsEventHolder.SetDynamicData("Progress image", diffAmount > 0 ? (zone + 1) * 100f / diffAmount : 0f);
         _startZoneTime = Now;
     }
+
+    private static string Zone(string kind, int zone) => string.Format(CultureInfo.InvariantCulture, "zone{0}" + kind, zone);
 
     private IEnumerator RoundStart(Action? callback)
     {
         InitGameVariables();
         RemovePlayingSlotEffectTweens();
         UpdateGameStars();
-        InitMarks();
+        InitMarks(onNextImage: false);
         ShowCounters();
         yield return InitUsers();
         if (!ScenesInfo.IsOnGameScene() || Screen is null)
@@ -189,8 +201,11 @@ public sealed partial class LevelService
         ScaleCards();
     }
 
-    /// <summary>Shows the current pair and its outlines, and starts the pair's request cache.</summary>
-    private void InitMarks()
+    /// <summary>
+    /// Shows the current pair and its outlines, and starts the pair's request cache. For a further pair of a royale round
+    /// the finds the teams made on it before it was shown are put back on its outlines and the slot bar.
+    /// </summary>
+    private void InitMarks(bool onNextImage)
     {
         if (Screen is not { } screen || _imagesDataLoader.CurrentImagePair is not { Textures: [var first, var second, ..] } pair)
         {
@@ -201,9 +216,9 @@ public sealed partial class LevelService
         _cache.CreateOfflineRequestList(pair.DiffAmount, imageIndex);
         for (var k = 0; k < pair.DiffAmount; k++)
         {
-            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}id", k), -1);
-            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}time", k), -1);
-            AnalyticsEventHolder.SetDynamicData(string.Format(CultureInfo.InvariantCulture, "zone{0}hint", k), 0);
+            AnalyticsEventHolder.SetDynamicData(Zone("id", k), -1);
+            AnalyticsEventHolder.SetDynamicData(Zone("time", k), -1);
+            AnalyticsEventHolder.SetDynamicData(Zone("hint", k), 0);
         }
 
         ClearSlots();
@@ -229,8 +244,35 @@ public sealed partial class LevelService
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"[LevelService]: ShowPair | imageId = {pair.ImageId} | diffAmount = {pair.DiffAmount}"));
         input.ShowPair(first, second);
         RoundOutlines.Build(pair, imageIndex, input.Image1!, input.Image2!, MarkPrefabs, Points);
+        if (onNextImage && _matchmakingService.CurrentGameMode == GameMode.Royale)
+        {
+            RestoreRoyalePair(screen, pair.DiffAmount, imageIndex);
+        }
+
         input.buttonExit.Interactable = true;
         input.CreateAutotestMarkers(pair.ImageDiffsData, new Vector2(first.Width, first.Height));
+    }
+
+    private static void RestoreRoyalePair(LevelManager screen, int diffAmount, int imageIndex)
+    {
+        var row = screen.battleRoyaleDiffSlots;
+        if (row.slotsList.ElementAtOrDefault(imageIndex - 1) is not { } taken)
+        {
+            return;
+        }
+
+        for (var i = 0; i < screen.slots.Count; i++)
+        {
+            if (taken.Mark(i) is not { ActiveSelf: true } mark)
+            {
+                continue;
+            }
+
+            var sprite = mark.GetComponent<Image>()?.Sprite;
+            ShowBarMark(screen, i, sprite);
+            EventController.Invoke(EventMessage.OnMarkFound, (diffAmount * (imageIndex - 1)) + i,
+                sprite == row.PlayersTeamFillSprite ? Yellow : Blue);
+        }
     }
 
     private void InitSlotsUI()
@@ -270,7 +312,6 @@ public sealed partial class LevelService
         }
     }
 
-    /// <summary>Shows again every difference each living player had found before the connection was lost.</summary>
     /// <summary>
     /// Puts back what the server already knows of the running round: every member's finds (their indices count through
     /// the whole round), the royale teams' points, and then what the server never confirmed is sent again.
@@ -313,6 +354,19 @@ public sealed partial class LevelService
             {
                 SetSlot(index, member.id, false);
             }
+        }
+
+        // The cards stand as the round stood: most finds on top, equals in the room's order.
+        if (Screen is { } screen && Users.Count > 0)
+        {
+            var order = Users.Select((card, place) => (card, place)).OrderByDescending(entry => entry.card.FoundedDiffs)
+                .ThenBy(entry => entry.place).Select(entry => entry.card).ToList();
+            for (var i = 0; i < order.Count; i++)
+            {
+                order[i].Transform.SetSiblingIndex(i);
+            }
+
+            PlaceCards(screen.usersParent);
         }
 
         var pairStart = (_imagesDataLoader.CurrentImagePair?.ImageDiffsData.Count ?? 0) * (Math.Max(_matchmakingService.RoomData.imageIndex, 1) - 1);

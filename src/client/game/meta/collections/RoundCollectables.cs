@@ -76,8 +76,10 @@ public sealed class RoundCollectables : Component, IUpdatable
         var shown = (match.RoomData.round, match.RoomData.imageIndex, pair.ImageId);
         if (shown != _shown)
         {
+            // A round's collectables are placed as it starts, before its cards stand: the last round's cards roll for none.
+            var roundStart = shown.round != _shown.Round;
             _shown = shown;
-            UpdateCollectables(pair.DiffAmount);
+            UpdateCollectables(pair.DiffAmount, roundStart);
         }
     }
 
@@ -225,7 +227,7 @@ public sealed class RoundCollectables : Component, IUpdatable
     }
 
     /// <summary>Places the round's collectables, or reads them back, and draws the current pair's silhouettes.</summary>
-    private void UpdateCollectables(int diffAmount)
+    private void UpdateCollectables(int diffAmount, bool roundStart)
     {
         if (QuorinApi.Context.LogicManager?.Nodes is not { } nodes || Character is not { } character || Level is not { } level)
         {
@@ -239,7 +241,7 @@ public sealed class RoundCollectables : Component, IUpdatable
 
         level.IsCollectablesComplete = _collectables.IsCollectablesComplete;
         var pairs = Math.Max(1, level.ImagesPairAmount);
-        _collectables.CreateCollectables(nodes, new RoundShape(pairs, diffAmount, level.Users.Count, CompositionRoot.debug),
+        _collectables.CreateCollectables(nodes, new RoundShape(pairs, diffAmount, roundStart ? 0 : level.Users.Count, CompositionRoot.debug),
             (int)GameVar(character, "mysticChestKeyCount") - QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue(),
             GameVar(character, "collectionChance"), GameVar(character, "mysticChestKeyChance"), AppConfig.Value_mysticChest == 1);
         UpdateCollectablesSlots(true);
