@@ -2,16 +2,19 @@ namespace Twinsight.Art;
 
 /// <summary>
 /// A score's sound made in order, a piece at a time, as it is read: interleaved 16-bit stereo, the same samples as a
-/// rendering of the whole score gives. Only a window as long as the longest note stands in floats; each frame leaves it
-/// once every note that sounds in it is laid in and its echoes are added. A long tune thus plays in a megabyte or so
-/// where its samples held whole would be tens. Not safe for use from two threads at once.
+/// rendering of the whole score gives. Every note that sounds is carried on by as many frames as are read, so a piece
+/// costs about the same wherever it falls, and only a few thousand frames stand in floats: a long tune plays in tens of
+/// kilobytes where its samples held whole would be tens of megabytes. Not safe for use from two threads at once.
 /// </summary>
 public sealed class ScoreReader
 {
+    // The frames made in one stretch, at most: the floats' window.
+    private const int StretchFrames = 4096;
+
     private readonly Score.Note[] _notes;
     private readonly int[] _order;
-    private readonly float[] _window;
-    private readonly int _size;
+    private readonly List<Score.Sounding> _sounding = [];
+    private readonly float[] _window = new float[StretchFrames * 2];
     private readonly float _reverb;
     private readonly float _scale;
     private readonly float _fullScale;
@@ -24,9 +27,6 @@ public sealed class ScoreReader
     {
         _notes = [.. score.Notes];
         _order = [.. Enumerable.Range(0, _notes.Length).OrderBy(i => Score.StartFrame(_notes[i]))];
-        var longest = _notes.Length == 0 ? 0 : _notes.Max(Score.NoteFrames);
-        _window = new float[(longest + 1) * 2];
-        _size = longest + 1;
         _reverb = score.Reverb;
         _scale = scale;
         _fullScale = fullScale;
@@ -55,8 +55,9 @@ public sealed class ScoreReader
     internal float Measure() => Advance([], Frames - Position, measure: true);
 
     /// <summary>
-    /// The next <paramref name="count"/> frames: each note is laid in as its first frame comes up, before that frame is
-    /// finished; a finished frame gets its echoes and is scaled into <paramref name="output"/>, or measured.
+    /// The next <paramref name="count"/> frames, a stretch at a time: the notes that start by a stretch's first frame
+    /// join those sounding, each adds its frames of the stretch in the order the notes started, and each finished frame
+    /// gets its echoes and is scaled into <paramref name="output"/>, or measured.
     /// </summary>
     private float Advance(Span<short> output, int count, bool measure)
     {
@@ -65,17 +66,27 @@ public sealed class ScoreReader
         var end = Position + count;
         while (Position < end)
         {
-            if (_next < _order.Length && Score.StartFrame(_notes[_order[_next]]) <= Position)
+            while (_next < _order.Length && Score.StartFrame(_notes[_order[_next]]) <= Position)
             {
                 var index = _order[_next++];
-                Score.RenderNote(_notes[index], _window, _size, Frames, Score.Seed(index));
-                continue;
+                _sounding.Add(new Score.Sounding(_notes[index], Score.Seed(index), Frames));
             }
 
-            var until = _next < _order.Length ? Math.Min(end, Score.StartFrame(_notes[_order[_next]])) : end;
+            var until = Math.Min(end, Position + StretchFrames);
+            if (_next < _order.Length)
+            {
+                until = Math.Min(until, Score.StartFrame(_notes[_order[_next]]));
+            }
+
+            foreach (var note in _sounding)
+            {
+                note.LayUntil(_window, StretchFrames, until);
+            }
+
+            _sounding.RemoveAll(static note => note.Ended);
             for (; Position < until; Position++)
             {
-                var at = Position % _size * 2;
+                var at = Position % StretchFrames * 2;
                 if (_reverb > 0)
                 {
                     Score.AddEcho(ref _window[at], ref _window[at + 1], _left, _right, _reverb);

@@ -160,7 +160,8 @@ public sealed class Score
     {
         for (var i = 0; i < _notes.Count; i++)
         {
-            RenderNote(_notes[i], samples, samples.Length / 2, samples.Length / 2, Seed(i));
+            var frames = samples.Length / 2;
+            new Sounding(_notes[i], Seed(i), frames).LayUntil(samples, frames, frames);
         }
 
         if (Reverb > 0)
@@ -220,63 +221,105 @@ public sealed class Score
 
     internal static int StartFrame(Note note) => (int)(note.Start * SampleRate);
 
-    internal static int NoteFrames(Note note) => (int)((note.Length + note.Instrument.Release) * SampleRate);
+    private static int NoteFrames(Note note) => (int)((note.Length + note.Instrument.Release) * SampleRate);
 
     internal static uint Seed(int index) => (uint)(index + 1) * 2654435761u;
 
     /// <summary>
-    /// Adds the note into <paramref name="samples"/>, which hold <paramref name="size"/> frames from the note's start on,
-    /// wrapping round at their end; nothing is laid past the sound's <paramref name="frames"/>.
+    /// A note as it sounds: its oscillators, filters and envelope carried from one stretch of frames to the next, so
+    /// that it can be laid in a piece at a time with the same samples as in one go.
     /// </summary>
-    internal static void RenderNote(Note note, Span<float> samples, int size, int frames, uint seed)
+    internal sealed class Sounding
     {
-        var instrument = note.Instrument;
-        var first = StartFrame(note);
-        var count = NoteFrames(note);
-        var slot = first % size;
-        var gate = note.Length;
-        var angle = (note.Pan + 1) * MathF.PI / 4;
-        var gainLeft = MathF.Cos(angle) * note.Velocity;
-        var gainRight = MathF.Sin(angle) * note.Velocity;
-        var detune = MathF.Pow(2, instrument.Chorus / 1200);
-        double phase = 0, phase2 = 0.25;
-        float low = 0, lowHigh = 0, releaseFrom = 0;
-        var noise = seed | 1;
-        var highAlpha = instrument.HighPass > 0 ? Alpha(instrument.HighPass) : 0;
-        for (var i = 0; i < count && first + i < frames; i++)
+        private readonly Note _note;
+        private readonly float _gainLeft;
+        private readonly float _gainRight;
+        private readonly float _detune;
+        private readonly float _highAlpha;
+        private readonly int _count;
+        private double _phase;
+        private double _phase2 = 0.25;
+        private float _low;
+        private float _lowHigh;
+        private float _releaseFrom;
+        private uint _noise;
+        private int _done;
+
+        /// <summary>The note from its start; nothing of it is laid past the sound's <paramref name="frames"/>.</summary>
+        public Sounding(Note note, uint seed, int frames)
         {
-            var t = (float)i / SampleRate;
-            var progress = gate > 0 ? MathF.Min(1, t / gate) : 1;
-            var level = Envelope(instrument, t, gate, ref releaseFrom);
-            var hertz = note.Hertz * MathF.Pow(2, instrument.Glide * progress / 12);
-            if (instrument.Vibrato > 0 && t > VibratoOnset)
+            _note = note;
+            First = StartFrame(note);
+            _count = Math.Min(NoteFrames(note), frames - First);
+            var angle = (note.Pan + 1) * MathF.PI / 4;
+            _gainLeft = MathF.Cos(angle) * note.Velocity;
+            _gainRight = MathF.Sin(angle) * note.Velocity;
+            _detune = MathF.Pow(2, note.Instrument.Chorus / 1200);
+            _noise = seed | 1;
+            _highAlpha = note.Instrument.HighPass > 0 ? Alpha(note.Instrument.HighPass) : 0;
+        }
+
+        /// <summary>The sound's frame where the note starts.</summary>
+        public int First { get; }
+
+        public bool Ended => _done >= _count;
+
+        /// <summary>
+        /// Adds the note's frames before the sound's frame <paramref name="until"/> that are not laid yet into
+        /// <paramref name="samples"/>, which hold <paramref name="size"/> frames, a frame's place being its number
+        /// modulo the size.
+        /// </summary>
+        public void LayUntil(Span<float> samples, int size, int until)
+        {
+            var instrument = _note.Instrument;
+            var gate = _note.Length;
+            var (phase, phase2, low, lowHigh, releaseFrom, noise) = (_phase, _phase2, _low, _lowHigh, _releaseFrom, _noise);
+            var end = Math.Min(_count, until - First);
+            if (end <= _done)
             {
-                hertz *= MathF.Pow(2, instrument.Vibrato * MathF.Sin(2 * MathF.PI * VibratoRate * t) / 12);
+                return;
             }
 
-            phase += hertz / SampleRate;
-            phase2 += hertz * detune / SampleRate;
-            var sample = Oscillate(instrument.Wave, phase, t, ref noise);
-            if (instrument.Chorus != 0)
+            var slot = (First + _done) % size;
+            var i = _done;
+            for (; i < end; i++)
             {
-                sample = 0.5f * (sample + Oscillate(instrument.Wave, phase2, t, ref noise));
+                var t = (float)i / SampleRate;
+                var progress = gate > 0 ? MathF.Min(1, t / gate) : 1;
+                var level = Envelope(instrument, t, gate, ref releaseFrom);
+                var hertz = _note.Hertz * MathF.Pow(2, instrument.Glide * progress / 12);
+                if (instrument.Vibrato > 0 && t > VibratoOnset)
+                {
+                    hertz *= MathF.Pow(2, instrument.Vibrato * MathF.Sin(2 * MathF.PI * VibratoRate * t) / 12);
+                }
+
+                phase += hertz / SampleRate;
+                phase2 += hertz * _detune / SampleRate;
+                var sample = Oscillate(instrument.Wave, phase, t, ref noise);
+                if (instrument.Chorus != 0)
+                {
+                    sample = 0.5f * (sample + Oscillate(instrument.Wave, phase2, t, ref noise));
+                }
+
+                var cutoff = instrument.CutoffEnd > 0
+                    ? instrument.Cutoff * MathF.Pow(instrument.CutoffEnd / instrument.Cutoff, progress)
+                    : instrument.Cutoff;
+                low += Alpha(cutoff) * (sample - low);
+                sample = low;
+                if (_highAlpha > 0)
+                {
+                    lowHigh += _highAlpha * (sample - lowHigh);
+                    sample -= lowHigh;
+                }
+
+                sample *= level;
+                samples[2 * slot] += sample * _gainLeft;
+                samples[(2 * slot) + 1] += sample * _gainRight;
+                slot = slot + 1 == size ? 0 : slot + 1;
             }
 
-            var cutoff = instrument.CutoffEnd > 0
-                ? instrument.Cutoff * MathF.Pow(instrument.CutoffEnd / instrument.Cutoff, progress)
-                : instrument.Cutoff;
-            low += Alpha(cutoff) * (sample - low);
-            sample = low;
-            if (highAlpha > 0)
-            {
-                lowHigh += highAlpha * (sample - lowHigh);
-                sample -= lowHigh;
-            }
-
-            sample *= level;
-            samples[2 * slot] += sample * gainLeft;
-            samples[(2 * slot) + 1] += sample * gainRight;
-            slot = slot + 1 == size ? 0 : slot + 1;
+            _done = i;
+            (_phase, _phase2, _low, _lowHigh, _releaseFrom, _noise) = (phase, phase2, low, lowHigh, releaseFrom, noise);
         }
     }
 
