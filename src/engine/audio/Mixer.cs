@@ -178,6 +178,7 @@ public static class Mixer
             var frames = Clip.Frames;
             var glide = 1 / GainGlideFrames;
             var at = 0;
+            var emptied = false;
             while (at + 1 < output.Length && !Done)
             {
                 if (Position >= frames)
@@ -195,10 +196,20 @@ public static class Mixer
                 var end = first + (samples.Length / AudioClip.Channels);
                 if (Position >= end)
                 {
-                    // A streamed sound that ends before its length: it ends here.
+                    // A streamed sound that ends before its length ends here; one that gives nothing even from its start
+                    // ends for good, looping or not.
+                    if (emptied)
+                    {
+                        Done = true;
+                        break;
+                    }
+
+                    emptied = true;
                     Position = frames;
                     continue;
                 }
+
+                emptied = false;
 
                 for (; at + 1 < output.Length && Position < end; at += AudioClip.Channels)
                 {

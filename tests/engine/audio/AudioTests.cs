@@ -123,13 +123,19 @@ public sealed class AudioTests : EngineTest
         return heard;
     }
 
-    [Fact]
-    public void AStreamThatEndsBeforeItsLengthEndsItsVoice()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStreamThatEndsBeforeItsLengthEndsItsVoice(bool loop)
     {
         Mixer.DeviceAttached = true;
         var source = Source();
-        source.PlayOneShot(new AudioClip("short", AudioClip.SampleRate, () => into => 0));
-        Mixer.Read(new float[64]);
+        source.Clip = new AudioClip("empty", AudioClip.SampleRate, () => into => 0);
+        source.Loop = loop;
+        source.Play();
+        var buffer = new float[64];
+        Mixer.Read(buffer);
+        Assert.All(buffer, sample => Assert.Equal(0, sample));
         Assert.False(source.IsPlaying);
         Assert.Equal(0, Mixer.VoiceCount);
     }
