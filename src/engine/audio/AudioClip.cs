@@ -114,11 +114,11 @@ public sealed class AudioClip
             {
                 _pieceAt = _readerAt;
                 var wanted = (int)Math.Min(PieceFrames, clip.Frames - _readerAt);
-                var read = wanted > 0 ? _reader(_piece.AsSpan(0, wanted * Channels)) : 0;
+                var read = wanted > 0 ? Math.Clamp(_reader(_piece.AsSpan(0, wanted * Channels)), 0, wanted) : 0;
                 _readerAt += read;
-                if (read <= 0 || position < _readerAt)
+                if (read == 0 || position < _readerAt)
                 {
-                    _pieceFrames = Math.Max(0, read);
+                    _pieceFrames = read;
                     return;
                 }
             }
