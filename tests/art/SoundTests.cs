@@ -72,6 +72,50 @@ public sealed class SoundTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(2048)]
+    [InlineData(int.MaxValue / 4)]
+    public void AScoreReadInPiecesGivesTheSamplesOfTheWholeRendering(int pieceFrames)
+    {
+        // Pieces that split notes, echoes and the faded edge anywhere; notes out of order and overlapping.
+        var score = new Score { Reverb = 0.3f }
+            .Arp(Instruments.Pluck, 0.5f, "C5 E5 G5", 0.07f, 0.3f, 0.8f, 0.6f)
+            .Chord(Instruments.Pad, 0, "C4 E4", 1.2f, 0.7f)
+            .Add(Instruments.Hat, 0.5f, 0.05f, "C6");
+        var whole = new short[score.Frames * 2];
+        score.Render(whole, Sounds.FullScale);
+
+        var reader = score.Open(score.Scale(), Sounds.FullScale);
+        var piece = new short[Math.Min(pieceFrames, score.Frames + 5) * 2];
+        var read = new List<short>();
+        for (int count; (count = reader.Read(piece)) > 0;)
+        {
+            read.AddRange(piece.AsSpan(0, count * 2));
+        }
+
+        Assert.Equal(whole, read);
+        Assert.Equal(score.Frames, reader.Position);
+        Assert.Equal(0, reader.Read(piece));
+    }
+
+    [Fact]
+    public void AStreamedTuneIsTheSameAsItsSamplesHeldWhole()
+    {
+        const string tune = "Music_gameplay_2";
+        var reader = Sounds.Stream(tune);
+        Assert.True(Sounds.IsMeasured(tune));
+        var streamed = new short[Sounds.FramesOf(tune) * 2];
+        for (var at = 0; at < streamed.Length;)
+        {
+            at += 2 * reader.Read(streamed.AsSpan(at, Math.Min(4410, streamed.Length - at)));
+        }
+
+        Assert.Equal(Sounds.Samples(tune), streamed);
+        Assert.Throws<KeyNotFoundException>(() => Sounds.Stream("Nope"));
+    }
+
+    [Theory]
     [InlineData("A4", 440)]
     [InlineData("C4", 261.63f)]
     [InlineData("F#5", 739.99f)]

@@ -96,6 +96,9 @@ public static class Sounds
 
     private static readonly ConcurrentDictionary<string, Lazy<short[]>> _rendered = new(StringComparer.Ordinal);
 
+    // The tunes that are streamed: their notes and the scale to their peak, a few kilobytes where the samples are megabytes.
+    private static readonly ConcurrentDictionary<string, Lazy<(Score Score, float Scale)>> _measured = new(StringComparer.Ordinal);
+
     /// <summary>The names of every sound, in no particular order.</summary>
     public static IReadOnlyCollection<string> Names => _book.Keys;
 
@@ -107,11 +110,43 @@ public static class Sounds
     /// <summary>The sound's samples, shared: callers must not change them.</summary>
     public static short[] Samples(string name)
     {
-        var describe = _book.TryGetValue(name, out var found)
-            ? found
-            : throw new KeyNotFoundException($"There is no sound named '{name}'.");
+        var describe = Describe(name);
         return _rendered.GetOrAdd(name, _ => new Lazy<short[]>(() => Render(describe()))).Value;
     }
+
+    /// <summary>
+    /// The sound made as it is read rather than held whole, for the tunes: a reader from its start, with the same
+    /// samples as <see cref="Samples"/>. Its first call takes as long as a rendering (the loudness is measured then);
+    /// <see cref="IsMeasured"/> tells whether that is done.
+    /// </summary>
+    public static ScoreReader Stream(string name)
+    {
+        var (score, scale) = Measured(name);
+        return score.Open(scale, FullScale);
+    }
+
+    /// <summary>The length of a sound in frames, without making any of it.</summary>
+    public static int FramesOf(string name) => Describe(name)().Frames;
+
+    /// <summary>Whether <see cref="Stream"/> can start the sound without measuring it first.</summary>
+    public static bool IsMeasured(string name) => _measured.TryGetValue(name, out var measured) && measured.IsValueCreated;
+
+    /// <summary>Measures the sound's loudness for <see cref="Stream"/>, if that is not done yet: as long as a rendering.</summary>
+    public static void Measure(string name) => _ = Measured(name);
+
+    private static (Score Score, float Scale) Measured(string name)
+    {
+        var describe = Describe(name);
+        return _measured.GetOrAdd(name, _ => new Lazy<(Score, float)>(() =>
+        {
+            var score = describe();
+            return (score, score.Scale());
+        })).Value;
+    }
+
+    private static Func<Score> Describe(string name) => _book.TryGetValue(name, out var found)
+        ? found
+        : throw new KeyNotFoundException($"There is no sound named '{name}'.");
 
     private static short[] Render(Score score)
     {

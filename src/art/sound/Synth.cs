@@ -44,13 +44,13 @@ public sealed class Score
     // Reverb: comb and all-pass delays in samples (prime-ish, so that their echoes do not line up), and the stereo spread.
     private static readonly int[] _combDelays = [1116, 1188, 1277, 1356];
     private static readonly int[] _allPassDelays = [556, 441];
-    private const int StereoSpread = 23;
+    internal const int StereoSpread = 23;
     private const float CombFeedback = 0.78f;
     private const float CombDamping = 0.3f;
     private const float AllPassFeedback = 0.5f;
     private const float VibratoRate = 5.5f;
     private const float VibratoOnset = 0.15f;
-    private const float EdgeFadeSeconds = 0.01f;
+    internal const float EdgeFadeSeconds = 0.01f;
 
     private readonly List<Note> _notes = [];
 
@@ -160,7 +160,8 @@ public sealed class Score
     {
         for (var i = 0; i < _notes.Count; i++)
         {
-            RenderNote(_notes[i], samples, samples.Length / 2, samples.Length / 2, Seed(i));
+            var frames = samples.Length / 2;
+            new Sounding(_notes[i], Seed(i), frames).LayUntil(samples, frames, frames);
         }
 
         if (Reverb > 0)
@@ -173,67 +174,24 @@ public sealed class Score
 
     /// <summary>
     /// The sound, interleaved, as 16-bit samples at <paramref name="fullScale"/> into <paramref name="samples"/>
-    /// (<see cref="Frames"/> times two), the same as <see cref="Render(Span{float})"/> gives but for rounding. The floats
-    /// of a whole tune would be twice the size of its samples: they only stand in a window as long as the longest note,
-    /// which each frame leaves once every note that sounds in it is laid in. The peak that the samples are scaled to is
-    /// found by a first pass over the same frames.
+    /// (<see cref="Frames"/> times two), the same as <see cref="Render(Span{float})"/> gives but for rounding.
     /// </summary>
-    public void Render(Span<short> samples, float fullScale)
-    {
-        var order = Enumerable.Range(0, _notes.Count).OrderBy(i => StartFrame(_notes[i])).ToArray();
-        var longest = _notes.Count == 0 ? 0 : _notes.Max(NoteFrames);
-        var window = new float[(longest + 1) * 2];
-        var peak = Stream(order, window, samples.Length / 2, Span<short>.Empty, 0, fullScale);
-        Stream(order, window, samples.Length / 2, samples, peak > 0 ? Peak / peak : 0, fullScale);
-    }
+    public void Render(Span<short> samples, float fullScale) => Open(Scale(), fullScale).Read(samples);
 
     /// <summary>
-    /// One pass through the frames in the window: the notes laid in by their start, the echoes added, and each finished
-    /// frame either scaled into <paramref name="output"/> or, where there is none, measured. Gives the peak.
+    /// What the sound is multiplied by to reach its <see cref="Peak"/>: found by making the whole sound once, in the
+    /// window of a <see cref="ScoreReader"/>, so it takes as long as a rendering but holds none of its samples.
     /// </summary>
-    private float Stream(int[] order, float[] window, int frames, Span<short> output, float scale, float fullScale)
+    public float Scale()
     {
-        Array.Clear(window);
-        var size = window.Length / 2;
-        var left = new Echoes(0);
-        var right = new Echoes(StereoSpread);
-        var fade = (int)(EdgeFadeSeconds * SampleRate);
-        var peak = 0f;
-        var done = 0;
-        for (var next = 0; done < frames; next++)
-        {
-            var until = next < order.Length ? Math.Min(frames, StartFrame(_notes[order[next]])) : frames;
-            for (; done < until; done++)
-            {
-                var at = done % size * 2;
-                if (Reverb > 0)
-                {
-                    AddEcho(ref window[at], ref window[at + 1], left, right, Reverb);
-                }
-
-                if (output.IsEmpty)
-                {
-                    peak = MathF.Max(peak, MathF.Max(MathF.Abs(window[at]), MathF.Abs(window[at + 1])));
-                }
-                else
-                {
-                    var edge = MathF.Min(1, (float)(frames - 1 - done) / fade);
-                    output[2 * done] = (short)MathF.Round(Math.Clamp(window[at] * scale * edge, -1, 1) * fullScale);
-                    output[(2 * done) + 1] = (short)MathF.Round(Math.Clamp(window[at + 1] * scale * edge, -1, 1) * fullScale);
-                }
-
-                window[at] = 0;
-                window[at + 1] = 0;
-            }
-
-            if (next < order.Length)
-            {
-                RenderNote(_notes[order[next]], window, size, frames, Seed(order[next]));
-            }
-        }
-
-        return peak;
+        var peak = new ScoreReader(this, 0, 0).Measure();
+        return peak > 0 ? Peak / peak : 0;
     }
+
+    /// <summary>The sound from its start, made a piece at a time as it is read, at <paramref name="scale"/> (see <see cref="Scale"/>).</summary>
+    public ScoreReader Open(float scale, float fullScale) => new(this, scale, fullScale);
+
+    internal IReadOnlyList<Note> Notes => _notes;
 
     /// <summary>The frequency of a note name such as "C4", "F#5" or "Bb3"; A4 is 440 Hz.</summary>
     public static float Hertz(string note)
@@ -261,65 +219,107 @@ public sealed class Score
         return 440f * MathF.Pow(2, (midi - 69) / 12f);
     }
 
-    private static int StartFrame(Note note) => (int)(note.Start * SampleRate);
+    internal static int StartFrame(Note note) => (int)(note.Start * SampleRate);
 
     private static int NoteFrames(Note note) => (int)((note.Length + note.Instrument.Release) * SampleRate);
 
-    private static uint Seed(int index) => (uint)(index + 1) * 2654435761u;
+    internal static uint Seed(int index) => (uint)(index + 1) * 2654435761u;
 
     /// <summary>
-    /// Adds the note into <paramref name="samples"/>, which hold <paramref name="size"/> frames from the note's start on,
-    /// wrapping round at their end; nothing is laid past the sound's <paramref name="frames"/>.
+    /// A note as it sounds: its oscillators, filters and envelope carried from one stretch of frames to the next, so
+    /// that it can be laid in a piece at a time with the same samples as in one go.
     /// </summary>
-    private static void RenderNote(Note note, Span<float> samples, int size, int frames, uint seed)
+    internal sealed class Sounding
     {
-        var instrument = note.Instrument;
-        var first = StartFrame(note);
-        var count = NoteFrames(note);
-        var slot = first % size;
-        var gate = note.Length;
-        var angle = (note.Pan + 1) * MathF.PI / 4;
-        var gainLeft = MathF.Cos(angle) * note.Velocity;
-        var gainRight = MathF.Sin(angle) * note.Velocity;
-        var detune = MathF.Pow(2, instrument.Chorus / 1200);
-        double phase = 0, phase2 = 0.25;
-        float low = 0, lowHigh = 0, releaseFrom = 0;
-        var noise = seed | 1;
-        var highAlpha = instrument.HighPass > 0 ? Alpha(instrument.HighPass) : 0;
-        for (var i = 0; i < count && first + i < frames; i++)
+        private readonly Note _note;
+        private readonly float _gainLeft;
+        private readonly float _gainRight;
+        private readonly float _detune;
+        private readonly float _highAlpha;
+        private readonly int _count;
+        private double _phase;
+        private double _phase2 = 0.25;
+        private float _low;
+        private float _lowHigh;
+        private float _releaseFrom;
+        private uint _noise;
+        private int _done;
+
+        /// <summary>The note from its start; nothing of it is laid past the sound's <paramref name="frames"/>.</summary>
+        public Sounding(Note note, uint seed, int frames)
         {
-            var t = (float)i / SampleRate;
-            var progress = gate > 0 ? MathF.Min(1, t / gate) : 1;
-            var level = Envelope(instrument, t, gate, ref releaseFrom);
-            var hertz = note.Hertz * MathF.Pow(2, instrument.Glide * progress / 12);
-            if (instrument.Vibrato > 0 && t > VibratoOnset)
+            _note = note;
+            First = StartFrame(note);
+            _count = Math.Min(NoteFrames(note), frames - First);
+            var angle = (note.Pan + 1) * MathF.PI / 4;
+            _gainLeft = MathF.Cos(angle) * note.Velocity;
+            _gainRight = MathF.Sin(angle) * note.Velocity;
+            _detune = MathF.Pow(2, note.Instrument.Chorus / 1200);
+            _noise = seed | 1;
+            _highAlpha = note.Instrument.HighPass > 0 ? Alpha(note.Instrument.HighPass) : 0;
+        }
+
+        /// <summary>The sound's frame where the note starts.</summary>
+        public int First { get; }
+
+        public bool Ended => _done >= _count;
+
+        /// <summary>
+        /// Adds the note's frames before the sound's frame <paramref name="until"/> that are not laid yet into
+        /// <paramref name="samples"/>, which hold <paramref name="size"/> frames, a frame's place being its number
+        /// modulo the size.
+        /// </summary>
+        public void LayUntil(Span<float> samples, int size, int until)
+        {
+            var instrument = _note.Instrument;
+            var gate = _note.Length;
+            var (phase, phase2, low, lowHigh, releaseFrom, noise) = (_phase, _phase2, _low, _lowHigh, _releaseFrom, _noise);
+            var end = Math.Min(_count, until - First);
+            if (end <= _done)
             {
-                hertz *= MathF.Pow(2, instrument.Vibrato * MathF.Sin(2 * MathF.PI * VibratoRate * t) / 12);
+                return;
             }
 
-            phase += hertz / SampleRate;
-            phase2 += hertz * detune / SampleRate;
-            var sample = Oscillate(instrument.Wave, phase, t, ref noise);
-            if (instrument.Chorus != 0)
+            var slot = (First + _done) % size;
+            var i = _done;
+            for (; i < end; i++)
             {
-                sample = 0.5f * (sample + Oscillate(instrument.Wave, phase2, t, ref noise));
+                var t = (float)i / SampleRate;
+                var progress = gate > 0 ? MathF.Min(1, t / gate) : 1;
+                var level = Envelope(instrument, t, gate, ref releaseFrom);
+                var hertz = _note.Hertz * MathF.Pow(2, instrument.Glide * progress / 12);
+                if (instrument.Vibrato > 0 && t > VibratoOnset)
+                {
+                    hertz *= MathF.Pow(2, instrument.Vibrato * MathF.Sin(2 * MathF.PI * VibratoRate * t) / 12);
+                }
+
+                phase += hertz / SampleRate;
+                phase2 += hertz * _detune / SampleRate;
+                var sample = Oscillate(instrument.Wave, phase, t, ref noise);
+                if (instrument.Chorus != 0)
+                {
+                    sample = 0.5f * (sample + Oscillate(instrument.Wave, phase2, t, ref noise));
+                }
+
+                var cutoff = instrument.CutoffEnd > 0
+                    ? instrument.Cutoff * MathF.Pow(instrument.CutoffEnd / instrument.Cutoff, progress)
+                    : instrument.Cutoff;
+                low += Alpha(cutoff) * (sample - low);
+                sample = low;
+                if (_highAlpha > 0)
+                {
+                    lowHigh += _highAlpha * (sample - lowHigh);
+                    sample -= lowHigh;
+                }
+
+                sample *= level;
+                samples[2 * slot] += sample * _gainLeft;
+                samples[(2 * slot) + 1] += sample * _gainRight;
+                slot = slot + 1 == size ? 0 : slot + 1;
             }
 
-            var cutoff = instrument.CutoffEnd > 0
-                ? instrument.Cutoff * MathF.Pow(instrument.CutoffEnd / instrument.Cutoff, progress)
-                : instrument.Cutoff;
-            low += Alpha(cutoff) * (sample - low);
-            sample = low;
-            if (highAlpha > 0)
-            {
-                lowHigh += highAlpha * (sample - lowHigh);
-                sample -= lowHigh;
-            }
-
-            sample *= level;
-            samples[2 * slot] += sample * gainLeft;
-            samples[(2 * slot) + 1] += sample * gainRight;
-            slot = slot + 1 == size ? 0 : slot + 1;
+            _done = i;
+            (_phase, _phase2, _low, _lowHigh, _releaseFrom, _noise) = (phase, phase2, low, lowHigh, releaseFrom, noise);
         }
     }
 
@@ -385,7 +385,7 @@ public sealed class Score
         }
     }
 
-    private static void AddEcho(ref float leftSample, ref float rightSample, Echoes left, Echoes right, float wet)
+    internal static void AddEcho(ref float leftSample, ref float rightSample, Echoes left, Echoes right, float wet)
     {
         var dry = (leftSample + rightSample) * 0.5f;
         var wetLeft = left.Next(dry);
@@ -395,7 +395,7 @@ public sealed class Score
     }
 
     /// <summary>The reverb of one side: parallel damped combs, then all-passes in series, each with its own delay line.</summary>
-    private sealed class Echoes
+    internal sealed class Echoes
     {
         private readonly float[][] _combs;
         private readonly int[] _combAt;
@@ -460,5 +460,5 @@ public sealed class Score
         }
     }
 
-    private readonly record struct Note(Instrument Instrument, float Start, float Length, float Hertz, float Velocity, float Pan);
+    internal readonly record struct Note(Instrument Instrument, float Start, float Length, float Hertz, float Velocity, float Pan);
 }

@@ -2,7 +2,8 @@ namespace Twinsight.Engine;
 
 /// <summary>
 /// Sums the playing voices into the sound device's buffer. The device pulls <see cref="Read"/> from its own thread; sources
-/// start and steer voices from the main thread. Without a device the voices still move on with the frames, so that a
+/// start and steer voices from the main thread. A streamed clip's samples are made here, on the device's thread, a piece
+/// at a time as its voice reaches them. Without a device the voices still move on with the frames, so that a
 /// sound ends on time and "is playing" tells the truth.
 /// </summary>
 public static class Mixer
@@ -169,14 +170,16 @@ public static class Mixer
 
         public bool Done { get; set; }
 
+        private readonly AudioClip.Feed _feed = clip.OpenFeed();
         private float _current = gain;
 
         public void MixInto(Span<float> output)
         {
-            var samples = Clip.Samples;
             var frames = Clip.Frames;
             var glide = 1 / GainGlideFrames;
-            for (var at = 0; at + 1 < output.Length && !Done; at += AudioClip.Channels)
+            var at = 0;
+            var emptied = false;
+            while (at + 1 < output.Length && !Done)
             {
                 if (Position >= frames)
                 {
@@ -189,12 +192,34 @@ public static class Mixer
                     Position = 0;
                 }
 
-                _current += (Gain - _current) * glide;
-                var source = (int)Position * AudioClip.Channels;
-                var level = _current / AudioClip.FullScale;
-                output[at] += samples[source] * level;
-                output[at + 1] += samples[source + 1] * level;
-                Position++;
+                var samples = _feed.At(Position, out var first);
+                var end = first + (samples.Length / AudioClip.Channels);
+                if (Position >= end)
+                {
+                    // A streamed sound that ends before its length ends here; one that gives nothing even from its start
+                    // ends for good, looping or not.
+                    if (emptied)
+                    {
+                        Done = true;
+                        break;
+                    }
+
+                    emptied = true;
+                    Position = frames;
+                    continue;
+                }
+
+                emptied = false;
+
+                for (; at + 1 < output.Length && Position < end; at += AudioClip.Channels)
+                {
+                    _current += (Gain - _current) * glide;
+                    var source = (int)(Position - first) * AudioClip.Channels;
+                    var level = _current / AudioClip.FullScale;
+                    output[at] += samples[source] * level;
+                    output[at + 1] += samples[source + 1] * level;
+                    Position++;
+                }
             }
 
             if (MathF.Abs(Gain - _current) < 1e-4f)

@@ -76,6 +76,9 @@ public sealed class AudioTests : HostedTest
         audio.PlayMusic([SoundNames.Music_gameplay_1], 1);
         Stage.Until(() => audio.MusicClip is not null);
         var clip = audio.MusicClip!;
+
+        // A tune is made as it plays, never held whole.
+        Assert.True(clip.IsStreamed);
         Seconds(clip.Length - 10 + 5);
         Assert.InRange(audio.MusicVolume, 0.01f, 0.9f);
 

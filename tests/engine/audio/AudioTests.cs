@@ -71,6 +71,76 @@ public sealed class AudioTests : EngineTest
     }
 
     [Fact]
+    public void AStreamedClipSoundsAsTheSameClipHeldWholeThroughLoopsAndSeeks()
+    {
+        // A ramp, so that any frame out of place shows; some 5000 frames, a few of the stream's pieces.
+        var samples = Enumerable.Range(0, 5003 * AudioClip.Channels).Select(i => (short)((i * 13) - 32000)).ToArray();
+        var opened = 0;
+        var streamed = new AudioClip("ramp", 5003, () =>
+        {
+            opened++;
+            var at = 0;
+            return into =>
+            {
+                var count = Math.Min(into.Length, samples.Length - at);
+                samples.AsSpan(at, count).CopyTo(into);
+                at += count;
+                return count / AudioClip.Channels;
+            };
+        });
+        Assert.True(streamed.IsStreamed);
+        Assert.Equal(0, opened);
+
+        Mixer.DeviceAttached = true;
+        Assert.Equal(Hear(new AudioClip("ramp", samples)), Hear(streamed));
+        // A reader for the start, for each of three loops, and for the seek back before what was made.
+        Assert.Equal(5, opened);
+    }
+
+    /// <summary>A looping clip heard through loop ends and seeks both ways, and where it is at the end.</summary>
+    private List<float> Hear(AudioClip clip)
+    {
+        var source = Source();
+        source.Clip = clip;
+        source.Loop = true;
+        source.Volume = 0.25f;
+        source.Play();
+        var heard = new List<float>();
+        var buffer = new float[3001 * AudioClip.Channels];
+        foreach (var seek in new[] { -1, -1, 0.01f, 0.01f, 0.1f, -1 })
+        {
+            if (seek >= 0)
+            {
+                source.Time = seek;
+            }
+
+            Mixer.Read(buffer);
+            heard.AddRange(buffer);
+        }
+
+        heard.Add(source.Time);
+        source.Stop();
+        return heard;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AStreamThatEndsBeforeItsLengthEndsItsVoice(bool loop)
+    {
+        Mixer.DeviceAttached = true;
+        var source = Source();
+        source.Clip = new AudioClip("empty", AudioClip.SampleRate, () => into => 0);
+        source.Loop = loop;
+        source.Play();
+        var buffer = new float[64];
+        Mixer.Read(buffer);
+        Assert.All(buffer, sample => Assert.Equal(0, sample));
+        Assert.False(source.IsPlaying);
+        Assert.Equal(0, Mixer.VoiceCount);
+    }
+
+    [Fact]
     public void FadesLandExactlyAndALaterFadeWaitsForItsDelay()
     {
         var source = Source();

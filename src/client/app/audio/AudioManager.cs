@@ -22,6 +22,7 @@ public sealed class AudioManager : Component
     private AudioSource _soundEffectsAudioSource = null!;
     private AudioSource _musicAudioSource = null!;
     private AudioClip?[] _audioClips = [];
+    private AudioClip?[] _tunes = [];
     private bool _isMusicEnabled;
     private bool _isSoundEffectsEnabled;
     private SoundNames _currentSoundEffects = SoundNames.Unknown;
@@ -56,6 +57,16 @@ public sealed class AudioManager : Component
     /// <summary>The clip of a name, rendered from the game's sound book on first use.</summary>
     public static AudioClip ClipOf(SoundNames name) => new(name.ToString(), Sounds.Samples(name.ToString()));
 
+    /// <summary>
+    /// The clip of a tune, made from the sound book as it plays rather than held whole: the same sound, in a megabyte or
+    /// so instead of tens. Its loudness is measured on first use, which takes as long as a rendering.
+    /// </summary>
+    public static AudioClip TuneOf(SoundNames name)
+    {
+        var key = name.ToString();
+        return new AudioClip(key, Sounds.FramesOf(key), () => Sounds.Stream(key).Read);
+    }
+
     protected override void Awake()
     {
         if (!OnlyOne.Claim(this, Instance))
@@ -70,6 +81,7 @@ public sealed class AudioManager : Component
         _musicAudioSource = GameObject.AddComponent<AudioSource>();
         _musicAudioSource.Loop = true;
         _audioClips = new AudioClip?[Enum.GetValues<SoundNames>().Length - 1];
+        _tunes = new AudioClip?[_audioClips.Length];
 
         // A switch never stored is on: the first visit of the main screen stores it so.
         SwitchSoundEffectsVolume(Host.Preferences.GetString(Prefs.SOUND_EFFECTS_ON) != "0");
@@ -150,17 +162,17 @@ public sealed class AudioManager : Component
                 i = 0;
             }
 
-            // A tune takes over a second to render: it is rendered on a worker while the frames go on, and the next one
-            // is rendered while this one plays, so that neither the start nor a change of track stops the screen.
-            var rendering = Render(soundNames[i]);
-            while (!rendering.IsCompleted)
+            // A tune's loudness takes over a second to measure: it is measured on a worker while the frames go on, and
+            // the next one's while this one plays, so that neither the start nor a change of track stops the screen.
+            var measuring = Measure(soundNames[i]);
+            while (!measuring.IsCompleted)
             {
                 yield return null;
             }
 
-            _ = Render(soundNames[(i + 1) % soundNames.Length]);
+            _ = Measure(soundNames[(i + 1) % soundNames.Length]);
             _musicAudioSource.FadeTo(1, FadeInSeconds);
-            var clip = Clip(soundNames[i]);
+            var clip = Tune(soundNames[i]);
             if (clip is not null && _musicAudioSource.Clip != clip)
             {
                 _musicAudioSource.Clip = clip;
@@ -178,21 +190,16 @@ public sealed class AudioManager : Component
         }
     }
 
-    private static Task Render(SoundNames name) =>
-        Sounds.Exists(name.ToString()) && !Sounds.IsRendered(name.ToString())
-            ? Task.Run(() => Sounds.Samples(name.ToString()))
+    private static Task Measure(SoundNames name) =>
+        Sounds.Exists(name.ToString()) && !Sounds.IsMeasured(name.ToString())
+            ? Task.Run(() => Sounds.Measure(name.ToString()))
             : Task.CompletedTask;
 
-    private AudioClip? Clip(SoundNames name)
-    {
-        var index = (int)name;
-        if (index < 0 || index >= _audioClips.Length)
-        {
-            return null;
-        }
+    private AudioClip? Clip(SoundNames name) => Known(name) ? _audioClips[(int)name] ??= ClipOf(name) : null;
 
-        return _audioClips[index] ??= ClipOf(name);
-    }
+    private AudioClip? Tune(SoundNames name) => Known(name) ? _tunes[(int)name] ??= TuneOf(name) : null;
+
+    private bool Known(SoundNames name) => (int)name >= 0 && (int)name < _audioClips.Length;
 }
 
 /// <summary>Lets an animation play a sound: its event text is the sound's number, a bar and the volume.</summary>
