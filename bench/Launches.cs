@@ -95,10 +95,15 @@ public static class Launches
         GameLaunch.ShipBuiltInTables();
         Application.Start();
         GameScenes.Register();
-        var server = GameLaunch.UseLocalServer(starting);
+        var server = GameLaunch.UseLocalServerOnConfiguration(starting);
         var loop = new WindowLoop(window);
         SceneManager.LoadScene(DesktopHost.StartSceneName);
-        if (!loop.RunUntil(ScreenReading.Playable, LaunchSeconds))
+        var usable = () =>
+        {
+            server.ThrowIfFailed();
+            return ScreenReading.Playable();
+        };
+        if (!loop.RunUntil(usable, LaunchSeconds))
         {
             Print("usable_map", 0);
             return 1;

@@ -51,7 +51,7 @@ public static class Program
                 localServer = null;
                 return new DesktopHost(window, audio, options)
                 {
-                    StartLocalServer = starting is null ? GameLaunch.StartLocalServer : _ => GameLaunch.UseLocalServer(starting),
+                    StartLocalServer = starting is null ? GameLaunch.StartLocalServer : _ => GameLaunch.UseLocalServerOnConfiguration(starting),
                 }.Run();
             }
             finally
