@@ -90,6 +90,7 @@ public static class Launches
         GameLaunch.Prepare();
         using var services = HostServices.Create(folder);
         Host.Install(services);
+        GameLaunch.PrepareSecrets();
         var starting = GameLaunch.BeginLocalServer(folder);
         using var window = SdlWindow.Open("Twinsight", Width, Height, null);
         GameLaunch.ShipBuiltInTables();

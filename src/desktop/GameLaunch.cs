@@ -127,6 +127,9 @@ public static class GameLaunch
         }));
     }
 
+    /// <summary>Readies the stored secrets on a worker, once the host is installed: the login reads the password with them.</summary>
+    public static void PrepareSecrets() => Task.Run(() => Log.Guard(Host.Secrets.Ready));
+
     /// <summary>The local server begun earlier, once it listens, with the game pointed at it.</summary>
     public static IAsyncDisposable UseLocalServer(Task<LocalServer> starting)
     {

@@ -29,6 +29,7 @@ public static class Program
             using var folder = DataFolderLock.Take(options.DataFolder);
             using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
             Host.Install(services);
+            GameLaunch.PrepareSecrets();
             using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
             if (options.Server is { } server)
             {
