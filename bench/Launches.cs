@@ -90,15 +90,21 @@ public static class Launches
         GameLaunch.Prepare();
         using var services = HostServices.Create(folder);
         Host.Install(services);
+        GameLaunch.PrepareSecrets();
         var starting = GameLaunch.BeginLocalServer(folder);
         using var window = SdlWindow.Open("Twinsight", Width, Height, null);
         GameLaunch.ShipBuiltInTables();
         Application.Start();
         GameScenes.Register();
-        var server = GameLaunch.UseLocalServer(starting);
+        var server = GameLaunch.UseLocalServerOnConfiguration(starting);
         var loop = new WindowLoop(window);
         SceneManager.LoadScene(DesktopHost.StartSceneName);
-        if (!loop.RunUntil(ScreenReading.Playable, LaunchSeconds))
+        var usable = () =>
+        {
+            server.ThrowIfFailed();
+            return ScreenReading.Playable();
+        };
+        if (!loop.RunUntil(usable, LaunchSeconds))
         {
             Print("usable_map", 0);
             return 1;

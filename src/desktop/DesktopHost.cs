@@ -46,6 +46,8 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
         var shown = false;
         while (!quit && !_signalled && !window.CloseRequested)
         {
+            // The game waits for a server still coming up; one that cannot come up ends the program as it would have.
+            (server as LocalServerStart)?.ThrowIfFailed();
             window.PollEvents();
             var now = clock.GetTimestamp();
             var elapsed = clock.GetElapsedTime(last, now);

@@ -123,8 +123,12 @@ public static class GameLaunch
             _ = Fonts.Bold;
             _ = Fonts.ExtraBold;
             Artwork.Ready();
+            TitleArt.Ready();
         }));
     }
+
+    /// <summary>Readies the stored secrets on a worker, once the host is installed: the login reads the password with them.</summary>
+    public static void PrepareSecrets() => Task.Run(() => Log.Guard(Host.Secrets.Ready));
 
     /// <summary>The local server begun earlier, once it listens, with the game pointed at it.</summary>
     public static IAsyncDisposable UseLocalServer(Task<LocalServer> starting)
@@ -132,6 +136,17 @@ public static class GameLaunch
         var server = starting.GetAwaiter().GetResult();
         PointAt("127.0.0.1", server.Port);
         return server;
+    }
+
+    /// <summary>
+    /// The local server begun earlier, for the window, which makes its start scene while the server comes up: the game is
+    /// pointed at the server when the start flow first reads its backend configuration, and waits there until it listens.
+    /// A server that failed to start throws from <see cref="LocalServerStart.ThrowIfFailed"/>.
+    /// </summary>
+    public static LocalServerStart UseLocalServerOnConfiguration(Task<LocalServer> starting)
+    {
+        AppConfig.BeforeNextInit(() => UseLocalServer(starting));
+        return new LocalServerStart(starting);
     }
 
     /// <summary>Stops a local server begun for a window that never ran.</summary>
@@ -156,4 +171,34 @@ public static class GameLaunch
     }
 
     private static readonly TimeSpan ServerStopWait = TimeSpan.FromSeconds(10);
+}
+
+/// <summary>A local server that is still coming up; disposing it stops the server once it has started.</summary>
+public sealed class LocalServerStart(Task<LocalServer> starting) : IAsyncDisposable
+{
+    /// <summary>Rethrows the failure of the server's start, once it has failed.</summary>
+    public void ThrowIfFailed()
+    {
+        if (starting.IsFaulted)
+        {
+            starting.GetAwaiter().GetResult();
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        LocalServer server;
+        try
+        {
+            server = await starting.ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            // There is nothing to stop; a window that ran has already ended with this failure.
+            Log.Warning($"The local server did not start: {exception.Message}");
+            return;
+        }
+
+        await server.DisposeAsync().ConfigureAwait(false);
+    }
 }

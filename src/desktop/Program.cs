@@ -29,6 +29,7 @@ public static class Program
             using var folder = DataFolderLock.Take(options.DataFolder);
             using var services = HostServices.Create(options.DataFolder, new HostOptions { OpenUrl = OpenUrl });
             Host.Install(services);
+            GameLaunch.PrepareSecrets();
             using var log = new LogFile(services.Files.PathOf(LogFileName), services.Clock);
             if (options.Server is { } server)
             {
@@ -51,7 +52,7 @@ public static class Program
                 localServer = null;
                 return new DesktopHost(window, audio, options)
                 {
-                    StartLocalServer = starting is null ? GameLaunch.StartLocalServer : _ => GameLaunch.UseLocalServer(starting),
+                    StartLocalServer = starting is null ? GameLaunch.StartLocalServer : _ => GameLaunch.UseLocalServerOnConfiguration(starting),
                 }.Run();
             }
             finally

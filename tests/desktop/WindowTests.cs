@@ -68,6 +68,19 @@ public sealed class WindowTests : IDisposable
         Assert.Contains("The window closes.", await Tail(log), StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public async Task A_local_server_that_cannot_start_ends_the_program_with_its_failure_rather_than_a_waiting_window()
+    {
+        // The server keeps its data in a folder of that name, which a file now stands in the way of.
+        var blocked = Path.Combine(_folder.FullName, "server");
+        await File.WriteAllTextAsync(blocked, "");
+
+        var (code, _, error) = await DesktopProcess.Run(["--data", _folder.FullName]);
+
+        Assert.NotEqual(0, code);
+        Assert.Contains(blocked, error, StringComparison.Ordinal);
+    }
+
     public void Dispose() => _folder.Delete(recursive: true);
 
     private static string Pid(Process process) => process.Id.ToString(CultureInfo.InvariantCulture);

@@ -121,6 +121,7 @@ public static class SceneManager
     private static void Activate(int index)
     {
         var old = Active;
+        var heldObjects = old.Roots.Count > 0;
         old.DestroyAll();
         old.IsLoaded = false;
         if (old.BuildIndex >= 0)
@@ -130,8 +131,13 @@ public static class SceneManager
 
         // The old scene's garbage goes before the new scene is built, and the collector returns the emptied pages now
         // rather than over the following seconds, so the two scenes' memory never adds up. Costs some milliseconds of
-        // this frame, which a build makes long anyway.
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // this frame, which a build makes long anyway. A scene whose objects were all kept, as the start scene's, leaves
+        // only the garbage of its start: that goes once the new scene has started, so that what it asks of the server
+        // leaves first.
+        if (heldObjects)
+        {
+            Collect();
+        }
 
         var (name, build) = _registered[index];
         var scene = new Scene(name, index);
@@ -153,10 +159,16 @@ public static class SceneManager
 
         scene.IsLoaded = true;
         Raise(SceneLoaded, scene);
+        if (!heldObjects)
+        {
+            Collect();
+        }
 
         // What the old scene held is freed by now, and this frame is a load's anyway.
         AllocatorTuning.GiveBackFreed();
     }
+
+    private static void Collect() => GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static void Raise(Action<Scene>? handlers, Scene scene)
     {

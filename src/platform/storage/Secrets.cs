@@ -10,6 +10,12 @@ public sealed class Secrets(string keyFolder)
 
     private readonly Lazy<IDataProtector> _protector = new(() => OpenKeyRing(keyFolder));
 
+    /// <summary>
+    /// Opens the key ring and turns a text round once, so that the first secret read or stored, which the login waits
+    /// for, finds the keys and the code ready: for a worker early in the start.
+    /// </summary>
+    public void Ready() => _protector.Value.Unprotect(_protector.Value.Protect(nameof(Ready)));
+
     public string Protect(string? secret) => string.IsNullOrEmpty(secret) ? "" : Marker + _protector.Value.Protect(secret);
 
     /// <summary>A value that was stored unprotected is given as it is; one whose key is lost gives the empty text.</summary>

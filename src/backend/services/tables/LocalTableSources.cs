@@ -53,9 +53,10 @@ public static class QuorinTableBuiltInLoader
 
         try
         {
-            // A shipped table may be made when it is first read, which is work for a worker too.
-            var bytes = await Task.Run(() => Host.Files.BuiltIn.ReadAllBytes(path));
-            await QuorinTableGZipReader.ReadAsync(wrapperType, items, new MemoryStream(bytes));
+            // A shipped table may be made when it is first read, which is work for a worker too: the same worker reads its
+            // rows, so that the game's thread is waited for once, to fill the table.
+            var rows = await Task.Run(() => QuorinTableGZipReader.RowsAsync(wrapperType, new MemoryStream(Host.Files.BuiltIn.ReadAllBytes(path))));
+            QuorinTableParser.Fill(items, rows);
         }
         catch (Exception error)
         {
@@ -78,11 +79,16 @@ public static class QuorinTableGZipReader
 
     public static async Task ReadAsync(Type wrapperType, IDictionary items, Stream stream)
     {
-        using var gzip = new GZipStream(stream, CompressionMode.Decompress);
         // The rows are made on a worker; only filling the table, which the game reads, is left to the caller's thread.
-        var rows = await Task.Run(async () =>
-            QuorinTableParser.Rows(wrapperType, BoundedRead.Text(await BoundedRead.Bytes(gzip, MaxTextBytes, default))));
+        var rows = await Task.Run(() => RowsAsync(wrapperType, stream));
         QuorinTableParser.Fill(items, rows);
+    }
+
+    /// <summary>The rows of a compressed table file, for a worker; closes the stream.</summary>
+    public static async Task<List<QuorinTableItem>> RowsAsync(Type wrapperType, Stream stream)
+    {
+        using var gzip = new GZipStream(stream, CompressionMode.Decompress);
+        return QuorinTableParser.Rows(wrapperType, BoundedRead.Text(await BoundedRead.Bytes(gzip, MaxTextBytes, default).ConfigureAwait(false)));
     }
 
     public static async Task<bool> TryReadAsync(Type wrapperType, IDictionary items, Stream stream)

@@ -26,6 +26,7 @@ public static partial class AppConfig
 
     private static string[]? _bundleTemplates;
     private static int _bundleIndex;
+    private static Action? _beforeInit;
 
     public static bool IsInitialized { get; set; }
 
@@ -88,9 +89,18 @@ public static partial class AppConfig
         }
     }
 
+    /// <summary>
+    /// Runs once, first thing in the next <see cref="Init"/>: for a host that learns its backend's addresses only once
+    /// something begun beside the start is ready, such as a server in the same process.
+    /// </summary>
+    public static void BeforeNextInit(Action settle) => _beforeInit = settle;
+
     /// <summary>Hands the backend configuration to the backend client; runs at every connection start.</summary>
     public static void Init()
     {
+        var settle = _beforeInit;
+        _beforeInit = null;
+        settle?.Invoke();
         Log.Info("[AppConfig]: OnConfigInitialized");
         QuorinApi.Context.Config.InitializeFromJSON(Value_backendConfig);
         UpdateConfigPrefs();

@@ -8,14 +8,27 @@ public static class TitleArt
 {
     public const string GameName = "Twinsight";
 
+    private const string Frame = "framed-picture";
+    private const string Lens = "magnifying-glass-tilted-left";
+
     private static readonly Style NameStyle = Style.Title with { Size = 112, OutlineWidth = 10 };
+
+    /// <summary>
+    /// Reads the title's drawings, which the loading panel shows on the first frame: for a worker while the window opens,
+    /// so that the first frame does not read them.
+    /// </summary>
+    public static void Ready()
+    {
+        _ = Art.Artwork.Picture(Frame);
+        _ = Art.Artwork.Picture(Lens);
+    }
 
     public static GameObject Build()
     {
         var title = Column(10,
             Stack(new Vector2(520, 250),
-                Row(36, Tilted(Icon("framed-picture", 190), 6), Tilted(Icon("framed-picture", 190), -6)),
-                Tilted(Icon("magnifying-glass-tilted-left", 150), 0)),
+                Row(36, Tilted(Icon(Frame, 190), 6), Tilted(Icon(Frame, 190), -6)),
+                Tilted(Icon(Lens, 150), 0)),
             Label(NameStyle, GameName).With(size: new Vector2(760, 130)));
         title.Name = "TitleArt";
         return title;
