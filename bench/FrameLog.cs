@@ -58,12 +58,12 @@ public sealed class FrameLog
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using (var file = new StreamWriter(path))
         {
-            file.WriteLine("frame\ttotal_ms\tevents_ms\tlogic_ms\tdraw_ms\tend_ms\tshow_ms\tgen0\tgen1\tgen2\tpause_ms\tallocated_kb\tgraphics\tobjects\tmade\tscreen\tslowest");
+            file.WriteLine("frame\ttotal_ms\tevents_ms\tlogic_ms\tdraw_ms\tend_ms\tshow_ms\tgen0\tgen1\tgen2\tpause_ms\tallocated_kb\tjit_ms\tgraphics\tobjects\tmade\tscreen\tslowest");
             for (var i = 0; i < _entries.Count; i++)
             {
                 var e = _entries[i];
                 file.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{i}\t{e.Total:0.00}\t{e.Events:0.00}\t{e.Logic:0.00}\t{e.Draw:0.00}\t{e.End:0.00}\t{e.Show:0.00}\t{e.Gen0}\t{e.Gen1}\t{e.Gen2}\t{e.Pause:0.00}\t{e.Allocated / 1024}\t{e.Graphics}\t{e.Objects}\t{e.Made}\t{e.Screen}\t{e.Slowest}"));
+                    $"{i}\t{e.Total:0.00}\t{e.Events:0.00}\t{e.Logic:0.00}\t{e.Draw:0.00}\t{e.End:0.00}\t{e.Show:0.00}\t{e.Gen0}\t{e.Gen1}\t{e.Gen2}\t{e.Pause:0.00}\t{e.Allocated / 1024}\t{e.Compiling:0.00}\t{e.Graphics}\t{e.Objects}\t{e.Made}\t{e.Screen}\t{e.Slowest}"));
             }
         }
 
@@ -73,6 +73,8 @@ public sealed class FrameLog
         yield return ("late_in_draw", late.Count(e => e.Draw > Math.Max(e.Logic, e.Show)));
         yield return ("late_in_show", late.Count(e => e.Show > Math.Max(e.Logic, e.Draw)));
         yield return ("late_with_collection", late.Count(e => e.Gen0 + e.Gen1 + e.Gen2 > 0));
+        yield return ("late_in_compiling", late.Count(e => e.Compiling > e.Total / 2));
+        yield return ("compiling_ms", _entries.Sum(e => e.Compiling));
         yield return ("gen0_collections", _entries.Sum(e => e.Gen0));
         yield return ("gen1_collections", _entries.Sum(e => e.Gen1));
         yield return ("gen2_collections", _entries.Sum(e => e.Gen2));
@@ -141,6 +143,7 @@ public sealed class FrameLog
         int Gen2,
         double Pause,
         long Allocated,
+        double Compiling,
         int Graphics,
         int Objects,
         int Made,

@@ -93,6 +93,7 @@ public sealed class WindowLoop(SdlWindow window)
         var (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         var paused = GC.GetTotalPauseDuration();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         window.PollEvents();
         var now = clock.GetTimestamp();
         var elapsed = clock.GetElapsedTime(_last, now);
@@ -132,6 +133,7 @@ public sealed class WindowLoop(SdlWindow window)
                 all.Item3,
                 (GC.GetTotalPauseDuration() - paused).TotalMilliseconds,
                 GC.GetAllocatedBytesForCurrentThread() - allocated,
+                (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds,
                 Renderer.DrawnGraphics,
                 objects,
                 made,

@@ -344,6 +344,19 @@ public static class LayoutSystem
                     }
                 }
             }
+
+            // Other controllers go last, on sizes the fitters and groups have settled: one that scales its object to the
+            // screen does so in the frame that built it, rather than a frame after its first drawing.
+            foreach (var transform in batch)
+            {
+                foreach (var component in transform.GameObject.Components)
+                {
+                    if (component is ILayoutController controller and not ContentSizeFitter and not LayoutGroup && component.IsActiveAndEnabled)
+                    {
+                        controller.Rebuild();
+                    }
+                }
+            }
         }
 
         _dirty.Clear();

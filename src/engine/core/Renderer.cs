@@ -149,7 +149,7 @@ public static class Renderer
             return;
         }
 
-        if (!top && node.LocalScale.X != 1 && alpha > 0 && TryDrawWhole(canvas, node, toDevice, alpha, clip))
+        if (!top && node.LocalScale.X != 1 && alpha > 0 && TryDrawWhole(canvas, node, toDevice, alpha, clip, show: true))
         {
             return;
         }
@@ -190,6 +190,12 @@ public static class Renderer
 
             Return(order);
         }
+        else if (item.GetComponent<Popup>() is { IsInShowAnimation: true } opening)
+        {
+            // A window about to open is still faded out: its pieces make their pixels now, in the frame that built it, so
+            // that its first visible frames only copy them.
+            TryDrawWhole(canvas, opening.Window, toDevice, 1, clip, show: false);
+        }
 
         if (masked)
         {
@@ -200,9 +206,10 @@ public static class Renderer
     /// <summary>
     /// A popup's window that grows or shrinks as it opens or closes is drawn at its standing size into one picture, which is
     /// then stretched over the screen in one go: each piece stays a plain copy of its kept pixels, where drawing the pieces
-    /// scaled would stretch each of them on its own, and that costs far more in software.
+    /// scaled would stretch each of them on its own, and that costs far more in software. Without <paramref name="show"/> the
+    /// picture is only drawn, so that the pieces make their pixels before the window is seen.
     /// </summary>
-    private static bool TryDrawWhole(SKCanvas canvas, Transform node, Matrix3x2 toDevice, float alpha, SKRect clip)
+    private static bool TryDrawWhole(SKCanvas canvas, Transform node, Matrix3x2 toDevice, float alpha, SKRect clip, bool show)
     {
         if (node.Parent?.GameObject.GetComponent<Popup>() is not { } popup || popup.Window != node
             || !(popup.IsInShowAnimation || popup.IsInHideAnimation) || node.Rotation != 0)
@@ -244,6 +251,10 @@ public static class Renderer
             var shift = Matrix3x2.CreateTranslation(-area.Left, -area.Top);
             DrawTree(offscreen, node, toDevice * shift, alpha, new SKRect(0, 0, area.Width, area.Height), false);
             offscreen.Restore();
+            if (!show)
+            {
+                return true;
+            }
 
             var toScaled = fromStanding * scaled;
             var a = Vector2.Transform(new Vector2(area.Left, area.Top), toScaled);

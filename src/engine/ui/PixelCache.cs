@@ -68,12 +68,13 @@ public sealed class PixelCache : IDisposable
         var device = matrix.MapRect(destination);
         var content = new Content(bounds, source.Picture ?? source.Image ?? (object?)source.Sprite, source.Sliced, _version);
         var scale = new Scale(matrix.ScaleX, matrix.ScaleY);
-        var moving = scale != _askedScale;
+        var moving = _askedScale != default && scale != _askedScale;
         _askedScale = scale;
         if (_image is null || content != _content)
         {
             // What is drawn may change every frame, as a piece that changes size does: it is drawn as usual until it holds.
-            var again = content == _askedContent;
+            // A piece seen for the first time is made at once, so that a new window costs one heavy frame rather than two.
+            var again = content == _askedContent || _askedContent == default;
             _askedContent = content;
             if (!again || !Render(matrix, bounds, moving ? Ahead : 1, source))
             {

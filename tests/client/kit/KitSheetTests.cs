@@ -66,6 +66,22 @@ public sealed class KitSheetTests : HostedTest
     }
 
     [Fact]
+    public void ATallWindowStandsFittedToAShortScreenFromItsFirstFrame()
+    {
+        Screen.Resize(1334, 560);
+        var popup = Popups.Create("Tall");
+        var window = Kit.Dialog("Out of time!", popup.Hide, Kit.Stack(new Vector2(260, 620), Kit.Icon("alarm-clock", 170)));
+        window.Transform.SetParent(popup.Window, false);
+        popup.Show();
+        Frames(1);
+        var first = window.Transform.LocalScale.X;
+        Assert.InRange(first, 0.1f, 0.99f);
+
+        Frames(30);
+        Assert.Equal(first, window.Transform.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
     public void AButtonSinksWhileHeldAndALockedGroupDisablesIt()
     {
         var canvas = new GameObject("Canvas").AddComponent<Canvas>();

@@ -106,6 +106,39 @@ public sealed class PopupTests : EngineTest
         Assert.NotEqual(new SKColor(250, 200, 20), centre);
     }
 
+    [Fact]
+    public void AWindowAboutToOpenMakesItsPiecesUnseenInTheFrameThatShowsIt()
+    {
+        var popup = Popups.Create("Prepared");
+        var card = new GameObject("Card", popup.Window).AddComponent<Counted>();
+        card.Transform.SizeDelta = new Vector2(400, 200);
+        popup.Show();
+
+        // Still faded out, the window is drawn off the screen only; once it fades in, it is drawn on it.
+        using (var first = Render())
+        {
+            Assert.Equal(1, card.Draws);
+            Assert.Equal(Renderer.Background, first.GetPixel(first.Width / 2, first.Height / 2));
+        }
+
+        Step(30);
+        using var standing = Render();
+        Assert.True(card.Draws > 1);
+        Assert.Equal(card.Color, standing.GetPixel(standing.Width / 2, standing.Height / 2));
+    }
+
+    private sealed class Counted : Graphic
+    {
+        public int Draws { get; private set; }
+
+        public override void Draw(in DrawContext context)
+        {
+            Draws++;
+            using var paint = new SKPaint { Color = context.Fade(Color) };
+            context.Canvas.DrawRect(context.Rect, paint);
+        }
+    }
+
     /// <summary>The first and last pixel of the centre row within a step of the colour, in a fresh frame.</summary>
     private static (int Left, int Right) Span(SKColor colour)
     {

@@ -49,11 +49,11 @@ public sealed class PixelCacheTests
         using var red = Disc(SKColors.Red);
         using var blue = Disc(SKColors.Blue);
 
-        // Content new this frame is drawn as usual; a scale on the move is the last pixels stretched, which may be softer;
-        // once the scale holds, the copy is as sharp as the drawing.
+        // The first content is made at once; later content new this frame is drawn as usual; a scale on the move is the
+        // last pixels stretched, which may be softer; once the scale holds, the copy is as sharp as the drawing.
         (SKPicture Content, float Scale, bool Copied, int Apart)[] frames =
         [
-            (red, 2, false, 0),
+            (red, 2, true, 8),
             (red, 2, true, 8),
             (red, 2.5f, true, 64),
             (red, 2.5f, true, 8),

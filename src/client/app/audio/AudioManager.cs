@@ -105,6 +105,18 @@ public sealed class AudioManager : Component
         }
     }
 
+    /// <summary>
+    /// Renders sounds that are about to play on a worker, so that their first play does not render them in the middle of
+    /// a frame; one already rendered costs nothing.
+    /// </summary>
+    public static void RenderAhead(params SoundNames[] soundNames)
+    {
+        foreach (var name in soundNames)
+        {
+            _ = Render(name);
+        }
+    }
+
     public void PlaySoundEffect(SoundNames soundName, float volume)
     {
         if (!_isSoundEffectsEnabled || Clip(soundName) is not { } clip)

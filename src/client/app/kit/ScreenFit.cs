@@ -6,7 +6,7 @@ namespace Twinsight.App;
 /// Shrinks a window's panel, ribbon and corner button included, when the screen is too short or too narrow for it (a
 /// wide screen leaves the canvas less than its design height), so that no part of it stands off the edge.
 /// </summary>
-public sealed class ScreenFit : Component, ILateUpdatable
+public sealed class ScreenFit : Component, ILateUpdatable, ILayoutController
 {
     // Room kept free between the panel's outer parts and the screen's edges, in canvas units.
     private const float Margin = 12;
@@ -14,7 +14,12 @@ public sealed class ScreenFit : Component, ILateUpdatable
     /// <summary>How far the ribbon and the close button stand out of the panel's rectangle, on each side.</summary>
     public Vector2 Overhang { get; set; }
 
-    public void LateUpdate()
+    public void LateUpdate() => Fit();
+
+    /// <summary>Fits as soon as the window's size is laid out, so that it is drawn at its fitted scale from its first frame.</summary>
+    public void Rebuild() => Fit();
+
+    private void Fit()
     {
         var canvas = Root(Transform);
         if (canvas == Transform)

@@ -25,6 +25,14 @@ public static class GameScene
     /// <summary>The round screen's builder, as the scene registry calls it.</summary>
     public static void Build(Scene scene)
     {
+        // The sounds of every find and miss, ready before the first tap.
+        App.AudioManager.RenderAhead(
+            App.SoundNames.Match_1,
+            App.SoundNames.Match_2,
+            App.SoundNames.Match_goal,
+            App.SoundNames.Match_goal_2,
+            App.SoundNames.Match_goal_3,
+            App.SoundNames.Missclick);
         var canvas = new GameObject("GameCanvas").AddComponent<Canvas>();
         var backdrop = new GameObject("Backdrop", canvas.Transform);
         backdrop.Transform.Stretch();

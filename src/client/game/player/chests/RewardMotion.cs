@@ -27,6 +27,13 @@ public static class RewardMotion
     {
         var start = from.Position;
         var flying = new List<GameObject>(count);
+
+        // The landing sound is rendered during the flight, not in the frame of the first landing.
+        if (sound != SoundNames.Unknown)
+        {
+            AudioManager.RenderAhead(sound);
+        }
+
         for (var i = 0; i < count; i++)
         {
             var index = i;
