@@ -202,6 +202,11 @@ public sealed class AudioManager : Component
         }
     }
 
+    private static Task Render(SoundNames name) =>
+        Sounds.Exists(name.ToString()) && !Sounds.IsRendered(name.ToString())
+            ? Task.Run(() => Sounds.Samples(name.ToString()))
+            : Task.CompletedTask;
+
     private static Task Measure(SoundNames name) =>
         Sounds.Exists(name.ToString()) && !Sounds.IsMeasured(name.ToString())
             ? Task.Run(() => Sounds.Measure(name.ToString()))
