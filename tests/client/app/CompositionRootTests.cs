@@ -8,6 +8,8 @@ public sealed class CompositionRootTests : EngineTest
     [Fact]
     public void APauseGoesToTheBusBeforeTheExitReportAndAResumeOnlyToTheBus()
     {
+        // The window on screen is kept for the analytics across the process; no window is open in this test.
+        AnalyticsEventHolder.SetDynamicData(PopupService.CurrentWindow, "");
         new GameObject(nameof(CompositionRoot)).AddComponent<CompositionRoot>();
         var seen = new List<string>();
         EventController.AddListener<bool>(EventMessage.OnApplicationPause,
