@@ -7,6 +7,7 @@ using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
 using Twinsight.Player;
+using Twinsight.Testing;
 using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests;
@@ -65,6 +66,35 @@ public sealed class OptionsWindowTests : HostedTest
         Click(view.avatars[5].Transform);
         Assert.Equal([(6, "Mila <b>Rose</b>")], _userProps);
         Assert.Equal([false, true], view.avatars.Where((_, i) => i is 2 or 5).Select(toggle => toggle.IsOn));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void TheFourSwitchesStandInOneColumnInsideTheirCard(string language)
+    {
+        // A long name ("Уведомления") must not push its switch out of line with the others or out of the card.
+        Services.Preferences.SetString(Prefs.LOCALE, language);
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        var service = new OptionPopupService(Character.Make());
+        service.ShowPopup("settings");
+        var view = service.View!;
+        Frames(40);
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var rights = new List<float>();
+        foreach (var toggle in (Toggle[])[view.soundToggle, view.musicToggle, view.notifyToggle, view.vibrationToggle])
+        {
+            toggle.Transform.GetWorldCorners(corners);
+            rights.Add(corners[2].X);
+        }
+
+        var row = view.notifyToggle.Transform.Parent!;
+        row.GetWorldCorners(corners);
+        Assert.All(rights, right => Assert.InRange(right, rights[0] - 0.5f, rights[0] + 0.5f));
+        Assert.True(rights[0] <= corners[2].X + 0.5f, $"The switches end at {rights[0]}, their row at {corners[2].X}.");
+        Assert.DoesNotContain(ScreenChecks.Cramped(), line => line.Contains("notify", StringComparison.Ordinal));
     }
 
     [Fact]

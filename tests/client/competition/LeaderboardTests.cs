@@ -232,6 +232,21 @@ public sealed class WeeklyBoardTests : CompetitionFixture
     private LeaderboardItem OwnRow() => _view.Items.First(i => i.GameObject.ActiveSelf && i.panel!.ActiveSelf);
 
     [Fact]
+    public void TheWeeksCountdownNamesItsDaysInTheLanguageShown()
+    {
+        Label DayUnit()
+        {
+            var row = _view.daysLeftText.Transform.Parent!;
+            return row.GetChild(_view.daysLeftText.Transform.GetSiblingIndex() + 1).GetComponent<Label>()!;
+        }
+
+        Assert.Equal("d", DayUnit().Text);
+        LocaleManager.SetLocaleData(StringsFiles.Read("ru"));
+        LocalizableText.UpdateAll();
+        Assert.Equal("д", DayUnit().Text);
+    }
+
+    [Fact]
     public void AWinClimbsTheBoardAndAFailedReplyKeepsIt()
     {
         // The board glides to the player's row over a second.

@@ -148,7 +148,11 @@ public sealed partial class OptionPopup
         toggle = Toggle(false, changed);
         progressor = toggle.GameObject.AddComponent<Progressor>();
         var label = Text(Style.Body with { Size = 30, Align = TextAlign.Left }, key);
-        label.GameObject.AddComponent<LayoutElement>().FlexibleSize = new Vector2(1, -1);
+        // The name takes the room the icon and the switch leave, and a long one shrinks there, so that every switch
+        // stands at the row's end in every language.
+        var room = label.GameObject.AddComponent<LayoutElement>();
+        room.PreferredSize = new Vector2(0, -1);
+        room.FlexibleSize = new Vector2(1, -1);
         var row = Row(16, Icon(icon, 48), label, toggle);
         row.Name = name;
         row.GetComponent<ContentSizeFitter>()!.Enabled = false;

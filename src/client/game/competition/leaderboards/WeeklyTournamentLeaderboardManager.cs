@@ -49,7 +49,7 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
         var seconds = Part();
         var switcher = Toggle(false);
         var card = Card(BoardWidth,
-            Row(12, Icon("hourglass-not-done", 36), days, Label(Style.Small, "d"), hours, Label(Style.Small, ":"), minutes, Label(Style.Small, ":"), seconds),
+            Row(12, Icon("hourglass-not-done", 36), days, Localized(Label(Style.Small), "TIME_DAY_SHORT"), hours, Label(Style.Small, ":"), minutes, Label(Style.Small, ":"), seconds),
             Row(10, [.. podium]),
             list,
             Row(14, Button("LAST_TOURNAMENT_TITLE", null, Tint.Periwinkle, "trophy", LastWeekWidth, 70), Button("", null, Tint.Gold, "scroll", 80, 70), switcher));

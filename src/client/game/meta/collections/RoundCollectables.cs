@@ -144,7 +144,8 @@ public sealed class RoundCollectables : Component, IUpdatable
             var group = icon.GameObject.AddComponent<CanvasGroup>();
             icon.GameObject.SetActive(false);
             ItemSilhouettes.Add((icon, group));
-            var count = Label(Style.OnArt with { Size = 16 }, "");
+            // At this small size the art's full outline would swallow the slash between the two figures.
+            var count = Label(Style.OnArt with { Size = 16, OutlineWidth = 2.5f }, "");
             count.GameObject.Name = CountName;
             count.RichText = true;
             count.Transform.SetParent(slot.Transform, false);
