@@ -216,6 +216,30 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Assert.Equal(0, Volatile.Read(ref leavesAfter));
     }
 
+    [Fact]
+    public void The_map_of_a_player_whose_leave_the_room_never_took_follows_the_end_of_that_match()
+    {
+        // A server that turns down every leave: the room keeps the player, and a lead he had when he walked out is won there.
+        var refusing = false;
+        FirstRoundOnAServerThatRefuses((_, action) => refusing && action == "game.leave" ? "unknownRequest" : null);
+        FindAllOnPicture();
+        Await(() => Room.imageIndex == 2 && RoundOpen, 30, "the second picture");
+        FindOne();
+
+        int ServerStars() =>
+            Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, QuorinApi.Context.Auth.UserID).Sum(e => e.Total);
+        var before = ServerStars();
+        refusing = true;
+        InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
+        var heard = Messages.Count;
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map");
+        Await(() => Messages.Skip(heard).Contains(("game.finish", QuorinErrorCodes.OK)), MatchLasts,
+            "the end of the match he walked out of");
+        Assert.True(ServerStars() > before, "The room did not keep the player to a win.");
+        var character = Services.Resolve<Player.ICharacterService>();
+        Await(() => character.UserInfo?.episodes.Sum(e => e.stars) == ServerStars(), 10, "the map's stars to follow the server's");
+    }
+
     private static Levels.InputSystem LevelManagerInput =>
         Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
 

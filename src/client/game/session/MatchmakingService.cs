@@ -269,6 +269,13 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
                 SendGameLeave(1);
             }
 
+            // A room that never took the leave kept the player to its end, and its outcome counts on the server: his
+            // stars are read again, as no push brings them.
+            if (messageType == "game.finish" && errorCode == QuorinErrorCodes.OK)
+            {
+                _characterService?.RereadUserInfo();
+            }
+
             return;
         }
 
