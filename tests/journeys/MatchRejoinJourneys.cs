@@ -99,15 +99,7 @@ public sealed class MatchRejoinJourneys : MatchJourney
         StopServer();
         Step(1200);
         StartServerAgain();
-        Await(() => Shows("DisconnectWindow") || (MainScreenUp && CurtainsOpen && !Match.IsRoomJoined), 90, "the match given up");
-        if (Shows("DisconnectWindow"))
-        {
-            Step(30);
-            Press("ReconnectButton");
-        }
-
-        Await(() => MainScreenUp && CurtainsOpen, 60, "the map again");
-        PlayFromMap();
+        FromTheMatchGivenUpToAMapThatPlays();
     }
 
     [Fact]
@@ -142,15 +134,7 @@ public sealed class MatchRejoinJourneys : MatchJourney
         EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, DropOnJoin);
         Assert.True(loadingAtLogin, "The login came while the round's scene was not being loaded.");
 
-        Await(() => Shows("DisconnectWindow") || (MainScreenUp && CurtainsOpen && !Match.IsRoomJoined), 90, "the match given up");
-        if (Shows("DisconnectWindow"))
-        {
-            Step(30);
-            Press("ReconnectButton");
-        }
-
-        Await(() => MainScreenUp && CurtainsOpen, 60, "the map again");
-        PlayFromMap();
+        FromTheMatchGivenUpToAMapThatPlays();
     }
 
     [Fact]
@@ -238,6 +222,20 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Assert.True(ServerStars() > before, "The room did not keep the player to a win.");
         var character = Services.Resolve<Player.ICharacterService>();
         Await(() => character.UserInfo?.episodes.Sum(e => e.stars) == ServerStars(), 10, "the map's stars to follow the server's");
+    }
+
+    /// <summary>The match given up, on the map or by the disconnect window's reconnect, and the map plays again.</summary>
+    private void FromTheMatchGivenUpToAMapThatPlays()
+    {
+        Await(() => Shows("DisconnectWindow") || (MainScreenUp && CurtainsOpen && !Match.IsRoomJoined), 90, "the match given up");
+        if (Shows("DisconnectWindow"))
+        {
+            Step(30);
+            Press("ReconnectButton");
+        }
+
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map again");
+        PlayFromMap();
     }
 
     private static Levels.InputSystem LevelManagerInput =>
