@@ -1,3 +1,5 @@
+using Modules.SceneLoaderModule.Code;
+using Orvalis;
 using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Engine;
@@ -97,15 +99,62 @@ public sealed class MatchRejoinJourneys : MatchJourney
         StopServer();
         Step(1200);
         StartServerAgain();
-        Await(() => Shows("DisconnectWindow") || (MainScreenUp && CurtainsOpen && !Match.IsRoomJoined), 90, "the match given up");
-        if (Shows("DisconnectWindow"))
+        FromTheMatchGivenUpToAMapThatPlays();
+    }
+
+    [Fact]
+    public void A_login_while_the_round_is_being_loaded_into_a_room_the_server_lost_gives_the_player_back_a_map()
+    {
+        Launch(webSocket: true);
+        PassTutorial();
+        ToMap();
+
+        // The link drops as the room takes the player, and the server restarts: the briefing's count runs out and the
+        // round's scene is held for the login, which comes from a server that no longer has the room, so that no
+        // "room.join" follows it.
+        var joined = false;
+        void DropOnJoin(QuorinObject data, string type, string error)
         {
-            Step(30);
-            Press("ReconnectButton");
+            if (type == "room.join" && !joined)
+            {
+                joined = true;
+                QuorinApi.Context.Communicator.Client!.Disconnect();
+            }
         }
 
+        var (logins, loadingAtLogin) = (0, false);
+        QuorinApi.Context.Auth.LoginSucceeded += () =>
+            (logins, loadingAtLogin) = (logins + 1, SceneLoader.Instance is { IsLoading: true } && ScenesInfo.IsOnMainScene());
+        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, DropOnJoin);
+        AskForMatch(() => Press("Play"));
+        Await(() => joined, 20, "a room for the match");
+        StopServer();
+        StartServerAgain();
+        Await(() => logins > 0, 30, "the login");
+        EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, DropOnJoin);
+        Assert.True(loadingAtLogin, "The login came while the round's scene was not being loaded.");
+
+        FromTheMatchGivenUpToAMapThatPlays();
+    }
+
+    [Fact]
+    public void A_player_who_walks_out_while_the_connection_is_restored_is_taken_out_of_the_room_that_takes_him_back()
+    {
+        Launch();
+        PassTutorial();
+        ToMap();
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the round");
+        Assert.Equal(0, QuorinApi.UserAttr.UserAttributes.loseTimeoutTS.GetValue());
+
+        // The leave finds no room while the connection is restored; the login puts the player back into his room, which
+        // would otherwise go on scoring him, and a win there would leave his map behind the server's.
+        InGame(() => QuorinApi.Context.Communicator.Client!.Disconnect());
+        Step();
+        InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
+        Await(() => QuorinApi.Context.Communicator.LoggedIn, 60, "the login");
+        Await(() => QuorinApi.UserAttr.UserAttributes.loseTimeoutTS.GetValue() > 0, 20, "the leave, taken by the room as a loss");
         Await(() => MainScreenUp && CurtainsOpen, 60, "the map again");
-        PlayFromMap();
     }
 
     [Fact]
@@ -149,6 +198,44 @@ public sealed class MatchRejoinJourneys : MatchJourney
         AskForMatch(() => Press("Play"));
         Await(() => RoundOpen, RoundOpens, "the next match's round");
         Assert.Equal(0, Volatile.Read(ref leavesAfter));
+    }
+
+    [Fact]
+    public void The_map_of_a_player_whose_leave_the_room_never_took_follows_the_end_of_that_match()
+    {
+        // A server that turns down every leave: the room keeps the player, and a lead he had when he walked out is won there.
+        var refusing = false;
+        FirstRoundOnAServerThatRefuses((_, action) => refusing && action == "game.leave" ? "unknownRequest" : null);
+        FindAllOnPicture();
+        Await(() => Room.imageIndex == 2 && RoundOpen, 30, "the second picture");
+        FindOne();
+
+        int ServerStars() =>
+            Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, QuorinApi.Context.Auth.UserID).Sum(e => e.Total);
+        var before = ServerStars();
+        refusing = true;
+        InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
+        var heard = Messages.Count;
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map");
+        Await(() => Messages.Skip(heard).Contains(("game.finish", QuorinErrorCodes.OK)), MatchLasts,
+            "the end of the match he walked out of");
+        Assert.True(ServerStars() > before, "The room did not keep the player to a win.");
+        var character = Services.Resolve<Player.ICharacterService>();
+        Await(() => character.UserInfo?.episodes.Sum(e => e.stars) == ServerStars(), 10, "the map's stars to follow the server's");
+    }
+
+    /// <summary>The match given up, on the map or by the disconnect window's reconnect, and the map plays again.</summary>
+    private void FromTheMatchGivenUpToAMapThatPlays()
+    {
+        Await(() => Shows("DisconnectWindow") || (MainScreenUp && CurtainsOpen && !Match.IsRoomJoined), 90, "the match given up");
+        if (Shows("DisconnectWindow"))
+        {
+            Step(30);
+            Press("ReconnectButton");
+        }
+
+        Await(() => MainScreenUp && CurtainsOpen, 60, "the map again");
+        PlayFromMap();
     }
 
     private static Levels.InputSystem LevelManagerInput =>

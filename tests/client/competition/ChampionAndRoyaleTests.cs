@@ -81,6 +81,23 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Assert.True(table.IsShown);
     }
 
+    [Fact]
+    public void ATableClosedJustBeforeItsPreloaderIsDueLeavesNoPreloaderOverTheMap()
+    {
+        var character = Character(new() { ["ChampTournamentDataModel"] = Model(1, [Me], [10], "{}"), ["IsAllFeaturesChecked"] = false });
+        var leaderboard = new LeaderboardService(character) { Send = (_, _, _, _, _) => { }, UserId = () => Me };
+        var table = new ChampionTournamentLeaderboardService(leaderboard, character);
+
+        // Closed as the preloader's second runs out: it comes up over the closing table, whose wait would have hidden it.
+        table.ShowPopup();
+        Frames(55);
+        table.HidePopup();
+        Frames(120);
+        Assert.Null(table.View);
+        var preloader = typeof(IPreloaderWindowService);
+        Assert.True(Shown.Count(type => type == preloader) <= Hidden.Count(type => type == preloader), "The preloader stays up.");
+    }
+
     [Theory]
     [InlineData("2500001", "https://social.twinsight.invalid/2500001/picture/?width=50&height=50")]
     [InlineData("../../accounts.db?x", "https://social.twinsight.invalid/..%2F..%2Faccounts.db%3Fx/picture/?width=50&height=50")]

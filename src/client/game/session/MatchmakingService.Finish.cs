@@ -76,8 +76,10 @@ public sealed partial class MatchmakingService
 
         Log.Info(LogPrefix + "RequestGameLeave");
 
-        // Without a room the request would wait and go out after the next join, leaving the wrong match.
-        if (QuorinApi.Context.Communicator.RoomJoined == true)
+        // Without a room the request would wait and go out after the next join, leaving the wrong match; it is owed to the
+        // room that a login takes the player back into.
+        _leaveOwed = QuorinApi.Context.Communicator.RoomJoined != true;
+        if (!_leaveOwed)
         {
             SendGameLeave(1);
         }
@@ -110,6 +112,9 @@ public sealed partial class MatchmakingService
             }
         });
     });
+
+    // A leave that found no room to go to, as while the connection is restored.
+    private bool _leaveOwed;
 
     private const string LeaveRetryTag = "[MatchmakingService]: RetryGameLeave";
     private const int LeaveAttempts = 5;

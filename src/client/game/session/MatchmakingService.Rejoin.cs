@@ -25,11 +25,36 @@ public sealed partial class MatchmakingService
             return;
         }
 
-        if (!ScenesInfo.IsOnGameScene() || !IsRoomJoined || IsGameFinished)
+        if (!IsRoomJoined || IsGameFinished)
         {
             return;
         }
 
+        // A login while the briefing's count runs out, or while the round's scene waits for the login, finds the player
+        // not yet on the game scene: the wait starts once the scene is up.
+        if (!ScenesInfo.IsOnGameScene())
+        {
+            _rejoinWaitOwed = true;
+            return;
+        }
+
+        WaitForRejoin();
+    }
+
+    // A login inside a match came before the game scene was up; its wait for the room starts with the scene.
+    private bool _rejoinWaitOwed;
+
+    private void StartOwedRejoinWait()
+    {
+        if (_rejoinWaitOwed)
+        {
+            _rejoinWaitOwed = false;
+            WaitForRejoin();
+        }
+    }
+
+    private void WaitForRejoin()
+    {
         TimersController.StartTimer(RejoinWaitSeconds, RejoinWaitTag, onTimerEnd: () =>
         {
             if (ScenesInfo.IsOnGameScene() && IsRoomJoined && !IsGameFinished)
@@ -40,5 +65,9 @@ public sealed partial class MatchmakingService
         });
     }
 
-    private static void RoomTookThePlayerBack() => TimersController.RemoveTimer(RejoinWaitTag);
+    private void RoomTookThePlayerBack()
+    {
+        _rejoinWaitOwed = false;
+        TimersController.RemoveTimer(RejoinWaitTag);
+    }
 }

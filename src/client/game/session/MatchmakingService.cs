@@ -153,6 +153,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         LevelID = levelID;
         isGameLeft = false;
+        _leaveOwed = false;
         QuorinApi.Matchmaking.Add("game", levelID, gameMode == GameMode.Royale ? "royale" : "");
         _matchAsked = true;
         MatchmakingAdded();
@@ -260,6 +261,21 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         if (isGameLeft)
         {
+            // The room that the login took the player back into is the one he walked out of while the connection was
+            // being restored: it hears his leave now, or it would go on scoring him behind his map's back.
+            if (messageType == "room.join" && _leaveOwed && errorCode is QuorinErrorCodes.OK or "alreadyInRoom")
+            {
+                _leaveOwed = false;
+                SendGameLeave(1);
+            }
+
+            // A room that never took the leave kept the player to its end, and its outcome counts on the server: his
+            // stars are read again, as no push brings them.
+            if (messageType == "game.finish" && errorCode == QuorinErrorCodes.OK)
+            {
+                _characterService?.RereadUserInfo();
+            }
+
             return;
         }
 
@@ -449,6 +465,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             isLevelStarted = false;
             GameWasLost = false;
             isGameRoundAlreadyCalled = false;
+            StartOwedRejoinWait();
         }
         else if (buildIndex == ScenesInfo.MainSceneIndex)
         {
@@ -473,6 +490,8 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     private void OnDisconnect()
     {
         _matchAsked = false;
+        _rejoinWaitOwed = false;
+        _leaveOwed = false;
 
         // The briefing that would have taken the room's join goes with the reconnect: a room the server still holds for
         // the player after the login takes him into the game by itself.

@@ -72,11 +72,25 @@ public sealed class ChampionTournamentLeaderboardService(ILeaderboardService lea
         }
     }
 
+    // The table that waits for the features, whose preloader its wait hides again.
+    private ChampionTournament? _waiting;
+
     protected override void Fill(ChampionTournament view, object[] args)
     {
         var preloader = RoutineRunner.Start(view, ChampionTimers.Preloader());
         characterService.CheckAllFeatures(true);
+        _waiting = view;
         RoutineRunner.Start(view, Open(view, preloader));
+    }
+
+    /// <summary>A table closed while it waited takes its wait's end with it: the preloader it may have shown goes too.</summary>
+    protected override void OnDestroyed(ChampionTournament view)
+    {
+        if (ReferenceEquals(_waiting, view))
+        {
+            _waiting = null;
+            Windows.Hide<IPreloaderWindowService>();
+        }
     }
 
     private IEnumerator Open(ChampionTournament view, Routine preloader)
@@ -88,6 +102,7 @@ public sealed class ChampionTournamentLeaderboardService(ILeaderboardService lea
 
         RoutineRunner.Stop(view, preloader);
         Windows.Hide<IPreloaderWindowService>();
+        _waiting = null;
         var model = characterService.ChampTournamentDataModel;
         if (model is { state: ChampTournamentDataModel.Running or ChampTournamentDataModel.Cooldown })
         {

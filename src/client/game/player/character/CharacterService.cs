@@ -55,7 +55,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         _popupService = popupService;
         _tableService = tableService;
         _retry = new ChainRetry(
-            again => Frames.After("[CharacterService]: Retry", RetrySeconds, again),
+            again => Frames.After(FormattableString.Invariant($"[CharacterService]: Retry {++_retries}"), RetrySeconds, again),
             () => EventController.Invoke(EventMessage.ManualDisconnect, false));
 
         EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
@@ -77,6 +77,9 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     /// <summary>Seconds between the attempts of a refused request of the start-up chain.</summary>
     private const float RetrySeconds = 1;
+
+    // Each waiting attempt has a tag of its own, so that one request's attempt never replaces another's.
+    private int _retries;
 
     public UserAttributesModel? AllVars { get; private set; }
     public List<UserBadge>? Badges { get; private set; }
@@ -259,6 +262,8 @@ public sealed partial class CharacterService : Service, ICharacterService
     }
 
     public void GetUserInfo(UserInfoHandler? callback = null) => GetUserInfo(callback, null);
+
+    public void RereadUserInfo() => _retry.Run("user.info", done => GetUserInfo(null, done));
 
     private void GetUserInfo(UserInfoHandler? callback, Action<bool>? done) =>
         QuorinApi.Action.UserInfo((errorCode, name, regTS, regSince, loseTimeout, episodes, royaleStage) =>

@@ -45,6 +45,9 @@ public partial interface ICharacterService : IDisposable
     /// <summary>Fetches the user info; calls back only on success.</summary>
     void GetUserInfo(UserInfoHandler? callback = null);
 
+    /// <summary>Fetches the user info, asked again while the server refuses it, as the start-up chain asks.</summary>
+    void RereadUserInfo();
+
     void SetAttr(string attrName, object val);
     void SetUserProps(int avatarID, string name);
     void LogicVarIncRequest(string name);
