@@ -32,6 +32,14 @@ public sealed class RoundBriefingService(
     /// <summary>The first match has no briefing: the game scene loads at once, and no empty window stands in its way.</summary>
     public new void ShowPopup(params object[] args)
     {
+        if (!IsShown)
+        {
+            // A count kept from an earlier match (one whose briefing never showed, or one that ran out) would send this
+            // one into its round before the room is known.
+            DisposablesController.Instance?.DisposeByTag(CountdownTag);
+            countdownTime = 0;
+        }
+
         if (LocalPlayer.IsInTutorial)
         {
             ToGameScene();
