@@ -476,7 +476,8 @@ public sealed class RoundResultsService(
                 loser.Color = loser.Color.WithAlpha(120);
                 AudioManager.Instance?.PlaySoundEffect(SoundNames.Player_out, 1);
                 break;
-            case "ResultsToBriefing" when active.Count > 1 && levelService.PreviousUsers.Exists(card => card.isDead):
+            // The last row is the round's loser, who leaves the table even when his card still shows the points he made.
+            case "ResultsToBriefing" when active.Count > 1:
                 active[^1].GameObject.SetActive(false);
                 break;
             case "OnEndBriefing":
