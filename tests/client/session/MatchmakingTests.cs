@@ -113,6 +113,34 @@ public sealed class MatchmakingTests : MatchFixture
     }
 
     [Theory]
+    [InlineData(true, 121, true)]
+    [InlineData(true, 100, false)]
+    [InlineData(false, 600, false)]
+    public void Only_a_long_pause_on_the_game_scene_gives_the_match_up(bool onGameScene, int seconds, bool dropped)
+    {
+        if (onGameScene)
+        {
+            LoadScene(ScenesInfo.GameSceneName);
+        }
+
+        var declared = new List<bool>();
+        void OnLost(bool willRestore) => declared.Add(willRestore);
+        EventController.AddListener<bool>(EventMessage.ManualDisconnect, OnLost);
+        try
+        {
+            EventController.Invoke(EventMessage.OnApplicationPause, true);
+            Clock.Advance(TimeSpan.FromSeconds(seconds));
+            EventController.Invoke(EventMessage.OnApplicationPause, false);
+        }
+        finally
+        {
+            EventController.RemoveListener<bool>(EventMessage.ManualDisconnect, OnLost);
+        }
+
+        Assert.Equal(dropped ? [false] : [], declared);
+    }
+
+    [Theory]
     [InlineData(GameMode.Classic, "room.join")]
     [InlineData(GameMode.Royale, "room.dead")]
     [InlineData(GameMode.Classic, "wrongState")]
