@@ -40,6 +40,13 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.Equal(3, view.difObjects.Count(mark => mark.ActiveSelf));
         Assert.EndsWith(" 5", view.roundStartTimerText.Text, StringComparison.Ordinal);
 
+        // The rows have come in; a later member's update goes on with the count rather than starting it again.
+        Assert.True(view.containerAnimator.IsInState(RoundBriefing.UserStatsMoveDown));
+        Assert.Equal(1f, view.users[0].GameObject.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        Run(TimeSpan.FromSeconds(2.1));
+        briefing.RoundBriefingUpdate();
+        Assert.EndsWith(" 3", view.roundStartTimerText.Text, StringComparison.Ordinal);
+
         // Every member counted in cuts the countdown to its last second.
         briefing.SetCountdown(1);
         Assert.False(Match.IsGameStarted);

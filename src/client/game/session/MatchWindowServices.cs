@@ -24,7 +24,6 @@ public sealed class RoundBriefingService(
     private const int DefaultPictures = 2;
 
     private bool playersAlreadyCreated;
-    private bool _countdownStarted;
     private int countdownTime;
 
     protected override string? OpenSound => null;
@@ -56,13 +55,15 @@ public sealed class RoundBriefingService(
             return;
         }
 
-        if (!_countdownStarted)
+        // The first update of a showing starts the count and brings the rows in; the rows' state remembers it.
+        if (!view.containerAnimator.IsInState(RoundBriefing.UserStatsMoveDown))
         {
-            _countdownStarted = true;
             if (!matchmakingService.IsGameStarted)
             {
                 SetCountdown(FirstCountdownSeconds);
             }
+
+            view.containerAnimator.SetTrigger(RoundBriefing.ShowUserStats);
         }
 
         var members = matchmakingService.RoomData.users;
@@ -135,7 +136,6 @@ public sealed class RoundBriefingService(
     protected override void OnDestroyed(RoundBriefing view)
     {
         playersAlreadyCreated = false;
-        _countdownStarted = false;
         DisposablesController.Instance?.DisposeByTag(StarsWaitTag);
         if (LocalPlayer.TutorialStage < Tutorial.Over)
         {
