@@ -45,6 +45,22 @@ public sealed class MatchFirstJourneys : MatchJourney
         Screen("RoundBriefing");
         Assert.Equal(Match.LevelID.ToString(System.Globalization.CultureInfo.InvariantCulture), row.Level);
         Assert.NotEqual("0", row.Differences);
-        Await(() => RoundOpen, RoundOpens, "the round after the briefing");
+
+        // The tutorial's match left a count behind: the briefing still counts down only once it shows who plays.
+        var (members, counted, early) = (0, false, false);
+        Await(() =>
+        {
+            if (GameObject.Find("RoundBriefing")?.GetComponent<RoundBriefing>() is { } shown)
+            {
+                var active = shown.users.Count(slot => slot.GameObject.ActiveSelf);
+                members = Math.Max(members, active);
+                counted |= shown.countdownText.ActiveSelf;
+                early |= shown.countdownText.ActiveSelf && active == 0;
+            }
+
+            return RoundOpen;
+        }, RoundOpens, "the round after the briefing");
+        Assert.False(early, "The briefing counted down before the room was known.");
+        Assert.True(members >= 2 && counted, "The briefing went to the round without showing its members and counting down.");
     }
 }

@@ -40,6 +40,13 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.Equal(3, view.difObjects.Count(mark => mark.ActiveSelf));
         Assert.EndsWith(" 5", view.roundStartTimerText.Text, StringComparison.Ordinal);
 
+        // The rows have come in; a later member's update goes on with the count rather than starting it again.
+        Assert.True(view.containerAnimator.IsInState(RoundBriefing.UserStatsMoveDown));
+        Assert.Equal(1f, view.users[0].GameObject.Transform.Parent!.GameObject.GetComponent<CanvasGroup>()!.Alpha);
+        Run(TimeSpan.FromSeconds(2.1));
+        briefing.RoundBriefingUpdate();
+        Assert.EndsWith(" 3", view.roundStartTimerText.Text, StringComparison.Ordinal);
+
         // Every member counted in cuts the countdown to its last second.
         briefing.SetCountdown(1);
         Assert.False(Match.IsGameStarted);
@@ -47,8 +54,11 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.True(Match.IsGameStarted);
     }
 
-    [Fact]
-    public void The_results_rank_the_round_show_the_tallies_and_end_their_countdown_after_three_seconds()
+    // The round's loser goes out of the table whether or not his card was marked out: one who scored keeps his points.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_results_rank_the_round_show_the_tallies_and_end_their_countdown_after_three_seconds(bool markedOut)
     {
         Push("game.score", "ok", new { userID = Own, src = "hit", val = 30 });
         Push("game.score", "ok", new { userID = 7, src = "hit", val = 50 });
@@ -56,13 +66,16 @@ public sealed class MatchWindowTests : MatchFixture
         [
             new User { userId = "42", userName = "me", UserPoints = 30 },
             new User { userId = "7", userName = "Rival", UserPoints = 50 },
-            new User { userId = "8", userName = "Third", UserPoints = 10, isDead = true },
+            new User { userId = "8", userName = "Third", UserPoints = 10, isDead = markedOut },
         ];
         Match.RoomData.round = 2;
         var results = new RoundResultsService(Match, Level, Tables, Character);
         results.ShowPopup();
         Step(30);
-        Save("round-results");
+        if (markedOut)
+        {
+            Save("round-results");
+        }
 
         var view = results.View!;
         Assert.Equal(["7", "42", "8"], view.users.Where(row => row.GameObject.ActiveSelf).Select(row => row.userID.Length > 0 ? row.userID : "7")
@@ -72,6 +85,7 @@ public sealed class MatchWindowTests : MatchFixture
         Assert.False(results.IsCountdownEnd);
 
         Run(TimeSpan.FromSeconds(2.9));
+        Assert.Equal(["Rival", "me"], view.users.Where(row => row.GameObject.ActiveSelf).Select(row => row.userNameText.Text));
         Assert.EndsWith(" 3", view.roundStartTimerText.Text, StringComparison.Ordinal);
         Run(TimeSpan.FromSeconds(2));
         Assert.False(results.IsCountdownEnd);

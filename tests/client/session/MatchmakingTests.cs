@@ -112,6 +112,63 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Contains("hide IRoundBriefingService", Calls);
     }
 
+    [Theory]
+    [InlineData(true, 121, true)]
+    [InlineData(true, 100, false)]
+    [InlineData(false, 600, false)]
+    public void Only_a_long_pause_on_the_game_scene_gives_the_match_up(bool onGameScene, int seconds, bool dropped)
+    {
+        if (onGameScene)
+        {
+            LoadScene(ScenesInfo.GameSceneName);
+        }
+
+        var declared = new List<bool>();
+        void OnLost(bool willRestore) => declared.Add(willRestore);
+        EventController.AddListener<bool>(EventMessage.ManualDisconnect, OnLost);
+        try
+        {
+            EventController.Invoke(EventMessage.OnApplicationPause, true);
+            Clock.Advance(TimeSpan.FromSeconds(seconds));
+            EventController.Invoke(EventMessage.OnApplicationPause, false);
+        }
+        finally
+        {
+            EventController.RemoveListener<bool>(EventMessage.ManualDisconnect, OnLost);
+        }
+
+        Assert.Equal(dropped ? [false] : [], declared);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Classic, "room.join")]
+    [InlineData(GameMode.Royale, "room.dead")]
+    [InlineData(GameMode.Classic, "wrongState")]
+    public void Leaving_while_still_on_the_map_gives_the_play_button_back(GameMode mode, string how)
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        var map = Twinsight.Player.CharacterManager.Create(SceneManager.Active);
+        map.OnPlayClick();
+        Match.MatchmakingAdd(3, mode);
+        Assert.False(map.PlayButton.Interactable);
+
+        switch (how)
+        {
+            case "room.join":
+                Push("room.join", "ok", new { actionID = "game.join", users = (object[])[Member(Own, isDead: true), Member(7)] });
+                break;
+            case "wrongState":
+                Push("room.join", "wrongState");
+                break;
+            default:
+                Push(how, "ok");
+                break;
+        }
+
+        Assert.True(map.PlayButton.Interactable);
+        Assert.False(Match.IsMatchmakingAdded);
+    }
+
     [Fact]
     public void The_tutorial_asks_again_after_leaving_so_its_new_room_is_taken()
     {

@@ -24,7 +24,6 @@ public sealed class RoundBriefingService(
     private const int DefaultPictures = 2;
 
     private bool playersAlreadyCreated;
-    private bool _countdownStarted;
     private int countdownTime;
 
     protected override string? OpenSound => null;
@@ -32,6 +31,14 @@ public sealed class RoundBriefingService(
     /// <summary>The first match has no briefing: the game scene loads at once, and no empty window stands in its way.</summary>
     public new void ShowPopup(params object[] args)
     {
+        if (!IsShown)
+        {
+            // A count kept from an earlier match (one whose briefing never showed, or one that ran out) would send this
+            // one into its round before the room is known.
+            DisposablesController.Instance?.DisposeByTag(CountdownTag);
+            countdownTime = 0;
+        }
+
         if (LocalPlayer.IsInTutorial)
         {
             ToGameScene();
@@ -48,13 +55,15 @@ public sealed class RoundBriefingService(
             return;
         }
 
-        if (!_countdownStarted)
+        // The first update of a showing starts the count and brings the rows in; the rows' state remembers it.
+        if (!view.containerAnimator.IsInState(RoundBriefing.UserStatsMoveDown))
         {
-            _countdownStarted = true;
             if (!matchmakingService.IsGameStarted)
             {
                 SetCountdown(FirstCountdownSeconds);
             }
+
+            view.containerAnimator.SetTrigger(RoundBriefing.ShowUserStats);
         }
 
         var members = matchmakingService.RoomData.users;
@@ -127,7 +136,6 @@ public sealed class RoundBriefingService(
     protected override void OnDestroyed(RoundBriefing view)
     {
         playersAlreadyCreated = false;
-        _countdownStarted = false;
         DisposablesController.Instance?.DisposeByTag(StarsWaitTag);
         if (LocalPlayer.TutorialStage < Tutorial.Over)
         {
@@ -468,7 +476,8 @@ public sealed class RoundResultsService(
                 loser.Color = loser.Color.WithAlpha(120);
                 AudioManager.Instance?.PlaySoundEffect(SoundNames.Player_out, 1);
                 break;
-            case "ResultsToBriefing" when active.Count > 1 && levelService.PreviousUsers.Exists(card => card.isDead):
+            // The last row is the round's loser, who leaves the table even when his card still shows the points he made.
+            case "ResultsToBriefing" when active.Count > 1:
                 active[^1].GameObject.SetActive(false);
                 break;
             case "OnEndBriefing":

@@ -58,6 +58,7 @@ public sealed partial class MatchmakingService
         else if (ScenesInfo.IsOnMainScene())
         {
             EventController.Invoke(EventMessage.IsPlay, false);
+            Player.CharacterManager.Instance?.PlayButtonState();
             SceneLoader.Instance?.SetCurtainsState(0, false);
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
             _popupService.HidePopup(CurrentGameMode == GameMode.Royale
@@ -88,7 +89,9 @@ public sealed partial class MatchmakingService
         isGameLeft = true;
         if (ScenesInfo.IsOnMainScene())
         {
+            // The press that asked for the match held the play button down; the map takes presses again.
             EventController.Invoke(EventMessage.IsPlay, false);
+            Player.CharacterManager.Instance?.PlayButtonState();
         }
     }
 

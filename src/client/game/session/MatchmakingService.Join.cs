@@ -26,6 +26,7 @@ public sealed partial class MatchmakingService
                 if (ScenesInfo.IsOnMainScene())
                 {
                     EventController.Invoke(EventMessage.IsPlay, false);
+                    Player.CharacterManager.Instance?.PlayButtonState();
                 }
 
                 Log.Error(LogPrefix + "wrongState");
