@@ -113,8 +113,18 @@ public sealed class TasksTests : MetaTest
         Click(view.TakeButton.Transform);
         Assert.Equal(["TaskItemTake"], increments);
 
-        // The prize of 107 counts into the window's counter and the main screen's, coin by coin as they land.
+        // The prize of 107 counts into the window's counter and the main screen's, coin by coin as they land, however many land in one frame.
         var counted = new List<string>();
+        var landed = 0;
+        var behind = new List<string>();
+        view.CoinsParticles.TargetReached += () =>
+        {
+            landed += view.CoinsParticles.ArrivedCount;
+            if (hud.CoinsText.Text != (300 + Math.Min(107, landed)).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            {
+                behind.Add($"{landed} landed, {hud.CoinsText.Text} shown");
+            }
+        };
         for (var frame = 0; frame < 200 && view.CoinsParticles.IsPlaying | frame < 3; frame++)
         {
             Frames(1);
@@ -127,6 +137,8 @@ public sealed class TasksTests : MetaTest
 
         Frames(2);
         Assert.Contains(counted, text => text is not ("300" or "407"));
+        Assert.True(landed > 0);
+        Assert.Empty(behind);
         Assert.Equal(("407", "407"), (hud.CoinsText.Text, view.CurrencyText.Text));
         Assert.True(view.CurrencySceneObject.ActiveSelf);
         Frames(130);

@@ -204,9 +204,10 @@ public sealed class TaskWindow : WindowView
 
         var end = from + reward;
         var count = from;
+        // Several coins can land in one frame: each of them counts, so the counter keeps pace with what it catches.
         void Landed()
         {
-            count++;
+            count = Math.Min(end, count + Math.Max(1, CoinsParticles.ArrivedCount));
             ShowCoins(count);
         }
 
