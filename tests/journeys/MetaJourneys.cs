@@ -490,6 +490,7 @@ public sealed class MetaJourneys : GameJourney
         UntilShown(full >= 3 ? "TasksWindow" : "TasksCorePopup", 10, "the day's tasks from the round");
         Step(30);
         Screen("RoundTasks");
+        Assert.True(Close(full >= 3 ? "TasksWindow" : "TasksCorePopup"));
     }
 
     private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)
