@@ -480,6 +480,17 @@ public sealed class MetaJourneys : GameJourney
         Assert.Equal(before + 1, variable.value);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/<color=green>{1}", variable.value, variable.maxValue),
             Twinsight.Levels.LevelManager.Instance.slots[model.Place].GetComponent<Twinsight.Meta.TaskItemCollectedPopup>()!.countText.Text);
+
+        // The round's tasks button stands while the day runs, counts its full tasks, and lists them when pressed.
+        var input = Twinsight.Levels.LevelManager.Instance.InputSystem;
+        Assert.True(input.tasksButton.GameObject.ActiveInHierarchy, "The round showed no tasks button.");
+        var full = Twinsight.Meta.TaskLadder.Current()!.FullCount;
+        Assert.Equal(full, (int)input.tasksProgress.Value);
+        Press(input.tasksButton.GameObject);
+        UntilShown(full >= 3 ? "TasksWindow" : "TasksCorePopup", 10, "the day's tasks from the round");
+        Step(30);
+        Screen("RoundTasks");
+        Assert.True(Close(full >= 3 ? "TasksWindow" : "TasksCorePopup"));
     }
 
     private static Twinsight.Meta.HousingViewManager? House => SceneManager.Active.Roots.Concat(SceneManager.Persistent.Roots)

@@ -10,12 +10,12 @@ namespace Twinsight.Client.Tests.Meta;
 public sealed class TasksTests : MetaTest
 {
     /// <summary>Tree 3 as the game's content holds it: day 7 counts three task items, its pause names them in its note.</summary>
-    private static string Ladder(int day) => $$"""
+    private static string Ladder(int day, int? prize = null) => $$"""
         {"list":[{"id":3,"nodes":[
           {"id":{{300 + day}},"name":"DailyTasks_day_{{day}}","vars":[{"type":"counter","name":"TaskItemIcon{{(3 * day) - 2}}"},
             {"type":"counter","name":"TaskItemIcon{{(3 * day) - 1}}"},{"type":"counter","name":"TaskItemIcon{{3 * day}}"},
             {"type":"counter","name":"TaskItemTake"},{"type":"timeout","name":"timeout"}],
-           "checks":[{"type":"timeout","value":86400}],"results":[{"type":"attr","name":"coins","value":{{100 + day}}}]},
+           "checks":[{"type":"timeout","value":86400}],"results":[{"type":"attr","name":"coins","value":{{prize ?? (100 + day)}}}]},
           {"id":{{330 + day}},"name":"DailyTasks_wait_{{day}}","vars":[{"type":"timer","name":"timer"}],"checks":[{"type":"timer","value":86400}],
            "note":"[{\\\"type\\\":\\\"counter\\\",\\\"name\\\":\\\"TaskItemIcon{{(3 * day) - 2}}\\\",\\\"maxValue\\\":3,\\\"value\\\":3},{\\\"var\\\":{\\\"name\\\":\\\"TaskItemIcon{{(3 * day) - 1}}\\\",\\\"type\\\":\\\"counter\\\"},\\\"maxValue\\\":4,\\\"value\\\":4}]"}]}]}
         """;
@@ -113,8 +113,18 @@ public sealed class TasksTests : MetaTest
         Click(view.TakeButton.Transform);
         Assert.Equal(["TaskItemTake"], increments);
 
-        // The prize of 107 counts into the window's counter and the main screen's, coin by coin as they land.
+        // The prize of 107 counts into the window's counter and the main screen's, coin by coin as they land, however many land in one frame.
         var counted = new List<string>();
+        var landed = 0;
+        var behind = new List<string>();
+        view.CoinsParticles.TargetReached += () =>
+        {
+            landed += view.CoinsParticles.ArrivedCount;
+            if (hud.CoinsText.Text != (300 + Math.Min(107, landed)).ToString(System.Globalization.CultureInfo.InvariantCulture))
+            {
+                behind.Add($"{landed} landed, {hud.CoinsText.Text} shown");
+            }
+        };
         for (var frame = 0; frame < 200 && view.CoinsParticles.IsPlaying | frame < 3; frame++)
         {
             Frames(1);
@@ -127,6 +137,8 @@ public sealed class TasksTests : MetaTest
 
         Frames(2);
         Assert.Contains(counted, text => text is not ("300" or "407"));
+        Assert.True(landed > 0);
+        Assert.Empty(behind);
         Assert.Equal(("407", "407"), (hud.CoinsText.Text, view.CurrencyText.Text));
         Assert.True(view.CurrencySceneObject.ActiveSelf);
         Frames(130);
@@ -179,6 +191,34 @@ public sealed class TasksTests : MetaTest
         }
 
         Assert.Equal(0, Popups.ShownCount);
+    }
+
+    /// <summary>
+    /// The last day's prize, larger than the coins that fly: they still fly once it is taken, each counts its share, and
+    /// the counter stands at the prize's end as the last one lands.
+    /// </summary>
+    [Fact]
+    public void ALargePrizeCountsItsShareWithEveryCoinAndEndsWithTheLast()
+    {
+        Attr(("coins", 300L), ("gameLevelID", 12L));
+        Nodes(Ladder(30, prize: 780), Day(30, 3, 4, 5));
+        using var service = new TasksWindowService();
+        service.ShowPopup();
+        Frames(90);
+        var view = service.View!;
+        var hud = Twinsight.Player.CharacterManager.Create(SceneManager.Active);
+        var shown = new List<int>();
+        view.CoinsParticles.TargetReached += () => shown.Add(int.Parse(hud.CoinsText.Text, System.Globalization.CultureInfo.InvariantCulture));
+        Click(view.TakeButton.Transform);
+        for (var frame = 0; frame < 300 && (view.CoinsParticles.IsPlaying || frame < 3); frame++)
+        {
+            Frames(1);
+        }
+
+        Assert.True(shown.Count > 1, "No coin reached the counter.");
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(1080, shown[^1]);
+        Assert.Equal(2, view.TasksProgressor.Value);
     }
 
     /// <summary>Every day's set name and task texts fit the window in the two long languages.</summary>

@@ -176,7 +176,14 @@ public sealed class RoundCollectables : Component, IUpdatable
         _collectionsState = character.IsCollectionsReady && assets is not null ? 0 : 1;
         if (_tasksState == 0)
         {
-            assets!.TaskAssets.Download(handle => Loaded(ref _tasksState, handle.Succeeded));
+            assets!.TaskAssets.Download(handle =>
+            {
+                Loaded(ref _tasksState, handle.Succeeded);
+                if (handle.Succeeded)
+                {
+                    ShowTasksButton();
+                }
+            });
         }
 
         if (_collectionsState == 0)
@@ -210,6 +217,15 @@ public sealed class RoundCollectables : Component, IUpdatable
         if (_tasksState != 0 && _collectionsState != 0)
         {
             _isCollectablesLoaded = _tasksState == 1 && _collectionsState == 1;
+        }
+    }
+
+    /// <summary>The round's tasks button stands while a day of the ladder runs; the pause after a day has nothing to find.</summary>
+    private void ShowTasksButton()
+    {
+        if (IsAlive && LevelManager.Instance is { IsAlive: true, InputSystem: { } input })
+        {
+            input.tasksButton.GameObject.SetActive(TaskLadder.Current() is { IsPause: false });
         }
     }
 
@@ -261,7 +277,11 @@ public sealed class RoundCollectables : Component, IUpdatable
         if (Character is { IsTasksReady: true } character && _collectables._tasksQuorinLogicNodeVars.Count > 0
             && QuorinApi.Context.LogicManager?.Nodes is { } nodes)
         {
-            _collectables.UpdateTasksButton(nodes, character);
+            // The button's count of full tasks decides whether a press opens the whole ladder or the round's list.
+            if (_collectables.UpdateTasksButton(nodes, character) is { } full && LevelManager.Instance?.InputSystem is { } input)
+            {
+                input.tasksProgress.SetValue(full, true);
+            }
         }
 
         if (_collectables.IsCollectablesComplete)

@@ -147,11 +147,11 @@ public sealed class TaskWindow : WindowView
 
     /// <summary>
     /// A finished day shows its prize in the play button's place: the day's state 1, or the last day's prize; the pause
-    /// (state 2) shows neither.
+    /// (state 2) shows neither. The last day's prize stays once taken, as its coins fly out of it.
     /// </summary>
     private void RevealPrize()
     {
-        var finished = Math.Abs(TasksProgressor.Value - 1) < 0.5f || (_lastDayPrize && TasksProgressor.Value < 1.5f);
+        var finished = Math.Abs(TasksProgressor.Value - 1) < 0.5f || _lastDayPrize;
         _prizeArea.SetActive(finished);
         if (finished)
         {
@@ -203,11 +203,15 @@ public sealed class TaskWindow : WindowView
         }
 
         var end = from + reward;
-        var count = from;
+        var coins = Math.Max(1, CoinsParticles.BurstCount);
+        var landed = 0;
+
+        // Several coins can land in one frame, and each counts; a prize larger than the coins that fly gives each its
+        // share, so the counter reaches the prize as the last coin lands.
         void Landed()
         {
-            count++;
-            ShowCoins(count);
+            landed = Math.Min(coins, landed + Math.Max(1, CoinsParticles.ArrivedCount));
+            ShowCoins(from + (reward * landed / coins));
         }
 
         CoinsParticles.Play();
