@@ -79,6 +79,9 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         var target = Target();
         view.MainProgressor.Max = Math.Max(target, 1);
         view.CurrencyText.Text = Coins().ToString(CultureInfo.InvariantCulture);
+
+        // A chest that is not full has nothing to take: its claim would empty it for whatever it holds.
+        view.TakeButton.Interactable = false;
         if (count >= target)
         {
             Reward = 0;
