@@ -129,8 +129,8 @@ public abstract class MatchJourney : GameJourney, IDisposable
         CloseWindows();
     }
 
-    /// <summary>Closes the windows on screen, and those queued after them, by their buttons.</summary>
-    protected void CloseWindows()
+    /// <summary>Closes the windows on screen, and those queued after them, by their buttons; up to the named one, if given.</summary>
+    protected void CloseWindows(string? upTo = null)
     {
         for (var shown = 0; shown < 10; shown++)
         {
@@ -141,6 +141,11 @@ public abstract class MatchJourney : GameJourney, IDisposable
             }
 
             var popup = OpenPopups().First();
+            if (popup.GameObject.Name == upTo)
+            {
+                return;
+            }
+
             if (popup.GameObject.Name == "ConnectionProblem")
             {
                 // A notice of a slow answer on a busy machine, with no button: it goes once the answers come in time.

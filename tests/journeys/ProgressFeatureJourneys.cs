@@ -47,6 +47,40 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
         Assert.Single(Events(), name => name == "SpecialOffer Open");
     }
 
+    [Fact]
+    public void A_newly_won_level_fills_the_winner_chest_whose_window_then_pays_it()
+    {
+        StartPastTutorial("all-features.json", 300, new KeyValuePair<string, object?>("winnerChest", ChestTarget - 1));
+        ShowAndClose<OfferWindowView>("OfferWindowBeforeWinnerWin");
+        TakeDailyBonus("DailyBonusBeforeWinnerWin");
+        CloseWindows();
+        Settle();
+
+        // The chest's button shows how far it is filled, and opens the chest.
+        Assert.True(Map.WinnerChestButton.ActiveInHierarchy);
+        Assert.False(Map.IsWinnerChestButtonLocked);
+        Assert.Equal((ChestTarget - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Map.WinnerChestText.Text);
+        Screen("MapWinnerChestFilling");
+
+        // The next level is won: back on the map the win fills the chest, and its window claims it.
+        PressOn(Map.PlayButton.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the new level's match");
+        Await(() => RoundOpen, RoundOpens, "the new level's round");
+        WinMatch();
+        Assert.True(Match.GameWasWon);
+        InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
+        var before = ServerCoins();
+        CloseWindows("WinnerChestWindow");
+        Until(() => OnScreen<WinnerChestWindow>() is { TakeButton.Interactable: true }, 30, "the filled winner chest's reward");
+        Assert.Equal(ChestTarget, QuorinApi.UserAttr.UserAttributes.winnerChest.GetValue());
+        var view = OnScreen<WinnerChestWindow>()!;
+        Step(30);
+        Screen("WinnerChestFilledByAWin");
+        Assert.True(ServerCoins() > before, "The filled winner chest paid nothing.");
+        PressOn(view.TakeButton.GameObject);
+        Until(() => QuorinApi.UserAttr.UserAttributes.winnerChest.GetValue() == 0, 10, "the winner chest to start again");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -47,8 +47,11 @@ public abstract class ProgressJourney : MatchJourney
             store.Bind("dvid", QuorinApi.Context.Config.ContextId + Platform.Host.Device.UniqueIdentifier, account);
         }
 
-        // The daily tasks opened at the level he stands at, on his last visit: their notice came then, not now.
+        // The daily tasks opened at the level he stands at, on his last visit: their notice came then, not now; so did the
+        // first showing of the timed chests.
         Platform.Host.Preferences.SetInt(Prefs.IS_TASKS_FIRST_TIME, 1);
+        Platform.Host.Preferences.SetInt(Prefs.MYSTIC_CHEST_FIRST_TIME, 1);
+        Platform.Host.Preferences.SetInt(Prefs.WINNER_CHEST_FIRST_TIME, 1);
         if (settings is not null)
         {
             AppConfig.Override(File.ReadAllText(Path.Combine(Checkout, "settings", settings)));

@@ -61,6 +61,26 @@ public sealed class RewardWindowsTests : HostedTest
         }
     }
 
+    /// <summary>A chest short of its target only shows its progress: nothing is claimed and there is nothing to take.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AChestNotYetFullCannotBeTaken(bool mystic)
+    {
+        var claims = new List<string>();
+        var character = Fake.Character(claims, chestTarget: 5);
+        IPopup service = mystic ? new MysticChestWindowService(character) : new WinnerChestWindowService(character);
+        service.ShowPopup([]);
+        Frames(30);
+        var take = mystic ? ((MysticChestWindowService)service).View!.TakeButton : ((WinnerChestWindowService)service).View!.TakeButton;
+
+        Assert.Empty(claims);
+        Assert.False(take.Interactable);
+        service.HidePopup();
+        Frames(30);
+        Assert.Empty(Errors);
+    }
+
     /// <summary>A chest claim that gets no reward push gives the close button back; in replay mode it never goes.</summary>
     [Theory]
     [InlineData(false)]
@@ -260,11 +280,16 @@ public sealed class RewardWindowsTests : HostedTest
 public class Fake : DispatchProxy
 {
     private List<string> _claims = [];
+    private UserAttributesModel? _vars;
 
-    public static ICharacterService Character(List<string>? claims = null)
+    public static ICharacterService Character(List<string>? claims = null, int chestTarget = 0)
     {
         var proxy = Create<ICharacterService, Fake>();
         ((Fake)(object)proxy)._claims = claims ?? [];
+        ((Fake)(object)proxy)._vars = new UserAttributesModel
+        {
+            data = [new() { key = "mysticChestKeyCount", val = chestTarget }, new() { key = "winnerChestWins", val = chestTarget }],
+        };
         return proxy;
     }
 
@@ -277,6 +302,8 @@ public class Fake : DispatchProxy
                 return null;
             case "get_WinnerChestReplayPrice":
                 return new[] { 30, 50 };
+            case "get_AllVars":
+                return _vars;
             case "get_ChestCoins":
                 return 120;
             case "get_LevelUpData":

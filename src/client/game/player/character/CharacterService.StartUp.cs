@@ -303,6 +303,7 @@ public sealed partial class CharacterService
         IsAllFeaturesChecked = false;
         var run = _featureChecks.Begin(callback);
         CheckPiggyBank();
+        CheckTimedChests();
 
         if (checkTournaments)
         {
@@ -379,6 +380,7 @@ public sealed partial class CharacterService
         PrecacheImages();
         OnLocalizableTextUpdate();
         CheckVIPSubscription();
+        CountWinnerChestWin();
         var stored = Host.Preferences.GetString(Prefs.LAST_WON_LEVEL);
         if (stored.Length == 0 || (int.TryParse(stored, CultureInfo.InvariantCulture, out var last) && last < _levelID))
         {

@@ -174,6 +174,21 @@ public sealed partial class CharacterManager
         LayoutSystem.MarkDirty(ButtonsPanel.Transform);
     }
 
+    /// <summary>
+    /// A timed chest's button. Look 1 fills the bar green, 2 turns it gold once the chest is full or past its mark, 3 is the
+    /// closed chest: the bar and the amount go, the time to the next opening stays. Hidden, the whole button goes.
+    /// </summary>
+    public static void ShowTimed(GameObject button, BarGraphic bar, HudLabel amount, HudLabel timer, bool shown, int look, float fill)
+    {
+        var closed = look == 3;
+        button.SetActive(shown || closed);
+        bar.GameObject.SetActive(shown && !closed);
+        amount.GameObject.SetActive(!closed);
+        timer.GameObject.SetActive(closed);
+        bar.Tint = look == 2 ? Tint.Gold : Tint.Green;
+        bar.Value = fill;
+    }
+
     /// <summary>A round feature button with a padlock, and under it the level it opens at, for which the column keeps room.</summary>
     private static GameObject Feature(string name, string icon, Action onClick, out GameObject locker, out HudLabel unlockLevel)
     {

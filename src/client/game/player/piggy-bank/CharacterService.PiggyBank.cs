@@ -47,15 +47,10 @@ public sealed partial class CharacterService : IPiggyBankHost
             return;
         }
 
-        var closed = look == 3;
-        view.PiggyBankButton.SetActive(shown || closed);
-        view.PiggyBankProgressor.GameObject.SetActive(shown && !closed);
-        view.PiggyBankText.GameObject.SetActive(!closed);
-        view.PiggyBankTimerText.GameObject.SetActive(closed);
-        view.PiggyBankProgressor.Tint = look == 2 ? Tint.Gold : Tint.Green;
         var attrs = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
         var capacity = PiggyBank.Var(AllVars, "moneyboxMaxCapacity");
-        view.PiggyBankProgressor.Value = capacity > 0 && attrs is not null ? Math.Clamp((float)attrs.moneybox.GetValue() / capacity, 0, 1) : 0;
+        var fill = capacity > 0 && attrs is not null ? Math.Clamp((float)attrs.moneybox.GetValue() / capacity, 0, 1) : 0;
+        CharacterManager.ShowTimed(view.PiggyBankButton, view.PiggyBankProgressor, view.PiggyBankText, view.PiggyBankTimerText, shown, look, fill);
     }
 
     Transform? IPiggyBankHost.LevelButton(int levelId) =>

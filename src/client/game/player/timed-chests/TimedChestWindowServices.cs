@@ -78,7 +78,11 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
     {
         var target = Target();
         view.MainProgressor.Max = Math.Max(target, 1);
+        view.ShowCount(0);
         view.CurrencyText.Text = Coins().ToString(CultureInfo.InvariantCulture);
+
+        // A chest that is not full has nothing to take: its claim would empty it for whatever it holds.
+        view.TakeButton.Interactable = false;
         if (count >= target)
         {
             Reward = 0;
@@ -259,8 +263,7 @@ public abstract class TimedChestWindow : WindowView
         MainProgressor.ValueChanged += value =>
         {
             _bar.Value = MainProgressor.Fraction;
-            _count.Text = string.Concat(((int)Math.Round(value)).ToString(CultureInfo.InvariantCulture), "/",
-                ((int)MainProgressor.Max).ToString(CultureInfo.InvariantCulture));
+            ShowCount(value);
         };
         _count = Kit.Label(Style.Heading, "0");
         CollectionPrizeImages.Add(Kit.Icon("sparkles", 80));
@@ -285,6 +288,10 @@ public abstract class TimedChestWindow : WindowView
     }
 
     protected virtual Piece Extra() => Kit.Space(1, 1);
+
+    /// <summary>The count out of the target, also for an empty chest, whose progress never moves.</summary>
+    public void ShowCount(float value) => _count.Text = string.Concat(((int)Math.Round(value)).ToString(CultureInfo.InvariantCulture), "/",
+        ((int)MainProgressor.Max).ToString(CultureInfo.InvariantCulture));
 
     public void SetPrizes(IReadOnlyList<string> items)
     {
