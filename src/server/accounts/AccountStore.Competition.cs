@@ -15,7 +15,7 @@ public sealed record WeekPrize(int Place, int Score);
 /// <summary>The account's champion tournament: its times in unix seconds, its rivals' seed, its points.</summary>
 public sealed record ChampRecord(long Start, long End, int Seed, int Points, bool Paid);
 
-/// <summary>The account's path in one battle royale edition.</summary>
+/// <summary>The account's path in one battle royale edition; its level, from 1, is the one the next match is played at.</summary>
 public sealed record RoyaleRecord(int Version, int State, int Level, int Crowns, int Points, bool RewardReceived);
 
 /// <summary>Where an account stands in the competitions; a part it has not entered is null.</summary>
