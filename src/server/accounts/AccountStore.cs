@@ -7,10 +7,10 @@ namespace Twinsight.Server.Accounts;
 public sealed record Account(long Id, string Uid, string Name);
 
 /// <summary>
-/// The accounts, their identities, attributes, logic-tree state and badges, in one SQLite file. Every method is one
-/// transaction, committed before it returns, so an answer sent after it survives a kill.
+/// The accounts, their identities, attributes, logic-tree state, badges and competition standing, in one SQLite file.
+/// Every method is one transaction, committed before it returns, so an answer sent after it survives a kill.
 /// </summary>
-public sealed class AccountStore : IDisposable
+public sealed partial class AccountStore : IDisposable
 {
     private const int HashIterations = 100_000;
     private const int HashBytes = 32;
@@ -47,6 +47,9 @@ public sealed class AccountStore : IDisposable
             CREATE TABLE IF NOT EXISTS restore_tokens (
                 token_hash BLOB PRIMARY KEY, account INTEGER NOT NULL REFERENCES accounts(id));
             """);
+
+        // Files written before the competitions were kept get their table here, empty: every account starts unseen.
+        Execute(CompetitionSchema);
 
         // The client's boards list stand-in rows under the ids 0 to 3, which no player may have.
         Execute($"""
@@ -203,16 +206,7 @@ public sealed class AccountStore : IDisposable
         lock (_lock)
         {
             using var transaction = _db.BeginTransaction();
-            foreach (var (key, value) in values)
-            {
-                using var command = Command(
-                    "INSERT INTO attributes (account, key, value) VALUES ($a, $k, $v) "
-                    + "ON CONFLICT (account, key) DO UPDATE SET value = excluded.value",
-                    ("$a", account), ("$k", key), ("$v", WireCodec.EncodeValue(value)));
-                command.Transaction = transaction;
-                command.ExecuteNonQuery();
-            }
-
+            UpsertAttributes(transaction, account, values);
             transaction.Commit();
         }
     }
@@ -273,12 +267,7 @@ public sealed class AccountStore : IDisposable
                 }
             }
 
-            foreach (var (key, value) in attributes)
-            {
-                Run("INSERT INTO attributes (account, key, value) VALUES ($a, $k, $v) "
-                    + "ON CONFLICT (account, key) DO UPDATE SET value = excluded.value",
-                    ("$a", account), ("$k", key), ("$v", WireCodec.EncodeValue(value)));
-            }
+            UpsertAttributes(transaction, account, attributes);
 
             foreach (var badge in badges)
             {

@@ -1,5 +1,7 @@
+using Twinsight.Server.Accounts;
 using Twinsight.Server.Content;
 using Twinsight.Server.Features.Competition;
+using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Tests.Competition;
 
@@ -20,11 +22,16 @@ public sealed class CompetitionTests
 
         public List<(string Type, Dictionary<string, object?> Data)> Pushes { get; } = [];
 
+        public CompetitionRecord Kept { get; private set; } = CompetitionRecord.Unseen;
+
         public int Attribute(long account, string key) => Attributes.GetValueOrDefault(key);
 
-        public void ChangeAttributes(long account, Dictionary<string, object?> values)
+        public CompetitionRecord Standing(long account) => Kept;
+
+        public void Save(long account, CompetitionRecord standing, Dictionary<string, object?>? attributes = null)
         {
-            foreach (var (key, value) in values)
+            Kept = standing;
+            foreach (var (key, value) in attributes ?? [])
             {
                 Attributes[key] = Convert.ToInt32(value, System.Globalization.CultureInfo.InvariantCulture);
             }
@@ -204,5 +211,106 @@ public sealed class CompetitionWireTests : ServerTest
         Assert.Equal(("paramsWrong", "lb.claimReward"), (claim.ErrorCode, claim.Data["actionID"]));
         var champ = await client.RequestAsync("action.run", 6, new() { ["actionID"] = "champ.get" });
         Assert.Equal("ok", champ.ErrorCode);
+    }
+}
+
+public sealed class CompetitionRestartTests : ServerTest
+{
+    private static readonly Dictionary<string, object?> Device = new()
+    {
+        ["auths"] = new List<object?> { new Dictionary<string, object?> { ["provider"] = "dvid", ["login"] = "weekly-device" } },
+    };
+
+    private Features.Competition.Competition Competition => CompetitionFeature.For(Server.Context);
+
+    [Fact]
+    public async Task TheWeeksScoreAndAPrizeOutliveARestartAndThePrizeIsPaidOnce()
+    {
+        var id = await SignInAsync(async client =>
+            Assert.False((await WeeklyAsync(client, 3, lastWeek: false)).Data.ContainsKey("self")));
+        Server.Context.ChangeAttributes(id, new Dictionary<string, object?> { ["exp"] = 260 });
+        var earned = (Dictionary<string, object?>)(await SignInAndAsk(lastWeek: false)).Data["self"]!;
+        Assert.Equal(260L, earned["score"]);
+
+        await RestartAsync();
+        Assert.Equal(earned, (await SignInAndAsk(lastWeek: false)).Data["self"]);
+
+        // Seen last week at no experience, and 9000 since: this week's first look settles last week at the top.
+        var standing = Server.Context.Store.GetCompetition(id);
+        Server.Context.Store.SaveCompetition(id, standing with { Week = new WeekStart(Competition.Period - 1, 0) }, []);
+        Server.Context.ChangeAttributes(id, new Dictionary<string, object?> { ["exp"] = 9000 });
+        var settled = (Dictionary<string, object?>)(await SignInAndAsk(lastWeek: true)).Data["self"]!;
+        Assert.Equal((1L, 9000L), (settled["place"], settled["score"]));
+
+        await RestartAsync();
+        var coins = Server.Context.Attributes.GetInt(id, "coins");
+        await SignInAsync(async client =>
+        {
+            Assert.Equal(settled, (await WeeklyAsync(client, 3, lastWeek: true)).Data["self"]);
+            Assert.Equal(1, Server.Context.Attributes.GetInt(id, "lbExpDeltaWeekPlace"));
+            var claim = await client.RequestAsync("action.run", 4, new() { ["actionID"] = "lb.claimReward" });
+            Assert.Equal(("ok", 1000L), (claim.ErrorCode, claim.Data["reward"]));
+        });
+
+        await RestartAsync();
+        await SignInAsync(async client =>
+        {
+            var again = await client.RequestAsync("action.run", 4, new() { ["actionID"] = "lb.claimReward" });
+            Assert.Equal("paramsWrong", again.ErrorCode);
+            Assert.False((await WeeklyAsync(client, 5, lastWeek: false)).Data.ContainsKey("self"));
+        });
+        Assert.Equal((coins + 1000, 0), (Server.Context.Attributes.GetInt(id, "coins"), Server.Context.Attributes.GetInt(id, "lbExpDeltaWeekPlace")));
+    }
+
+    [Fact]
+    public async Task TheRoyalePathTheCrownAndTheChampionPointsOutliveARestart()
+    {
+        var id = await SignInAsync(_ => Task.CompletedTask);
+        Server.Context.ChangeAttributes(id, new Dictionary<string, object?> { ["gameLevelID"] = 30 });
+        for (var win = 0; win < 3; win++)
+        {
+            Competition.RoyaleWon(id);
+            Competition.AddChampPoint(id);
+        }
+
+        var champ = Competition.ChampGet(id);
+        await RestartAsync();
+        Assert.Equal((4, 3), ((int)Competition.RoyaleGet(id)["levelID"]!, (int)Competition.RoyaleGet(id)["points"]!));
+        var kept = Competition.ChampGet(id);
+        Assert.Equal(champ["infos"], kept["infos"]);
+        Assert.Equal(3, ((List<object?>)kept["players"]!).Cast<Dictionary<string, object?>>().Single(p => (int)p["id"]! == id)["pts"]);
+        Assert.InRange((long)kept["timeLeft"]!, (long)champ["timeLeft"]! - 60, (long)champ["timeLeft"]!);
+
+        for (var win = 3; win < Features.Competition.Competition.PathLength; win++)
+        {
+            Competition.RoyaleWon(id);
+        }
+
+        await RestartAsync();
+        var coins = Server.Context.Attributes.GetInt(id, "coins");
+        Assert.True(Competition.RoyaleCrown(id));
+        await RestartAsync();
+        Assert.False(Competition.RoyaleCrown(id));
+        Assert.Equal((1, 1), ((int)Competition.RoyaleGet(id)["crowns"]!, (int)Competition.RoyaleGet(id)["state"]!));
+        Assert.True(Server.Context.Attributes.GetInt(id, "coins") > coins);
+    }
+
+    private static Task<WireMessage> WeeklyAsync(WireClient client, long request, bool lastWeek) =>
+        client.RequestAsync("leaderboard.get", request, new() { ["boardID"] = "exp_delta_week", ["getSelf"] = true, ["getPrev"] = lastWeek });
+
+    private async Task<WireMessage> SignInAndAsk(bool lastWeek)
+    {
+        WireMessage? board = null;
+        await SignInAsync(async client => board = await WeeklyAsync(client, 3, lastWeek));
+        return board!;
+    }
+
+    /// <summary>Comes back on the same device, so to the same account, and hands back its id.</summary>
+    private async Task<long> SignInAsync(Func<WireClient, Task> visit)
+    {
+        await using var client = await WebSocketWireClient.ConnectAsync(Server.Port);
+        var (_, answer, _) = await client.RegisterAsync(Device);
+        await visit(client);
+        return (long)answer.Data["id"]!;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Twinsight.Server.Accounts;
 using Twinsight.Server.Content;
 
 namespace Twinsight.Server.Features.Competition;
@@ -19,8 +20,6 @@ public sealed partial class Competition
 
     private const long DefaultChampLength = 7 * 24 * 3600;
 
-    private readonly Dictionary<long, ChampEntry> _champ = [];
-
     public bool IsChampUnlocked(long account) => accounts.Attribute(account, "gameLevelID") >= Variable("champTourUnlockLevel");
 
     /// <summary>A point of the running tournament, as a match brings when the player alone found the most.</summary>
@@ -28,9 +27,9 @@ public sealed partial class Competition
     {
         lock (_lock)
         {
-            if (Champ(account) is { } entry && ChampState(entry) == ChampRunning)
+            if (Champ(account, out var standing) is { } entry && ChampState(entry) == ChampRunning)
             {
-                entry.Points++;
+                accounts.Save(account, standing with { Champ = entry with { Points = entry.Points + 1 } });
             }
         }
     }
@@ -39,7 +38,7 @@ public sealed partial class Competition
     {
         lock (_lock)
         {
-            if (Champ(account) is not { } entry)
+            if (Champ(account, out _) is not { } entry)
             {
                 return new() { ["state"] = ChampNone, ["place"] = 0, ["timeLeft"] = 0, ["players"] = new List<object?>(), ["infos"] = new List<object?>() };
             }
@@ -63,7 +62,7 @@ public sealed partial class Competition
     {
         lock (_lock)
         {
-            if (Champ(account) is not { } entry || ChampState(entry) != ChampReward)
+            if (Champ(account, out var standing) is not { } entry || ChampState(entry) != ChampReward)
             {
                 return null;
             }
@@ -71,8 +70,7 @@ public sealed partial class Competition
             var table = ChampTable(account, entry);
             var place = table.FindIndex(row => row.Id == account) + 1;
             var reward = ChampTour.Rows().FirstOrDefault(row => row.Id == place)?.Reward ?? 0;
-            entry.Paid = true;
-            Grant(account, reward);
+            accounts.Save(account, standing with { Champ = entry with { Paid = true } }, Coins(account, reward));
             return (reward, entry.Points, place);
         }
     }
@@ -81,26 +79,32 @@ public sealed partial class Competition
 
     private long ChampCooldownSeconds => Math.Max(0, Variable("champTourCooldown"));
 
-    private int ChampState(ChampEntry entry) => UnixNow < entry.End ? ChampRunning : entry.Paid ? ChampCooldown : ChampReward;
+    private int ChampState(ChampRecord entry) => UnixNow < entry.End ? ChampRunning : entry.Paid ? ChampCooldown : ChampReward;
 
-    /// <summary>The player's tournament; a new one begins when the last one's cooldown is over.</summary>
-    private ChampEntry? Champ(long account)
+    /// <summary>
+    /// The player's tournament, with the standing it is part of; a new one begins, and is kept, when the last one's
+    /// cooldown is over.
+    /// </summary>
+    private ChampRecord? Champ(long account, out CompetitionRecord standing)
     {
+        standing = accounts.Standing(account);
         if (!IsChampUnlocked(account))
         {
             return null;
         }
 
-        if (!_champ.TryGetValue(account, out var entry) || (entry.Paid && UnixNow >= entry.End + ChampCooldownSeconds))
+        if (standing.Champ is not { } entry || (entry.Paid && UnixNow >= entry.End + ChampCooldownSeconds))
         {
             var start = UnixNow;
-            _champ[account] = entry = new ChampEntry { Start = start, End = start + ChampLength, Seed = (int)(start % int.MaxValue) };
+            entry = new ChampRecord(start, start + ChampLength, (int)(start % int.MaxValue), Points: 0, Paid: false);
+            standing = standing with { Champ = entry };
+            accounts.Save(account, standing);
         }
 
         return entry;
     }
 
-    private List<BoardRow> ChampTable(long account, ChampEntry entry)
+    private List<BoardRow> ChampTable(long account, ChampRecord entry)
     {
         var count = Math.Clamp(Variable("champTourBotCount"), 1, ChampTour.PlaceCount - 1);
         var startMax = Math.Max(1, Variable("champTourBotStartMaxPoints"));
@@ -127,18 +131,5 @@ public sealed partial class Competition
         // The player's own profile is the one without names: the client fills it from its own.
         rows.Add(new BoardRow((int)account, entry.Points, "{}"));
         return Rank(rows);
-    }
-
-    private sealed class ChampEntry
-    {
-        public long Start { get; init; }
-
-        public long End { get; init; }
-
-        public int Seed { get; init; }
-
-        public int Points { get; set; }
-
-        public bool Paid { get; set; }
     }
 }

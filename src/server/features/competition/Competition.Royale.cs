@@ -1,4 +1,5 @@
 using System.Globalization;
+using Twinsight.Server.Accounts;
 
 namespace Twinsight.Server.Features.Competition;
 
@@ -10,8 +11,6 @@ public sealed partial class Competition
 {
     public const int PathLength = 9;
     public const long RoyaleRewardStageSeconds = 24 * 3600;
-
-    private readonly Dictionary<long, RoyaleEntry> _royale = [];
 
     /// <summary>The version of the running edition; never 0, which the client reads as "none yet".</summary>
     public int RoyaleVersion => Math.Max(1, Variable("royalBattleVersion")) + (int)Period;
@@ -25,7 +24,7 @@ public sealed partial class Competition
     {
         lock (_lock)
         {
-            var entry = Royale(account);
+            var entry = Royale(accounts.Standing(account));
             var stageEnd = PeriodStart(Period + 1) - (IsRoyaleRewardStage ? 0 : RoyaleRewardStageSeconds);
             return new()
             {
@@ -45,19 +44,20 @@ public sealed partial class Competition
     {
         lock (_lock)
         {
-            var entry = Royale(account);
+            var standing = accounts.Standing(account);
+            var entry = Royale(standing);
             if (entry.State == RoyaleCrownWaiting || IsRoyaleRewardStage)
             {
                 return;
             }
 
-            entry.Points++;
-            entry.Level++;
+            entry = entry with { Points = entry.Points + 1, Level = entry.Level + 1 };
             if (entry.Level > PathLength)
             {
-                entry.State = RoyaleCrownWaiting;
-                entry.Level = 1;
+                entry = entry with { State = RoyaleCrownWaiting, Level = 1 };
             }
+
+            accounts.Save(account, standing with { Royale = entry });
         }
     }
 
@@ -66,15 +66,17 @@ public sealed partial class Competition
     {
         lock (_lock)
         {
-            var entry = Royale(account);
+            var standing = accounts.Standing(account);
+            var entry = Royale(standing);
             if (entry.State != RoyaleCrownWaiting)
             {
                 return false;
             }
 
-            entry.State = RoyaleRunning;
-            entry.Crowns++;
-            Grant(account, RoyaleGold("crown"));
+            accounts.Save(
+                account,
+                standing with { Royale = entry with { State = RoyaleRunning, Crowns = entry.Crowns + 1 } },
+                Coins(account, RoyaleGold("crown")));
             return true;
         }
     }
@@ -84,27 +86,30 @@ public sealed partial class Competition
     {
         lock (_lock)
         {
-            var entry = Royale(account);
-            var board = RoyaleRows(account, RoyaleVersion);
+            var standing = accounts.Standing(account);
+            var entry = Royale(standing);
+            var board = RoyaleRows(account, standing, RoyaleVersion);
             var place = board.FindIndex(row => row.Id == account) + 1;
             if (!IsRoyaleRewardStage || entry.RewardReceived || place is < 1 or > 3)
             {
                 return false;
             }
 
-            entry.RewardReceived = true;
-            Grant(account, RoyaleGold("place" + place.ToString(CultureInfo.InvariantCulture)));
+            accounts.Save(
+                account,
+                standing with { Royale = entry with { RewardReceived = true } },
+                Coins(account, RoyaleGold("place" + place.ToString(CultureInfo.InvariantCulture))));
             return true;
         }
     }
 
-    private List<BoardRow> RoyaleRows(long account, int version)
+    private List<BoardRow> RoyaleRows(long account, CompetitionRecord standing, int version)
     {
         var fraction = (UnixNow - PeriodStart(Period)) / (double)(WeekSeconds - RoyaleRewardStageSeconds);
         var rows = Enumerable.Range(0, SimulatedPlayers.RoyaleCount)
             .Select(i => Simulated(i, SimulatedPlayers.RoyalePoints(i, version, fraction)))
             .ToList();
-        if (version == RoyaleVersion && _royale.TryGetValue(account, out var entry) && entry.Version == version && entry.Points > 0)
+        if (version == RoyaleVersion && standing.Royale is { } entry && entry.Version == version && entry.Points > 0)
         {
             rows.Add(Own(account, entry.Points));
         }
@@ -118,15 +123,11 @@ public sealed partial class Competition
             ? version
             : null;
 
-    private RoyaleEntry Royale(long account)
-    {
-        if (!_royale.TryGetValue(account, out var entry) || entry.Version != RoyaleVersion)
-        {
-            _royale[account] = entry = new RoyaleEntry { Version = RoyaleVersion };
-        }
-
-        return entry;
-    }
+    /// <summary>The player's path in the running edition; a fresh one, kept with its first step, in a new edition.</summary>
+    private RoyaleRecord Royale(CompetitionRecord standing) =>
+        standing.Royale is { } entry && entry.Version == RoyaleVersion
+            ? entry
+            : new RoyaleRecord(RoyaleVersion, RoyaleRunning, Level: 1, Crowns: 0, Points: 0, RewardReceived: false);
 
     private int RoyaleGold(string key) => accounts.Variable("royalBattleRewardGold") switch
     {
@@ -134,30 +135,10 @@ public sealed partial class Competition
         _ => 0,
     };
 
-    private void Grant(long account, int coins)
-    {
-        if (coins > 0)
-        {
-            accounts.ChangeAttributes(account, new() { ["coins"] = accounts.Attribute(account, "coins") + coins });
-        }
-    }
+    /// <summary>The account's coins with a prize added, to be saved with the standing that pays it; null for none.</summary>
+    private Dictionary<string, object?>? Coins(long account, int prize) =>
+        prize > 0 ? new() { ["coins"] = accounts.Attribute(account, "coins") + prize } : null;
 
     private const int RoyaleRunning = 1;
     private const int RoyaleCrownWaiting = 2;
-
-    private sealed class RoyaleEntry
-    {
-        public int Version { get; init; }
-
-        public int State { get; set; } = RoyaleRunning;
-
-        /// <summary>From 1: the level the next match is played at.</summary>
-        public int Level { get; set; } = 1;
-
-        public int Crowns { get; set; }
-
-        public int Points { get; set; }
-
-        public bool RewardReceived { get; set; }
-    }
 }

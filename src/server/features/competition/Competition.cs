@@ -1,13 +1,18 @@
+using Twinsight.Server.Accounts;
 using Twinsight.Server.Content;
 
 namespace Twinsight.Server.Features.Competition;
 
-/// <summary>What the competitions need of an account: its attributes, its name, a way to tell its client.</summary>
+/// <summary>What the competitions need of an account: its attributes, its standing, its name, a way to tell its client.</summary>
 public interface ICompetitionAccounts
 {
     int Attribute(long account, string key);
 
-    void ChangeAttributes(long account, Dictionary<string, object?> values);
+    /// <summary>The standing last saved; <see cref="CompetitionRecord.Unseen"/> for an account never seen.</summary>
+    CompetitionRecord Standing(long account);
+
+    /// <summary>Keeps the standing and the attribute changes that go with it at once, and tells the client of the changes.</summary>
+    void Save(long account, CompetitionRecord standing, Dictionary<string, object?>? attributes = null);
 
     void Push(long account, string type, Dictionary<string, object?> data);
 
@@ -24,7 +29,8 @@ public sealed record BoardRow(int Id, int Score, string Info)
 
 /// <summary>
 /// The weekly tournament, the hall of fame, the battle royale and the champion tournament of one server. The weeks
-/// are those of the calendar (from Monday 00:00 UTC); the state of a player lives as long as the server runs.
+/// are those of the calendar (from Monday 00:00 UTC). A player's standing is kept with the account, so it outlives
+/// the server; the simulated rivals are made again from the clock.
 /// </summary>
 public sealed partial class Competition(TimeProvider clock, ICompetitionAccounts accounts)
 {
@@ -44,9 +50,6 @@ public sealed partial class Competition(TimeProvider clock, ICompetitionAccounts
     private const int MaxPage = 100;
 
     private readonly Lock _lock = new();
-    private readonly Dictionary<long, WeeklyEntry> _weekly = [];
-    private readonly Dictionary<(long Period, long Account), int> _finalScores = [];
-    private readonly Dictionary<long, LeaderboardReward> _rewards = [];
 
     public long UnixNow => clock.GetUtcNow().ToUnixTimeSeconds();
 
@@ -71,12 +74,12 @@ public sealed partial class Competition(TimeProvider clock, ICompetitionAccounts
         lock (_lock)
         {
             var period = Period;
-            SettleWeek(account, period);
+            var standing = SettleWeek(account, period);
             var board = boardId switch
             {
-                WeeklyBoard => getPrev ? WeeklyRows(account, period - 1, final: true) : WeeklyRows(account, period, final: false),
+                WeeklyBoard => getPrev ? WeeklyRows(account, standing, period - 1, final: true) : WeeklyRows(account, standing, period, final: false),
                 FameBoard => FameRows(account),
-                _ when RoyaleVersionOf(boardId) is { } version => RoyaleRows(account, version),
+                _ when RoyaleVersionOf(boardId) is { } version => RoyaleRows(account, standing, version),
                 _ => [],
             };
 
@@ -110,14 +113,14 @@ public sealed partial class Competition(TimeProvider clock, ICompetitionAccounts
     {
         lock (_lock)
         {
-            SettleWeek(account, Period);
-            if (!_rewards.Remove(account, out var reward))
+            var standing = SettleWeek(account, Period);
+            if (standing.Prize is not { } prize)
             {
                 return null;
             }
 
-            var coins = WeeklyCoins(reward.Place);
-            accounts.ChangeAttributes(account, new()
+            var coins = WeeklyCoins(prize.Place);
+            accounts.Save(account, standing with { Prize = null }, new()
             {
                 ["coins"] = accounts.Attribute(account, "coins") + coins,
                 ["lbExpDeltaWeekPlace"] = 0,
@@ -127,15 +130,15 @@ public sealed partial class Competition(TimeProvider clock, ICompetitionAccounts
     }
 
     /// <summary>The week's score is the experience gained since the player was first seen in it.</summary>
-    private List<BoardRow> WeeklyRows(long account, long period, bool final)
+    private List<BoardRow> WeeklyRows(long account, CompetitionRecord standing, long period, bool final)
     {
         var fraction = final ? 1 : (UnixNow - PeriodStart(period)) / (double)WeekSeconds;
         var rows = Enumerable.Range(0, SimulatedPlayers.WeeklyCount)
             .Select(i => Simulated(i, SimulatedPlayers.WeeklyScore(i, period, fraction)))
             .ToList();
         var own = final
-            ? _finalScores.GetValueOrDefault((period, account))
-            : _weekly.TryGetValue(account, out var entry) && entry.Period == period ? accounts.Attribute(account, "exp") - entry.StartExp : 0;
+            ? standing.Result is { } result && result.Period == period ? result.Score : 0
+            : standing.Week is { } week && week.Period == period ? accounts.Attribute(account, "exp") - week.StartExp : 0;
         if (own > 0)
         {
             rows.Add(Own(account, own));
@@ -159,40 +162,40 @@ public sealed partial class Competition(TimeProvider clock, ICompetitionAccounts
 
     /// <summary>
     /// Settles the week the player was last seen in once another has begun: its final score is kept for last week's
-    /// board, and a placed player is told of the prize and gets the attribute that stands for it.
+    /// board, and a placed player is told of the prize and gets the attribute that stands for it. The standing is
+    /// saved before the player hears of it.
     /// </summary>
-    private void SettleWeek(long account, long period)
+    private CompetitionRecord SettleWeek(long account, long period)
     {
+        var standing = accounts.Standing(account);
+        var last = standing.Week;
+        if (last?.Period == period)
+        {
+            return standing;
+        }
+
         var exp = accounts.Attribute(account, "exp");
-        if (!_weekly.TryGetValue(account, out var entry))
+        var score = last is null ? 0 : exp - last.StartExp;
+        standing = standing with { Week = new WeekStart(period, exp) };
+        if (last is null || last.Period != period - 1 || score <= 0)
         {
-            _weekly[account] = new WeeklyEntry(period, exp);
-            return;
+            accounts.Save(account, standing);
+            return standing;
         }
 
-        if (entry.Period == period)
-        {
-            return;
-        }
-
-        var score = exp - entry.StartExp;
-        _weekly[account] = new WeeklyEntry(period, exp);
-        if (entry.Period != period - 1 || score <= 0)
-        {
-            return;
-        }
-
-        _finalScores[(entry.Period, account)] = score;
-        var board = WeeklyRows(account, entry.Period, final: true);
+        standing = standing with { Result = new WeekResult(last.Period, score) };
+        var board = WeeklyRows(account, standing, last.Period, final: true);
         var place = board.FindIndex(row => row.Id == account) + 1;
         if (WeeklyCoins(place) == 0)
         {
-            return;
+            accounts.Save(account, standing);
+            return standing;
         }
 
-        _rewards[account] = new LeaderboardReward(place, score);
-        accounts.ChangeAttributes(account, new() { ["lbExpDeltaWeekPlace"] = place });
+        standing = standing with { Prize = new WeekPrize(place, score) };
+        accounts.Save(account, standing, new() { ["lbExpDeltaWeekPlace"] = place });
         accounts.Push(account, "leaderboard.reward", new() { ["place"] = place, ["boardID"] = WeeklyBoard, ["score"] = score });
+        return standing;
     }
 
     private BoardRow Own(long account, int score)
@@ -217,8 +220,4 @@ public sealed partial class Competition(TimeProvider clock, ICompetitionAccounts
         double value => (int)value,
         _ => 0,
     };
-
-    private sealed record WeeklyEntry(long Period, int StartExp);
-
-    private sealed record LeaderboardReward(int Place, int Score);
 }

@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
+using Twinsight.Server.Accounts;
 using Twinsight.Server.Dispatch;
+using Twinsight.Server.Features.Attributes;
 using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Features.Competition;
@@ -53,7 +55,16 @@ public sealed class CompetitionFeature : IFeature
     {
         public int Attribute(long account, string key) => server.Attributes.GetInt(account, key);
 
-        public void ChangeAttributes(long account, Dictionary<string, object?> values) => server.ChangeAttributes(account, values);
+        public CompetitionRecord Standing(long account) => server.Store.GetCompetition(account);
+
+        public void Save(long account, CompetitionRecord standing, Dictionary<string, object?>? attributes)
+        {
+            server.Store.SaveCompetition(account, standing, attributes ?? []);
+            if (attributes is { Count: > 0 })
+            {
+                server.PushTo(account, "attr.changed", new() { ["list"] = AttributeService.List(attributes) });
+            }
+        }
 
         public void Push(long account, string type, Dictionary<string, object?> data) => server.PushTo(account, type, data);
 
