@@ -353,13 +353,22 @@ public abstract class MatchJourney : GameJourney, IDisposable
     /// <summary>Presses a place of the shown pair: picture pixels from the top left corner, y downwards.</summary>
     protected void PressPicture(Vector2 pixel, int picture = 1)
     {
-        var image = GameObject.Find("Image" + picture.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            ?? throw new InvalidOperationException("The pictures are not shown.");
-        var pair = Pictures.CurrentImagePair!;
-        var local = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, pair.Textures![0].Width, pair.Textures[0].Height);
+        var at = OnScreen(pixel, picture) ?? throw new InvalidOperationException("The pictures are not shown.");
+        InGame(() => Host.Press(at.X, Engine.Screen.Height - at.Y));
+    }
+
+    /// <summary>Where a place of the shown pair stands on the screen, in pixels from the bottom left; null while no pair is shown.</summary>
+    private static Vector2? OnScreen(Vector2 pixel, int picture)
+    {
+        if (GameObject.Find("Image" + picture.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } image
+            || Pictures.CurrentImagePair is not { Textures: [var texture, ..] })
+        {
+            return null;
+        }
+
+        var local = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, texture.Width, texture.Height);
         var world = Vector2.Transform(local, image.Transform.WorldMatrix);
-        var scale = image.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
-        InGame(() => Host.Press(world.X * scale, Engine.Screen.Height - (world.Y * scale)));
+        return world * (image.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1);
     }
 
     /// <summary>A place of the shown pair that no difference covers, for a miss.</summary>
@@ -444,17 +453,13 @@ public abstract class MatchJourney : GameJourney, IDisposable
     private static string LandsOn(int k)
     {
         if (Pictures.CurrentImagePair is not { Textures: [var texture, ..] } pair || k >= pair.ImageDiffsData.Count
-            || GameObject.Find("Image1") is not { } image)
+            || OnScreen(DifferencePoints.Inside(pair.ImageDiffsData[k], new Vector2(texture.Width, texture.Height)), 1) is not { } at)
         {
             return "nothing shown";
         }
 
-        var size = new Vector2(texture.Width, texture.Height);
-        var pixel = DifferencePoints.Inside(pair.ImageDiffsData[k], size);
-        var world = Vector2.Transform(DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, size.X, size.Y), image.Transform.WorldMatrix);
-        var scale = image.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
         var path = new List<string>();
-        for (var item = Renderer.Raycast(world * scale)?.Transform; item is not null; item = item.Parent)
+        for (var item = Renderer.Raycast(at)?.Transform; item is not null; item = item.Parent)
         {
             path.Add(item.GameObject.Name);
         }
