@@ -60,6 +60,12 @@ public abstract class MatchJourney : GameJourney, IDisposable
         ScenesInfo.IsOnGameScene() && CurtainsOpen && Level.IsLevelInited && Pictures.CurrentImagePair is { Textures: not null }
         && GameObject.Find("Image1") is not null && !ShutterShut("ShutterImage") && !ShutterShut("ShutterRound");
 
+    /// <summary>
+    /// The round is open and its taps reach the pictures: no window over it takes them first, as the notice of a slow or
+    /// lost connection does until the link is back. A notice that lets presses through, as the lose warning, does not count.
+    /// </summary>
+    protected static bool TapsReachRound => RoundOpen && !OpenPopups().Any(popup => popup.Dimmer.RaycastTarget);
+
     private static bool MapBeingRead => ScenesInfo.IsOnMainScene() && Player.CharacterManager.Instance is { IsMapLoaded: false };
 
     protected static int Coins => QuorinApi.UserAttr.UserAttributes.coins.GetValue();
@@ -303,10 +309,10 @@ public abstract class MatchJourney : GameJourney, IDisposable
         Await(() => !FindOne() || Room.round != round || Room.imageIndex != imageIndex, 30, "every difference of the picture");
     }
 
-    /// <summary>Taps one difference not yet found, when the round takes taps, and waits for the server to credit it; false when none is left.</summary>
+    /// <summary>Taps one difference not yet found, when its taps reach the round, and waits for the server to credit it; false when none is left.</summary>
     protected bool FindOne()
     {
-        if (!RoundOpen)
+        if (!TapsReachRound)
         {
             return true;
         }
@@ -320,17 +326,22 @@ public abstract class MatchJourney : GameJourney, IDisposable
         }
 
         var idx = (pair.DiffAmount * (imageIndex - 1)) + k;
+        var before = Probe(k);
         TapDifference(k);
-        Assert.True(Level.MarkPrefabs[k].IsClicked, $"The press on difference {idx} was not taken for a find.");
+        if (!Level.MarkPrefabs[k].IsClicked)
+        {
+            SaveLog();
+            Assert.Fail($"The press on difference {idx} was not taken for a find. Before the press {before}, after it {Probe(k)}. {Describe()}");
+        }
         Await(() => Credited.Contains((round, idx)) || Room.round != round || Room.imageIndex != imageIndex, 5,
             $"the server to credit difference {idx}");
         return true;
     }
 
-    /// <summary>Taps the first difference not yet found, when the round takes taps; the server credits it in its own time.</summary>
+    /// <summary>Taps the first difference not yet found, when its taps reach the round; the server credits it in its own time.</summary>
     protected void TapNextDifference()
     {
-        if (RoundOpen && Level.MarkPrefabs.FindIndex(mark => !mark.IsClicked) is >= 0 and var k)
+        if (TapsReachRound && Level.MarkPrefabs.FindIndex(mark => !mark.IsClicked) is >= 0 and var k)
         {
             TapDifference(k);
         }
@@ -347,13 +358,22 @@ public abstract class MatchJourney : GameJourney, IDisposable
     /// <summary>Presses a place of the shown pair: picture pixels from the top left corner, y downwards.</summary>
     protected void PressPicture(Vector2 pixel, int picture = 1)
     {
-        var image = GameObject.Find("Image" + picture.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            ?? throw new InvalidOperationException("The pictures are not shown.");
-        var pair = Pictures.CurrentImagePair!;
-        var local = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, pair.Textures![0].Width, pair.Textures[0].Height);
+        var at = OnScreen(pixel, picture) ?? throw new InvalidOperationException("The pictures are not shown.");
+        InGame(() => Host.Press(at.X, Engine.Screen.Height - at.Y));
+    }
+
+    /// <summary>Where a place of the shown pair stands on the screen, in pixels from the bottom left; null while no pair is shown.</summary>
+    private static Vector2? OnScreen(Vector2 pixel, int picture)
+    {
+        if (GameObject.Find("Image" + picture.ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } image
+            || Pictures.CurrentImagePair is not { Textures: [var texture, ..] })
+        {
+            return null;
+        }
+
+        var local = DifferenceGeometry.ToCentreFrame(pixel.X, pixel.Y, texture.Width, texture.Height);
         var world = Vector2.Transform(local, image.Transform.WorldMatrix);
-        var scale = image.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1;
-        InGame(() => Host.Press(world.X * scale, Engine.Screen.Height - (world.Y * scale)));
+        return world * (image.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1);
     }
 
     /// <summary>A place of the shown pair that no difference covers, for a miss.</summary>
@@ -422,6 +442,34 @@ public abstract class MatchJourney : GameJourney, IDisposable
         var popups = OpenPopups().Select(p => p.GameObject.Name);
         return FormattableString.Invariant(
             $"Scene {SceneManager.Active.Name}, curtains {loader?.GetCurtainsState()}, panel {loader?.Panel.ActiveSelf}, room image {Room.imageID} index {Room.imageIndex} round {Room.round}, inited {Level.IsLevelInited}, pair {Pictures.CurrentImagePair?.ImageId}, finished {Match.IsGameFinished}, ready {Match.IsGameReady}, popups [{string.Join(", ", popups)}], tutorial {LocalPlayer.TutorialStage}.");
+    }
+
+    /// <summary>What a refused press may be read against: the marks (found, hint taken, hint running), the cards' finds, and what the press lands on.</summary>
+    private static string Probe(int k)
+    {
+        var marks = string.Join(" ", Level.MarkPrefabs.Select(mark =>
+            FormattableString.Invariant($"{mark.index}:{(mark.IsClicked ? "F" : "-")}{(mark.IsHintClicked ? "H" : "-")}{(mark.IsHintActivated ? "A" : "-")}")));
+        var cards = string.Join(" ", Level.Users.Select(card => FormattableString.Invariant($"{card.userId}={card.FoundedDiffs}")));
+        return FormattableString.Invariant(
+            $"[frame {GameTime.FrameCount}, marks {marks}, left {Level.MarksLeftInRound}, cards {cards}, lost {Match.GameWasLost}, lands on {LandsOn(k)}]");
+    }
+
+    /// <summary>The object a press inside the k-th difference reaches, and its parents.</summary>
+    private static string LandsOn(int k)
+    {
+        if (Pictures.CurrentImagePair is not { Textures: [var texture, ..] } pair || k >= pair.ImageDiffsData.Count
+            || OnScreen(DifferencePoints.Inside(pair.ImageDiffsData[k], new Vector2(texture.Width, texture.Height)), 1) is not { } at)
+        {
+            return "nothing shown";
+        }
+
+        var path = new List<string>();
+        for (var item = Renderer.Raycast(at)?.Transform; item is not null; item = item.Parent)
+        {
+            path.Add(item.GameObject.Name);
+        }
+
+        return path.Count == 0 ? "nothing" : string.Join(" < ", path);
     }
 
     private static bool ShutterShut(string name) =>

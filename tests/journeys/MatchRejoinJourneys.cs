@@ -50,10 +50,13 @@ public sealed class MatchRejoinJourneys : MatchJourney
         }
         else
         {
+            // The round stays on screen under the notice of the link being restored, which takes the player's presses
+            // until the link is back.
             InGame(() => QuorinApi.Context.Communicator.Client!.Disconnect());
+            Await(() => OpenPopups().Any(popup => popup.GameObject.Name == "ConnectionProblem"), 10, "the notice of the link being restored");
         }
 
-        Await(() => RoundOpen && Room.round == round && Room.imageIndex == imageIndex, RoundOpens + 20, "the same round again");
+        Await(() => TapsReachRound && Room.round == round && Room.imageIndex == imageIndex, RoundOpens + 20, "the same round again");
         Step(60);
         Screen(restartClient ? "AfterTheRestart" : "AfterTheCut");
         var pair = Pictures.CurrentImagePair!;
