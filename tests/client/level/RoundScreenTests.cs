@@ -278,11 +278,19 @@ public sealed class RoundScreenTests : MatchFixture
     [Fact]
     public void The_cards_column_stands_left_of_the_pictures_and_the_slot_bar_below_them_from_four_thirds_to_the_widest()
     {
-        foreach (var (width, height) in new[] { (1024, 768), (1920, 1080), (2400, 1080) })
+        foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2400, 1080) })
         {
             Screen.Resize(width, height);
             StartRound(PictureShape.Landscape);
             var manager = LevelManager.Instance!;
+
+            // The idle arrow points at the hint button from its side and leaves the price badge in sight.
+            Input2.arrowAnim.SetActive(true);
+            var arrow = Bounds(Input2.arrowAnim.Transform);
+            var hint = Bounds(Input2.buttonHint.GameObject.Transform);
+            Assert.False(arrow.Overlaps(Bounds(Input2.hintPriceBadge.Transform)), $"{width}x{height}: the arrow hides the hint's price");
+            Assert.True(arrow.Center.X < hint.XMin && hint.XMin - arrow.XMax < 40 && hint.YMin < arrow.Center.Y && arrow.Center.Y < hint.YMax,
+                $"{width}x{height}: the arrow {arrow} points at the hint button {hint}");
             var column = Bounds(manager.CardsColumn);
             var one = Bounds(Input2.Image1!);
             var two = Bounds(Input2.Image2!);

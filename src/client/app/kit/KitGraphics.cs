@@ -500,6 +500,15 @@ public sealed class BackdropGraphic : CachedGraphic
 {
     public BackdropGraphic() => RaycastTarget = false;
 
+    /// <summary>
+    /// When set, the height of a band at the top that holds the clouds whole, for a screen whose panels would otherwise
+    /// cut them: they line up behind its top bar there.
+    /// </summary>
+    public float CloudBand { get; set => Set(ref field, value); }
+
+    // A cloud of size 1 reaches 38 above its middle and 40 below it.
+    private const float CloudHeight = 84;
+
     protected override void Paint(in DrawContext context)
     {
         var canvas = context.Canvas;
@@ -512,10 +521,11 @@ public sealed class BackdropGraphic : CachedGraphic
         paint.Shader = null;
         paint.Color = Shapes.Fade(SKColors.White.WithAlpha(120), alpha);
         ReadOnlySpan<(float X, float Y, float S)> clouds = [(0.12f, 0.2f, 1), (0.48f, 0.12f, 0.7f), (0.83f, 0.24f, 1.2f)];
-        foreach (var (x, y, s) in clouds)
+        foreach (var (x, y, size) in clouds)
         {
+            var s = CloudBand > 0 ? MathF.Min(size, CloudBand / CloudHeight) : size;
             var cx = r.Left + (x * r.Width);
-            var cy = r.Top + (y * r.Height);
+            var cy = CloudBand > 0 ? r.Top + (CloudBand / 2) - s : r.Top + (y * r.Height);
             canvas.DrawCircle(cx, cy, 38 * s, paint);
             canvas.DrawCircle(cx + (44 * s), cy + (10 * s), 30 * s, paint);
             canvas.DrawCircle(cx - (44 * s), cy + (12 * s), 26 * s, paint);

@@ -22,6 +22,10 @@ public static class GameScene
     private const float PairDotSize = 40;
     private const float HandSize = 96;
 
+    // The hint button's middle is 130 from the bar's right end and the button 130 wide; the arrow, 76 wide, keeps a gap
+    // of 10 from its left edge, which its bob toward the button closes.
+    private const float HintArrowX = -130 - 65 - 10 - 38;
+
     /// <summary>The round screen's builder, as the scene registry calls it.</summary>
     public static void Build(Scene scene)
     {
@@ -36,7 +40,8 @@ public static class GameScene
         var canvas = new GameObject("GameCanvas").AddComponent<Canvas>();
         var backdrop = new GameObject("Backdrop", canvas.Transform);
         backdrop.Transform.Stretch();
-        backdrop.AddComponent<BackdropGraphic>();
+        // The pictures and the cards would cut the clouds, so they sit behind the top bar.
+        backdrop.AddComponent<BackdropGraphic>().CloudBand = TopBarHeight;
         var root = new GameObject(nameof(LevelManager), canvas.Transform);
         root.Transform.Stretch();
         var manager = root.AddComponent<LevelManager>();
@@ -137,8 +142,9 @@ public static class GameScene
         Pin(Row(20, input.buttonExit.GameObject, input.tasksButton.GameObject), bar, new Vector2(0, 0.5f), new Vector2(CardsColumnWidth / 2, 4));
         Pin(input.buttonHint.GameObject, bar, new Vector2(1, 0.5f), new Vector2(-130, 4));
 
-        // The arrow stands on the hint button's top; the message left of it, its tail pointing down at the button.
-        Pin(input.arrowAnim, bar, new Vector2(1, 1), new Vector2(-130, 28));
+        // The arrow stands left of the hint button and points at its side, so the price badge on the button's top stays
+        // in sight; the message above them, its tail pointing down at the button.
+        Pin(input.arrowAnim, bar, new Vector2(1, 0.5f), new Vector2(HintArrowX, 4));
         Pin(input.hintMessage, bar, new Vector2(1, 1), new Vector2(-150, 10));
         input.hintMessage.Transform.Pivot = new Vector2(1, 0);
     }

@@ -139,9 +139,11 @@ public sealed class InputSystem : Component, IRoundPictures
             scalePercents.Add(percent);
         }
 
-        arrowAnim = Icon("backhand-index-pointing-down", 76).GameObject;
+        // The set draws its hand pointing left; mirrored, it points right at the hint button.
+        arrowAnim = Icon("backhand-index-pointing-left", 76).GameObject;
         arrowAnim.Name = "HintArrow";
-        arrowAnim.AddComponent<Bob>().Set(new Vector2(0, ArrowBob), ArrowBobSeconds);
+        arrowAnim.Transform.LocalScale = new Vector3(-1, 1, 1);
+        arrowAnim.AddComponent<Bob>().Set(new Vector2(ArrowBob, 0), ArrowBobSeconds);
         arrowAnim.SetActive(false);
 
         var message = Label(Style.Body, LocaleManager.GetString("ROUND_HINT_MESSAGE"));
