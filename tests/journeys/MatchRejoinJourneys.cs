@@ -132,6 +132,8 @@ public sealed class MatchRejoinJourneys : MatchJourney
         AskForMatch(() => Press("Play"));
         Await(() => joined, 20, "a room for the match");
         StopServer();
+        Await(() => SceneLoader.Instance is { IsLoading: true } && ScenesInfo.IsOnMainScene(), 30,
+            "the round's scene to be held for the login");
         StartServerAgain();
         Await(() => logins > 0, 30, "the login");
         EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, DropOnJoin);
