@@ -52,6 +52,10 @@ public sealed class SoakRun : IDisposable
 
     // How often he flings a list or the map instead of pressing, and types into a field he has pressed.
     private const double FlingChance = 0.1;
+
+    // While he makes his way back to the map after a fault, how often he presses a window's close button when one is
+    // on screen: a lobby's play button, pressed as often as its close, could keep him in matches for minutes.
+    private const double HomewardCloseChance = 0.25;
     private const int MaxTyped = 24;
     private static readonly string[] TypedLetters = ["a", "Z", "9", " ", "_", "-", "'", "\"", "<", ">", "%", "&", ";", "/", "\\", "é", "Ж", "漢", "😀"];
 
@@ -290,14 +294,20 @@ public sealed class SoakRun : IDisposable
     /// Presses a button or toggle that the screen offers; in a round, as often as not, he taps a difference he has
     /// spotted, as a player who looks would.
     /// </summary>
-    private void PressSomething()
+    private void PressSomething(bool homeward = false)
     {
         var differences = ScreenReading.Differences();
         var choices = ScreenReading.Pressables();
         var lists = ScreenReading.Scrollables();
+        var closes = homeward ? choices.Where(item => item.GameObject.Name == "Close").ToList() : [];
         Vector2 at;
         Component? pressed = null;
-        if (differences.Count > 0 && (choices.Count == 0 || _random.NextDouble() < SpotChance))
+        if (closes.Count > 0 && _random.NextDouble() < HomewardCloseChance)
+        {
+            pressed = closes[_random.Next(closes.Count)];
+            at = ScreenReading.Centre(pressed);
+        }
+        else if (differences.Count > 0 && (choices.Count == 0 || _random.NextDouble() < SpotChance))
         {
             at = differences[_random.Next(differences.Count)];
         }
@@ -345,8 +355,8 @@ public sealed class SoakRun : IDisposable
     // ---- the checks
 
     /// <summary>
-    /// Plays on until the map is playable and its books match the server's. Null when they do; otherwise how the run
-    /// failed, with its screen saved.
+    /// Plays on until the map is playable and its books match the server's, pressing as he goes, a window's close more
+    /// often than the rest. Null when they do; otherwise how the run failed, with its screen saved.
     /// </summary>
     private RunResult? Reach(double seconds, string after)
     {
@@ -366,7 +376,7 @@ public sealed class SoakRun : IDisposable
 
             if (nextPress-- <= 0)
             {
-                PressSomething();
+                PressSomething(homeward: true);
                 nextPress = _random.Next(MinPause, MaxPause);
             }
 
