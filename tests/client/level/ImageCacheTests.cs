@@ -66,6 +66,36 @@ public sealed class ImageCacheTests : HostedTest
         Assert.True(ImagesDataLoaderInfo.IsImagesDataExist(Diffs, 4));
     }
 
+    [Fact]
+    public void TheFirstPairOfAQueuedLevelIsFetchedOnceAndAHostDownCountsOneFailure()
+    {
+        // The first host is down; the second has the pair. Nothing answers before both the plan and the pair asked for
+        // have had their chance to ask.
+        Serve(Second, 3);
+        _content.Files[Second + "version.json"] = """{"version":3}"""u8.ToArray();
+        var gate = new TaskCompletionSource();
+        _content.Gate = gate.Task;
+        var disconnects = new List<bool>();
+        EventController.AddListener<bool>(EventMessage.ManualDisconnect, disconnects.Add);
+        var loader = Loader();
+
+        loader.StartLoadingImagesData([new QuorinTableGameLevelsItem { id = 12, diffAmount = Diffs, imagesCount = 1 }], [2]);
+        ImagePairDataModel? pair = null;
+        loader.AssignCurrentLevelData(3, Diffs, 2, () => Volatile.Write(ref pair, loader.CurrentImagePair), SourceType.Precache);
+        for (var step = 0; step < 50; step++)
+        {
+            Thread.Sleep(2);
+        }
+
+        gate.SetResult();
+        Until(() => Volatile.Read(ref pair) is not null);
+
+        Assert.Empty(disconnects);
+        Assert.Equal(
+            [First + "version.json", Second + "version.json", Second + "6/3_0.jpg", Second + "6/3_1.jpg", Second + "6/3_data.json"],
+            _content.Requests);
+    }
+
     [Theory]
     [InlineData("diffs")]
     [InlineData("picture")]

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
 using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Art.Pictures;
@@ -82,6 +84,31 @@ public sealed class LevelServiceTests : MatchFixture
         Assert.Equal(15, _level.LocalCoinsCount);
         Assert.Single(_level.MarkPrefabs, mark => mark.IsHintClicked);
     }
+
+    [Fact]
+    public void Coins_gained_during_the_round_pay_the_next_hint_and_a_charge_is_not_taken_twice()
+    {
+        Coins(5);
+        _level.OnNextRound();
+        Run(TimeSpan.FromSeconds(2.5));
+        Assert.Equal(5, _level.LocalCoinsCount);
+
+        // The shop, opened short of coins, pays the day's gift: the round's balance has it at once.
+        Coins(55);
+        Assert.Equal(55, _level.LocalCoinsCount);
+        _level.OnHintRequest();
+        Assert.Equal(45, _level.LocalCoinsCount);
+        Assert.Single(_level.MarkPrefabs, mark => mark.IsHintClicked);
+
+        // The server's charge of that hint lowers the attribute, which the round took already.
+        Coins(45);
+        Assert.Equal(45, _level.LocalCoinsCount);
+    }
+
+    /// <summary>The coins attribute takes the server's value, as an "attr.changed" push gives it.</summary>
+    private static void Coins(int value) =>
+        typeof(QuorinApiUserAttribute).GetMethod("Receive", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .Invoke(QuorinApi.UserAttr.UserAttributes.coins, [value]);
 
     [Theory]
     [InlineData(5, 2, 60f)]

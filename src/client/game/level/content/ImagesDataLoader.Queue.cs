@@ -180,10 +180,12 @@ public sealed partial class ImagesDataLoader
                 EventController.Invoke(EventMessage.SwitchGameImagesLoadingBar, true);
             }
 
+            // While the plan is being made it fetches its pairs itself: a pair not planned yet may still come, and fetching
+            // it here as well would load it twice and count a host that is down twice.
             var planned = imagePairsData.Find(entry => entry.ImageId == imageId && entry.DiffAmount == diffAmount);
-            if (planned is null || (planned.IsLoaded && !ImagesDataLoaderInfo.IsImagesDataExist(diffAmount, imageId)) || _loadingTask.IsCompleted)
+            if (_loadingTask.IsCompleted || planned is { IsLoaded: true } && !ImagesDataLoaderInfo.IsImagesDataExist(diffAmount, imageId))
             {
-                // The server chose a pair that the plan does not hold, or lost: fetch it now rather than wait for ever.
+                // The server chose a pair that the plan did not hold, or the plan lost it: fetch it now rather than wait for ever.
                 if (!await DownloadPair(diffAmount, imageId, token) && !await AfterFailure(token))
                 {
                     return;

@@ -173,6 +173,29 @@ public sealed partial class LevelService
         }
     }
 
+    /// <summary>
+    /// Coins the player gains during the round (the shop's daily gift, opened when a hint was short of coins) count in the
+    /// round's balance at once. A fall is a charge, which the round has taken from its balance already.
+    /// </summary>
+    private void FollowCoinGains(QuorinApiReadOnlyUserAttribute<int> coins)
+    {
+        if (_watchedCoins is { } watched)
+        {
+            watched.ValueChanged -= OnCoinsChanged;
+        }
+
+        _watchedCoins = coins;
+        coins.ValueChanged += OnCoinsChanged;
+    }
+
+    private void OnCoinsChanged(int oldValue, int newValue)
+    {
+        if (newValue > oldValue && ScenesInfo.IsOnGameScene())
+        {
+            LocalCoinsCount += newValue - oldValue;
+        }
+    }
+
     /// <summary>Shows the level's number and the pair's count of differences as soon as the pair is on screen.</summary>
     private void ShowCounters()
     {
@@ -189,6 +212,7 @@ public sealed partial class LevelService
     {
         var pair = _imagesDataLoader.CurrentImagePair;
         LocalCoinsCount = QuorinApi.UserAttr.UserAttributes.coins.GetValue();
+        FollowCoinGains(QuorinApi.UserAttr.UserAttributes.coins);
         AnalyticsEventHolder.SetDynamicData("Diffs all", (pair?.DiffAmount ?? 0) * (pair?.ImagePairsAmount ?? 0));
         Users.Clear();
         MarkPrefabs.Clear();

@@ -49,6 +49,7 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
     private double _startZoneTime;
     private bool _isTutorialHintRoutineStarted;
     private CoroutineTask? _waitForLoseWarningCoroutine;
+    private QuorinApiReadOnlyUserAttribute<int>? _watchedCoins;
 
     public LevelService(
         IImagesDataLoader imagesDataLoader, IMatchmakingService matchmakingService, ICharacterService characterService,
@@ -128,6 +129,11 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
         EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
         EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
+        if (_watchedCoins is { } coins)
+        {
+            coins.ValueChanged -= OnCoinsChanged;
+        }
+
         CheckList.Clear();
         base.Dispose();
     }

@@ -252,32 +252,3 @@ public sealed class OfflineRequestCache
         }
     }
 }
-
-/// <summary>Replays into the running round: its hints, its slots and the server's room and action requests.</summary>
-public sealed class LevelReplayTarget(ILevelService level, ICharacterService character) : IOfflineReplayTarget
-{
-    public void OnHintRequest() => level.OnHintRequest();
-
-    public void ChargeHint()
-    {
-        var prices = character.HintPrices;
-        if (prices.Length > 0)
-        {
-            level.LocalCoinsCount -= prices[Math.Clamp(character.HintPriceIndex, 0, prices.Length - 1)];
-        }
-
-        level.OnPayHint(true);
-    }
-
-    public void ShowPaidHint() => level.OnPayHint(true);
-
-    public void PayHint(Action<string> answer) => QuorinApi.Action.GamePayHint(code => answer(code));
-
-    public bool IsOpen(int index) => level.MarkPrefabs.Exists(mark => mark.index == index && !mark.IsClicked);
-
-    public void SendHit(int index)
-    {
-        QuorinApi.Room.GameClick(true, index);
-        level.SetSlot(index, QuorinApi.Context.Auth.UserID.ToString(CultureInfo.InvariantCulture), false);
-    }
-}
