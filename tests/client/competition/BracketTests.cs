@@ -103,8 +103,12 @@ public sealed class BracketTests : CompetitionFixture
     [Fact]
     public void TheBriefingCountsDownThenLoadsTheGameAndAnnouncesReady()
     {
+        // Opened from the lobby, whose curtains stand open after their closing: the briefing draws them half-way.
+        var loader = new Twinsight.Engine.GameObject("SceneLoader").AddComponent<Modules.SceneLoaderModule.Code.SceneLoader>();
+        loader.SetCurtainsState(3, true);
         var (popup, match, loads) = Open(Room(FirstRound), false, BattleRoyaleMMPopupService.RoundBriefing);
         Frames(30);
+        Assert.Equal(1, loader.GetCurtainsState(), 3);
         Assert.Equal(4, popup.View!.Games.Count(g => g.ActiveSelf));
         Assert.Equal(BattleRoyaleItemWindows.OwnBackground, popup.View.TeamItems[0].Background);
         Assert.Equal(0, popup.View.VersusIconTransforms[0].Transform.LocalScale.X);
@@ -122,6 +126,7 @@ public sealed class BracketTests : CompetitionFixture
         Assert.Equal((1, 1), (_round["SetMissWarnings#calls"], _round["OnNextRound#calls"]));
         Assert.Equal(1, ((CharacterStandIn)(object)match).Values["AnnounceReady#calls"]);
         Assert.Contains("5/1 start", Errors);
+        Twinsight.Engine.EngineObject.Destroy(loader.GameObject);
     }
 
     [Fact]

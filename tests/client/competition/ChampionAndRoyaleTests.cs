@@ -75,6 +75,10 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Assert.True(rows[0].panel!.ActiveSelf);
         Assert.Equal("1 h", table.View.TimerText.Text);
 
+        // The countdown's question mark tells how the tournament is played.
+        table.View.TimerButton.OnClick.Invoke();
+        Assert.Contains(typeof(IChampionTournamentUnlockService), Shown);
+
         table.HidePopup();
         Frames(30);
         table.ShowPopup();

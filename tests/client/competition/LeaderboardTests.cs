@@ -254,6 +254,9 @@ public sealed class WeeklyBoardTests : CompetitionFixture
         Assert.Equal(0, _view.ShownFrom);
         Frames(70);
         Assert.Equal(("40", "2100", "50"), (OwnRow().placeText.Text, OwnRow().scoreText.Text, OwnRow().coinText!.Text));
+
+        // The switch says the own row is shown, so that its first press goes to the top.
+        Assert.True(_view.switcher.IsOn);
         Assert.Equal("1", _view.daysLeftText.Text);
 
         // Back on the main screen after a win: the old standings show until the climb plays.

@@ -32,6 +32,7 @@ public sealed class ChampionTournament : WindowView
 {
     public ChampionTournamentLeaderboardManager Manager { get; private set; } = null!;
     public Label TimerText { get; private set; } = null!;
+    public Button TimerButton { get; private set; } = null!;
     public Routine? Waiting { get; set; }
 
     public override void Build(Transform window)
@@ -39,7 +40,10 @@ public sealed class ChampionTournament : WindowView
         var list = Column(6);
         var spinner = Label(Style.Small, LocaleManager.GetString("LOADING_SCENE"));
         TimerText = Label(Style.Heading, "");
-        var timer = Row(10, Icon("hourglass-not-done", 40), Label(Style.Body, LocaleManager.GetString("CHAMPION_ENDS_IN")), TimerText);
+        // Beside the countdown, the question mark tells again how the tournament is played.
+        TimerButton = Button("", OnTimerButton, Tint.Periwinkle, "red-question-mark", 64, 56);
+        TimerButton.GameObject.Name = "TimerButton";
+        var timer = Row(10, Icon("hourglass-not-done", 40), Label(Style.Body, LocaleManager.GetString("CHAMPION_ENDS_IN")), TimerText, TimerButton);
         var content = Column(10, timer, spinner, list, Button("TOURNAMENT_OK", Close, Tint.Green, width: 240, height: 76));
         CompetitionLayout.Place(window, Dialog("CHAMPION_TITLE", Close, content, 700));
         Manager = GameObject.AddComponent<ChampionTournamentLeaderboardManager>();

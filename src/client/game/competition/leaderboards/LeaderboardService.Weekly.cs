@@ -108,6 +108,9 @@ public sealed partial class LeaderboardService
         if (WeeklyTournamentLeaderboardManager.Instance is { } view && view.GameObject != null)
         {
             view.switcher.GameObject.SetActive(_indexOfCurPlace != 0);
+
+            // The board comes to the player's own row, which the switch stands for when on; a press then shows the top.
+            view.switcher.SetIsOnWithoutNotify(true);
             view.Init(shown, _indexOfCurPlace, _scrollToIndexAnimationTime, OnInitLeaderboardItem, null);
             ShowLastWeekTopThree();
         }

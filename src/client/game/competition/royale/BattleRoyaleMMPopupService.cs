@@ -21,6 +21,7 @@ public sealed partial class BattleRoyaleMMPopupService(
 {
     public const string LoadingSceneRoutine = "LoadingSceneRoutine";
     private const float CurtainsClosingSeconds = 1;
+    private const float BriefingCurtains = 1;
 
     public const string RoundBriefing = "RoundBriefing";
     public const string RoundResults = "RoundResults";
@@ -100,6 +101,14 @@ public sealed partial class BattleRoyaleMMPopupService(
         _isRoundBriefing = args is [string mode, ..] ? mode switch { RoundBriefing => true, RoundResults => false, _ => _isRoundBriefing } : _isRoundBriefing;
         IsCountdownEnd = false;
         _isTransitionAnimationPlayed = false;
+
+        // The briefing stands between the half-drawn curtains, which close on it when its countdown ends.
+        if (_isRoundBriefing)
+        {
+            SceneLoader.Instance?.SetCurtainsState(0, true);
+            SceneLoader.Instance?.SetCurtainsState(BriefingCurtains, false);
+        }
+
         base.ShowPopup(args);
     }
 
