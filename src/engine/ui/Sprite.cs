@@ -159,17 +159,4 @@ public sealed class SpriteSheet(IReadOnlyList<Sprite> sprites)
     public IReadOnlyList<Sprite> Sprites { get; } = sprites;
 
     public Sprite? this[int index] => index >= 0 && index < Sprites.Count ? Sprites[index] : null;
-
-    public Sprite? Find(string name)
-    {
-        foreach (var sprite in Sprites)
-        {
-            if (sprite.Name == name)
-            {
-                return sprite;
-            }
-        }
-
-        return null;
-    }
 }
