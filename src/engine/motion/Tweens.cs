@@ -205,9 +205,6 @@ public static class TweenSettings
     public static T SetUnscaled<T>(this T tween, bool unscaled = true)
         where T : Tween => Set(tween, t => t.Unscaled = unscaled);
 
-    public static T OnStart<T>(this T tween, Action callback)
-        where T : Tween => Set(tween, t => t.StartCallback += callback);
-
     public static T OnUpdate<T>(this T tween, Action callback)
         where T : Tween => Set(tween, t => t.UpdateCallback += callback);
 
