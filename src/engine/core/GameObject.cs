@@ -48,9 +48,6 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveInHierarchy => _activeSelf && IsAlive && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
-    /// <summary>A tag for finding objects from code; it plays no part in the engine.</summary>
-    public string Tag { get; set; } = "";
-
     public IReadOnlyList<Component> Components => _components;
 
     public void SetActive(bool value)

@@ -59,8 +59,6 @@ public sealed class AnimationTrack
 
     public AnimatedProperty Property { get; }
 
-    public float End => _keys[^1].Time;
-
     /// <summary>The value at a time; before the first key the first value, after the last the last, exactly.</summary>
     public float Sample(float time)
     {
