@@ -27,13 +27,11 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
     /// </summary>
     public Func<DesktopOptions, IAsyncDisposable>? StartLocalServer { get; init; }
 
-    /// <summary>Runs until the window is closed, the game quits or the process is told to end; gives the exit code.</summary>
+    /// <summary>Runs until the window is closed or the process is told to end; gives the exit code.</summary>
     public int Run()
     {
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        var quit = false;
-        Application.QuitRequested = () => quit = true;
         var (width, height, density) = window.PixelSize;
         Screen.Resize(width, height, density);
         var server = StartServer();
@@ -44,7 +42,7 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
         var clock = Host.Clock;
         var last = clock.GetTimestamp();
         var shown = false;
-        while (!quit && !_signalled && !window.CloseRequested)
+        while (!_signalled && !window.CloseRequested)
         {
             // The game waits for a server still coming up; one that cannot come up ends the program as it would have.
             (server as LocalServerStart)?.ThrowIfFailed();

@@ -26,9 +26,6 @@ public sealed class HeadlessHost : IDisposable
 
     public FakeTimeProvider Clock { get; }
 
-    /// <summary>Set once the game has asked to end.</summary>
-    public bool QuitRequested { get; private set; }
-
     /// <summary>
     /// Installs the host's services over the data folder and starts an empty engine with a screen of that size. A host
     /// started again over the same folder may go on with the clock of the one before, so that time never runs back.
@@ -50,7 +47,6 @@ public sealed class HeadlessHost : IDisposable
         Application.Start();
         Screen.Resize(width, height);
         var host = new HeadlessHost(services, clock, log);
-        Application.QuitRequested = () => host.QuitRequested = true;
         return host;
     }
 

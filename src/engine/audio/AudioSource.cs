@@ -47,9 +47,6 @@ public sealed class AudioSource : Component, IUpdatable
         }
     }
 
-    /// <summary>The main clip's length in seconds; 0 without one.</summary>
-    public float ClipLength => Clip?.Length ?? 0;
-
     /// <summary>Whether the main clip or any one-shot is still sounding (a muted one counts).</summary>
     public bool IsPlaying
     {

@@ -17,18 +17,11 @@ public static class Mixer
 
     private static readonly Lock _lock = new();
     private static readonly List<Voice> _voices = [];
-    private static float _masterVolume = 1;
     private static int _tickedFrame = -1;
     private static double _pendingFrames;
 
     /// <summary>Set by the host while a sound device pulls samples; until then the frame loop moves the voices on.</summary>
     public static bool DeviceAttached { get; set; }
-
-    public static float MasterVolume
-    {
-        get => _masterVolume;
-        set => _masterVolume = Math.Clamp(value, 0, 1);
-    }
 
     /// <summary>Voices that have not ended yet.</summary>
     public static int VoiceCount
@@ -59,10 +52,9 @@ public static class Mixer
             }
         }
 
-        var master = _masterVolume;
         for (var i = 0; i < interleaved.Length; i++)
         {
-            interleaved[i] = Limit(interleaved[i] * master);
+            interleaved[i] = Limit(interleaved[i]);
         }
     }
 

@@ -22,9 +22,6 @@ public static class Application
 
     public static event Action? Quitting;
 
-    /// <summary>Set by the host: asks it to end the program after the current frame.</summary>
-    public static Action? QuitRequested { get; set; }
-
     /// <summary>Prepares a new game: clocks, scenes, systems and input start empty.</summary>
     public static void Start()
     {
@@ -85,9 +82,6 @@ public static class Application
             Platform.Log.Guard(handler);
         }
     }
-
-    /// <summary>Asks the host to end the program.</summary>
-    public static void Quit() => QuitRequested?.Invoke();
 
     private static void Raise(Action<bool>? handlers, bool value)
     {

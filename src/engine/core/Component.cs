@@ -52,9 +52,6 @@ public abstract class Component : EngineObject
     /// <summary>Stops the routines of this component only.</summary>
     public void StopAllCoroutines() => RoutineRunner.StopAll(this);
 
-    public T AddComponent<T>()
-        where T : Component, new() => GameObject.AddComponent<T>();
-
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
 

@@ -48,9 +48,6 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveInHierarchy => _activeSelf && IsAlive && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
-    /// <summary>A tag for finding objects from code; it plays no part in the engine.</summary>
-    public string Tag { get; set; } = "";
-
     public IReadOnlyList<Component> Components => _components;
 
     public void SetActive(bool value)
@@ -109,9 +106,6 @@ public sealed class GameObject : EngineObject
 
         return null;
     }
-
-    public bool TryGetComponent<T>(out T component)
-        where T : class => (component = GetComponent<T>()!) is not null;
 
     public T GetOrAddComponent<T>()
         where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();

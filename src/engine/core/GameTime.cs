@@ -22,13 +22,9 @@ public static class GameTime
     public static double RealtimeSinceStartup =>
         Platform.Host.Clock.GetElapsedTime(_startTicks).TotalSeconds;
 
-    public static double TimeSinceLevelLoad => Time - LevelLoadTime;
-
     public static float TimeScale { get; set; } = 1;
 
     public static int FrameCount { get; private set; }
-
-    internal static double LevelLoadTime { get; set; }
 
     internal static void Start()
     {
@@ -37,7 +33,6 @@ public static class GameTime
         DeltaTime = UnscaledDeltaTime = 0;
         FrameCount = 0;
         TimeScale = 1;
-        LevelLoadTime = 0;
     }
 
     internal static void Advance(TimeSpan elapsed)

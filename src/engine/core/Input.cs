@@ -25,9 +25,6 @@ public sealed class PointerEventData
     /// <summary>The object that took the press, which also gets the release wherever it happens.</summary>
     public GameObject? PointerPress { get; internal set; }
 
-    /// <summary>The object under the pointer when it went down.</summary>
-    public GameObject? PressedOver { get; internal set; }
-
     public GameObject? PointerDrag { get; internal set; }
 
     public bool Dragging { get; internal set; }
@@ -191,7 +188,7 @@ public static class Input
         _queue.Clear();
         _focus = null;
         IsPressed = false;
-        _pointer.PointerPress = _pointer.PointerDrag = _pointer.Hovered = _pointer.PressedOver = null;
+        _pointer.PointerPress = _pointer.PointerDrag = _pointer.Hovered = null;
         _pointer.Dragging = false;
     }
 
@@ -263,7 +260,6 @@ public static class Input
         IsPressed = true;
         var over = Renderer.Raycast(screen);
         Hover(over);
-        _pointer.PressedOver = over;
         _pointer.EligibleForClick = true;
         _pointer.Dragging = false;
         var down = HandlerAbove<IPointerDownHandler>(over);

@@ -81,9 +81,6 @@ public abstract class LayoutGroup : Component, ILayoutController, ILayoutElement
 
     protected override void OnEnable() => LayoutSystem.MarkDirty(Transform);
 
-    /// <summary>Lays the group out now, for code that reads the children's places at once.</summary>
-    public void RebuildNow() => LayoutSystem.RebuildNow(Transform);
-
     protected List<Transform> LaidOutChildren()
     {
         var children = new List<Transform>(Transform.ChildCount);
@@ -293,12 +290,6 @@ public static class LayoutSystem
         {
             MarkDirty(transform);
         }
-    }
-
-    internal static void RebuildNow(Transform transform)
-    {
-        _dirty.Add(transform);
-        Run();
     }
 
     internal static void Reset()

@@ -141,7 +141,6 @@ public static class SceneManager
 
         var (name, build) = _registered[index];
         var scene = new Scene(name, index);
-        GameTime.LevelLoadTime = GameTime.Time;
         _building = scene;
         try
         {

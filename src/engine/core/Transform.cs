@@ -30,9 +30,6 @@ public sealed class Transform : Component
         Name = owner.Name;
     }
 
-    /// <summary>Raised after any change of any transform; caches compare it with their own reading.</summary>
-    public static int Epoch => _epoch;
-
     public Transform? Parent { get; private set; }
 
     public Transform Root => Parent?.Root ?? this;

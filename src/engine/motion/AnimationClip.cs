@@ -8,23 +8,9 @@ public readonly record struct Keyframe(float Time, float Value);
 /// <summary>What a track writes on the object it reaches.</summary>
 public sealed class AnimatedProperty(string name, Action<GameObject, float> apply, bool stepped = false)
 {
-    public static readonly AnimatedProperty AnchoredX =
-        new("AnchoredX", static (o, v) => o.Transform.AnchoredPosition = o.Transform.AnchoredPosition with { X = v });
-
-    public static readonly AnimatedProperty AnchoredY =
-        new("AnchoredY", static (o, v) => o.Transform.AnchoredPosition = o.Transform.AnchoredPosition with { Y = v });
-
     /// <summary>Both x and y of the scale; z stays.</summary>
     public static readonly AnimatedProperty Scale =
         new("Scale", static (o, v) => o.Transform.LocalScale = new Vector3(v, v, o.Transform.LocalScale.Z));
-
-    public static readonly AnimatedProperty ScaleX =
-        new("ScaleX", static (o, v) => o.Transform.LocalScale = o.Transform.LocalScale with { X = v });
-
-    public static readonly AnimatedProperty ScaleY =
-        new("ScaleY", static (o, v) => o.Transform.LocalScale = o.Transform.LocalScale with { Y = v });
-
-    public static readonly AnimatedProperty Rotation = new("Rotation", static (o, v) => o.Transform.Rotation = v);
 
     /// <summary>The canvas group's alpha where the object has one, else the alpha of its graphics' colour.</summary>
     public static readonly AnimatedProperty Alpha = new("Alpha", static (o, v) =>
@@ -43,9 +29,6 @@ public sealed class AnimatedProperty(string name, Action<GameObject, float> appl
             }
         }
     });
-
-    /// <summary>Shows the object from 0.5 up; keys hold until the next one.</summary>
-    public static readonly AnimatedProperty Active = new("Active", static (o, v) => o.SetActive(v >= 0.5f), stepped: true);
 
     public string Name { get; } = name;
 
@@ -75,8 +58,6 @@ public sealed class AnimationTrack
     public string Path { get; }
 
     public AnimatedProperty Property { get; }
-
-    public float End => _keys[^1].Time;
 
     /// <summary>The value at a time; before the first key the first value, after the last the last, exactly.</summary>
     public float Sample(float time)

@@ -10,8 +10,6 @@ internal sealed class LiveList<T>
     private readonly List<T?> _items = [];
     private int _holes;
 
-    public int Count => _items.Count - _holes;
-
     public void Add(T item)
     {
         if (!_items.Contains(item))
@@ -28,12 +26,6 @@ internal sealed class LiveList<T>
             _items[index] = null;
             _holes++;
         }
-    }
-
-    public void Clear()
-    {
-        _items.Clear();
-        _holes = 0;
     }
 
     public void ForEach(Action<T> step)

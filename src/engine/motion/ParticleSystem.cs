@@ -135,14 +135,6 @@ public sealed class ParticleSystem : Graphic
         }
     }
 
-    public void Clear(bool withChildren = true)
-    {
-        foreach (var system in Systems(withChildren))
-        {
-            system._particles.Clear();
-        }
-    }
-
     public override void Draw(in DrawContext context)
     {
         if (_particles.Count == 0)

@@ -13,7 +13,7 @@ public enum TimeKind
     Real,
 }
 
-/// <summary>The current reading and the frame's step of each clock, in seconds.</summary>
+/// <summary>The current reading of each clock, in seconds.</summary>
 public static class Clocks
 {
     /// <summary>Sums of frame steps drift from whole seconds by rounding; a deadline this close counts as reached.</summary>
@@ -25,9 +25,6 @@ public static class Clocks
         TimeKind.Unscaled => GameTime.UnscaledTime,
         _ => GameTime.RealtimeSinceStartup,
     };
-
-    /// <summary>The frame's step for the game clocks; real time has no frame step, so it gives the unscaled one.</summary>
-    public static float Delta(TimeKind kind) => kind == TimeKind.Scaled ? GameTime.DeltaTime : GameTime.UnscaledDeltaTime;
 
     internal static bool Reached(double now, double deadline) => now + Tolerance >= deadline;
 }

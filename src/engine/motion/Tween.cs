@@ -64,8 +64,6 @@ public abstract class Tween : IRoutineWait
 
     bool IRoutineWait.KeepWaiting => IsActive && !IsComplete;
 
-    internal Action? StartCallback { get; set; }
-
     internal Action? UpdateCallback { get; set; }
 
     internal Action? CompleteCallback { get; set; }
@@ -140,7 +138,6 @@ public abstract class Tween : IRoutineWait
             }
 
             _started = true;
-            Guard(StartCallback);
             Begin();
             if (!IsActive)
             {

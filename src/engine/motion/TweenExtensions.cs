@@ -9,9 +9,6 @@ public static class TweenExtensions
     public static ValueTween<Vector3> MoveTo(this Transform transform, Vector3 end, float duration) =>
         Tweens.To(() => transform.Position, v => transform.Position = v, end, duration).SetTarget(transform);
 
-    public static ValueTween<Vector3> MoveLocalTo(this Transform transform, Vector3 end, float duration) =>
-        Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = v, end, duration).SetTarget(transform);
-
     public static ValueTween<Vector2> MoveAnchoredTo(this Transform transform, Vector2 end, float duration) =>
         Tweens.To(() => transform.AnchoredPosition, v => transform.AnchoredPosition = v, end, duration).SetTarget(transform);
 
@@ -21,10 +18,6 @@ public static class TweenExtensions
     /// <summary>Scales x and y to the value; z is left as it is, since flat art often keeps a z of 0.</summary>
     public static ValueTween<Vector3> ScaleTo(this Transform transform, float end, float duration) =>
         transform.ScaleTo(new Vector3(end, end, transform.LocalScale.Z), duration);
-
-    /// <summary>Turns to an angle in degrees, counter-clockwise.</summary>
-    public static ValueTween<float> RotateTo(this Transform transform, float degrees, float duration) =>
-        Tweens.To(() => transform.Rotation, v => transform.Rotation = v, degrees, duration).SetTarget(transform);
 
     /// <summary>Hops to a world position: <paramref name="jumps"/> arcs of height <paramref name="power"/> (negative dips).</summary>
     public static JumpTween JumpTo(this Transform transform, Vector3 end, float power, int jumps, float duration) =>
@@ -70,9 +63,6 @@ public static class TweenExtensions
 
     public static ValueTween<float> FadeTo(this CanvasGroup group, float alpha, float duration) =>
         Tweens.To(() => group.Alpha, a => group.Alpha = a, alpha, duration).SetTarget(group);
-
-    public static ValueTween<SKColor> ColorTo(this Graphic graphic, SKColor end, float duration) =>
-        Tweens.To(() => graphic.Color, c => graphic.Color = c, end, duration).SetTarget(graphic);
 
     /// <summary>Kills the tweens of a component; with <paramref name="complete"/> they jump to their end first.</summary>
     public static int KillTweens(this Component component, bool complete = false) => Tweens.Kill(component, complete);

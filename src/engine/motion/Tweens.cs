@@ -21,9 +21,6 @@ public static class Tweens
     public static ValueTween<Vector3> To(Func<Vector3> get, Action<Vector3> set, Vector3 end, float duration) =>
         Add(new ValueTween<Vector3>(get, set, end, duration, Vector3.Lerp));
 
-    public static ValueTween<SKColor> To(Func<SKColor> get, Action<SKColor> set, SKColor end, float duration) =>
-        Add(new ValueTween<SKColor>(get, set, end, duration, Lerp));
-
     /// <summary>A number counting from one value to another, handed to the action each frame.</summary>
     public static ValueTween<float> Float(float from, float to, float duration, Action<float> update)
     {
@@ -207,9 +204,6 @@ public static class TweenSettings
 
     public static T SetUnscaled<T>(this T tween, bool unscaled = true)
         where T : Tween => Set(tween, t => t.Unscaled = unscaled);
-
-    public static T OnStart<T>(this T tween, Action callback)
-        where T : Tween => Set(tween, t => t.StartCallback += callback);
 
     public static T OnUpdate<T>(this T tween, Action callback)
         where T : Tween => Set(tween, t => t.UpdateCallback += callback);

@@ -60,8 +60,4 @@ public static class Popups
         item.Transform.Stretch();
         return item.AddComponent<Popup>();
     }
-
-    /// <summary>A new popup with its view component <typeparamref name="TView"/>, which builds itself in its own Awake.</summary>
-    public static TView Create<TView>(string name)
-        where TView : Component, new() => Create(name).AddComponent<TView>();
 }

@@ -12,9 +12,6 @@ public static class RoutineRunner
     private static readonly List<Routine> _routines = [];
     private static int _finished;
 
-    /// <summary>Routines started and not yet ended, for measurement.</summary>
-    public static int Count => _routines.Count - _finished;
-
     /// <summary>Starts a routine on a host and runs its first step before returning.</summary>
     public static Routine Start(Component host, IEnumerator body)
     {

@@ -25,9 +25,6 @@ public sealed class EngineFrameProvider : FrameProvider
         }
     }
 
-    /// <summary>Items that still run, for measurement.</summary>
-    public int Count => _items.Count + _joining.Count;
-
     internal void Run()
     {
         var frame = GameTime.FrameCount;

@@ -3,29 +3,18 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-/// <summary>A line through points given in the object's own units (y up, pivot at the origin), open or closed.</summary>
+/// <summary>A line through points given in the object's own units (y up, pivot at the origin).</summary>
 public sealed class Polyline : Graphic
 {
     private readonly SKPaint _paint = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeJoin = SKStrokeJoin.Round };
     private SKPath _path = new();
     private Vector2[] _points = [];
-    private bool _closed;
 
     public Polyline() => RaycastTarget = false;
 
     public IReadOnlyList<Vector2> Points => _points;
 
     public float Width { get; set; } = 4;
-
-    public bool Closed
-    {
-        get => _closed;
-        set
-        {
-            _closed = value;
-            Rebuild();
-        }
-    }
 
     public void SetPoints(IEnumerable<Vector2> points)
     {
@@ -114,11 +103,6 @@ public sealed class Polyline : Graphic
             for (var i = 1; i < _points.Length; i++)
             {
                 builder.LineTo(_points[i].X, -_points[i].Y);
-            }
-
-            if (_closed)
-            {
-                builder.Close();
             }
         }
 

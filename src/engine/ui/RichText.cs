@@ -108,9 +108,6 @@ public static class RichText
         return runs;
     }
 
-    /// <summary>The text without its tags, as a reader sees it; an inline sprite counts as nothing.</summary>
-    public static string Strip(string text) => string.Concat(Parse(text).Select(static run => run.Text));
-
     private static bool Apply(
         string tag,
         Stack<SKColor> colors,

@@ -37,25 +37,6 @@ public sealed class Sprite
 
     public string Name { get; }
 
-    /// <summary>
-    /// A sprite from the bytes of a JPEG, PNG or WebP file, decoded now so that any thread may do the work; null when the
-    /// bytes are no picture.
-    /// </summary>
-    public static Sprite? Decode(string name, ReadOnlySpan<byte> encoded)
-    {
-        // The library's own shortcut throws on bytes it does not recognise; the codec answers null instead.
-        using var data = SKData.CreateCopy(encoded);
-        using var codec = SKCodec.Create(data);
-        using var bitmap = codec is null ? null : SKBitmap.Decode(codec);
-        if (bitmap is null)
-        {
-            return null;
-        }
-
-        using var pixels = bitmap.PeekPixels();
-        return new Sprite(name, SKImage.FromPixelCopy(pixels));
-    }
-
     public SKImage? Image { get; }
 
     public SKPicture? Picture { get; }
@@ -159,17 +140,4 @@ public sealed class SpriteSheet(IReadOnlyList<Sprite> sprites)
     public IReadOnlyList<Sprite> Sprites { get; } = sprites;
 
     public Sprite? this[int index] => index >= 0 && index < Sprites.Count ? Sprites[index] : null;
-
-    public Sprite? Find(string name)
-    {
-        foreach (var sprite in Sprites)
-        {
-            if (sprite.Name == name)
-            {
-                return sprite;
-            }
-        }
-
-        return null;
-    }
 }

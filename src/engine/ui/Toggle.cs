@@ -2,11 +2,10 @@ using System.Numerics;
 
 namespace Twinsight.Engine;
 
-/// <summary>An on/off control; its <see cref="Checkmark"/> shows while it is on. In a group, at most one is on.</summary>
+/// <summary>An on/off control; its <see cref="Checkmark"/> shows while it is on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler
 {
     private bool _isOn;
-    private ToggleGroup? _group;
 
     public UiEvent<bool> ValueChanged { get; } = new();
 
@@ -18,31 +17,11 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         set => SetIsOn(value, true);
     }
 
-    public ToggleGroup? Group
-    {
-        get => _group;
-        set
-        {
-            _group?.Remove(this);
-            _group = value;
-            _group?.Add(this);
-            if (_isOn)
-            {
-                _group?.TurnedOn(this);
-            }
-        }
-    }
-
     public void SetIsOnWithoutNotify(bool value) => SetIsOn(value, false);
 
     public void OnPointerClick(PointerEventData data)
     {
         if (data.Button != PointerButton.Left || !IsInteractable)
-        {
-            return;
-        }
-
-        if (_isOn && _group is not null)
         {
             return;
         }
@@ -56,8 +35,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         ShowCheck();
     }
 
-    protected override void OnDestroy() => _group?.Remove(this);
-
     private void SetIsOn(bool value, bool notify)
     {
         if (_isOn == value)
@@ -67,11 +44,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
         _isOn = value;
         ShowCheck();
-        if (value)
-        {
-            _group?.TurnedOn(this);
-        }
-
         if (notify)
         {
             ValueChanged.Invoke(value);
@@ -83,33 +55,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         if (Checkmark is { } check)
         {
             check.Enabled = _isOn;
-        }
-    }
-}
-
-/// <summary>Keeps at most one of its toggles on; a click cannot turn off the one that is on.</summary>
-public sealed class ToggleGroup : Component
-{
-    private readonly List<Toggle> _toggles = [];
-
-    internal void Add(Toggle toggle)
-    {
-        if (!_toggles.Contains(toggle))
-        {
-            _toggles.Add(toggle);
-        }
-    }
-
-    internal void Remove(Toggle toggle) => _toggles.Remove(toggle);
-
-    internal void TurnedOn(Toggle on)
-    {
-        foreach (var toggle in _toggles.ToArray())
-        {
-            if (toggle != on && toggle.IsOn)
-            {
-                toggle.IsOn = false;
-            }
         }
     }
 }

@@ -13,8 +13,6 @@ public abstract class ListenerList<TListener>
 
     public bool Enabled { get; set; } = true;
 
-    public int Count => _listeners.Length;
-
     public void AddListener(TListener listener) => _listeners = [.. _listeners, listener];
 
     public void RemoveListener(TListener listener)
@@ -27,9 +25,6 @@ public abstract class ListenerList<TListener>
     }
 
     public void RemoveAllListeners() => _listeners = [];
-
-    /// <summary>Replaces every listener by this one.</summary>
-    public void Set(TListener listener) => _listeners = [listener];
 
     protected void Each<TValue>(TValue value, Action<TListener, TValue> call)
     {

@@ -64,7 +64,6 @@ public sealed class AudioTests : EngineTest
         Mixer.Read(buffer);
         Assert.True(source.IsPlaying);
         Assert.All(buffer.Skip(2000), sample => Assert.Equal(0, sample, 0.001f));
-        Assert.Equal(0.01f, source.ClipLength, 0.001f);
 
         EngineObject.Destroy(source.GameObject);
         Assert.Equal(0, Mixer.VoiceCount);

@@ -217,11 +217,9 @@ public sealed class SceneTreeTests : EngineTest
         Step(10);
         Assert.Equal(0.9f, load.Progress);
         Assert.NotNull(GameObject.Find("InFirst"));
-        Assert.Equal(10 / 60.0, GameTime.TimeSinceLevelLoad, 1e-6);
         load.AllowActivation = true;
         Step();
         Assert.True(load.IsDone);
-        Assert.Equal(0, GameTime.TimeSinceLevelLoad);
         Assert.Null(GameObject.Find("InFirst"));
         Assert.True(kept);
         Assert.Equal(["First:True", "Second:True"], loaded);

@@ -26,7 +26,8 @@ public sealed class ControlTests : UiTest
 
         calls.Clear();
         button.OnDown.Enabled = false;
-        button.OnClick.Set(() => calls.Add("replaced"));
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => calls.Add("replaced"));
         Click(new Vector2(150, 130));
         Assert.Equal(["up", "replaced"], calls);
 
@@ -64,9 +65,8 @@ public sealed class ControlTests : UiTest
     }
 
     [Fact]
-    public void TogglesInAGroupKeepOneOnAndSlidersFollowThePointer()
+    public void TogglesFlipOnClickAndSlidersFollowThePointer()
     {
-        var group = Canvas.GameObject.AddComponent<ToggleGroup>();
         var changes = new List<(int, bool)>();
         var toggles = new Toggle[2];
         for (var i = 0; i < 2; i++)
@@ -76,7 +76,6 @@ public sealed class ControlTests : UiTest
             var check = new GameObject("Check", item.Transform).AddComponent<Image>();
             toggles[i] = item.AddComponent<Toggle>();
             toggles[i].Checkmark = check;
-            toggles[i].Group = group;
             var index = i;
             toggles[i].ValueChanged.AddListener(on => changes.Add((index, on)));
         }
@@ -84,9 +83,10 @@ public sealed class ControlTests : UiTest
         Click(new Vector2(150, 150));
         Click(new Vector2(350, 150));
         Click(new Vector2(350, 150));
-        Assert.Equal([(0, true), (0, false), (1, true)], changes);
-        Assert.True(toggles[1].IsOn);
-        Assert.False(toggles[0].Checkmark!.Enabled);
+        Assert.Equal([(0, true), (1, true), (1, false)], changes);
+        Assert.False(toggles[1].IsOn);
+        Assert.True(toggles[0].Checkmark!.Enabled);
+        Assert.False(toggles[1].Checkmark!.Enabled);
 
         var bar = Place("Slider", 100, 400, 400, 40);
         bar.GameObject.AddComponent<Image>();

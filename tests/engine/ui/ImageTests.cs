@@ -67,24 +67,6 @@ public sealed class ImageTests : UiTest
         Assert.Equal(SKColors.Red, At(1200, 150));
     }
 
-    [Fact]
-    public void DownloadedPicturesDecodeUnderTheirNameAndOtherBytesGiveNone()
-    {
-        using var picture = new SKBitmap(40, 30);
-        picture.Erase(SKColors.Blue);
-        using var jpeg = picture.Encode(SKEncodedImageFormat.Jpeg, 90);
-
-        var sprite = Sprite.Decode("Picture1", jpeg.AsSpan());
-        Assert.NotNull(sprite);
-        Assert.Equal(("Picture1", new SKSize(40, 30)), (sprite.Name, sprite.Size));
-        using var back = SKBitmap.FromImage(sprite.Image!);
-        var middle = back.GetPixel(20, 15);
-        Assert.True(middle.Blue > 240 && middle.Red < 16 && middle.Green < 16, middle.ToString());
-
-        Assert.Null(Sprite.Decode("Broken", "<html>Not Found</html>"u8));
-        Assert.Null(Sprite.Decode("Empty", []));
-    }
-
     private static SKBitmap Solid(SKColor color)
     {
         var bitmap = new SKBitmap(8, 8);

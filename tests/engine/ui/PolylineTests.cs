@@ -19,12 +19,11 @@ public sealed class PolylineTests : EngineTest
         Assert.Equal(expected, Polyline.Simplify(points, tolerance));
 
     [Fact]
-    public void AClosedLineIsDrawnWithYUp()
+    public void ALineIsDrawnWithYUp()
     {
         var line = new GameObject("Outline", Canvas.Transform).AddComponent<Polyline>();
         line.Color = SKColors.Red;
         line.Width = 6;
-        line.Closed = true;
         line.SetPoints([new(0, 0), new(100, 0), new(100, 100), new(0, 100)]);
 
         using var picture = Render();

@@ -17,6 +17,19 @@ public static class GameAssets
 
     /// <summary>Runs the references' completion steps once a frame, apart from the game's own routines.</summary>
     internal static Routine Run(IEnumerator body) => RoutineRunner.Start(AssetRoutines.Host, body);
+
+    /// <summary>A download's share done; 0, and the size asked for, while the size is not known yet.</summary>
+    internal static float DownloadProgress(
+        SharedOperation<AssetHandle<long>> size, SharedOperation<AssetHandle> download, Action askSize)
+    {
+        if (size.Handle is not { IsValid: true })
+        {
+            askSize();
+            return 0;
+        }
+
+        return download.Handle is { IsValid: true } handle ? handle.DownloadedFraction : 0;
+    }
 }
 
 /// <summary>
@@ -212,13 +225,7 @@ public class FastAssetReference<T> : DisposableClass
     public virtual float GetDownloadProgress()
     {
         Initialize();
-        if (_size.Handle is not { IsValid: true })
-        {
-            DownloadSizeAsync(null);
-            return 0;
-        }
-
-        return _download.Handle is { IsValid: true } download ? download.DownloadedFraction : 0;
+        return GameAssets.DownloadProgress(_size, _download, () => DownloadSizeAsync(null));
     }
 
     public AssetHandle<long>? DownloadSizeAsync(Action<AssetHandle<long>>? callback)
@@ -306,13 +313,7 @@ public sealed class FastAssetLabelReference(string label) : DisposableClass
     public float GetDownloadProgress()
     {
         Initialize();
-        if (_size.Handle is not { IsValid: true })
-        {
-            DownloadSizeAsync(null);
-            return 0;
-        }
-
-        return _download.Handle is { IsValid: true } download ? download.DownloadedFraction : 0;
+        return GameAssets.DownloadProgress(_size, _download, () => DownloadSizeAsync(null));
     }
 
     public AssetHandle<long>? DownloadSizeAsync(Action<AssetHandle<long>>? callback)

@@ -385,13 +385,6 @@ public static class Kit
         return item;
     }
 
-    private static T Sized<T>(T item, Vector2 size)
-        where T : Component
-    {
-        Sized(item.GameObject, size);
-        return item;
-    }
-
     private static GameObject Sized(GameObject item, Vector2 size)
     {
         item.Transform.SizeDelta = size;
