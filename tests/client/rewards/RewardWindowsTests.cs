@@ -192,7 +192,7 @@ public sealed class RewardWindowsTests : HostedTest
         try
         {
             var service = new ClockWindowService(Fake.Character());
-            service.ShowPopup();
+            ((IPopup)service).ShowPopup();
             Frames(30);
             Assert.Equal(shown, service.Popup is not null);
             Assert.Equal(shown, service.View?.vipButton.ActiveSelf == true);

@@ -60,7 +60,7 @@ public sealed partial class CharacterService
             _isFinishWindowOpened = true;
             _isChestTextWasSettled = false;
             isMatchmakingAdded = false;
-            _queue.Clear();
+            ClearQueue();
             Frames.Cancel(WaitForMapLoading);
             CharacterManager.StopMapLoadingCoroutines();
         }
@@ -69,7 +69,7 @@ public sealed partial class CharacterService
     private void OnDisconnect()
     {
         IsPlay = false;
-        _queue.Clear();
+        ClearQueue();
         _isFirstTimeMainSceneLoaded = true;
         _isLevelStarsAnimationPlaying = false;
     }
