@@ -72,6 +72,10 @@ public sealed partial class CharacterService
         ClearQueue();
         _isFirstTimeMainSceneLoaded = true;
         _isLevelStarsAnimationPlaying = false;
+
+        // The chest and keyholder windows that would have opened a new gate went with the queue: the map built anew shows
+        // that gate open at once.
+        _newEpisode = false;
     }
 
     public void Init()
