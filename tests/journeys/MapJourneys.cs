@@ -177,6 +177,27 @@ public sealed class MapJourneys : GameJourney
         CoinsAsOnTheServer();
     }
 
+    [Fact]
+    public void A_third_chest_whose_window_a_lost_connection_took_away_still_leaves_its_gate_open()
+    {
+        Register();
+        RestartClient(() => Prepare(1, _ => 3, lastKeys: 2, current: 15));
+        InGame(GameScenes.Start);
+        Until(() => MainScreenUp, 60, "the main screen with the third chest due");
+        Until(() => Shows("ChestWindow"), 30, "the third chest's window");
+        Assert.Equal(3, Episode(0).keys);
+
+        // The connection goes while the chest's window waits to be taken: the map is built anew, and the gate opens.
+        InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
+        Until(() => Shows("DisconnectWindow"), 10, "the disconnect window");
+        Step(30);
+        Press("ReconnectButton");
+        Until(() => MainScreenUp, 60, "the main screen again");
+        TakeTheWindows();
+        var view = CharacterManager.Instance!;
+        Until(() => view.Gates[0] is { IsOpen: true }, 10, "the gate of the finished episode to stand open");
+    }
+
     /// <summary>
     /// Writes a player's map straight into the server's store: the first episodes with every chest taken, the last with
     /// the given keys, each level's stars from the rule, and the level to play.

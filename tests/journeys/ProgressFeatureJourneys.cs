@@ -81,6 +81,30 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
         Until(() => QuorinApi.UserAttr.UserAttributes.winnerChest.GetValue() == 0, 10, "the winner chest to start again");
     }
 
+    [Fact]
+    public void A_won_match_followed_by_a_lost_connection_offers_no_replay_and_keeps_the_winner_chests_wins()
+    {
+        StartPastTutorial("all-features.json", 300, new("level", 10), new("exp", 2340));
+        CloseWindows();
+        Settle();
+
+        // A new level won: it counts toward the winner chest.
+        PressPlay();
+        Await(() => RoundOpen, RoundOpens, "the round");
+        Credited.Clear();
+        WinMatch();
+        ToMap();
+        Settle(20);
+        Until(() => QuorinApi.UserAttr.UserAttributes.winnerChest.GetValue() == 1, 10, "the won level in the winner chest");
+
+        // The connection goes on the map and comes back: nothing was lost, so nothing is offered to replay.
+        ComeBack();
+        Settle(20);
+        Assert.Null(OnScreen<WinnerChestWindow>());
+        Assert.NotEqual("1", Platform.Host.Preferences.GetString(Prefs.IS_LAST_LEVEL_FAILED));
+        Assert.Equal(1, QuorinApi.UserAttr.UserAttributes.winnerChest.GetValue());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

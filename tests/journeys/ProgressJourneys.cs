@@ -223,6 +223,30 @@ public sealed class ProgressJourneys : ProgressJourney
         AssertSameMapAfterComingBack();
     }
 
+    [Fact]
+    public void A_window_asked_for_while_the_next_match_is_entered_leaves_the_win_of_that_match_to_play_on_the_map()
+    {
+        // Far from his next player level, so that the match brings no level-up to queue.
+        StartPastTutorial(null, 300, new("level", 10), new("exp", 2340));
+        TakeDailyBonus("DailyBonusBeforeAskedWindow");
+        Settle();
+
+        // While the briefing covers the map, a window is asked for: it cannot show before the map goes.
+        PressOn(Map.PlayButton.GameObject);
+        Until(() => OpenPopups().Any(popup => popup.GameObject.Name == "RoundBriefing"), 30, "the briefing over the map");
+        InGame(() => Character.SetPopupInQueue(typeof(IChestInfoPopupService)));
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Await(() => RoundOpen, RoundOpens, "the round");
+        Credited.Clear();
+        var played = Logged("[CharacterService] WinNewGameLevelAnimations");
+        WinMatch();
+
+        // Back on the map, the win plays once the finish window is closed.
+        ToMap();
+        Until(() => Logged("[CharacterService] WinNewGameLevelAnimations") == played + 1, 30, "the win's animations on the map");
+        Settle(20);
+    }
+
     private static int Logged(string line) => Platform.Host.LogViewer.GetRecords().Count(record => record.Message == line);
 
     /// <summary>The id of the profile that the device's social kit signs in with, which follows from the device.</summary>

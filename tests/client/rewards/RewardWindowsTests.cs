@@ -1,5 +1,6 @@
 using System.Reflection;
 using Orvalis;
+using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Orvalis.Utils;
 using Twinsight.App;
@@ -173,6 +174,36 @@ public sealed class RewardWindowsTests : HostedTest
 
         public void Dispose()
         {
+        }
+    }
+
+    /// <summary>The clock of a lose timeout offers the VIP status to a player without it, and never comes up for a VIP.</summary>
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void AVipIsNotShownTheClock(int vip, bool shown)
+    {
+        var vipAttribute = QuorinApi.UserAttr.UserAttributes.vip;
+        var initialized = typeof(QuorinApiModuleUserAttr).GetProperty(nameof(QuorinApiModuleUserAttr.Initialized))!;
+        var receive = typeof(QuorinApiUserAttribute).GetMethod("Receive", BindingFlags.Instance | BindingFlags.NonPublic)!;
+        initialized.SetValue(QuorinApi.UserAttr, true);
+        receive.Invoke(vipAttribute, [vip]);
+        AppConfig.Override("""{"abVIPSubscription": 1}""");
+        try
+        {
+            var service = new ClockWindowService(Fake.Character());
+            ((IPopup)service).ShowPopup();
+            Frames(30);
+            Assert.Equal(shown, service.Popup is not null);
+            Assert.Equal(shown, service.View?.vipButton.ActiveSelf == true);
+            service.HidePopup();
+            Frames(30);
+        }
+        finally
+        {
+            AppConfig.Override("""{"abVIPSubscription": 0}""");
+            receive.Invoke(vipAttribute, [0]);
+            initialized.SetValue(QuorinApi.UserAttr, false);
         }
     }
 

@@ -51,6 +51,25 @@ public sealed class RewardsTests : ServerTest
         Assert.InRange((long)timer["value"]!, 86_000L, 86_400L);
     }
 
+    /// <summary>Skipping the lose timeout costs the price the client shows: the second one when its start attribute asks for it.</summary>
+    [Theory]
+    [InlineData(0L, "game.loseSkipPrice")]
+    [InlineData(1L, "game.loseSkipPrice2")]
+    public async Task SkippingTheLoseTimeoutCostsThePriceTheBalanceChose(long balance, string variable)
+    {
+        await using var client = await WebSocketWireClient.ConnectAsync(Server.Port);
+        var account = (long)(await client.RegisterAsync()).Answer.Data["id"]!;
+        Assert.Equal("ok", (await client.RequestAsync("attr.set", 2, new() { ["key"] = "abSkipBalance", ["val"] = balance })).ErrorCode);
+        Server.Context.ChangeAttributes(account, new Dictionary<string, object?> { ["coins"] = 500 });
+        Features.Player.PlayerFeature.OnMatchEnd(Server.Context, account, 3, won: false, stars: 0, exp: 0);
+
+        Assert.Equal("ok", (await client.RequestAsync("action.run", 3, new() { ["actionID"] = "game.payTimeout" })).ErrorCode);
+        var price = (int)Twinsight.Server.Content.GameVariables.All.Single(v => v.Key == variable).Value!;
+        var after = (long)(await client.RequestAsync("attr.get", 4, new() { ["key"] = "coins" })).Data["val"]!;
+        Assert.Equal(500L - price, after);
+        Assert.Equal("noTimeout", (await client.RequestAsync("action.run", 5, new() { ["actionID"] = "game.payTimeout" })).ErrorCode);
+    }
+
     /// <summary>The replay is refused without its price and takes 50 coins for any count but one.</summary>
     [Fact]
     public async Task TheReplayTakesItsPriceOrIsRefused()

@@ -489,6 +489,8 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     private void OnDisconnect()
     {
+        // Only a match the connection took away counts as left; a connection lost on the map leaves the last result alone.
+        var inMatch = _isRoomJoined || IsGameStarted;
         _matchAsked = false;
         _rejoinWaitOwed = false;
         _leaveOwed = false;
@@ -513,7 +515,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         SavePlayersGameResults();
         PlayerResults.Clear();
         ScoreRoundList.Clear();
-        if (int.TryParse(Host.Preferences.GetString(Prefs.LAST_WON_LEVEL), CultureInfo.InvariantCulture, out var lastWon)
+        if (inMatch && int.TryParse(Host.Preferences.GetString(Prefs.LAST_WON_LEVEL), CultureInfo.InvariantCulture, out var lastWon)
             && lastWon >= QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue())
         {
             Host.Preferences.SetString(Prefs.IS_LAST_LEVEL_FAILED, "1");

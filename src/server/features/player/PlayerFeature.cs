@@ -121,7 +121,10 @@ public sealed class PlayerFeature : IFeature, IMatchResults
             return;
         }
 
-        var price = Variable(server, "game.loseSkipPrice", DefaultSkipPrice);
+        // The client shows the second price when its start attribute asks for it, and pays what it shows.
+        var price = server.Attributes.GetInt(account, "abSkipBalance") == 1
+            ? Variable(server, "game.loseSkipPrice2", DefaultSkipPrice)
+            : Variable(server, "game.loseSkipPrice", DefaultSkipPrice);
         var coins = server.Attributes.GetInt(account, "coins");
         if (coins < price)
         {
@@ -133,10 +136,6 @@ public sealed class PlayerFeature : IFeature, IMatchResults
         request.Reply(ErrorCodes.Ok);
     }
 
-    /// <summary>
-    /// What a finished classic match leaves on the map: a win's stars and experience, with a "user.level" push for each
-    /// level reached (its reward already credited); a loss starts the lose timeout, never for a VIP.
-    /// </summary>
     /// <summary>A room's outcome for one player: the rounds he led are the level's stars, his match points the experience.</summary>
     public void Record(ServerContext server, MatchOutcome outcome)
     {
@@ -154,6 +153,10 @@ public sealed class PlayerFeature : IFeature, IMatchResults
         OnMatchEnd(server, outcome.Account, outcome.LevelId, outcome.Won, outcome.RoundStars, outcome.Points);
     }
 
+    /// <summary>
+    /// What a finished classic match leaves on the map: a win's stars and experience, with a "user.level" push for each
+    /// level reached (its reward already credited); a loss starts the lose timeout, never for a VIP.
+    /// </summary>
     public static void OnMatchEnd(ServerContext server, long account, int level, bool won, int stars, int exp)
     {
         if (!won)

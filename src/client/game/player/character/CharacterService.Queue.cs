@@ -20,6 +20,16 @@ public sealed partial class CharacterService
 
     private void StartQueue() => Frames.StartRoutine(QueueRoutineId, QueueOfPopupRoutine());
 
+    /// <summary>
+    /// Empties the queue and stops its routine: a routine still waiting for the map to be free would otherwise drain at the
+    /// start of the next visit, before its map is built, and play that visit's win there and then.
+    /// </summary>
+    private void ClearQueue()
+    {
+        _queue.Clear();
+        Frames.StopRoutine(QueueRoutineId);
+    }
+
     /// <summary>The main scene is shown and no window is up but, perhaps, the connection-problem window.</summary>
     private bool IsMainScreenFree()
     {

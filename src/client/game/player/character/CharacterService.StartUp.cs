@@ -60,7 +60,7 @@ public sealed partial class CharacterService
             _isFinishWindowOpened = true;
             _isChestTextWasSettled = false;
             isMatchmakingAdded = false;
-            _queue.Clear();
+            ClearQueue();
             Frames.Cancel(WaitForMapLoading);
             CharacterManager.StopMapLoadingCoroutines();
         }
@@ -69,9 +69,13 @@ public sealed partial class CharacterService
     private void OnDisconnect()
     {
         IsPlay = false;
-        _queue.Clear();
+        ClearQueue();
         _isFirstTimeMainSceneLoaded = true;
         _isLevelStarsAnimationPlaying = false;
+
+        // The chest and keyholder windows that would have opened a new gate went with the queue: the map built anew shows
+        // that gate open at once.
+        _newEpisode = false;
     }
 
     public void Init()

@@ -27,7 +27,9 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
         }
 
         _isPayed = false;
-        if (_characterService.UserInfo is not { loseTimeout: > 0 })
+
+        // A VIP is never shown the clock: the window goes before it ever comes up, without a sound.
+        if (_characterService.UserInfo is not { loseTimeout: > 0 } || IsVip())
         {
             return;
         }
@@ -46,16 +48,13 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
         view.timerText.Text = Format(_characterService.UserInfo?.loseTimeout ?? 0);
     }
 
-    private void CheckVIPSubscription(ClockWindow view)
-    {
-        var on = AppConfig.GetConfigValue("abVIPSubscription", 0) != 0;
-        var vip = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.vip.GetValue() : 0;
-        view.vipButton.SetActive(on && vip == 0);
-        if (on && vip == 1)
-        {
-            HidePopup();
-        }
-    }
+    private static void CheckVIPSubscription(ClockWindow view) => view.vipButton.SetActive(IsVipOfferOn() && Vip() == 0);
+
+    private static bool IsVipOfferOn() => AppConfig.GetConfigValue("abVIPSubscription", 0) != 0;
+
+    private static int Vip() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.vip.GetValue() : 0;
+
+    private static bool IsVip() => IsVipOfferOn() && Vip() == 1;
 
     public static string Format(int seconds) =>
         TimeSpan.FromSeconds(Math.Max(seconds, 0)).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
