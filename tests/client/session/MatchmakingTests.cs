@@ -45,6 +45,25 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.False(Match.IsGameReady);
     }
 
+    [Fact]
+    public void A_ready_of_a_match_the_reconnect_gave_up_is_not_sent_into_the_next_match()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        LoadScene(ScenesInfo.GameSceneName);
+        Match.RequestGameReady();
+
+        // The connection is lost for good and the server no longer holds the room: the player is back on the map.
+        EventController.Invoke(EventMessage.OnDisconnect);
+        LoadScene(ScenesInfo.MainSceneName);
+        Match.MatchmakingAdd(3, GameMode.Classic);
+        var before = RoomEvents.Length;
+        Push("room.join", "ok", Room(others: [Member(7)]));
+
+        // The new room waits for the player's ready until his pictures are on screen.
+        Assert.Equal(before, RoomEvents.Length);
+    }
+
     [Theory]
     [InlineData("matchmaking.add", "unknownCode")]
     [InlineData("room.join", "roomNotFound")]

@@ -493,6 +493,10 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         _rejoinWaitOwed = false;
         _leaveOwed = false;
 
+        // The game scene that a room takes the player back into sends its own ready once its pictures are up; the old
+        // one, sent again on a join, would start the next match while the player still stands on the map.
+        _readyAsked = false;
+
         // The briefing that would have taken the room's join goes with the reconnect: a room the server still holds for
         // the player after the login takes him into the game by itself.
         isPlayerStartedMatch = false;
