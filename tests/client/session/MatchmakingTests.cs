@@ -116,6 +116,30 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Equal(leaf, Calls.Contains("show IChampionTournamentLeafPopupService"));
     }
 
+    [Fact]
+    public void Leaves_of_a_match_in_a_tournament_that_has_ended_since_do_not_fly_again_after_the_next_match()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        var tournament = new Twinsight.Competition.ChampTournamentDataModel
+        {
+            state = Twinsight.Competition.ChampTournamentDataModel.Running,
+            players = [new Twinsight.Competition.ChampionPlayerDataModel { id = Own, pts = 7 }],
+        };
+        Remember(Character, "ChampTournamentDataModel", tournament);
+        Remember(Level, "Users", new List<User> { new() { userId = Own.ToString(System.Globalization.CultureInfo.InvariantCulture), FoundedDiffs = 3 } });
+        Match.MatchmakingAdd(8, GameMode.Classic);
+        Push("room.join", "ok", Room(state: "game"));
+        Push("game.stats", "ok");
+        Assert.Equal(1, Match.ChampionTournamentEarnedLeavesCount);
+        Match.GameLeave(LeaveReason.RoundResults);
+
+        // The tournament is over by the next match, which can earn no leaf: the map has none to fly after it.
+        tournament.state = Twinsight.Competition.ChampTournamentDataModel.RewardWaiting;
+        Match.MatchmakingAdd(9, GameMode.Classic);
+
+        Assert.Equal(0, Match.ChampionTournamentEarnedLeavesCount);
+    }
+
     private static void Remember(object spy, string name, object value) =>
         ((Dictionary<string, object?>)typeof(Fakes.IdleService)
             .GetField("_values", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(spy)!)[name] = value;

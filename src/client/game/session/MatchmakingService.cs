@@ -356,9 +356,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             _popupService.ShowPopup(typeof(IRoundBriefingService));
         }
 
+        // Every match starts without leaves: those of a match while the tournament ran are not flown again after one
+        // that is played once it has ended.
+        ChampionTournamentEarnedLeavesCount = 0;
         if (RunningTournament() is { } tournament)
         {
-            ChampionTournamentEarnedLeavesCount = 0;
             championTournamentAllLeavesCount = tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0;
         }
 
