@@ -249,6 +249,32 @@ public sealed class MatchmakingTests : MatchFixture
     }
 
     [Fact]
+    public void A_match_that_ended_while_the_player_was_away_plays_out_its_end_once_he_is_back_on_its_board()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Host.Preferences.SetInt(Prefs.WON_LEVELS_AMOUNT, 2);
+
+        // The connection came back too late for the last round: the server puts the player back at the match's end.
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(state: "game_end", round: 3, others: [Member(7, 10, isDead: true, hitsTotal: 4)]));
+        Assert.Contains("IAutoJoinService.JoinRoom()", Calls);
+        LoadScene(ScenesInfo.GameSceneName);
+        var screen = Shutters();
+        Step(3);
+        Assert.False(Match.IsGameFinished);
+
+        // The round screen is built from the room as for any rejoin; the end follows once it is up.
+        Match.IsFirstTimeStart = false;
+        Run(TimeSpan.FromSeconds(3));
+        screen.shutterRoundProgressor.SetValue(1, instant: true);
+        Step(2);
+
+        Assert.True(Match.IsGameFinished && Match.GameWasWon);
+        Assert.Equal(3, Host.Preferences.GetInt(Prefs.WON_LEVELS_AMOUNT));
+        Assert.Contains("show IRoundResultsService", Calls);
+    }
+
+    [Fact]
     public void A_match_is_started_once_though_the_connection_drops_and_the_server_puts_the_player_back()
     {
         Push("room.join", "ok", Room(others: Member(7)));

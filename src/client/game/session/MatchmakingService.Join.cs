@@ -1,4 +1,5 @@
 using System.Collections;
+using Modules.SceneLoaderModule.Code;
 using Twinsight.Engine;
 
 namespace Twinsight.Session;
@@ -7,6 +8,7 @@ namespace Twinsight.Session;
 public sealed partial class MatchmakingService
 {
     private const int MisclickGroup = 3;
+    private const string FinishOfARejoinTag = "[MatchmakingService]: FinishOfARejoin";
 
     private void OnRoomJoin(QuorinObject data, string errorCode)
     {
@@ -134,19 +136,18 @@ public sealed partial class MatchmakingService
 
         if (IsFirstTimeStart)
         {
+            // No round of this match is on screen: the room's end is played out once the rejoin has built its board.
+            if (state.Contains("game_end", StringComparison.Ordinal))
+            {
+                CoroutineController.StartCoroutine(FinishWhenTheBoardIsUp(data, errorCode), FinishOfARejoinTag);
+            }
+
             return;
         }
 
         if (state.Contains("game_end", StringComparison.Ordinal))
         {
-            if (CurrentGameMode == GameMode.Classic)
-            {
-                CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
-            }
-            else
-            {
-                CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
-            }
+            StartFinishRoutine(data, errorCode);
         }
         else if (state.Contains("round_end", StringComparison.Ordinal) && !isGameRoundAlreadyCalled)
         {
@@ -163,6 +164,30 @@ public sealed partial class MatchmakingService
         {
             CoroutineController.StartCoroutine(OnImageChange(data, rejoin: true), nameof(OnImageChange));
         }
+    }
+
+    private void StartFinishRoutine(QuorinObject data, string errorCode)
+    {
+        if (CurrentGameMode == GameMode.Classic)
+        {
+            CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
+        }
+        else
+        {
+            CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
+        }
+    }
+
+    /// <summary>
+    /// A room that ended while the player was away takes him back at its end, and no push of that end will follow: once
+    /// the curtains open on its board, the end is played out as its push would have, so that he sees his results and
+    /// goes back to the map instead of staying on a board where nothing moves any more.
+    /// </summary>
+    private IEnumerator FinishWhenTheBoardIsUp(QuorinObject data, string errorCode)
+    {
+        yield return new WaitUntil(() => ScenesInfo.IsOnGameScene() && !IsFirstTimeStart
+            && (SceneLoader.Instance is not { } loader || loader.GetCurtainsState() != SceneLoader.CurtainsClosed));
+        StartFinishRoutine(data, errorCode);
     }
 
     private void AdoptModeAndLevel(RoomModel room)

@@ -27,7 +27,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     [
         nameof(OnImageChange), nameof(OnGameRoundResponse), nameof(OnGameRoundRoutine), nameof(OnGameFinishRoutine),
         nameof(OnLoadingDataRoutine), nameof(OnRoyaleRoundResponse), nameof(OnRoyaleRoundRoutine),
-        nameof(OnRoyaleGameFinishRoutine),
+        nameof(OnRoyaleGameFinishRoutine), FinishOfARejoinTag,
     ];
 
     private readonly IImagesDataLoader _imagesDataLoader;
@@ -406,6 +406,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         IsMatchmakingAdded = false;
         IsRoomJoined = false;
+        CoroutineController.StopCoroutineByID(FinishOfARejoinTag);
         Log.Error("OnWrongRoomStateOnWrongRoomState");
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
         SceneLoader.Instance?.SetCurtainsState(0, false);
@@ -439,6 +440,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     private void ResetValues()
     {
+        CoroutineController.StopCoroutineByID(FinishOfARejoinTag);
         TooManyMisses = false;
         IsGameFinished = false;
         isGameLeft = false;
