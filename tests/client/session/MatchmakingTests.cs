@@ -140,6 +140,38 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Equal(0, Match.ChampionTournamentEarnedLeavesCount);
     }
 
+    [Fact]
+    public void A_leaf_won_just_before_leaving_gives_the_next_match_no_pause_of_its_own()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Remember(Character, "ChampTournamentDataModel", new Twinsight.Competition.ChampTournamentDataModel
+        {
+            state = Twinsight.Competition.ChampTournamentDataModel.Running,
+            players = [new Twinsight.Competition.ChampionPlayerDataModel { id = Own, pts = 7 }],
+        });
+        Remember(Level, "Users", new List<User> { new() { userId = Own.ToString(System.Globalization.CultureInfo.InvariantCulture), FoundedDiffs = 3 } });
+        Match.MatchmakingAdd(8, GameMode.Classic);
+        Push("room.join", "ok", Room());
+        LoadScene(ScenesInfo.GameSceneName);
+        Push("game.stats", "ok");
+        Assert.Equal(1, Match.ChampionTournamentEarnedLeavesCount);
+        Match.GameLeave(LeaveReason.ExitWindow);
+
+        LoadScene(ScenesInfo.MainSceneName);
+        Match.MatchmakingAdd(9, GameMode.Classic);
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        LoadScene(ScenesInfo.GameSceneName);
+        EventController.Invoke(EventMessage.OnSceneLoaded, ScenesInfo.GameSceneIndex);
+        Shutters();
+        Calls.Clear();
+
+        // The next match's first picture change waits the interval between pictures alone, not the old leaf's moment.
+        Push("image.nextID", "ok", new { imageID = 6 });
+        Run(TimeSpan.FromSeconds(AppConfig.Value_TimeIntervalBetweenImages + 0.5));
+
+        Assert.Contains("ILevelService.ShutterState(False)", Calls);
+    }
+
     private static void Remember(object spy, string name, object value) =>
         ((Dictionary<string, object?>)typeof(Fakes.IdleService)
             .GetField("_values", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(spy)!)[name] = value;

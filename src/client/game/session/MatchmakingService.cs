@@ -469,6 +469,10 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             isLevelStarted = false;
             GameWasLost = false;
             isGameRoundAlreadyCalled = false;
+
+            // A leaf's moment belongs to the round screen it was won on: a match left right after one keeps no pause for
+            // the next match's first picture.
+            isChampionLeafGotten = false;
             StartOwedRejoinWait();
         }
         else if (buildIndex == ScenesInfo.MainSceneIndex)
