@@ -294,6 +294,7 @@ public sealed class MatchmakingTests : MatchFixture
         var screen = Shutters();
         Step(3);
         Assert.False(Match.IsGameFinished);
+        Assert.DoesNotContain("game.ready", RoomEvents);
 
         // The round screen is built from the room as for any rejoin; the end follows once it is up.
         Match.IsFirstTimeStart = false;
@@ -304,6 +305,7 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.True(Match.IsGameFinished && Match.GameWasWon);
         Assert.Equal(3, Host.Preferences.GetInt(Prefs.WON_LEVELS_AMOUNT));
         Assert.Contains("show IRoundResultsService", Calls);
+        Assert.Equal(["game.ready"], RoomEvents);
     }
 
     [Fact]

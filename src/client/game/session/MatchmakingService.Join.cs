@@ -128,7 +128,16 @@ public sealed partial class MatchmakingService
             return;
         }
 
-        if (state.Contains("game_end", StringComparison.Ordinal) || state.Contains("round_end", StringComparison.Ordinal))
+        var ended = state.Contains("game_end", StringComparison.Ordinal);
+        if (ended && IsFirstTimeStart)
+        {
+            // No round of this match is on screen: its end is played out once the rejoin has built its board, and the ready
+            // of that end, which lets the player go, goes with it; until then the room answers his taps as before.
+            CoroutineController.StartCoroutine(FinishWhenTheBoardIsUp(data, errorCode), FinishOfARejoinTag);
+            return;
+        }
+
+        if (ended || state.Contains("round_end", StringComparison.Ordinal))
         {
             IsGameReady = false;
             RequestGameReady();
@@ -136,12 +145,6 @@ public sealed partial class MatchmakingService
 
         if (IsFirstTimeStart)
         {
-            // No round of this match is on screen: the room's end is played out once the rejoin has built its board.
-            if (state.Contains("game_end", StringComparison.Ordinal))
-            {
-                CoroutineController.StartCoroutine(FinishWhenTheBoardIsUp(data, errorCode), FinishOfARejoinTag);
-            }
-
             return;
         }
 
