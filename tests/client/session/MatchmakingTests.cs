@@ -309,6 +309,23 @@ public sealed class MatchmakingTests : MatchFixture
     }
 
     [Fact]
+    public void The_points_of_the_rounds_played_before_the_connection_was_restored_stay_for_the_match_end()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        LoadScene(ScenesInfo.GameSceneName);
+        Shutters();
+        Match.IsFirstTimeStart = false;
+        Push("game.round", "ok", new { imageID = 6, imageIndex = 1, round = 2, users = new[] { Member(Own, 20), Member(7, 10) } });
+        Assert.Equal([20], Match.ScoreRoundList);
+
+        // The link is restored in the second round and the login puts the player back into the room, which goes on.
+        Push("room.join", "ok", Room(state: "game", round: 2, others: [Member(7, hitsTotal: 3)]));
+
+        Assert.Equal([20], Match.ScoreRoundList);
+    }
+
+    [Fact]
     public void A_match_is_started_once_though_the_connection_drops_and_the_server_puts_the_player_back()
     {
         Push("room.join", "ok", Room(others: Member(7)));

@@ -64,6 +64,13 @@ public sealed partial class MatchmakingService
             return;
         }
 
+        // A room under way is the player's match taken up again, whose rounds played so far the match's end shows; only a
+        // new room starts the list afresh (a lost connection has emptied it already).
+        if (string.IsNullOrEmpty(room.state))
+        {
+            ScoreRoundList.Clear();
+        }
+
         var modeBefore = CurrentGameMode;
         if (room.OwnMember is { isDead: true })
         {

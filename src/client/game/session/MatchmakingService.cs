@@ -449,7 +449,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         Host.Preferences.DeleteKey(Prefs.ROUNDS_SCORE);
         Host.Preferences.DeleteKey(Prefs.PLAYER_RESULTS);
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
-        ScoreRoundList.Clear();
         PlayerResults.Clear();
     }
 
