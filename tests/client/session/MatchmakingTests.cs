@@ -309,7 +309,7 @@ public sealed class MatchmakingTests : MatchFixture
     }
 
     [Fact]
-    public void The_points_of_the_rounds_played_before_the_connection_was_restored_stay_for_the_match_end()
+    public void The_points_of_the_rounds_played_before_the_room_took_the_player_back_stay_for_the_match_end()
     {
         LocalPlayer.TutorialStage = Tutorial.Over;
         Push("room.join", "ok", Room(others: [Member(7)]));
@@ -319,10 +319,18 @@ public sealed class MatchmakingTests : MatchFixture
         Push("game.round", "ok", new { imageID = 6, imageIndex = 1, round = 2, users = new[] { Member(Own, 20), Member(7, 10) } });
         Assert.Equal([20], Match.ScoreRoundList);
 
-        // The link is restored in the second round and the login puts the player back into the room, which goes on.
+        // The link is restored in the second round and the login puts the player back into the room, which goes on; so
+        // does a connection lost for good after which the room takes him back.
         Push("room.join", "ok", Room(state: "game", round: 2, others: [Member(7, hitsTotal: 3)]));
-
         Assert.Equal([20], Match.ScoreRoundList);
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(state: "game", round: 2, others: [Member(7, hitsTotal: 3)]));
+        Assert.Equal([20], Match.ScoreRoundList);
+
+        // A new room starts a new list.
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        Assert.Empty(Match.ScoreRoundList);
     }
 
     [Fact]

@@ -65,7 +65,7 @@ public sealed partial class MatchmakingService
         }
 
         // A room under way is the player's match taken up again, whose rounds played so far the match's end shows; only a
-        // new room starts the list afresh (a lost connection has emptied it already).
+        // new room starts the list afresh.
         if (string.IsNullOrEmpty(room.state))
         {
             ScoreRoundList.Clear();

@@ -522,8 +522,10 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         IsFirstTimeStart = true;
         countToStart = 0;
         SavePlayersGameResults();
+
+        // The room's members come back with the join that takes the player back; the points of his rounds so far would
+        // not, so they stay until a new room starts a match.
         PlayerResults.Clear();
-        ScoreRoundList.Clear();
         if (int.TryParse(Host.Preferences.GetString(Prefs.LAST_WON_LEVEL), CultureInfo.InvariantCulture, out var lastWon)
             && lastWon >= QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue())
         {
