@@ -70,6 +70,12 @@ public sealed partial class MatchmakingService
         {
             ScoreRoundList.Clear();
         }
+        else if (ScoreRoundList.Count == 0)
+        {
+            ScoreRoundList.AddRange(_roundsBeforeTheLoss);
+        }
+
+        _roundsBeforeTheLoss = [];
 
         var modeBefore = CurrentGameMode;
         if (room.OwnMember is { isDead: true })

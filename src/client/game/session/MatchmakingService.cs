@@ -59,6 +59,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     private DateTimeOffset PauseTime;
     private double _sceneLoadedAt;
 
+    // The player's round scores of the match when the connection was lost, for the room that takes him back.
+    private List<int> _roundsBeforeTheLoss = [];
+
     // The untagged next-image step, which no later start replaces; leaving stops it.
     private CoroutineTask? _loadingDataRoutine;
 
@@ -504,6 +507,10 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         // one, sent again on a join, would start the next match while the player still stands on the map.
         _readyAsked = false;
 
+        // The room's members come back with the join that takes the player back into his match; the points of his rounds
+        // so far would not.
+        _roundsBeforeTheLoss = [.. ScoreRoundList];
+
         // The briefing that would have taken the room's join goes with the reconnect: a room the server still holds for
         // the player after the login takes him into the game by itself.
         isPlayerStartedMatch = false;
@@ -523,9 +530,8 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         countToStart = 0;
         SavePlayersGameResults();
 
-        // The room's members come back with the join that takes the player back; the points of his rounds so far would
-        // not, so they stay until a new room starts a match.
         PlayerResults.Clear();
+        ScoreRoundList.Clear();
         if (int.TryParse(Host.Preferences.GetString(Prefs.LAST_WON_LEVEL), CultureInfo.InvariantCulture, out var lastWon)
             && lastWon >= QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue())
         {
