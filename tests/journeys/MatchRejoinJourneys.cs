@@ -229,6 +229,33 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Await(() => character.UserInfo?.episodes.Sum(e => e.stars) == ServerStars(), 10, "the map's stars to follow the server's");
     }
 
+    [Fact]
+    public void A_match_won_in_the_room_while_the_connection_was_lost_for_good_shows_its_end_once_the_player_is_back()
+    {
+        Launch();
+        PassTutorial();
+        AskForMatch(() => Press("Play"));
+        Await(() => RoundOpen, RoundOpens, "the round");
+        FindAllOnPicture();
+        Await(() => Room.imageIndex == 2 && RoundOpen, 30, "the second picture");
+        FindOne();
+
+        // The connection is lost for good while the player leads; the room keeps him and ends the match while the
+        // disconnect window waits, so that the end's push never reaches him.
+        int ServerStars() =>
+            Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, QuorinApi.Context.Auth.UserID).Sum(e => e.Total);
+        var before = ServerStars();
+        InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
+        Await(() => Shows("DisconnectWindow"), 20, "the disconnect window");
+        Await(() => ServerStars() > before, MatchLasts, "the match won in the room");
+        Press("ReconnectButton");
+
+        // Back at the room's end: its board, then its results, then the map, as after any match.
+        Await(() => Match.IsGameFinished && Match.GameWasWon, 90, "the end of the match played out");
+        Await(() => MainScreenUp && CurtainsOpen, 90, "the map again");
+        Screen("AfterAMatchWonWhileAway");
+    }
+
     /// <summary>The match given up, on the map or by the disconnect window's reconnect, and the map plays again.</summary>
     private void FromTheMatchGivenUpToAMapThatPlays()
     {

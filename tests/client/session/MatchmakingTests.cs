@@ -45,6 +45,25 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.False(Match.IsGameReady);
     }
 
+    [Fact]
+    public void A_ready_of_a_match_the_reconnect_gave_up_is_not_sent_into_the_next_match()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        LoadScene(ScenesInfo.GameSceneName);
+        Match.RequestGameReady();
+
+        // The connection is lost for good and the server no longer holds the room: the player is back on the map.
+        EventController.Invoke(EventMessage.OnDisconnect);
+        LoadScene(ScenesInfo.MainSceneName);
+        Match.MatchmakingAdd(3, GameMode.Classic);
+        var before = RoomEvents.Length;
+        Push("room.join", "ok", Room(others: [Member(7)]));
+
+        // The new room waits for the player's ready until his pictures are on screen.
+        Assert.Equal(before, RoomEvents.Length);
+    }
+
     [Theory]
     [InlineData("matchmaking.add", "unknownCode")]
     [InlineData("room.join", "roomNotFound")]
@@ -95,6 +114,62 @@ public sealed class MatchmakingTests : MatchFixture
 
         Assert.Equal(leaf ? 1 : 0, Match.ChampionTournamentEarnedLeavesCount);
         Assert.Equal(leaf, Calls.Contains("show IChampionTournamentLeafPopupService"));
+    }
+
+    [Fact]
+    public void Leaves_of_a_match_in_a_tournament_that_has_ended_since_do_not_fly_again_after_the_next_match()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        var tournament = new Twinsight.Competition.ChampTournamentDataModel
+        {
+            state = Twinsight.Competition.ChampTournamentDataModel.Running,
+            players = [new Twinsight.Competition.ChampionPlayerDataModel { id = Own, pts = 7 }],
+        };
+        Remember(Character, "ChampTournamentDataModel", tournament);
+        Remember(Level, "Users", new List<User> { new() { userId = Own.ToString(System.Globalization.CultureInfo.InvariantCulture), FoundedDiffs = 3 } });
+        Match.MatchmakingAdd(8, GameMode.Classic);
+        Push("room.join", "ok", Room(state: "game"));
+        Push("game.stats", "ok");
+        Assert.Equal(1, Match.ChampionTournamentEarnedLeavesCount);
+        Match.GameLeave(LeaveReason.RoundResults);
+
+        // The tournament is over by the next match, which can earn no leaf: the map has none to fly after it.
+        tournament.state = Twinsight.Competition.ChampTournamentDataModel.RewardWaiting;
+        Match.MatchmakingAdd(9, GameMode.Classic);
+
+        Assert.Equal(0, Match.ChampionTournamentEarnedLeavesCount);
+    }
+
+    [Fact]
+    public void A_leaf_won_just_before_leaving_gives_the_next_match_no_pause_of_its_own()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Remember(Character, "ChampTournamentDataModel", new Twinsight.Competition.ChampTournamentDataModel
+        {
+            state = Twinsight.Competition.ChampTournamentDataModel.Running,
+            players = [new Twinsight.Competition.ChampionPlayerDataModel { id = Own, pts = 7 }],
+        });
+        Remember(Level, "Users", new List<User> { new() { userId = Own.ToString(System.Globalization.CultureInfo.InvariantCulture), FoundedDiffs = 3 } });
+        Match.MatchmakingAdd(8, GameMode.Classic);
+        Push("room.join", "ok", Room());
+        LoadScene(ScenesInfo.GameSceneName);
+        Push("game.stats", "ok");
+        Assert.Equal(1, Match.ChampionTournamentEarnedLeavesCount);
+        Match.GameLeave(LeaveReason.ExitWindow);
+
+        LoadScene(ScenesInfo.MainSceneName);
+        Match.MatchmakingAdd(9, GameMode.Classic);
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        LoadScene(ScenesInfo.GameSceneName);
+        EventController.Invoke(EventMessage.OnSceneLoaded, ScenesInfo.GameSceneIndex);
+        Shutters();
+        Calls.Clear();
+
+        // The next match's first picture change waits the interval between pictures alone, not the old leaf's moment.
+        Push("image.nextID", "ok", new { imageID = 6 });
+        Run(TimeSpan.FromSeconds(AppConfig.Value_TimeIntervalBetweenImages + 0.5));
+
+        Assert.Contains("ILevelService.ShutterState(False)", Calls);
     }
 
     private static void Remember(object spy, string name, object value) =>
@@ -203,6 +278,59 @@ public sealed class MatchmakingTests : MatchFixture
         Match.AnnounceReady();
         Assert.True(Match.IsGameReady);
         Assert.DoesNotContain("game.ready", RoomEvents);
+    }
+
+    [Fact]
+    public void A_match_that_ended_while_the_player_was_away_plays_out_its_end_once_he_is_back_on_its_board()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Host.Preferences.SetInt(Prefs.WON_LEVELS_AMOUNT, 2);
+
+        // The connection came back too late for the last round: the server puts the player back at the match's end.
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(state: "game_end", round: 3, others: [Member(7, 10, isDead: true, hitsTotal: 4)]));
+        Assert.Contains("IAutoJoinService.JoinRoom()", Calls);
+        LoadScene(ScenesInfo.GameSceneName);
+        var screen = Shutters();
+        Step(3);
+        Assert.False(Match.IsGameFinished);
+        Assert.DoesNotContain("game.ready", RoomEvents);
+
+        // The round screen is built from the room as for any rejoin; the end follows once it is up.
+        Match.IsFirstTimeStart = false;
+        Run(TimeSpan.FromSeconds(3));
+        screen.shutterRoundProgressor.SetValue(1, instant: true);
+        Step(2);
+
+        Assert.True(Match.IsGameFinished && Match.GameWasWon);
+        Assert.Equal(3, Host.Preferences.GetInt(Prefs.WON_LEVELS_AMOUNT));
+        Assert.Contains("show IRoundResultsService", Calls);
+        Assert.Equal(["game.ready"], RoomEvents);
+    }
+
+    [Fact]
+    public void The_points_of_the_rounds_played_before_the_room_took_the_player_back_stay_for_the_match_end()
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        LoadScene(ScenesInfo.GameSceneName);
+        Shutters();
+        Match.IsFirstTimeStart = false;
+        Push("game.round", "ok", new { imageID = 6, imageIndex = 1, round = 2, users = new[] { Member(Own, 20), Member(7, 10) } });
+        Assert.Equal([20], Match.ScoreRoundList);
+
+        // The link is restored in the second round and the login puts the player back into the room, which goes on; so
+        // does a connection lost for good after which the room takes him back.
+        Push("room.join", "ok", Room(state: "game", round: 2, others: [Member(7, hitsTotal: 3)]));
+        Assert.Equal([20], Match.ScoreRoundList);
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(state: "game", round: 2, others: [Member(7, hitsTotal: 3)]));
+        Assert.Equal([20], Match.ScoreRoundList);
+
+        // A new room starts a new list.
+        EventController.Invoke(EventMessage.OnDisconnect);
+        Push("room.join", "ok", Room(others: [Member(7)]));
+        Assert.Empty(Match.ScoreRoundList);
     }
 
     [Fact]

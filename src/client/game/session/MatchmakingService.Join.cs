@@ -1,4 +1,5 @@
 using System.Collections;
+using Modules.SceneLoaderModule.Code;
 using Twinsight.Engine;
 
 namespace Twinsight.Session;
@@ -7,6 +8,7 @@ namespace Twinsight.Session;
 public sealed partial class MatchmakingService
 {
     private const int MisclickGroup = 3;
+    private const string FinishOfARejoinTag = "[MatchmakingService]: FinishOfARejoin";
 
     private void OnRoomJoin(QuorinObject data, string errorCode)
     {
@@ -61,6 +63,19 @@ public sealed partial class MatchmakingService
         {
             return;
         }
+
+        // A room under way is the player's match taken up again, whose rounds played so far the match's end shows; only a
+        // new room starts the list afresh.
+        if (string.IsNullOrEmpty(room.state))
+        {
+            ScoreRoundList.Clear();
+        }
+        else if (ScoreRoundList.Count == 0)
+        {
+            ScoreRoundList.AddRange(_roundsBeforeTheLoss);
+        }
+
+        _roundsBeforeTheLoss = [];
 
         var modeBefore = CurrentGameMode;
         if (room.OwnMember is { isDead: true })
@@ -126,7 +141,16 @@ public sealed partial class MatchmakingService
             return;
         }
 
-        if (state.Contains("game_end", StringComparison.Ordinal) || state.Contains("round_end", StringComparison.Ordinal))
+        var ended = state.Contains("game_end", StringComparison.Ordinal);
+        if (ended && IsFirstTimeStart)
+        {
+            // No round of this match is on screen: its end is played out once the rejoin has built its board, and the ready
+            // of that end, which lets the player go, goes with it; until then the room answers his taps as before.
+            CoroutineController.StartCoroutine(FinishWhenTheBoardIsUp(data, errorCode), FinishOfARejoinTag);
+            return;
+        }
+
+        if (ended || state.Contains("round_end", StringComparison.Ordinal))
         {
             IsGameReady = false;
             RequestGameReady();
@@ -139,14 +163,7 @@ public sealed partial class MatchmakingService
 
         if (state.Contains("game_end", StringComparison.Ordinal))
         {
-            if (CurrentGameMode == GameMode.Classic)
-            {
-                CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
-            }
-            else
-            {
-                CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
-            }
+            StartFinishRoutine(data, errorCode);
         }
         else if (state.Contains("round_end", StringComparison.Ordinal) && !isGameRoundAlreadyCalled)
         {
@@ -163,6 +180,30 @@ public sealed partial class MatchmakingService
         {
             CoroutineController.StartCoroutine(OnImageChange(data, rejoin: true), nameof(OnImageChange));
         }
+    }
+
+    private void StartFinishRoutine(QuorinObject data, string errorCode)
+    {
+        if (CurrentGameMode == GameMode.Classic)
+        {
+            CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
+        }
+        else
+        {
+            CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
+        }
+    }
+
+    /// <summary>
+    /// A room that ended while the player was away takes him back at its end, and no push of that end will follow: once
+    /// the curtains open on its board, the end is played out as its push would have, so that he sees his results and
+    /// goes back to the map instead of staying on a board where nothing moves any more.
+    /// </summary>
+    private IEnumerator FinishWhenTheBoardIsUp(QuorinObject data, string errorCode)
+    {
+        yield return new WaitUntil(() => ScenesInfo.IsOnGameScene() && !IsFirstTimeStart
+            && (SceneLoader.Instance is not { } loader || loader.GetCurtainsState() != SceneLoader.CurtainsClosed));
+        StartFinishRoutine(data, errorCode);
     }
 
     private void AdoptModeAndLevel(RoomModel room)

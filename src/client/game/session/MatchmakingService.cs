@@ -27,7 +27,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     [
         nameof(OnImageChange), nameof(OnGameRoundResponse), nameof(OnGameRoundRoutine), nameof(OnGameFinishRoutine),
         nameof(OnLoadingDataRoutine), nameof(OnRoyaleRoundResponse), nameof(OnRoyaleRoundRoutine),
-        nameof(OnRoyaleGameFinishRoutine),
+        nameof(OnRoyaleGameFinishRoutine), FinishOfARejoinTag,
     ];
 
     private readonly IImagesDataLoader _imagesDataLoader;
@@ -58,6 +58,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     private bool isPlayerStartedMatch;
     private DateTimeOffset PauseTime;
     private double _sceneLoadedAt;
+
+    // The player's round scores of the match when the connection was lost, for the room that takes him back.
+    private List<int> _roundsBeforeTheLoss = [];
 
     // The untagged next-image step, which no later start replaces; leaving stops it.
     private CoroutineTask? _loadingDataRoutine;
@@ -356,9 +359,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             _popupService.ShowPopup(typeof(IRoundBriefingService));
         }
 
+        // Every match starts without leaves: those of a match while the tournament ran are not flown again after one
+        // that is played once it has ended.
+        ChampionTournamentEarnedLeavesCount = 0;
         if (RunningTournament() is { } tournament)
         {
-            ChampionTournamentEarnedLeavesCount = 0;
             championTournamentAllLeavesCount = tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0;
         }
 
@@ -404,6 +409,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         IsMatchmakingAdded = false;
         IsRoomJoined = false;
+        CoroutineController.StopCoroutineByID(FinishOfARejoinTag);
         Log.Error("OnWrongRoomStateOnWrongRoomState");
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
         SceneLoader.Instance?.SetCurtainsState(0, false);
@@ -437,6 +443,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     private void ResetValues()
     {
+        CoroutineController.StopCoroutineByID(FinishOfARejoinTag);
         TooManyMisses = false;
         IsGameFinished = false;
         isGameLeft = false;
@@ -445,7 +452,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         Host.Preferences.DeleteKey(Prefs.ROUNDS_SCORE);
         Host.Preferences.DeleteKey(Prefs.PLAYER_RESULTS);
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
-        ScoreRoundList.Clear();
         PlayerResults.Clear();
     }
 
@@ -465,6 +471,10 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             isLevelStarted = false;
             GameWasLost = false;
             isGameRoundAlreadyCalled = false;
+
+            // A leaf's moment belongs to the round screen it was won on: a match left right after one keeps no pause for
+            // the next match's first picture.
+            isChampionLeafGotten = false;
             StartOwedRejoinWait();
         }
         else if (buildIndex == ScenesInfo.MainSceneIndex)
@@ -495,6 +505,14 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         _rejoinWaitOwed = false;
         _leaveOwed = false;
 
+        // The game scene that a room takes the player back into sends its own ready once its pictures are up; the old
+        // one, sent again on a join, would start the next match while the player still stands on the map.
+        _readyAsked = false;
+
+        // The room's members come back with the join that takes the player back into his match; the points of his rounds
+        // so far would not.
+        _roundsBeforeTheLoss = [.. ScoreRoundList];
+
         // The briefing that would have taken the room's join goes with the reconnect: a room the server still holds for
         // the player after the login takes him into the game by itself.
         isPlayerStartedMatch = false;
@@ -513,6 +531,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         IsFirstTimeStart = true;
         countToStart = 0;
         SavePlayersGameResults();
+
         PlayerResults.Clear();
         ScoreRoundList.Clear();
         if (inMatch && int.TryParse(Host.Preferences.GetString(Prefs.LAST_WON_LEVEL), CultureInfo.InvariantCulture, out var lastWon)
