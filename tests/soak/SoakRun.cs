@@ -55,7 +55,7 @@ public sealed class SoakRun : IDisposable
 
     // While he makes his way back to the map after a fault, how often he presses a window's close button when one is
     // on screen: a lobby's play button, pressed as often as its close, could keep him in matches for minutes.
-    private const double HomewardCloseChance = 0.25;
+    private const double HomewardCloseChance = 0.5;
     private const int MaxTyped = 24;
     private static readonly string[] TypedLetters = ["a", "Z", "9", " ", "_", "-", "'", "\"", "<", ">", "%", "&", ";", "/", "\\", "é", "Ж", "漢", "😀"];
 
