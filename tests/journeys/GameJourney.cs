@@ -161,6 +161,14 @@ public abstract class GameJourney : IDisposable
     protected void Press(string name) =>
         Press(GameObject.Find(name) ?? throw new InvalidOperationException($"Nothing called {name} is on screen."));
 
+    /// <summary>Whether a press in the middle of the object would land on it or on a part of it, with nothing over it.</summary>
+    protected static bool Reaches(Transform item)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        item.GetWorldCorners(corners);
+        return Renderer.Raycast((corners[0] + corners[2]) / 2) is { } top && top.Transform.IsBelow(item);
+    }
+
     /// <summary>Presses the middle of an object, as a player would.</summary>
     protected void Press(GameObject item)
     {

@@ -553,6 +553,9 @@ public sealed class MetaJourneys : GameJourney
     private Twinsight.Meta.PopupHousingBuyItem OpenShop(int slot)
     {
         UntilHouseDrawn("before the shop of slot " + slot);
+
+        // A window closed just before may still be fading out over the house: the player presses once it is gone.
+        Until(() => Reaches(House!.HouseSlots[slot].Transform), 5, "nothing over slot " + slot);
         PressOn(House!.HouseSlots[slot].Transform);
         Until(() => Shows("PopupHousingBuyItem"), 10, "the shop of slot " + slot);
         return GameObject.Find("PopupHousingBuyItem")!.GetComponentInChildren<Twinsight.Meta.PopupHousingBuyItem>()!;
