@@ -66,6 +66,41 @@ public sealed class ShopTests : MetaTest
         Assert.NotEqual(coins, view.currencyText.Text);
     }
 
+    /// <summary>
+    /// The balance fetched after the claim may show the gift on the map before the shop counts it in: the map's count
+    /// then never drops below what it showed.
+    /// </summary>
+    [Fact]
+    public void TheGiftsCountNeverTakesTheMapsBalanceDown()
+    {
+        Host.Preferences.SetInt(Prefs.TUTORIAL, 4);
+        Host.Preferences.SetInt(Prefs.TUTORIAL_DAILY, 0);
+        Attr(("coins", 230L));
+        typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
+        Nodes(Trees, """{"id":101,"vars":[{"name":"login","value":0,"maxValue":1}]}""");
+        var hud = CharacterManager.Create(SceneManager.Active);
+        var service = new ShopService(FakeCharacter.Make().Service);
+        service.ShowPopup(true);
+        service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
+        Run(TimeSpan.FromSeconds(1.5));
+        var view = service.View!;
+        Assert.Equal("230", view.currencyText.Text);
+        var gift = int.Parse(view.dailyBonuses[0].PrizeText.Text, System.Globalization.CultureInfo.InvariantCulture);
+        hud.Coins = 230 + gift;
+
+        var shown = new List<(string Shop, int Map)>();
+        for (var frame = 0; frame < 400; frame++)
+        {
+            Frames(1);
+            shown.Add((view.currencyText.Text, hud.Coins));
+        }
+
+        var end = (230 + gift).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Contains(shown, pair => pair.Shop != "230" && pair.Shop != end);
+        Assert.All(shown, pair => Assert.Equal(230 + gift, pair.Map));
+        Assert.Equal(end, view.currencyText.Text);
+    }
+
     [Fact]
     public void TakingTodaysGiftPlansTheReminderOfTomorrowsADayOn()
     {

@@ -140,6 +140,7 @@ public sealed class TasksTests : MetaTest
         Assert.True(landed > 0);
         Assert.Empty(behind);
         Assert.Equal(("407", "407"), (hud.CoinsText.Text, view.CurrencyText.Text));
+        Assert.Equal(407, hud.Coins);
         Assert.True(view.CurrencySceneObject.ActiveSelf);
         Frames(130);
         Assert.False(view.CurrencySceneObject.ActiveSelf);

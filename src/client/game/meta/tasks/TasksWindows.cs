@@ -240,9 +240,11 @@ public sealed class TaskWindow : WindowView
     private void ShowCoins(long coins)
     {
         CurrencyText.Text = Number(coins);
-        if (CharacterManager.Instance?.CoinsText is { } hud)
+        // Through the HUD's balance, not its label alone: a window that counts from the HUD next (the level-up) starts
+        // where the player last saw it.
+        if (CharacterManager.Instance is { CoinsText: not null } hud)
         {
-            hud.Text = coins.ToString(CultureInfo.InvariantCulture);
+            hud.Coins = (int)Math.Clamp(coins, int.MinValue, int.MaxValue);
         }
     }
 

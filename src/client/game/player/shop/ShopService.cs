@@ -528,8 +528,22 @@ public sealed class Shop : WindowView
         IsDailyBonusAnimating = true;
         RewardMotion.FlyCoins(tile.Prize.Transform, currencyText.Transform, Math.Min(gift, RewardMotion.MaxFlyingCoins));
         _coinsTween?.Kill();
-        _coinsTween = Tweens.Count(coins, coins + gift, 1, value => SetCoinsValue((int)value));
+        var end = coins + gift;
+        _coinsTween = Tweens.Count(coins, end, 1, value => CountCoins((int)value, end));
         _coinsTween.OnComplete(() => IsDailyBonusAnimating = false);
+    }
+
+    // The balance fetched after the claim may already show the gift on the map behind: the count catches up with it there
+    // and never takes it back down.
+    private void CountCoins(int value, int end)
+    {
+        if (value != end && CharacterManager.Instance is { } hud && hud.Coins > value)
+        {
+            currencyText.Text = value.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+
+        SetCoinsValue(value);
     }
 
     /// <summary>The gift's count, here and on the map's balance behind the window.</summary>
