@@ -10,7 +10,7 @@ namespace Twinsight.Player;
 /// </summary>
 public sealed partial class CharacterManager
 {
-    private const float WeeklyButtonSize = 84;
+    private const float WeeklyButtonSize = TopRowHeight;
 
     // Rows that fit the board over the map with its countdown, podium and buttons.
     private const int WeeklyRowsShown = 4;
