@@ -50,6 +50,7 @@ public sealed class HousingChestWindow : WindowView
                 Pill("coin", out CurrencyText, width: 220),
                 Stack(new Vector2(300, 220), Burst(320), Chest = Kit.Icon("wrapped-gift", 190)),
                 CountedBar(out MainProgressor, out MainProgressText, Tint.Gold, 380, 40),
+                Text(Style.Body, LocaleManager.GetString("HOUSING_CHEST_NOTE"), 500, 36),
                 Prize,
                 TakeButton = Button("HOUSING_TAKE", () => OnTake?.Invoke(), Tint.Green)),
             600));
