@@ -127,7 +127,7 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
         // The start-up queue is let through first, so that each shape's screen shows the map itself.
         CloseWindows();
         Settle();
-        foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1920, 1080), (2400, 1080) })
+        foreach (var (width, height) in new[] { (1024, 768), (1280, 720), (1500, 1000), (1440, 900), (1920, 1080), (2150, 1080), (2160, 1080), (2400, 1080) })
         {
             InGame(() => Host.Resize(width, height));
             Step(30);
@@ -176,7 +176,32 @@ public sealed class ProgressFeatureJourneys : ProgressJourney
                     }
                 }
             }
+
+            // Dragged to the map's left end, the avatar over any of the first levels stands clear of the map's buttons,
+            // its head too, which stands far higher than the level buttons' stars.
+            for (var drag = 0; drag < 4 * RoadDrags && Map.MapCameraController.X > Map.MapCameraController._bounds.X; drag++)
+            {
+                InGame(() => Host.Drag(new Vector2(width * 0.3f, middle), new Vector2(width * 0.7f, middle)));
+                Step(20);
+            }
+
+            Assert.Equal(Map.MapCameraController._bounds.X, Map.MapCameraController.X);
+            foreach (var level in new[] { 1, 2, 3 })
+            {
+                InGame(() => Map.MoveUser(Map.LevelsParent[level - 1] + CharacterService.AvatarLift, true));
+                Step(2);
+                var avatar = Union(Bounds(Map.User.Transform), Bounds(Map.User.Face.Transform));
+                var box = InPixels(Map.User.Transform, avatar);
+                Screen($"MapLeftEndAt{shape}Level{level}");
+                Assert.All(hud, button => Assert.True(Apart(box, button.Box), $"at {shape} {button.Name} {button.Box} covers the avatar {box} over the level {level}"));
+            }
         }
+    }
+
+    private static Rect Union(Rect a, Rect b)
+    {
+        var min = Vector2.Min(a.Min, b.Min);
+        return new Rect(min, Vector2.Max(a.Max, b.Max) - min);
     }
 
     /// <summary>Drags of a tenth of the screen each, enough to run along a whole episode of the road.</summary>

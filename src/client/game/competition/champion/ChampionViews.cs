@@ -7,6 +7,9 @@ namespace Twinsight.Competition;
 public sealed partial class ChampionLeaderboardItem : LeaderboardItem
 {
     public SocialUserProfile? UserProfile { get; set; }
+
+    /// <summary>The tournament counts the leaves found in matches.</summary>
+    protected override string ScoreIcon => "leaf-fluttering-in-wind";
 }
 
 /// <summary>The tournament's table.</summary>

@@ -10,7 +10,7 @@ namespace Twinsight.Player;
 /// </summary>
 public sealed partial class CharacterManager
 {
-    private const float WeeklyButtonSize = 84;
+    private const float WeeklyButtonSize = TopRowHeight;
 
     // Rows that fit the board over the map with its countdown, podium and buttons.
     private const int WeeklyRowsShown = 4;
@@ -21,7 +21,8 @@ public sealed partial class CharacterManager
 
     private GameObject BuildWeeklyBoard(Transform hud)
     {
-        var button = Kit.Button("", OnWeeklyButton, Tint.Periwinkle, "trophy", WeeklyButtonSize, WeeklyButtonSize);
+        // A medal, so that it is not taken for the champion tournament's trophy in the feature row.
+        var button = Kit.Button("", OnWeeklyButton, Tint.Periwinkle, "sports-medal", WeeklyButtonSize, WeeklyButtonSize);
         button.GameObject.Name = "WeeklyButton";
 
         WeeklyPanel = new GameObject("WeeklyPanel", hud);

@@ -48,6 +48,9 @@ public partial class LeaderboardItem : Component
     /// <summary>The list's row type; 4 shows scores in thousands.</summary>
     public int lbType { get; set; }
 
+    /// <summary>The picture beside the score: what the list counts.</summary>
+    protected virtual string ScoreIcon => "star";
+
     /// <summary>Makes a row view under <paramref name="parent"/>; <paramref name="withCoins"/> adds the coins of the place.</summary>
     public static T Create<T>(Transform parent, float width, bool withCoins, int type)
         where T : LeaderboardItem, new()
@@ -77,7 +80,7 @@ public partial class LeaderboardItem : Component
         var score = Label(Style.Body, "0");
         score.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(90, 40);
         place.GameObject.AddComponent<LayoutElement>().PreferredSize = new Vector2(60, 40);
-        var pieces = new List<Piece> { place, avatar, name, Icon("star", 30), score };
+        var pieces = new List<Piece> { place, avatar, name, Icon(item.ScoreIcon, 30), score };
         if (withCoins)
         {
             // The gift sits in a slot of its own, so that rows without one keep their columns in line.

@@ -50,7 +50,8 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
         var switcher = Toggle(false);
         var card = Card(BoardWidth,
             Row(12, Icon("hourglass-not-done", 36), days, Localized(Label(Style.Small), "TIME_DAY_SHORT"), hours, Label(Style.Small, ":"), minutes, Label(Style.Small, ":"), seconds),
-            Row(10, [.. podium]),
+            // Last week's best three, said so, lest they be taken for the running week's.
+            Row(10, [Localized(Label(Style.Small), "LAST_TOURNAMENT_TITLE"), .. podium]),
             list,
             Row(14, Button("LAST_TOURNAMENT_TITLE", null, Tint.Periwinkle, "trophy", LastWeekWidth, 70), Button("", null, Tint.Gold, "scroll", 80, 70), switcher));
         card.Transform.SetParent(parent, false);

@@ -38,7 +38,7 @@ public sealed class PopupHousingBuyItem : WindowView
         }
 
         WindowLayout.Place(window, Dialog("HOUSING_SHOP_TITLE", Close,
-            Column(18, Pill("dollar-banknote", out HouseMoneyText, width: 240), Row(22, cards)), 900));
+            Column(18, Pill("dollar-banknote", out HouseMoneyText, width: 240), Row(22, cards)), 960));
         TutorialPointer = At(Kit.Icon("backhand-index-pointing-down", 80), window, new Vector2(0.5f), new Vector2(-220, -40), new Vector2(80)).GameObject;
         TutorialPointer.SetActive(false);
     }

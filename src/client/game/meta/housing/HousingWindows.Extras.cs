@@ -50,6 +50,7 @@ public sealed class HousingChestWindow : WindowView
                 Pill("coin", out CurrencyText, width: 220),
                 Stack(new Vector2(300, 220), Burst(320), Chest = Kit.Icon("wrapped-gift", 190)),
                 CountedBar(out MainProgressor, out MainProgressText, Tint.Gold, 380, 40),
+                Text(Style.Body, LocaleManager.GetString("HOUSING_CHEST_NOTE"), 500, 36),
                 Prize,
                 TakeButton = Button("HOUSING_TAKE", () => OnTake?.Invoke(), Tint.Green)),
             600));
@@ -412,7 +413,7 @@ public sealed class PopupHousingMap : WindowView
             cards[i] = Kit.Card(250, frame, Text(Style.Heading with { Size = 26 }, LocaleManager.GetString("HOUSING_LOCATION_" + (i + 1).ToString(CultureInfo.InvariantCulture)), 220, 34));
         }
 
-        WindowLayout.Place(window, Dialog("HOUSING_MAP_TITLE", Close, Row(18, cards), 880));
+        WindowLayout.Place(window, Dialog("HOUSING_MAP_TITLE", Close, Row(18, cards), 980));
         TutorialPointer0 = At(Kit.Icon("backhand-index-pointing-down", 80), window, new Vector2(0.5f), new Vector2(-270, 120), new Vector2(80)).GameObject;
         TutorialPointer1 = At(Kit.Icon("backhand-index-pointing-down", 80), window, new Vector2(0.5f), new Vector2(0, 120), new Vector2(80)).GameObject;
         TutorialPointer0.SetActive(false);

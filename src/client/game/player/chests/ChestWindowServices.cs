@@ -153,7 +153,10 @@ public sealed class GoldenChestWindow : WindowView
 
     public override void Build(Transform window)
     {
-        _chest = Kit.Stack(new Vector2(210, 168), Kit.Burst(251), Kit.Icon("crown", 77), Kit.Icon("package", 140));
+        // The crown sits on the lid, so that the golden chest is told from the plain ones at a glance.
+        var crown = Kit.Icon("crown", 77);
+        _chest = Kit.Stack(new Vector2(210, 168), Kit.Burst(251), Kit.Icon("package", 130), crown);
+        crown.Transform.AnchoredPosition = new Vector2(0, 62);
         CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
         CollectionPrizeImages.Add(Kit.Icon("sparkles", 90));
         TakeButton = Kit.Button("CHEST_WINDOW_TAKE", OnTakePrize, Tint.Gold);

@@ -11,8 +11,12 @@ public sealed partial class CharacterManager
 {
     private const float Margin = 18;
 
-    // The shop, the sign-in and the VIP buttons have one width, wide enough for "Магазин".
-    private const float SideButtonWidth = 240;
+    // The shop, the sign-in and the VIP buttons have one width, wide enough for "Connexion" and "Магазин", and no wider:
+    // with the map at its left end the first levels stand under the right of the HUD, their avatar high above them.
+    private const float SideButtonWidth = 184;
+
+    // Low enough that their words fit the width at the button's own size.
+    private const float SideButtonHeight = 72;
     private const float SideSpacing = 12;
 
     // The coins and the options button along the top.
@@ -74,22 +78,23 @@ public sealed partial class CharacterManager
         CoinsText = coinsText;
         var options = Kit.Button("", () => OnOptionButton("main"), Tint.Periwinkle, "gear", TopRowHeight, TopRowHeight);
         options.GameObject.Name = "Options";
-        var top = Kit.Row(12, coins, options);
+        var top = Kit.Row(12, BuildWeeklyBoard(hud), coins, options);
         Corner(top, new Vector2(1, 1), new Vector2(-Margin, -Margin));
 
         EpisodeText = Kit.Label(Style.Title with { Size = 36 }, "");
         EpisodeText.Transform.SizeDelta = new Vector2(420, 52);
         Corner(EpisodeText.GameObject, new Vector2(0.5f, 1), new Vector2(0, -Margin - 8));
 
-        var shop = Kit.Button("MAIN_SHOP", OnShowShopButton, Tint.Gold, "shopping-cart", SideButtonWidth, 84);
+        var shop = Kit.Button("MAIN_SHOP", OnShowShopButton, Tint.Gold, "shopping-cart", SideButtonWidth, SideButtonHeight);
         shop.GameObject.Name = "Shop";
         shop.GameObject.AddComponent<OfferAttentionView>()._attentionIcon = Decorate(shop.GameObject, "wrapped-gift", new Vector2(1, 1), new Vector2(-8, -4));
-        FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", SideButtonWidth, 84);
+        FaceBookButton = Kit.Button("MAIN_SOCIAL_LOGIN", FacebookButton, Tint.Periwinkle, "bust-in-silhouette", SideButtonWidth, SideButtonHeight);
         FaceBookButton.GameObject.SetActive(false);
-        VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", SideButtonWidth, 84);
+        VIPSubscription = Kit.Button("MAIN_VIP", OnVIPSubscriptionButton, Tint.Gold, "crown", SideButtonWidth, SideButtonHeight);
         VIPSubscription.GameObject.SetActive(false);
-        // Two rows under the coins, above the road's highest buttons: the road passes under none of them at any shape.
-        var side = Kit.Column(SideSpacing, Kit.Row(SideSpacing, FaceBookButton, shop), Kit.Row(SideSpacing, VIPSubscription, BuildWeeklyBoard(hud)));
+        // Two rows under the coins, above the road's highest buttons: the road passes under none of them at any shape. The
+        // lower row holds one button at the right, so that the avatar over the second level keeps clear of it too.
+        var side = Kit.Column(SideSpacing, Kit.Row(SideSpacing, FaceBookButton, shop), Kit.Row(SideSpacing, VIPSubscription));
         side.GetComponent<Column>()!.ChildAlignment = Alignment.Right;
         side.Name = "SideButtons";
         Corner(side, new Vector2(1, 1), new Vector2(-Margin, -Margin - TopRowHeight - SideSpacing));

@@ -257,7 +257,7 @@ public sealed partial class CharacterService
     }
 
     /// <summary>The avatar stands just above the cup of its level.</summary>
-    private static readonly Vector2 AvatarLift = new(0, 78);
+    public static readonly Vector2 AvatarLift = new(0, 78);
 
     private void MoveViewCamera(int moveToLevel, bool smoothTransition, Action? callback)
     {

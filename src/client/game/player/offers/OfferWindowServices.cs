@@ -281,6 +281,9 @@ public sealed class VIPWindow : WindowView
     // Wide enough for "Конфиденциальность", the longest of the two links' texts.
     private const float LinkWidth = 280;
 
+    // The two links side by side; the window keeps its padding round them.
+    private const float LinkRowWidth = (2 * LinkWidth) + 24;
+
     public GameObject ActiveEffect = null!;
 
     public override void Build(Transform window)
@@ -295,7 +298,8 @@ public sealed class VIPWindow : WindowView
                 Perk("sparkles", "VIP_WINDOW_PERK3"),
                 Kit.Row(24,
                     Kit.Button("VIP_WINDOW_PRIVACY", () => Host.Browser.OpenUrl(AppConfig.GetConfigValue("privacyUrl", PrivacyUrl)), Tint.Periwinkle, null, LinkWidth, 60),
-                    Kit.Button("VIP_WINDOW_TERMS", () => Host.Browser.OpenUrl(AppConfig.Value_termsUrl), Tint.Periwinkle, null, LinkWidth, 60))));
+                    Kit.Button("VIP_WINDOW_TERMS", () => Host.Browser.OpenUrl(AppConfig.Value_termsUrl), Tint.Periwinkle, null, LinkWidth, 60))),
+            LinkRowWidth + 96);
         dialog.Transform.SetParent(window, false);
     }
 

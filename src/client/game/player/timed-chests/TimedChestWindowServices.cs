@@ -257,7 +257,7 @@ public abstract class TimedChestWindow : WindowView
 
     public override void Build(Transform window)
     {
-        _chest = Kit.Stack(new Vector2(196, 154), Kit.Burst(224), Kit.Icon(ChestIcon, 190));
+        _chest = Kit.Stack(new Vector2(196, 154), Kit.Burst(200), Kit.Icon(ChestIcon, 150));
         _bar = Kit.Bar(0, Tint.Gold, 360, 40);
         MainProgressor = _bar.GameObject.AddComponent<Progressor>();
         MainProgressor.ValueChanged += value =>
@@ -343,7 +343,7 @@ public sealed class MysticChestWindow : TimedChestWindow
 
     protected override string Title => "MYSTIC_CHEST_TITLE";
 
-    protected override string ChestIcon => "crystal-ball";
+    protected override string ChestIcon => "locked-with-key";
 
     protected override string ProgressIcon => "old-key";
 
