@@ -54,8 +54,10 @@ public abstract class GameJourney : IDisposable
 
         // The runner's own awaits between the steps of a test must not land on the game's queue, which only frames empty.
         SynchronizationContext.SetSynchronizationContext(_runner);
-        ServerPort = serverPort ?? FreePort();
-        Server = serverPort is null ? GameLaunch.StartLocalServer(Folder, ServerPort) : null;
+        // The server picks its own free port, one that both its TCP and its UDP side can have; a port probed here could
+        // be free for one and taken for the other by the time the server binds it.
+        Server = serverPort is null ? GameLaunch.StartLocalServer(Folder) : null;
+        ServerPort = serverPort ?? Server!.Port;
     }
 
     /// <summary>Another game that runs its frames with this one's, so that both keep one time; null while there is none.</summary>
