@@ -1,6 +1,7 @@
 using System.Numerics;
 using Modules.SceneLoaderModule.Code;
 using Orvalis.Quorin;
+using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
@@ -21,6 +22,24 @@ public static class ScreenReading
             .Where(item => item is Selectable selectable ? selectable.IsInteractable : CanvasGroup.AllowsInteraction(item.GameObject))
             .Where(item => OnScreen(Centre(item)) && Reaches(item)),
     ];
+
+    /// <summary>
+    /// Whether a press on the item takes the player a step back towards the map: a window's close, the round's exit door,
+    /// or the exit window's leave; not the exit window's own close, which keeps him in the match.
+    /// </summary>
+    public static bool LeadsHome(Component item)
+    {
+        for (var above = item.Transform.Parent; above is not null; above = above.Parent)
+        {
+            if (above.GameObject.Name == "ExitWindow")
+            {
+                var leave = LocaleManager.GetString("EXIT_WINDOW_EXIT");
+                return item.GameObject.GetComponentsInChildren<Label>().Any(label => label.Text == leave);
+            }
+        }
+
+        return item.GameObject.Name is "Close" or "ButtonExit";
+    }
 
     /// <summary>Whether a press in the middle of the item lands on it, or on a part of it.</summary>
     public static bool Reaches(Component item) => Renderer.Raycast(Centre(item)) is { } top && top.Transform.IsBelow(item.Transform);

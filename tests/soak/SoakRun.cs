@@ -53,9 +53,10 @@ public sealed class SoakRun : IDisposable
     // How often he flings a list or the map instead of pressing, and types into a field he has pressed.
     private const double FlingChance = 0.1;
 
-    // While he makes his way back to the map after a fault, how often he presses a window's close button when one is
-    // on screen: a lobby's play button, pressed as often as its close, could keep him in matches for minutes.
-    private const double HomewardCloseChance = 0.5;
+    // While he makes his way back to the map after a fault, how often he presses what leads there (a window's close, a
+    // match's exit and leave) when the screen offers it: a lobby's play button, pressed as often as its close, or an exit
+    // window's stay, as often as its leave, could keep him in matches for minutes.
+    private const double HomewardChance = 0.5;
     private const int MaxTyped = 24;
     private static readonly string[] TypedLetters = ["a", "Z", "9", " ", "_", "-", "'", "\"", "<", ">", "%", "&", ";", "/", "\\", "é", "Ж", "漢", "😀"];
 
@@ -299,12 +300,12 @@ public sealed class SoakRun : IDisposable
         var differences = ScreenReading.Differences();
         var choices = ScreenReading.Pressables();
         var lists = ScreenReading.Scrollables();
-        var closes = homeward ? choices.Where(item => item.GameObject.Name == "Close").ToList() : [];
+        var homewards = homeward ? choices.Where(ScreenReading.LeadsHome).ToList() : [];
         Vector2 at;
         Component? pressed = null;
-        if (closes.Count > 0 && _random.NextDouble() < HomewardCloseChance)
+        if (homewards.Count > 0 && _random.NextDouble() < HomewardChance)
         {
-            pressed = closes[_random.Next(closes.Count)];
+            pressed = homewards[_random.Next(homewards.Count)];
             at = ScreenReading.Centre(pressed);
         }
         else if (differences.Count > 0 && (choices.Count == 0 || _random.NextDouble() < SpotChance))
@@ -355,8 +356,8 @@ public sealed class SoakRun : IDisposable
     // ---- the checks
 
     /// <summary>
-    /// Plays on until the map is playable and its books match the server's, pressing as he goes, a window's close more
-    /// often than the rest. Null when they do; otherwise how the run failed, with its screen saved.
+    /// Plays on until the map is playable and its books match the server's, pressing as he goes what leads back to the
+    /// map more often than the rest. Null when they do; otherwise how the run failed, with its screen saved.
     /// </summary>
     private RunResult? Reach(double seconds, string after)
     {
