@@ -11,16 +11,24 @@ public sealed partial class CharacterService
         var coins = attrs.coins.GetValue();
         var money = AnalyticsEventHolder.GetDynamicData("Money");
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
-        if (coins != moneyValue || _isFirstTimeMainSceneLoaded)
+        var changed = coins != moneyValue || _isFirstTimeMainSceneLoaded;
+
+        // The map starts from the last known balance as it stood, with nothing held back: the visit's first answer sets
+        // it right even when that balance is this one, fetched on the match screen after a reward's window was queued.
+        if (changed || (_hudShowsLastBalance && View is not null))
         {
-            var onScreen = View?.Coins;
-            var shown = ShownCoins(coins, WithheldCoins(attrs), onScreen, paid: money is not null && coins > moneyValue);
+            var shown = ShownCoins(coins, WithheldCoins(attrs), View?.Coins, paid: money is not null && coins > moneyValue);
             if (View is { } hud)
             {
                 hud.Coins = shown;
+                _hudShowsLastBalance = false;
             }
 
             EventController.Invoke(EventMessage.UpdateCurrency, shown.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (changed)
+        {
             AnalyticsTracker.SetUserProperty("coins", coins);
             var delta = money is null ? 0 : coins - moneyValue;
             AnalyticsEventHolder.SetDynamicData("Money", coins);
