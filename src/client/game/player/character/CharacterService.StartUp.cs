@@ -85,6 +85,7 @@ public sealed partial class CharacterService
         {
             _isFirstTimeMainSceneLoaded = _isFinishWindowOpened = false;
             _isLevelStarsAnimationPlaying = _matchmakingService.CurrentGameMode == GameMode.Classic;
+            _wonStarsLanded = 0;
         }
 
         var firstVisit = _isFirstTimeMainSceneLoaded;

@@ -116,10 +116,17 @@ public sealed partial class CharacterService
         // Each star's target follows the count that the stars before it bring.
         flying.AddRange(RewardMotion.Fly("star", button.Transform,
             k => StarTarget(view, chestStarsCount + k, currentChestID), starsCount, view.MainViewCanvas,
-            landed: k => OnStarLanded(view, ++count, k, starsCount), size: FlyingStarSize));
+            landed: k =>
+            {
+                _wonStarsLanded++;
+                OnStarLanded(view, ++count, k, starsCount);
+            }, size: FlyingStarSize));
         yield return Wait.Realtime(StarsSettleSeconds);
         EndNewChests();
     }
+
+    // The won level's stars that have reached the chest counters in this visit's win.
+    private int _wonStarsLanded;
 
     private const float FlyingStarSize = 44;
     private const float StarVolume = 0.7f;
