@@ -319,6 +319,12 @@ public sealed class ProgressJourneys : ProgressJourney
         Assert.Equal(counts.Order(), counts);
         Assert.Equal((before, won), (counts[0], counts[^1]));
         Assert.Equal(server, ShownCoins);
+
+        // The experience bar ends at the player's progress into his new level.
+        var attrs = QuorinApi.UserAttr.UserAttributes;
+        var levels = QuorinApi.Context.Tables.PlayerLevels;
+        var (here, next) = (levels[11]!.exp, levels[12]!.exp);
+        Assert.Equal((float)(attrs.exp.GetValue() - here) / (next - here), Map.LevelSlider.Value, 3);
     }
 
     /// <summary>The first chest counter of the map's header, "n / 15", as a number.</summary>

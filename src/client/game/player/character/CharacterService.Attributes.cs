@@ -224,14 +224,17 @@ public sealed partial class CharacterService
         CheckVIPSubscription();
     }
 
-    /// <summary>How far the player is into the current player level, 0 to 1; a win still to be shown is left out.</summary>
-    private float LevelFill(UserAttributes attrs)
+    /// <summary>
+    /// How far the player is into the current player level, 0 to 1; before the win animation, a win still to be shown
+    /// is left out, and the animation fills the bar to the whole of it.
+    /// </summary>
+    private float LevelFill(UserAttributes attrs, bool beforeWin = true)
     {
         var level = attrs.level.GetValue();
         var here = PlayerLevel(level)?.exp ?? 0;
         var span = PlayerLevel(level + 1) is { } next ? next.exp - here : attrs.exp.GetValue();
         var gained = attrs.exp.GetValue() - here;
-        if (_isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
+        if (beforeWin && _isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
             && _matchmakingService.OwnTally is { } tally)
         {
             gained = Math.Max(gained - tally.total, 0);

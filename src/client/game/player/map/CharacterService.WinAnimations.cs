@@ -169,7 +169,7 @@ public sealed partial class CharacterService
     {
         var view = View!;
         var button = view.Levels[levelIndex];
-        var fill = QuorinApi.UserAttr.Initialized ? LevelFill(Attrs) : view.LevelSlider.Value;
+        var fill = QuorinApi.UserAttr.Initialized ? LevelFill(Attrs, beforeWin: false) : view.LevelSlider.Value;
         var sequence = Tweens.Sequence();
         sequence.Append(button.Transform.ScaleTo(0.5f, CupShrinkSeconds));
         sequence.Append(button.Transform.ScaleTo(1, CupSpringSeconds).SetEase(Ease.OutElastic));
