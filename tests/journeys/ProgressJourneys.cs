@@ -247,6 +247,90 @@ public sealed class ProgressJourneys : ProgressJourney
         Settle(20);
     }
 
+    [Fact]
+    public void A_win_that_brings_a_player_level_holds_its_reward_back_from_the_map_and_the_chest_counters_only_count_up()
+    {
+        // One win short of player level 11, and far from the one after.
+        StartPastTutorial(null, 300, new("level", 10), new("exp", 2799));
+        TakeDailyBonus("DailyBonusBeforeLevelUp");
+        Settle();
+        var before = FirstWins.Sum();
+        Assert.Equal(before, ChestCount());
+
+        PressOn(Map.PlayButton.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Await(() => RoundOpen, RoundOpens, "the round");
+        Credited.Clear();
+        WinMatch();
+
+        // The level-up is queued on the match screen, and a fetch of the coins answers there after it.
+        Until(() => Character.LevelUpData?.level == 11, 10, "the new player level");
+        InGame(() => Character.GetAllAttrs());
+        Until(() => Character.IsAttributesReceived, 10, "the coins fetched on the match screen");
+        Assert.True(ScenesInfo.IsOnGameScene());
+
+        // On the map, the counters are sampled every frame from the first one shown.
+        var counts = new List<int>();
+        InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
+        var server = ServerCoins();
+        void Sample() => counts.Add(ChestCount());
+        Until(() =>
+        {
+            Sample();
+            if (OpenPopups().FirstOrDefault() is { } popup && popup.GameObject.Name != "LevelUpWindow")
+            {
+                CloseWindows("LevelUpWindow");
+            }
+
+            return OnScreen<LevelUp>() is { IsAlive: true };
+        }, 30, "the level-up window");
+        var levelUp = OnScreen<LevelUp>()!;
+        Step(60);
+        Screen("LevelUpAfterFetchOnMatchScreen");
+        var reward = Character.LevelUpData!.coins;
+        Assert.Equal((server - reward, server - reward), (ShownCoins, int.Parse(levelUp.CurrencyText.Text, CultureInfo.InvariantCulture)));
+
+        // Its take counts the reward onto the map, up to the server's balance.
+        PressOn(levelUp.TakeButton.GameObject);
+        var shown = new List<int>();
+        Until(() =>
+        {
+            shown.Add(ShownCoins);
+            Sample();
+            return !levelUp.IsAlive || !levelUp.GameObject.ActiveInHierarchy;
+        }, 10, "the level-up window to close");
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(server, shown[^1]);
+
+        // The win plays on the map: its stars count up the chest counters and nothing takes them back.
+        Until(() =>
+        {
+            Sample();
+            return Logged("[CharacterService] isStarsAnimationEnd") > 0 && MainScreenUp && Map.PlayButton.Interactable;
+        }, 40, "the win on the map");
+        for (var frame = 0; frame < 240; frame++)
+        {
+            Sample();
+            Step();
+        }
+
+        var won = Character.UserInfo!.episodes[0].stars;
+        Assert.True(won > before, $"The win added no stars ({won}).");
+        Assert.Equal(counts.Order(), counts);
+        Assert.Equal((before, won), (counts[0], counts[^1]));
+        Assert.Equal(server, ShownCoins);
+
+        // The experience bar ends at the player's progress into his new level.
+        var attrs = QuorinApi.UserAttr.UserAttributes;
+        var levels = QuorinApi.Context.Tables.PlayerLevels;
+        var (here, next) = (levels[11]!.exp, levels[12]!.exp);
+        Assert.Equal((float)(attrs.exp.GetValue() - here) / (next - here), Map.LevelSlider.Value, 3);
+    }
+
+    /// <summary>The first chest counter of the map's header, "n / 15", as a number.</summary>
+    private static int ChestCount() =>
+        int.Parse(Map.ChestsText[0].Text.Split('/')[0].Trim(), CultureInfo.InvariantCulture);
+
     private static int Logged(string line) => Platform.Host.LogViewer.GetRecords().Count(record => record.Message == line);
 
     /// <summary>The id of the profile that the device's social kit signs in with, which follows from the device.</summary>

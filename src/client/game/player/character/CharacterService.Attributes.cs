@@ -11,16 +11,24 @@ public sealed partial class CharacterService
         var coins = attrs.coins.GetValue();
         var money = AnalyticsEventHolder.GetDynamicData("Money");
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
-        if (coins != moneyValue || _isFirstTimeMainSceneLoaded)
+        var changed = coins != moneyValue || _isFirstTimeMainSceneLoaded;
+
+        // The map starts from the last known balance as it stood, with nothing held back: the visit's first answer sets
+        // it right even when that balance is this one, fetched on the match screen after a reward's window was queued.
+        if (changed || (_hudShowsLastBalance && View is not null))
         {
-            var onScreen = View?.Coins;
-            var shown = ShownCoins(coins, WithheldCoins(attrs), onScreen, paid: money is not null && coins > moneyValue);
+            var shown = ShownCoins(coins, WithheldCoins(attrs), View?.Coins, paid: money is not null && coins > moneyValue);
             if (View is { } hud)
             {
                 hud.Coins = shown;
+                _hudShowsLastBalance = false;
             }
 
             EventController.Invoke(EventMessage.UpdateCurrency, shown.ToString(CultureInfo.InvariantCulture));
+        }
+
+        if (changed)
+        {
             AnalyticsTracker.SetUserProperty("coins", coins);
             var delta = money is null ? 0 : coins - moneyValue;
             AnalyticsEventHolder.SetDynamicData("Money", coins);
@@ -216,14 +224,17 @@ public sealed partial class CharacterService
         CheckVIPSubscription();
     }
 
-    /// <summary>How far the player is into the current player level, 0 to 1; a win still to be shown is left out.</summary>
-    private float LevelFill(UserAttributes attrs)
+    /// <summary>
+    /// How far the player is into the current player level, 0 to 1; before the win animation, a win still to be shown
+    /// is left out, and the animation fills the bar to the whole of it.
+    /// </summary>
+    private float LevelFill(UserAttributes attrs, bool beforeWin = true)
     {
         var level = attrs.level.GetValue();
         var here = PlayerLevel(level)?.exp ?? 0;
         var span = PlayerLevel(level + 1) is { } next ? next.exp - here : attrs.exp.GetValue();
         var gained = attrs.exp.GetValue() - here;
-        if (_isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
+        if (beforeWin && _isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
             && _matchmakingService.OwnTally is { } tally)
         {
             gained = Math.Max(gained - tally.total, 0);

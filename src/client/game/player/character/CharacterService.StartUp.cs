@@ -85,6 +85,7 @@ public sealed partial class CharacterService
         {
             _isFirstTimeMainSceneLoaded = _isFinishWindowOpened = false;
             _isLevelStarsAnimationPlaying = _matchmakingService.CurrentGameMode == GameMode.Classic;
+            _wonStarsLanded = 0;
         }
 
         var firstVisit = _isFirstTimeMainSceneLoaded;
@@ -120,6 +121,7 @@ public sealed partial class CharacterService
         if (View is { } view && AnalyticsEventHolder.GetDynamicData("Money") is { } money)
         {
             view.Coins = Convert.ToInt32(money, CultureInfo.InvariantCulture);
+            _hudShowsLastBalance = true;
         }
 
         _previousPlayedLevelID = _matchmakingService.LevelID <= 0 ? 0 : Host.Preferences.GetInt(Prefs.VISUAL_LEVEL, _matchmakingService.LevelID);

@@ -43,6 +43,9 @@ public sealed partial class CharacterService : Service, ICharacterService
     private bool _isPenaltyPopupShowed;
     private bool _isFinishWindowOpened = true;
     private bool _gameWasStartedManually;
+
+    // The HUD shows the last known balance as it stood, with no queued reward held back yet.
+    private bool _hudShowsLastBalance;
     private int _levelID;
     private int _previousPlayedLevelID;
 

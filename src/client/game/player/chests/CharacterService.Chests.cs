@@ -185,9 +185,11 @@ public sealed partial class CharacterService
         }
 
         _isChestTextWasSettled = true;
+        // Until the win has flown the won level's stars to the counters, they show the count before it; a redraw while
+        // the win still plays keeps the stars that have landed.
         if (_isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1)
         {
-            stars -= last;
+            stars -= Math.Max(last - _wonStarsLanded, 0);
         }
 
         if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && (IsAllLevelsCompleted || IsAllLevelsFullyCompleted))

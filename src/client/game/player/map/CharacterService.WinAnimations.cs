@@ -116,10 +116,17 @@ public sealed partial class CharacterService
         // Each star's target follows the count that the stars before it bring.
         flying.AddRange(RewardMotion.Fly("star", button.Transform,
             k => StarTarget(view, chestStarsCount + k, currentChestID), starsCount, view.MainViewCanvas,
-            landed: k => OnStarLanded(view, ++count, k, starsCount), size: FlyingStarSize));
+            landed: k =>
+            {
+                _wonStarsLanded++;
+                OnStarLanded(view, ++count, k, starsCount);
+            }, size: FlyingStarSize));
         yield return Wait.Realtime(StarsSettleSeconds);
         EndNewChests();
     }
+
+    // The won level's stars that have reached the chest counters in this visit's win.
+    private int _wonStarsLanded;
 
     private const float FlyingStarSize = 44;
     private const float StarVolume = 0.7f;
@@ -162,7 +169,7 @@ public sealed partial class CharacterService
     {
         var view = View!;
         var button = view.Levels[levelIndex];
-        var fill = QuorinApi.UserAttr.Initialized ? LevelFill(Attrs) : view.LevelSlider.Value;
+        var fill = QuorinApi.UserAttr.Initialized ? LevelFill(Attrs, beforeWin: false) : view.LevelSlider.Value;
         var sequence = Tweens.Sequence();
         sequence.Append(button.Transform.ScaleTo(0.5f, CupShrinkSeconds));
         sequence.Append(button.Transform.ScaleTo(1, CupSpringSeconds).SetEase(Ease.OutElastic));
