@@ -215,8 +215,6 @@ public sealed class MatchRejoinJourneys : MatchJourney
         Await(() => Room.imageIndex == 2 && RoundOpen, 30, "the second picture");
         FindOne();
 
-        int ServerStars() =>
-            Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, QuorinApi.Context.Auth.UserID).Sum(e => e.Total);
         var before = ServerStars();
         refusing = true;
         InGame(() => Match.GameLeave(LeaveReason.ExitWindow));
@@ -242,8 +240,6 @@ public sealed class MatchRejoinJourneys : MatchJourney
 
         // The connection is lost for good while the player leads; the room keeps him and ends the match while the
         // disconnect window waits, so that the end's push never reaches him.
-        int ServerStars() =>
-            Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, QuorinApi.Context.Auth.UserID).Sum(e => e.Total);
         var before = ServerStars();
         InGame(() => EventController.Invoke(EventMessage.ManualDisconnect, false));
         Await(() => Shows("DisconnectWindow"), 20, "the disconnect window");
@@ -272,6 +268,10 @@ public sealed class MatchRejoinJourneys : MatchJourney
 
     private static Levels.InputSystem LevelManagerInput =>
         Levels.LevelManager.Instance?.InputSystem ?? throw new InvalidOperationException("The round screen is not up.");
+
+    /// <summary>The stars of the player's episodes as the server keeps them.</summary>
+    private int ServerStars() =>
+        Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, QuorinApi.Context.Auth.UserID).Sum(e => e.Total);
 
     /// <summary>A new player's first round on a server started again with the given refusal.</summary>
     private void FirstRoundOnAServerThatRefuses(Func<string, string?, string?> refusal)
