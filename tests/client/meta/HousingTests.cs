@@ -1,5 +1,6 @@
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
+using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Meta;
@@ -181,6 +182,23 @@ public sealed class HousingWindowTests : MetaTest
     [InlineData(9, 400, 10, false)]
     public void APurchaseIntoAnotherLocationIsKnownHoweverManyLevelsItPasses(int level, int points, int objectPoints, bool newLocation) =>
         Assert.Equal(newLocation, HouseState.ReachesNewLocation(level, points, objectPoints, QuorinApi.Context.Tables.HouseLevels));
+
+    [Theory]
+    [InlineData("de")]
+    [InlineData("ru")]
+    public void TheChestWindowsNoteOnHowItFillsFitsInTheLongLanguages(string language)
+    {
+        LocaleManager.SetLocaleData(StringsFiles.Read(language));
+        var (character, _) = FakeCharacter.Make();
+        using var house = new HousingViewService(character);
+        Attr(("houseLevel", 4L), ("housePoints", 25L), ("housePrizeID", 1L));
+        using var chest = new HousingChestWindowService(character, house);
+        chest.ShowPopup(0);
+        Frames(30);
+        Save("housing-chest-" + language);
+        chest.HidePopup();
+        Frames(30);
+    }
 
     [Fact]
     public void TheTopLevelShowsAFullBarAndTheOtherWindowsOpenCloseAndOpenAgain()
