@@ -3,6 +3,7 @@ using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Desktop;
 using Twinsight.Engine;
+using Twinsight.Server.Accounts;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -14,6 +15,12 @@ public sealed class StartJourneys : GameJourney
 
     /// <summary>The loading panel is down: on the map, or in the first game of a player new to it.</summary>
     private static bool GameUp => (ScenesInfo.IsOnMainScene() || ScenesInfo.IsOnGameScene()) && SceneLoader.Instance is { Panel.ActiveSelf: false };
+
+    /// <summary>The game-variable requests waiting for their answer.</summary>
+    private static int VariableRequests => QuorinApi.Context.Communicator.Requests.Count(request => request.MessageType == "vars.getAll");
+
+    /// <summary>Far more than any answer takes: only a journey that no longer asks again would wait this long.</summary>
+    private static readonly TimeSpan HoldLimit = TimeSpan.FromSeconds(30);
 
     [Fact]
     public void A_first_start_connects_registers_loads_the_tables_and_goes_through_the_main_scene_into_the_first_game()
@@ -31,6 +38,80 @@ public sealed class StartJourneys : GameJourney
         Assert.True(QuorinApi.Context.Tables.Loaded);
         Screen("FirstGame");
         Assert.Empty(Errors);
+    }
+
+    /// <summary>
+    /// The installation's stored login is refused, and the game variables asked for with it are held back until the next
+    /// attempt (a registration, or the login tried again) has asked for its own: the start ends in the game all the same.
+    /// </summary>
+    [Theory]
+    [InlineData("noSuchUser")]
+    [InlineData("loginDataWrong")]
+    [InlineData("userOnline")]
+    public void A_refused_stored_login_goes_into_the_game_whenever_the_variables_sent_with_it_are_answered(string refusal)
+    {
+        using var held = new ManualResetEventSlim();
+        var (holding, refusing) = (1, refusal == "userOnline" ? 1 : 0);
+        StopServer();
+        StartServerAgain((type, _) =>
+        {
+            // The server takes a connection's requests in order, so what the client sends next waits behind this one.
+            if (type == "vars.getAll" && Interlocked.Exchange(ref holding, 0) == 1)
+            {
+                held.Wait(HoldLimit);
+            }
+
+            return type == "user.login" && Interlocked.Exchange(ref refusing, 0) == 1 ? refusal : null;
+        });
+        StoreLogin(refusal switch
+        {
+            "noSuchUser" => ("an-account-this-server-never-made", "its-password"),
+            "loginDataWrong" => (NewAccount().Uid, "a-password-of-another-time"),
+            _ => NewAccount(),
+        });
+
+        try
+        {
+            GameLaunch.PointAt("127.0.0.1", ServerPort);
+            InGame(GameScenes.Start);
+            Until(() => VariableRequests >= 2, 30, "the next login attempt to ask for the game variables");
+        }
+        finally
+        {
+            held.Set();
+        }
+
+        Until(() => GameUp, 60, "the game");
+        Assert.False(Shows("DisconnectWindow"));
+        Assert.True(QuorinApi.Context.Auth.UserID > 0);
+    }
+
+    /// <summary>
+    /// A registration refused, or game variables refused once the login is done: nothing more would come, so the start
+    /// ends in the disconnect window, whose button, once the server answers again, brings the game.
+    /// </summary>
+    [Theory]
+    [InlineData("auth.registerAndLogin", "paramsWrong")]
+    [InlineData("vars.getAll", "notInitialized")]
+    public void A_start_that_the_server_turns_down_ends_in_the_disconnect_window_and_its_button_brings_the_game(string type, string code)
+    {
+        var refusing = true;
+        StopServer();
+        StartServerAgain((asked, _) => refusing && asked == type ? code : null);
+
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        InGame(GameScenes.Start);
+        Until(() => Shows("DisconnectWindow"), 30, "the disconnect window");
+        Assert.False(GameUp);
+        var refused = $"[AuthSubsystem] ({QuorinApi.Context.Communicator.InstanceId}) {type} - Unexpected error code: {code}";
+        ExpectedErrors.UnionWith(Errors.Where(error => error.EndsWith(refused, StringComparison.Ordinal)));
+        Step(30);
+        Screen("DisconnectWindowAtStart");
+
+        refusing = false;
+        Press("ReconnectButton");
+        Until(() => GameUp, 60, "the game");
+        Assert.True(QuorinApi.Context.Auth.UserID > 0);
     }
 
     [Fact]
@@ -129,5 +210,20 @@ public sealed class StartJourneys : GameJourney
         InGame(() => Windows.Show<INewVersionWindowService>());
         Step(30);
         Screen("NewVersionWindow");
+    }
+
+    /// <summary>An account that the server holds, and its password.</summary>
+    private (string Uid, string Password) NewAccount()
+    {
+        using var store = new AccountStore(Path.Combine(Folder, "server", "accounts.db"));
+        var (account, password) = store.Create(Host.Clock.GetUtcNow().ToUnixTimeSeconds());
+        return (account.Uid, password);
+    }
+
+    /// <summary>The login that the installation keeps from an earlier start.</summary>
+    private static void StoreLogin((string Uid, string Password) login)
+    {
+        Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthUID(""), login.Uid);
+        Platform.Host.Preferences.SetString(QuorinPrefs.GetAuthKey(""), Platform.Host.Secrets.Protect(login.Password));
     }
 }

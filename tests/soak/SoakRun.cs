@@ -218,7 +218,7 @@ public sealed class SoakRun : IDisposable
     private void Fault()
     {
         var seconds = Between(MinFault, MaxFault);
-        switch (_random.Next(6))
+        switch (_random.Next(7))
         {
             case 0:
                 Note($"the line cut for {seconds:0} s");
@@ -248,12 +248,16 @@ public sealed class SoakRun : IDisposable
             case 4:
                 Note("the client restarted");
                 StopClient();
-                StartClient();
-                InGame(() =>
-                {
-                    GameLaunch.PointAt("127.0.0.1", _line!.Port);
-                    GameScenes.Start();
-                });
+                RelaunchClient();
+                break;
+            case 5:
+                // As a data folder that played on another server: the stored login is one this server never made.
+                Note("the client restarted on a server that has forgotten the player");
+                StopClient();
+                StopServer();
+                Directory.Delete(ServerFolder, recursive: true);
+                StartServer();
+                RelaunchClient();
                 break;
             default:
                 Note($"the server restarted after {seconds:0} s down");
@@ -461,6 +465,16 @@ public sealed class SoakRun : IDisposable
         GameLaunch.ShipBuiltInTables();
         _game = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(_outside);
+    }
+
+    private void RelaunchClient()
+    {
+        StartClient();
+        InGame(() =>
+        {
+            GameLaunch.PointAt("127.0.0.1", _line!.Port);
+            GameScenes.Start();
+        });
     }
 
     private void StopClient()

@@ -10,6 +10,7 @@ namespace Twinsight.Backend.Tests.Services;
 public sealed class LoginTests : ConnectionTest
 {
     private const string Context = "test";
+    private const string Variables = "vars.getAll";
 
     public LoginTests()
     {
@@ -18,6 +19,10 @@ public sealed class LoginTests : ConnectionTest
         Auth = new AuthSubsystem(Communicator, Config);
         Auth.LoginSucceeded += () => throw new InvalidOperationException("a handler that fails");
         Auth.LoginSucceeded += () => Logins++;
+
+        // As the game does: each login attempt takes the game's variables along in its batch.
+        Communicator.MergeableRequestTypes.Add(Variables);
+        Auth.LoginRequested += () => new UnauthorizedRequest(Communicator, Variables, []).Request((code, _) => VariableAnswers.Add(code));
         ConnectOverUdp();
         Run(200);
     }
@@ -25,6 +30,8 @@ public sealed class LoginTests : ConnectionTest
     private AuthSubsystem Auth { get; }
 
     private int Logins { get; set; }
+
+    private List<string> VariableAnswers { get; } = [];
 
     /// <summary>Every message sent so far, single or batched.</summary>
     private List<QuorinObject> Sent
@@ -99,6 +106,38 @@ public sealed class LoginTests : ConnectionTest
         Assert.Equal(0, Logins);
     }
 
+    /// <summary>
+    /// The request that went with a refused login is answered for that login; the next attempt, a registration or a
+    /// retry, asks again in its own batch, whether that first answer comes before the next attempt leaves or after.
+    /// </summary>
+    [Theory]
+    [InlineData("noSuchUser", "auth.registerAndLogin", true)]
+    [InlineData("noSuchUser", "auth.registerAndLogin", false)]
+    [InlineData("loginDataWrong", "auth.registerAndLogin", false)]
+    [InlineData("userOnline", "user.login", true)]
+    [InlineData("userOnline", "user.login", false)]
+    public void EachLoginAttemptAsksForItsOwnAnswersWhateverTheOneBeforeItIsAnswered(string refusal, string next, bool answeredFirst)
+    {
+        var attempts = Count(next);
+        Answer("user.login", refusal);
+        if (answeredFirst)
+        {
+            Answer(Variables, "notInitialized");
+        }
+
+        RunUntil(() => Count(next) > attempts);
+        var asked = Sent.Where(message => (string?)message["t"] is Variables).Select(message => message["id"]).ToList();
+        Assert.Equal(2, asked.Count);
+        Assert.NotEqual(asked[0], asked[1]);
+        if (!answeredFirst)
+        {
+            Answer(asked[0], Variables, "notInitialized");
+        }
+
+        Answer(Variables, "ok");
+        Assert.Equal(["notInitialized", "ok"], VariableAnswers);
+    }
+
     [Fact]
     public void ACollisionIsOfferedOrBoundAndARestoreTokenSwitchesTheAccount()
     {
@@ -144,9 +183,11 @@ public sealed class LoginTests : ConnectionTest
     private QuorinObject Data(string type) => (QuorinObject)Sent.Last(message => (string?)message["t"] == type)["data"]!;
 
     /// <summary>Answers the last request of the type.</summary>
-    private void Answer(string type, string errorCode, QuorinObject? data = null)
+    private void Answer(string type, string errorCode, QuorinObject? data = null) =>
+        Answer(Sent.Last(message => (string?)message["t"] == type)["id"], type, errorCode, data);
+
+    private void Answer(object? id, string type, string errorCode, QuorinObject? data = null)
     {
-        var id = Sent.Last(message => (string?)message["t"] == type)["id"];
         var body = Encode(new() { ["t"] = type, ["errorCode"] = errorCode, ["id"] = id, ["data"] = data ?? [] });
         Udp.Send([3, 5, .. BitConverter.GetBytes(body.Length), .. body]);
         Run(100);

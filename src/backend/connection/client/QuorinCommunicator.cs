@@ -78,7 +78,10 @@ public sealed class QuorinCommunicator : IDisposable
         set => Client?.BatchMode = value;
     }
 
-    /// <summary>The ids of mergeable requests whose answer is still to come: the only ones a duplicate may join.</summary>
+    /// <summary>
+    /// The ids of mergeable requests whose answer is still to come: the only ones a duplicate may join. A close, and a new
+    /// login attempt, forget them.
+    /// </summary>
     internal HashSet<int> JoinableRequestIds { get; } = [];
 
     private string Tag => $"[QuorinCommunicator] ({InstanceId})";

@@ -300,6 +300,9 @@ public sealed class AuthSubsystem : ILoginSource
     {
         data["flagAutoJoinRoom"] = true;
         data.Optional("flagCanPack", _config.CompressionEnabled);
+
+        // What went out with an earlier attempt is answered for that attempt's login: nothing of this batch may join it.
+        _communicator.JoinableRequestIds.Clear();
         var batchMode = _communicator.BatchMode;
         _communicator.BatchMode = true;
         try

@@ -262,7 +262,21 @@ public sealed class ServerService : Service, IServerService
             case "vars.getAll" when errorCode == QuorinErrorCodes.OK:
                 varsLoaded = true;
                 break;
+            case "vars.getAll" when !varsLoaded && Communicator.LoggedIn:
+                OnVariablesRefused(errorCode);
+                break;
         }
+    }
+
+    /// <summary>
+    /// The start waits for the game variables, and a login that is done asks for them no more: the connection is given up,
+    /// so that the disconnect window's button starts over. A refusal before the login belongs to a login attempt that
+    /// was turned down, and the next attempt asks again.
+    /// </summary>
+    private static void OnVariablesRefused(string errorCode)
+    {
+        Log.Info($"[ServerService]: Game variables refused: {errorCode}");
+        EventController.Invoke(EventMessage.ManualDisconnect, false);
     }
 
     private void OnLoginReply(string errorCode)
