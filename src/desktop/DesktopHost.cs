@@ -78,7 +78,9 @@ public sealed class DesktopHost(SdlWindow window, IAudioOutput audio, DesktopOpt
 
         Application.NotifyQuit();
         Host.Quit();
+#pragma warning disable RS0030 // The window has closed: the program waits for its server to stop before it ends.
         server?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+#pragma warning restore RS0030
         return 0;
     }
 

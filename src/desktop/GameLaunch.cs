@@ -85,6 +85,7 @@ public static class GameLaunch
     }
 
     /// <summary>Starts the local server in this process on a free loopback port, its data beside the game's.</summary>
+#pragma warning disable RS0030 // Before the first frame, or on a worker: nothing is drawn until the server listens.
     public static LocalServer StartLocalServer(string dataFolder, int port = 0) =>
         LocalServer.StartAsync(new ServerOptions
         {
@@ -92,6 +93,7 @@ public static class GameLaunch
             Port = port,
             ClientKey = AppConfig.Value_clientKey,
         }).GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     /// <summary>The local server for the window: started, and the game pointed at it.</summary>
     public static IAsyncDisposable StartLocalServer(DesktopOptions options) => UseLocalServer(BeginLocalServer(options.DataFolder));
@@ -133,7 +135,9 @@ public static class GameLaunch
     /// <summary>The local server begun earlier, once it listens, with the game pointed at it.</summary>
     public static IAsyncDisposable UseLocalServer(Task<LocalServer> starting)
     {
+#pragma warning disable RS0030 // The start flow cannot go on without the server's address, so it waits here until it listens.
         var server = starting.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         PointAt("127.0.0.1", server.Port);
         return server;
     }
@@ -159,10 +163,12 @@ public static class GameLaunch
 
         try
         {
+#pragma warning disable RS0030 // At the program's end, with no frame left to run.
             if (starting.Wait(ServerStopWait))
             {
                 starting.Result.DisposeAsync().AsTask().Wait(ServerStopWait);
             }
+#pragma warning restore RS0030
         }
         catch (AggregateException exception)
         {
@@ -181,7 +187,9 @@ public sealed class LocalServerStart(Task<LocalServer> starting) : IAsyncDisposa
     {
         if (starting.IsFaulted)
         {
+#pragma warning disable RS0030 // The start has failed: this rethrows its error and does not wait.
             starting.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
     }
 

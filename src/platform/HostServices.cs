@@ -52,12 +52,15 @@ public sealed record HostServices : IDisposable
         var device = Device.Load(files.PathOf("device-id"));
         var records = files.PathOf("records");
         Journal Journal(string name) => new(Path.Combine(records, name + ".jsonl"), options.Clock);
+#pragma warning disable RS0030 // The seed of a run given none: the only chance drawn outside Host.Random, which it seeds.
+        var seed = options.Seed ?? Random.Shared.Next();
+#pragma warning restore RS0030
 
         return new HostServices
         {
             MainThread = mainThread,
             Clock = options.Clock,
-            Random = new SharedRandom(options.Seed ?? Random.Shared.Next()),
+            Random = new SharedRandom(seed),
             Preferences = new Preferences(files.PathOf("preferences.json")),
             Secrets = new Secrets(files.PathOf("keys")),
             Device = device,

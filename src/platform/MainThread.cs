@@ -49,7 +49,9 @@ public sealed class MainThread : SynchronizationContext
             Log.Guard(action);
             done.SetResult();
         });
+#pragma warning disable RS0030 // A worker's wait for the main thread; on the main thread itself the work ran inline above.
         Task.WaitAny(done.Task, _stopped.Task);
+#pragma warning restore RS0030
     }
 
     /// <summary>Runs the work queued so far; what that work queues waits for the next call.</summary>

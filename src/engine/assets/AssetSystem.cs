@@ -161,7 +161,9 @@ public sealed class AssetSystem(Func<string> basePath)
 
         public void Finish()
         {
+#pragma warning disable RS0030 // Posted by the work as it ends, so this reads its outcome and does not wait for it.
             Result = _task.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             _hasEnded = true;
             while (_waiting.TryDequeue(out var action))
             {

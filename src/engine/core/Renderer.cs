@@ -350,6 +350,7 @@ public static class Renderer
             canvas.SetMatrix(ToSkia(Matrix3x2.CreateScale(1, -1) * device));
             try
             {
+#pragma warning disable RS0030 // The debug switch measures the machine's drawing time, which no game clock sees.
                 var start = TimesGraphics ? Stopwatch.GetTimestamp() : 0;
                 graphic.Draw(new DrawContext(canvas, new SKRect(rect.XMin, -rect.YMax, rect.XMax, -rect.YMin), alpha));
                 DrawnGraphics++;
@@ -357,6 +358,7 @@ public static class Renderer
                 {
                     SlowGraphics.Add((graphic, spent));
                 }
+#pragma warning restore RS0030
             }
             catch (Exception exception)
             {

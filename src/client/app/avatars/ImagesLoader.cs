@@ -75,7 +75,9 @@ public static class ImagesLoader
             return;
         }
 
+#pragma warning disable RS0030 // The download has ended: this reads its outcome and does not wait.
         var result = task.IsCompletedSuccessfully ? task.Result : null;
+#pragma warning restore RS0030
         var sprite = result is { IsSuccess: true } ? Decode(url, result.Body) : null;
         if (sprite is not null)
         {

@@ -95,7 +95,9 @@ public sealed class LocaleLoader : Component
         if (download.IsCompletedSuccessfully)
         {
             Log.Info("[LocaleManager] strings loader finished");
+#pragma warning disable RS0030 // The routine went on once the download had ended: this reads it and does not wait.
             LocaleManager.SetLocaleData(download.Result);
+#pragma warning restore RS0030
             Log.Info("[LocaleManager] strings loaded");
         }
         else

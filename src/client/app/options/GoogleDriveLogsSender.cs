@@ -84,7 +84,9 @@ public static class GoogleDriveLogsSender
         else
         {
             Task.Run(() => Text(records)).ContinueWith(
+#pragma warning disable RS0030 // A continuation: the text's task has ended, so this reads it and does not wait.
                 text => Host.CloudDrive.CreateTextFile(text.Result, FileName(note), _folderName), Host.MainThread.Scheduler);
+#pragma warning restore RS0030
         }
 
         Log.Error($"[GoogleDriveLogsSender]: Note = {note} | id = {id}");

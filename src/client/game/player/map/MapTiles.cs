@@ -47,8 +47,9 @@ public sealed class MapTiles(SKPicture picture, bool ownsPicture = true) : IDisp
                 var tile = _tiles[i] ??= Rasterise(i, _scale);
                 if (distance < 0)
                 {
-                    // Waits only after a jump of the camera, when a late frame is better than a hole in the map.
+#pragma warning disable RS0030 // Waits only after a jump of the camera, when a late frame is better than a hole in the map.
                     var image = tile.GetAwaiter().GetResult();
+#pragma warning restore RS0030
                     DrawStrip(canvas, image, SKRect.Create(i * step, 0, image.Width / _scale, Size.Height));
                 }
             }
@@ -130,7 +131,9 @@ public sealed class MapTiles(SKPicture picture, bool ownsPicture = true) : IDisp
 
     private void Free(int index)
     {
+#pragma warning disable RS0030 // A continuation: the tile has been made, so this reads it and does not wait.
         _tiles[index]?.ContinueWith(static tile => tile.Result.Dispose(), TaskScheduler.Default);
+#pragma warning restore RS0030
         _tiles[index] = null;
     }
 }
