@@ -80,7 +80,7 @@ public sealed class OptionPopupService(ICharacterService characterService)
             view.userNameFB.Text = NameVerifier.ValidateName(profile.FirstName, auth.UserID.ToString(CultureInfo.InvariantCulture));
         }
 
-        EventController.Invoke(EventMessage.SetOptionUserName, _characterService.UserInfo?.name ?? "");
+        Bus.SetOptionUserName.Raise(_characterService.UserInfo?.name ?? "");
         view.tabs.SetActive(true);
     }
 }

@@ -108,7 +108,7 @@ public abstract class WindowView : Component
     public abstract void Build(Transform window);
 
     /// <summary>Asks for the window to be hidden, as its close button does.</summary>
-    public void Close() => EventController.Invoke(EventMessage.HidePopup, WindowType);
+    public void Close() => Bus.HidePopup.Raise(WindowType);
 
     /// <summary>
     /// Makes this a notice over a round that goes on under it: the screen is not darkened, and a press on the notice

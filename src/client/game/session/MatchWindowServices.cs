@@ -492,7 +492,7 @@ public sealed class RoundResultsService(
         view.roundIndicator.Value = round >= 3 ? 1 : round == 2 ? 0.5f : 0;
         if (matchmakingService.IsGameFinished)
         {
-            EventController.Invoke(EventMessage.GameLeave, LeaveReason.RoundResults);
+            Bus.GameLeave.Raise(LeaveReason.RoundResults);
             HidePopup();
             return;
         }

@@ -27,7 +27,7 @@ public sealed partial class MatchmakingService
             case "wrongState":
                 if (ScenesInfo.IsOnMainScene())
                 {
-                    EventController.Invoke(EventMessage.IsPlay, false);
+                    Bus.IsPlay.Raise(false);
                     Player.CharacterManager.Instance?.PlayButtonState();
                 }
 
@@ -283,7 +283,7 @@ public sealed partial class MatchmakingService
             if (member.id == OwnId)
             {
                 TooManyMisses = member.misses >= member.maxMisses;
-                EventController.Invoke(EventMessage.SetMisclicCount, ShownMisses(member.misses));
+                Bus.SetMisclicCount.Raise(ShownMisses(member.misses));
             }
 
             tally.game = 0;

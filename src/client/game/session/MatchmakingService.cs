@@ -70,11 +70,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         _imagesDataLoader = imagesDataLoader;
         _popupService = popupService;
         _tableService = tableService;
-        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
-        EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        Listen(Bus.OnServerResponse, ProcessQuorinMessage);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnSceneUnloaded, OnSceneUnloaded);
+        Listen(Bus.OnDisconnect, OnDisconnect);
+        Listen(Bus.OnApplicationPause, OnApplicationPause);
         QuorinApi.Context.Auth.LoginSucceeded += OnLoginInMatch;
     }
 
@@ -208,11 +208,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     public override void Dispose()
     {
-        EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
-        EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
-        EventController.RemoveListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
         QuorinApi.Context.Auth.LoginSucceeded -= OnLoginInMatch;
         IsGameReady = false;
         GameWasWon = false;
@@ -396,7 +391,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         {
             CoroutineController.StopAllCoroutines();
             DropWaits();
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             return;
         }
 
@@ -556,7 +551,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         if (ScenesInfo.IsOnGameScene() && (Host.Clock.GetUtcNow() - PauseTime).TotalSeconds > maxTimeinSleep)
         {
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             QuorinApi.Context.Communicator.Disconnect();
         }
     }

@@ -94,7 +94,7 @@ public sealed class PopupBattleRoyalePrize : WindowView
             }
 
             // The item's picture is named like its pieces variable: one piece of it is added.
-            EventController.Invoke(EventMessage.LogicVarIncRequest, slot.Icon);
+            Bus.LogicVarIncRequest.Raise(slot.Icon);
         }
 
         CoinsParticles.Play();
@@ -287,8 +287,8 @@ public sealed class UnlockBattleRoyalePopup : WindowView
 
     public void OpenBattleRoyale()
     {
-        EventController.Invoke(EventMessage.IsPlay, false);
-        EventController.Invoke(EventMessage.ShowBattleRoyaleView, "");
+        Bus.IsPlay.Raise(false);
+        Bus.ShowBattleRoyaleView.Raise("");
         OnClose();
     }
 

@@ -147,7 +147,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
                 continue;
             }
 
-            EventController.Invoke(EventMessage.LogicVarIncRequest, image.GameObject.Name);
+            Bus.LogicVarIncRequest.Raise(image.GameObject.Name);
         }
     }
 

@@ -28,7 +28,7 @@ public sealed class LevelUpService(ICharacterService characterService) : WindowS
         return (start, Math.Max(start, Math.Min(start + reward, coins)));
     }
 
-    protected override void OnDestroyed(LevelUp view) => EventController.Invoke(EventMessage.HidePopup, typeof(ILevelUpService));
+    protected override void OnDestroyed(LevelUp view) => Bus.HidePopup.Raise(typeof(ILevelUpService));
 }
 
 public sealed class LevelUp : WindowView
@@ -67,7 +67,7 @@ public sealed class LevelUp : WindowView
         Tweens.Count(CountFrom, CountTo, CountTime, value =>
         {
             CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            EventController.Invoke(EventMessage.UpdateCurrency, CurrencyText.Text);
+            Bus.UpdateCurrency.Raise(CurrencyText.Text);
         }).OnComplete(() => Tweens.Delay(CloseDelay, Close));
     }
 }

@@ -59,20 +59,20 @@ public sealed partial class CharacterService : Service, ICharacterService
         _tableService = tableService;
         _retry = new ChainRetry(
             again => Frames.After(FormattableString.Invariant($"[CharacterService]: Retry {++_retries}"), RetrySeconds, again),
-            () => EventController.Invoke(EventMessage.ManualDisconnect, false));
+            () => Bus.ManualDisconnect.Raise(false));
 
-        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
-        EventController.AddListener(EventMessage.OnAttemptsToReconnect, OnAttemptsToReconnect);
-        EventController.AddListener(EventMessage.UpdateGateStates, UpdateGateStates);
-        EventController.AddListener(EventMessage.UdpateLevelsInfinityMap, UdpateLevelsInfiniteMap);
-        EventController.AddListener(EventMessage.MoveViewCamera, MoveCamera);
-        EventController.AddListener<List<Level>>(EventMessage.SetGameLevelsStars, SetLevelsStars);
-        EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
+        Listen(Bus.OnServerResponse, ProcessQuorinMessage);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnSceneUnloaded, OnSceneUnloaded);
+        Listen(Bus.OnDisconnect, OnDisconnect);
+        Listen(Bus.OnAttemptsToReconnect, OnAttemptsToReconnect);
+        Listen(Bus.UpdateGateStates, UpdateGateStates);
+        Listen(Bus.UdpateLevelsInfinityMap, UdpateLevelsInfiniteMap);
+        Listen(Bus.MoveViewCamera, MoveCamera);
+        Listen(Bus.SetGameLevelsStars, SetLevelsStars);
+        Listen(Bus.OnCheckEpisodeChest, CheckEpisodeChest);
         LocalizableText.OnLocalizableTextUpdate += OnLocalizableTextUpdate;
-        EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        Listen(Bus.OnApplicationPause, OnApplicationPause);
         ListenToAccountCollisions();
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
         WatchLogicExits();

@@ -113,13 +113,13 @@ public sealed class ClockWindow : WindowView
     {
         payButton.Interactable = false;
         Close();
-        EventController.Invoke(EventMessage.GamePayTimeout);
-        EventController.Invoke(EventMessage.IsPlay, false);
+        Bus.GamePayTimeout.Raise();
+        Bus.IsPlay.Raise(false);
     }
 
     private void OnClose()
     {
         Close();
-        EventController.Invoke(EventMessage.IsPlay, false);
+        Bus.IsPlay.Raise(false);
     }
 }
