@@ -29,7 +29,7 @@ public sealed class RoundBriefingService(
     protected override string? OpenSound => null;
 
     /// <summary>The first match has no briefing: the game scene loads at once, and no empty window stands in its way.</summary>
-    public new void ShowPopup(params object[] args)
+    protected override bool Refuses(object[] args)
     {
         if (!IsShown)
         {
@@ -42,10 +42,10 @@ public sealed class RoundBriefingService(
         if (LocalPlayer.IsInTutorial)
         {
             ToGameScene();
-            return;
+            return true;
         }
 
-        base.ShowPopup(args);
+        return false;
     }
 
     public void RoundBriefingUpdate()

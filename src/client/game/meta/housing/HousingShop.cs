@@ -83,7 +83,7 @@ public sealed class PopupHousingBuyItemService(ICharacterService characterServic
 
     protected override string? OpenSound => null;
 
-    public override bool Refuses => housingViewService.IsItemAnimationPlaying;
+    protected override bool RefusesToOpen(object[] args) => housingViewService.IsItemAnimationPlaying;
 
     protected override void Fill(PopupHousingBuyItem view, object[] args)
     {

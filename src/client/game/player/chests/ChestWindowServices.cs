@@ -223,14 +223,8 @@ public sealed class KeyholderWindowService(ICharacterService characterService) :
 {
     public const int StarsPerEpisode = 45;
 
-    public new void ShowPopup(params object[] args)
-    {
-        // A second request while one is open keeps the state of the first.
-        if (!IsShown)
-        {
-            base.ShowPopup(args);
-        }
-    }
+    // A second request while one is open keeps the state of the first.
+    protected override bool Refuses(object[] args) => IsShown;
 
     protected override void Fill(KeyholderWindow view, object[] args)
     {

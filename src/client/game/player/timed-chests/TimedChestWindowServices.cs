@@ -157,21 +157,16 @@ public sealed class MysticChestWindowService(ICharacterService characterService,
 
     protected override string TargetVariable => "mysticChestKeyCount";
 
-    public new void ShowPopup(params object[] args)
+    protected override bool Refuses(object[] args)
     {
         if (IsShown)
         {
-            return;
+            return true;
         }
 
         var keys = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue() : 0;
         var afterGame = args is [string first, ..] && first == "AfterGame";
-        if (afterGame && (Node()?.name?.Contains("MysticChest Countdown", StringComparison.Ordinal) == true || keys == 0))
-        {
-            return;
-        }
-
-        base.ShowPopup(args);
+        return afterGame && (Node()?.name?.Contains("MysticChest Countdown", StringComparison.Ordinal) == true || keys == 0);
     }
 
     protected override void Fill(MysticChestWindow view, object[] args)
@@ -199,13 +194,7 @@ public sealed class WinnerChestWindowService(ICharacterService characterService,
 
     protected override string TargetVariable => "winnerChestWins";
 
-    public new void ShowPopup(params object[] args)
-    {
-        if (!IsShown)
-        {
-            base.ShowPopup(args);
-        }
-    }
+    protected override bool Refuses(object[] args) => IsShown;
 
     protected override void Fill(WinnerChestWindow view, object[] args)
     {
