@@ -102,7 +102,7 @@ public sealed partial class MatchmakingService
     /// </summary>
     private void SendGameLeave(int attempt) => QuorinApi.Room.GameLeave(code =>
     {
-        if (code is "" or QuorinErrorCodes.OK or "notInRoom" or "userIsDead" or "wrongState" || attempt >= LeaveAttempts)
+        if (code is "" or QuorinErrorCodes.OK or QuorinErrorCodes.NOT_IN_ROOM or QuorinErrorCodes.USER_IS_DEAD or QuorinErrorCodes.WRONG_STATE || attempt >= LeaveAttempts)
         {
             return;
         }

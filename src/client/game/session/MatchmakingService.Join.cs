@@ -17,14 +17,14 @@ public sealed partial class MatchmakingService
         {
             case "":
                 return;
-            case QuorinErrorCodes.OK or "alreadyInRoom":
+            case QuorinErrorCodes.OK or QuorinErrorCodes.ALREADY_IN_ROOM:
                 OnRoomJoined(data, errorCode);
                 return;
-            case "roomNotFound":
+            case QuorinErrorCodes.ROOM_NOT_FOUND:
                 Log.Error(LogPrefix + "roomNotFound");
                 OnWrongRoomState(isRoomLeave: false, isNewRequest: true);
                 return;
-            case "wrongState":
+            case QuorinErrorCodes.WRONG_STATE:
                 if (ScenesInfo.IsOnMainScene())
                 {
                     Bus.IsPlay.Raise(false);

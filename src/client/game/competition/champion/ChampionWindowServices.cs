@@ -319,7 +319,7 @@ public sealed class ChampionTournamentPrizeService(ICharacterService characterSe
                 return;
             }
 
-            if (errorCode != "ok")
+            if (errorCode != QuorinErrorCodes.OK)
             {
                 HidePopup();
                 return;

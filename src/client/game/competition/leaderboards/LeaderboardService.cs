@@ -165,7 +165,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
             return;
         }
 
-        if (errorCode != "ok")
+        if (errorCode != QuorinErrorCodes.OK)
         {
             OnFailedReply(data);
             return;

@@ -254,7 +254,7 @@ public sealed partial class LevelService
                     }
 
                     break;
-                case "notEnoughMoney":
+                case QuorinErrorCodes.NOT_ENOUGH_MONEY:
                     AnalyticsEventHolder.SetDynamicData("Location",
                         _matchmakingService.CurrentGameMode == GameMode.Royale ? "BattleRoyalePurchaseBooster" : "LevelPurchaseBooster");
                     _characterService.NotEnoughMoney(NotEnoughMoneyType.PayHint, LocalCoinsCount);

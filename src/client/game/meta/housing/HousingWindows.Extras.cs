@@ -322,7 +322,7 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
         AnalyticsEventHolder.SetDynamicData("Location", "HousingFreeBills");
         QuorinApi.Action.HousePrize((code, amount) =>
         {
-            if (code != "ok")
+            if (code != QuorinErrorCodes.OK)
             {
                 return;
             }

@@ -248,7 +248,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     {
         switch (data.SafeGetString("actionID", ""))
         {
-            case "user.setName" when errorCode == "ok":
+            case "user.setName" when errorCode == QuorinErrorCodes.OK:
                 if (Host.Preferences.GetInt(Prefs.TUTORIAL) == 4)
                 {
                     _leaderboardService?.RequestSelfLeaderboard();
@@ -257,7 +257,7 @@ public sealed partial class CharacterService : Service, ICharacterService
                 GetUserInfo(null);
                 GetAllAttrs(null);
                 break;
-            case "royale.crown" or "royale.reward" when errorCode == "ok":
+            case "royale.crown" or "royale.reward" when errorCode == QuorinErrorCodes.OK:
                 GetAllAttrs(null);
                 CheckAllFeatures(true, null);
                 break;
@@ -271,7 +271,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     private void GetUserInfo(UserInfoHandler? callback, Action<bool>? done) =>
         QuorinApi.Action.UserInfo((errorCode, name, regTS, regSince, loseTimeout, episodes, royaleStage) =>
         {
-            var ok = errorCode == "ok";
+            var ok = errorCode == QuorinErrorCodes.OK;
             if (ok)
             {
                 OnUserInfo(name ?? "", regTS, regSince, loseTimeout, episodes ?? [], royaleStage ?? "");
@@ -324,7 +324,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         IsAttributesReceived = false;
         QuorinApi.UserAttr.GetAll((errorCode, attributes) =>
         {
-            var ok = errorCode == "ok";
+            var ok = errorCode == QuorinErrorCodes.OK;
             if (ok)
             {
                 OnGetAllAttributes(attributes);
@@ -339,7 +339,7 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     private void GetLogic(Action<bool>? done) => QuorinApi.Logic.Get(false, (errorCode, _) =>
     {
-        var ok = errorCode == "ok";
+        var ok = errorCode == QuorinErrorCodes.OK;
         if (ok && ScenesInfo.IsOnMainScene())
         {
             CheckDailyBonus();
@@ -351,7 +351,7 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     private void GetBadges(Action<bool>? done) => QuorinApi.Badge.Get((errorCode, badges) =>
     {
-        var ok = errorCode == "ok";
+        var ok = errorCode == QuorinErrorCodes.OK;
         if (ok)
         {
             Badges = badges;

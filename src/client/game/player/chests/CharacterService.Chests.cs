@@ -107,7 +107,7 @@ public sealed partial class CharacterService
         AnalyticsEventHolder.SetDynamicData("Location", "MapGoldChestReward");
         QuorinApi.Action.ChestGold(g + 1, (errorCode, coins) =>
         {
-            if (errorCode == "ok")
+            if (errorCode == QuorinErrorCodes.OK)
             {
                 SetPopupInQueue(typeof(IGoldenChestWindowService), coins);
             }
@@ -120,7 +120,7 @@ public sealed partial class CharacterService
         AnalyticsEventHolder.SetDynamicData("Location", "MapOpenChest");
         QuorinApi.Action.ChestOpen((errorCode, coins) =>
         {
-            if (errorCode != "ok")
+            if (errorCode != QuorinErrorCodes.OK)
             {
                 callback();
                 return;
