@@ -207,7 +207,7 @@ public sealed class CollectionsWindow : WindowView
     public void OnTitleSelect(int collectionID)
     {
         ShowNoTitle();
-        Bus.AttrSet.Raise("titleCollection", (object)collectionID);
+        Bus.AttrSet.Raise("titleCollection", collectionID);
         if (collectionID > 0)
         {
             Host.Preferences.SetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, (collectionID * CollectionItems.ItemsPerSet) - CollectionItems.ItemsPerSet);

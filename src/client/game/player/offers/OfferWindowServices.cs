@@ -112,8 +112,8 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     {
         if (_clock.Evaluate(OfferClock.Now(), _numPayments, AppConfig.Value_specialOfferDuration, AppConfig.Value_specialOfferCooldown, Host.Random.Next))
         {
-            Bus.AttrSet.Raise("offerID", (object)_clock.OfferId);
-            Bus.AttrSet.Raise("offerTS", (object)_clock.OfferTs);
+            Bus.AttrSet.Raise("offerID", _clock.OfferId);
+            Bus.AttrSet.Raise("offerTS", _clock.OfferTs);
         }
     }
 

@@ -372,7 +372,7 @@ public sealed class WinnerChestWindow : TimedChestWindow
     {
         if (IsReplay && ReplayButton.GameObject.ActiveSelf)
         {
-            Bus.AttrSet.Raise("winnerChest", (object)0);
+            Bus.AttrSet.Raise("winnerChest", 0);
             var level = CharacterManager.Instance is { } map ? map.LevelID.ToString(CultureInfo.InvariantCulture) : Host.Preferences.GetString(Prefs.GAMELEVELID, "1");
             Host.Preferences.SetString(Prefs.LAST_WON_LEVEL, level);
         }
@@ -383,7 +383,7 @@ public sealed class WinnerChestWindow : TimedChestWindow
     protected override void OnTaken()
     {
         Bus.LogicVarIncRequest.Raise("WinnerChestTake");
-        Bus.AttrSet.Raise("winnerChest", (object)0);
+        Bus.AttrSet.Raise("winnerChest", 0);
     }
 }
 
