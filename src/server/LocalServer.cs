@@ -58,7 +58,9 @@ public sealed class LocalServer : IAsyncDisposable
         try
         {
             var context = new ServerContext(options, store, content);
-            var dispatcher = new Dispatcher(context, FeatureList.Build());
+            var handlers = FeatureList.Build();
+            context.Logic.UseExitHooks(handlers);
+            var dispatcher = new Dispatcher(context, handlers);
             for (var attempt = 1; ; attempt++)
             {
                 var udp = BindUdp(options);

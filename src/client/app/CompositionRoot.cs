@@ -11,8 +11,8 @@ public sealed partial class CompositionRoot : Component
 {
     public const int FrameRate = 60;
 
-    // Every window and service the game registers by interface, in registration order.
-    private static readonly string[] Services =
+    /// <summary>Every window and service the game registers by interface, in registration order.</summary>
+    public static readonly IReadOnlyList<string> Services =
     [
         "INotificationsService", "IServerService", "IQuorinCommunicatorAnalyticsTracker", "IAutoJoinService",
         "IGameLoaderService", "ICharacterService", "ILeaderboardService", "IImagesDataLoader", "ITableService",
@@ -172,7 +172,7 @@ public sealed partial class CompositionRoot : Component
                 break;
         }
 
-        EventController.Invoke(EventMessage.OnSceneLoaded, scene.BuildIndex);
+        Bus.OnSceneLoaded.Raise(scene.BuildIndex);
     }
 
     private static void OnSceneUnloaded(Scene scene)
@@ -182,19 +182,19 @@ public sealed partial class CompositionRoot : Component
             Log.Error(scene.Name + " scene not processed");
         }
 
-        EventController.Invoke(EventMessage.OnSceneUnloaded, scene.BuildIndex);
+        Bus.OnSceneUnloaded.Raise(scene.BuildIndex);
     }
 
     private static void OnApplicationPause(bool pausing)
     {
-        EventController.Invoke(EventMessage.OnApplicationPause, pausing);
+        Bus.OnApplicationPause.Raise(pausing);
         if (pausing)
         {
             ExitReport();
         }
     }
 
-    private static void OnApplicationFocus(bool focused) => EventController.Invoke(EventMessage.OnApplicationFocus, focused);
+    private static void OnApplicationFocus(bool focused) => Bus.OnApplicationFocus.Raise(focused);
 
     private static void OnApplicationQuit() => ExitReport();
 

@@ -1,3 +1,4 @@
+using Twinsight.Server.Features.Logic;
 using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Dispatch;
@@ -12,14 +13,15 @@ public enum Access
 }
 
 /// <summary>
-/// What each feature adds: request types, the actions of "action.run" and the events of "room.event", each by name.
-/// A name registered twice is a mistake of the features' list and fails at start.
+/// What each feature adds: request types, the actions of "action.run", the events of "room.event" and the hooks of
+/// logic nodes left, each by name. A name registered twice is a mistake of the features' list and fails at start.
 /// </summary>
 public sealed class HandlerRegistry
 {
     private readonly Dictionary<string, (Handler Handler, Access Access)> _requests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Handler> _actions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Handler> _roomEvents = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action<ServerContext, long, LogicNode>> _logicExits = new(StringComparer.Ordinal);
     private readonly List<Handler> _afterLogin = [];
 
     public HandlerRegistry()
@@ -36,10 +38,15 @@ public sealed class HandlerRegistry
     /// <summary>An event of "room.event" inside a match, named by its "actionID".</summary>
     public void RoomEvent(string actionId, Handler handler) => _roomEvents.Add(actionId, handler);
 
+    /// <summary>Runs after the results of a logic node of this name were granted, when it was left well; a feature's answer to it.</summary>
+    public void LogicExit(string nodeName, Action<ServerContext, long, LogicNode> hook) => _logicExits.Add(nodeName, hook);
+
     /// <summary>Runs once a request has logged its connection in and been answered, with that request.</summary>
     public void AfterLogin(Handler handler) => _afterLogin.Add(handler);
 
     internal IReadOnlyList<Handler> AfterLoginHandlers => _afterLogin;
+
+    internal Action<ServerContext, long, LogicNode>? FindLogicExit(string nodeName) => _logicExits.GetValueOrDefault(nodeName);
 
     internal (Handler Handler, Access Access)? Find(string type) => _requests.TryGetValue(type, out var entry) ? entry : null;
 

@@ -47,4 +47,25 @@ public sealed class BusTests : HostedTest
         EventController.AddListener(Message, () => throw new FormatException());
         Assert.Throws<FormatException>(() => EventController.Invoke(Message));
     }
+
+    [Fact]
+    public void EveryMessageHasOneTypedFormOfItsOwnName()
+    {
+        var typed = typeof(Bus).GetFields().Select(field => (field.Name, Message: (EventMessage)field.FieldType.GetProperty("Message")!.GetValue(field.GetValue(null))!));
+        Assert.All(typed, form => Assert.Equal(form.Name, form.Message.ToString()));
+        Assert.Equal(Enum.GetValues<EventMessage>().Order(), typed.Select(form => form.Message).Order());
+    }
+
+    [Fact]
+    public void ATypedRaiseReachesTheSameChainAsAnUntypedOne()
+    {
+        Bus.OnSceneLoaded.AddListener(_calls.Add);
+        EventController.AddListener<int>(Message, value => _calls.Add(-value));
+        Bus.OnSceneLoaded.Raise(3);
+        EventController.Invoke(Message, 4);
+        Bus.OnSceneLoaded.RemoveListener(_calls.Add);
+        Bus.OnSceneLoaded.Raise(5);
+        Assert.Equal([3, -3, 4, -4, -5], _calls);
+        Assert.Empty(Errors);
+    }
 }

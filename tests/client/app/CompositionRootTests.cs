@@ -41,4 +41,39 @@ public sealed class CompositionRootTests : EngineTest
         Application.SetFocused(false);
         Assert.Equal(1, heard);
     }
+
+    [Fact]
+    public void EveryRegisteredInterfaceResolves()
+    {
+        new GameObject(nameof(CompositionRoot)).AddComponent<CompositionRoot>();
+        var container = CompositionRoot.Container!;
+
+        // A window is made on its first show: a constructor's collaborator left unregistered would fail only then.
+        foreach (var type in CompositionRoot.Services.Select(Registered))
+        {
+            Assert.IsAssignableFrom(type, container.Resolve(type));
+        }
+    }
+
+    [Fact]
+    public void ReleasedServicesLeaveNothingOnTheBus()
+    {
+        new GameObject(nameof(CompositionRoot)).AddComponent<CompositionRoot>();
+        var container = CompositionRoot.Container!;
+        foreach (var name in CompositionRoot.Services)
+        {
+            container.Resolve(Registered(name));
+        }
+
+        Assert.NotEmpty(EventController.Listeners(EventMessage.OnServerResponse));
+        container.ReleaseAll();
+
+        var left = Enum.GetValues<EventMessage>().SelectMany(message => EventController.Listeners(message)
+            .Select(handler => $"{message}: {handler.Method.DeclaringType?.Name}.{handler.Method.Name}"));
+        Assert.Empty(left);
+    }
+
+    private static Type Registered(string name) =>
+        Array.Find(typeof(CompositionRoot).Assembly.GetTypes(), type => type.Name == name && !type.IsNested)
+        ?? typeof(Orvalis.Quorin.IQuorinCommunicatorAnalyticsTracker);
 }

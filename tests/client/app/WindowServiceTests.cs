@@ -68,6 +68,49 @@ public sealed class WindowServiceTests : HostedTest
         Assert.Equal("c", service.View!.Filled);
     }
 
+    private sealed class HeldWindowService() : WindowService<SampleView>("HeldWindow"), ISampleWindowService
+    {
+        public int Hides { get; private set; }
+
+        protected override bool Refuses(object[] args) => View is not null;
+
+        protected override void Fill(SampleView view, object[] args) => view.Filled = string.Join(",", args);
+
+        protected override void OnHide() => Hides++;
+    }
+
+    [Fact]
+    public void AWindowsGuardHoldsHoweverItIsCalled()
+    {
+        var service = new HeldWindowService();
+        service.ShowPopup("first");
+        var first = service.View!;
+        ((WindowService<SampleView>)service).ShowPopup("through the base");
+        ((IPopup)service).ShowPopup("through the interface");
+        Assert.Equal("first", first.Filled);
+
+        ((WindowService<SampleView>)service).HidePopup();
+        ((IPopup)service).HidePopup();
+        Assert.Equal(2, service.Hides);
+        Frames(30);
+        ((IPopup)service).HidePopup();
+        Assert.Equal(2, service.Hides);
+    }
+
+    [Fact]
+    public void NoWindowServiceHidesTheShowOrTheHide()
+    {
+        static bool IsWindowService(Type? type) =>
+            type is not null && (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(WindowService<>) || IsWindowService(type.BaseType));
+
+        var hiding = typeof(CompositionRoot).Assembly.GetTypes()
+            .Where(type => IsWindowService(type.BaseType))
+            .SelectMany(type => type.GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+                .Where(method => method.Name is nameof(IPopup.ShowPopup) or nameof(IPopup.HidePopup))
+                .Select(method => $"{type.Name}.{method.Name}"));
+        Assert.Empty(hiding);
+    }
+
     public override void Dispose()
     {
         Application.Start();

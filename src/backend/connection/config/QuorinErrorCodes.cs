@@ -19,4 +19,13 @@ public static class QuorinErrorCodes
     public const string INVALIND_DATA = "invalidData";
     public const string SERVICE_OFFLINE = "serviceOffline";
     public const string GAME_SERVERS_OFFLINE = "gameServersOffline";
+
+    // The codes of the game's own requests that the game acts on.
+    public const string NOT_IN_ROOM = "notInRoom";
+    public const string USER_IS_DEAD = "userIsDead";
+    public const string WRONG_STATE = "wrongState";
+    public const string ROOM_NOT_FOUND = "roomNotFound";
+    public const string ROOM_USER_LOCKED = "roomUserLocked";
+    public const string NOT_ENOUGH_MONEY = "notEnoughMoney";
+    public const string NO_TIMEOUT = "noTimeout";
 }

@@ -110,9 +110,9 @@ public sealed partial class RemoteAssetsContainer : Component
         _cloudAssetReference = new FastAssetReferenceSceneObject("Cloud", MapPack.Cloud.Name);
     }
 
-    protected override void OnEnable() => EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+    protected override void OnEnable() => Bus.OnSceneUnloaded.AddListener(OnSceneUnloaded);
 
-    protected override void OnDisable() => EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+    protected override void OnDisable() => Bus.OnSceneUnloaded.RemoveListener(OnSceneUnloaded);
 
     protected override void OnDestroy()
     {

@@ -59,6 +59,10 @@ public static class EventController
 
     public static void RemoveAll() => _events.Clear();
 
+    /// <summary>The handlers of a message in the order they run; none when it has no chain.</summary>
+    public static IReadOnlyList<Delegate> Listeners(EventMessage message) =>
+        _events.TryGetValue(message, out var chain) ? chain.GetInvocationList() : [];
+
     private static void Add(EventMessage message, Delegate handler)
     {
         if (!_events.TryGetValue(message, out var chain))

@@ -5,11 +5,11 @@ namespace Twinsight;
 public static class Windows
 {
     public static void Show<TWindow>(params object[] args)
-        where TWindow : IPopup => EventController.Invoke(EventMessage.ShowPopup, typeof(TWindow), args);
+        where TWindow : IPopup => Bus.ShowPopup.Raise(typeof(TWindow), args);
 
     public static void Hide<TWindow>()
-        where TWindow : IPopup => EventController.Invoke(EventMessage.HidePopup, typeof(TWindow));
+        where TWindow : IPopup => Bus.HidePopup.Raise(typeof(TWindow));
 
     public static void Enqueue<TWindow>(params object[] args)
-        where TWindow : IPopup => EventController.Invoke(EventMessage.SetPopupInQueue, typeof(TWindow), args);
+        where TWindow : IPopup => Bus.SetPopupInQueue.Raise(typeof(TWindow), args);
 }

@@ -63,7 +63,7 @@ public sealed class NotificationsService : Service, INotificationsService
             return;
         }
 
-        EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        Listen(Bus.OnApplicationPause, OnApplicationPause);
         _pushNotificationService.InitPushService();
         var facility = Host.Notifications;
         facility.LocalOpened = notification => Opened("Local", notification.Title, notification,

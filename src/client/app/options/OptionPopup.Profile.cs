@@ -30,7 +30,7 @@ public sealed partial class OptionPopup
     public void SetUserProps()
     {
         saveButton.GameObject.SetActive(false);
-        EventController.Invoke(EventMessage.SetUserProps, _avatarID, userName.Text);
+        Bus.SetUserProps.Raise(_avatarID, userName.Text);
     }
 
     private static string UserIdText => QuorinApi.Context.Auth.UserID.ToString(CultureInfo.InvariantCulture);

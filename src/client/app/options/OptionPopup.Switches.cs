@@ -61,7 +61,7 @@ public sealed partial class OptionPopup
 
     public void FacebookButton()
     {
-        EventController.Invoke(EventMessage.FacebookInit);
+        Bus.FacebookInit.Raise();
         AnalyticsEventHolder.SetDynamicData("Location", "MapSocialNetworkLoginWindow");
     }
 

@@ -76,7 +76,7 @@ public sealed partial class OptionPopup : WindowView
         StartCoroutine(ShowSettingsSoon());
         if (!_listening)
         {
-            EventController.AddListener<string>(EventMessage.SetOptionUserName, SetName);
+            Bus.SetOptionUserName.AddListener(SetName);
             _listening = true;
         }
 
@@ -87,7 +87,7 @@ public sealed partial class OptionPopup : WindowView
     {
         if (_listening)
         {
-            EventController.RemoveListener<string>(EventMessage.SetOptionUserName, SetName);
+            Bus.SetOptionUserName.RemoveListener(SetName);
         }
 
         Windows.Hide<IOptionPopupService>();

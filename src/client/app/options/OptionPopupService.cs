@@ -14,14 +14,12 @@ public sealed class OptionPopupService(ICharacterService characterService)
     protected override string? CloseSound => null;
 
     /// <summary>Closes the window with its sound; a window already gone is only forgotten.</summary>
-    public new void HidePopup()
+    protected override void OnHide()
     {
         if (View is { Popup.IsVisible: true } view && view.GameObject.ActiveInHierarchy)
         {
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_close, 1);
         }
-
-        base.HidePopup();
     }
 
     protected override void Fill(OptionPopup view, object[] args)
@@ -80,7 +78,7 @@ public sealed class OptionPopupService(ICharacterService characterService)
             view.userNameFB.Text = NameVerifier.ValidateName(profile.FirstName, auth.UserID.ToString(CultureInfo.InvariantCulture));
         }
 
-        EventController.Invoke(EventMessage.SetOptionUserName, _characterService.UserInfo?.name ?? "");
+        Bus.SetOptionUserName.Raise(_characterService.UserInfo?.name ?? "");
         view.tabs.SetActive(true);
     }
 }

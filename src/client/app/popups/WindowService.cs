@@ -24,20 +24,35 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
 
     protected virtual string? CloseSound => "Panel_close";
 
+    /// <summary>Makes the view if there is none, fills it and shows it, unless the window <see cref="Refuses"/> the show.</summary>
     public void ShowPopup(params object[] args)
     {
+        args ??= [];
+        if (Refuses(args))
+        {
+            return;
+        }
+
         var view = View ?? Make();
-        Fill(view, args ?? []);
+        Fill(view, args);
         if (!view.Popup.IsVisible)
         {
             view.Popup.Show();
             Play(OpenSound);
         }
+
+        Opened(view, args);
     }
 
     public void HidePopup()
     {
-        if (View is { Popup.IsVisible: true } view)
+        if (View is not { } view)
+        {
+            return;
+        }
+
+        OnHide();
+        if (view.Popup.IsVisible)
         {
             view.Popup.Hide();
             Play(CloseSound);
@@ -54,8 +69,24 @@ public abstract class WindowService<TView>(string name) : Service, IPopup
         base.Dispose();
     }
 
+    /// <summary>
+    /// Asked first by every show, however the show is called: true leaves it there, before any view is made or filled.
+    /// A window that sends the player elsewhere in place of opening does that here.
+    /// </summary>
+    protected virtual bool Refuses(object[] args) => false;
+
     /// <summary>Puts the show's arguments into the view; raising nothing on the bus while it does.</summary>
     protected virtual void Fill(TView view, object[] args)
+    {
+    }
+
+    /// <summary>Runs at the end of every show the window took, with its popup on screen.</summary>
+    protected virtual void Opened(TView view, object[] args)
+    {
+    }
+
+    /// <summary>Runs as a hide reaches a window that has a view, also one still shrinking away, before it hides.</summary>
+    protected virtual void OnHide()
     {
     }
 
@@ -108,7 +139,7 @@ public abstract class WindowView : Component
     public abstract void Build(Transform window);
 
     /// <summary>Asks for the window to be hidden, as its close button does.</summary>
-    public void Close() => EventController.Invoke(EventMessage.HidePopup, WindowType);
+    public void Close() => Bus.HidePopup.Raise(WindowType);
 
     /// <summary>
     /// Makes this a notice over a round that goes on under it: the screen is not darkened, and a press on the notice

@@ -8,27 +8,26 @@ public sealed class MainController : Service
     public MainController(IServiceProvider serviceProvider)
     {
         _serviceProvider = serviceProvider;
-        EventController.AddListener(EventMessage.GamePayTimeout, GamePayTimeout);
-        EventController.AddListener(EventMessage.WinnerChestReplay, WinnerChestReplay);
-        EventController.AddListener(EventMessage.FacebookInit, FacebookInit);
-        EventController.AddListener(EventMessage.OnChestClose, OnChestClose);
-        EventController.AddListener(EventMessage.OnKeyHolderClose, OnKeyHolderClose);
-        EventController.AddListener<int, GameMode>(EventMessage.NextGame, NextGame);
-        EventController.AddListener<int, GameMode>(EventMessage.ManualNextGame, ManualNextGame);
-        EventController.AddListener(EventMessage.GetLBReward, GetLBReward);
-        EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
-        EventController.AddListener<int, string>(EventMessage.SetUserProps, SetUserProps);
-        EventController.AddListener<string>(EventMessage.LogicVarIncRequest, LogicVarIncRequest);
-        EventController.AddListener<bool>(EventMessage.IsPlay, IsPlay);
-        EventController.AddListener(EventMessage.GetAllAttrs, GetAllAttrs);
-        EventController.AddListener(EventMessage.CheckAllFeatures, CheckAllFeatures);
-        EventController.AddListener<string, object>(EventMessage.AttrSet, RequestKitAttrSet);
-        EventController.AddListener<Type, object[]>(EventMessage.SetPopupInQueue, SetInQueue);
-        EventController.AddListener<LeaderboardObjectModel, LeaderboardItem, int>(EventMessage.OnInitLeaderboardItem, OnInitLeaderboardItem);
-        EventController.AddListener<ChampionPlayerDataModel, ChampionLeaderboardItem, int>(
-            EventMessage.OnInitChampionLeaderboardItem, OnInitLeaderboardItem);
-        EventController.AddListener<bool>(EventMessage.OnSwitcher, OnSwitcher);
-        EventController.AddListener<int, int>(EventMessage.GetPrevLeaderboard, GetPrevLeaderboard);
+        Listen(Bus.GamePayTimeout, GamePayTimeout);
+        Listen(Bus.WinnerChestReplay, WinnerChestReplay);
+        Listen(Bus.FacebookInit, FacebookInit);
+        Listen(Bus.OnChestClose, OnChestClose);
+        Listen(Bus.OnKeyHolderClose, OnKeyHolderClose);
+        Listen(Bus.NextGame, NextGame);
+        Listen(Bus.ManualNextGame, ManualNextGame);
+        Listen(Bus.GetLBReward, GetLBReward);
+        Listen(Bus.OnCheckEpisodeChest, CheckEpisodeChest);
+        Listen(Bus.SetUserProps, SetUserProps);
+        Listen(Bus.LogicVarIncRequest, LogicVarIncRequest);
+        Listen(Bus.IsPlay, IsPlay);
+        Listen(Bus.GetAllAttrs, GetAllAttrs);
+        Listen(Bus.CheckAllFeatures, CheckAllFeatures);
+        Listen(Bus.AttrSet, RequestKitAttrSet);
+        Listen(Bus.SetPopupInQueue, SetInQueue);
+        Listen(Bus.OnInitLeaderboardItem, OnInitLeaderboardItem);
+        Listen(Bus.OnInitChampionLeaderboardItem, OnInitLeaderboardItem);
+        Listen(Bus.OnSwitcher, OnSwitcher);
+        Listen(Bus.GetPrevLeaderboard, GetPrevLeaderboard);
     }
 
     private ICharacterService Character => _serviceProvider.GetService<ICharacterService>();
@@ -86,9 +85,9 @@ public sealed class CommonController : Service
     public CommonController(IServiceProvider serviceProvider)
     {
         _serviceProvider = serviceProvider;
-        EventController.AddListener<Type, object[]>(EventMessage.ShowPopup, ShowPopup);
-        EventController.AddListener<Type>(EventMessage.HidePopup, HidePopup);
-        EventController.AddListener(EventMessage.OnWinStar, OnWinStar);
+        Listen(Bus.ShowPopup, ShowPopup);
+        Listen(Bus.HidePopup, HidePopup);
+        Listen(Bus.OnWinStar, OnWinStar);
     }
 
     private void ShowPopup(Type type, object[] args) => _serviceProvider.GetService<IPopupService>().ShowPopup(type, args);

@@ -75,8 +75,8 @@ public sealed class SceneLoader : Component
             if (!_isListeningToImagesLoading)
             {
                 _isListeningToImagesLoading = true;
-                EventController.AddListener<bool>(EventMessage.SwitchGameImagesLoadingBar, SwitchGameImagesLoadingBar);
-                EventController.AddListener<float>(EventMessage.SetGameImagesLoadingProgress, SetGameImagesLoadingProgress);
+                Bus.SwitchGameImagesLoadingBar.AddListener(SwitchGameImagesLoadingBar);
+                Bus.SetGameImagesLoadingProgress.AddListener(SetGameImagesLoadingProgress);
             }
         }
         else
@@ -102,8 +102,8 @@ public sealed class SceneLoader : Component
         if (_isListeningToImagesLoading)
         {
             _isListeningToImagesLoading = false;
-            EventController.RemoveListener<bool>(EventMessage.SwitchGameImagesLoadingBar, SwitchGameImagesLoadingBar);
-            EventController.RemoveListener<float>(EventMessage.SetGameImagesLoadingProgress, SetGameImagesLoadingProgress);
+            Bus.SwitchGameImagesLoadingBar.RemoveListener(SwitchGameImagesLoadingBar);
+            Bus.SetGameImagesLoadingProgress.RemoveListener(SetGameImagesLoadingProgress);
         }
     }
 
@@ -159,7 +159,7 @@ public sealed class SceneLoader : Component
 
         load.AllowActivation = true;
         _heldLoad = null;
-        EventController.Invoke(EventMessage.HidePopup, typeof(IPreloaderWindowService));
+        Bus.HidePopup.Raise(typeof(IPreloaderWindowService));
         callback?.Invoke();
         _LoadAsyncSceneRoutine = null;
     }

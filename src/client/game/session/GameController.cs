@@ -8,16 +8,16 @@ public sealed class GameController : Service
     public GameController(IServiceProvider serviceProvider)
     {
         _serviceProvider = serviceProvider;
-        EventController.AddListener(EventMessage.GameReady, () => Match.RequestGameReady());
-        EventController.AddListener<string>(EventMessage.GameLeave, reason => Match.GameLeave(reason));
-        EventController.AddListener(EventMessage.OnDebugLose, () => Match.DebugLose());
-        EventController.AddListener(EventMessage.DebugImageComplete, () => Match.DebugImageComplete());
-        EventController.AddListener<Vector2, int>(EventMessage.OnMarkClick, (point, picture) =>
+        Listen(Bus.GameReady, () => Match.RequestGameReady());
+        Listen(Bus.GameLeave, reason => Match.GameLeave(reason));
+        Listen(Bus.OnDebugLose, () => Match.DebugLose());
+        Listen(Bus.DebugImageComplete, () => Match.DebugImageComplete());
+        Listen(Bus.OnMarkClick, (point, picture) =>
             _serviceProvider.GetService<IDifferenceCheckService>().OnMarkClick(point, picture));
-        EventController.AddListener(EventMessage.OnHintRequest, () => Level.OnHintRequest());
-        EventController.AddListener(EventMessage.OnShutterReset, () => Level.ShutterReset());
-        EventController.AddListener(EventMessage.TutorialHintArrow, () => Level.TutorialHintArrow());
-        EventController.AddListener(EventMessage.GamePayMiss, () => Level.GamePayMiss());
+        Listen(Bus.OnHintRequest, () => Level.OnHintRequest());
+        Listen(Bus.OnShutterReset, () => Level.ShutterReset());
+        Listen(Bus.TutorialHintArrow, () => Level.TutorialHintArrow());
+        Listen(Bus.GamePayMiss, () => Level.GamePayMiss());
     }
 
     private IMatchmakingService Match => _serviceProvider.GetService<IMatchmakingService>();

@@ -29,7 +29,7 @@ public sealed class RoundBriefingService(
     protected override string? OpenSound => null;
 
     /// <summary>The first match has no briefing: the game scene loads at once, and no empty window stands in its way.</summary>
-    public new void ShowPopup(params object[] args)
+    protected override bool Refuses(object[] args)
     {
         if (!IsShown)
         {
@@ -42,10 +42,10 @@ public sealed class RoundBriefingService(
         if (LocalPlayer.IsInTutorial)
         {
             ToGameScene();
-            return;
+            return true;
         }
 
-        base.ShowPopup(args);
+        return false;
     }
 
     public void RoundBriefingUpdate()
@@ -492,7 +492,7 @@ public sealed class RoundResultsService(
         view.roundIndicator.Value = round >= 3 ? 1 : round == 2 ? 0.5f : 0;
         if (matchmakingService.IsGameFinished)
         {
-            EventController.Invoke(EventMessage.GameLeave, LeaveReason.RoundResults);
+            Bus.GameLeave.Raise(LeaveReason.RoundResults);
             HidePopup();
             return;
         }

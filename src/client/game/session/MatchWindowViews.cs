@@ -364,7 +364,7 @@ public sealed class ExitWindow : WindowView
     public void OnExitClick()
     {
         Close();
-        EventController.Invoke(EventMessage.GameLeave, LeaveReason.ExitWindow);
+        Bus.GameLeave.Raise(LeaveReason.ExitWindow);
     }
 
     protected override void OnDestroy() => Close();

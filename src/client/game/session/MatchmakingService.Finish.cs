@@ -57,7 +57,7 @@ public sealed partial class MatchmakingService
         }
         else if (ScenesInfo.IsOnMainScene())
         {
-            EventController.Invoke(EventMessage.IsPlay, false);
+            Bus.IsPlay.Raise(false);
             Player.CharacterManager.Instance?.PlayButtonState();
             SceneLoader.Instance?.SetCurtainsState(0, false);
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
@@ -90,7 +90,7 @@ public sealed partial class MatchmakingService
         if (ScenesInfo.IsOnMainScene())
         {
             // The press that asked for the match held the play button down; the map takes presses again.
-            EventController.Invoke(EventMessage.IsPlay, false);
+            Bus.IsPlay.Raise(false);
             Player.CharacterManager.Instance?.PlayButtonState();
         }
     }
@@ -102,7 +102,7 @@ public sealed partial class MatchmakingService
     /// </summary>
     private void SendGameLeave(int attempt) => QuorinApi.Room.GameLeave(code =>
     {
-        if (code is "" or QuorinErrorCodes.OK or "notInRoom" or "userIsDead" or "wrongState" || attempt >= LeaveAttempts)
+        if (code is "" or QuorinErrorCodes.OK or QuorinErrorCodes.NOT_IN_ROOM or QuorinErrorCodes.USER_IS_DEAD or QuorinErrorCodes.WRONG_STATE || attempt >= LeaveAttempts)
         {
             return;
         }
@@ -338,7 +338,7 @@ public sealed partial class MatchmakingService
 
         if (!received)
         {
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             yield break;
         }
 
@@ -352,7 +352,7 @@ public sealed partial class MatchmakingService
 
         if (readiness <= 0)
         {
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             AnalyticsTracker.TrackEvent("Manual Disconnect", new Dictionary<string, object?>
             {
                 ["Is Attributes Received"] = _characterService?.IsAttributesReceived ?? false,

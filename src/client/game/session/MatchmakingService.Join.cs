@@ -17,17 +17,17 @@ public sealed partial class MatchmakingService
         {
             case "":
                 return;
-            case QuorinErrorCodes.OK or "alreadyInRoom":
+            case QuorinErrorCodes.OK or QuorinErrorCodes.ALREADY_IN_ROOM:
                 OnRoomJoined(data, errorCode);
                 return;
-            case "roomNotFound":
+            case QuorinErrorCodes.ROOM_NOT_FOUND:
                 Log.Error(LogPrefix + "roomNotFound");
                 OnWrongRoomState(isRoomLeave: false, isNewRequest: true);
                 return;
-            case "wrongState":
+            case QuorinErrorCodes.WRONG_STATE:
                 if (ScenesInfo.IsOnMainScene())
                 {
-                    EventController.Invoke(EventMessage.IsPlay, false);
+                    Bus.IsPlay.Raise(false);
                     Player.CharacterManager.Instance?.PlayButtonState();
                 }
 
@@ -283,7 +283,7 @@ public sealed partial class MatchmakingService
             if (member.id == OwnId)
             {
                 TooManyMisses = member.misses >= member.maxMisses;
-                EventController.Invoke(EventMessage.SetMisclicCount, ShownMisses(member.misses));
+                Bus.SetMisclicCount.Raise(ShownMisses(member.misses));
             }
 
             tally.game = 0;

@@ -61,7 +61,7 @@ public sealed partial class MatchmakingService
         }
 
         yield return ShutterPauses();
-        EventController.Invoke(EventMessage.SetMisclicCount, 0);
+        Bus.SetMisclicCount.Raise(0);
         _levelService?.ShutterState(false);
         var imageId = data.SafeGetValue("imageID", 0);
         if (imageId == 0)
@@ -352,7 +352,7 @@ public sealed partial class MatchmakingService
         }
 
         yield return new WaitUntil(() => LevelManager.IsShutterClosed);
-        EventController.Invoke(EventMessage.SetMisclicCount, 0);
+        Bus.SetMisclicCount.Raise(0);
         _popupService.ShowPopup(typeof(IRoundResultsService));
         if (IsGameFinished)
         {

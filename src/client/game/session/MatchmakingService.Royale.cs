@@ -103,7 +103,7 @@ public sealed partial class MatchmakingService
     {
         IsGameReady = false;
         yield return new WaitUntil(() => LevelManager.IsShutterClosed);
-        EventController.Invoke(EventMessage.SetMisclicCount, 0);
+        Bus.SetMisclicCount.Raise(0);
         _popupService.ShowPopup(typeof(IBattleRoyaleMMPopupService), BattleRoyaleMMPopupService.RoundResults);
         _popupService.GetPopup<IBattleRoyaleMMPopupService>().BattleRoyaleTeamsUpdate();
 

@@ -70,11 +70,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         _imagesDataLoader = imagesDataLoader;
         _popupService = popupService;
         _tableService = tableService;
-        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
-        EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        Listen(Bus.OnServerResponse, ProcessQuorinMessage);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnSceneUnloaded, OnSceneUnloaded);
+        Listen(Bus.OnDisconnect, OnDisconnect);
+        Listen(Bus.OnApplicationPause, OnApplicationPause);
         QuorinApi.Context.Auth.LoginSucceeded += OnLoginInMatch;
     }
 
@@ -167,11 +167,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         _readyAsked = true;
         QuorinApi.Room.GameReady(code =>
         {
-            if (code is QuorinErrorCodes.OK or "wrongState")
+            if (code is QuorinErrorCodes.OK or QuorinErrorCodes.WRONG_STATE)
             {
                 IsGameReady = true;
             }
-            else if (code is { Length: > 0 } and not ("notInRoom" or "userIsDead"))
+            else if (code is { Length: > 0 } and not (QuorinErrorCodes.NOT_IN_ROOM or QuorinErrorCodes.USER_IS_DEAD))
             {
                 // Turned down, the room still waits for it, and the curtains for its answer: it is asked again.
                 TimersController.StartTimer(ReadyRetrySeconds, ReadyRetryTag, onTimerEnd: () =>
@@ -208,11 +208,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     public override void Dispose()
     {
-        EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
-        EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
-        EventController.RemoveListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
         QuorinApi.Context.Auth.LoginSucceeded -= OnLoginInMatch;
         IsGameReady = false;
         GameWasWon = false;
@@ -239,7 +234,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             {
                 _levelService?.ResetCachedHintRequests();
             }
-            else if (errorCode == "roomUserLocked" && IsRoomJoined)
+            else if (errorCode == QuorinErrorCodes.ROOM_USER_LOCKED && IsRoomJoined)
             {
                 // Already in the room the server holds for the player.
             }
@@ -266,7 +261,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         {
             // The room that the login took the player back into is the one he walked out of while the connection was
             // being restored: it hears his leave now, or it would go on scoring him behind his map's back.
-            if (messageType == "room.join" && _leaveOwed && errorCode is QuorinErrorCodes.OK or "alreadyInRoom")
+            if (messageType == "room.join" && _leaveOwed && errorCode is QuorinErrorCodes.OK or QuorinErrorCodes.ALREADY_IN_ROOM)
             {
                 _leaveOwed = false;
                 SendGameLeave(1);
@@ -284,7 +279,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         switch (messageType)
         {
-            case "user.login" when errorCode == "wrongToken":
+            case "user.login" when errorCode == QuorinErrorCodes.WRONG_TOKEN:
                 Log.Info(LogPrefix + "wrongToken");
                 break;
             case "game.stats":
@@ -336,11 +331,11 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             case QuorinErrorCodes.OK when data.ContainsKey("imageID"):
                 CoroutineController.StartCoroutine(OnImageChange(data, rejoin: false), nameof(OnImageChange));
                 break;
-            case "notInRoom":
+            case QuorinErrorCodes.NOT_IN_ROOM:
                 Log.Info(LogPrefix + "OnRoomEventResponse => notInRoom");
                 OnWrongRoomState(isRoomLeave: false);
                 break;
-            case "userIsDead":
+            case QuorinErrorCodes.USER_IS_DEAD:
                 Log.Info(LogPrefix + "OnRoomEventResponse => userIsDead");
                 OnWrongRoomState(isRoomLeave: true);
                 break;
@@ -396,7 +391,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         {
             CoroutineController.StopAllCoroutines();
             DropWaits();
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             return;
         }
 
@@ -556,7 +551,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         if (ScenesInfo.IsOnGameScene() && (Host.Clock.GetUtcNow() - PauseTime).TotalSeconds > maxTimeinSleep)
         {
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             QuorinApi.Context.Communicator.Disconnect();
         }
     }

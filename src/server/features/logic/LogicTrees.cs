@@ -53,10 +53,9 @@ public sealed class LogicTrees
     /// <summary>Node ids start at 1, so 0 marks a tree the account has finished.</summary>
     private const int EndedNode = 0;
 
-    private static readonly Dictionary<string, Action<ServerContext, long, LogicNode>> _exitHooks = [];
-
     private readonly Dictionary<int, LogicNode> _nodes = [];
     private readonly List<LogicTree> _trees = [];
+    private HandlerRegistry? _handlers;
 
     public static LogicTrees From(IContentSource content)
     {
@@ -91,14 +90,8 @@ public sealed class LogicTrees
 
     public LogicNode? Node(int id) => _nodes.GetValueOrDefault(id);
 
-    /// <summary>Runs after the results of a node of this name were granted, when it was left well; a feature's answer to it.</summary>
-    public static void OnExit(string nodeName, Action<ServerContext, long, LogicNode> hook)
-    {
-        lock (_exitHooks)
-        {
-            _exitHooks[nodeName] = hook;
-        }
-    }
+    /// <summary>Takes the hooks that the features registered for nodes left; once, before the server takes requests.</summary>
+    public void UseExitHooks(HandlerRegistry handlers) => _handlers = handlers;
 
     /// <summary>
     /// The current nodes after every due timer has moved its tree on. A tree the account has never been in, also
@@ -254,13 +247,7 @@ public sealed class LogicTrees
 
         foreach (var exit in exits.Where(exit => !exit.Failed))
         {
-            Action<ServerContext, long, LogicNode>? hook;
-            lock (_exitHooks)
-            {
-                hook = _exitHooks.GetValueOrDefault(exit.Node.Name);
-            }
-
-            hook?.Invoke(server, account, exit.Node);
+            _handlers?.FindLogicExit(exit.Node.Name)?.Invoke(server, account, exit.Node);
         }
 
         foreach (var exit in exits)

@@ -17,7 +17,7 @@ public sealed class CollectionsFeature : IFeature
             for (var item = 1; item <= CollectionTrees.ItemsPerSet; item++)
             {
                 var claimedSet = set;
-                LogicTrees.OnExit(CollectionTrees.ItemName(set, item), (server, account, _) => OpenNextSet(server, account, claimedSet));
+                registry.LogicExit(CollectionTrees.ItemName(set, item), (server, account, _) => OpenNextSet(server, account, claimedSet));
             }
         }
     }

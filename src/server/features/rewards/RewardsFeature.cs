@@ -18,8 +18,8 @@ public sealed class RewardsFeature : IFeature
 
     public void Register(HandlerRegistry registry)
     {
-        LogicTrees.OnExit(MysticNode, (server, account, node) => PushReward(server, account, node, "mysticChestReward", "mysticChestKey"));
-        LogicTrees.OnExit(WinnerNode, (server, account, node) => PushReward(server, account, node, "winnerChestReward", null));
+        registry.LogicExit(MysticNode, (server, account, node) => PushReward(server, account, node, "mysticChestReward", "mysticChestKey"));
+        registry.LogicExit(WinnerNode, (server, account, node) => PushReward(server, account, node, "winnerChestReward", null));
         registry.Action("winnerChest.replay", request =>
         {
             var server = request.Server;

@@ -64,16 +64,15 @@ public sealed class ChampionTournamentLeaderboardService(ILeaderboardService lea
     : WindowService<ChampionTournament>("ChampionTournament"), IChampionTournamentLeaderboardService
 {
     /// <summary>Nothing while open or before the first tournament is known; the cooldown window in the cooldown.</summary>
-    public new void ShowPopup(params object[] args)
+    protected override bool Refuses(object[] args)
     {
         if (characterService.ChampTournamentDataModel is { state: ChampTournamentDataModel.Cooldown })
         {
             Windows.Show<IChampionTournamentWaitService>();
+            return true;
         }
-        else if (View is null && characterService.ChampTournamentDataModel is not null)
-        {
-            base.ShowPopup(args);
-        }
+
+        return View is not null || characterService.ChampTournamentDataModel is null;
     }
 
     // The table that waits for the features, whose preloader its wait hides again.
@@ -300,13 +299,7 @@ public sealed class ChampionTournamentPrizeService(ICharacterService characterSe
     : WindowService<ChampionTournamentPrize>("ChampionTournamentPrize"), IChampionTournamentPrizeService
 {
     /// <summary>The prize is claimed as the window opens, so an open window ignores a second show.</summary>
-    public new void ShowPopup(params object[] args)
-    {
-        if (View is null)
-        {
-            base.ShowPopup(args);
-        }
-    }
+    protected override bool Refuses(object[] args) => View is not null;
 
     public Action<QuorinApiModuleAction.ChampFinishCallback> Finish { get; init; } = callback => QuorinApi.Action.ChampFinish(callback);
 
@@ -326,7 +319,7 @@ public sealed class ChampionTournamentPrizeService(ICharacterService characterSe
                 return;
             }
 
-            if (errorCode != "ok")
+            if (errorCode != QuorinErrorCodes.OK)
             {
                 HidePopup();
                 return;

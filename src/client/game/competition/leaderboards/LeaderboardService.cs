@@ -56,10 +56,10 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
         _characterService = characterService;
         LocalizableText.OnLocalizableTextUpdate += UpdateLeaderboardItemsLocaleNames;
         WeeklyTournamentLeaderboardManager.Shown += InitLeaderboard;
-        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
-        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
+        Listen(Bus.OnServerResponse, OnServerResponse);
+        Listen(Bus.OnDisconnect, OnDisconnect);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnSceneUnloaded, OnSceneUnloaded);
     }
 
     private const int MainScene = 1;
@@ -93,7 +93,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
     {
         if (!IsLoggedIn())
         {
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
         }
 
         RequestPrevLeaderboard(1, TopThree);
@@ -165,7 +165,7 @@ public sealed partial class LeaderboardService : Service, ILeaderboardService
             return;
         }
 
-        if (errorCode != "ok")
+        if (errorCode != QuorinErrorCodes.OK)
         {
             OnFailedReply(data);
             return;

@@ -75,7 +75,7 @@ public sealed class LastTournamentWindow : WindowView
     public void OnHallOfFameOpen()
     {
         Close();
-        EventController.Invoke(EventMessage.ShowPopup, typeof(IHallOfFameLeaderboardService), Array.Empty<object>());
+        Bus.ShowPopup.Raise(typeof(IHallOfFameLeaderboardService), Array.Empty<object>());
     }
 }
 
@@ -169,9 +169,9 @@ public sealed class TournamentPrize : WindowView
 
     public void GetButtonClick()
     {
-        EventController.Invoke(EventMessage.GetPrevLeaderboard, 1, LeaderboardService.TopPage);
-        EventController.Invoke(EventMessage.GetLBReward);
-        EventController.Invoke(EventMessage.GetAllAttrs);
+        Bus.GetPrevLeaderboard.Raise(1, LeaderboardService.TopPage);
+        Bus.GetLBReward.Raise();
+        Bus.GetAllAttrs.Raise();
         Close();
     }
 }

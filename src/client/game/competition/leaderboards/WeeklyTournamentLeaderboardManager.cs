@@ -149,13 +149,13 @@ public sealed class WeeklyTournamentLeaderboardManager : LeaderboardListView
 
     public void LastTournamentLeaderboard()
     {
-        EventController.Invoke(EventMessage.GetPrevLeaderboard, 1, LeaderboardService.TopPage);
+        Bus.GetPrevLeaderboard.Raise(1, LeaderboardService.TopPage);
         Windows.Show<ILastTournamentWindowService>("");
     }
 
     public void TournamentRules() => Windows.Show<ITournamentRulesService>("");
 
-    public void OnSwitcherClick() => EventController.Invoke(EventMessage.OnSwitcher, switcher.IsOn);
+    public void OnSwitcherClick() => Bus.OnSwitcher.Raise(switcher.IsOn);
 
     /// <summary>Raised when a weekly view comes on screen, so that it shows the board held.</summary>
     public static event Action? Shown;

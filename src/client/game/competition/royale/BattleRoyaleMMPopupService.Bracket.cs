@@ -126,7 +126,7 @@ public sealed partial class BattleRoyaleMMPopupService
 
             if (lost)
             {
-                EventController.Invoke(EventMessage.GameLeave, RoundResults);
+                Bus.GameLeave.Raise(RoundResults);
             }
             else
             {
@@ -135,7 +135,7 @@ public sealed partial class BattleRoyaleMMPopupService
         }
         else if (lost)
         {
-            EventController.Invoke(EventMessage.GameLeave, RoundResults);
+            Bus.GameLeave.Raise(RoundResults);
         }
         else
         {
@@ -158,7 +158,7 @@ public sealed partial class BattleRoyaleMMPopupService
             view.WinScreen.Transform.SetAsLastSibling();
             view.WinScreen.SetActive(true);
             yield return Wait.Seconds(WinLeaveDelay);
-            EventController.Invoke(EventMessage.GameLeave, RoundResults);
+            Bus.GameLeave.Raise(RoundResults);
         }
     }
 

@@ -91,13 +91,10 @@ public sealed partial class BattleRoyaleMMPopupService(
     private static string PhotoSlot(BattleRoyaleItemWindows item, int player) =>
         string.Create(CultureInfo.InvariantCulture, $"royale-card-{item.GetHashCode()}-{player}");
 
-    public new void ShowPopup(params object[] args)
-    {
-        if (View is not null)
-        {
-            return;
-        }
+    protected override bool Refuses(object[] args) => View is not null;
 
+    protected override void Fill(BattleRoyaleMMPopup view, object[] args)
+    {
         _isRoundBriefing = args is [string mode, ..] ? mode switch { RoundBriefing => true, RoundResults => false, _ => _isRoundBriefing } : _isRoundBriefing;
         IsCountdownEnd = false;
         _isTransitionAnimationPlayed = false;
@@ -109,11 +106,6 @@ public sealed partial class BattleRoyaleMMPopupService(
             SceneLoader.Instance?.SetCurtainsState(BriefingCurtains, false);
         }
 
-        base.ShowPopup(args);
-    }
-
-    protected override void Fill(BattleRoyaleMMPopup view, object[] args)
-    {
         var slots = Math.Max(1, (matchmakingService.RoomData.royaleRow?.playerAmount ?? 16) / 4);
         for (var i = 0; i < view.Games.Length; i++)
         {

@@ -34,7 +34,7 @@ public sealed class BattleRoyaleStateRequest
     public void Get(Action<BattleRoyaleStateModel> onState, Action? onError, Func<bool> stillApplies) =>
         Send((errorCode, rewardReceived, state, levelID, points, version, crowns, timeLeft) =>
         {
-            if (errorCode == "ok")
+            if (errorCode == QuorinErrorCodes.OK)
             {
                 if (IsMainScene())
                 {

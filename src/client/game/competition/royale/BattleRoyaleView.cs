@@ -233,7 +233,7 @@ public sealed class BattleRoyaleViewManager : Component
         }
     }
 
-    public void Hide() => EventController.Invoke(EventMessage.HideBattleRoyaleView);
+    public void Hide() => Bus.HideBattleRoyaleView.Raise();
 
     public void OnOptionButton() => Windows.Show<IOptionPopupService>("settings");
 
@@ -277,8 +277,8 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         _characterService = characterService;
         _leaderboardService = leaderboardService;
         PopupService = popupService;
-        EventController.AddListener<string>(EventMessage.ShowBattleRoyaleView, ShowBattleRoyaleView);
-        EventController.AddListener(EventMessage.HideBattleRoyaleView, HideBattleRoyaleView);
+        Listen(Bus.ShowBattleRoyaleView, ShowBattleRoyaleView);
+        Listen(Bus.HideBattleRoyaleView, HideBattleRoyaleView);
     }
 
     public IPopupService PopupService { get; }
@@ -384,7 +384,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 
         if (!_listening)
         {
-            EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
+            Bus.OnServerResponse.AddListener(OnServerResponse);
             _listening = true;
         }
 
@@ -545,7 +545,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         }
 
         AnalyticsTracker.TrackEvent("Royal Close");
-        EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
+        Bus.OnServerResponse.RemoveListener(OnServerResponse);
         DisposablesController.Instance?.DisposeByTag(FlagWait);
         _listening = false;
         _isBattleRoyaleOpened = false;
@@ -555,7 +555,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         {
             _view = null;
             Release(view);
-            EventController.Invoke(EventMessage.MoveViewCamera);
+            Bus.MoveViewCamera.Raise();
         }
     }
 

@@ -94,7 +94,7 @@ public sealed class PopupBattleRoyalePrize : WindowView
             }
 
             // The item's picture is named like its pieces variable: one piece of it is added.
-            EventController.Invoke(EventMessage.LogicVarIncRequest, slot.Icon);
+            Bus.LogicVarIncRequest.Raise(slot.Icon);
         }
 
         CoinsParticles.Play();
@@ -139,25 +139,15 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
     : WindowService<PopupBattleRoyalePrize>("PopupBattleRoyalePrize"), IPopupBattleRoyalePrizeService
 {
     /// <summary>The prize is claimed as the window opens, so an open window ignores a second show.</summary>
-    public new void ShowPopup(params object[] args)
-    {
-        if (View is null)
-        {
-            _refusedWhileOpening = false;
-            _opening = true;
-            try
-            {
-                base.ShowPopup(args);
-            }
-            finally
-            {
-                _opening = false;
-            }
+    protected override bool Refuses(object[] args) => View is not null;
 
-            if (_refusedWhileOpening)
-            {
-                HidePopup();
-            }
+    /// <summary>A refusal that came back while the window was opening closes it now that it is up.</summary>
+    protected override void Opened(PopupBattleRoyalePrize view, object[] args)
+    {
+        _opening = false;
+        if (_refusedWhileOpening)
+        {
+            HidePopup();
         }
     }
 
@@ -181,6 +171,8 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
     /// </summary>
     protected override void Fill(PopupBattleRoyalePrize view, object[] args)
     {
+        _refusedWhileOpening = false;
+        _opening = true;
         var prize = args.Length > 0 ? args[0]?.ToString() ?? "" : "";
         // The main screen's counter, which the count-up continues from.
         view.CurrencyText.Text = Twinsight.Player.CharacterManager.Instance?.CoinsText.Text ?? RoyalePrizes.PlayerCoins();
@@ -287,8 +279,8 @@ public sealed class UnlockBattleRoyalePopup : WindowView
 
     public void OpenBattleRoyale()
     {
-        EventController.Invoke(EventMessage.IsPlay, false);
-        EventController.Invoke(EventMessage.ShowBattleRoyaleView, "");
+        Bus.IsPlay.Raise(false);
+        Bus.ShowBattleRoyaleView.Raise("");
         OnClose();
     }
 

@@ -141,7 +141,7 @@ public sealed partial class LevelService
         {
             if (_openedCollectablesCorePopup is { } opened)
             {
-                EventController.Invoke(EventMessage.HidePopup, opened);
+                Bus.HidePopup.Raise(opened);
             }
 
             _openedCollectablesCorePopup = type;

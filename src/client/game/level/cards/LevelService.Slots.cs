@@ -84,7 +84,7 @@ public sealed partial class LevelService
         if (own)
         {
             HintArrowOff();
-            EventController.Invoke(EventMessage.OnMarkFound, index, Green);
+            Bus.OnMarkFound.Raise(index, Green);
             TrackZoneAnalyticsEvents(index);
             PlayFindSound();
             var picked = PickUp(card, imagePairId, indexForSlot);
@@ -184,7 +184,7 @@ public sealed partial class LevelService
             }
         }
 
-        EventController.Invoke(EventMessage.OnMarkFound, index, otherTeam ? Blue : Yellow);
+        Bus.OnMarkFound.Raise(index, otherTeam ? Blue : Yellow);
         if (list?.Mark(indexForSlot) is { } mark)
         {
             Fill(mark, fill);

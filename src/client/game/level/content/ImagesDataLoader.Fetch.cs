@@ -119,7 +119,7 @@ public sealed partial class ImagesDataLoader
         {
             _retryCount = 0;
             Stop(ref _waitRoutine);
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             Stop(ref _loadingRoutine);
             return false;
         }

@@ -155,7 +155,7 @@ public sealed partial class ImagesDataLoader
                 {
                     if (waited)
                     {
-                        EventController.Invoke(EventMessage.SwitchGameImagesLoadingBar, false);
+                        Bus.SwitchGameImagesLoadingBar.Raise(false);
                         Log.Info($"{LogPrefix}WaitForRequestedLevelDataRoutine 2 | imagePairDataModel != null = True");
                     }
 
@@ -177,7 +177,7 @@ public sealed partial class ImagesDataLoader
             {
                 waited = true;
                 Log.Info($"{LogPrefix}WaitForRequestedLevelDataRoutine 1");
-                EventController.Invoke(EventMessage.SwitchGameImagesLoadingBar, true);
+                Bus.SwitchGameImagesLoadingBar.Raise(true);
             }
 
             // While the plan is being made it fetches its pairs itself: a pair not planned yet may still come, and fetching

@@ -4,7 +4,7 @@ namespace Twinsight.Levels;
 /// Plans the picture pairs of the coming level, fetches them from the content hosts into the cache and hands out the
 /// current pair. Its routines are tasks on the main thread: a step per frame where they wait for the next one.
 /// </summary>
-public sealed partial class ImagesDataLoader : IImagesDataLoader
+public sealed partial class ImagesDataLoader : Service, IImagesDataLoader
 {
     public const string LogPrefix = "[ImagesDataLoader]: ";
     public const int PreloadImagesCount = 4;
@@ -33,7 +33,7 @@ public sealed partial class ImagesDataLoader : IImagesDataLoader
     public ImagesDataLoader()
     {
         _sequence = new ImageIdSequence(new GameImageVariables(() => _characterService));
-        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
+        Listen(Bus.OnDisconnect, OnDisconnect);
         TrimCache(ImagesDataLoaderInfo.ImagesPath);
         TrimCache(ImagesDataLoaderInfo.ImageDiffsDataPath);
         Directory.CreateDirectory(ImagesDataLoaderInfo.ImagesVersionPath);
@@ -63,12 +63,12 @@ public sealed partial class ImagesDataLoader : IImagesDataLoader
     /// <summary>The pairs planned for the requested levels, in order.</summary>
     public IReadOnlyList<ImagePairDataModel> ImagePairsData => imagePairsData;
 
-    public void Dispose()
+    public override void Dispose()
     {
-        EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
         Stop(ref _loadingRoutine);
         Stop(ref _waitRoutine);
         ReleaseTextures(CurrentImagePair);
+        base.Dispose();
     }
 
     private static async Task NextFrame(CancellationToken token)

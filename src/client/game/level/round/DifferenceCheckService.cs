@@ -14,7 +14,7 @@ public interface IRoundPictures
 /// Judges a press on either picture against the outlines of the current pair: a hit goes to the server at once and shows
 /// in the slots before the answer; a miss is counted, marked, may open a penalty window and is reported.
 /// </summary>
-public sealed class DifferenceCheckService : IDifferenceCheckService
+public sealed class DifferenceCheckService : Service, IDifferenceCheckService
 {
     public const string MissclicksImage = "Missclicks image";
 
@@ -38,8 +38,8 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
         _matchmakingService = matchmakingService;
         _imagesDataLoader = imagesDataLoader;
         _popupService = popupService;
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<int>(EventMessage.SetMisclicCount, SetMisclicCount);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.SetMisclicCount, SetMisclicCount);
     }
 
     public int CurrentMissclickCount { get; set; }
@@ -88,7 +88,7 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
         var points = _levelService.Points;
         if (points.Count == 0)
         {
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
         }
 
         var hit = HitOutline(points, pair.ImageDiffsData, point);
@@ -101,12 +101,6 @@ public sealed class DifferenceCheckService : IDifferenceCheckService
         {
             OnMiss(pos, pictures, marks);
         }
-    }
-
-    public void Dispose()
-    {
-        EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.RemoveListener<int>(EventMessage.SetMisclicCount, SetMisclicCount);
     }
 
     private static bool Vibrates => Host.Preferences.GetString(Prefs.VIBRATION_ON) == "1";

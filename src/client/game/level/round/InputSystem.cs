@@ -187,9 +187,9 @@ public sealed class InputSystem : Component, IRoundPictures
         hintPriceBadge.GetComponent<CanvasGroup>()!.FadeTo(isInteractable ? 1 : DisabledAlpha, ButtonFadeSeconds);
 
     /// <summary>The hint button: asks for a hint.</summary>
-    public void Hint() => EventController.Invoke(EventMessage.OnHintRequest);
+    public void Hint() => Bus.OnHintRequest.Raise();
 
-    public void OnExitButtonClick() => EventController.Invoke(EventMessage.ShowPopup, typeof(IExitWindowService), new object[] { "" });
+    public void OnExitButtonClick() => Bus.ShowPopup.Raise(typeof(IExitWindowService), new object[] { "" });
 
     /// <summary>The tasks button opens the day's tasks, the full window when that is switched on and the task is done.</summary>
     public void OnTasksClick()
@@ -202,19 +202,19 @@ public sealed class InputSystem : Component, IRoundPictures
         var window = AppConfig.Value_tasksGameWindow == 1 && tasksProgress.Value >= TasksSteps
             ? typeof(ITasksWindowService)
             : typeof(ITasksCorePopupService);
-        EventController.Invoke(EventMessage.ShowPopup, window, new object[] { "" });
+        Bus.ShowPopup.Raise(window, new object[] { "" });
     }
 
     public void OnTaskCloseClick()
     {
         if (LocalPlayer.TutorialStage >= Tutorial.Over)
         {
-            EventController.Invoke(EventMessage.HidePopup, typeof(ITasksCorePopupService));
+            Bus.HidePopup.Raise(typeof(ITasksCorePopupService));
         }
     }
 
     /// <summary>Closing the hint bubble lets the tutorial's arrow come back later.</summary>
-    public void OnHintMessageClose() => EventController.Invoke(EventMessage.TutorialHintArrow);
+    public void OnHintMessageClose() => Bus.TutorialHintArrow.Raise();
 
     /// <summary>
     /// Puts tutorial hand <paramref name="number"/> (0 or 1) on that picture with its fingertip at <paramref name="centre"/>
@@ -513,7 +513,7 @@ public sealed class InputSystem : Component, IRoundPictures
             // Only the left button taps; the right one is for panning.
             if (data.Button == PointerButton.Left && _image != null)
             {
-                EventController.Invoke(EventMessage.OnMarkClick, ToWorld(data.Position), Number);
+                Bus.OnMarkClick.Raise(ToWorld(data.Position), Number);
             }
         }
 

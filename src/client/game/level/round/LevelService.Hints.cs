@@ -108,7 +108,7 @@ public sealed partial class LevelService
 
         if (_matchmakingService.CurrentGameMode == GameMode.Classic)
         {
-            EventController.Invoke(EventMessage.OnHintFound, target.index, Green);
+            Bus.OnHintFound.Raise(target.index, Green);
         }
     }
 
@@ -116,7 +116,7 @@ public sealed partial class LevelService
     {
         if (isGameLose)
         {
-            EventController.Invoke(EventMessage.OnHintFound, mark.index, Red);
+            Bus.OnHintFound.Raise(mark.index, Red);
             return;
         }
 
@@ -137,7 +137,7 @@ public sealed partial class LevelService
         var colour = royale ? Yellow : Green;
         if (Screen is not { } screen)
         {
-            EventController.Invoke(EventMessage.OnHintFound, mark.index, colour);
+            Bus.OnHintFound.Raise(mark.index, colour);
             return;
         }
 
@@ -146,7 +146,7 @@ public sealed partial class LevelService
         var input = screen.InputSystem;
         var twin = input.Image2?.Children.Select(child => child.GameObject.GetComponent<MarkPrefab>())
             .FirstOrDefault(other => other is not null && other.index == index);
-        input.FlyHint(1, HintTarget(mark), () => EventController.Invoke(EventMessage.OnHintFound, index, colour));
+        input.FlyHint(1, HintTarget(mark), () => Bus.OnHintFound.Raise(index, colour));
         input.FlyHint(2, HintTarget(twin ?? mark), null);
     }
 
@@ -254,7 +254,7 @@ public sealed partial class LevelService
                     }
 
                     break;
-                case "notEnoughMoney":
+                case QuorinErrorCodes.NOT_ENOUGH_MONEY:
                     AnalyticsEventHolder.SetDynamicData("Location",
                         _matchmakingService.CurrentGameMode == GameMode.Royale ? "BattleRoyalePurchaseBooster" : "LevelPurchaseBooster");
                     _characterService.NotEnoughMoney(NotEnoughMoneyType.PayHint, LocalCoinsCount);

@@ -40,7 +40,7 @@ public sealed partial class LevelService
                     _popupService.GetPopup<IPenaltyWindowService>().SetWarnings();
                     _characterService.GetAllAttrs();
                     break;
-                case "notEnoughMoney":
+                case QuorinErrorCodes.NOT_ENOUGH_MONEY:
                     _characterService.NotEnoughMoney(NotEnoughMoneyType.PayMiss, LocalCoinsCount);
                     break;
                 default:

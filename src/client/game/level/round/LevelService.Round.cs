@@ -294,7 +294,7 @@ public sealed partial class LevelService
 
             var sprite = mark.GetComponent<Image>()?.Sprite;
             ShowBarMark(screen, i, sprite);
-            EventController.Invoke(EventMessage.OnMarkFound, (diffAmount * (imageIndex - 1)) + i,
+            Bus.OnMarkFound.Raise((diffAmount * (imageIndex - 1)) + i,
                 sprite == row.PlayersTeamFillSprite ? Yellow : Blue);
         }
     }
@@ -368,7 +368,7 @@ public sealed partial class LevelService
 
             foreach (var index in Found(member))
             {
-                EventController.Invoke(EventMessage.OnMarkFound, index, colour);
+                Bus.OnMarkFound.Raise(index, colour);
             }
         }
 

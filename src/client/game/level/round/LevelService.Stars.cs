@@ -28,7 +28,7 @@ public sealed partial class LevelService
         if (Screen is not { } screen || screen.stars.Count == 0)
         {
             yield return new WaitForSeconds(WinStarPopSeconds + WinStarFlySeconds);
-            EventController.Invoke(EventMessage.OnWinStar);
+            Bus.OnWinStar.Raise();
             yield break;
         }
 
@@ -44,7 +44,7 @@ public sealed partial class LevelService
         yield return pop;
         if (!star.IsAlive)
         {
-            EventController.Invoke(EventMessage.OnWinStar);
+            Bus.OnWinStar.Raise();
             yield break;
         }
 
@@ -57,6 +57,6 @@ public sealed partial class LevelService
             EngineObject.Destroy(star.GameObject);
         }
 
-        EventController.Invoke(EventMessage.OnWinStar);
+        Bus.OnWinStar.Raise();
     }
 }

@@ -60,9 +60,9 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
         _characterService = characterService;
         _popupService = popupService;
         _tableService = tableService;
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnSceneUnloaded, OnSceneUnloaded);
+        Listen(Bus.OnDisconnect, OnDisconnect);
     }
 
     public List<MarkPrefab> MarkPrefabs { get; } = [];
@@ -126,9 +126,6 @@ public sealed partial class LevelService : Service, ILevelService, IOfflineRepla
 
     public override void Dispose()
     {
-        EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.RemoveListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.RemoveListener(EventMessage.OnDisconnect, OnDisconnect);
         if (_watchedCoins is { } coins)
         {
             coins.ValueChanged -= OnCoinsChanged;

@@ -117,14 +117,14 @@ public sealed partial class MarkPrefab : Component
 
     protected override void OnEnable()
     {
-        EventController.AddListener<int, SKColor>(EventMessage.OnMarkFound, Init);
-        EventController.AddListener<int, SKColor>(EventMessage.OnHintFound, Hint);
+        Bus.OnMarkFound.AddListener(Init);
+        Bus.OnHintFound.AddListener(Hint);
     }
 
     protected override void OnDisable()
     {
-        EventController.RemoveListener<int, SKColor>(EventMessage.OnMarkFound, Init);
-        EventController.RemoveListener<int, SKColor>(EventMessage.OnHintFound, Hint);
+        Bus.OnMarkFound.RemoveListener(Init);
+        Bus.OnHintFound.RemoveListener(Hint);
         StopHint();
     }
 

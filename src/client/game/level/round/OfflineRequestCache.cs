@@ -221,7 +221,7 @@ public sealed class OfflineRequestCache
                 target.ChargeHint();
                 target.PayHint(code =>
                 {
-                    if (code != "ok")
+                    if (code != QuorinErrorCodes.OK)
                     {
                         return;
                     }

@@ -177,8 +177,8 @@ public abstract class PenaltyPauseService(string name, ILevelService levelServic
         if (withHint)
         {
             // A tip opened again while its last view is still closing listens once, not twice.
-            EventController.RemoveListener(EventMessage.OnHintRequest, OnHintRequest);
-            EventController.AddListener(EventMessage.OnHintRequest, OnHintRequest);
+            Bus.OnHintRequest.RemoveListener(OnHintRequest);
+            Bus.OnHintRequest.AddListener(OnHintRequest);
         }
 
         view.warningCounterText.Text = LocalPlayer.TutorialStage < Tutorial.Over
@@ -192,7 +192,7 @@ public abstract class PenaltyPauseService(string name, ILevelService levelServic
     protected override void OnDestroyed(PenaltyWarningWindow view)
     {
         _routine?.Stop();
-        EventController.RemoveListener(EventMessage.OnHintRequest, OnHintRequest);
+        Bus.OnHintRequest.RemoveListener(OnHintRequest);
     }
 
     private IEnumerator Countdown(PenaltyWarningWindow view)

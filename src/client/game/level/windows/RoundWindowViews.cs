@@ -78,8 +78,8 @@ public abstract class FinishGame : WindowView
     // Both windows belong to the one finish service, which the bus knows by its interface, not by the window's own holder.
     private static void Leave(bool play)
     {
-        EventController.Invoke(EventMessage.IsPlay, play);
-        EventController.Invoke(EventMessage.HidePopup, typeof(IFinishGameService));
+        Bus.IsPlay.Raise(play);
+        Bus.HidePopup.Raise(typeof(IFinishGameService));
     }
 }
 
@@ -140,10 +140,10 @@ public sealed class PenaltyWindow : WindowView
         }
 
         IsPayEnabled = false;
-        EventController.Invoke(EventMessage.GamePayMiss);
+        Bus.GamePayMiss.Raise();
     }
 
-    public void OnExitButtonClick() => EventController.Invoke(EventMessage.GameLeave, Session.LeaveReason.PenaltyWindow);
+    public void OnExitButtonClick() => Bus.GameLeave.Raise(Session.LeaveReason.PenaltyWindow);
 }
 
 /// <summary>A five-second pause after three misses, with the warnings left and, for the tip window, a hint button.</summary>
@@ -162,7 +162,7 @@ public sealed class PenaltyWarningWindow : WindowView
             counterText = Label(Style.Counter, "5"),
             (buttonHint = Button(LocaleManager.GetString("PENALTY_WARNING_HINT"), OnHintButton, Tint.Gold, "light-bulb", 300).GameObject))));
 
-    public void OnHintButton() => EventController.Invoke(EventMessage.OnHintRequest);
+    public void OnHintButton() => Bus.OnHintRequest.Raise();
 }
 
 /// <summary>

@@ -75,17 +75,10 @@ public sealed class CollectionInfoPopupService() : MetaWindow<CollectionInfoPopu
 
     protected override string? CloseSound => null;
 
-    public override bool Refuses => Node(ItemArg) is null;
+    protected override bool RefusesToOpen(object[] args) => Node(Item(args)) is null;
 
-    private int ItemArg { get; set; }
-
-    public new void ShowPopup(params object[] args)
-    {
-        ItemArg = args.Length > 1 ? Convert.ToInt32(args[1], CultureInfo.InvariantCulture) : 0;
-        base.ShowPopup(args);
-    }
-
-    void IPopup.ShowPopup(params object[] args) => ShowPopup(args);
+    /// <summary>The item of a show's arguments: the set comes first, the item second.</summary>
+    private static int Item(object[] args) => args.Length > 1 ? Convert.ToInt32(args[1], CultureInfo.InvariantCulture) : 0;
 
     /// <summary>The active item node whose item part holds the number; the set is not compared.</summary>
     private static LogicNode? Node(int item) => CollectionItems.ItemNodes().FirstOrDefault(node =>
@@ -95,13 +88,14 @@ public sealed class CollectionInfoPopupService() : MetaWindow<CollectionInfoPopu
     protected override void Fill(CollectionInfoPopup view, object[] args)
     {
         var set = args.Length > 0 ? Convert.ToInt32(args[0], CultureInfo.InvariantCulture) : 0;
-        if (Node(ItemArg) is not { } node || CollectionItems.Pieces(node) is not { } pieces)
+        var item = Item(args);
+        if (Node(item) is not { } node || CollectionItems.Pieces(node) is not { } pieces)
         {
             return;
         }
 
         var name = LocaleManager.GetString(string.Format(CultureInfo.InvariantCulture, "COLLECTION_NAME_{0}", set));
-        view.picture.Icon = CollectionArt.Icon(CollectionItems.NameOf(set, ItemArg));
+        view.picture.Icon = CollectionArt.Icon(CollectionItems.NameOf(set, item));
         view.line1.Text = Emphasis(name) + " " + LocaleManager.GetString("COLLECTION_INFO_1");
         view.line2.Text = LocaleManager.GetString("COLLECTION_INFO_2").Replace("%AMOUNT%", Emphasis(Number(pieces.maxValue - pieces.value)), StringComparison.Ordinal);
         view.line3.Text = LocaleManager.GetString("COLLECTION_INFO_3") + " " + Emphasis(Number(CollectionItems.Prize(node))) + " " + CoinMark;

@@ -163,7 +163,7 @@ public sealed class CollectionsWindow : WindowView
     /// <summary>The claim of one item: the server is asked, and the coins count up at once.</summary>
     public void OnGetPrize(string itemName, int reward)
     {
-        EventController.Invoke(EventMessage.LogicVarIncRequest, itemName + CollectionItems.TakeSuffix);
+        Bus.LogicVarIncRequest.Raise(itemName + CollectionItems.TakeSuffix);
         if (!long.TryParse(currencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start))
         {
             currencyText.Text = "0";
@@ -185,7 +185,7 @@ public sealed class CollectionsWindow : WindowView
             }
         });
         AnalyticsEventHolder.SetDynamicData("Location", "MapCollectionReward");
-        EventController.Invoke(EventMessage.GetAllAttrs);
+        Bus.GetAllAttrs.Raise();
     }
 
     /// <summary>Fills the title list and shows the chosen option without choosing it anew.</summary>
@@ -207,7 +207,7 @@ public sealed class CollectionsWindow : WindowView
     public void OnTitleSelect(int collectionID)
     {
         ShowNoTitle();
-        EventController.Invoke(EventMessage.AttrSet, "titleCollection", (object)collectionID);
+        Bus.AttrSet.Raise("titleCollection", collectionID);
         if (collectionID > 0)
         {
             Host.Preferences.SetInt(Prefs.COLLECTION_TITLE_IMAGE_ID, (collectionID * CollectionItems.ItemsPerSet) - CollectionItems.ItemsPerSet);

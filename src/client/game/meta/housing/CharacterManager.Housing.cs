@@ -36,7 +36,7 @@ public sealed partial class CharacterManager
     {
         if (HousingButton.HousingAccessProgressor.Value > 0)
         {
-            EventController.Invoke(EventMessage.ShowHousingView, "");
+            Bus.ShowHousingView.Raise("");
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class PopupHousingBuyItemService(ICharacterService characterServic
 
     protected override string? OpenSound => null;
 
-    public override bool Refuses => housingViewService.IsItemAnimationPlaying;
+    protected override bool RefusesToOpen(object[] args) => housingViewService.IsItemAnimationPlaying;
 
     protected override void Fill(PopupHousingBuyItem view, object[] args)
     {
@@ -185,7 +185,7 @@ public sealed class PopupHousingBuyItemService(ICharacterService characterServic
         View?.Cards.ForEach(card => card.Preloader.SetActive(true));
         QuorinApi.Action.HouseBuy(itemId, (code, coins) =>
         {
-            if (code == "ok")
+            if (code == QuorinErrorCodes.OK)
             {
                 _onPurchaseAnimationEnd = HousingShopAnalytics.Answer(housingViewService, itemId - 1, coins);
             }
@@ -358,7 +358,7 @@ public sealed class PopupHousingConfirmService(ICharacterService characterServic
         view.BuyButton.Interactable = view.CloseButton.Interactable = false;
         QuorinApi.Action.HouseBuy(id, (code, coins) =>
         {
-            if (code == "ok")
+            if (code == QuorinErrorCodes.OK)
             {
                 _onPurchaseAnimationEnd = null;
                 _onPurchaseAnimationEnd = HousingShopAnalytics.Answer(housingViewService, _currentItemId, coins);

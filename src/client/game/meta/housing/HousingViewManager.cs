@@ -175,7 +175,7 @@ public sealed class HousingViewManager : Component
     public BarGraphic ChestAccessProgressor = null!, ChestItemsCountSlider = null!;
     public GameObject TutorialPointer0 = null!, TutorialPointer1 = null!;
 
-    public void Hide() => EventController.Invoke(EventMessage.HideHousingView);
+    public void Hide() => Bus.HideHousingView.Raise();
 
     public void OpenMap() => Windows.Show<IPopupHousingMapService>();
 
@@ -197,7 +197,7 @@ public sealed class HousingViewManager : Component
         }
     }
 
-    protected override void OnDestroy() => EventController.Invoke(EventMessage.HideHousingView);
+    protected override void OnDestroy() => Bus.HideHousingView.Raise();
 
     /// <summary>Lays the view out over the whole of its parent: every location, its slots, and the bars on top.</summary>
     public void Build()

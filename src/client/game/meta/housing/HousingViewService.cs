@@ -32,8 +32,8 @@ public sealed class HousingViewService : Service, IHousingViewService
     public HousingViewService(ICharacterService characterService)
     {
         _characterService = characterService;
-        EventController.AddListener<string>(EventMessage.ShowHousingView, ShowHousingView);
-        EventController.AddListener(EventMessage.HideHousingView, HideHousingView);
+        Listen(Bus.ShowHousingView, ShowHousingView);
+        Listen(Bus.HideHousingView, HideHousingView);
     }
 
     public bool IsItemAnimationPlaying { get; private set; }
@@ -43,8 +43,6 @@ public sealed class HousingViewService : Service, IHousingViewService
 
     public override void Dispose()
     {
-        EventController.RemoveListener<string>(EventMessage.ShowHousingView, ShowHousingView);
-        EventController.RemoveListener(EventMessage.HideHousingView, HideHousingView);
         _animation?.Dispose();
         base.Dispose();
     }

@@ -93,7 +93,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
     private const string AttributesWait = "[HousingChestWindowService]: WaitForAttributes";
     private const float CountSeconds = 1;
 
-    public override bool Refuses => AppConfig.Value_houseChestEnabled != 1;
+    protected override bool RefusesToOpen(object[] args) => AppConfig.Value_houseChestEnabled != 1;
 
     protected override void Fill(HousingChestWindow view, object[] args)
     {
@@ -147,7 +147,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
                 continue;
             }
 
-            EventController.Invoke(EventMessage.LogicVarIncRequest, image.GameObject.Name);
+            Bus.LogicVarIncRequest.Raise(image.GameObject.Name);
         }
     }
 
@@ -206,7 +206,7 @@ public sealed class HousingExpoPopup : WindowView
 
 public sealed class HousingExpoPopupService() : MetaWindow<HousingExpoPopup>("HousingExpoPopup"), IHousingExpoPopupService
 {
-    public override bool Refuses => !QuorinApi.UserAttr.Initialized;
+    protected override bool RefusesToOpen(object[] args) => !QuorinApi.UserAttr.Initialized;
 
     protected override void Fill(HousingExpoPopup view, object[] args)
     {
@@ -322,7 +322,7 @@ public sealed class PopupHousingFreeBillsService(ICharacterService characterServ
         AnalyticsEventHolder.SetDynamicData("Location", "HousingFreeBills");
         QuorinApi.Action.HousePrize((code, amount) =>
         {
-            if (code != "ok")
+            if (code != QuorinErrorCodes.OK)
             {
                 return;
             }
@@ -428,7 +428,7 @@ public sealed class PopupHousingMapService(ICharacterService characterService, I
 
     protected override string? OpenSound => null;
 
-    public override bool Refuses => housingViewService.IsItemAnimationPlaying;
+    protected override bool RefusesToOpen(object[] args) => housingViewService.IsItemAnimationPlaying;
 
     protected override void Fill(PopupHousingMap view, object[] args)
     {

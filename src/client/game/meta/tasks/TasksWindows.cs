@@ -163,8 +163,8 @@ public sealed class TaskWindow : WindowView
     public void OnTakeButtonClick()
     {
         AnalyticsEventHolder.SetDynamicData("Location", "MapTasksReward");
-        EventController.Invoke(EventMessage.LogicVarIncRequest, TaskLadder.TakeVariable);
-        EventController.Invoke(EventMessage.GetAllAttrs);
+        Bus.LogicVarIncRequest.Raise(TaskLadder.TakeVariable);
+        Bus.GetAllAttrs.Raise();
         OnPrizeGet?.Invoke();
         if (_lastDayPrize)
         {
@@ -252,7 +252,7 @@ public sealed class TaskWindow : WindowView
     {
         // The level the main screen's play button plays, which on the endless map is not the attribute's.
         var level = CharacterManager.Instance is { LevelID: > 0 } map ? map.LevelID : QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue();
-        EventController.Invoke(EventMessage.ManualNextGame, level, GameMode.Classic);
+        Bus.ManualNextGame.Raise(level, GameMode.Classic);
         Hide();
     }
 

@@ -28,7 +28,7 @@ public sealed class LevelUpService(ICharacterService characterService) : WindowS
         return (start, Math.Max(start, Math.Min(start + reward, coins)));
     }
 
-    protected override void OnDestroyed(LevelUp view) => EventController.Invoke(EventMessage.HidePopup, typeof(ILevelUpService));
+    protected override void OnDestroyed(LevelUp view) => Bus.HidePopup.Raise(typeof(ILevelUpService));
 }
 
 public sealed class LevelUp : WindowView
@@ -67,7 +67,7 @@ public sealed class LevelUp : WindowView
         Tweens.Count(CountFrom, CountTo, CountTime, value =>
         {
             CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            EventController.Invoke(EventMessage.UpdateCurrency, CurrencyText.Text);
+            Bus.UpdateCurrency.Raise(CurrencyText.Text);
         }).OnComplete(() => Tweens.Delay(CloseDelay, Close));
     }
 }
@@ -75,26 +75,33 @@ public sealed class LevelUp : WindowView
 /// <summary>The player's level, the experience to the next one and its reward.</summary>
 public sealed class ExpoPopupService() : WindowService<ExpoPopup>("ExpoPopup"), IExpoPopupService
 {
-    public new void ShowPopup(params object[] args)
+    protected override bool Refuses(object[] args) => IsShown || CurrentProgress() is null;
+
+    protected override void Opened(ExpoPopup view, object[] args)
     {
-        if (IsShown || !QuorinApi.UserAttr.Initialized)
+        if (CurrentProgress() is not { } progress)
         {
             return;
+        }
+
+        view.Init(progress.Level, progress.Left, progress.Current, progress.Span, progress.Reward);
+        if (args is [0, ..])
+        {
+            view.ComeFromCorner();
+        }
+    }
+
+    /// <summary>The player's progress as the attributes have it; none before they are in.</summary>
+    private static (int Level, int Left, int Current, int Span, int Reward)? CurrentProgress()
+    {
+        if (!QuorinApi.UserAttr.Initialized)
+        {
+            return null;
         }
 
         var attrs = QuorinApi.UserAttr.UserAttributes;
         var levels = QuorinApi.Context.Tables.PlayerLevels;
-        if (Progress(attrs.level.GetValue(), attrs.exp.GetValue(), level => levels[level] is { } row ? (row.exp, row.reward) : null) is not { } progress)
-        {
-            return;
-        }
-
-        base.ShowPopup(args);
-        View?.Init(progress.Level, progress.Left, progress.Current, progress.Span, progress.Reward);
-        if (args is [0, ..])
-        {
-            View?.ComeFromCorner();
-        }
+        return Progress(attrs.level.GetValue(), attrs.exp.GetValue(), level => levels[level] is { } row ? (row.exp, row.reward) : null);
     }
 
     /// <summary>The numbers of the window, or null when no experience is left to gain (the window then stays shut).</summary>

@@ -266,7 +266,7 @@ public sealed partial class CharacterService
 
     private void OnGetUserLevelResponse(string errorCode, string userName, string key, object? value, AuthBinding binding)
     {
-        if (errorCode != "ok" || key != "level")
+        if (errorCode != QuorinErrorCodes.OK || key != "level")
         {
             return;
         }

@@ -24,7 +24,7 @@ public sealed partial class CharacterService
                 _hudShowsLastBalance = false;
             }
 
-            EventController.Invoke(EventMessage.UpdateCurrency, shown.ToString(CultureInfo.InvariantCulture));
+            Bus.UpdateCurrency.Raise(shown.ToString(CultureInfo.InvariantCulture));
         }
 
         if (changed)
@@ -158,7 +158,7 @@ public sealed partial class CharacterService
                 SetUserProps(RandomAvatar(), "User" + LocalPlayer.IdText);
             }
 
-            EventController.Invoke(EventMessage.SetOptionUserName, UserInfo?.name ?? "");
+            Bus.SetOptionUserName.Raise(UserInfo?.name ?? "");
             AnalyticsTracker.SetUserProperty("Facebook ID", "");
             AnalyticsTracker.SetUserProperty("Username", UserInfo?.name ?? "");
             view.User.SetIcon(AvatarIcon(attrs.avatarID.GetValue()));

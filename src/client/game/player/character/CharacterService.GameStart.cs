@@ -105,7 +105,7 @@ public sealed partial class CharacterService
         {
             switch (errorCode)
             {
-                case "ok" or "noTimeout":
+                case QuorinErrorCodes.OK or QuorinErrorCodes.NO_TIMEOUT:
                     AnalyticsEventHolder.SetDynamicData("Location", "MapStartCooldown");
                     if (UserInfo is { } info)
                     {
@@ -117,7 +117,7 @@ public sealed partial class CharacterService
                     IsPlay = true;
                     NextGame(GetPlayedLevelID(), GameMode.Classic);
                     break;
-                case "notEnoughMoney":
+                case QuorinErrorCodes.NOT_ENOUGH_MONEY:
                     NotEnoughMoney(NotEnoughMoneyType.PayTimeout);
                     break;
             }
@@ -148,7 +148,7 @@ public sealed partial class CharacterService
 
         QuorinApi.Action.WinnerChestReplay(errorCode =>
         {
-            if (errorCode == "ok")
+            if (errorCode == QuorinErrorCodes.OK)
             {
                 AnalyticsEventHolder.SetDynamicData("Location", "MapWinnerChestReplayPurchase");
                 GetAllAttrs(null);
@@ -157,7 +157,7 @@ public sealed partial class CharacterService
                 IsPlay = true;
                 NextGame(View?.LevelID ?? _levelID, GameMode.Classic);
             }
-            else if (errorCode == "notEnoughMoney")
+            else if (errorCode == QuorinErrorCodes.NOT_ENOUGH_MONEY)
             {
                 NotEnoughMoney(NotEnoughMoneyType.WinnerChestReplay);
             }

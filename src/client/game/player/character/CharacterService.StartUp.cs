@@ -24,7 +24,7 @@ public sealed partial class CharacterService
 
         if (!QuorinApi.Context.Communicator.LoggedIn)
         {
-            EventController.Invoke(EventMessage.ManualDisconnect, false);
+            Bus.ManualDisconnect.Raise(false);
             Frames.StopAll();
             return;
         }
@@ -366,7 +366,7 @@ public sealed partial class CharacterService
             Frames.Until("[CharacterService]: WaitBattleRoyaleForStartWindow",
                 () => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded != false, () =>
                 {
-                    EventController.Invoke(EventMessage.ShowBattleRoyaleView, won ? "GameWon" : "");
+                    Bus.ShowBattleRoyaleView.Raise(won ? "GameWon" : "");
                     _isFinishWindowOpened = true;
                 });
         }

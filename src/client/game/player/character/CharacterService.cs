@@ -59,20 +59,20 @@ public sealed partial class CharacterService : Service, ICharacterService
         _tableService = tableService;
         _retry = new ChainRetry(
             again => Frames.After(FormattableString.Invariant($"[CharacterService]: Retry {++_retries}"), RetrySeconds, again),
-            () => EventController.Invoke(EventMessage.ManualDisconnect, false));
+            () => Bus.ManualDisconnect.Raise(false));
 
-        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<int>(EventMessage.OnSceneUnloaded, OnSceneUnloaded);
-        EventController.AddListener(EventMessage.OnDisconnect, OnDisconnect);
-        EventController.AddListener(EventMessage.OnAttemptsToReconnect, OnAttemptsToReconnect);
-        EventController.AddListener(EventMessage.UpdateGateStates, UpdateGateStates);
-        EventController.AddListener(EventMessage.UdpateLevelsInfinityMap, UdpateLevelsInfiniteMap);
-        EventController.AddListener(EventMessage.MoveViewCamera, MoveCamera);
-        EventController.AddListener<List<Level>>(EventMessage.SetGameLevelsStars, SetLevelsStars);
-        EventController.AddListener(EventMessage.OnCheckEpisodeChest, CheckEpisodeChest);
+        Listen(Bus.OnServerResponse, ProcessQuorinMessage);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnSceneUnloaded, OnSceneUnloaded);
+        Listen(Bus.OnDisconnect, OnDisconnect);
+        Listen(Bus.OnAttemptsToReconnect, OnAttemptsToReconnect);
+        Listen(Bus.UpdateGateStates, UpdateGateStates);
+        Listen(Bus.UdpateLevelsInfinityMap, UdpateLevelsInfiniteMap);
+        Listen(Bus.MoveViewCamera, MoveCamera);
+        Listen(Bus.SetGameLevelsStars, SetLevelsStars);
+        Listen(Bus.OnCheckEpisodeChest, CheckEpisodeChest);
         LocalizableText.OnLocalizableTextUpdate += OnLocalizableTextUpdate;
-        EventController.AddListener<bool>(EventMessage.OnApplicationPause, OnApplicationPause);
+        Listen(Bus.OnApplicationPause, OnApplicationPause);
         ListenToAccountCollisions();
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
         WatchLogicExits();
@@ -248,7 +248,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     {
         switch (data.SafeGetString("actionID", ""))
         {
-            case "user.setName" when errorCode == "ok":
+            case "user.setName" when errorCode == QuorinErrorCodes.OK:
                 if (Host.Preferences.GetInt(Prefs.TUTORIAL) == 4)
                 {
                     _leaderboardService?.RequestSelfLeaderboard();
@@ -257,7 +257,7 @@ public sealed partial class CharacterService : Service, ICharacterService
                 GetUserInfo(null);
                 GetAllAttrs(null);
                 break;
-            case "royale.crown" or "royale.reward" when errorCode == "ok":
+            case "royale.crown" or "royale.reward" when errorCode == QuorinErrorCodes.OK:
                 GetAllAttrs(null);
                 CheckAllFeatures(true, null);
                 break;
@@ -271,7 +271,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     private void GetUserInfo(UserInfoHandler? callback, Action<bool>? done) =>
         QuorinApi.Action.UserInfo((errorCode, name, regTS, regSince, loseTimeout, episodes, royaleStage) =>
         {
-            var ok = errorCode == "ok";
+            var ok = errorCode == QuorinErrorCodes.OK;
             if (ok)
             {
                 OnUserInfo(name ?? "", regTS, regSince, loseTimeout, episodes ?? [], royaleStage ?? "");
@@ -324,7 +324,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         IsAttributesReceived = false;
         QuorinApi.UserAttr.GetAll((errorCode, attributes) =>
         {
-            var ok = errorCode == "ok";
+            var ok = errorCode == QuorinErrorCodes.OK;
             if (ok)
             {
                 OnGetAllAttributes(attributes);
@@ -339,7 +339,7 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     private void GetLogic(Action<bool>? done) => QuorinApi.Logic.Get(false, (errorCode, _) =>
     {
-        var ok = errorCode == "ok";
+        var ok = errorCode == QuorinErrorCodes.OK;
         if (ok && ScenesInfo.IsOnMainScene())
         {
             CheckDailyBonus();
@@ -351,7 +351,7 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     private void GetBadges(Action<bool>? done) => QuorinApi.Badge.Get((errorCode, badges) =>
     {
-        var ok = errorCode == "ok";
+        var ok = errorCode == QuorinErrorCodes.OK;
         if (ok)
         {
             Badges = badges;

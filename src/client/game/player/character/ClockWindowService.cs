@@ -19,22 +19,12 @@ public sealed class ClockWindowService(ICharacterService characterService) : Win
     /// <summary>The window's view while it is up.</summary>
     private ClockWindow? _clockWindow => View;
 
-    public new void ShowPopup(params object[] args)
+    // A VIP is never shown the clock: the window goes before it ever comes up, without a sound.
+    protected override bool Refuses(object[] args) => IsShown || _characterService.UserInfo is not { loseTimeout: > 0 } || IsVip();
+
+    protected override void Opened(ClockWindow view, object[] args)
     {
-        if (IsShown)
-        {
-            return;
-        }
-
         _isPayed = false;
-
-        // A VIP is never shown the clock: the window goes before it ever comes up, without a sound.
-        if (_characterService.UserInfo is not { loseTimeout: > 0 } || IsVip())
-        {
-            return;
-        }
-
-        base.ShowPopup(args);
         WindowSounds.Play?.Invoke("Panel_open");
         WindowSounds.Play?.Invoke("Timeout");
         _host = _host is { IsAlive: true } ? _host : FrameWaits.Create();
@@ -113,13 +103,13 @@ public sealed class ClockWindow : WindowView
     {
         payButton.Interactable = false;
         Close();
-        EventController.Invoke(EventMessage.GamePayTimeout);
-        EventController.Invoke(EventMessage.IsPlay, false);
+        Bus.GamePayTimeout.Raise();
+        Bus.IsPlay.Raise(false);
     }
 
     private void OnClose()
     {
         Close();
-        EventController.Invoke(EventMessage.IsPlay, false);
+        Bus.IsPlay.Raise(false);
     }
 }

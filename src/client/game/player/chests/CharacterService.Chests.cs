@@ -107,7 +107,7 @@ public sealed partial class CharacterService
         AnalyticsEventHolder.SetDynamicData("Location", "MapGoldChestReward");
         QuorinApi.Action.ChestGold(g + 1, (errorCode, coins) =>
         {
-            if (errorCode == "ok")
+            if (errorCode == QuorinErrorCodes.OK)
             {
                 SetPopupInQueue(typeof(IGoldenChestWindowService), coins);
             }
@@ -120,7 +120,7 @@ public sealed partial class CharacterService
         AnalyticsEventHolder.SetDynamicData("Location", "MapOpenChest");
         QuorinApi.Action.ChestOpen((errorCode, coins) =>
         {
-            if (errorCode != "ok")
+            if (errorCode != QuorinErrorCodes.OK)
             {
                 callback();
                 return;
@@ -377,7 +377,7 @@ public sealed partial class CharacterService
 
             var state = i < f ? "Complete" : "Click";
             gate.Button.OnClick.RemoveAllListeners();
-            gate.Button.OnClick.AddListener(() => EventController.Invoke(EventMessage.ShowPopup, typeof(IKeyholderWindowService), new object[] { state }));
+            gate.Button.OnClick.AddListener(() => Bus.ShowPopup.Raise(typeof(IKeyholderWindowService), new object[] { state }));
             if (UserInfo?.episodes is { } list && i < list.Count)
             {
                 for (var k = 0; k < list[i].keys && k < gate.Keys.Length; k++)

@@ -14,7 +14,7 @@ public sealed class ChestWindowService(ICharacterService characterService) : Win
         view.CurrencyText.Text = start.ToString(CultureInfo.InvariantCulture);
     }
 
-    protected override void OnDestroyed(Chest view) => EventController.Invoke(EventMessage.HidePopup, typeof(IChestWindowService));
+    protected override void OnDestroyed(Chest view) => Bus.HidePopup.Raise(typeof(IChestWindowService));
 
     private static int Balance() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
 }
@@ -55,11 +55,11 @@ public sealed class Chest : WindowView
         Tweens.Count(start, start + reward, CountTime, value =>
         {
             CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            EventController.Invoke(EventMessage.UpdateCurrency, CurrencyText.Text);
+            Bus.UpdateCurrency.Raise(CurrencyText.Text);
         }).OnComplete(() => Tweens.Delay(CloseDelay, () =>
         {
             Close();
-            EventController.Invoke(EventMessage.OnChestClose);
+            Bus.OnChestClose.Raise();
         }));
     }
 }
@@ -134,8 +134,8 @@ public sealed class GoldenChestWindowService(Competition.ICollectionPrizePicker?
     protected override void OnDestroyed(GoldenChestWindow view)
     {
         view.ClaimLeftPrizes();
-        EventController.Invoke(EventMessage.OnCheckEpisodeChest);
-        EventController.Invoke(EventMessage.HidePopup, typeof(IGoldenChestWindowService));
+        Bus.OnCheckEpisodeChest.Raise();
+        Bus.HidePopup.Raise(typeof(IGoldenChestWindowService));
     }
 }
 
@@ -185,7 +185,7 @@ public sealed class GoldenChestWindow : WindowView
         WindowSounds.Play?.Invoke("Congratulation_jingle1");
         for (var i = 0; i < CollectionPrizeImages.Count && _prizes[i] is { } item; i++)
         {
-            EventController.Invoke(EventMessage.LogicVarIncRequest, item);
+            Bus.LogicVarIncRequest.Raise(item);
             var image = CollectionPrizeImages[i];
             image.FadeTo(0, CountTime);
             image.Transform.MoveAnchoredTo(image.Transform.AnchoredPosition + new Vector2(0, PrizeRise), CountTime);
@@ -199,7 +199,7 @@ public sealed class GoldenChestWindow : WindowView
         Tweens.Count(start, start + coins, CountTime, value =>
         {
             CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            EventController.Invoke(EventMessage.UpdateCurrency, CurrencyText.Text);
+            Bus.UpdateCurrency.Raise(CurrencyText.Text);
         }).OnComplete(Close);
     }
 
@@ -210,10 +210,10 @@ public sealed class GoldenChestWindow : WindowView
         {
             if (TakeButton.Interactable)
             {
-                EventController.Invoke(EventMessage.LogicVarIncRequest, item);
+                Bus.LogicVarIncRequest.Raise(item);
             }
 
-            EventController.Invoke(EventMessage.GetAllAttrs);
+            Bus.GetAllAttrs.Raise();
         }
     }
 }
@@ -223,14 +223,8 @@ public sealed class KeyholderWindowService(ICharacterService characterService) :
 {
     public const int StarsPerEpisode = 45;
 
-    public new void ShowPopup(params object[] args)
-    {
-        // A second request while one is open keeps the state of the first.
-        if (!IsShown)
-        {
-            base.ShowPopup(args);
-        }
-    }
+    // A second request while one is open keeps the state of the first.
+    protected override bool Refuses(object[] args) => IsShown;
 
     protected override void Fill(KeyholderWindow view, object[] args)
     {
@@ -317,7 +311,7 @@ public sealed class KeyholderWindow : WindowView
     {
         if (IsOpenChestNeedOpen)
         {
-            EventController.Invoke(EventMessage.OnKeyHolderClose);
+            Bus.OnKeyHolderClose.Raise();
         }
 
         Close();

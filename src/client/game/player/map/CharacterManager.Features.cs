@@ -323,7 +323,7 @@ public sealed partial class CharacterManager
         }
     }
 
-    public void OnBattleRoyaleButton() => EventController.Invoke(EventMessage.ShowBattleRoyaleView, "");
+    public void OnBattleRoyaleButton() => Bus.ShowBattleRoyaleView.Raise("");
 
     public void OnHallOfFameButton() => Windows.Show<IHallOfFameLeaderboardService>();
 

@@ -182,7 +182,7 @@ public sealed partial class CharacterManager
     public void OnPlayClick()
     {
         PlayButton.Interactable = false;
-        EventController.Invoke(EventMessage.ManualNextGame, LevelID, GameMode.Classic);
+        Bus.ManualNextGame.Raise(LevelID, GameMode.Classic);
     }
 
     public void OnShowShopButton()
@@ -211,8 +211,8 @@ public sealed partial class CharacterManager
         }
 
         AnalyticsEventHolder.SetDynamicData("Location", "MapSocialNetworkLoginButton");
-        EventController.Invoke(EventMessage.IsPlay, false);
-        EventController.Invoke(EventMessage.FacebookInit);
+        Bus.IsPlay.Raise(false);
+        Bus.FacebookInit.Raise();
     }
 
     public void OnUserInfoButton(int from) => Windows.Show<IExpoPopupService>(from);

@@ -103,13 +103,13 @@ public sealed partial class CharacterManager : Component, IMainMapView
     /// <summary>Every count-up and refresh of the balance reaches the HUD through the bus, so the coins shown never lag.</summary>
     protected override void OnEnable()
     {
-        EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+        Bus.UpdateCurrency.AddListener(OnUpdateCurrency);
         Engine.Screen.Resized += OnScreenResized;
     }
 
     protected override void OnDisable()
     {
-        EventController.RemoveListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+        Bus.UpdateCurrency.RemoveListener(OnUpdateCurrency);
         Engine.Screen.Resized -= OnScreenResized;
     }
 
@@ -186,7 +186,7 @@ public sealed partial class CharacterManager : Component, IMainMapView
         MapCameraController._mapCanvasGroup = World.GameObject.GetComponent<CanvasGroup>();
         MapCameraController.Moved = x => World.AnchoredPosition = new Vector2(-x * MapGeometry.PixelsPerUnit, 0);
         MapCameraController.Paged = OnValueChange;
-        MapCameraController.Wrapped60 = () => EventController.Invoke(EventMessage.UdpateLevelsInfinityMap);
+        MapCameraController.Wrapped60 = () => Bus.UdpateLevelsInfinityMap.Raise();
         MapCameraController.StartCamera(Engine.Screen.Width, Engine.Screen.Height);
         input.Camera = MapCameraController;
 
@@ -272,7 +272,7 @@ public sealed partial class CharacterManager : Component, IMainMapView
 
         Gates = gates;
         VanishCloudsOnOpenEpisodes();
-        EventController.Invoke(EventMessage.UpdateGateStates);
+        Bus.UpdateGateStates.Raise();
     }
 
     /// <summary>Clears the clouds of the opened episodes whose land is placed and near.</summary>
@@ -314,7 +314,7 @@ public sealed partial class CharacterManager : Component, IMainMapView
         RearrangingLevels(idx);
         if (loadMaps)
         {
-            EventController.Invoke(EventMessage.OnCheckEpisodeChest);
+            Bus.OnCheckEpisodeChest.Raise();
 
             // Past the last opened episode the clouds hide the land, so it is not fetched.
             if (Host.Preferences.GetInt(Prefs.LAST_OPENED_EPISODE) >= idx)
@@ -442,7 +442,7 @@ public sealed partial class CharacterManager : Component, IMainMapView
             }
         }
 
-        EventController.Invoke(EventMessage.SetGameLevelsStars, moved);
+        Bus.SetGameLevelsStars.Raise(moved);
         SortingLevels();
         currEpisodeCamera = c;
     }
@@ -478,7 +478,7 @@ public sealed partial class CharacterManager : Component, IMainMapView
             .OnComplete(() =>
             {
                 AudioManager.Instance?.PlaySoundEffect(SoundNames.End_level_achieve, 1);
-                EventController.Invoke(EventMessage.NextGame, LevelID, GameMode.Classic);
+                Bus.NextGame.Raise(LevelID, GameMode.Classic);
             });
     }
 }

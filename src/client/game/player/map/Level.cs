@@ -89,7 +89,7 @@ public sealed class Level : Graphic, IPointerClickHandler
         }
     }
 
-    public void ButtonClick() => EventController.Invoke(EventMessage.ManualNextGame, levelID, GameMode.Classic);
+    public void ButtonClick() => Bus.ManualNextGame.Raise(levelID, GameMode.Classic);
 
     public override void Draw(in DrawContext context)
     {

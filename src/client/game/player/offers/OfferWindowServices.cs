@@ -90,7 +90,7 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
         : base("OfferWindow")
     {
         _characterService = characterService;
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
         var wait = Streams.WaitUntil(() => _characterService.IsAttributesReceived).Subscribe(_ => Init());
         DisposablesController.Instance?.TagDisposable(wait, OfferInitRoutine);
     }
@@ -112,14 +112,13 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     {
         if (_clock.Evaluate(OfferClock.Now(), _numPayments, AppConfig.Value_specialOfferDuration, AppConfig.Value_specialOfferCooldown, Host.Random.Next))
         {
-            EventController.Invoke(EventMessage.AttrSet, "offerID", (object)_clock.OfferId);
-            EventController.Invoke(EventMessage.AttrSet, "offerTS", (object)_clock.OfferTs);
+            Bus.AttrSet.Raise("offerID", _clock.OfferId);
+            Bus.AttrSet.Raise("offerTS", _clock.OfferTs);
         }
     }
 
     public override void Dispose()
     {
-        EventController.RemoveListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
         TimersController.RemoveTimer(OfferTimerTag);
         DisposablesController.Instance?.DisposeByTag(OfferInitRoutine);
         base.Dispose();
@@ -144,7 +143,7 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
     {
         HidePopup();
         Windows.Hide<IOfferWindowService>();
-        EventController.Invoke(EventMessage.OnOfferInactive);
+        Bus.OnOfferInactive.Raise();
     }
 
     private void Init()
@@ -159,7 +158,7 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
         if (IsOfferActive)
         {
             ShowPopup();
-            EventController.Invoke(EventMessage.OnOfferActive);
+            Bus.OnOfferActive.Raise();
         }
 
         IsInitialized = true;
@@ -180,7 +179,7 @@ public sealed class OfferWindowService : WindowService<OfferWindowView>, IOfferW
             return;
         }
 
-        EventController.Invoke(EventMessage.OnOfferActive);
+        Bus.OnOfferActive.Raise();
         if (OfferClock.Now() - _offerShowIntervalTS >= AppConfig.Value_specialOfferShowInterval)
         {
             ShowPopup();
@@ -248,14 +247,14 @@ public sealed class OfferAttentionView : Component
 
     protected override void OnEnable()
     {
-        EventController.AddListener(EventMessage.OnOfferActive, Show);
-        EventController.AddListener(EventMessage.OnOfferInactive, Hide);
+        Bus.OnOfferActive.AddListener(Show);
+        Bus.OnOfferInactive.AddListener(Hide);
     }
 
     protected override void OnDisable()
     {
-        EventController.RemoveListener(EventMessage.OnOfferActive, Show);
-        EventController.RemoveListener(EventMessage.OnOfferInactive, Hide);
+        Bus.OnOfferActive.RemoveListener(Show);
+        Bus.OnOfferInactive.RemoveListener(Hide);
     }
 
     private void Show() => _attentionIcon?.SetActive(true);

@@ -100,7 +100,7 @@ public sealed class PiggyBank(IPiggyBankHost host)
             return;
         }
 
-        EventController.Invoke(EventMessage.AttrSet, "moneyboxOn", (object)1);
+        Bus.AttrSet.Raise("moneyboxOn", 1);
         host.GetLogic(OnMoneyboxEnabled);
     }
 
@@ -119,7 +119,7 @@ public sealed class PiggyBank(IPiggyBankHost host)
         {
             if (node.name?.Contains(LastChance, StringComparison.Ordinal) == true)
             {
-                EventController.Invoke(EventMessage.AttrSet, "moneybox", (object)0);
+                Bus.AttrSet.Raise("moneybox", 0);
             }
 
             host.GetAllAttrs(CheckPiggyBank);
@@ -192,7 +192,7 @@ public sealed class PiggyBank(IPiggyBankHost host)
         {
             tooMuch = bank + bonus >= max;
             bank = tooMuch ? max : bank + bonus;
-            EventController.Invoke(EventMessage.AttrSet, "moneybox", (object)bank);
+            Bus.AttrSet.Raise("moneybox", bank);
             if (host.LevelButton(levelId) is { } from && host.PiggyBankText is { } to)
             {
                 coins = RewardMotion.FlyCoins(from, to.Transform, Math.Min(bonus, RewardMotion.MaxFlyingCoins));

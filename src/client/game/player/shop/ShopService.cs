@@ -427,12 +427,12 @@ public sealed class Shop : WindowView
         // The tallest window of the game: drawn a little smaller, its ribbon and close button stay on the screen.
         dialog.Transform.LocalScale = new Vector3(DialogScale);
         closeButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
-        EventController.AddListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+        Bus.UpdateCurrency.AddListener(OnUpdateCurrency);
     }
 
     protected override void OnDestroy()
     {
-        EventController.RemoveListener<string>(EventMessage.UpdateCurrency, OnUpdateCurrency);
+        Bus.UpdateCurrency.RemoveListener(OnUpdateCurrency);
         _coinsTween?.Kill();
         base.OnDestroy();
     }

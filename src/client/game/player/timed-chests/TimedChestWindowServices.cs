@@ -25,7 +25,7 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
     {
         CharacterService = characterService;
         _prizePicker = prizePicker;
-        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
+        Listen(Bus.OnServerResponse, ProcessQuorinMessage);
     }
 
     protected ICharacterService CharacterService { get; }
@@ -43,7 +43,6 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
 
     public override void Dispose()
     {
-        EventController.RemoveListener<QuorinObject, string, string>(EventMessage.OnServerResponse, ProcessQuorinMessage);
         _claim.Stop();
         base.Dispose();
     }
@@ -158,26 +157,21 @@ public sealed class MysticChestWindowService(ICharacterService characterService,
 
     protected override string TargetVariable => "mysticChestKeyCount";
 
-    public new void ShowPopup(params object[] args)
+    protected override bool Refuses(object[] args)
     {
         if (IsShown)
         {
-            return;
+            return true;
         }
 
         var keys = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue() : 0;
         var afterGame = args is [string first, ..] && first == "AfterGame";
-        if (afterGame && (Node()?.name?.Contains("MysticChest Countdown", StringComparison.Ordinal) == true || keys == 0))
-        {
-            return;
-        }
-
-        base.ShowPopup(args);
+        return afterGame && (Node()?.name?.Contains("MysticChest Countdown", StringComparison.Ordinal) == true || keys == 0);
     }
 
     protected override void Fill(MysticChestWindow view, object[] args)
     {
-        view.Service = () => EventController.Invoke(EventMessage.GetAllAttrs);
+        view.Service = () => Bus.GetAllAttrs.Raise();
         var keys = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue() : 0;
         view.NoteText.Text = LocaleManager.GetString(Node()?.name == "MysticChest General" ? "MYSTIC_CHEST_WINDOW_NOTE" : "MYSTIC_CHEST_WINDOW_NOTE_COUNTDOWN");
         view.TakeButton.GameObject.SetActive(true);
@@ -185,7 +179,7 @@ public sealed class MysticChestWindowService(ICharacterService characterService,
         StartCountdown(view, CharacterService.MysticChestTimerTag);
     }
 
-    protected override void OnDestroyed(MysticChestWindow view) => EventController.Invoke(EventMessage.HidePopup, typeof(IMysticChestWindowService));
+    protected override void OnDestroyed(MysticChestWindow view) => Bus.HidePopup.Raise(typeof(IMysticChestWindowService));
 }
 
 /// <summary>The winner chest, filled with won games; after a loss it offers a paid replay that keeps the count.</summary>
@@ -200,13 +194,7 @@ public sealed class WinnerChestWindowService(ICharacterService characterService,
 
     protected override string TargetVariable => "winnerChestWins";
 
-    public new void ShowPopup(params object[] args)
-    {
-        if (!IsShown)
-        {
-            base.ShowPopup(args);
-        }
-    }
+    protected override bool Refuses(object[] args) => IsShown;
 
     protected override void Fill(WinnerChestWindow view, object[] args)
     {
@@ -226,7 +214,7 @@ public sealed class WinnerChestWindowService(ICharacterService characterService,
         }
     }
 
-    protected override void OnDestroyed(WinnerChestWindow view) => EventController.Invoke(EventMessage.HidePopup, typeof(IWinnerChestWindowService));
+    protected override void OnDestroyed(WinnerChestWindow view) => Bus.HidePopup.Raise(typeof(IWinnerChestWindowService));
 }
 
 /// <summary>The chest window's pieces: progress, the chest that opens, the prize, the balance and the countdown.</summary>
@@ -321,7 +309,7 @@ public abstract class TimedChestWindow : WindowView
         OnTaken();
         for (var i = 0; i < CollectionPrizeImages.Count && _prizes[i] is { } item; i++)
         {
-            EventController.Invoke(EventMessage.LogicVarIncRequest, item);
+            Bus.LogicVarIncRequest.Raise(item);
         }
 
         TakeButton.Interactable = false;
@@ -376,7 +364,7 @@ public sealed class WinnerChestWindow : TimedChestWindow
 
     private void OnReplay()
     {
-        EventController.Invoke(EventMessage.WinnerChestReplay);
+        Bus.WinnerChestReplay.Raise();
         ReplayButton.Interactable = false;
     }
 
@@ -384,7 +372,7 @@ public sealed class WinnerChestWindow : TimedChestWindow
     {
         if (IsReplay && ReplayButton.GameObject.ActiveSelf)
         {
-            EventController.Invoke(EventMessage.AttrSet, "winnerChest", (object)0);
+            Bus.AttrSet.Raise("winnerChest", 0);
             var level = CharacterManager.Instance is { } map ? map.LevelID.ToString(CultureInfo.InvariantCulture) : Host.Preferences.GetString(Prefs.GAMELEVELID, "1");
             Host.Preferences.SetString(Prefs.LAST_WON_LEVEL, level);
         }
@@ -394,8 +382,8 @@ public sealed class WinnerChestWindow : TimedChestWindow
 
     protected override void OnTaken()
     {
-        EventController.Invoke(EventMessage.LogicVarIncRequest, "WinnerChestTake");
-        EventController.Invoke(EventMessage.AttrSet, "winnerChest", (object)0);
+        Bus.LogicVarIncRequest.Raise("WinnerChestTake");
+        Bus.AttrSet.Raise("winnerChest", 0);
     }
 }
 

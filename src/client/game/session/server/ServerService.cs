@@ -39,10 +39,10 @@ public sealed class ServerService : Service, IServerService
         var context = QuorinApi.Context;
         context.Config.CompressionEnabled = true;
         context.Config.MinMessageBytesToCompress = CompressionThreshold;
-        EventController.AddListener<int>(EventMessage.OnSceneLoaded, OnSceneLoaded);
-        EventController.AddListener<QuorinObject, string, string>(EventMessage.OnServerResponse, OnServerResponse);
-        EventController.AddListener<bool>(EventMessage.Reconnect, Reconnect);
-        EventController.AddListener<bool>(EventMessage.ManualDisconnect, OnManualDisconnect);
+        Listen(Bus.OnSceneLoaded, OnSceneLoaded);
+        Listen(Bus.OnServerResponse, OnServerResponse);
+        Listen(Bus.Reconnect, Reconnect);
+        Listen(Bus.ManualDisconnect, OnManualDisconnect);
         context.Communicator.MessageReceived += OnMessageReceived;
         context.Communicator.ConnectionSucceeded += OnConnectionSucceeded;
         context.Communicator.ConnectionFailed += OnConnectionFailed;
@@ -127,7 +127,7 @@ public sealed class ServerService : Service, IServerService
 
         CoroutineController.StopAllCoroutines();
         IsReconnect = true;
-        EventController.Invoke(EventMessage.OnDisconnect);
+        Bus.OnDisconnect.Raise();
         SceneLoader.Instance?.SetCurtainsState(0, instantUpdate: true);
         Log.Info("[ServerService]: Reconnect");
         if (ScenesInfo.IsOnStartScene())
@@ -248,7 +248,7 @@ public sealed class ServerService : Service, IServerService
     {
         if (data is not null)
         {
-            EventController.Invoke(EventMessage.OnServerResponse, data, messageType, errorCode);
+            Bus.OnServerResponse.Raise(data, messageType, errorCode);
         }
     }
 
@@ -286,7 +286,7 @@ public sealed class ServerService : Service, IServerService
             var drop = Streams.Timer(OfflineDelay).Subscribe(_ =>
             {
                 CoroutineController.StopAllCoroutines();
-                EventController.Invoke(EventMessage.ManualDisconnect, false);
+                Bus.ManualDisconnect.Raise(false);
             });
             DisposablesController.Instance?.TagDisposable(drop, GameServersOfflineTag);
         }
@@ -375,13 +375,13 @@ public sealed class ServerService : Service, IServerService
         if (willRestore)
         {
             _popupService.ShowPopup(typeof(IConnectionProblemService));
-            EventController.Invoke(EventMessage.OnAttemptsToReconnect);
+            Bus.OnAttemptsToReconnect.Raise();
             return;
         }
 
         _popupService.HidePopup(typeof(IPreloaderWindowService));
         _popupService.HidePopup(typeof(IConnectionProblemService));
-        EventController.Invoke(EventMessage.SwitchGameImagesLoadingBar, false);
+        Bus.SwitchGameImagesLoadingBar.Raise(false);
         AnalyticsTracker.TrackEvent("Server disconnect", new Dictionary<string, object?>
         {
             ["result"] = "fail",

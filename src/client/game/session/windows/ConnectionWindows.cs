@@ -29,7 +29,7 @@ public sealed class DisconnectWindow : WindowView
     public void OnReconnectClick()
     {
         Close();
-        EventController.Invoke(EventMessage.Reconnect, false);
+        Bus.Reconnect.Raise(false);
     }
 }
 
@@ -75,7 +75,7 @@ public sealed class SelectAccountWindow : WindowView
 
         QuorinApi.Context.Auth.ClearAllBindings();
         QuorinApi.Context.Auth.AutomaticallyBindCollisions = true;
-        EventController.Invoke(EventMessage.Reconnect, true);
+        Bus.Reconnect.Raise(true);
     });
 
     /// <summary>Keeps the current account and binds every identity to it again.</summary>
