@@ -276,7 +276,7 @@ public sealed class ServerService : Service, IServerService
     private static void OnVariablesRefused(string errorCode)
     {
         Log.Info($"[ServerService]: Game variables refused: {errorCode}");
-        EventController.Invoke(EventMessage.ManualDisconnect, false);
+        Bus.ManualDisconnect.Raise(false);
     }
 
     private void OnLoginReply(string errorCode)
