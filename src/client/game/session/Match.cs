@@ -93,6 +93,14 @@ public sealed class Match
         IsStarGotten = false;
     }
 
+    /// <summary>The server says the player is not in this match's room: what it had under way stops, and another may be asked for.</summary>
+    public void GiveUp()
+    {
+        IsGameReady = false;
+        IsMatchmakingAdded = false;
+        StopRoutines();
+    }
+
     /// <summary>Starts a routine of this match, under its tag as the routine runner keeps tags.</summary>
     public CoroutineTask? Start(IEnumerator routine, string tag = "", Action? onComplete = null)
     {

@@ -383,15 +383,13 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         }
 
         IsFirstTimeStart = true;
-        _match.IsGameReady = false;
+        _match.GiveUp();
         if (_characterService is { } player)
         {
             player.IsPlay = false;
         }
 
-        _match.IsMatchmakingAdded = false;
         IsRoomJoined = false;
-        _match.StopRoutines();
         Log.Error("OnWrongRoomStateOnWrongRoomState");
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
         SceneLoader.Instance?.SetCurtainsState(0, false);
