@@ -7,8 +7,8 @@ namespace Twinsight.Session;
 /// <summary>
 /// What lives as long as one match: its room, the members' tallies, the player's round points, the match's flags and
 /// the routines that play it out. The matchmaking service makes one for every request and one when the connection is
-/// lost for good; a room that takes the player back continues the match in hand, and the next one replaces it, so
-/// nothing of a match is ever reset by hand. Stopping its routines leaves those of the next match alone.
+/// lost for good; a room that takes the player back continues the match in hand, and the next request replaces it, so
+/// that no match is cleared field by field for the next one. Stopping its routines leaves those of the next match alone.
 /// </summary>
 public sealed class Match
 {
