@@ -346,6 +346,34 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Equal((AttributionManager.LevelStart, "7"), (start.Token, start.Data.GetProperty("level_id").GetString()));
     }
 
+    /// <summary>A room that takes the player back is the same match; a room given up on the map leaves the next one its start.</summary>
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void Every_match_counts_its_start_once(bool takenBack, int starts)
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        Match.MatchmakingAdd(3, GameMode.Classic);
+        Push("room.join", "ok", Room(others: Member(7)));
+        if (takenBack)
+        {
+            // The pictures are up and the room still waits for the ready when the login puts the player back in it.
+            LoadScene(ScenesInfo.GameSceneName);
+            EventController.Invoke(EventMessage.OnSceneLoaded, ScenesInfo.GameSceneIndex);
+            Push("room.join", "ok", Room(others: Member(7)));
+        }
+        else
+        {
+            // The room dies while the briefing is up, and the player asks for another match.
+            Push("room.dead", "ok");
+            Match.MatchmakingAdd(4, GameMode.Classic);
+            Push("room.join", "ok", Room(others: Member(7)));
+        }
+
+        Assert.Equal(starts, EventData("Level start").Length);
+        Assert.Equal(starts, Host.Preferences.GetInt(Prefs.STARTED_LEVELS_AMOUNT));
+    }
+
     [Fact]
     public void Leaving_during_the_display_of_the_unfound_differences_shows_no_results_in_the_next_match()
     {

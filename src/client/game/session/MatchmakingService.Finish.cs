@@ -20,7 +20,7 @@ public sealed partial class MatchmakingService
         Log.Info(LogPrefix + "GameLeave from " + reason);
 
         // Whatever the match still had planned (a results window after the display, a picture pause) ends with it.
-        StopMatchRoutines();
+        _match.StopRoutines();
         if (!reason.Contains(LeaveReason.RoundResults, StringComparison.Ordinal))
         {
             if (!reason.Contains(LeaveReason.ReconnectLose, StringComparison.Ordinal))
@@ -37,13 +37,8 @@ public sealed partial class MatchmakingService
             RequestGameLeave();
         }
 
-        IsRoundWon = false;
-        IsMatchmakingAdded = false;
-        IsGameReady = false;
-        _readyAsked = false;
-        isStarGotten = false;
+        _match.Leave();
         IsFirstTimeStart = true;
-        isGameLeft = true;
         IsRoomJoined = false;
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
         if (ScenesInfo.IsOnGameScene())
@@ -70,7 +65,7 @@ public sealed partial class MatchmakingService
     /// <summary>Sends "game.leave" once per match, and only into a room the connection holds.</summary>
     private void RequestGameLeave()
     {
-        if (isGameLeft)
+        if (_match.IsLeft)
         {
             return;
         }
@@ -79,14 +74,14 @@ public sealed partial class MatchmakingService
 
         // Without a room the request would wait and go out after the next join, leaving the wrong match; it is owed to the
         // room that a login takes the player back into.
-        _leaveOwed = QuorinApi.Context.Communicator.RoomJoined != true;
-        if (!_leaveOwed)
+        _match.LeaveOwed = QuorinApi.Context.Communicator.RoomJoined != true;
+        if (!_match.LeaveOwed)
         {
             SendGameLeave(1);
         }
 
-        IsMatchmakingAdded = false;
-        isGameLeft = true;
+        _match.IsMatchmakingAdded = false;
+        _match.IsLeft = true;
         if (ScenesInfo.IsOnMainScene())
         {
             // The press that asked for the match held the play button down; the map takes presses again.
@@ -100,24 +95,25 @@ public sealed partial class MatchmakingService
     /// nothing of it: it is asked again, a second apart, while the room is still his and he has asked for no new match,
     /// whose gathering room a late leave would take him out of.
     /// </summary>
-    private void SendGameLeave(int attempt) => QuorinApi.Room.GameLeave(code =>
+    private void SendGameLeave(int attempt)
     {
-        if (code is "" or QuorinErrorCodes.OK or QuorinErrorCodes.NOT_IN_ROOM or QuorinErrorCodes.USER_IS_DEAD or QuorinErrorCodes.WRONG_STATE || attempt >= LeaveAttempts)
+        var match = _match;
+        QuorinApi.Room.GameLeave(code =>
         {
-            return;
-        }
-
-        TimersController.StartTimer(LeaveRetrySeconds, LeaveRetryTag, onTimerEnd: () =>
-        {
-            if (isGameLeft && QuorinApi.Context.Communicator.RoomJoined == true)
+            if (code is "" or QuorinErrorCodes.OK or QuorinErrorCodes.NOT_IN_ROOM or QuorinErrorCodes.USER_IS_DEAD or QuorinErrorCodes.WRONG_STATE || attempt >= LeaveAttempts)
             {
-                SendGameLeave(attempt + 1);
+                return;
             }
-        });
-    });
 
-    // A leave that found no room to go to, as while the connection is restored.
-    private bool _leaveOwed;
+            TimersController.StartTimer(LeaveRetrySeconds, LeaveRetryTag, onTimerEnd: () =>
+            {
+                if (match == _match && match.IsLeft && QuorinApi.Context.Communicator.RoomJoined == true)
+                {
+                    SendGameLeave(attempt + 1);
+                }
+            });
+        });
+    }
 
     private const string LeaveRetryTag = "[MatchmakingService]: RetryGameLeave";
     private const int LeaveAttempts = 5;
@@ -141,9 +137,9 @@ public sealed partial class MatchmakingService
         }
 
         Host.Preferences.SetInt(Prefs.GAMELEVELID, QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue());
-        IsGameReady = false;
-        _readyAsked = false;
-        IsGameFinished = true;
+        _match.IsGameReady = false;
+        _match.ReadyAsked = false;
+        _match.IsGameFinished = true;
         if (LocalPlayer.TutorialStage < Tutorial.Over)
         {
             LocalPlayer.TutorialStage = Tutorial.Over;
@@ -165,14 +161,14 @@ public sealed partial class MatchmakingService
                     {
                         if (known.isDead)
                         {
-                            GameWasLost = true;
-                            IsRoundWon = false;
+                            _match.GameWasLost = true;
+                            _match.IsRoundWon = false;
                             GameWasWon = false;
                             ApplyLastLevelRule();
                         }
                         else
                         {
-                            GameWasLost = false;
+                            _match.GameWasLost = false;
                             GameWasWon = true;
                             var won = Host.Preferences.GetInt(Prefs.WON_LEVELS_AMOUNT) + 1;
                             Host.Preferences.SetInt(Prefs.WON_LEVELS_AMOUNT, won);
@@ -238,13 +234,13 @@ public sealed partial class MatchmakingService
 
         if (!GameWasLost)
         {
-            IsRoundWon = LeadsByPoints(_levelService?.PreviousUsers ?? [], card => card.UserPoints, card => card.isDead,
+            _match.IsRoundWon = LeadsByPoints(_levelService?.PreviousUsers ?? [], card => card.UserPoints, card => card.isDead,
                 card => card.userId);
             yield return ShutterPauses();
             _levelService?.ShutterState(IsRoundWon);
         }
 
-        CoroutineController.StartCoroutine(OnGameRoundRoutine(), nameof(OnGameRoundRoutine));
+        _match.Start(OnGameRoundRoutine(), nameof(OnGameRoundRoutine));
         RequestGameReady();
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
     }

@@ -45,7 +45,18 @@ public sealed partial class MatchmakingService
     private void OnRoomJoined(QuorinObject data, string errorCode)
     {
         _matchAsked = false;
-        ResetValues();
+
+        // The join is the room's word on where the match in hand stands: not over, not left, its tallies from its members.
+        CoroutineController.StopCoroutineByID(FinishOfARejoinTag);
+        _match.TooManyMisses = false;
+        _match.IsGameFinished = false;
+        _match.IsLeft = false;
+        _match.IsMatchmakingAdded = true;
+        _match.PlayerResults.Clear();
+        Host.Preferences.SetString(Prefs.IS_LAST_LEVEL_FAILED, "0");
+        Host.Preferences.DeleteKey(Prefs.ROUNDS_SCORE);
+        Host.Preferences.DeleteKey(Prefs.PLAYER_RESULTS);
+        Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
         AnalyticsEventHolder.SetDynamicData("JoinFrom", null);
         if (!QuorinApi.Context.Tables.Loaded)
         {
@@ -72,10 +83,10 @@ public sealed partial class MatchmakingService
         }
         else if (ScoreRoundList.Count == 0)
         {
-            ScoreRoundList.AddRange(_roundsBeforeTheLoss);
+            ScoreRoundList.AddRange(_match.RoundsBeforeTheLoss);
         }
 
-        _roundsBeforeTheLoss = [];
+        _match.RoundsBeforeTheLoss = [];
 
         var modeBefore = CurrentGameMode;
         if (room.OwnMember is { isDead: true })
@@ -94,7 +105,7 @@ public sealed partial class MatchmakingService
         // Only a join that holds up may send the player into the game scene.
         IsRoomJoined = true;
         CatchUp(data, errorCode, room);
-        RoomData = room;
+        _match.Room = room;
         AdoptModeAndLevel(room);
         if (room.imageID == 0)
         {
@@ -103,9 +114,9 @@ public sealed partial class MatchmakingService
 
         // A room already under way is a rejoin even before the game scene is up, when IsReconnecting cannot tell yet:
         // its start was counted when the match began.
-        if (!IsReconnecting && !isLevelStarted && string.IsNullOrEmpty(room.state))
+        if (!IsReconnecting && !_match.IsLevelStarted && string.IsNullOrEmpty(room.state))
         {
-            isLevelStarted = true;
+            _match.IsLevelStarted = true;
             SendLevelStart(room);
         }
 
@@ -133,7 +144,7 @@ public sealed partial class MatchmakingService
         if (string.IsNullOrEmpty(state))
         {
             // The room still waits for the player's ready.
-            if (_readyAsked && !IsGameReady)
+            if (_match.ReadyAsked && !IsGameReady)
             {
                 RequestGameReady();
             }
@@ -146,13 +157,13 @@ public sealed partial class MatchmakingService
         {
             // No round of this match is on screen: its end is played out once the rejoin has built its board, and the ready
             // of that end, which lets the player go, goes with it; until then the room answers his taps as before.
-            CoroutineController.StartCoroutine(FinishWhenTheBoardIsUp(data, errorCode), FinishOfARejoinTag);
+            _match.Start(FinishWhenTheBoardIsUp(data, errorCode), FinishOfARejoinTag);
             return;
         }
 
         if (ended || state.Contains("round_end", StringComparison.Ordinal))
         {
-            IsGameReady = false;
+            _match.IsGameReady = false;
             RequestGameReady();
         }
 
@@ -165,20 +176,20 @@ public sealed partial class MatchmakingService
         {
             StartFinishRoutine(data, errorCode);
         }
-        else if (state.Contains("round_end", StringComparison.Ordinal) && !isGameRoundAlreadyCalled)
+        else if (state.Contains("round_end", StringComparison.Ordinal) && !_match.IsRoundEndHandled)
         {
             if (CurrentGameMode == GameMode.Classic)
             {
-                CoroutineController.StartCoroutine(OnGameRoundResponse(data, errorCode), nameof(OnGameRoundResponse));
+                _match.Start(OnGameRoundResponse(data, errorCode), nameof(OnGameRoundResponse));
             }
             else
             {
-                CoroutineController.StartCoroutine(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
+                _match.Start(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
             }
         }
         else if (state == "game" && RoomData.imageIndex < room.imageIndex)
         {
-            CoroutineController.StartCoroutine(OnImageChange(data, rejoin: true), nameof(OnImageChange));
+            _match.Start(OnImageChange(data, rejoin: true), nameof(OnImageChange));
         }
     }
 
@@ -186,11 +197,11 @@ public sealed partial class MatchmakingService
     {
         if (CurrentGameMode == GameMode.Classic)
         {
-            CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
+            _match.Start(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
         }
         else
         {
-            CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
+            _match.Start(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
         }
     }
 
@@ -270,7 +281,7 @@ public sealed partial class MatchmakingService
 
     private void RebuildTallies(RoomModel room)
     {
-        PlayerResults = [];
+        _match.PlayerResults = [];
         foreach (var member in room.users)
         {
             if (!int.TryParse(member.id, CultureInfo.InvariantCulture, out var id))
@@ -356,14 +367,14 @@ public sealed partial class MatchmakingService
 
     private void UsersCounter()
     {
-        countToStart++;
+        _match.CountToStart++;
         var needed = CurrentGameMode == GameMode.Classic ? RoomData.users.Count : 2 * (RoomData.royaleTeams?.Count ?? 0);
-        if (needed > 0 && countToStart < needed)
+        if (needed > 0 && _match.CountToStart < needed)
         {
             return;
         }
 
-        countToStart = 0;
+        _match.CountToStart = 0;
         IsGameStarted = true;
         if (CurrentGameMode == GameMode.Classic)
         {
@@ -463,7 +474,7 @@ public sealed partial class MatchmakingService
         TallyOf(userId).AddStar(RoomData.round);
         if (userId == LocalPlayer.Id)
         {
-            isStarGotten = true;
+            _match.IsStarGotten = true;
             _levelService?.UpdateGameStars();
         }
     }
@@ -475,11 +486,11 @@ public sealed partial class MatchmakingService
             && cards.Users.OrderByDescending(card => card.FoundedDiffs).ToList() is [var leader, ..] ranked
             && leader.userId == LocalPlayer.IdText && ranked.Count(card => card.FoundedDiffs == leader.FoundedDiffs) == 1)
         {
-            championTournamentAllLeavesCount++;
-            isChampionLeafGotten = true;
+            _match.AllLeaves++;
+            _match.IsLeafGotten = true;
             ChampionTournamentEarnedLeavesCount++;
             _popupService.ShowPopup(typeof(Competition.IChampionTournamentLeafPopupService),
-                championTournamentAllLeavesCount.ToString(CultureInfo.InvariantCulture));
+                _match.AllLeaves.ToString(CultureInfo.InvariantCulture));
         }
 
         var pair = _imagesDataLoader.CurrentImagePair;
@@ -487,7 +498,7 @@ public sealed partial class MatchmakingService
             && level.MarkPrefabs.Count(mark => mark.IsClicked) == pair.DiffAmount
             && RoomData.imageIndex == RoomData.imagesAmount)
         {
-            isGameRoundAlreadyCalled = false;
+            _match.IsRoundEndHandled = false;
         }
 
         SendImageFinishAnalyticsEvent();

@@ -1,5 +1,4 @@
 using System.Collections;
-using R3;
 using Twinsight.Engine;
 
 namespace Twinsight.Session;
@@ -23,10 +22,10 @@ public sealed partial class MatchmakingService
             yield return new WaitForSeconds(HintPauseSeconds);
         }
 
-        if (isChampionLeafGotten)
+        if (_match.IsLeafGotten)
         {
             yield return new WaitForSeconds(LeafPauseSeconds);
-            isChampionLeafGotten = false;
+            _match.IsLeafGotten = false;
 
             // The leaf's moment is this pause: the next picture, or the results, come without it over them.
             _popupService.HidePopup(typeof(Competition.IChampionTournamentLeafPopupService));
@@ -52,7 +51,7 @@ public sealed partial class MatchmakingService
 
     private IEnumerator OnImageChange(QuorinObject data, bool rejoin)
     {
-        isGameRoundAlreadyCalled = false;
+        _match.IsRoundEndHandled = false;
         _levelService?.ResetCachedHintRequests();
         if (LocalPlayer.TutorialStage <= 1)
         {
@@ -97,7 +96,7 @@ public sealed partial class MatchmakingService
             SendImageStart(pair.DiffAmount, RoomData.imageID, RoomData.round, RoomData.imageIndex);
         }
 
-        _loadingDataRoutine = CoroutineController.StartCoroutine(OnLoadingDataRoutine(true));
+        _match.Start(OnLoadingDataRoutine(true));
     }
 
     private IEnumerator OnLoadingDataRoutine(bool resetShutter)
@@ -202,19 +201,19 @@ public sealed partial class MatchmakingService
     private IEnumerator OnGameRoundResponse(QuorinObject data, string errorCode)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture,
-            LogPrefix + "OnGameRoundResponse | _isGameRoundAlreadyCalled = {0}", isGameRoundAlreadyCalled));
+            LogPrefix + "OnGameRoundResponse | _isGameRoundAlreadyCalled = {0}", _match.IsRoundEndHandled));
         if (errorCode != QuorinErrorCodes.OK || MessageReader.Read<RoomModel>(data) is not { } message)
         {
             yield break;
         }
 
-        if (isGameRoundAlreadyCalled
+        if (_match.IsRoundEndHandled
             && LeadsByPoints(message.users, member => member.score, member => member.isDead, member => member.id))
         {
             yield break;
         }
 
-        isGameRoundAlreadyCalled = true;
+        _match.IsRoundEndHandled = true;
         _popupService.HidePopup(typeof(IShopService));
         LevelManager.HideArrow();
         _levelService?.WarningLoseOff();
@@ -239,8 +238,8 @@ public sealed partial class MatchmakingService
                 {
                     if (known.isDead)
                     {
-                        GameWasLost = true;
-                        IsGameFinished = true;
+                        _match.GameWasLost = true;
+                        _match.IsGameFinished = true;
                         ApplyLastLevelRule();
                         SendLevelFinishAnalyticsEvent(message, known, GameMode.Classic, "", "");
                     }
@@ -277,13 +276,13 @@ public sealed partial class MatchmakingService
         {
             if (LeadsByPoints(previous, card => card.UserPoints, card => card.isDead, card => card.userId))
             {
-                IsRoundWon = true;
+                _match.IsRoundWon = true;
                 yield return ShutterPauses();
                 _levelService?.ShutterState(true);
             }
             else
             {
-                IsRoundWon = false;
+                _match.IsRoundWon = false;
             }
         }
 
@@ -293,10 +292,10 @@ public sealed partial class MatchmakingService
         }
         else
         {
-            CoroutineController.StartCoroutine(OnGameRoundRoutine(), nameof(OnGameRoundRoutine), () =>
+            _match.Start(OnGameRoundRoutine(), nameof(OnGameRoundRoutine), () =>
             {
-                IsRoundWon = false;
-                isStarGotten = false;
+                _match.IsRoundWon = false;
+                _match.IsStarGotten = false;
                 foreach (var tally in PlayerResults.Values)
                 {
                     tally.hit = 0;
@@ -308,7 +307,7 @@ public sealed partial class MatchmakingService
 
         if (IsGameFinished)
         {
-            IsGameReady = false;
+            _match.IsGameReady = false;
             RequestGameLeave();
         }
         else
@@ -328,7 +327,7 @@ public sealed partial class MatchmakingService
 
     private IEnumerator OnGameRoundRoutine()
     {
-        IsGameReady = false;
+        _match.IsGameReady = false;
         if (GameWasLost || !IsRoundWon)
         {
             _levelService?.SetButtonsInteraction(false);
@@ -346,7 +345,7 @@ public sealed partial class MatchmakingService
             _levelService?.ShutterState(false);
             yield return new WaitForSeconds(AfterShutterSeconds);
         }
-        else if (isStarGotten)
+        else if (_match.IsStarGotten)
         {
             _levelService?.WinStarInvoke();
         }
@@ -359,7 +358,7 @@ public sealed partial class MatchmakingService
             yield break;
         }
 
-        GameWasLost = false;
+        _match.GameWasLost = false;
         _levelService?.RemoveTextureLinks();
         var level = _tableService.GetGameLevel(LevelID);
         _imagesDataLoader.AssignCurrentLevelData(RoomData.imageID, level?.diffAmount ?? 0, level?.imagesAmount ?? 0,
@@ -370,31 +369,14 @@ public sealed partial class MatchmakingService
     {
         _levelService?.SetMissWarnings();
         _levelService?.OnNextRound();
-        WaitEveryFrame(() => _popupService.GetPopup<IRoundResultsService>().IsCountdownEnd, WaitForCountdownEndTag, () =>
+        _match.WaitEveryFrame(() => _popupService.GetPopup<IRoundResultsService>().IsCountdownEnd, WaitForCountdownEndTag, () =>
         {
             RequestGameReady();
-            WaitEveryFrame(() => IsGameReady, WaitForGameReadyTag, () =>
+            _match.WaitEveryFrame(() => IsGameReady, WaitForGameReadyTag, () =>
             {
                 _levelService?.ShutterReset();
                 _popupService.HidePopup(typeof(IRoundResultsService));
             });
         });
-    }
-
-    /// <summary>Checks once a frame and acts once; the wait is held under its tag, so a newer one replaces it.</summary>
-    private static void WaitEveryFrame(Func<bool> condition, string tag, Action then)
-    {
-        if (DisposablesController.Instance is not { } holder)
-        {
-            return;
-        }
-
-        holder.DisposeByTag(tag);
-        var wait = Streams.EveryUpdate().Where(_ => condition()).Take(1).Subscribe(_ =>
-        {
-            holder.DisposeByTag(tag);
-            then();
-        });
-        holder.TagDisposable(wait, tag);
     }
 }

@@ -20,12 +20,12 @@ public sealed partial class MatchmakingService
         }
 
         yield return new WaitUntil(RoyaleScreenReady);
-        if (isGameRoundAlreadyCalled)
+        if (_match.IsRoundEndHandled)
         {
             yield break;
         }
 
-        isGameRoundAlreadyCalled = true;
+        _match.IsRoundEndHandled = true;
         _popupService.HidePopup(typeof(IShopService));
         LevelManager.HideArrow();
         _levelService?.WarningLoseOff();
@@ -43,9 +43,9 @@ public sealed partial class MatchmakingService
 
         if (BattleRoyaleBracket.IsPlayerTeamOut(RoomData.games, decidedOnly: true))
         {
-            GameWasLost = true;
-            IsGameFinished = true;
-            IsRoundWon = false;
+            _match.GameWasLost = true;
+            _match.IsGameFinished = true;
+            _match.IsRoundWon = false;
             ApplyLastLevelRule();
             if (own is not null)
             {
@@ -54,7 +54,7 @@ public sealed partial class MatchmakingService
         }
         else
         {
-            IsRoundWon = true;
+            _match.IsRoundWon = true;
             yield return IntervalPause();
             if (!IsReconnecting)
             {
@@ -75,9 +75,9 @@ public sealed partial class MatchmakingService
         else
         {
             yield return HintPause();
-            CoroutineController.StartCoroutine(OnRoyaleRoundRoutine(), nameof(OnRoyaleRoundRoutine), () =>
+            _match.Start(OnRoyaleRoundRoutine(), nameof(OnRoyaleRoundRoutine), () =>
             {
-                IsRoundWon = false;
+                _match.IsRoundWon = false;
                 foreach (var tally in PlayerResults.Values)
                 {
                     tally.hit = 0;
@@ -90,7 +90,7 @@ public sealed partial class MatchmakingService
 
         if (IsGameFinished)
         {
-            IsGameReady = false;
+            _match.IsGameReady = false;
             RequestGameLeave();
         }
         else
@@ -101,7 +101,7 @@ public sealed partial class MatchmakingService
 
     private IEnumerator OnRoyaleRoundRoutine()
     {
-        IsGameReady = false;
+        _match.IsGameReady = false;
         yield return new WaitUntil(() => LevelManager.IsShutterClosed);
         Bus.SetMisclicCount.Raise(0);
         _popupService.ShowPopup(typeof(IBattleRoyaleMMPopupService), BattleRoyaleMMPopupService.RoundResults);
@@ -113,7 +113,7 @@ public sealed partial class MatchmakingService
             yield break;
         }
 
-        GameWasLost = false;
+        _match.GameWasLost = false;
         _levelService?.RemoveTextureLinks();
         var (diffAmount, imagesAmount) = LevelShape();
         _imagesDataLoader.AssignCurrentLevelData(RoomData.imageID, diffAmount, imagesAmount, OnNextRoyaleRoundDataLoaded,
@@ -124,10 +124,10 @@ public sealed partial class MatchmakingService
     {
         _levelService?.SetMissWarnings();
         _levelService?.OnNextRound();
-        WaitEveryFrame(() => _popupService.GetPopup<IBattleRoyaleMMPopupService>().IsCountdownEnd, WaitForCountdownEndTag, () =>
+        _match.WaitEveryFrame(() => _popupService.GetPopup<IBattleRoyaleMMPopupService>().IsCountdownEnd, WaitForCountdownEndTag, () =>
         {
             RequestGameReady();
-            WaitEveryFrame(() => IsGameReady, WaitForGameReadyTag, () =>
+            _match.WaitEveryFrame(() => IsGameReady, WaitForGameReadyTag, () =>
             {
                 _levelService?.ShutterReset();
                 _popupService.HidePopup(typeof(IBattleRoyaleMMPopupService));
@@ -145,8 +145,8 @@ public sealed partial class MatchmakingService
 
         yield return new WaitUntil(RoyaleScreenReady);
         yield return new WaitForSeconds(RoyaleFinishPauseSeconds);
-        IsGameReady = false;
-        IsGameFinished = true;
+        _match.IsGameReady = false;
+        _match.IsGameFinished = true;
         LevelManager.HideArrow();
         _levelService?.WarningLoseOff();
         if (MessageReader.Read<RoomModel>(data) is not { } message)
@@ -157,13 +157,13 @@ public sealed partial class MatchmakingService
         RoomData.games = message.games ?? message.royaleGames ?? [];
         if (BattleRoyaleBracket.IsPlayerTeamOut(RoomData.games, decidedOnly: false))
         {
-            IsRoundWon = false;
-            GameWasLost = true;
+            _match.IsRoundWon = false;
+            _match.GameWasLost = true;
             ApplyLastLevelRule();
         }
         else
         {
-            IsRoundWon = true;
+            _match.IsRoundWon = true;
             GameWasWon = true;
             yield return IntervalPause();
             var won = Host.Preferences.GetInt(Prefs.WON_LEVELS_AMOUNT) + 1;
@@ -177,7 +177,7 @@ public sealed partial class MatchmakingService
         }
 
         _levelService?.ShutterState(IsRoundWon);
-        CoroutineController.StartCoroutine(OnRoyaleRoundRoutine(), nameof(OnRoyaleRoundRoutine));
+        _match.Start(OnRoyaleRoundRoutine(), nameof(OnRoyaleRoundRoutine));
         RequestGameReady();
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
     }

@@ -22,14 +22,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     private const string LogPrefix = "[MatchmakingService]: ";
 
-    // The routines of one match; leaving the match stops them all.
-    private static readonly string[] MatchRoutines =
-    [
-        nameof(OnImageChange), nameof(OnGameRoundResponse), nameof(OnGameRoundRoutine), nameof(OnGameFinishRoutine),
-        nameof(OnLoadingDataRoutine), nameof(OnRoyaleRoundResponse), nameof(OnRoyaleRoundRoutine),
-        nameof(OnRoyaleGameFinishRoutine), FinishOfARejoinTag,
-    ];
-
     private readonly IImagesDataLoader _imagesDataLoader;
     private readonly IPopupService _popupService;
     private readonly ITableService _tableService;
@@ -46,24 +38,13 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 #pragma warning restore CS0649
 
     private bool _isRoomJoined;
-    private int countToStart;
-    private bool isGameLeft;
-    private bool isStarGotten;
-    private bool isLevelStarted;
-    private bool isChampionLeafGotten;
-
-    /// <summary>The player's tournament points with the leaves of this match, while a tournament runs.</summary>
-    private int championTournamentAllLeavesCount;
-    private bool isGameRoundAlreadyCalled;
     private bool isPlayerStartedMatch;
     private DateTimeOffset PauseTime;
     private double _sceneLoadedAt;
 
-    // The player's round scores of the match when the connection was lost, for the room that takes him back.
-    private List<int> _roundsBeforeTheLoss = [];
-
-    // The untagged next-image step, which no later start replaces; leaving stops it.
-    private CoroutineTask? _loadingDataRoutine;
+    // The match in hand: made by each request and by a connection lost for good, continued by a room that takes the
+    // player back, and kept after its end for the map, which reads its results.
+    private Match _match = new();
 
     public MatchmakingService(IImagesDataLoader imagesDataLoader, IPopupService popupService, ITableService tableService)
     {
@@ -80,23 +61,31 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     public int LevelID { get; private set; }
 
-    public RoomModel RoomData { get; private set; } = new();
+    public RoomModel RoomData => _match.Room;
 
-    public Dictionary<int, PlayerResultsModel> PlayerResults { get; private set; } = [];
+    public Dictionary<int, PlayerResultsModel> PlayerResults => _match.PlayerResults;
 
-    public List<int> ScoreRoundList { get; private set; } = [];
+    public List<int> ScoreRoundList => _match.ScoreRoundList;
 
-    public bool IsGameFinished { get; private set; }
+    public bool IsGameFinished => _match.IsGameFinished;
 
-    public bool IsRoundWon { get; private set; }
+    public bool IsRoundWon => _match.IsRoundWon;
 
+    /// <summary>
+    /// The last match ended in the player's favour: the map reads it after the match, also behind the next request's
+    /// briefing, until the next game scene is up or the connection is lost.
+    /// </summary>
     public bool GameWasWon { get; private set; }
 
-    public bool IsMatchmakingAdded { get; private set; }
+    public bool IsMatchmakingAdded => _match.IsMatchmakingAdded;
 
     public bool IsGameStarted { get; set; }
 
-    public bool TooManyMisses { get; set; }
+    public bool TooManyMisses
+    {
+        get => _match.TooManyMisses;
+        set => _match.TooManyMisses = value;
+    }
 
     public bool IsFirstTimeStart { get; set; } = true;
 
@@ -113,21 +102,22 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         }
     }
 
-    public bool GameWasLost { get; private set; }
+    public bool GameWasLost => _match.GameWasLost;
 
-    public bool IsGameReady { get; private set; }
+    public bool IsGameReady => _match.IsGameReady;
 
     private const string ReadyRetryTag = "[MatchmakingService]: RetryGameReady";
 
     // How long, in seconds, a refused "game.ready" waits before it is asked again.
     private const double ReadyRetrySeconds = 1;
 
-    // A "game.ready" of this match was sent; one that a lost connection took with it is sent again on the rejoin.
-    private bool _readyAsked;
-
     public int LastDiffIndexClicked { get; set; }
 
-    public int ChampionTournamentEarnedLeavesCount { get; set; }
+    public int ChampionTournamentEarnedLeavesCount
+    {
+        get => _match.EarnedLeaves;
+        set => _match.EarnedLeaves = value;
+    }
 
     public GameMode CurrentGameMode { get; private set; }
 
@@ -155,8 +145,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         }
 
         LevelID = levelID;
-        isGameLeft = false;
-        _leaveOwed = false;
         QuorinApi.Matchmaking.Add("game", levelID, gameMode == GameMode.Royale ? "royale" : "");
         _matchAsked = true;
         MatchmakingAdded();
@@ -164,19 +152,20 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
     public void RequestGameReady()
     {
-        _readyAsked = true;
+        var match = _match;
+        match.ReadyAsked = true;
         QuorinApi.Room.GameReady(code =>
         {
             if (code is QuorinErrorCodes.OK or QuorinErrorCodes.WRONG_STATE)
             {
-                IsGameReady = true;
+                match.IsGameReady = true;
             }
             else if (code is { Length: > 0 } and not (QuorinErrorCodes.NOT_IN_ROOM or QuorinErrorCodes.USER_IS_DEAD))
             {
                 // Turned down, the room still waits for it, and the curtains for its answer: it is asked again.
                 TimersController.StartTimer(ReadyRetrySeconds, ReadyRetryTag, onTimerEnd: () =>
                 {
-                    if (_readyAsked && !IsGameReady && IsRoomJoined)
+                    if (match == _match && match is { ReadyAsked: true, IsGameReady: false } && IsRoomJoined)
                     {
                         RequestGameReady();
                     }
@@ -190,7 +179,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         // A match under way has no start to agree on: the server answers no "game.ready" for it.
         if (GameWasStarted())
         {
-            IsGameReady = true;
+            _match.IsGameReady = true;
             return;
         }
 
@@ -209,15 +198,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     public override void Dispose()
     {
         QuorinApi.Context.Auth.LoginSucceeded -= OnLoginInMatch;
-        IsGameReady = false;
-        GameWasWon = false;
-        IsGameStarted = false;
-        isLevelStarted = false;
-        _isRoomJoined = false;
-        IsFirstTimeStart = true;
         SavePlayersGameResults();
-        PlayerResults.Clear();
-        ScoreRoundList.Clear();
         base.Dispose();
     }
 
@@ -257,13 +238,13 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             return;
         }
 
-        if (isGameLeft)
+        if (_match.IsLeft)
         {
             // The room that the login took the player back into is the one he walked out of while the connection was
             // being restored: it hears his leave now, or it would go on scoring him behind his map's back.
-            if (messageType == "room.join" && _leaveOwed && errorCode is QuorinErrorCodes.OK or QuorinErrorCodes.ALREADY_IN_ROOM)
+            if (messageType == "room.join" && _match.LeaveOwed && errorCode is QuorinErrorCodes.OK or QuorinErrorCodes.ALREADY_IN_ROOM)
             {
-                _leaveOwed = false;
+                _match.LeaveOwed = false;
                 SendGameLeave(1);
             }
 
@@ -295,7 +276,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
                 OnGameScore(data);
                 break;
             case "game.round":
-                CoroutineController.StartCoroutine(OnGameRoundResponse(data, errorCode), nameof(OnGameRoundResponse));
+                _match.Start(OnGameRoundResponse(data, errorCode), nameof(OnGameRoundResponse));
                 break;
             case "game.star":
                 OnGameStar(data);
@@ -307,17 +288,17 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
                 OnRoomJoin(data, errorCode);
                 break;
             case "game.finish" when errorCode == QuorinErrorCodes.OK && data.ContainsKey("users"):
-                CoroutineController.StartCoroutine(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
+                _match.Start(OnGameFinishRoutine(data), nameof(OnGameFinishRoutine));
                 break;
             case "image.nextID":
-                CoroutineController.StartCoroutine(OnImageChange(data, rejoin: false), nameof(OnImageChange));
+                _match.Start(OnImageChange(data, rejoin: false), nameof(OnImageChange));
                 break;
             // A royale's pushes mean nothing to a classic match, whose room they would rewrite.
             case "royale.round" when CurrentGameMode == GameMode.Royale:
-                CoroutineController.StartCoroutine(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
+                _match.Start(OnRoyaleRoundResponse(data, errorCode), nameof(OnRoyaleRoundResponse));
                 break;
             case "royale.finish" when CurrentGameMode == GameMode.Royale && data.TryGetValue("games", out var games) && games is System.Collections.ICollection { Count: > 0 }:
-                CoroutineController.StartCoroutine(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
+                _match.Start(OnRoyaleGameFinishRoutine(data, errorCode), nameof(OnRoyaleGameFinishRoutine));
                 break;
         }
     }
@@ -329,7 +310,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             case "":
                 break;
             case QuorinErrorCodes.OK when data.ContainsKey("imageID"):
-                CoroutineController.StartCoroutine(OnImageChange(data, rejoin: false), nameof(OnImageChange));
+                _match.Start(OnImageChange(data, rejoin: false), nameof(OnImageChange));
                 break;
             case QuorinErrorCodes.NOT_IN_ROOM:
                 Log.Info(LogPrefix + "OnRoomEventResponse => notInRoom");
@@ -354,15 +335,16 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             _popupService.ShowPopup(typeof(IRoundBriefingService));
         }
 
-        // Every match starts without leaves: those of a match while the tournament ran are not flown again after one
-        // that is played once it has ended.
-        ChampionTournamentEarnedLeavesCount = 0;
-        if (RunningTournament() is { } tournament)
+        // The request starts the next match, with an empty room and without leaves: those of a match while the tournament
+        // ran are not flown again after one that is played once it has ended. The windows above were shown over the match
+        // before, as they always were.
+        _match.StopRoutines();
+        _match = new Match
         {
-            championTournamentAllLeavesCount = tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0;
-        }
-
-        RoomData = new RoomModel();
+            AllLeaves = RunningTournament() is { } tournament
+                ? tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0
+                : _match.AllLeaves,
+        };
         isPlayerStartedMatch = true;
         _characterService?.GetAllAttrs();
     }
@@ -390,21 +372,19 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         if (ScenesInfo.IsOnGameScene())
         {
             CoroutineController.StopAllCoroutines();
-            DropWaits();
+            _match.DropWaits();
             Bus.ManualDisconnect.Raise(false);
             return;
         }
 
         IsFirstTimeStart = true;
-        IsGameReady = false;
+        _match.GiveUp();
         if (_characterService is { } player)
         {
             player.IsPlay = false;
         }
 
-        IsMatchmakingAdded = false;
         IsRoomJoined = false;
-        CoroutineController.StopCoroutineByID(FinishOfARejoinTag);
         Log.Error("OnWrongRoomStateOnWrongRoomState");
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
         SceneLoader.Instance?.SetCurtainsState(0, false);
@@ -436,20 +416,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         _characterService?.GetUserInfo();
     }
 
-    private void ResetValues()
-    {
-        CoroutineController.StopCoroutineByID(FinishOfARejoinTag);
-        TooManyMisses = false;
-        IsGameFinished = false;
-        isGameLeft = false;
-        IsMatchmakingAdded = true;
-        Host.Preferences.SetString(Prefs.IS_LAST_LEVEL_FAILED, "0");
-        Host.Preferences.DeleteKey(Prefs.ROUNDS_SCORE);
-        Host.Preferences.DeleteKey(Prefs.PLAYER_RESULTS);
-        Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
-        PlayerResults.Clear();
-    }
-
     private void SavePlayersGameResults()
     {
         Host.Preferences.SetString(Prefs.ROUNDS_SCORE, JsonSerializer.Serialize(ScoreRoundList));
@@ -463,13 +429,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         if (buildIndex == ScenesInfo.GameSceneIndex)
         {
             GameWasWon = false;
-            isLevelStarted = false;
-            GameWasLost = false;
-            isGameRoundAlreadyCalled = false;
-
-            // A leaf's moment belongs to the round screen it was won on: a match left right after one keeps no pause for
-            // the next match's first picture.
-            isChampionLeafGotten = false;
             StartOwedRejoinWait();
         }
         else if (buildIndex == ScenesInfo.MainSceneIndex)
@@ -498,37 +457,23 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         var inMatch = _isRoomJoined || IsGameStarted;
         _matchAsked = false;
         _rejoinWaitOwed = false;
-        _leaveOwed = false;
+        SavePlayersGameResults();
 
-        // The game scene that a room takes the player back into sends its own ready once its pictures are up; the old
-        // one, sent again on a join, would start the next match while the player still stands on the map.
-        _readyAsked = false;
-
-        // The room's members come back with the join that takes the player back into his match; the points of his rounds
-        // so far would not.
-        _roundsBeforeTheLoss = [.. ScoreRoundList];
+        // The client forgets the match: a room that the server still holds for the player takes him back into the match
+        // left in hand, whose ready, leave and routines start afresh. The game scene that the room takes him into sends its
+        // own ready once its pictures are up; the old one, sent again on a join, would start the next match while he still
+        // stands on the map.
+        _match.StopRoutines();
+        _match = _match.AfterTheLoss();
 
         // The briefing that would have taken the room's join goes with the reconnect: a room the server still holds for
         // the player after the login takes him into the game by itself.
         isPlayerStartedMatch = false;
-        RoomData = new RoomModel();
         QuorinApi.Context.Communicator.DisposeRoomRequests();
-        DropWaits();
-        IsRoundWon = false;
         GameWasWon = false;
-        isStarGotten = false;
-        isLevelStarted = false;
         IsGameStarted = false;
-        IsGameReady = false;
         _isRoomJoined = false;
-        isGameLeft = false;
-        IsMatchmakingAdded = false;
         IsFirstTimeStart = true;
-        countToStart = 0;
-        SavePlayersGameResults();
-
-        PlayerResults.Clear();
-        ScoreRoundList.Clear();
         if (inMatch && int.TryParse(Host.Preferences.GetString(Prefs.LAST_WON_LEVEL), CultureInfo.InvariantCulture, out var lastWon)
             && lastWon >= QuorinApi.UserAttr.UserAttributes.gameLevelID.GetValue())
         {
@@ -554,24 +499,5 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             Bus.ManualDisconnect.Raise(false);
             QuorinApi.Context.Communicator.Disconnect();
         }
-    }
-
-    /// <summary>The per-frame waits of the round routine; a leave or a lost connection must not let them fire later.</summary>
-    private static void DropWaits()
-    {
-        DisposablesController.Instance?.DisposeByTag(WaitForCountdownEndTag);
-        DisposablesController.Instance?.DisposeByTag(WaitForGameReadyTag);
-    }
-
-    private void StopMatchRoutines()
-    {
-        foreach (var tag in MatchRoutines)
-        {
-            CoroutineController.StopCoroutineByID(tag);
-        }
-
-        _loadingDataRoutine?.Stop();
-        _loadingDataRoutine = null;
-        DropWaits();
     }
 }
