@@ -327,6 +327,93 @@ public sealed class ProgressJourneys : ProgressJourney
         Assert.Equal((float)(attrs.exp.GetValue() - here) / (next - here), Map.LevelSlider.Value, 3);
     }
 
+    private const int GoldenEpisode = 7;
+
+    /// <summary>
+    /// A win that brings the next player level together with the episode's first star chest, or its golden chest: the
+    /// map shows the coins without both rewards, counts up by each as its window is taken, never goes down, and ends on
+    /// the balance the server holds.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_that_brings_a_level_up_and_a_chest_ends_with_the_maps_coins_on_the_servers_balance(bool golden)
+    {
+        // One win short of player level 11; one star short of the first chest, or three of the golden chest at the end of
+        // the seventh episode, whose last level has three rounds, every chest before it taken.
+        int[] stars = golden ? [.. Enumerable.Repeat(3, GoldenEpisode * 15 - 1)] : [3, 3, 3, 3, 2];
+        var account = StartPastTutorial(null, 300, new("level", 10), new("exp", 2799), new("gameLevelID", stars.Length + 1),
+            new("episodeID", golden ? GoldenEpisode : 1), new("player.stars", stars.Select(s => (object?)s).ToList()),
+            new("player.keys", golden ? Enumerable.Repeat((object?)3, GoldenEpisode).ToList() : new List<object?> { 0 }));
+        // Far along the road the features of the levels before open, each with its notice, before today's gift.
+        CloseWindows("Shop");
+        TakeDailyBonus("DailyBonusBeforeLevelUpAndChest");
+        CloseWindows();
+        Settle();
+
+        PressOn(Map.PlayButton.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Await(() => RoundOpen, RoundOpens, "the round");
+        WinMatch();
+
+        // Every number the map's counter shows from here on, as it changes.
+        var seen = new List<int>();
+        var rewards = new List<int>();
+        InGame(() => Character.Balance.Changed += _ =>
+        {
+            if (CharacterManager.Instance is { IsAlive: true } map)
+            {
+                seen.Add(int.Parse(map.CoinsText.Text, CultureInfo.InvariantCulture));
+            }
+        });
+        InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
+        int? before = null;
+        // A win worth two player levels has one window for both, which counts them both.
+        void Take(string screen, CoinSource source, Button take)
+        {
+            Step(30);
+            Screen(screen);
+            before ??= ShownCoins;
+            rewards.Add(Character.Balance.HeldBy(source));
+            PressOn(take.GameObject);
+        }
+
+        string[] ours = ["LevelUpWindow", "ChestWindow", "GoldenChestWindow"];
+        Until(() =>
+        {
+            if (OnScreen<LevelUp>() is { TakeButton.Interactable: true } levelUp)
+            {
+                Take("LevelUpBesideChest", CoinSource.LevelUp, levelUp.TakeButton);
+            }
+            else if (OnScreen<Chest>() is { TakeButton.Interactable: true } chest)
+            {
+                Take("ChestBesideLevelUp", CoinSource.StarChest, chest.TakeButton);
+            }
+            else if (OnScreen<GoldenChestWindow>() is { TakeButton.Interactable: true } goldenChest)
+            {
+                Take("GoldenChestBesideLevelUp", CoinSource.GoldenChest, goldenChest.TakeButton);
+            }
+            else if (OpenPopups().FirstOrDefault(popup => !ours.Contains(popup.GameObject.Name) && !popup.IsInShowAnimation) is { } other
+                && FindNamed(other.Transform, "Close") is { ActiveInHierarchy: true } close)
+            {
+                PressOn(close);
+                Step(30);
+            }
+
+            return rewards.Count == 2 && !OpenPopups().Any(popup => ours.Contains(popup.GameObject.Name));
+        }, 60, "the level-up and the chest to be taken");
+        ToMap();
+        Settle();
+
+        var server = Server!.Context.Attributes.GetInt(account, "coins");
+        Assert.True(QuorinApi.UserAttr.UserAttributes.level.GetValue() > 10, "The win brought no player level.");
+        Assert.All(rewards, reward => Assert.True(reward > 0));
+        var episode = Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, account)[golden ? GoldenEpisode - 1 : 0];
+        Assert.Equal(golden ? (3, 1) : (1, 0), (episode.Keys, episode.GoldChest));
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal((server, server), (ShownCoins, before + rewards.Sum()));
+    }
+
     /// <summary>The first chest counter of the map's header, "n / 15", as a number.</summary>
     private static int ChestCount() =>
         int.Parse(Map.ChestsText[0].Text.Split('/')[0].Trim(), CultureInfo.InvariantCulture);
