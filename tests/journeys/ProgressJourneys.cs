@@ -4,6 +4,8 @@ using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;
 using Twinsight.Player;
+using Twinsight.Server.Accounts;
+using Twinsight.Server.Content;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -410,6 +412,87 @@ public sealed class ProgressJourneys : ProgressJourney
         Assert.All(rewards, reward => Assert.True(reward > 0));
         var episode = Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, account)[golden ? GoldenEpisode - 1 : 0];
         Assert.Equal(golden ? (3, 1) : (1, 0), (episode.Keys, episode.GoldChest));
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal((server, server), (ShownCoins, before + rewards.Sum()));
+    }
+
+    /// <summary>
+    /// A win that brings a player level comes back to a map whose daily tasks wait for their prize to be taken: the
+    /// level-up and the tasks' prize each count up once, the map never goes down, and it ends on the server's balance.
+    /// </summary>
+    [Fact]
+    public void A_win_that_brings_a_level_up_beside_the_daily_tasks_prize_ends_with_the_maps_coins_on_the_servers_balance()
+    {
+        var account = StartPastTutorial(null, 300, new("level", 10), new("exp", 2799));
+        TakeDailyBonus("DailyBonusBeforeLevelUpAndTasks");
+        Settle();
+        Until(() => Character.IsTasksReady, 20, "the daily tasks");
+
+        // The day's tasks were all done on earlier matches: the map queues their window on the next visit.
+        using (var store = OpenStore())
+        {
+            var states = store.GetLogic(account).Where(state => state.Tree != DailyTasksTree.TreeId).ToList();
+            var vars = Enumerable.Range(0, DailyTasksTree.TasksPerDay)
+                .ToDictionary(k => DailyTasksTree.TaskName(1, k), k => DailyTasksTree.Target(1, k));
+            states.Add(new LogicState(DailyTasksTree.TreeId, DailyTasksTree.DayNode(1),
+                Platform.Host.Clock.GetUtcNow().ToUnixTimeSeconds(), vars));
+            store.SaveLogic(account, states, [], []);
+        }
+
+        PressOn(Map.PlayButton.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Await(() => RoundOpen, RoundOpens, "the round");
+        WinMatch();
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+
+        var seen = new List<int>();
+        InGame(() => Character.Balance.Changed += _ =>
+        {
+            if (CharacterManager.Instance is { IsAlive: true } map)
+            {
+                seen.Add(int.Parse(map.CoinsText.Text, CultureInfo.InvariantCulture));
+            }
+        });
+        InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
+        int? before = null;
+        var rewards = new List<int>();
+        var tasksTaken = false;
+        Until(() =>
+        {
+            if (OnScreen<LevelUp>() is { TakeButton.Interactable: true } levelUp)
+            {
+                Step(30);
+                before ??= ShownCoins;
+                rewards.Add(Character.Balance.HeldBy(CoinSource.LevelUp));
+                PressOn(levelUp.TakeButton.GameObject);
+            }
+            else if (OnScreen<Meta.TaskWindow>() is { } tasks && !tasksTaken)
+            {
+                if (tasks.TakeButton is { Interactable: true } take && take.GameObject.ActiveInHierarchy)
+                {
+                    Step(30);
+                    Screen("TasksPrizeAfterLevelUp");
+                    before ??= ShownCoins;
+                    rewards.Add(tasks.Reward);
+                    PressOn(take.GameObject);
+                    tasksTaken = true;
+                }
+            }
+            else if (OpenPopups().FirstOrDefault(popup => popup.GameObject.Name is not ("LevelUpWindow" or "TasksWindow") && !popup.IsInShowAnimation) is { } other
+                && FindNamed(other.Transform, "Close") is { ActiveInHierarchy: true } close)
+            {
+                PressOn(close);
+                Step(30);
+            }
+
+            return rewards.Count == 2;
+        }, 60, "the level-up and the tasks' prize to be taken");
+        Until(() => OnScreen<Meta.TaskWindow>() is not { ExitButton.GameObject.ActiveInHierarchy: false }, 20, "the tasks' count to end");
+        ToMap();
+        Settle();
+
+        var server = Server!.Context.Attributes.GetInt(account, "coins");
+        Assert.All(rewards, reward => Assert.True(reward > 0));
         Assert.Equal(seen.Order(), seen);
         Assert.Equal((server, server), (ShownCoins, before + rewards.Sum()));
     }
