@@ -358,16 +358,8 @@ public sealed class ProgressJourneys : ProgressJourney
         Await(() => RoundOpen, RoundOpens, "the round");
         WinMatch();
 
-        // Every number the map's counter shows from here on, as it changes.
-        var seen = new List<int>();
+        var seen = WatchMapCoins();
         var rewards = new List<int>();
-        InGame(() => Character.Balance.Changed += _ =>
-        {
-            if (CharacterManager.Instance is { IsAlive: true } map)
-            {
-                seen.Add(int.Parse(map.CoinsText.Text, CultureInfo.InvariantCulture));
-            }
-        });
         InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
         int? before = null;
         // A win worth two player levels has one window for both, which counts them both.
@@ -395,11 +387,9 @@ public sealed class ProgressJourneys : ProgressJourney
             {
                 Take("GoldenChestBesideLevelUp", CoinSource.GoldenChest, goldenChest.TakeButton);
             }
-            else if (OpenPopups().FirstOrDefault(popup => !ours.Contains(popup.GameObject.Name) && !popup.IsInShowAnimation) is { } other
-                && FindNamed(other.Transform, "Close") is { ActiveInHierarchy: true } close)
+            else
             {
-                PressOn(close);
-                Step(30);
+                CloseOneBut(ours);
             }
 
             return rewards.Count == 2 && !OpenPopups().Any(popup => ours.Contains(popup.GameObject.Name));
@@ -445,14 +435,7 @@ public sealed class ProgressJourneys : ProgressJourney
         WinMatch();
         InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
 
-        var seen = new List<int>();
-        InGame(() => Character.Balance.Changed += _ =>
-        {
-            if (CharacterManager.Instance is { IsAlive: true } map)
-            {
-                seen.Add(int.Parse(map.CoinsText.Text, CultureInfo.InvariantCulture));
-            }
-        });
+        var seen = WatchMapCoins();
         InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
         int? before = null;
         var rewards = new List<int>();
@@ -478,11 +461,9 @@ public sealed class ProgressJourneys : ProgressJourney
                     tasksTaken = true;
                 }
             }
-            else if (OpenPopups().FirstOrDefault(popup => popup.GameObject.Name is not ("LevelUpWindow" or "TasksWindow") && !popup.IsInShowAnimation) is { } other
-                && FindNamed(other.Transform, "Close") is { ActiveInHierarchy: true } close)
+            else
             {
-                PressOn(close);
-                Step(30);
+                CloseOneBut("LevelUpWindow", "TasksWindow");
             }
 
             return rewards.Count == 2;
@@ -495,6 +476,31 @@ public sealed class ProgressJourneys : ProgressJourney
         Assert.All(rewards, reward => Assert.True(reward > 0));
         Assert.Equal(seen.Order(), seen);
         Assert.Equal((server, server), (ShownCoins, before + rewards.Sum()));
+    }
+
+    /// <summary>Every number the map's coin counter shows from now on, as it changes.</summary>
+    private List<int> WatchMapCoins()
+    {
+        var seen = new List<int>();
+        InGame(() => Character.Balance.Changed += _ =>
+        {
+            if (CharacterManager.Instance is { IsAlive: true } map)
+            {
+                seen.Add(int.Parse(map.CoinsText.Text, CultureInfo.InvariantCulture));
+            }
+        });
+        return seen;
+    }
+
+    /// <summary>Closes the first window that stands on screen and is none of the named ones, by its close button.</summary>
+    private void CloseOneBut(params string[] kept)
+    {
+        if (OpenPopups().FirstOrDefault(popup => !kept.Contains(popup.GameObject.Name) && !popup.IsInShowAnimation) is { } other
+            && FindNamed(other.Transform, "Close") is { ActiveInHierarchy: true } close)
+        {
+            PressOn(close);
+            Step(30);
+        }
     }
 
     /// <summary>The first chest counter of the map's header, "n / 15", as a number.</summary>

@@ -226,6 +226,9 @@ public sealed partial class CharacterService : Service, ICharacterService
     private void OnUserLevelResponse(QuorinObject data)
     {
         LevelUpData = new LevelUpDataModel { level = data.SafeGetValue("level", 0), coins = data.SafeGetValue("coins", 0) };
+
+        // One window stands for the last level reached and counts its reward: that of a level before it shows at once.
+        _balance.Release(CoinSource.LevelUp);
         _balance.Credit(CoinSource.LevelUp, LevelUpData.coins);
         AnalyticsEventHolder.SetDynamicData("Location", "MapLevelUp");
         SetPopupInQueue(typeof(ILevelUpService));
