@@ -28,6 +28,7 @@ public sealed class ShownBalance
 {
     private readonly Dictionary<CoinSource, Held> _held = [];
     private int _lastShown;
+    private int _paying;
 
     /// <summary>The balance as the server last told it, with the credits reported since.</summary>
     public int Server { get; private set; }
@@ -39,8 +40,6 @@ public sealed class ShownBalance
 
     /// <summary>A count-up is running.</summary>
     public bool IsPaying => _paying > 0;
-
-    private int _paying;
 
     /// <summary>The shown number moved; it carries the new one.</summary>
     public event Action<int>? Changed;
