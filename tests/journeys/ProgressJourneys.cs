@@ -4,6 +4,8 @@ using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;
 using Twinsight.Player;
+using Twinsight.Server.Accounts;
+using Twinsight.Server.Content;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;
@@ -325,6 +327,180 @@ public sealed class ProgressJourneys : ProgressJourney
         var levels = QuorinApi.Context.Tables.PlayerLevels;
         var (here, next) = (levels[11]!.exp, levels[12]!.exp);
         Assert.Equal((float)(attrs.exp.GetValue() - here) / (next - here), Map.LevelSlider.Value, 3);
+    }
+
+    private const int GoldenEpisode = 7;
+
+    /// <summary>
+    /// A win that brings the next player level together with the episode's first star chest, or its golden chest: the
+    /// map shows the coins without both rewards, counts up by each as its window is taken, never goes down, and ends on
+    /// the balance the server holds.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_that_brings_a_level_up_and_a_chest_ends_with_the_maps_coins_on_the_servers_balance(bool golden)
+    {
+        // One win short of player level 11; one star short of the first chest, or three of the golden chest at the end of
+        // the seventh episode, whose last level has three rounds, every chest before it taken.
+        int[] stars = golden ? [.. Enumerable.Repeat(3, GoldenEpisode * 15 - 1)] : [3, 3, 3, 3, 2];
+        var account = StartPastTutorial(null, 300, new("level", 10), new("exp", 2799), new("gameLevelID", stars.Length + 1),
+            new("episodeID", golden ? GoldenEpisode : 1), new("player.stars", stars.Select(s => (object?)s).ToList()),
+            new("player.keys", golden ? Enumerable.Repeat((object?)3, GoldenEpisode).ToList() : new List<object?> { 0 }));
+        // Far along the road the features of the levels before open, each with its notice, before today's gift.
+        CloseWindows("Shop");
+        TakeDailyBonus("DailyBonusBeforeLevelUpAndChest");
+        CloseWindows();
+        Settle();
+
+        PressOn(Map.PlayButton.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Await(() => RoundOpen, RoundOpens, "the round");
+        WinMatch();
+
+        var seen = WatchMapCoins();
+        var rewards = new List<int>();
+        InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
+        int? before = null;
+        // A win worth two player levels has one window for both, which counts them both.
+        void Take(string screen, CoinSource source, Button take)
+        {
+            Step(30);
+            Screen(screen);
+            before ??= ShownCoins;
+            rewards.Add(Character.Balance.HeldBy(source));
+            PressOn(take.GameObject);
+        }
+
+        string[] ours = ["LevelUpWindow", "ChestWindow", "GoldenChestWindow"];
+        Until(() =>
+        {
+            if (OnScreen<LevelUp>() is { TakeButton.Interactable: true } levelUp)
+            {
+                Take("LevelUpBesideChest", CoinSource.LevelUp, levelUp.TakeButton);
+            }
+            else if (OnScreen<Chest>() is { TakeButton.Interactable: true } chest)
+            {
+                Take("ChestBesideLevelUp", CoinSource.StarChest, chest.TakeButton);
+            }
+            else if (OnScreen<GoldenChestWindow>() is { TakeButton.Interactable: true } goldenChest)
+            {
+                Take("GoldenChestBesideLevelUp", CoinSource.GoldenChest, goldenChest.TakeButton);
+            }
+            else
+            {
+                CloseOneBut(ours);
+            }
+
+            return rewards.Count == 2 && !OpenPopups().Any(popup => ours.Contains(popup.GameObject.Name));
+        }, 60, "the level-up and the chest to be taken");
+        ToMap();
+        Settle();
+
+        var server = Server!.Context.Attributes.GetInt(account, "coins");
+        Assert.True(QuorinApi.UserAttr.UserAttributes.level.GetValue() > 10, "The win brought no player level.");
+        Assert.All(rewards, reward => Assert.True(reward > 0));
+        var episode = Twinsight.Server.Features.Player.PlayerProgress.Episodes(Server!.Context, account)[golden ? GoldenEpisode - 1 : 0];
+        Assert.Equal(golden ? (3, 1) : (1, 0), (episode.Keys, episode.GoldChest));
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal((server, server), (ShownCoins, before + rewards.Sum()));
+    }
+
+    /// <summary>
+    /// A win that brings a player level comes back to a map whose daily tasks wait for their prize to be taken: the
+    /// level-up and the tasks' prize each count up once, the map never goes down, and it ends on the server's balance.
+    /// </summary>
+    [Fact]
+    public void A_win_that_brings_a_level_up_beside_the_daily_tasks_prize_ends_with_the_maps_coins_on_the_servers_balance()
+    {
+        var account = StartPastTutorial(null, 300, new("level", 10), new("exp", 2799));
+        TakeDailyBonus("DailyBonusBeforeLevelUpAndTasks");
+        Settle();
+        Until(() => Character.IsTasksReady, 20, "the daily tasks");
+
+        // The day's tasks were all done on earlier matches: the map queues their window on the next visit.
+        using (var store = OpenStore())
+        {
+            var states = store.GetLogic(account).Where(state => state.Tree != DailyTasksTree.TreeId).ToList();
+            var vars = Enumerable.Range(0, DailyTasksTree.TasksPerDay)
+                .ToDictionary(k => DailyTasksTree.TaskName(1, k), k => DailyTasksTree.Target(1, k));
+            states.Add(new LogicState(DailyTasksTree.TreeId, DailyTasksTree.DayNode(1),
+                Platform.Host.Clock.GetUtcNow().ToUnixTimeSeconds(), vars));
+            store.SaveLogic(account, states, [], []);
+        }
+
+        PressOn(Map.PlayButton.GameObject);
+        InRealTime(() => ScenesInfo.IsOnGameScene(), 60, "the match");
+        Await(() => RoundOpen, RoundOpens, "the round");
+        WinMatch();
+        InGame(() => QuorinApi.Context.LogicManager.RequestLogicGet(force: true));
+
+        var seen = WatchMapCoins();
+        InRealTime(() => MainScreenUp && CurtainsOpen, 60, "the map after the win");
+        int? before = null;
+        var rewards = new List<int>();
+        var tasksTaken = false;
+        Until(() =>
+        {
+            if (OnScreen<LevelUp>() is { TakeButton.Interactable: true } levelUp)
+            {
+                Step(30);
+                before ??= ShownCoins;
+                rewards.Add(Character.Balance.HeldBy(CoinSource.LevelUp));
+                PressOn(levelUp.TakeButton.GameObject);
+            }
+            else if (OnScreen<Meta.TaskWindow>() is { } tasks && !tasksTaken)
+            {
+                if (tasks.TakeButton is { Interactable: true } take && take.GameObject.ActiveInHierarchy)
+                {
+                    Step(30);
+                    Screen("TasksPrizeAfterLevelUp");
+                    before ??= ShownCoins;
+                    rewards.Add(tasks.Reward);
+                    PressOn(take.GameObject);
+                    tasksTaken = true;
+                }
+            }
+            else
+            {
+                CloseOneBut("LevelUpWindow", "TasksWindow");
+            }
+
+            return rewards.Count == 2;
+        }, 60, "the level-up and the tasks' prize to be taken");
+        Until(() => OnScreen<Meta.TaskWindow>() is not { ExitButton.GameObject.ActiveInHierarchy: false }, 20, "the tasks' count to end");
+        ToMap();
+        Settle();
+
+        var server = Server!.Context.Attributes.GetInt(account, "coins");
+        Assert.All(rewards, reward => Assert.True(reward > 0));
+        Assert.Equal(seen.Order(), seen);
+        Assert.Equal((server, server), (ShownCoins, before + rewards.Sum()));
+    }
+
+    /// <summary>Every number the map's coin counter shows from now on, as it changes.</summary>
+    private List<int> WatchMapCoins()
+    {
+        var seen = new List<int>();
+        InGame(() => Character.Balance.Changed += _ =>
+        {
+            if (CharacterManager.Instance is { IsAlive: true } map)
+            {
+                seen.Add(int.Parse(map.CoinsText.Text, CultureInfo.InvariantCulture));
+            }
+        });
+        return seen;
+    }
+
+    /// <summary>Closes the first window that stands on screen and is none of the named ones, by its close button.</summary>
+    private void CloseOneBut(params string[] kept)
+    {
+        if (OpenPopups().FirstOrDefault(popup => !kept.Contains(popup.GameObject.Name) && !popup.IsInShowAnimation) is { } other
+            && FindNamed(other.Transform, "Close") is { ActiveInHierarchy: true } close)
+        {
+            PressOn(close);
+            Step(30);
+        }
     }
 
     /// <summary>The first chest counter of the map's header, "n / 15", as a number.</summary>

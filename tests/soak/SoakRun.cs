@@ -391,15 +391,20 @@ public sealed class SoakRun : IDisposable
         return Fail(Outcome.Stuck, $"no playable map {seconds:0} s after {after}");
     }
 
-    /// <summary>On a playable map the books must agree with the server's within a few seconds, as the counters run up.</summary>
+    /// <summary>
+    /// On a playable map the books must agree with the server's within a few seconds, as the counters run up; and with
+    /// no window up and no count running, the map's coins are the server's less what the windows still hold back.
+    /// </summary>
     private RunResult? Settle(string after)
     {
         var end = _clock.GetUtcNow() + TimeSpan.FromSeconds(SettleSeconds);
         var (client, server) = (Books.OfClient(), Books.OfServer(ServerFolder));
-        while (client != server && _clock.GetUtcNow() < end)
+        var amiss = MapCoinsAmiss(server);
+        while ((client != server || amiss is not null) && _clock.GetUtcNow() < end)
         {
             Frames(FramesPerSecond / 2);
             (client, server) = (Books.OfClient(), Books.OfServer(ServerFolder));
+            amiss = MapCoinsAmiss(server);
         }
 
         if (_exceptions.Count > 0)
@@ -407,7 +412,23 @@ public sealed class SoakRun : IDisposable
             return Fail(Outcome.Stuck, $"an exception after {after}");
         }
 
-        return client == server ? null : Fail(Outcome.Lost, $"after {after} the client has {client}, the server {server}");
+        return client != server ? Fail(Outcome.Lost, $"after {after} the client has {client}, the server {server}")
+            : amiss is not null ? Fail(Outcome.Lost, $"after {after} {amiss}")
+            : null;
+    }
+
+    /// <summary>What is wrong with the map's coin counter, when it can be read: no window is up and nothing counts.</summary>
+    private static string? MapCoinsAmiss(Books server)
+    {
+        if (CharacterManager.Instance is not { IsAlive: true } map || Popups.ShownCount > 0
+            || CompositionRoot.Container?.Resolve<ICharacterService>().Balance is not { IsPaying: false } balance
+            || !int.TryParse(map.CoinsText.Text, System.Globalization.CultureInfo.InvariantCulture, out var shown))
+        {
+            return null;
+        }
+
+        var expected = Math.Max(server.Coins - balance.Withheld, 0);
+        return shown == expected ? null : $"the map shows {shown} coins, the server holds {server.Coins} and {balance.Withheld} are held back";
     }
 
     private RunResult Fail(Outcome outcome, string what)

@@ -41,7 +41,7 @@ public sealed class TextFitTests : HostedTest
             ("shop-missing-coins", new ShopService(character), [false, 40]),
             ("chest-window", new ChestWindowService(character), []),
             ("chest-info", new ChestInfoPopupService(), []),
-            ("golden-chest", new GoldenChestWindowService(), [300]),
+            ("golden-chest", new GoldenChestWindowService(character), [300]),
             ("keyholder-open", new KeyholderWindowService(character), []),
             ("keyholder-not-enough-keys", new KeyholderWindowService(character), ["NotEnoughKeys"]),
             ("level-up", new LevelUpService(character), []),

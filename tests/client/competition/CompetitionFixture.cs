@@ -59,6 +59,11 @@ public abstract class CompetitionFixture : HostedTest
             }
 
             Values[name + "#calls"] = (Values.GetValueOrDefault(name + "#calls") as int? ?? 0) + 1;
+            if (method.ReturnType == typeof(ShownBalance) && !Values.ContainsKey(name))
+            {
+                Values[name] = new ShownBalance();
+            }
+
             return Values.TryGetValue(name, out var value) ? value
                 : method.ReturnType.IsValueType && method.ReturnType != typeof(void) ? Activator.CreateInstance(method.ReturnType) : null;
         }

@@ -1,40 +1,37 @@
-using System.Globalization;
-using Orvalis.Quorin;
-using Orvalis.Quorin.Api;
-using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
-using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.Meta;
 
 public sealed class CoinCounterTests : MetaTest
 {
     /// <summary>
-    /// The HUD showed 1020 with the level-up reward of 150 already in it; the tasks prize of 100 makes the server's 1120.
-    /// The refresh keeps 1020 and the level-up's take counts on to 1120: the shown coins never go down.
+    /// The level-up's reward of 150 is held back from the 1020 the server holds; the tasks prize of 100 makes it 1120 and
+    /// counts up at once. The level-up's take counts on to 1120: the shown coins never go down.
     /// </summary>
     [Fact]
     public void APrizeTakenWhileALevelUpWaitsNeverMovesTheCoinsDown()
     {
-        var hud = CharacterManager.Create(SceneManager.Active);
-        hud.Coins = 1020;
-        var shown = new List<int> { 1020 };
-        EventController.AddListener<string>(EventMessage.UpdateCurrency, text => shown.Add(int.Parse(text, CultureInfo.InvariantCulture)));
+        var character = Fake.Character();
+        var balance = character.Balance;
+        balance.SetServer(870);
+        balance.Credit(CoinSource.LevelUp, 150);
+        var hud = Hud(balance);
+        var shown = new List<int> { hud.Coins };
+        balance.Changed += shown.Add;
 
-        var refreshed = CharacterService.ShownCoins(1120, 150, 1020, paid: true);
-        hud.Coins = refreshed;
-        shown.Add(refreshed);
-        Attr(("coins", 1120L));
-        Answered(true);
-        using var levelUp = new LevelUpService(Fake.Character());
+        balance.Credit(CoinSource.DailyTasks, 100);
+        balance.PayOut(CoinSource.DailyTasks, 1);
+        Frames(90);
+        using var levelUp = new LevelUpService(character);
         levelUp.ShowPopup();
         Frames(30);
-        levelUp.View!.OnCloseButtonClick();
+        Assert.Equal("970", levelUp.View!.CurrencyText.Text);
+        levelUp.View.OnCloseButtonClick();
         Frames(90);
 
         Assert.Equal(shown.Order(), shown);
-        Assert.Equal((1120, "1120"), (shown[^1], hud.CoinsText.Text));
+        Assert.Equal((1120, "1120", "1120"), (shown[^1], hud.CoinsText.Text, levelUp.View.CurrencyText.Text));
     }
 
     /// <summary>
@@ -44,11 +41,15 @@ public sealed class CoinCounterTests : MetaTest
     [Fact]
     public void TheChestsCountOnFromTheBalanceTheMapShows()
     {
-        var hud = CharacterManager.Create(SceneManager.Active);
-        hud.Coins = 850;
-        Attr(("coins", 1420L));
-        Answered(true);
-        using var chest = new ChestWindowService(Fake.Character());
+        var character = Fake.Character();
+        var balance = character.Balance;
+        balance.SetServer(850);
+        balance.Credit(CoinSource.LevelUp, 150);
+        balance.Credit(CoinSource.StarChest, 120);
+        balance.Credit(CoinSource.GoldenChest, 300);
+        var hud = Hud(balance);
+        Assert.Equal((1420, 850), (balance.Server, hud.Coins));
+        using var chest = new ChestWindowService(character);
         chest.ShowPopup();
         Frames(30);
         Assert.Equal("850", chest.View!.CurrencyText.Text);
@@ -57,7 +58,7 @@ public sealed class CoinCounterTests : MetaTest
         Assert.Equal(970, hud.Coins);
 
         // The golden chest held back from the map as well: taken, the map shows its coins too.
-        using var golden = new GoldenChestWindowService();
+        using var golden = new GoldenChestWindowService(character);
         golden.ShowPopup(300);
         Frames(30);
         Assert.Equal("970", golden.View!.CurrencyText.Text);
@@ -65,14 +66,4 @@ public sealed class CoinCounterTests : MetaTest
         Frames(90);
         Assert.Equal(1270, hud.Coins);
     }
-
-    /// <summary>The refresh withholds a queued reward from a balance that has not shown it, and hides nothing of a spend.</summary>
-    [Theory]
-    [InlineData(1020, 150, 870, true, 870)]
-    [InlineData(1120, 150, 1020, true, 1020)]
-    [InlineData(1120, 150, 1300, true, 970)]
-    [InlineData(970, 150, 870, false, 820)]
-    [InlineData(1020, 0, 900, true, 1020)]
-    public void TheRefreshWithholdsOnlyWhatTheScreenHasNotShown(int coins, int withheld, int onScreen, bool paid, int expected) =>
-        Assert.Equal(expected, CharacterService.ShownCoins(coins, withheld, onScreen, paid));
 }

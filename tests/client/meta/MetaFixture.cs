@@ -95,6 +95,15 @@ public abstract class MetaTest : EngineTest
 
     protected void Frames(int count) => Step(count);
 
+    /// <summary>The map's coin counter, following the shown coins as the character service keeps it.</summary>
+    protected static CharacterManager Hud(ShownBalance balance)
+    {
+        var hud = CharacterManager.Create(SceneManager.Active);
+        hud.Coins = balance.Shown;
+        balance.Changed += shown => hud.Coins = shown;
+        return hud;
+    }
+
     protected static void Click(Transform target) => Stage.Click(target);
 
     protected static void Save(string name) => Stage.Save(name);
@@ -136,6 +145,15 @@ public class FakeCharacter : DispatchProxy
                 return "HousingFreeBillsTimer";
             case "get_Badges":
                 return Badges;
+            case "get_Balance":
+                // As after the character service's first fetch: the balance is the attribute the test set.
+                if (!_fetched)
+                {
+                    _fetched = true;
+                    Balance.SetServer(QuorinApi.UserAttr.UserAttributes.coins.GetValue());
+                }
+
+                return Balance;
         }
 
         return targetMethod.ReturnType.IsValueType && targetMethod.ReturnType != typeof(void)
@@ -144,4 +162,8 @@ public class FakeCharacter : DispatchProxy
     }
 
     public List<UserBadge>? Badges { get; set; }
+
+    public ShownBalance Balance { get; } = new();
+
+    private bool _fetched;
 }

@@ -67,8 +67,8 @@ public sealed class ShopTests : MetaTest
     }
 
     /// <summary>
-    /// The balance fetched after the claim may show the gift on the map before the shop counts it in: the map's count
-    /// then never drops below what it showed.
+    /// The balance fetched after the claim shows the gift on the server before the shop counts it in: the shop and the
+    /// map behind it count it up together and never drop.
     /// </summary>
     [Fact]
     public void TheGiftsCountNeverTakesTheMapsBalanceDown()
@@ -78,15 +78,16 @@ public sealed class ShopTests : MetaTest
         Attr(("coins", 230L));
         typeof(QuorinApiModuleUserAttr).GetProperty("Initialized")!.SetValue(QuorinApi.UserAttr, true);
         Nodes(Trees, """{"id":101,"vars":[{"name":"login","value":0,"maxValue":1}]}""");
-        var hud = CharacterManager.Create(SceneManager.Active);
-        var service = new ShopService(FakeCharacter.Make().Service);
+        var (character, _) = FakeCharacter.Make();
+        var hud = Hud(character.Balance);
+        var service = new ShopService(character);
         service.ShowPopup(true);
         service.OnDailyBonus(QuorinApi.Context.LogicManager!.Nodes.Values);
         Run(TimeSpan.FromSeconds(1.5));
         var view = service.View!;
         Assert.Equal("230", view.currencyText.Text);
-        var gift = int.Parse(view.dailyBonuses[0].PrizeText.Text, System.Globalization.CultureInfo.InvariantCulture);
-        hud.Coins = 230 + gift;
+        var gift = ShopService.DayGifts[0];
+        character.Balance.SetServer(230 + gift);
 
         var shown = new List<(string Shop, int Map)>();
         for (var frame = 0; frame < 400; frame++)
@@ -97,8 +98,9 @@ public sealed class ShopTests : MetaTest
 
         var end = (230 + gift).ToString(System.Globalization.CultureInfo.InvariantCulture);
         Assert.Contains(shown, pair => pair.Shop != "230" && pair.Shop != end);
-        Assert.All(shown, pair => Assert.Equal(230 + gift, pair.Map));
-        Assert.Equal(end, view.currencyText.Text);
+        Assert.Equal(shown.Select(pair => pair.Map).Order(), shown.Select(pair => pair.Map));
+        Assert.All(shown, pair => Assert.Equal(pair.Shop, ShownBalance.Text(pair.Map)));
+        Assert.Equal((end, 230 + gift), (view.currencyText.Text, hud.Coins));
     }
 
     [Fact]

@@ -93,7 +93,9 @@ public sealed class TasksTests : MetaTest
         Nodes(Ladder(7), Day(7, 3, 4, 5));
         var increments = new List<string>();
         EventController.AddListener<string>(EventMessage.LogicVarIncRequest, increments.Add);
-        using var service = new TasksWindowService();
+        var (character, fake) = FakeCharacter.Make();
+        fake.Balance.SetServer(300);
+        using var service = new TasksWindowService(character);
         service.ShowPopup();
         Frames(90);
         var view = service.View!;
@@ -107,8 +109,7 @@ public sealed class TasksTests : MetaTest
         Assert.All(view.TaskItems, icon => Assert.True(icon.GameObject.ActiveInHierarchy));
         Assert.Equal([2f, 2f, 2f, 2f, 2f, 2f, 1f, 0f], view.DayProgressors.Take(8).Select(p => p.Value));
         Assert.Equal(1, view.TasksProgressor.Value);
-        var hud = Twinsight.Player.CharacterManager.Create(SceneManager.Active);
-        hud.CoinsText.Text = "300";
+        var hud = Hud(fake.Balance);
         Click(view.TakeButton.Transform);
         Click(view.TakeButton.Transform);
         Assert.Equal(["TaskItemTake"], increments);
@@ -203,11 +204,13 @@ public sealed class TasksTests : MetaTest
     {
         Attr(("coins", 300L), ("gameLevelID", 12L));
         Nodes(Ladder(30, prize: 780), Day(30, 3, 4, 5));
-        using var service = new TasksWindowService();
+        var (character, fake) = FakeCharacter.Make();
+        fake.Balance.SetServer(300);
+        using var service = new TasksWindowService(character);
         service.ShowPopup();
         Frames(90);
         var view = service.View!;
-        var hud = Twinsight.Player.CharacterManager.Create(SceneManager.Active);
+        var hud = Hud(fake.Balance);
         var shown = new List<int>();
         view.CoinsParticles.TargetReached += () => shown.Add(int.Parse(hud.CoinsText.Text, System.Globalization.CultureInfo.InvariantCulture));
         Click(view.TakeButton.Transform);
@@ -231,7 +234,7 @@ public sealed class TasksTests : MetaTest
         LocaleManager.SetLocaleData(StringsFiles.Read(language));
         Attr(("coins", 300L), ("gameLevelID", 12L));
         var squeezed = new List<string>();
-        using var service = new TasksWindowService();
+        using var service = new TasksWindowService(FakeCharacter.Make().Service);
         for (var day = 1; day <= 30; day++)
         {
             Nodes(Ladder(day), Day(day, 1, 1, 1));

@@ -38,7 +38,7 @@ public sealed class RewardWindowsTests : HostedTest
             ("shop-missing-coins", new ShopService(character), [false, 40]),
             ("chest-window", new ChestWindowService(character), []),
             ("chest-info", new ChestInfoPopupService(), []),
-            ("golden-chest", new GoldenChestWindowService(), [300]),
+            ("golden-chest", new GoldenChestWindowService(character), [300]),
             ("keyholder-open", new KeyholderWindowService(character), []),
             ("keyholder-click", new KeyholderWindowService(character), ["Click"]),
             ("keyholder-complete", new KeyholderWindowService(character), ["Complete"]),
@@ -112,7 +112,7 @@ public sealed class RewardWindowsTests : HostedTest
     public void TheGoldenChestAlwaysHandsOverItsCoins(string answer, int items, bool waits)
     {
         var picker = new Picker(answer);
-        var service = new GoldenChestWindowService(picker);
+        var service = new GoldenChestWindowService(Fake.Character(), picker);
         service.ShowPopup(300);
         Frames(2);
         var view = service.View!;
@@ -312,6 +312,7 @@ public class Fake : DispatchProxy
 {
     private List<string> _claims = [];
     private UserAttributesModel? _vars;
+    private readonly ShownBalance _balance = new();
 
     public static ICharacterService Character(List<string>? claims = null, int chestTarget = 0)
     {
@@ -333,6 +334,8 @@ public class Fake : DispatchProxy
                 return null;
             case "get_WinnerChestReplayPrice":
                 return new[] { 30, 50 };
+            case "get_Balance":
+                return _balance;
             case "get_AllVars":
                 return _vars;
             case "get_ChestCoins":

@@ -226,6 +226,7 @@ public sealed class ChampionTournamentPrize : WindowView
     public Button PrizeButton { get; private set; } = null!;
     public ParticleSystem CoinsParticles { get; private set; } = null!;
     public int Reward { get; private set; }
+    public ShownBalance Balance { get; private set; } = null!;
 
     public override void Build(Transform window)
     {
@@ -247,19 +248,16 @@ public sealed class ChampionTournamentPrize : WindowView
         CoinsParticles = CompetitionLayout.CoinFountain(reward.Transform);
     }
 
-    public void Init(string place, string score, string reward)
+    public void Init(int place, int score, int reward, ShownBalance balance)
     {
-        PlaceText.Text = place;
-        ScoreText.Text = LocaleManager.GetString("TOURNAMENT_WIN_SCORE").Replace("%SCORE%", score, StringComparison.Ordinal);
-        RewardText.Text = LocaleManager.GetString("TOURNAMENT_WIN_PRIZE").Replace("%REWARD%", reward, StringComparison.Ordinal);
-        if (int.TryParse(reward, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins))
-        {
-            Reward = coins;
-            CoinsParticles.BurstCount = Math.Clamp(coins, 0, CompetitionLayout.MostCoins);
-        }
-
-        CurrencyText.Text = Twinsight.Player.CharacterManager.Instance?.CoinsText.Text ?? RoyalePrizes.PlayerCoins();
-        AnalyticsTracker.TrackEvent("Champ Tour Finished", new Dictionary<string, object?> { ["champPlace"] = place, ["money"] = reward });
+        PlaceText.Text = ShownBalance.Text(place);
+        ScoreText.Text = LocaleManager.GetString("TOURNAMENT_WIN_SCORE").Replace("%SCORE%", ShownBalance.Text(score), StringComparison.Ordinal);
+        RewardText.Text = LocaleManager.GetString("TOURNAMENT_WIN_PRIZE").Replace("%REWARD%", ShownBalance.Text(reward), StringComparison.Ordinal);
+        Reward = reward;
+        CoinsParticles.BurstCount = Math.Clamp(reward, 0, CompetitionLayout.MostCoins);
+        Balance = balance;
+        balance.Show(CurrencyText);
+        AnalyticsTracker.TrackEvent("Champ Tour Finished", new Dictionary<string, object?> { ["champPlace"] = PlaceText.Text, ["money"] = ShownBalance.Text(reward) });
     }
 
     public void OnPrizeButtonClick()
@@ -271,8 +269,6 @@ public sealed class ChampionTournamentPrize : WindowView
     private IEnumerator CountUp()
     {
         CoinsParticles.Play();
-        var from = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins) ? coins : 0;
-        var end = from + Reward;
         yield return null;
 
         // Every coin of the burst is out: each one gone counts onto the counter, and stands for more than one coin
@@ -280,12 +276,11 @@ public sealed class ChampionTournamentPrize : WindowView
         var flying = Math.Max(1, CoinsParticles.ParticleCount);
         while (CoinsParticles.IsAlive && CoinsParticles.Alive())
         {
-            var landed = flying - CoinsParticles.ParticleCount;
-            CurrencyText.Text = (from + ((long)Reward * landed / flying)).ToString(CultureInfo.InvariantCulture);
+            Balance.Pay(CoinSource.ChampionPrize, (float)(flying - CoinsParticles.ParticleCount) / flying);
             yield return null;
         }
 
-        CurrencyText.Text = end.ToString(CultureInfo.InvariantCulture);
+        Balance.Release(CoinSource.ChampionPrize);
         yield return Wait.Seconds(CloseDelay);
         Close();
     }
@@ -326,15 +321,15 @@ public sealed class ChampionTournamentPrizeService(ICharacterService characterSe
             }
 
             view.PrizeButton.Interactable = true;
-            view.Init(
-                place.ToString(CultureInfo.InvariantCulture),
-                points.ToString(CultureInfo.InvariantCulture),
-                reward.ToString(CultureInfo.InvariantCulture));
+            characterService.Balance.Credit(CoinSource.ChampionPrize, reward);
+            view.Init(place, points, reward, characterService.Balance);
         });
         characterService.GetAllAttrs();
         characterService.CheckAllFeatures(true);
         SharedPrefs.SetString(Prefs.CHAMPION_TOURNAMENT_FIRST_TIME, "0");
     }
+
+    protected override void OnDestroyed(ChampionTournamentPrize view) => characterService.Balance.Release(CoinSource.ChampionPrize);
 }
 
 /// <summary>The leaves of the running tournament, shown as a match brings one.</summary>

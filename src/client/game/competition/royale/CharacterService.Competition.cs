@@ -175,8 +175,8 @@ public sealed partial class CharacterService
     }
 
     /// <summary>
-    /// Claims the weekly tournament's prize. The server credits it; the coin counter counts up to the new sum over a
-    /// second, and the attributes are asked again before and after.
+    /// Claims the weekly tournament's prize. The server credits it; the coin counter counts it up over a second, and the
+    /// attributes are asked again before and after.
     /// </summary>
     public void GetLBReward()
     {
@@ -188,36 +188,14 @@ public sealed partial class CharacterService
                 return;
             }
 
-            if (CharacterManager.Instance is { } manager)
-            {
-                var from = manager.Coins;
-                manager.Coins = from + reward;
-                Frames.StartRoutine(CoinCountUpRoutine, CountUp(manager, from, from + reward));
-            }
-
+            _balance.Credit(CoinSource.WeeklyPrize, reward);
+            _balance.PayOut(CoinSource.WeeklyPrize, CoinCountUpSeconds);
             GetAllAttrs(null);
         });
         GetAllAttrs(null);
     }
 
-    private const string CoinCountUpRoutine = "[CharacterService]: LBRewardCoins";
     private const float CoinCountUpSeconds = 1;
-
-    private static System.Collections.IEnumerator CountUp(CharacterManager hud, int from, int to)
-    {
-        for (var t = 0f; t < CoinCountUpSeconds; t += GameTime.DeltaTime)
-        {
-            if (!hud.IsAlive)
-            {
-                yield break;
-            }
-
-            hud.Coins = (int)(from + ((to - from) * t / CoinCountUpSeconds));
-            yield return null;
-        }
-
-        hud.Coins = to;
-    }
 
     private static void HideRoyaleButton()
     {

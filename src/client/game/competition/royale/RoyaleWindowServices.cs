@@ -19,10 +19,12 @@ public interface ICollectionPrizePicker : IDisposable
 /// <summary>The coin prizes of the battle royale, by their keys "crown", "place1", "place2" and "place3".</summary>
 public static class RoyalePrizes
 {
-    public static string Coins(string prize)
+    public static string Coins(string prize) => Amount(prize)?.ToString(CultureInfo.InvariantCulture) ?? "";
+
+    public static int? Amount(string prize)
     {
         var gold = QuorinApi.Vars.royalBattleRewardGold;
-        int? coins = prize switch
+        return prize switch
         {
             "crown" => gold?.crown,
             "place1" => gold?.place1,
@@ -30,10 +32,8 @@ public static class RoyalePrizes
             "place3" => gold?.place3,
             _ => null,
         };
-        return coins?.ToString(CultureInfo.InvariantCulture) ?? "";
     }
 
-    public static string PlayerCoins() => QuorinApi.UserAttr.UserAttributes.coins.GetValue().ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>A royale prize: the crown or a top place, claimed as it shows; taking it counts the coins up and closes.</summary>
@@ -58,6 +58,7 @@ public sealed class PopupBattleRoyalePrize : WindowView
     public Button TakeButton { get; private set; } = null!;
     public Label Title { get; private set; } = null!;
     public IconGraphic Emblem { get; private set; } = null!;
+    public ShownBalance Balance { get; set; } = null!;
 
     public override void Build(Transform window)
     {
@@ -99,14 +100,7 @@ public sealed class PopupBattleRoyalePrize : WindowView
 
         CoinsParticles.Play();
         TakeButton.Interactable = false;
-        if (!int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from))
-        {
-            CurrencyText.Text = "0";
-            from = 0;
-        }
-
-        int.TryParse(CoinsPrizeText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var prize);
-        RoutineRunner.Start(this, CountUp(from, from + prize));
+        Balance.PayOut(CoinSource.RoyalePrize, CountTime).Delay = CountDelay;
         RoutineRunner.Start(this, CloseAfterCoins());
     }
 
@@ -120,18 +114,6 @@ public sealed class PopupBattleRoyalePrize : WindowView
         }
 
         Close();
-    }
-
-    private System.Collections.IEnumerator CountUp(int from, int to)
-    {
-        yield return Wait.Seconds(CountDelay);
-        for (var time = 0f; time < CountTime; time += GameTime.DeltaTime)
-        {
-            CurrencyText.Text = ((int)float.Lerp(from, to, time / CountTime)).ToString(CultureInfo.InvariantCulture);
-            yield return null;
-        }
-
-        CurrencyText.Text = to.ToString(CultureInfo.InvariantCulture);
     }
 }
 
@@ -174,20 +156,20 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
         _refusedWhileOpening = false;
         _opening = true;
         var prize = args.Length > 0 ? args[0]?.ToString() ?? "" : "";
-        // The main screen's counter, which the count-up continues from.
-        view.CurrencyText.Text = Twinsight.Player.CharacterManager.Instance?.CoinsText.Text ?? RoyalePrizes.PlayerCoins();
+        view.Balance = characterService.Balance;
+        characterService.Balance.Show(view.CurrencyText);
         view.PrizeDescriptionText.GameObject.SetActive(prize.Contains("place", StringComparison.Ordinal));
         if (prize == "crown")
         {
             AnalyticsEventHolder.SetDynamicData("Location", "BattleRoyaleCrownReward");
-            Claim(prize, paid => Refused(view, paid));
+            Claim(prize, paid => Refused(view, paid, prize));
             AnalyticsTracker.TrackEvent("Royal Crown Received", "money", RoyalePrizes.Coins("crown"));
             view.Emblem.Icon = "crown";
         }
         else if (prize.Contains("place", StringComparison.Ordinal))
         {
             AnalyticsEventHolder.SetDynamicData("Location", "BattleRoyaleTopReward");
-            Claim(prize, paid => Refused(view, paid));
+            Claim(prize, paid => Refused(view, paid, prize));
             characterService.IsRoyaleRewardReceived = true;
             view.PrizeDescriptionText.Text = LocaleManager.GetString("BATTLE_ROYAL_REWARD_DESCRIPTION").Replace("%PLACE%", prize[^1..], StringComparison.Ordinal);
             AnalyticsTracker.TrackEvent("Royal Top Received", "money", RoyalePrizes.Coins(prize));
@@ -221,10 +203,13 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
     private bool _refusedWhileOpening;
     private bool _opening;
 
-    private void Refused(PopupBattleRoyalePrize view, bool paid)
+    protected override void OnDestroyed(PopupBattleRoyalePrize view) => characterService.Balance.Release(CoinSource.RoyalePrize);
+
+    private void Refused(PopupBattleRoyalePrize view, bool paid, string prize)
     {
         if (paid)
         {
+            characterService.Balance.Credit(CoinSource.RoyalePrize, RoyalePrizes.Amount(prize) ?? 0);
             return;
         }
 

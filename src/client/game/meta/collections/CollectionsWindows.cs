@@ -82,6 +82,7 @@ public sealed class CollectionsWindow : WindowView
     public RecyclingList collectionsOptimizedList = null!;
     public Label currencyText = null!;
     public GameObject currencySceneObject = null!;
+    public ShownBalance Balance = null!;
     public Button exitButton = null!;
 
     /// <summary>The title list: option 0 is no title, option n is set n.</summary>
@@ -160,20 +161,14 @@ public sealed class CollectionsWindow : WindowView
         base.OnDestroy();
     }
 
-    /// <summary>The claim of one item: the server is asked, and the coins count up at once.</summary>
+    /// <summary>The claim of one item: the server is asked, and its coins count up onto the coins shown at once.</summary>
     public void OnGetPrize(string itemName, int reward)
     {
         Bus.LogicVarIncRequest.Raise(itemName + CollectionItems.TakeSuffix);
-        if (!long.TryParse(currencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start))
-        {
-            currencyText.Text = "0";
-            start = 0;
-        }
-
+        Balance.Credit(CoinSource.Collections, reward);
         exitButton.GameObject.SetActive(false);
         currencySceneObject.SetActive(true);
-        var count = Tweens.Count(start, start + reward, CountSeconds, value => currencyText.Text = Number(value));
-        count.Ease = Ease.Linear;
+        var count = Balance.PayOut(CoinSource.Collections, CountSeconds);
         _coinsAnimationTweens.Add(count);
         count.OnKill(() =>
         {
@@ -302,7 +297,8 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
             view.collectionsOptimizedList.ScrollToIndex(_collectionInProcessIndex, 1);
         }
 
-        view.currencyText.Text = Number(QuorinApi.UserAttr.UserAttributes.coins.GetValue());
+        view.Balance = characterService.Balance;
+        characterService.Balance.Show(view.currencyText);
         Log.Info("++++ CollectionsWindowService - CollectionsInit - Popup.IsVisible = " + (visible ? "True" : "False"));
         if (visible)
         {

@@ -100,8 +100,9 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         var reward = args.Length > 0 ? Convert.ToInt32(args[0], CultureInfo.InvariantCulture) : 0;
         var attributes = HouseState.Attributes;
         // The server pays a chest's coins with the purchase that fills it, and the attributes are read again before the
-        // chest opens: the purse shown starts from before the chest, so that the take counts the coins once.
-        view.CurrencyText.Text = Number(Math.Max(0, attributes.coins.GetValue() - Math.Max(0, reward)));
+        // chest opens: the coins shown hold the chest back, so that the take counts them once.
+        characterService.Balance.Hold(CoinSource.HouseChest, reward);
+        characterService.Balance.Show(view.CurrencyText);
         var taken = attributes.houseChestTaken.GetValue();
         var target = HouseState.ChestTarget(QuorinApi.Vars.houseChestObjectsTarget, reward > 0 ? taken - 1 : taken);
         var count = reward > 0 ? target : attributes.houseChestObjectsCount.GetValue();
@@ -156,15 +157,7 @@ public sealed class HousingChestWindowService(ICharacterService characterService
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Congratulation_jingle1, 1);
         Claim(view, stopAtOff: false);
         view.TakeButton.Interactable = false;
-        var from = long.Parse(view.CurrencyText.Text, CultureInfo.InvariantCulture);
-        var to = from + long.Parse(view.CoinsPrizeText.Text, CultureInfo.InvariantCulture);
-        Tweens.Count(from, to, CountSeconds, value =>
-        {
-            if (View is { } shown)
-            {
-                shown.CurrencyText.Text = Number(value);
-            }
-        }).Ease = Ease.Linear;
+        characterService.Balance.PayOut(CoinSource.HouseChest, CountSeconds);
         view.CoinsParticles.Play();
         view.ChestAnimator.SetTrigger(HousingChestWindow.TakeTrigger);
 
@@ -182,6 +175,12 @@ public sealed class HousingChestWindowService(ICharacterService characterService
     }
 
     protected override void OnHide() => RemoteAssetsContainer.Instance?.ReleaseCollections();
+
+    protected override void OnDestroyed(HousingChestWindow view)
+    {
+        characterService.Balance.Release(CoinSource.HouseChest);
+        base.OnDestroyed(view);
+    }
 }
 
 /// <summary>The house points within the level, shown while the level bar is held.</summary>

@@ -34,6 +34,8 @@ public sealed class TaskWindow : WindowView
     public ParticleSystem CoinsParticles = null!;
     public Action? OnPrizeGet;
     public bool _lastDayPrize;
+    public int Reward;
+    public ShownBalance Balance = null!;
 
     // Holds the prize group, which the day's state reveals.
     private GameObject _prizeArea = null!;
@@ -164,6 +166,7 @@ public sealed class TaskWindow : WindowView
     {
         AnalyticsEventHolder.SetDynamicData("Location", "MapTasksReward");
         Bus.LogicVarIncRequest.Raise(TaskLadder.TakeVariable);
+        Balance.Credit(CoinSource.DailyTasks, Reward);
         Bus.GetAllAttrs.Raise();
         OnPrizeGet?.Invoke();
         if (_lastDayPrize)
@@ -190,19 +193,12 @@ public sealed class TaskWindow : WindowView
     private ParticlesTriggerEvent _coinsTrigger = null!;
 
     /// <summary>
-    /// Counts the prize into the window's counter and the main screen's, a coin for each one that lands; the end value is
-    /// the counter's number and the prize's, written into both once the coins are gone.
+    /// Counts the prize onto the coins shown, here and on the main screen, a share for each coin that lands; all of it
+    /// once the coins are gone.
     /// </summary>
     private IEnumerator CountCoins()
     {
-        var from = long.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start) ? start : 0;
-        var isNumber = long.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var reward);
-        if (isNumber)
-        {
-            CoinsParticles.BurstCount = (int)Math.Clamp(reward, 0, Competition.CompetitionLayout.MostCoins);
-        }
-
-        var end = from + reward;
+        CoinsParticles.BurstCount = Math.Clamp(Reward, 0, Competition.CompetitionLayout.MostCoins);
         var coins = Math.Max(1, CoinsParticles.BurstCount);
         var landed = 0;
 
@@ -211,7 +207,7 @@ public sealed class TaskWindow : WindowView
         void Landed()
         {
             landed = Math.Min(coins, landed + Math.Max(1, CoinsParticles.ArrivedCount));
-            ShowCoins(from + (reward * landed / coins));
+            Balance.Pay(CoinSource.DailyTasks, (float)landed / coins);
         }
 
         CoinsParticles.Play();
@@ -223,28 +219,17 @@ public sealed class TaskWindow : WindowView
         }
 
         _coinsTrigger.OnParticleTriggered -= Landed;
+        Balance.Release(CoinSource.DailyTasks);
         if (this == null)
         {
             yield break;
         }
 
-        ShowCoins(end);
         yield return Wait.Seconds(AfterCountSeconds);
         if (this != null)
         {
             ExitButton.GameObject.SetActive(true);
             CurrencySceneObject.SetActive(false);
-        }
-    }
-
-    private void ShowCoins(long coins)
-    {
-        CurrencyText.Text = Number(coins);
-        // Through the HUD's balance, not its label alone: a window that counts from the HUD next (the level-up) starts
-        // where the player last saw it.
-        if (CharacterManager.Instance is { CoinsText: not null } hud)
-        {
-            hud.Coins = (int)Math.Clamp(coins, int.MinValue, int.MaxValue);
         }
     }
 
@@ -263,7 +248,7 @@ public sealed class TaskWindow : WindowView
 /// The daily tasks window: it downloads the task content, fills the day from the ladder, counts down to the day's end
 /// or the pause's, and hands out the day's prize.
 /// </summary>
-public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow"), ITasksWindowService
+public sealed class TasksWindowService(ICharacterService characterService) : MetaWindow<TaskWindow>("TasksWindow"), ITasksWindowService
 {
     private const string PreloaderTag = "[TasksWindowService]: WaitForPreloaderWindow";
     private const string TimerTag = "TasksTimer";
@@ -317,7 +302,8 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
         view.Popup.GameObject.SetActive(true);
         view.OnPrizeGet = () => QuorinApi.Logic.Get(false, (code, _) => OnLogicGet());
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Panel_open, 1);
-        view.CurrencyText.Text = Number(QuorinApi.UserAttr.UserAttributes.coins.GetValue());
+        view.Balance = characterService.Balance;
+        characterService.Balance.Show(view.CurrencyText);
         if (TaskLadder.Current() is not { } ladder || QuorinApi.Context.LogicManager?.Nodes is null)
         {
             return;
@@ -325,7 +311,8 @@ public sealed class TasksWindowService() : MetaWindow<TaskWindow>("TasksWindow")
 
         QuorinApi.Logic.Get(false, (_, _) => OnLogicGet());
         view.TakePrize.SetActive(!ladder.IsPause && ladder.HasPrize);
-        view.RewardText.Text = Number(ladder.Prize ?? 0);
+        view.Reward = ladder.Prize ?? 0;
+        view.RewardText.Text = Number(view.Reward);
         for (var i = 0; i < view.TaskItems.Count; i++)
         {
             var shown = i < ladder.Tasks.Count;

@@ -2,33 +2,25 @@ using Twinsight.Engine;
 
 namespace Twinsight.Player;
 
-/// <summary>A new player level: its reward flies into the balance, which starts from the balance the HUD shows.</summary>
+/// <summary>A new player level: its reward, held back from the coins shown, counts up onto them when taken.</summary>
 public sealed class LevelUpService(ICharacterService characterService) : WindowService<LevelUp>("LevelUpWindow"), ILevelUpService
 {
     protected override void Fill(LevelUp view, object[] args)
     {
         WindowSounds.Play?.Invoke("Congratulation_jingle1");
         var data = characterService.LevelUpData;
-        var reward = data?.coins ?? 0;
-        var coins = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
-        view.RewardText.Text = reward.ToString(CultureInfo.InvariantCulture);
+        view.Reward = data?.coins ?? 0;
+        view.Balance = characterService.Balance;
+        view.RewardText.Text = ShownBalance.Text(view.Reward);
         view.LevelText.Text = (data?.level ?? 0).ToString(CultureInfo.InvariantCulture);
-        (view.CountFrom, view.CountTo) = Count(coins, reward, CharacterManager.Instance?.Coins);
-        view.CurrencyText.Text = view.CountFrom.ToString(CultureInfo.InvariantCulture);
+        characterService.Balance.Show(view.CurrencyText);
     }
 
-    /// <summary>
-    /// Where the window's count starts and ends: from the HUD's balance when it already holds part of the reward, else
-    /// from the balance before the reward; never past the server's balance, so the HUD neither drops nor overshoots.
-    /// </summary>
-    public static (int Start, int End) Count(int coins, int reward, int? hud)
+    protected override void OnDestroyed(LevelUp view)
     {
-        var before = Math.Max(coins - reward, 0);
-        var start = hud is { } shown && shown >= before && shown <= coins ? shown : before;
-        return (start, Math.Max(start, Math.Min(start + reward, coins)));
+        characterService.Balance.Release(CoinSource.LevelUp);
+        Bus.HidePopup.Raise(typeof(ILevelUpService));
     }
-
-    protected override void OnDestroyed(LevelUp view) => Bus.HidePopup.Raise(typeof(ILevelUpService));
 }
 
 public sealed class LevelUp : WindowView
@@ -40,7 +32,8 @@ public sealed class LevelUp : WindowView
     public Label RewardText = null!;
     public Label CurrencyText = null!;
     public Button TakeButton = null!;
-    public int CountFrom, CountTo;
+    public int Reward;
+    public ShownBalance Balance = null!;
     private GameObject _star = null!;
 
     public override void Build(Transform window)
@@ -62,13 +55,8 @@ public sealed class LevelUp : WindowView
     public void OnCloseButtonClick()
     {
         TakeButton.Interactable = false;
-        var reward = int.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r : 0;
-        RewardMotion.FlyCoins(_star.Transform, CurrencyText.Transform, Math.Min(reward, RewardMotion.MaxFlyingCoins));
-        Tweens.Count(CountFrom, CountTo, CountTime, value =>
-        {
-            CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            Bus.UpdateCurrency.Raise(CurrencyText.Text);
-        }).OnComplete(() => Tweens.Delay(CloseDelay, Close));
+        RewardMotion.FlyCoins(_star.Transform, CurrencyText.Transform, Math.Min(Reward, RewardMotion.MaxFlyingCoins));
+        Balance.PayOut(CoinSource.LevelUp, CountTime).OnComplete(() => Tweens.Delay(CloseDelay, Close));
     }
 }
 

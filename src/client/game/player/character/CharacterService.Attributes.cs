@@ -13,18 +13,10 @@ public sealed partial class CharacterService
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
         var changed = coins != moneyValue || _isFirstTimeMainSceneLoaded;
 
-        // The map starts from the last known balance as it stood, with nothing held back: the visit's first answer sets
-        // it right even when that balance is this one, fetched on the match screen after a reward's window was queued.
-        if (changed || (_hudShowsLastBalance && View is not null))
+        _balance.SetServer(coins);
+        if (View is { } hud)
         {
-            var shown = ShownCoins(coins, WithheldCoins(attrs), View?.Coins, paid: money is not null && coins > moneyValue);
-            if (View is { } hud)
-            {
-                hud.Coins = shown;
-                _hudShowsLastBalance = false;
-            }
-
-            Bus.UpdateCurrency.Raise(shown.ToString(CultureInfo.InvariantCulture));
+            hud.Coins = _balance.Shown;
         }
 
         if (changed)
@@ -84,38 +76,6 @@ public sealed partial class CharacterService
         data["imagesAmount"] = row?.imagesAmount ?? 0;
         data["playerAmount"] = row?.playerAmount ?? 0;
         return data;
-    }
-
-    /// <summary>
-    /// The balance for the HUD: the coins less those the queued reward windows will count up themselves. A payment never
-    /// takes back a reward the HUD already shows, as when the balance was shown before the reward's window was queued.
-    /// </summary>
-    public static int ShownCoins(int coins, int withheld, int? onScreen, bool paid)
-    {
-        var shown = Math.Max(coins - withheld, 0);
-        return paid && onScreen is { } now && now > shown && now <= coins ? now : shown;
-    }
-
-    /// <summary>Coins that queued reward windows will count up on the HUD themselves.</summary>
-    private int WithheldCoins(UserAttributes attrs)
-    {
-        var withheld = 0;
-        if (_queue.Contains(typeof(ILevelUpService)) && PlayerLevel(attrs.level.GetValue()) is { } row)
-        {
-            withheld += row.reward;
-        }
-
-        if (_queue.Contains(typeof(IChestWindowService)) && ChestCoins >= 0)
-        {
-            withheld += ChestCoins;
-        }
-
-        if (_queue.Contains(typeof(IGoldenChestWindowService)))
-        {
-            withheld += GameVar("goldChestRewardCoins");
-        }
-
-        return withheld;
     }
 
     private string EarnedLocation()

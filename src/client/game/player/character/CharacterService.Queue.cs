@@ -22,11 +22,13 @@ public sealed partial class CharacterService
 
     /// <summary>
     /// Empties the queue and stops its routine: a routine still waiting for the map to be free would otherwise drain at the
-    /// start of the next visit, before its map is built, and play that visit's win there and then.
+    /// start of the next visit, before its map is built, and play that visit's win there and then. The coins that the
+    /// dropped windows would have counted show at once.
     /// </summary>
     private void ClearQueue()
     {
         _queue.Clear();
+        _balance.Reset();
         Frames.StopRoutine(QueueRoutineId);
     }
 

@@ -118,10 +118,9 @@ public sealed partial class CharacterService
             audio.SwitchSoundEffectsVolume(Host.Preferences.GetString(Prefs.SOUND_EFFECTS_ON) != "0");
         }
 
-        if (View is { } view && AnalyticsEventHolder.GetDynamicData("Money") is { } money)
+        if (View is { } view && AnalyticsEventHolder.GetDynamicData("Money") is not null)
         {
-            view.Coins = Convert.ToInt32(money, CultureInfo.InvariantCulture);
-            _hudShowsLastBalance = true;
+            view.Coins = _balance.Shown;
         }
 
         _previousPlayedLevelID = _matchmakingService.LevelID <= 0 ? 0 : Host.Preferences.GetInt(Prefs.VISUAL_LEVEL, _matchmakingService.LevelID);

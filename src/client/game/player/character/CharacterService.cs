@@ -22,6 +22,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     private readonly FeatureChecks _featureChecks = new();
     private readonly ChainRetry _retry;
     private readonly LevelProgress _progress = new();
+    private readonly ShownBalance _balance = new();
     private FrameWaits? _frames;
 
     [Resolve]
@@ -44,8 +45,6 @@ public sealed partial class CharacterService : Service, ICharacterService
     private bool _isFinishWindowOpened = true;
     private bool _gameWasStartedManually;
 
-    // The HUD shows the last known balance as it stood, with no queued reward held back yet.
-    private bool _hudShowsLastBalance;
     private int _levelID;
     private int _previousPlayedLevelID;
 
@@ -74,6 +73,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         LocalizableText.OnLocalizableTextUpdate += OnLocalizableTextUpdate;
         Listen(Bus.OnApplicationPause, OnApplicationPause);
         ListenToAccountCollisions();
+        _balance.Changed += OnShownCoinsChanged;
         Host.Preferences.SetInt(Prefs.REVIEW_ALREADY_SHOWN, 0);
         WatchLogicExits();
     }
@@ -97,6 +97,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     public int RoomLifeTime => 120;
     public bool isMatchmakingAdded { get; set; }
     public int ChestCoins { get; private set; }
+    public ShownBalance Balance => _balance;
     public int PayMissPrice => 30;
     public int[] HintPrices { get; private set; } = [10];
     public int HintPriceIndex { get; set; }
@@ -158,6 +159,17 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     private void OnAttemptsToReconnect() => IsPlay = false;
 
+    /// <summary>The map's counter and every listener of the bus follow the shown coins.</summary>
+    private void OnShownCoinsChanged(int shown)
+    {
+        if (View is { } hud)
+        {
+            hud.Coins = shown;
+        }
+
+        Bus.UpdateCurrency.Raise(ShownBalance.Text(shown));
+    }
+
     private void ProcessQuorinMessage(QuorinObject data, string messageType, string errorCode)
     {
         CheckLastWeek();
@@ -214,6 +226,10 @@ public sealed partial class CharacterService : Service, ICharacterService
     private void OnUserLevelResponse(QuorinObject data)
     {
         LevelUpData = new LevelUpDataModel { level = data.SafeGetValue("level", 0), coins = data.SafeGetValue("coins", 0) };
+
+        // One window stands for the last level reached and counts its reward: that of a level before it shows at once.
+        _balance.Release(CoinSource.LevelUp);
+        _balance.Credit(CoinSource.LevelUp, LevelUpData.coins);
         AnalyticsEventHolder.SetDynamicData("Location", "MapLevelUp");
         SetPopupInQueue(typeof(ILevelUpService));
     }

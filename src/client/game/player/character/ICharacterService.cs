@@ -11,6 +11,9 @@ public partial interface ICharacterService : IDisposable
     SocialUserProfile? FacebookProfile { get; }
     UserInfoModel? UserInfo { get; }
 
+    /// <summary>The coins the player sees, and the rewards held back until their windows count them up.</summary>
+    ShownBalance Balance { get; }
+
     /// <summary>The last attribute fetch has been applied.</summary>
     bool IsAttributesReceived { get; }
 

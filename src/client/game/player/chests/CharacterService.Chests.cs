@@ -109,6 +109,7 @@ public sealed partial class CharacterService
         {
             if (errorCode == QuorinErrorCodes.OK)
             {
+                _balance.Credit(CoinSource.GoldenChest, coins);
                 SetPopupInQueue(typeof(IGoldenChestWindowService), coins);
             }
         });
@@ -127,6 +128,7 @@ public sealed partial class CharacterService
             }
 
             ChestCoins = coins;
+            _balance.Credit(CoinSource.StarChest, coins);
             SetPopupInQueue(typeof(IChestWindowService));
             var focus = EpisodeInFocus;
             var keys = UserInfo?.episodes is { } list && focus < list.Count ? list[focus].keys : -1;

@@ -2,21 +2,22 @@ using Twinsight.Engine;
 
 namespace Twinsight.Player;
 
-/// <summary>A star chest opened: its coins fly into the balance shown, which starts from the balance before the chest.</summary>
+/// <summary>A star chest opened: its coins, held back from the coins shown, fly onto them when taken.</summary>
 public sealed class ChestWindowService(ICharacterService characterService) : WindowService<Chest>("ChestWindow"), IChestWindowService
 {
     protected override void Fill(Chest view, object[] args)
     {
-        view.RewardText.Text = characterService.ChestCoins.ToString(CultureInfo.InvariantCulture);
-        // The map's balance holds back what the queued rewards count up themselves; the chest counts on from there, and
-        // off the map from the balance before the chest.
-        var start = CharacterManager.Instance is { IsAlive: true } hud ? hud.Coins : Math.Max(0, Balance() - characterService.ChestCoins);
-        view.CurrencyText.Text = start.ToString(CultureInfo.InvariantCulture);
+        view.Reward = characterService.ChestCoins;
+        view.Balance = characterService.Balance;
+        view.RewardText.Text = ShownBalance.Text(view.Reward);
+        characterService.Balance.Show(view.CurrencyText);
     }
 
-    protected override void OnDestroyed(Chest view) => Bus.HidePopup.Raise(typeof(IChestWindowService));
-
-    private static int Balance() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
+    protected override void OnDestroyed(Chest view)
+    {
+        characterService.Balance.Release(CoinSource.StarChest);
+        Bus.HidePopup.Raise(typeof(IChestWindowService));
+    }
 }
 
 public sealed class Chest : WindowView
@@ -27,6 +28,8 @@ public sealed class Chest : WindowView
     public Label CurrencyText = null!;
     public Label RewardText = null!;
     public Button TakeButton = null!;
+    public int Reward;
+    public ShownBalance Balance = null!;
     private GameObject _chest = null!;
 
     public override void Build(Transform window)
@@ -49,14 +52,8 @@ public sealed class Chest : WindowView
     {
         TakeButton.Interactable = false;
         WindowSounds.Play?.Invoke("Congratulation_jingle1");
-        var reward = int.TryParse(RewardText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) ? r : 0;
-        var start = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var c) ? c : 0;
-        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(reward, RewardMotion.MaxFlyingCoins));
-        Tweens.Count(start, start + reward, CountTime, value =>
-        {
-            CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            Bus.UpdateCurrency.Raise(CurrencyText.Text);
-        }).OnComplete(() => Tweens.Delay(CloseDelay, () =>
+        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(Reward, RewardMotion.MaxFlyingCoins));
+        Balance.PayOut(CoinSource.StarChest, CountTime).OnComplete(() => Tweens.Delay(CloseDelay, () =>
         {
             Close();
             Bus.OnChestClose.Raise();
@@ -87,7 +84,7 @@ public sealed class ChestInfoPopup : WindowView
 /// The golden chest of a 45-star episode: its coins and up to two collection items. A failed download of the items'
 /// pictures still shows the chest, with its coins only, so the window never waits for ever.
 /// </summary>
-public sealed class GoldenChestWindowService(Competition.ICollectionPrizePicker? prizePicker = null)
+public sealed class GoldenChestWindowService(ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker = null)
     : WindowService<GoldenChestWindow>("GoldenChestWindow"), IGoldenChestWindowService
 {
     /// <summary>The take waits this long at most for the items: a pick that never answers leaves the coins to take.</summary>
@@ -97,14 +94,10 @@ public sealed class GoldenChestWindowService(Competition.ICollectionPrizePicker?
 
     protected override void Fill(GoldenChestWindow view, object[] args)
     {
-        var coins = args.Length > 0 && args[0] is int c ? c : 0;
-        var balance = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
-        var paid = QuorinApi.Vars?.goldChestRewardCoins ?? coins;
-
-        // As the star chest: on from the map's balance, which holds the chest back, else from the balance before it.
-        var start = CharacterManager.Instance is { IsAlive: true } hud ? hud.Coins : Math.Max(0, balance - paid);
-        view.CurrencyText.Text = start.ToString(CultureInfo.InvariantCulture);
-        view.CoinsText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        view.Coins = args.Length > 0 && args[0] is int c ? c : 0;
+        view.Balance = characterService.Balance;
+        characterService.Balance.Show(view.CurrencyText);
+        view.CoinsText.Text = ShownBalance.Text(view.Coins);
         view.SetPrizes([]);
         if (prizePicker is not { HasPrizeItems: true } picker)
         {
@@ -133,6 +126,7 @@ public sealed class GoldenChestWindowService(Competition.ICollectionPrizePicker?
 
     protected override void OnDestroyed(GoldenChestWindow view)
     {
+        characterService.Balance.Release(CoinSource.GoldenChest);
         view.ClaimLeftPrizes();
         Bus.OnCheckEpisodeChest.Raise();
         Bus.HidePopup.Raise(typeof(IGoldenChestWindowService));
@@ -146,6 +140,8 @@ public sealed class GoldenChestWindow : WindowView
 
     public Label CoinsText = null!;
     public Label CurrencyText = null!;
+    public int Coins;
+    public ShownBalance Balance = null!;
     public List<IconGraphic> CollectionPrizeImages = [];
     public Button TakeButton = null!;
     private GameObject _chest = null!;
@@ -192,15 +188,8 @@ public sealed class GoldenChestWindow : WindowView
         }
 
         TakeButton.Interactable = false;
-        var start = int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var a) ? a : 0;
-        var coins = int.TryParse(CoinsText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var b) ? b : 0;
-        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(coins, RewardMotion.MaxFlyingCoins));
-        // The map's balance held the chest back until now: it counts along.
-        Tweens.Count(start, start + coins, CountTime, value =>
-        {
-            CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            Bus.UpdateCurrency.Raise(CurrencyText.Text);
-        }).OnComplete(Close);
+        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(Coins, RewardMotion.MaxFlyingCoins));
+        Balance.PayOut(CoinSource.GoldenChest, CountTime).OnComplete(Close);
     }
 
     /// <summary>A window that went without its take still hands its items over, and refreshes the attributes after each.</summary>

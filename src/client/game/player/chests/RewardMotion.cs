@@ -69,22 +69,6 @@ public static class RewardMotion
 
     /// <summary>Every coin of a flight has landed, or was taken away with its window.</summary>
     public static bool Landed(IReadOnlyList<GameObject> coins) => coins.All(coin => !coin.IsAlive);
-
-    /// <summary>Counts a label from its number to another, writing each step; returns the tween, or null for a label that holds no number.</summary>
-    public static ValueTween<double>? CountUp(Label label, int to, float duration, Action<int>? step = null)
-    {
-        if (!int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from))
-        {
-            label.Text = to.ToString(CultureInfo.InvariantCulture);
-            return null;
-        }
-
-        return Tweens.Count(from, to, duration, value =>
-        {
-            label.Text = value.ToString(CultureInfo.InvariantCulture);
-            step?.Invoke((int)value);
-        });
-    }
 }
 
 /// <summary>

@@ -27,8 +27,7 @@ public sealed partial class CharacterManager
 
     public HudLabel CoinsText { get; private set; } = null!;
 
-    /// <summary>The balance the HUD shows. Refreshes and count-ups write it here and the label follows it, so that
-    /// what the player last saw is known without reading the label back.</summary>
+    /// <summary>The coins the HUD shows: the character service writes its shown balance here.</summary>
     public int Coins
     {
         get => _coins;

@@ -100,32 +100,15 @@ public sealed partial class CharacterManager : Component, IMainMapView
         MapArt.Register();
     }
 
-    /// <summary>Every count-up and refresh of the balance reaches the HUD through the bus, so the coins shown never lag.</summary>
-    protected override void OnEnable()
-    {
-        Bus.UpdateCurrency.AddListener(OnUpdateCurrency);
-        Engine.Screen.Resized += OnScreenResized;
-    }
+    protected override void OnEnable() => Engine.Screen.Resized += OnScreenResized;
 
-    protected override void OnDisable()
-    {
-        Bus.UpdateCurrency.RemoveListener(OnUpdateCurrency);
-        Engine.Screen.Resized -= OnScreenResized;
-    }
+    protected override void OnDisable() => Engine.Screen.Resized -= OnScreenResized;
 
     /// <summary>A window made wider or narrower moves the camera's left limit and the drag's reach with it, and the feature band.</summary>
     private void OnScreenResized()
     {
         MapCameraController?.FitScreen(Engine.Screen.Width, Engine.Screen.Height);
         FitFeatureBand();
-    }
-
-    private void OnUpdateCurrency(string coins)
-    {
-        if (CoinsText is not null && int.TryParse(coins, NumberStyles.Integer, CultureInfo.InvariantCulture, out var count))
-        {
-            Coins = count;
-        }
     }
 
     protected override void OnDestroy()

@@ -254,7 +254,8 @@ public sealed class PiggyBankWindowService(ICharacterService characterService) :
         var vars = characterService.AllVars;
         var attrs = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
         var bank = attrs?.moneybox.GetValue() ?? 0;
-        view.Fill(bank, PiggyBank.Var(vars, "moneyboxMinCapacity"), PiggyBank.Var(vars, "moneyboxMaxCapacity"), attrs?.coins.GetValue() ?? 0);
+        view.Fill(bank, PiggyBank.Var(vars, "moneyboxMinCapacity"), PiggyBank.Var(vars, "moneyboxMaxCapacity"));
+        characterService.Balance.Show(view.CurrencyText);
         QuorinApi.Logic.Get(false, (_, _) => OnTrees(view, bank));
     }
 
@@ -330,14 +331,13 @@ public sealed class PiggyBankWindow : WindowView
         dialog.Transform.SetParent(window, false);
     }
 
-    public void Fill(int bank, int threshold, int capacity, int coins)
+    public void Fill(int bank, int threshold, int capacity)
     {
         MainProgressor.Max = Math.Max(capacity, 1);
         MainProgressor.SetValue(bank, instant: true);
         _bar.Value = MainProgressor.Fraction;
         _amount.Text = bank.ToString(CultureInfo.InvariantCulture);
         MediumValue.Text = threshold.ToString(CultureInfo.InvariantCulture);
-        CurrencyText.Text = coins.ToString(CultureInfo.InvariantCulture);
         Full.SetActive(capacity > 0 && bank >= capacity);
         _pig.Transform.PunchScale(new Vector3(0.15f), 0.6f);
     }

@@ -57,7 +57,7 @@ public sealed class ShopService(
     {
         view.Service = this;
         var fromMainScene = args.Length == 0 || args[0] is true;
-        view.currencyText.Text = (fromMainScene ? Coins() : LevelCoins()).ToString(CultureInfo.InvariantCulture);
+        view.ShowCoins(fromMainScene ? _characterService.Balance.Shown : LevelCoins());
         view.needMoneyPanel.SetActive(false);
         if (!fromMainScene && args.Length > 1)
         {
@@ -247,6 +247,7 @@ public sealed class ShopService(
 
         view.IsDailyBonusAnimating = true;
         _characterService.LogicVarIncRequest("login");
+        Balance.Credit(CoinSource.DailyGift, DayGifts[Math.Clamp(_currentDailyBonus, 0, DayGifts.Length - 1)]);
         RemindOfTomorrowsGift();
         if (Host.Preferences.GetInt(Prefs.TUTORIAL_DAILY) != 0)
         {
@@ -293,6 +294,11 @@ public sealed class ShopService(
     }
 
     private static int Coins() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
+
+    internal ShownBalance Balance => _characterService.Balance;
+
+    /// <summary>Today's gift that went without its count shows at once.</summary>
+    protected override void OnDestroyed(Shop view) => Balance.Release(CoinSource.DailyGift);
 
     /// <summary>The coins the round counts, which a paid hint or miss lowers before the server's attribute follows.</summary>
     private int LevelCoins() => levelService?.LocalCoinsCount ?? Coins();
@@ -382,7 +388,8 @@ public sealed class Shop : WindowView
     public List<Label> coinsItemPercantageText = [];
     public bool IsDailyBonusAnimating;
 
-    private ValueTween<double>? _coinsTween;
+    private Tween? _coinsTween;
+    private int _coins;
 
     internal ShopService? Service { get; set; }
 
@@ -513,59 +520,40 @@ public sealed class Shop : WindowView
 
     private void OnClose() => Close();
 
-    /// <summary>Counts today's gift into the coins shown.</summary>
+    /// <summary>Counts today's gift onto the coins shown, here and on the map behind.</summary>
     public void OnDailyBonusButton(int bonusId)
     {
         WindowSounds.Play?.Invoke("Congratulation_jingle1");
-        var tile = dailyBonuses[bonusId];
-        if (!int.TryParse(currencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var coins)
-            || !int.TryParse(tile.PrizeText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var gift))
+        if (Service?.Balance is not { } balance)
         {
             IsDailyBonusAnimating = false;
             return;
         }
 
         IsDailyBonusAnimating = true;
-        RewardMotion.FlyCoins(tile.Prize.Transform, currencyText.Transform, Math.Min(gift, RewardMotion.MaxFlyingCoins));
+        var gift = ShopService.DayGifts[Math.Clamp(bonusId, 0, ShopService.DayGifts.Length - 1)];
+        RewardMotion.FlyCoins(dailyBonuses[bonusId].Prize.Transform, currencyText.Transform, Math.Min(gift, RewardMotion.MaxFlyingCoins));
         _coinsTween?.Kill();
-        var end = coins + gift;
-        _coinsTween = Tweens.Count(coins, end, 1, value => CountCoins((int)value, end));
-        _coinsTween.OnComplete(() => IsDailyBonusAnimating = false);
+        _coinsTween = balance.PayOut(CoinSource.DailyGift, 1)
+            .OnUpdate(() => ShowCoins(balance.Shown))
+            .OnComplete(() => IsDailyBonusAnimating = false);
     }
 
-    // The balance fetched after the claim may already show the gift on the map behind: the count catches up with it there
-    // and never takes it back down.
-    private void CountCoins(int value, int end)
+    /// <summary>The coins the shop shows, kept as a number so that its count-ups start from it.</summary>
+    public void ShowCoins(int value)
     {
-        if (value != end && CharacterManager.Instance is { } hud && hud.Coins > value)
-        {
-            currencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-            return;
-        }
-
-        SetCoinsValue(value);
-    }
-
-    /// <summary>The gift's count, here and on the map's balance behind the window.</summary>
-    public void SetCoinsValue(int value)
-    {
-        currencyText.Text = value.ToString(CultureInfo.InvariantCulture);
-        if (CharacterManager.Instance is { } hud)
-        {
-            hud.Coins = value;
-        }
+        _coins = value;
+        currencyText.Text = ShownBalance.Text(value);
     }
 
     private void OnUpdateCurrency(string value)
     {
-        if (IsDailyBonusAnimating
-            || !int.TryParse(currencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var from)
-            || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var to))
+        if (IsDailyBonusAnimating || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var to))
         {
             return;
         }
 
         _coinsTween?.Kill();
-        _coinsTween = Tweens.Count(from, to, 1, v => currencyText.Text = v.ToString(CultureInfo.InvariantCulture));
+        _coinsTween = Tweens.Count(_coins, to, 1, v => ShowCoins((int)v));
     }
 }

@@ -35,6 +35,9 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
 
     protected abstract string RewardPush { get; }
 
+    /// <summary>Where the chest's coins wait on the coins shown until its take counts them up.</summary>
+    protected abstract CoinSource Source { get; }
+
     protected abstract string TakeVariable { get; }
 
     protected abstract string TreeStringId { get; }
@@ -58,6 +61,7 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         if (Reward > 0 && _claim.Waiting && View is { } view)
         {
             _claim.Stop();
+            CharacterService.Balance.Credit(Source, Reward);
             Tweens.Delay(OpenDelay, () => view.OpenChest(Reward, () => Tweens.Delay(TakeDelay, () => view.TakeButton.Interactable = true)));
         }
     }
@@ -70,15 +74,14 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
             ? target
             : 0;
 
-    protected static int Coins() => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.coins.GetValue() : 0;
-
     /// <summary>Fills the progress and, when the chest is full, claims it.</summary>
     protected void FillChest(TView view, int count, bool keepClose)
     {
         var target = Target();
         view.MainProgressor.Max = Math.Max(target, 1);
         view.ShowCount(0);
-        view.CurrencyText.Text = Coins().ToString(CultureInfo.InvariantCulture);
+        (view.Balance, view.Source) = (CharacterService.Balance, Source);
+        CharacterService.Balance.Show(view.CurrencyText);
 
         // A chest that is not full has nothing to take: its claim would empty it for whatever it holds.
         view.TakeButton.Interactable = false;
@@ -151,6 +154,8 @@ public sealed class MysticChestWindowService(ICharacterService characterService,
 {
     protected override string RewardPush => "mysticChestReward";
 
+    protected override CoinSource Source => CoinSource.MysticChest;
+
     protected override string TakeVariable => "MysticChestTake";
 
     protected override string TreeStringId => "mysticChest_stringid";
@@ -179,7 +184,11 @@ public sealed class MysticChestWindowService(ICharacterService characterService,
         StartCountdown(view, CharacterService.MysticChestTimerTag);
     }
 
-    protected override void OnDestroyed(MysticChestWindow view) => Bus.HidePopup.Raise(typeof(IMysticChestWindowService));
+    protected override void OnDestroyed(MysticChestWindow view)
+    {
+        CharacterService.Balance.Release(Source);
+        Bus.HidePopup.Raise(typeof(IMysticChestWindowService));
+    }
 }
 
 /// <summary>The winner chest, filled with won games; after a loss it offers a paid replay that keeps the count.</summary>
@@ -187,6 +196,8 @@ public sealed class WinnerChestWindowService(ICharacterService characterService,
     : TimedChestWindowService<WinnerChestWindow>("WinnerChestWindow", characterService, prizePicker), IWinnerChestWindowService
 {
     protected override string RewardPush => "winnerChestReward";
+
+    protected override CoinSource Source => CoinSource.WinnerChest;
 
     protected override string TakeVariable => "WinnerChestTake";
 
@@ -214,7 +225,11 @@ public sealed class WinnerChestWindowService(ICharacterService characterService,
         }
     }
 
-    protected override void OnDestroyed(WinnerChestWindow view) => Bus.HidePopup.Raise(typeof(IWinnerChestWindowService));
+    protected override void OnDestroyed(WinnerChestWindow view)
+    {
+        CharacterService.Balance.Release(Source);
+        Bus.HidePopup.Raise(typeof(IWinnerChestWindowService));
+    }
 }
 
 /// <summary>The chest window's pieces: progress, the chest that opens, the prize, the balance and the countdown.</summary>
@@ -232,6 +247,9 @@ public abstract class TimedChestWindow : WindowView
     public Label CurrencyText = null!;
     public Label NoteText = null!;
     public GameObject Currency = null!;
+    public ShownBalance Balance = null!;
+    public CoinSource Source;
+    private int _prize;
     private readonly List<string?> _prizes = [null, null];
     private GameObject _chest = null!;
     private BarGraphic _bar = null!;
@@ -293,7 +311,8 @@ public abstract class TimedChestWindow : WindowView
     /// <summary>The chest opens and shows its coins; the take button comes on when it is done.</summary>
     public void OpenChest(int coins, Action opened)
     {
-        CoinsPrizeText.Text = coins.ToString(CultureInfo.InvariantCulture);
+        _prize = coins;
+        CoinsPrizeText.Text = ShownBalance.Text(coins);
         _chest.Transform.PunchScale(new Vector3(0.3f), 0.8f).OnComplete(opened);
         RewardMotion.FlyCoins(_chest.Transform, CoinsPrizeText.Transform, RewardMotion.MaxFlyingCoins / 2);
     }
@@ -313,15 +332,8 @@ public abstract class TimedChestWindow : WindowView
         }
 
         TakeButton.Interactable = false;
-        if (!int.TryParse(CurrencyText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start))
-        {
-            CurrencyText.Text = "0";
-            start = 0;
-        }
-
-        var prize = int.TryParse(CoinsPrizeText.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var p) ? p : 0;
-        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(prize, RewardMotion.MaxFlyingCoins));
-        Tweens.Count(start, start + prize, CountTime, value => CurrencyText.Text = value.ToString(CultureInfo.InvariantCulture)).OnComplete(Close);
+        RewardMotion.FlyCoins(_chest.Transform, CurrencyText.Transform, Math.Min(_prize, RewardMotion.MaxFlyingCoins));
+        Balance.PayOut(Source, CountTime).OnComplete(Close);
     }
 }
 
