@@ -107,8 +107,8 @@ public static class WireCodec
         return output.ToArray();
     }
 
-    /// <summary>Null when the bytes are no DEFLATE stream or inflate past <see cref="MaxMessageBytes"/>.</summary>
-    public static byte[]? Inflate(ReadOnlySpan<byte> compressed)
+    /// <summary>Null when the bytes are no DEFLATE stream or inflate past the limit.</summary>
+    public static byte[]? Inflate(ReadOnlySpan<byte> compressed, int limit = MaxMessageBytes)
     {
         try
         {
@@ -119,7 +119,7 @@ public static class WireCodec
             int read;
             while ((read = inflater.Read(chunk)) > 0)
             {
-                if (output.Length + read > MaxMessageBytes)
+                if (output.Length + read > limit)
                 {
                     return null;
                 }
