@@ -31,7 +31,7 @@ public abstract class ServerTest : IAsyncLifetime
     /// <summary>What the server serves; null for its placeholder.</summary>
     protected virtual Content.IContentSource? Content => null;
 
-    public async Task InitializeAsync() => Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder, Content = Content });
+    public async Task InitializeAsync() => Server = await LocalServer.StartAsync(Configure(new ServerOptions { DataDirectory = Folder, Content = Content }));
 
     public async Task DisposeAsync()
     {
@@ -43,8 +43,11 @@ public abstract class ServerTest : IAsyncLifetime
     {
         var port = Server.Port;
         await Server.DisposeAsync();
-        Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder, Port = port, Content = Content });
+        Server = await LocalServer.StartAsync(Configure(new ServerOptions { DataDirectory = Folder, Port = port, Content = Content }));
     }
+
+    /// <summary>The options a test's server runs with.</summary>
+    protected virtual ServerOptions Configure(ServerOptions options) => options;
 
     /// <summary>A request as the client writes it: t, data, id.</summary>
     internal static byte[] RequestBytes(string type, long id, Dictionary<string, object?>? data = null)

@@ -35,6 +35,11 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
                 server.Run(() => Handle(connection, message));
             }
         }
+        catch (Exception error)
+        {
+            // A handler's own errors are answered in Handle; what comes out here would leave the client unserved.
+            connection.Fail(error);
+        }
         finally
         {
             server.Forget(connection);

@@ -17,6 +17,7 @@ public sealed class LogUploads(ServerOptions options, TimeProvider clock)
     private readonly Lock _lock = new();
     private readonly Dictionary<long, int> _today = [];
     private DateTime _day;
+    private long _received;
 
     public async Task<IResult> ReceiveAsync(HttpContext http)
     {
@@ -39,8 +40,10 @@ public sealed class LogUploads(ServerOptions options, TimeProvider clock)
         }
 
         Directory.CreateDirectory(_folder);
+        // The count keeps the names of one millisecond in the order they came, for the oldest to go first.
         var name = clock.GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture)
-            + "-" + Guid.NewGuid().ToString("N")[..8] + ".log";
+            + string.Create(CultureInfo.InvariantCulture, $"-{Interlocked.Increment(ref _received):D6}-")
+            + Guid.NewGuid().ToString("N")[..8] + ".log";
         var target = Path.Combine(_folder, name);
         var written = (long)head;
         await using (var file = File.Create(target))
