@@ -15,7 +15,7 @@ var outboxBytes = Limit("--max-outbox-bytes", "Bytes a connection may have waiti
 var accountFailures = Limit("--login-failures-per-account", "Wrong passwords for one account before further tries are slowed down.", defaults.FreeLoginFailuresPerAccount);
 var addressFailures = Limit("--login-failures-per-address", "Wrong passwords from one address before further tries are slowed down.", defaults.FreeLoginFailuresPerAddress);
 var uploadsPerDay = Limit("--log-uploads-per-day", "Log uploads taken for one account in a day.", defaults.MaxLogUploadsPerDay);
-var logFolderBytes = new Option<long>("--max-log-bytes") { Description = "Bytes of uploaded logs kept; the oldest go first.", DefaultValueFactory = _ => defaults.MaxLogFolderBytes };
+var logFolderBytes = Limit("--max-log-bytes", "Bytes of uploaded logs kept; the oldest go first.", defaults.MaxLogFolderBytes);
 var command = new RootCommand("The game's local server.")
 {
     data, port, listen, clientKey, frameBytes, batchBytes, inboxBytes, outboxBytes, accountFailures, addressFailures, uploadsPerDay, logFolderBytes,
@@ -61,5 +61,5 @@ command.SetAction(async (parse, cancellation) =>
 });
 return await command.Parse(args).InvokeAsync();
 
-static Option<int> Limit(string name, string description, int value) =>
-    new(name) { Description = $"{description} Default {value}.", DefaultValueFactory = _ => value };
+static Option<T> Limit<T>(string name, string description, T value) =>
+    new(name) { Description = description, DefaultValueFactory = _ => value };
