@@ -13,6 +13,8 @@ public sealed class HostileClientTests : ServerTest
     private const int UploadsPerDay = 2;
     private const int LogFolderBytes = 5000;
     private const string Secret = "hunter2-in-the-request";
+    private const int FloodRequests = 20_000;
+    private const string SlowClient = "its client took too little of what was sent";
 
     private static readonly Dictionary<string, object?> Device = new()
     {
@@ -53,6 +55,39 @@ public sealed class HostileClientTests : ServerTest
         await using var bystander = await WebSocketWireClient.ConnectAsync(Server.Port);
         Assert.Equal(ErrorCodes.Ok, (await bystander.RegisterAsync(new() { ["auths"] = new List<object?>() })).Answer.ErrorCode);
         Assert.Equal(ErrorCodes.Ok, (await owner.RequestAsync("vars.getAll", 12)).ErrorCode);
+
+        // What piles up behind the waiting login is bounded: past its inbox limit the connection ends.
+        using var log = new LoggedLines();
+        var bulky = RequestBytes("vars.getAll", 13, WithKey(new() { ["pad"] = new string('x', 900_000) }));
+        for (var sent = 0L; sent <= new ServerOptions { DataDirectory = "" }.MaxInboxBytes && !guesser.IsClosed; sent += bulky.Length)
+        {
+            await guesser.SendAsync(bulky);
+        }
+
+        await guesser.WaitClosedAsync();
+        Assert.True(log.Has("WebSocket connection", "its requests came faster than they were served"));
+        Assert.Equal(ErrorCodes.Ok, (await owner.RequestAsync("vars.getAll", 14)).ErrorCode);
+    }
+
+    [Fact]
+    public async Task AUdpClientThatStopsReadingIsDisconnectedPastItsOutbox()
+    {
+        using var log = new LoggedLines();
+        await using (var deaf = new UdpWireClient(Server.Port))
+        {
+            deaf.Handshake();
+            await deaf.RegisterAsync(Device);
+            deaf.Deaf = true;
+            for (var id = 3; id < 3 + FloodRequests && !log.Has("UDP connection", SlowClient); id++)
+            {
+                await deaf.SendAsync(RequestBytes("vars.getAll", id));
+            }
+
+            Assert.True(SpinWait.SpinUntil(() => log.Has("UDP connection", SlowClient), TimeSpan.FromSeconds(30)));
+        }
+
+        await using var good = await WebSocketWireClient.ConnectAsync(Server.Port);
+        Assert.Equal(ErrorCodes.Ok, (await good.RegisterAsync(Device)).Answer.ErrorCode);
     }
 
     [Fact]
@@ -132,25 +167,13 @@ public sealed class HostileClientTests : ServerTest
     [Fact]
     public async Task AnErrorThatEndsAConnectionIsLoggedOnceWithItsCauseAndNoSecret()
     {
-        var lines = new List<string>();
-        void Heard(string message, string stack, Platform.LogType type)
-        {
-            lock (lines)
-            {
-                lines.Add(message + "\n" + stack);
-            }
-        }
-
-        Platform.Log.MessageLogged += Heard;
-        try
+        List<string> lines;
+        using (var log = new LoggedLines())
         {
             await using var breaker = await WebSocketWireClient.ConnectAsync(Server.Port);
             await breaker.SendAsync(RequestBytes("test.break", 1, WithKey(new() { ["auth"] = Secret })));
             await breaker.WaitClosedAsync();
-        }
-        finally
-        {
-            Platform.Log.MessageLogged -= Heard;
+            lines = log.Lines;
         }
 
         var said = Assert.Single(lines, l => l.Contains("the handler broke", StringComparison.Ordinal));
@@ -159,5 +182,37 @@ public sealed class HostileClientTests : ServerTest
 
         await using var good = await WebSocketWireClient.ConnectAsync(Server.Port);
         Assert.Equal(ErrorCodes.Ok, (await good.RegisterAsync(Device)).Answer.ErrorCode);
+    }
+
+    /// <summary>The server's log lines while it lives.</summary>
+    private sealed class LoggedLines : IDisposable
+    {
+        private readonly List<string> _lines = [];
+
+        public LoggedLines() => Platform.Log.MessageLogged += Heard;
+
+        public List<string> Lines
+        {
+            get
+            {
+                lock (_lines)
+                {
+                    return [.. _lines];
+                }
+            }
+        }
+
+        /// <summary>Whether a line holds all of the texts.</summary>
+        public bool Has(params string[] texts) => Lines.Any(line => texts.All(text => line.Contains(text, StringComparison.Ordinal)));
+
+        public void Dispose() => Platform.Log.MessageLogged -= Heard;
+
+        private void Heard(string message, string stackTrace, Platform.LogType type)
+        {
+            lock (_lines)
+            {
+                _lines.Add(message + "\n" + stackTrace);
+            }
+        }
     }
 }

@@ -230,6 +230,9 @@ internal sealed class UdpWireClient : WireClient
 
     public bool Disconnected { get; private set; }
 
+    /// <summary>While set, what the server sends is dropped unread and unacknowledged, as by a client that has stopped reading.</summary>
+    public bool Deaf { get; set; }
+
     public override bool IsClosed => Disconnected;
 
     public void SendReliable(byte[] message)
@@ -293,7 +296,7 @@ internal sealed class UdpWireClient : WireClient
                 var datagram = _socket.Receive(ref from);
                 lock (_lock)
                 {
-                    if (datagram.Length > 1 && datagram[0] == 0x01)
+                    if (!Deaf && datagram.Length > 1 && datagram[0] == 0x01)
                     {
                         _kcp.Input(datagram.AsSpan(1));
                     }
