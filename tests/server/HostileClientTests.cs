@@ -117,8 +117,8 @@ public sealed class HostileClientTests : ServerTest
 
         Assert.Equal([0, 0, 0, 1, 2, 4, 4], waits);
 
-        // Tries that come at once queue up; another account waits for the address, not from elsewhere.
-        Assert.Equal((4, 8), (throttle.Wait("u", far).TotalSeconds, throttle.Wait("u", far).TotalSeconds));
+        // Tries that pile up wait no longer than the cap; another account waits for the address, not from elsewhere.
+        Assert.Equal((4, 4), (throttle.Wait("u", far).TotalSeconds, throttle.Wait("u", far).TotalSeconds));
         Assert.Equal((4, 0), (throttle.Wait("v", near).TotalSeconds, throttle.Wait("v", far).TotalSeconds));
 
         // The account's own password forgets its count, not that of the address; a quiet spell forgets both.

@@ -5,7 +5,8 @@ namespace Twinsight.Server.Dispatch;
 /// <summary>
 /// Slows down the guessing of passwords. Past a few wrong ones for an account, or from an address, each further try
 /// waits its turn, a wait that doubles with each failure up to a cap; a quiet spell forgets the count. Tries that come
-/// at once queue up behind each other rather than all waking together.
+/// at once queue up behind each other rather than all waking together, but none is put off past the cap, so that a
+/// pile of tries cannot lock the account's owner out for longer.
 /// </summary>
 public sealed class LoginThrottle(ServerOptions options, TimeProvider clock)
 {
@@ -78,7 +79,9 @@ public sealed class LoginThrottle(ServerOptions options, TimeProvider clock)
         }
 
         var mine = tally.NextTry > turn ? tally.NextTry : turn;
-        tally.NextTry = mine + Delay(tally.Failures - free);
+        var next = mine + Delay(tally.Failures - free);
+        var latest = now + options.MaxLoginDelay;
+        tally.NextTry = next < latest ? next : latest;
         return mine;
     }
 

@@ -36,7 +36,7 @@ public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, Se
         {
             await ReadAsync(linked.Token).ConfigureAwait(false);
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException)
+        catch (Exception error) when (error is WebSocketException or IOException or OperationCanceledException)
         {
             Close(error.Message);
         }
@@ -138,7 +138,7 @@ public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, Se
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
             }
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception error) when (error is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
         {
             Close(error.Message);
         }
