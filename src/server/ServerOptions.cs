@@ -40,7 +40,10 @@ public sealed record ServerOptions
     /// <summary>The inflated size of all bodies of one WebSocket message or UDP batch, and of a WebSocket message itself.</summary>
     public int MaxBatchBytes { get; init; } = 4 * 1024 * 1024;
 
-    /// <summary>Bytes of received messages a connection may have waiting for their handlers; past it the connection ends.</summary>
+    /// <summary>
+    /// What a connection's received messages may hold in memory while they wait for their handlers, their bytes and
+    /// <see cref="Wire.WireCodec.DecodedValueBytes"/> for each value; past it the connection ends.
+    /// </summary>
     public int MaxInboxBytes { get; init; } = 4 * 1024 * 1024;
 
     /// <summary>Bytes of messages a connection may have waiting for its client to take them; past it the connection ends.</summary>

@@ -21,6 +21,7 @@ public sealed partial class PeakMemoryTests(ITestOutputHelper output) : IAsyncLi
     private const int BombEntries = 48;
     private const int BombEntryBytes = (16 << 20) - 1024;
     private const int FloodRequests = 20_000;
+    private const int MapsEntries = 3;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("twinsight-peak-").FullName;
@@ -59,7 +60,10 @@ public sealed partial class PeakMemoryTests(ITestOutputHelper output) : IAsyncLi
         await ServeGoodClientAsync();
         var baseline = Peak();
         output.WriteLine($"after a good client: {baseline >> 20} MiB");
-        foreach (var (name, attack) in new (string, Func<Task>)[] { ("inflating batch", InflatingBatchAsync), ("unread flood", UnreadFloodAsync) })
+        foreach (var (name, attack) in new (string, Func<Task>)[]
+        {
+            ("inflating batch", InflatingBatchAsync), ("unread flood", UnreadFloodAsync), ("batch of empty maps", EmptyMapsAsync),
+        })
         {
             await attack();
             await ServeGoodClientAsync();
@@ -70,17 +74,31 @@ public sealed partial class PeakMemoryTests(ITestOutputHelper output) : IAsyncLi
     }
 
     /// <summary>One message: a batch whose entries each inflate to nearly the most a single message may be.</summary>
-    private async Task InflatingBatchAsync()
+    private Task InflatingBatchAsync() => SendBatchAsync(new byte[BombEntryBytes], BombEntries);
+
+    /// <summary>
+    /// One message within the limits on bytes: a batch of requests that each hold a list of a million empty maps, a
+    /// byte each on the wire and an object each once read.
+    /// </summary>
+    private Task EmptyMapsAsync()
+    {
+        var count = (1 << 20) - 64;
+        byte[] head = [0x82, 0xA1, (byte)'t', 0xA1, (byte)'x', 0xA4, (byte)'d', (byte)'a', (byte)'t', (byte)'a', 0x81, 0xA1, (byte)'a', 0xDD];
+        return SendBatchAsync([.. head, (byte)(count >> 24), (byte)(count >> 16), (byte)(count >> 8), (byte)count, .. Enumerable.Repeat((byte)0x80, count)], MapsEntries);
+    }
+
+    /// <summary>One WebSocket message: a batch of the same body, compressed, that many times.</summary>
+    private async Task SendBatchAsync(byte[] body, int entries)
     {
         using var packed = new MemoryStream();
         using (var deflater = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
         {
-            deflater.Write(new byte[BombEntryBytes]);
+            deflater.Write(body);
         }
 
         byte[] entry = [0xAA, 0xBB, .. packed.ToArray()];
         var batch = new List<byte>([0xAA, 0xBC]);
-        for (var i = 0; i < BombEntries; i++)
+        for (var i = 0; i < entries; i++)
         {
             batch.AddRange([(byte)entry.Length, (byte)(entry.Length >> 8), (byte)(entry.Length >> 16), .. entry]);
         }
@@ -132,7 +150,6 @@ public sealed partial class PeakMemoryTests(ITestOutputHelper output) : IAsyncLi
         using var patience = new CancellationTokenSource(Patience);
         foreach (var line in _lines.GetConsumingEnumerable(patience.Token))
         {
-            output.WriteLine("server: " + line);
             if (pattern.Match(line) is { Success: true } match)
             {
                 return match;
@@ -145,6 +162,7 @@ public sealed partial class PeakMemoryTests(ITestOutputHelper output) : IAsyncLi
     [GeneratedRegex(@"Listening on .*:(\d+) ")]
     private static partial Regex ListeningLine();
 
-    [GeneratedRegex("closed: its client took too little")]
+    /// <summary>Whichever bound the flood meets first: what waits for it, or what it sent faster than it was served.</summary>
+    [GeneratedRegex("closed: its (client took too little|requests came faster)")]
     private static partial Regex SlowClientLine();
 }

@@ -57,6 +57,16 @@ public sealed class WireTests
         Assert.Null(Framing.ReadWebSocket([0xAA, 0xBB, 0xFF, 0xFF], Limits));
     }
 
+    [Fact]
+    public void AMessageIsReadWithinItsCountOfValues()
+    {
+        // {"t":"a.b","data":{"n":-32,"u":2^32},"id":256}: the top map, "t", "data" and its two, "id".
+        var request = Convert.FromHexString("83A174A3612E62A46461746182A16ED0E0A175CF0000000100000000A26964CD0100");
+        Assert.Equal((true, 6), (WireCodec.Decode(request, 6, out var values) is not null, values));
+        Assert.Equal((true, -1), (WireCodec.Decode(request, 5, out values) is null, values));
+        Assert.Equal((true, 0), (WireCodec.Decode(Convert.FromHexString("91"), 6, out values) is null, values));
+    }
+
     [Theory]
     [InlineData(1, 1000, true)]
     [InlineData(1, 1001, false)]

@@ -15,6 +15,8 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
     /// <summary>Why a client that does not take what it is sent is disconnected.</summary>
     protected const string SlowClient = "its client took too little of what was sent";
 
+    private const string Flooded = "its requests came faster than they were served";
+
     private static long _lastNumber;
 
     private readonly Channel<(WireMessage Message, int Bytes)> _inbox =
@@ -84,12 +86,27 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
         }
     }
 
-    /// <summary>Hands a message of that many received bytes to the dispatcher. False once the connection is closed.</summary>
-    internal bool Deliver(WireMessage message, int bytes)
+    /// <summary>
+    /// Reads a body and hands its message to the dispatcher, counted as what it holds in memory: its bytes and its
+    /// values. False when it is no message, when it would not fit in the inbox, or once the connection is closed.
+    /// </summary>
+    protected bool DeliverBody(byte[] body)
     {
+        var room = Math.Max(0, options.MaxInboxBytes - InboxBytes - body.Length);
+        if (WireCodec.Decode(body, (int)(room / WireCodec.DecodedValueBytes), out var values) is not { } message)
+        {
+            if (values < 0)
+            {
+                Close(Flooded);
+            }
+
+            return false;
+        }
+
+        var bytes = body.Length + (values * WireCodec.DecodedValueBytes);
         if (Interlocked.Add(ref _inboxBytes, bytes) > options.MaxInboxBytes)
         {
-            Close("its requests came faster than they were served");
+            Close(Flooded);
             return false;
         }
 

@@ -299,6 +299,4 @@ public sealed class UdpConnection : ClientConnection
             entries = entries[(3 + length)..];
         }
     }
-
-    private bool DeliverBody(byte[] body) => WireCodec.Decode(body) is { } message && Deliver(message, body.Length);
 }

@@ -104,23 +104,7 @@ public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, Se
         }
     }
 
-    private bool DeliverAll(byte[] bytes)
-    {
-        if (Framing.ReadWebSocket(bytes, BodyLimits) is not { } bodies)
-        {
-            return false;
-        }
-
-        foreach (var body in bodies)
-        {
-            if (WireCodec.Decode(body) is not { } decoded || !Deliver(decoded, body.Length))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    private bool DeliverAll(byte[] bytes) => Framing.ReadWebSocket(bytes, BodyLimits) is { } bodies && bodies.All(DeliverBody);
 
     private async Task WriteAsync(CancellationToken cancellation)
     {
