@@ -24,6 +24,9 @@ public sealed class HostileClientTests : ServerTest
     protected override ServerOptions Configure(ServerOptions options) => options with
     {
         FreeLoginFailuresPerAccount = FreeFailures,
+
+        // Far above what these tests' good clients are sent at once, far below what a client that stops reading is.
+        MaxOutboxBytes = 256 * 1024,
         LoginDelay = TimeSpan.FromHours(1),
         MaxLogUploadsPerDay = UploadsPerDay,
         MaxLogFolderBytes = LogFolderBytes,

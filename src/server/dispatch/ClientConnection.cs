@@ -40,12 +40,6 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
 
     public abstract string Road { get; }
 
-    /// <summary>Bytes received and not yet handled.</summary>
-    public long InboxBytes => Interlocked.Read(ref _inboxBytes);
-
-    /// <summary>Bytes sent and not yet taken by the client.</summary>
-    public long OutboxBytes => Interlocked.Read(ref _outboxBytes);
-
     /// <summary>Cancelled when the connection closes.</summary>
     internal CancellationToken Closing => _closing.Token;
 
@@ -92,7 +86,7 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
     /// </summary>
     protected bool DeliverBody(byte[] body)
     {
-        var room = Math.Max(0, options.MaxInboxBytes - InboxBytes - body.Length);
+        var room = Math.Max(0, options.MaxInboxBytes - Interlocked.Read(ref _inboxBytes) - body.Length);
         if (WireCodec.Decode(body, (int)(room / WireCodec.DecodedValueBytes), out var values) is not { } message)
         {
             if (values < 0)

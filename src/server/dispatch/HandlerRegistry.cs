@@ -36,6 +36,7 @@ public sealed class HandlerRegistry
     /// </summary>
     public void PasswordRequest(string type, Handler handler, string uidField) =>
         _requests.Add(type, new(handler, Access.Connected, uidField));
+
     /// <summary>An action of "action.run", named by the request's "actionID".</summary>
     public void Action(string actionId, Handler handler) => _actions.Add(actionId, handler);
 
