@@ -81,7 +81,7 @@ public sealed class LocalServer : IAsyncDisposable
                 }
 
                 // Any other failure leaves the loop with its error; the sockets go with it.
-                UdpListener BindUdp(ServerOptions o) => new(new IPEndPoint(o.ListenAddress, o.Port), o.UdpIdleTimeout, dispatcher.RunAsync);
+                UdpListener BindUdp(ServerOptions o) => new(new IPEndPoint(o.ListenAddress, o.Port), o, dispatcher.RunAsync);
             }
         }
         catch (SocketException error) when (error.SocketErrorCode == SocketError.AddressAlreadyInUse)
@@ -164,7 +164,8 @@ public sealed class LocalServer : IAsyncDisposable
                 return;
             }
 
-            var connection = new WebSocketConnection(await http.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false));
+            var socket = await http.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+            var connection = new WebSocketConnection(socket, http.Connection.RemoteIpAddress, options);
             var dispatching = dispatcher.RunAsync(connection);
             await connection.RunAsync(stopping).ConfigureAwait(false);
             await dispatching.ConfigureAwait(false);

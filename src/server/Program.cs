@@ -7,7 +7,19 @@ var data = new Option<DirectoryInfo>("--data") { Description = "The folder that 
 var port = new Option<int>("--port") { Description = "The TCP and UDP port; 0 takes a free one.", DefaultValueFactory = _ => 16000 };
 var listen = new Option<string>("--listen") { Description = "The address to listen on.", DefaultValueFactory = _ => "127.0.0.1" };
 var clientKey = new Option<string>("--client-key") { Description = "The key clients must present.", DefaultValueFactory = _ => ServerOptions.GameClientKey };
-var command = new RootCommand("The game's local server.") { data, port, listen, clientKey };
+var defaults = new ServerOptions { DataDirectory = "" };
+var frameBytes = Limit("--max-frame-bytes", "Inflated bytes of one message a client sends.", defaults.MaxFrameBytes);
+var batchBytes = Limit("--max-batch-bytes", "Inflated bytes of one WebSocket message or UDP batch a client sends.", defaults.MaxBatchBytes);
+var inboxBytes = Limit("--max-inbox-bytes", "Bytes a connection may have waiting to be handled.", defaults.MaxInboxBytes);
+var outboxBytes = Limit("--max-outbox-bytes", "Bytes a connection may have waiting for its client; past it the client is disconnected.", defaults.MaxOutboxBytes);
+var accountFailures = Limit("--login-failures-per-account", "Wrong passwords for one account before further tries are slowed down.", defaults.FreeLoginFailuresPerAccount);
+var addressFailures = Limit("--login-failures-per-address", "Wrong passwords from one address before further tries are slowed down.", defaults.FreeLoginFailuresPerAddress);
+var uploadsPerDay = Limit("--log-uploads-per-day", "Log uploads taken for one account in a day.", defaults.MaxLogUploadsPerDay);
+var logFolderBytes = Limit("--max-log-bytes", "Bytes of uploaded logs kept; the oldest go first.", defaults.MaxLogFolderBytes);
+var command = new RootCommand("The game's local server.")
+{
+    data, port, listen, clientKey, frameBytes, batchBytes, inboxBytes, outboxBytes, accountFailures, addressFailures, uploadsPerDay, logFolderBytes,
+};
 command.SetAction(async (parse, cancellation) =>
 {
     if (!IPAddress.TryParse(parse.GetValue(listen), out var address))
@@ -28,6 +40,14 @@ command.SetAction(async (parse, cancellation) =>
             Port = parse.GetValue(port),
             ListenAddress = address,
             ClientKey = parse.GetValue(clientKey)!,
+            MaxFrameBytes = parse.GetValue(frameBytes),
+            MaxBatchBytes = parse.GetValue(batchBytes),
+            MaxInboxBytes = parse.GetValue(inboxBytes),
+            MaxOutboxBytes = parse.GetValue(outboxBytes),
+            FreeLoginFailuresPerAccount = parse.GetValue(accountFailures),
+            FreeLoginFailuresPerAddress = parse.GetValue(addressFailures),
+            MaxLogUploadsPerDay = parse.GetValue(uploadsPerDay),
+            MaxLogFolderBytes = parse.GetValue(logFolderBytes),
         });
         Console.WriteLine($"Listening on {address}:{server.Port} (TCP and UDP).");
         await Task.Delay(Timeout.InfiniteTimeSpan, Host.Clock, cancellation).ContinueWith(_ => { }, TaskScheduler.Default);
@@ -40,3 +60,6 @@ command.SetAction(async (parse, cancellation) =>
     }
 });
 return await command.Parse(args).InvokeAsync();
+
+static Option<T> Limit<T>(string name, string description, T value) =>
+    new(name) { Description = description, DefaultValueFactory = _ => value };

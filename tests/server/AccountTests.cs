@@ -143,7 +143,7 @@ public sealed class AccountTests : ServerTest
         await using var second = await ConnectAsync("WebSocket");
         var exists = await second.RequestAsync("auth.exists", 1, WithKey(new() { ["provider"] = "dvid", ["login"] = "device-1" }));
         Assert.Equal(("ok", false), (exists.ErrorCode, exists.Data["isSame"]));
-        var level = await second.RequestAsync("attr.get", 7, WithKey(new() { ["provider"] = "dvid", ["login"] = "device-1", ["key"] = "level" }));
+        var level = await second.RequestAsync("auth.getAttr", 7, WithKey(new() { ["provider"] = "dvid", ["login"] = "device-1", ["key"] = "level" }));
         Assert.Equal(("ok", "level", 1L), (level.ErrorCode, level.Data["key"], level.Data["val"]));
         Assert.Equal(ErrorCodes.NoSuchAuth, (await second.RequestAsync("auth.exists", 2, WithKey(new() { ["provider"] = "fb", ["login"] = "9" }))).ErrorCode);
         Assert.Equal(ErrorCodes.LoginDataWrong, (await second.RequestAsync("auth.bind", 3, WithKey(new()
@@ -165,6 +165,33 @@ public sealed class AccountTests : ServerTest
         Assert.Equal(uid, reset.Data["uid"]);
         var login = await second.RequestAsync("user.login", 6, WithKey(new() { ["login"] = uid, ["auth"] = reset.Data["password"] }));
         Assert.Equal((answer.Data["id"], true), (login.Data["id"], first.IsClosed || await ClosedSoonAsync(first)));
+    }
+
+    [Fact]
+    public async Task BeforeALoginNothingReadsAnAccountButAProviderLogin()
+    {
+        await using var owner = await ConnectAsync("WebSocket");
+        var id = (long)(await owner.RegisterAsync(Device)).Answer.Data["id"]!;
+        await using var stranger = await ConnectAsync("WebSocket");
+        var (coins, byProvider) = (new List<object?> { "coins" }, new Dictionary<string, object?> { ["provider"] = "dvid", ["login"] = "device-1" });
+        var asked = new (string Type, Dictionary<string, object?> Data, string Code)[]
+        {
+            ("attr.get", new() { ["userID"] = id, ["key"] = "coins" }, ErrorCodes.NotInitialized),
+            ("attr.getMulti", new() { ["userID"] = id, ["keys"] = coins }, ErrorCodes.NotInitialized),
+            ("attr.get", new(byProvider) { ["key"] = "coins" }, ErrorCodes.NotInitialized),
+            ("attr.getMulti", new(byProvider) { ["keys"] = coins }, ErrorCodes.NotInitialized),
+            ("auth.getAttr", new() { ["userID"] = id, ["key"] = "coins" }, ErrorCodes.UserNotFound),
+        };
+        foreach (var (type, data, code) in asked)
+        {
+            var answer = await stranger.RequestAsync(type, 3, WithKey(data));
+            Assert.Equal((type, code, false, false), (type, answer.ErrorCode, answer.Data.ContainsKey("val"), answer.Data.ContainsKey("name")));
+        }
+
+        // Logged in, a player reads another account by its user id, as the game does when an identity collides.
+        await stranger.RegisterAsync(new() { ["auths"] = new List<object?> { new Dictionary<string, object?> { ["provider"] = "dvid", ["login"] = "device-2" } } });
+        var read = await stranger.RequestAsync("attr.getMulti", 4, new() { ["userID"] = id, ["keys"] = coins });
+        Assert.Equal("coins", Assert.Single((List<object?>)read.Data["data"]!) is Dictionary<string, object?> entry ? entry["key"] : null);
     }
 
     private static async Task<bool> ClosedSoonAsync(WireClient client)

@@ -31,7 +31,7 @@ public abstract class ServerTest : IAsyncLifetime
     /// <summary>What the server serves; null for its placeholder.</summary>
     protected virtual Content.IContentSource? Content => null;
 
-    public async Task InitializeAsync() => Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder, Content = Content });
+    public async Task InitializeAsync() => Server = await LocalServer.StartAsync(Configure(new ServerOptions { DataDirectory = Folder, Content = Content }));
 
     public async Task DisposeAsync()
     {
@@ -43,8 +43,11 @@ public abstract class ServerTest : IAsyncLifetime
     {
         var port = Server.Port;
         await Server.DisposeAsync();
-        Server = await LocalServer.StartAsync(new ServerOptions { DataDirectory = Folder, Port = port, Content = Content });
+        Server = await LocalServer.StartAsync(Configure(new ServerOptions { DataDirectory = Folder, Port = port, Content = Content }));
     }
+
+    /// <summary>The options a test's server runs with.</summary>
+    protected virtual ServerOptions Configure(ServerOptions options) => options;
 
     /// <summary>A request as the client writes it: t, data, id.</summary>
     internal static byte[] RequestBytes(string type, long id, Dictionary<string, object?>? data = null)
@@ -227,6 +230,9 @@ internal sealed class UdpWireClient : WireClient
 
     public bool Disconnected { get; private set; }
 
+    /// <summary>While set, what the server sends is dropped unread and unacknowledged, as by a client that has stopped reading.</summary>
+    public bool Deaf { get; set; }
+
     public override bool IsClosed => Disconnected;
 
     public void SendReliable(byte[] message)
@@ -290,7 +296,7 @@ internal sealed class UdpWireClient : WireClient
                 var datagram = _socket.Receive(ref from);
                 lock (_lock)
                 {
-                    if (datagram.Length > 1 && datagram[0] == 0x01)
+                    if (!Deaf && datagram.Length > 1 && datagram[0] == 0x01)
                     {
                         _kcp.Input(datagram.AsSpan(1));
                     }

@@ -7,6 +7,8 @@ public sealed class WireTests
     /// <summary>{"t":"x","errorCode":"ok","id":1,"data":{}}, as the client expects it byte for byte.</summary>
     private static readonly byte[] SampleAnswer = Convert.FromHexString("84A174A178A96572726F72436F6465A26F6BA2696401A46461746180");
 
+    private static readonly BodyLimits Limits = new(Frame: 1000, Batch: 2500);
+
     [Fact]
     public void AnswersAndFramesHaveTheirLiteralBytes()
     {
@@ -33,13 +35,13 @@ public sealed class WireTests
         Assert.Equal(1UL << 32, read.Data["u"]);
 
         // Single: 04, u32 B+4, body. Batch entries carry no length of their own.
-        Assert.Equal(request, Framing.ReadUdpSingle([0x04, .. BitConverter.GetBytes(request.Length + 4), .. request]));
-        Assert.Null(Framing.ReadUdpSingle([0x04, .. BitConverter.GetBytes(request.Length), .. request]));
-        Assert.Equal(request, Framing.ReadUdpBatchEntry([0x04, .. request]));
-        Assert.Equal(request, Framing.ReadUdpBatchEntry([0x06, .. WireCodec.Deflate(request)]));
+        Assert.Equal(request, Framing.ReadUdpSingle([0x04, .. BitConverter.GetBytes(request.Length + 4), .. request], Limits.Frame));
+        Assert.Null(Framing.ReadUdpSingle([0x04, .. BitConverter.GetBytes(request.Length), .. request], Limits.Frame));
+        Assert.Equal(request, Framing.ReadUdpBatchEntry([0x04, .. request], Limits.Frame));
+        Assert.Equal(request, Framing.ReadUdpBatchEntry([0x06, .. WireCodec.Deflate(request)], Limits.Frame));
 
         var entry = (byte[])[0xAA, 0xBB, .. WireCodec.Deflate(request)];
-        var batch = Framing.ReadWebSocket([0xAA, 0xBC, (byte)request.Length, 0x00, 0x00, .. request, (byte)entry.Length, 0, 0, .. entry])!;
+        var batch = Framing.ReadWebSocket([0xAA, 0xBC, (byte)request.Length, 0x00, 0x00, .. request, (byte)entry.Length, 0, 0, .. entry], Limits)!;
         Assert.Equal([request, request], batch);
 
         foreach (var broken in new[]
@@ -51,8 +53,37 @@ public sealed class WireTests
             Assert.Null(WireCodec.Decode(Convert.FromHexString(broken)));
         }
 
-        Assert.Null(Framing.ReadWebSocket([0xAA, 0xBC, 0x40, 0x00, 0x00, .. request]));
-        Assert.Null(Framing.ReadWebSocket([0xAA, 0xBB, 0xFF, 0xFF]));
+        Assert.Null(Framing.ReadWebSocket([0xAA, 0xBC, 0x40, 0x00, 0x00, .. request], Limits));
+        Assert.Null(Framing.ReadWebSocket([0xAA, 0xBB, 0xFF, 0xFF], Limits));
+    }
+
+    [Fact]
+    public void AMessageIsReadWithinItsCountOfValues()
+    {
+        // {"t":"a.b","data":{"n":-32,"u":2^32},"id":256}: the top map, "t", "data" and its two, "id".
+        var request = Convert.FromHexString("83A174A3612E62A46461746182A16ED0E0A175CF0000000100000000A26964CD0100");
+        Assert.Equal((true, 6), (WireCodec.Decode(request, 6, out var values) is not null, values));
+        Assert.Equal((true, -1), (WireCodec.Decode(request, 5, out values) is null, values));
+        Assert.Equal((true, 0), (WireCodec.Decode(Convert.FromHexString("91"), 6, out values) is null, values));
+    }
+
+    [Theory]
+    [InlineData(1, 1000, true)]
+    [InlineData(1, 1001, false)]
+    [InlineData(2, 1000, true)]
+    [InlineData(3, 900, false)]
+    public void BodiesAndBatchesStopAtTheirLimits(int count, int size, bool taken)
+    {
+        // Each body on its own and all of one message together, plain or compressed, on either road.
+        foreach (var compress in new[] { false, true })
+        {
+            byte[] entry = compress ? [0xAA, 0xBB, .. WireCodec.Deflate(new byte[size])] : new byte[size];
+            byte[] message = count == 1 ? entry
+                : [0xAA, 0xBC, .. Enumerable.Repeat(entry, count).SelectMany(e => (byte[])[(byte)e.Length, (byte)(e.Length >> 8), 0, .. e])];
+            Assert.Equal(taken, Framing.ReadWebSocket(message, Limits) is not null);
+        }
+
+        Assert.Equal(size <= Limits.Frame, Framing.ReadUdpBatchEntry([0x06, .. WireCodec.Deflate(new byte[size])], Limits.Frame) is not null);
     }
 
     [Fact]

@@ -15,10 +15,30 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
         try
         {
             // A message that comes as the server stops is left unanswered, as the connection closes under it.
-            await foreach (var message in connection.Inbox.ReadAllAsync().ConfigureAwait(false))
+            await foreach (var message in connection.ReadInboxAsync().ConfigureAwait(false))
             {
+                if (registry.Find(message.Type)?.UidField is { } field
+                    && server.Logins.Wait(message.Data.GetValueOrDefault(field) as string, connection.Address) is var wait
+                    && wait > TimeSpan.Zero)
+                {
+                    // The connection's later messages wait behind it, so that they keep their order.
+                    try
+                    {
+                        await Task.Delay(wait, server.Clock, connection.Closing).ConfigureAwait(false);
+                    }
+                    catch (OperationCanceledException)
+                    {
+                        continue;
+                    }
+                }
+
                 server.Run(() => Handle(connection, message));
             }
+        }
+        catch (Exception error)
+        {
+            // A handler's own errors are answered in Handle; what comes out here would leave the client unserved.
+            connection.Fail(error);
         }
         finally
         {

@@ -18,7 +18,7 @@ public enum Access
 /// </summary>
 public sealed class HandlerRegistry
 {
-    private readonly Dictionary<string, (Handler Handler, Access Access)> _requests = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RequestEntry> _requests = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Handler> _actions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Handler> _roomEvents = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action<ServerContext, long, LogicNode>> _logicExits = new(StringComparer.Ordinal);
@@ -30,7 +30,14 @@ public sealed class HandlerRegistry
         Request("room.event", request => Route(request, _roomEvents));
     }
 
-    public void Request(string type, Handler handler, Access access = Access.LoggedIn) => _requests.Add(type, (handler, access));
+    public void Request(string type, Handler handler, Access access = Access.LoggedIn) => _requests.Add(type, new(handler, access, null));
+
+    /// <summary>
+    /// A request that checks the password of the account whose uid is in the field <paramref name="uidField"/>; it
+    /// waits its turn under <see cref="LoginThrottle"/>.
+    /// </summary>
+    public void PasswordRequest(string type, Handler handler, string uidField) =>
+        _requests.Add(type, new(handler, Access.Connected, uidField));
 
     /// <summary>An action of "action.run", named by the request's "actionID".</summary>
     public void Action(string actionId, Handler handler) => _actions.Add(actionId, handler);
@@ -48,7 +55,7 @@ public sealed class HandlerRegistry
 
     internal Action<ServerContext, long, LogicNode>? FindLogicExit(string nodeName) => _logicExits.GetValueOrDefault(nodeName);
 
-    internal (Handler Handler, Access Access)? Find(string type) => _requests.TryGetValue(type, out var entry) ? entry : null;
+    internal RequestEntry? Find(string type) => _requests.GetValueOrDefault(type);
 
     private static void Route(Request request, Dictionary<string, Handler> handlers)
     {
@@ -62,3 +69,6 @@ public sealed class HandlerRegistry
         }
     }
 }
+
+/// <summary>A request type's handler, who may send it, and the field naming the account whose password it checks.</summary>
+internal sealed record RequestEntry(Handler Handler, Access Access, string? UidField);

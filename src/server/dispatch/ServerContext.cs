@@ -30,6 +30,8 @@ public sealed class ServerContext(ServerOptions options, AccountStore store, ICo
 
     public LogicTrees Logic { get; } = LogicTrees.From(content);
 
+    public LoginThrottle Logins { get; } = new(options, Platform.Host.Clock);
+
     /// <summary>Makes the connection the account's one; a connection it had before is closed.</summary>
     public void LogIn(ClientConnection connection, long account)
     {

@@ -28,7 +28,8 @@ public static class ContentRoutes
         MapArea(app, PicturesPath, ContentArea.Pictures, content);
         MapArea(app, BundlesPath, ContentArea.Bundles, content);
         MapArea(app, AvatarsPath, ContentArea.Avatars, content);
-        app.MapPost(LogPath, (Delegate)((HttpContext http) => ReceiveLogAsync(http, options)));
+        var logs = new LogUploads(options, Platform.Host.Clock);
+        app.MapPost(LogPath, (Delegate)((HttpContext http) => logs.ReceiveAsync(http)));
     }
 
     /// <summary>True for a path of plain parts: none empty, "." or "..", and no back-slash, colon or control character.</summary>
@@ -54,44 +55,6 @@ public static class ContentRoutes
                 ? Results.Bytes(file.Bytes, file.ContentType)
                 : Results.NotFound();
         });
-
-    private static async Task<IResult> ReceiveLogAsync(HttpContext http, ServerOptions options)
-    {
-        if (http.Request.Headers.Authorization.ToString() != "Bearer " + options.ClientKey)
-        {
-            return Results.Unauthorized();
-        }
-
-        var folder = Path.Combine(options.DataDirectory, "logs");
-        Directory.CreateDirectory(folder);
-        var name = Platform.Host.Clock.GetUtcNow().ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture)
-            + "-" + Guid.NewGuid().ToString("N")[..8] + ".log";
-        var target = Path.Combine(folder, name);
-        var written = 0L;
-        var buffer = new byte[64 * 1024];
-        await using (var file = File.Create(target))
-        {
-            int read;
-            while ((read = await http.Request.Body.ReadAsync(buffer, http.RequestAborted).ConfigureAwait(false)) > 0)
-            {
-                written += read;
-                if (written > options.MaxLogUploadBytes)
-                {
-                    break;
-                }
-
-                await file.WriteAsync(buffer.AsMemory(0, read), http.RequestAborted).ConfigureAwait(false);
-            }
-        }
-
-        if (written > options.MaxLogUploadBytes)
-        {
-            File.Delete(target);
-            return Results.StatusCode(StatusCodes.Status413PayloadTooLarge);
-        }
-
-        return Results.NoContent();
-    }
 
     /// <summary>The versions file and each table gzipped once, named "{version}_{Name}.json.gz".</summary>
     private sealed class TableFiles

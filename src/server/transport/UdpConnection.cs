@@ -36,7 +36,8 @@ public sealed class UdpConnection : ClientConnection
     private bool _handshaken;
     private bool _ended;
 
-    public UdpConnection(IPEndPoint remote, Action<byte[]> sendDatagram, Action closed, TimeSpan heardAt)
+    public UdpConnection(IPEndPoint remote, Action<byte[]> sendDatagram, Action closed, TimeSpan heardAt, ServerOptions options)
+        : base(options, remote.Address)
     {
         Remote = remote;
         _sendDatagram = sendDatagram;
@@ -139,6 +140,10 @@ public sealed class UdpConnection : ClientConnection
             }
 
             _kcp.Flush();
+            if ((long)(_kcp.SendQueueCount + _kcp.SendBufferCount) * Mtu > MaxOutboxBytes)
+            {
+                End(SlowClient, tell: false);
+            }
         }
     }
 
@@ -165,6 +170,7 @@ public sealed class UdpConnection : ClientConnection
         }
 
         Close(reason);
+        _kcp.ClearSendQueue();
         _closed();
     }
 
@@ -263,7 +269,7 @@ public sealed class UdpConnection : ClientConnection
 
     private void DeliverSingle(ReadOnlySpan<byte> payload)
     {
-        if (Framing.ReadUdpSingle(payload) is not { } body || !DeliverBody(body))
+        if (Framing.ReadUdpSingle(payload, BodyLimits.Frame) is not { } body || !DeliverBody(body))
         {
             End("a message broke the framing", tell: true);
         }
@@ -277,19 +283,20 @@ public sealed class UdpConnection : ClientConnection
             return;
         }
 
+        var left = BodyLimits.Batch;
         while (!entries.IsEmpty)
         {
             var length = entries.Length >= 3 ? entries[0] | (entries[1] << 8) | (entries[2] << 16) : -1;
             if (length <= 0 || length > entries.Length - 3
-                || Framing.ReadUdpBatchEntry(entries.Slice(3, length)) is not { } body || !DeliverBody(body))
+                || Framing.ReadUdpBatchEntry(entries.Slice(3, length), Math.Min(BodyLimits.Frame, left)) is not { } body
+                || !DeliverBody(body))
             {
                 End("a batch broke the framing", tell: true);
                 return;
             }
 
+            left -= body.Length;
             entries = entries[(3 + length)..];
         }
     }
-
-    private bool DeliverBody(byte[] body) => WireCodec.Decode(body) is { } message && Deliver(message);
 }

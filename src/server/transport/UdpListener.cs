@@ -15,14 +15,14 @@ public sealed class UdpListener : IDisposable
     private readonly Socket _socket;
     private readonly ConcurrentDictionary<IPEndPoint, UdpConnection> _sessions = new();
     private readonly Func<ClientConnection, Task> _serve;
-    private readonly TimeSpan _idleTimeout;
+    private readonly ServerOptions _options;
     private readonly long _started = Host.Clock.GetTimestamp();
 
-    public UdpListener(IPEndPoint endpoint, TimeSpan idleTimeout, Func<ClientConnection, Task> serve)
+    public UdpListener(IPEndPoint endpoint, ServerOptions options, Func<ClientConnection, Task> serve)
     {
         _socket = new Socket(endpoint.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         _socket.Bind(endpoint);
-        _idleTimeout = idleTimeout;
+        _options = options;
         _serve = serve;
     }
 
@@ -71,7 +71,15 @@ public sealed class UdpListener : IDisposable
             }
 
             var session = _sessions.GetOrAdd(remote, Open);
-            session.Receive(buffer.AsSpan(0, result.ReceivedBytes), Now, Milliseconds);
+            try
+            {
+                session.Receive(buffer.AsSpan(0, result.ReceivedBytes), Now, Milliseconds);
+            }
+            catch (Exception error)
+            {
+                // One session's failure must not stop the road for the others.
+                session.Fail(error);
+            }
         }
     }
 
@@ -82,7 +90,8 @@ public sealed class UdpListener : IDisposable
             remote,
             datagram => Send(datagram, remote),
             () => _sessions.TryRemove(new KeyValuePair<IPEndPoint, UdpConnection>(remote, session!)),
-            Now);
+            Now,
+            _options);
         _ = _serve(session);
         return session;
     }
@@ -109,13 +118,19 @@ public sealed class UdpListener : IDisposable
                 var now = Now;
                 foreach (var session in _sessions.Values)
                 {
-                    if (now - session.LastHeard > _idleTimeout)
+                    if (now - session.LastHeard > _options.UdpIdleTimeout)
                     {
                         session.Close("no datagram came in time");
+                        continue;
                     }
-                    else
+
+                    try
                     {
                         session.Tick(Milliseconds);
+                    }
+                    catch (Exception error)
+                    {
+                        session.Fail(error);
                     }
                 }
             }

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Net.WebSockets;
 using System.Threading.Channels;
 using Twinsight.Server.Dispatch;
@@ -6,7 +7,8 @@ using Twinsight.Server.Wire;
 namespace Twinsight.Server.Transport;
 
 /// <summary>A client on the WebSocket road: one binary message per body, batch or compressed body.</summary>
-public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
+public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, ServerOptions options)
+    : ClientConnection(options, address)
 {
     private const int ReceiveChunk = 16 * 1024;
     private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
@@ -16,8 +18,14 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
 
     public override string Road => "WebSocket";
 
-    public override void Send(WireMessage message) =>
-        _outbox.Writer.TryWrite(Framing.WriteWebSocket(WireCodec.Encode(message), CanInflate));
+    public override void Send(WireMessage message)
+    {
+        var bytes = Framing.WriteWebSocket(WireCodec.Encode(message), CanInflate);
+        if (Enqueue(bytes.Length) && !_outbox.Writer.TryWrite(bytes))
+        {
+            Dequeued(bytes.Length);
+        }
+    }
 
     /// <summary>Reads until the client leaves, breaks the framing, or the server stops.</summary>
     public async Task RunAsync(CancellationToken stopping)
@@ -28,9 +36,13 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
         {
             await ReadAsync(linked.Token).ConfigureAwait(false);
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException)
+        catch (Exception error) when (error is WebSocketException or IOException or OperationCanceledException)
         {
             Close(error.Message);
+        }
+        catch (Exception error)
+        {
+            Fail(error);
         }
         finally
         {
@@ -38,6 +50,7 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
             await writer.ConfigureAwait(false);
             socket.Abort();
             socket.Dispose();
+            DropOutbox();
         }
     }
 
@@ -45,6 +58,15 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
     {
         _outbox.Writer.TryComplete();
         _closed.Cancel();
+    }
+
+    /// <summary>What a client left without taking goes with it.</summary>
+    private void DropOutbox()
+    {
+        while (_outbox.Reader.TryRead(out var bytes))
+        {
+            Dequeued(bytes.Length);
+        }
     }
 
     private async Task ReadAsync(CancellationToken cancellation)
@@ -60,7 +82,7 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
                 return;
             }
 
-            if (message.Length + result.Count > WireCodec.MaxMessageBytes)
+            if (message.Length + result.Count > BodyLimits.Batch)
             {
                 Close("a message was too large");
                 return;
@@ -82,23 +104,7 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
         }
     }
 
-    private bool DeliverAll(byte[] bytes)
-    {
-        if (Framing.ReadWebSocket(bytes) is not { } bodies)
-        {
-            return false;
-        }
-
-        foreach (var body in bodies)
-        {
-            if (WireCodec.Decode(body) is not { } decoded || !Deliver(decoded))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
+    private bool DeliverAll(byte[] bytes) => Framing.ReadWebSocket(bytes, BodyLimits) is { } bodies && bodies.All(DeliverBody);
 
     private async Task WriteAsync(CancellationToken cancellation)
     {
@@ -107,6 +113,7 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
             await foreach (var bytes in _outbox.Reader.ReadAllAsync(CancellationToken.None).ConfigureAwait(false))
             {
                 await socket.SendAsync(bytes, WebSocketMessageType.Binary, endOfMessage: true, cancellation).ConfigureAwait(false);
+                Dequeued(bytes.Length);
             }
 
             if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
@@ -115,9 +122,13 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
             }
         }
-        catch (Exception error) when (error is WebSocketException or OperationCanceledException or ObjectDisposedException)
+        catch (Exception error) when (error is WebSocketException or IOException or OperationCanceledException or ObjectDisposedException)
         {
             Close(error.Message);
+        }
+        catch (Exception error)
+        {
+            Fail(error);
         }
     }
 }

@@ -14,16 +14,17 @@ public static class Framing
 
     /// <summary>
     /// The bodies of one WebSocket message, in order: a plain map, <c>AA BB</c> and DEFLATE, or a batch <c>AA BC</c> of
-    /// 3-byte little-endian lengths each followed by such a body. Null when any part is malformed.
+    /// 3-byte little-endian lengths each followed by such a body. Null when any part is malformed or past the limits.
     /// </summary>
-    public static List<byte[]>? ReadWebSocket(ReadOnlySpan<byte> message)
+    public static List<byte[]>? ReadWebSocket(ReadOnlySpan<byte> message, BodyLimits limits)
     {
         if (!message.StartsWith(BatchMark))
         {
-            return Unpack(message) is { } single ? [single] : null;
+            return Unpack(message, limits.Frame) is { } single ? [single] : null;
         }
 
         var bodies = new List<byte[]>();
+        var left = limits.Batch;
         var rest = message[2..];
         while (rest.Length > 0)
         {
@@ -34,11 +35,12 @@ public static class Framing
 
             var length = rest[0] | (rest[1] << 8) | (rest[2] << 16);
             rest = rest[3..];
-            if (length == 0 || length > rest.Length || Unpack(rest[..length]) is not { } body)
+            if (length == 0 || length > rest.Length || Unpack(rest[..length], Math.Min(limits.Frame, left)) is not { } body)
             {
                 return null;
             }
 
+            left -= body.Length;
             bodies.Add(body);
             rest = rest[length..];
         }
@@ -46,14 +48,15 @@ public static class Framing
         return bodies.Count > 0 ? bodies : null;
     }
 
-    private static byte[]? Unpack(ReadOnlySpan<byte> part) =>
-        part.StartsWith(CompressedMark) ? WireCodec.Inflate(part[2..]) : part.ToArray();
+    private static byte[]? Unpack(ReadOnlySpan<byte> part, int limit) => part.StartsWith(CompressedMark)
+        ? WireCodec.Inflate(part[2..], limit)
+        : part.Length <= limit ? part.ToArray() : null;
 
     public static byte[] WriteWebSocket(byte[] body, bool compress) =>
         compress && body.Length >= CompressFrom ? [.. CompressedMark, .. WireCodec.Deflate(body)] : body;
 
     /// <summary>A message the client sends as a Data payload or as the gathered chunks: <c>04</c>/<c>06</c>, u32 B+4, body.</summary>
-    public static byte[]? ReadUdpSingle(ReadOnlySpan<byte> payload)
+    public static byte[]? ReadUdpSingle(ReadOnlySpan<byte> payload, int limit)
     {
         if (payload.Length < 5 || payload[0] is not (UdpOpcodes.ClientPlain or UdpOpcodes.ClientCompressed))
         {
@@ -67,14 +70,14 @@ public static class Framing
             return null;
         }
 
-        return payload[0] == UdpOpcodes.ClientCompressed ? WireCodec.Inflate(body) : body.ToArray();
+        return payload[0] == UdpOpcodes.ClientCompressed ? WireCodec.Inflate(body, limit) : body.Length <= limit ? body.ToArray() : null;
     }
 
     /// <summary>An entry of a client batch: <c>04</c>/<c>06</c> and the body, with no length of its own.</summary>
-    public static byte[]? ReadUdpBatchEntry(ReadOnlySpan<byte> entry) => entry switch
+    public static byte[]? ReadUdpBatchEntry(ReadOnlySpan<byte> entry, int limit) => entry switch
     {
-        [UdpOpcodes.ClientPlain, .. var body] when body.Length > 0 => body.ToArray(),
-        [UdpOpcodes.ClientCompressed, .. var body] when body.Length > 0 => WireCodec.Inflate(body),
+        [UdpOpcodes.ClientPlain, .. var body] when body.Length > 0 && body.Length <= limit => body.ToArray(),
+        [UdpOpcodes.ClientCompressed, .. var body] when body.Length > 0 => WireCodec.Inflate(body, limit),
         _ => null,
     };
 
@@ -87,6 +90,12 @@ public static class Framing
         body.CopyTo(payload.AsSpan(5));
         return payload;
     }
+}
+
+/// <summary>How many inflated bytes one body, and all bodies of one message or batch, may come to.</summary>
+public readonly record struct BodyLimits(int Frame, int Batch)
+{
+    public static BodyLimits Of(ServerOptions options) => new(options.MaxFrameBytes, options.MaxBatchBytes);
 }
 
 /// <summary>The first byte of a layer-4 message on the UDP road.</summary>

@@ -15,24 +15,40 @@ public static class WireCodec
 
     private const int MaxDepth = 64;
 
+    /// <summary>
+    /// About what one value read costs in memory, whatever its size on the wire: an empty map is one byte there and
+    /// an object of its own here.
+    /// </summary>
+    public const int DecodedValueBytes = 64;
+
     /// <summary>Reads a message; null when the bytes are not a message of this wire.</summary>
-    public static WireMessage? Decode(ReadOnlyMemory<byte> body)
+    public static WireMessage? Decode(ReadOnlyMemory<byte> body) => Decode(body, int.MaxValue, out _);
+
+    /// <summary>
+    /// Reads a message of at most that many values (maps, lists and every item), and says how many it held. Null when
+    /// the bytes are no message of this wire or hold more values; for the latter, <paramref name="values"/> is -1.
+    /// </summary>
+    public static WireMessage? Decode(ReadOnlyMemory<byte> body, int maxValues, out int values)
     {
         Dictionary<string, object?> map;
+        var budget = maxValues;
+        values = 0;
         try
         {
             var reader = new MessagePackReader(body);
-            if (reader.NextMessagePackType != MessagePackType.Map || ReadValue(ref reader, 0) is not Dictionary<string, object?> read
+            if (reader.NextMessagePackType != MessagePackType.Map || ReadValue(ref reader, 0, ref budget) is not Dictionary<string, object?> read
                 || !reader.End)
             {
                 return null;
             }
 
+            values = maxValues - budget;
             map = read;
         }
         catch (Exception error) when (error is MessagePackSerializationException or EndOfStreamException or InvalidDataException
             or OverflowException or ArgumentException)
         {
+            values = budget < 0 ? -1 : 0;
             return null;
         }
 
@@ -93,7 +109,8 @@ public static class WireCodec
     internal static object? DecodeValue(byte[] bytes)
     {
         var reader = new MessagePackReader(bytes);
-        return ReadValue(ref reader, 0);
+        var budget = int.MaxValue;
+        return ReadValue(ref reader, 0, ref budget);
     }
 
     public static byte[] Deflate(ReadOnlySpan<byte> body)
@@ -107,8 +124,8 @@ public static class WireCodec
         return output.ToArray();
     }
 
-    /// <summary>Null when the bytes are no DEFLATE stream or inflate past <see cref="MaxMessageBytes"/>.</summary>
-    public static byte[]? Inflate(ReadOnlySpan<byte> compressed)
+    /// <summary>Null when the bytes are no DEFLATE stream or inflate past the limit.</summary>
+    public static byte[]? Inflate(ReadOnlySpan<byte> compressed, int limit = MaxMessageBytes)
     {
         try
         {
@@ -119,7 +136,7 @@ public static class WireCodec
             int read;
             while ((read = inflater.Read(chunk)) > 0)
             {
-                if (output.Length + read > MaxMessageBytes)
+                if (output.Length + read > limit)
                 {
                     return null;
                 }
@@ -135,11 +152,16 @@ public static class WireCodec
         }
     }
 
-    private static object? ReadValue(ref MessagePackReader reader, int depth)
+    private static object? ReadValue(ref MessagePackReader reader, int depth, ref int budget)
     {
         if (depth > MaxDepth)
         {
             throw new InvalidDataException("The message nests too deeply.");
+        }
+
+        if (--budget < 0)
+        {
+            throw new InvalidDataException("The message holds too many values.");
         }
 
         switch (reader.NextMessagePackType)
@@ -163,7 +185,7 @@ public static class WireCodec
                     var list = new List<object?>();
                     for (var i = 0; i < count; i++)
                     {
-                        list.Add(ReadValue(ref reader, depth + 1));
+                        list.Add(ReadValue(ref reader, depth + 1, ref budget));
                     }
 
                     return list;
@@ -181,7 +203,7 @@ public static class WireCodec
                         }
 
                         var key = reader.ReadString()!;
-                        map[key] = ReadValue(ref reader, depth + 1);
+                        map[key] = ReadValue(ref reader, depth + 1, ref budget);
                     }
 
                     return map;

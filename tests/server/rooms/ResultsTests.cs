@@ -43,7 +43,7 @@ public sealed class ResultsTests : RoomTest
     private static Request RoomEvent(ServerContext server, ClientConnection connection, string action, Dictionary<string, object?>? data = null) =>
         new(server, connection, new WireMessage("room.event", 1, null, new(data ?? []) { ["actionID"] = action }));
 
-    private sealed class RecordingConnection : ClientConnection
+    private sealed class RecordingConnection() : ClientConnection(new ServerOptions { DataDirectory = "" }, address: null)
     {
         public List<WireMessage> Sent { get; } = [];
 

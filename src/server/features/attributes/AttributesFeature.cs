@@ -10,9 +10,11 @@ public sealed class AttributesFeature : IFeature
     {
         registry.Request("attr.getAll", request =>
             request.Reply(ErrorCodes.Ok, new() { ["data"] = AttributeService.List(request.Server.Attributes.GetAll(request.AccountId)) }));
-        registry.Request("attr.get", Get, Access.Connected);
+        registry.Request("attr.get", Get);
+
+        // The one read that needs no login, and only by a provider login: a user id alone would open every account.
         registry.Request("auth.getAttr", Get, Access.Connected);
-        registry.Request("attr.getMulti", GetMulti, Access.Connected);
+        registry.Request("attr.getMulti", GetMulti);
         registry.Request("attr.set", request => Set(request, [(request.Text("key"), request.Data.GetValueOrDefault("val"))]));
         registry.Request("attr.setMulti", request =>
         {
@@ -26,10 +28,10 @@ public sealed class AttributesFeature : IFeature
         });
     }
 
-    /// <summary>The account a reader names: a user id, a provider login, or the sender itself.</summary>
+    /// <summary>The account a reader names: a user id (once logged in), a provider login, or the sender itself.</summary>
     private static long? Target(Request request)
     {
-        if (request.Integer("userID") is { } user && user != 0)
+        if (request.AccountId != 0 && request.Integer("userID") is { } user && user != 0)
         {
             return request.Server.Store.Find(user)?.Id;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Twinsight.Server.Accounts;
 using Twinsight.Server.Dispatch;
 using Twinsight.Server.Wire;
 
@@ -12,9 +13,9 @@ public sealed class AuthFeature : IFeature
     public void Register(HandlerRegistry registry)
     {
         registry.Request("auth.registerAndLogin", RegisterAndLogin, Access.Connected);
-        registry.Request("user.login", Login, Access.Connected);
+        registry.PasswordRequest("user.login", Login, "login");
         registry.Request("auth.exists", Exists, Access.Connected);
-        registry.Request("auth.bind", Bind, Access.Connected);
+        registry.PasswordRequest("auth.bind", Bind, "loginInt");
         registry.Request("auth.reset", Reset, Access.Connected);
         registry.Request("auth.restore", Restore, Access.Connected);
     }
@@ -77,7 +78,7 @@ public sealed class AuthFeature : IFeature
             return;
         }
 
-        var account = request.Server.Store.Verify(uid, password, out var known);
+        var account = Verify(request, uid, password, out var known);
         if (account is null)
         {
             request.Reply(known ? ErrorCodes.LoginDataWrong : ErrorCodes.NoSuchUser);
@@ -86,6 +87,22 @@ public sealed class AuthFeature : IFeature
 
         Enter(request, account.Id);
         request.Reply(ErrorCodes.Ok, LoginData(request, account.Id));
+    }
+
+    /// <summary>Checks a password, and counts a wrong one for an account that exists.</summary>
+    private static Account? Verify(Request request, string uid, string password, out bool known)
+    {
+        var account = request.Server.Store.Verify(uid, password, out known);
+        if (account is not null)
+        {
+            request.Server.Logins.Succeeded(uid);
+        }
+        else if (known)
+        {
+            request.Server.Logins.Failed(uid, request.Connection.Address);
+        }
+
+        return account;
     }
 
     private static void Enter(Request request, long account)
@@ -124,7 +141,7 @@ public sealed class AuthFeature : IFeature
     {
         var (provider, login) = ProviderLogin(request);
         var (uid, password) = (request.Text("loginInt"), request.Text("authInt"));
-        if (string.IsNullOrEmpty(uid) || password is null || request.Server.Store.Verify(uid, password, out _) is not { } account)
+        if (string.IsNullOrEmpty(uid) || password is null || Verify(request, uid, password, out _) is not { } account)
         {
             request.Reply(ErrorCodes.LoginDataWrong);
             return;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Twinsight.Server.Dispatch;
 using Twinsight.Server.Features.Rooms;
 using Twinsight.Server.Wire;
@@ -46,16 +47,18 @@ public sealed class PlayerFeature : IFeature, IMatchResults
     private static void SetName(Request request)
     {
         var name = new string([.. (request.Text("name") ?? "").Where(c => !char.IsControl(c))]).Trim();
+        if (name.Length > MaxNameLength)
+        {
+            // Cut at the last start of a text element that fits, so that no surrogate pair or combined letter is split.
+            var end = StringInfo.ParseCombiningCharacters(name).Last(start => start <= MaxNameLength);
+            name = name[..end].TrimEnd();
+        }
+
         if (name.Length == 0)
         {
             // A name that is no text, or nothing visible, would blank the player's name on every board.
             request.Reply(ErrorCodes.ParamsWrong, new() { ["actionID"] = "user.setName" });
             return;
-        }
-
-        if (name.Length > MaxNameLength)
-        {
-            name = name[..MaxNameLength].TrimEnd();
         }
 
         // The client tells this answer from the other actions' by the "actionID" it carries back.
