@@ -58,7 +58,7 @@ public sealed record HostServices : IDisposable
             MainThread = mainThread,
             Clock = options.Clock,
             Random = new SharedRandom(options.Seed ?? Random.Shared.Next()),
-            Preferences = new Preferences(files.PathOf("preferences.json")),
+            Preferences = new Preferences(files.PathOf("preferences.json"), options.Clock),
             Secrets = new Secrets(files.PathOf("keys")),
             Device = device,
             Files = files,
