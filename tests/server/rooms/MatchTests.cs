@@ -84,6 +84,44 @@ public sealed class MatchTests : RoomTest
     }
 
     [Fact]
+    public async Task TheLogTellsEachLoginAndEachMatchsStartAndEndByAccountAndNeverASecret()
+    {
+        var lines = new List<string>();
+        void Keep(string message, string stack, LogType type) => lines.Add(message);
+        Log.MessageLogged += Keep;
+        try
+        {
+            await using var me = await JoinAsync("WebSocket");
+            me.AskFor(FirstLevel);
+            me.Push("room.join");
+            me.Event("game.ready");
+            me.Event("game.leave");
+            await using var again = await LogInAgainAsync(me, "UDP");
+            again.AskFor(FirstLevel);
+            again.Push("room.join");
+            Clock.Advance(TimeSpan.FromMinutes(10));
+            again.Push("room.dead");
+
+            Assert.Equal(
+                [
+                    $"Account {me.Id} logged in on WebSocket connection",
+                    $"Match 1 started: classic level {FirstLevel}, account {me.Id}.",
+                    $"Account {me.Id} left match 1.",
+                    $"Account {me.Id} logged in on UDP connection",
+                    $"Match 2 started: classic level {FirstLevel}, account {me.Id}.",
+                    "Match 2 given up: no player was ready.",
+                ],
+                lines.Where(line => line.StartsWith("[Server] Account", StringComparison.Ordinal) || line.StartsWith("[Server] Match", StringComparison.Ordinal))
+                    .Select(line => line["[Server] ".Length..]).Select(line => line.Contains("logged in", StringComparison.Ordinal) ? line[..line.LastIndexOf(' ')] : line));
+            Assert.DoesNotContain(lines, line => line.Contains(me.Password, StringComparison.Ordinal) || line.Contains(me.Uid, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MessageLogged -= Keep;
+        }
+    }
+
+    [Fact]
     public async Task AMatchStillRunningWhenTheServerStopsLeavesTheClosedStoreAlone()
     {
         await using var me = await JoinAsync("UDP");

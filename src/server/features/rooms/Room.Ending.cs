@@ -55,6 +55,7 @@ internal sealed partial class Room
         {
             if (State != StateGameEnd)
             {
+                Platform.Log.Info($"[Server] Match {Number} given up: no player was ready.");
                 foreach (var member in Listeners)
                 {
                     _server.PushTo(member.Id, "room.dead", []);
@@ -90,6 +91,9 @@ internal sealed partial class Room
         {
             return;
         }
+
+        var end = left ? "left" : won ? "won" : "lost";
+        Platform.Log.Info($"[Server] Account {member.Id} {end} match {Number}.");
 
         if (_royale is not null)
         {

@@ -16,6 +16,8 @@ internal sealed partial class Room
             }
 
             _formed = true;
+            var (kind, players) = (_royale is null ? "classic" : "battle-royale", Humans.Select(m => m.Id).ToList());
+            Platform.Log.Info($"[Server] Match {Number} started: {kind} level {Row.Id}, account{(players.Count > 1 ? "s" : "")} {string.Join(", ", players)}.");
             if (_royale is not null)
             {
                 FormRoyale();
