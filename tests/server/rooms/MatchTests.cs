@@ -215,6 +215,45 @@ public sealed class MatchTests : RoomTest
     }
 
     [Fact]
+    public async Task AMatchThePlayerNeverTookPartInIsNoLossOfHisAndOneHeLeftIs()
+    {
+        await using var me = await JoinAsync("WebSocket");
+
+        // His client never came into the room: a second request takes him elsewhere, and the first match is no loss.
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        Assert.Equal(0L, LoseTimeout(me));
+
+        // Once he has taken part, asking for another match walks out of this one.
+        me.Event("game.ready");
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        Assert.True(LoseTimeout(me) > 0);
+    }
+
+    [Fact]
+    public async Task APlayerOutrunInARoundPlayedWithoutHimGetsNoLoseTimeout()
+    {
+        await using var absent = await JoinAsync("UDP");
+        await using var present = await JoinAsync("WebSocket");
+        absent.AskFor(ThreePlayerLevel);
+        present.AskFor(ThreePlayerLevel);
+        absent.Push("room.join");
+        present.Push("room.join");
+
+        // The other player is ready, and the round starts without the first, whose client never came into the room.
+        present.Event("game.ready");
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(ErrorCodes.Ok, present.Click(0).ErrorCode);
+        var round = absent.Push("game.round");
+
+        Assert.Equal(true, absent.Me(round)["isDead"]);
+        Assert.Equal(0L, LoseTimeout(absent));
+    }
+
+    [Fact]
     public async Task ARoomNobodyIsReadyForDiesAndSaysSo()
     {
         await using var me = await JoinAsync("UDP");
@@ -359,6 +398,8 @@ public sealed class MatchTests : RoomTest
     }
 
     /// <summary>The sources of the scores the player saw for a member, since the member's last find before them.</summary>
+    private static long LoseTimeout(Player player) => (long)player.Action("user.info").Data["loseTimeout"]!;
+
     private static List<string> Sources(Player player, long member)
     {
         var clicked = player.Seen.FindLastIndex(m => m.Type == "game.clicked" && Equals(m.Data["userID"], member));

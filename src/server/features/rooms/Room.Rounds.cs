@@ -71,6 +71,7 @@ internal sealed partial class Room
             }
 
             request.Reply(ErrorCodes.Ok);
+            member.TookPart = true;
             if (State == StateGameEnd || member.Dead)
             {
                 // The end was seen: the player is free to ask for the next match.
