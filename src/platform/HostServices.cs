@@ -80,6 +80,7 @@ public sealed record HostServices : IDisposable
     public void Dispose()
     {
         MainThread.Stop();
+        Preferences.Dispose();
         Http.Dispose();
         LogViewer.Dispose();
     }

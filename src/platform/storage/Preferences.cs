@@ -8,7 +8,7 @@ namespace Twinsight.Platform;
 /// the last write, on a timer of the clock it is given: a crash loses at most that moment, the changes of a frame go in
 /// one write, and the game's thread never waits for the disk. Any thread may use it.
 /// </summary>
-public sealed class Preferences
+public sealed class Preferences : IDisposable
 {
     /// <summary>How long a change waits for the others that come with it before the store is written.</summary>
     public static readonly TimeSpan WriteDelay = TimeSpan.FromSeconds(1);
@@ -63,6 +63,14 @@ public sealed class Preferences
                 MarkChanged();
             }
         }
+    }
+
+    /// <summary>Stops the timed writes; what has not been written by then waits for a <see cref="Save"/>.</summary>
+    public void Dispose()
+    {
+        // Marked due for good first, so that no later change asks the stopped timer for a write.
+        Volatile.Write(ref _isWriteDue, true);
+        _writer.Dispose();
     }
 
     private void Set(string key, Value value)
