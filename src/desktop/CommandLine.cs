@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Twinsight.Platform;
 
 namespace Twinsight.Desktop;
 
@@ -28,13 +29,19 @@ internal static class CommandLine
         HelpName = "HOST:PORT",
     };
 
+    private const string VersionFlag = "--version";
+
     public static ParseResult Parse(string[] args)
     {
         var root = new RootCommand("Twinsight, a game of spotting the differences.") { Data, Settings, Server };
-        return root.Parse(args);
+
+        // The version is asked for by itself, whatever else the command line holds, and answered as alone.
+        return root.Parse(args.Contains(VersionFlag, StringComparer.Ordinal) ? [VersionFlag] : args);
     }
 
-    public static bool AsksForHelp(ParseResult result) => result.Action is HelpAction;
+    /// <summary>The command line asks for the help or the version, which the parser prints itself.</summary>
+    public static bool AnswersItself(ParseResult result) =>
+        result.Action is HelpAction || result.Tokens is [{ Value: VersionFlag }];
 
     /// <summary>The options, or a <see cref="StartupException"/> that says in one line what is wrong with them.</summary>
     public static DesktopOptions Read(ParseResult result)

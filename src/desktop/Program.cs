@@ -15,7 +15,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var parsed = CommandLine.Parse(args);
-        if (CommandLine.AsksForHelp(parsed))
+        if (CommandLine.AnswersItself(parsed))
         {
             return parsed.Invoke();
         }

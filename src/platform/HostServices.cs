@@ -61,7 +61,7 @@ public sealed record HostServices : IDisposable
             MainThread = mainThread,
             Clock = options.Clock,
             Random = new SharedRandom(seed),
-            Preferences = new Preferences(files.PathOf("preferences.json")),
+            Preferences = new Preferences(files.PathOf("preferences.json"), options.Clock),
             Secrets = new Secrets(files.PathOf("keys")),
             Device = device,
             Files = files,
@@ -83,6 +83,7 @@ public sealed record HostServices : IDisposable
     public void Dispose()
     {
         MainThread.Stop();
+        Preferences.Dispose();
         Http.Dispose();
         LogViewer.Dispose();
     }

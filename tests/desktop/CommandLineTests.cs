@@ -1,3 +1,5 @@
+using Twinsight.Platform;
+
 namespace Twinsight.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -61,6 +63,21 @@ public sealed class CommandLineTests : IDisposable
 
         Assert.Equal(0, code);
         Assert.All(["--data", "--settings", "--server"], option => Assert.Contains(option, output, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--data {dir}/data --version")]
+    [InlineData("--version --colour blue")]
+    public async Task Version_prints_the_version_on_a_line_of_its_own_and_starts_nothing(string line)
+    {
+        var args = line.Replace("{dir}", _folder.FullName, StringComparison.Ordinal).Split(' ');
+
+        var (code, output, error) = await DesktopProcess.Run(args, WithoutDisplay);
+
+        Assert.Equal((0, ""), (code, error));
+        Assert.Matches(@"^\d+\.\d+\.\d+\S*\n$", output);
+        Assert.False(Directory.Exists(Path.Combine(_folder.FullName, "data")), "The game started.");
     }
 
     public void Dispose() => _folder.Delete(recursive: true);

@@ -31,6 +31,18 @@ public sealed class MatchFirstJourneys : MatchJourney
     }
 
     [Fact]
+    public void The_tutorial_passed_is_on_disk_a_moment_later_so_that_a_crash_keeps_it()
+    {
+        Launch();
+        PassTutorial();
+        Step(2 * 60);
+
+        // What the file holds now is what a program killed at this moment would find at its next start.
+        using var onDisk = new Twinsight.Platform.Preferences(Path.Combine(Folder, "client", "preferences.json"), TimeProvider.System);
+        Assert.Equal(Tutorial.Over, onDisk.GetInt(Twinsight.App.Prefs.TUTORIAL));
+    }
+
+    [Fact]
     public void The_next_match_shows_its_briefing_with_the_level_and_the_differences()
     {
         Launch();

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.Time.Testing;
+
 namespace Twinsight.Platform.Tests;
 
 public sealed class StorageTests : IDisposable
@@ -10,19 +12,44 @@ public sealed class StorageTests : IDisposable
     public void PreferencesAreTypedSurviveARestartAndADamagedFileIsSetAside()
     {
         var path = Path.Combine(_folder.FullName, "preferences.json");
-        var preferences = new Preferences(path);
+        var preferences = new Preferences(path, TimeProvider.System);
         preferences.SetInt("level", 12);
         preferences.SetString("flag", "1");
         preferences.Save();
 
-        var again = new Preferences(path);
+        var again = new Preferences(path, TimeProvider.System);
         Assert.Equal((12, "1", 0, 0f), (again.GetInt("level"), again.GetString("flag"), again.GetInt("flag"), again.GetFloat("none")));
         Assert.Empty(Directory.GetFiles(_folder.FullName, "*.tmp*"));
 
         File.WriteAllText(path, "{\"level\": {\"int\": 1");
-        var damaged = new Preferences(path);
+        var damaged = new Preferences(path, TimeProvider.System);
         Assert.Equal(0, damaged.GetInt("level"));
         Assert.Single(Directory.GetFiles(_folder.FullName, "preferences.json.damaged-*"));
+    }
+
+    [Fact]
+    public void ChangesReachTheDiskByThemselvesSoonAfterAndTogether()
+    {
+        var path = Path.Combine(_folder.FullName, "preferences.json");
+        var clock = new FakeTimeProvider();
+        var preferences = new Preferences(path, clock);
+        int Stored(string key) => new Preferences(path, clock).GetInt(key);
+
+        // The changes of one moment wait for each other, and are written together once the delay has passed.
+        preferences.SetInt("tutorial", 4);
+        clock.Advance(Preferences.WriteDelay / 2);
+        preferences.SetInt("level", 12);
+        Assert.False(File.Exists(path));
+        clock.Advance(Preferences.WriteDelay / 2);
+        Assert.Equal((4, 12), (Stored("tutorial"), Stored("level")));
+
+        // A later change is written in its turn, without a save; a deletion too.
+        preferences.SetInt("level", 13);
+        clock.Advance(Preferences.WriteDelay);
+        Assert.Equal(13, Stored("level"));
+        preferences.DeleteKey("tutorial");
+        clock.Advance(Preferences.WriteDelay);
+        Assert.Equal(0, Stored("tutorial"));
     }
 
     [Fact]

@@ -4,13 +4,28 @@ namespace Twinsight.Platform;
 
 /// <summary>
 /// The key/value store. A key holds an integer, a float or a text; read as another type it gives the default.
-/// Changes reach the disk at <see cref="Save"/>. Any thread may use it.
+/// Changes reach the disk at <see cref="Save"/>, and by themselves <see cref="WriteDelay"/> after the first change since
+/// the last write, on a timer of the clock it is given: a crash loses at most that moment, the changes of a frame go in
+/// one write, and the game's thread never waits for the disk. Any thread may use it.
 /// </summary>
-public sealed class Preferences(string path)
+public sealed class Preferences : IDisposable
 {
-    private readonly ConcurrentDictionary<string, Value> _values = JsonFile.Load<ConcurrentDictionary<string, Value>>(path);
+    /// <summary>How long a change waits for the others that come with it before the store is written.</summary>
+    public static readonly TimeSpan WriteDelay = TimeSpan.FromSeconds(1);
+
+    private readonly string _path;
+    private readonly ConcurrentDictionary<string, Value> _values;
     private readonly Lock _saving = new();
+    private readonly ITimer _writer;
     private bool _isChanged;
+    private bool _isWriteDue;
+
+    public Preferences(string path, TimeProvider clock)
+    {
+        _path = path;
+        _values = JsonFile.Load<ConcurrentDictionary<string, Value>>(path);
+        _writer = clock.CreateTimer(_ => WriteDue(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _values.GetValueOrDefault(key).Int ?? defaultValue;
 
@@ -43,11 +58,19 @@ public sealed class Preferences(string path)
     {
         lock (_saving)
         {
-            if (Interlocked.Exchange(ref _isChanged, false) && !JsonFile.Save(path, _values))
+            if (Interlocked.Exchange(ref _isChanged, false) && !JsonFile.Save(_path, _values))
             {
                 MarkChanged();
             }
         }
+    }
+
+    /// <summary>Stops the timed writes; what has not been written by then waits for a <see cref="Save"/>.</summary>
+    public void Dispose()
+    {
+        // Marked due for good first, so that no later change asks the stopped timer for a write.
+        Volatile.Write(ref _isWriteDue, true);
+        _writer.Dispose();
     }
 
     private void Set(string key, Value value)
@@ -59,7 +82,21 @@ public sealed class Preferences(string path)
         }
     }
 
-    private void MarkChanged() => Volatile.Write(ref _isChanged, true);
+    private void MarkChanged()
+    {
+        Volatile.Write(ref _isChanged, true);
+        if (!Interlocked.Exchange(ref _isWriteDue, true))
+        {
+            _writer.Change(WriteDelay, Timeout.InfiniteTimeSpan);
+        }
+    }
+
+    private void WriteDue()
+    {
+        // Cleared first: a change made while the store is written asks for a write of its own.
+        Volatile.Write(ref _isWriteDue, false);
+        Save();
+    }
 
     private readonly record struct Value(int? Int, float? Float, string? Text);
 }

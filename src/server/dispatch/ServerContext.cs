@@ -36,6 +36,7 @@ public sealed class ServerContext(ServerOptions options, AccountStore store, ICo
     public void LogIn(ClientConnection connection, long account)
     {
         connection.AccountId = account;
+        Platform.Log.Info($"[Server] Account {account} logged in on {connection.Road} connection {connection.Number}.");
         var previous = _online.GetValueOrDefault(account);
         _online[account] = connection;
         if (previous is not null && previous != connection)

@@ -32,6 +32,10 @@ public sealed class MessageTests
         var others = new QuorinObject { ["r"] = new List<object> { record }, ["m"] = 1m, ["d"] = DateTime.UnixEpoch, ["e"] = DayOfWeek.Friday };
         Assert.Equal("""{"r":[null],"m":null,"d":null,"e":null}""", others.ToJSONString());
         Assert.Equal(Hex("81A172 91 83 A36B6579A16B A376616C01 A6616374696F6EA3736574"), Encode(new() { ["r"] = new[] { record } }));
+
+        // The log's form shows a record as the wire carries it, and still masks the credentials beside it.
+        Assert.Equal("""{"data":[{"key":"k","val":1,"action":"set"}],"ckey":"***"}""",
+            new QuorinObject { ["data"] = new List<object> { record }, ["ckey"] = "c" }.ToMaskedJSONString());
     }
 
     [Theory]

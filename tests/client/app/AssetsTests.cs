@@ -59,7 +59,11 @@ public sealed class AssetsTests : HostedTest
         Assert.Equal(1, view.GateParents[1].ChildCount);
         Assert.True(view.GatesUpdated >= 3);
 
+        // The new stream's first part is not placed yet: the map counts as loaded once it is, with its gate.
         container.LoadAndCreateMap([3, 2, 4]);
+        Assert.False(container.IsMapLoaded);
+        Until(() => container.IsMapLoaded);
+        Assert.Equal((1, 1), (view.MapParents[3].ChildCount, view.GateParents[3].ChildCount));
         Until(() => container.LoadedMapList.ContainsKey(4) && container.MapLoadingRoutine?.State == CoroutineState.Finished);
         Frames(2);
         Assert.Equal([2, 3, 4], container.LoadedMapList.Keys.Order());

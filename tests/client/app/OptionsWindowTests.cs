@@ -120,7 +120,7 @@ public sealed class OptionsWindowTests : HostedTest
         Assert.Equal(["Einstellungen", "Profil"], view.tabs.GetComponentsInChildren<Label>().Take(2).Select(label => label.Text));
         Assert.Equal(["language", "de"], Journal("push").Last());
 
-        var restarted = new Preferences(Services.Files.PathOf("preferences.json"));
+        var restarted = new Preferences(Services.Files.PathOf("preferences.json"), TimeProvider.System);
         Assert.Equal(("1", "1", "de"), (restarted.GetString(Prefs.MUSIC_ON), restarted.GetString(Prefs.VIBRATION_ON),
             restarted.GetString(Prefs.LOCALE)));
         Assert.Equal("0", restarted.GetString(Prefs.SOUND_EFFECTS_ON, "0"));

@@ -84,6 +84,44 @@ public sealed class MatchTests : RoomTest
     }
 
     [Fact]
+    public async Task TheLogTellsEachLoginAndEachMatchsStartAndEndByAccountAndNeverASecret()
+    {
+        var lines = new List<string>();
+        void Keep(string message, string stack, LogType type) => lines.Add(message);
+        Log.MessageLogged += Keep;
+        try
+        {
+            await using var me = await JoinAsync("WebSocket");
+            me.AskFor(FirstLevel);
+            me.Push("room.join");
+            me.Event("game.ready");
+            me.Event("game.leave");
+            await using var again = await LogInAgainAsync(me, "UDP");
+            again.AskFor(FirstLevel);
+            again.Push("room.join");
+            Clock.Advance(TimeSpan.FromMinutes(10));
+            again.Push("room.dead");
+
+            Assert.Equal(
+                [
+                    $"Account {me.Id} logged in on WebSocket connection",
+                    $"Match 1 started: classic level {FirstLevel}, account {me.Id}.",
+                    $"Account {me.Id} left match 1.",
+                    $"Account {me.Id} logged in on UDP connection",
+                    $"Match 2 started: classic level {FirstLevel}, account {me.Id}.",
+                    "Match 2 given up: no player was ready.",
+                ],
+                lines.Where(line => line.StartsWith("[Server] Account", StringComparison.Ordinal) || line.StartsWith("[Server] Match", StringComparison.Ordinal))
+                    .Select(line => line["[Server] ".Length..]).Select(line => line.Contains("logged in", StringComparison.Ordinal) ? line[..line.LastIndexOf(' ')] : line));
+            Assert.DoesNotContain(lines, line => line.Contains(me.Password, StringComparison.Ordinal) || line.Contains(me.Uid, StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.MessageLogged -= Keep;
+        }
+    }
+
+    [Fact]
     public async Task AMatchStillRunningWhenTheServerStopsLeavesTheClosedStoreAlone()
     {
         await using var me = await JoinAsync("UDP");
@@ -174,6 +212,45 @@ public sealed class MatchTests : RoomTest
 
         Assert.Equal(expected, ((Dictionary<string, object?>)join.Data["levelRow"]!)[column]);
         Assert.Equal(((Dictionary<string, object?>)join.Data["levelRow"]!)["playerAmount"], (long)Player.Users(join).Count);
+    }
+
+    [Fact]
+    public async Task AMatchThePlayerNeverTookPartInIsNoLossOfHisAndOneHeLeftIs()
+    {
+        await using var me = await JoinAsync("WebSocket");
+
+        // His client never came into the room: a second request takes him elsewhere, and the first match is no loss.
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        Assert.Equal(0L, LoseTimeout(me));
+
+        // Once he has taken part, asking for another match walks out of this one.
+        me.Event("game.ready");
+        me.AskFor(FirstLevel);
+        me.Push("room.join");
+        Assert.True(LoseTimeout(me) > 0);
+    }
+
+    [Fact]
+    public async Task APlayerOutrunInARoundPlayedWithoutHimGetsNoLoseTimeout()
+    {
+        await using var absent = await JoinAsync("UDP");
+        await using var present = await JoinAsync("WebSocket");
+        absent.AskFor(ThreePlayerLevel);
+        present.AskFor(ThreePlayerLevel);
+        absent.Push("room.join");
+        present.Push("room.join");
+
+        // The other player is ready, and the round starts without the first, whose client never came into the room.
+        present.Event("game.ready");
+        Clock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal(ErrorCodes.Ok, present.Click(0).ErrorCode);
+        var round = absent.Push("game.round");
+
+        Assert.Equal(true, absent.Me(round)["isDead"]);
+        Assert.Equal(0L, LoseTimeout(absent));
     }
 
     [Fact]
@@ -321,6 +398,8 @@ public sealed class MatchTests : RoomTest
     }
 
     /// <summary>The sources of the scores the player saw for a member, since the member's last find before them.</summary>
+    private static long LoseTimeout(Player player) => (long)player.Action("user.info").Data["loseTimeout"]!;
+
     private static List<string> Sources(Player player, long member)
     {
         var clicked = player.Seen.FindLastIndex(m => m.Type == "game.clicked" && Equals(m.Data["userID"], member));

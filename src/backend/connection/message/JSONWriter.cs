@@ -8,12 +8,19 @@ internal static class JSONWriter
 {
     public const string Mask = "***";
 
+    /// <summary>
+    /// Writes the value; <paramref name="maskCredentials"/> makes the log's form, which masks credentials and writes a
+    /// record as the wire carries it, where the plain text form has no room for records.
+    /// </summary>
     public static void Write(object? value, StringBuilder builder, bool maskCredentials)
     {
         switch (value)
         {
             case IDictionary<string, object?> map:
                 WriteMap(map, builder, maskCredentials);
+                break;
+            case IQuorinObjectConvertable record when maskCredentials:
+                WriteMap(record.ConvertToQuorinObject(), builder, maskCredentials);
                 break;
             case string or char:
                 WriteText(value.ToString()!, builder);

@@ -49,6 +49,9 @@ public sealed partial class RemoteAssetsContainer
         var stream = new MapStreamState([.. mapsID], view.MapParents.ToList(), view.GateParents.ToList(),
             (view as IMainMapSlots)?.Clouds.ToList() ?? []);
         _latestStream = stream;
+
+        // The map counts as loaded again only once this stream has placed its first part.
+        IsMapLoaded = false;
         _mapLoadingRoutine = CoroutineController.StartCoroutine(MapStream(stream));
     }
 

@@ -153,6 +153,12 @@ public sealed class PlayerFeature : IFeature, IMatchResults
             return;
         }
 
+        // A match the server ended or played without the player is not his loss: it starts no lose timeout.
+        if (!outcome.Won && !outcome.TookPart)
+        {
+            return;
+        }
+
         OnMatchEnd(server, outcome.Account, outcome.LevelId, outcome.Won, outcome.RoundStars, outcome.Points);
     }
 

@@ -21,4 +21,10 @@ public sealed record MatchOutcome(
 {
     /// <summary>A battle-royale series: <see cref="Won"/> when the player's team won the final.</summary>
     public bool Royale { get; init; }
+
+    /// <summary>
+    /// The player took part: false when the server played the match, or ended it for him, without him ever being in it,
+    /// as when his client never came into the room before a restart or a second request took him elsewhere.
+    /// </summary>
+    public bool TookPart { get; init; } = true;
 }

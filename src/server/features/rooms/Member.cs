@@ -34,6 +34,9 @@ internal sealed class Member(long id, string name, int avatarId, int rounds)
     /// <summary>Said "game.ready" for the coming round.</summary>
     public bool Ready { get; set; }
 
+    /// <summary>Has said "game.ready" in this room, or walked out of it: the match is his to win or to lose.</summary>
+    public bool TookPart { get; set; }
+
     /// <summary>The differences found in the current round, by their index within the round.</summary>
     public HashSet<int> Hits { get; } = [];
 

@@ -17,12 +17,15 @@ internal sealed partial class Room
             }
 
             request.Reply(ErrorCodes.Ok);
-            Abandon(request.AccountId);
+            Abandon(request.AccountId, walksOut: true);
         }
     }
 
-    /// <summary>Lets the player go; before the end that counts as a loss.</summary>
-    public void Abandon(long account)
+    /// <summary>
+    /// Lets the player go; before the end that counts as a loss. The server lets go of a player who asks for another
+    /// match: unless he walks out, that is only his loss when he had taken part in this one.
+    /// </summary>
+    public void Abandon(long account, bool walksOut = false)
     {
         lock (_lock)
         {
@@ -41,6 +44,7 @@ internal sealed partial class Room
             if (State != StateGameEnd && !member.Dead)
             {
                 member.Dead = true;
+                member.TookPart |= walksOut;
                 Record(member, won: false, left: true);
             }
 
@@ -55,6 +59,7 @@ internal sealed partial class Room
         {
             if (State != StateGameEnd)
             {
+                Platform.Log.Info($"[Server] Match {Number} given up: no player was ready.");
                 foreach (var member in Listeners)
                 {
                     _server.PushTo(member.Id, "room.dead", []);
@@ -91,6 +96,9 @@ internal sealed partial class Room
             return;
         }
 
+        var end = left ? "left" : won ? "won" : "lost";
+        Platform.Log.Info($"[Server] Account {member.Id} {end} match {Number}.");
+
         if (_royale is not null)
         {
             RecordRoyale(member, won);
@@ -98,7 +106,8 @@ internal sealed partial class Room
         }
 
         _lobby.Results?.Record(_server, new MatchOutcome(
-            member.Id, Row.Id, won, left, member.RoundStars.Sum(), Row.Rounds, Round, member.MatchScore, member.HitsTotal));
+            member.Id, Row.Id, won, left, member.RoundStars.Sum(), Row.Rounds, Round, member.MatchScore, member.HitsTotal)
+        { TookPart = member.TookPart });
     }
 
     private void Close()

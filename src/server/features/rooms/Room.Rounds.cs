@@ -16,6 +16,8 @@ internal sealed partial class Room
             }
 
             _formed = true;
+            var (kind, players) = (_royale is null ? "classic" : "battle-royale", Humans.Select(m => m.Id).ToList());
+            Platform.Log.Info($"[Server] Match {Number} started: {kind} level {Row.Id}, account{(players.Count > 1 ? "s" : "")} {string.Join(", ", players)}.");
             if (_royale is not null)
             {
                 FormRoyale();
@@ -69,6 +71,7 @@ internal sealed partial class Room
             }
 
             request.Reply(ErrorCodes.Ok);
+            member.TookPart = true;
             if (State == StateGameEnd || member.Dead)
             {
                 // The end was seen: the player is free to ask for the next match.

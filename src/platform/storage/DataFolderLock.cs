@@ -1,4 +1,4 @@
-namespace Twinsight.Desktop;
+namespace Twinsight.Platform;
 
 /// <summary>
 /// Holds the data folder for one program at a time, by an exclusive lock on a file in it. The system drops the lock
@@ -12,9 +12,9 @@ public sealed class DataFolderLock : IDisposable
 
     private DataFolderLock(FileStream file) => _file = file;
 
-    /// <summary>Makes the folder if need be and takes its lock.</summary>
+    /// <summary>Makes the folder if need be and takes its lock; <paramref name="program"/> names the holder in the refusal.</summary>
     /// <exception cref="StartupException">The folder cannot be written, or another program holds it.</exception>
-    public static DataFolderLock Take(string folder)
+    public static DataFolderLock Take(string folder, string program = "Twinsight")
     {
         var path = Path.Combine(folder, FileName);
         FileStream file;
@@ -25,7 +25,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException exception) when (exception is not DirectoryNotFoundException && File.Exists(path))
         {
-            throw new StartupException($"Another Twinsight is already running on the data folder '{folder}'.", exception);
+            throw new StartupException($"Another {program} is already running on the data folder '{folder}'.", exception);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
