@@ -4,9 +4,9 @@ using Twinsight.Platform;
 using Twinsight.Server;
 
 var data = new Option<DirectoryInfo>("--data") { Description = "The folder that keeps the accounts and uploaded logs.", Required = true, HelpName = "DIR" };
-var port = new Option<int>("--port") { Description = "The TCP and UDP port; 0 takes a free one.", DefaultValueFactory = _ => 16000 };
-var listen = new Option<string>("--listen") { Description = "The address to listen on.", DefaultValueFactory = _ => "127.0.0.1" };
-var clientKey = new Option<string>("--client-key") { Description = "The key clients must present.", DefaultValueFactory = _ => ServerOptions.GameClientKey };
+var port = new Option<int>("--port") { Description = "The TCP and UDP port; 0 takes a free one.", DefaultValueFactory = _ => 16000, HelpName = "N" };
+var listen = new Option<string>("--listen") { Description = "The address to listen on.", DefaultValueFactory = _ => "127.0.0.1", HelpName = "ADDRESS" };
+var clientKey = new Option<string>("--client-key") { Description = "The key clients must present.", DefaultValueFactory = _ => ServerOptions.GameClientKey, HelpName = "KEY" };
 var defaults = new ServerOptions { DataDirectory = "" };
 var frameBytes = Limit("--max-frame-bytes", "Inflated bytes of one message a client sends.", defaults.MaxFrameBytes);
 var batchBytes = Limit("--max-batch-bytes", "Inflated bytes of one WebSocket message or UDP batch a client sends.", defaults.MaxBatchBytes);
@@ -78,4 +78,4 @@ command.SetAction(async (parse, cancellation) =>
 return await command.Parse(args).InvokeAsync();
 
 static Option<T> Limit<T>(string name, string description, T value) =>
-    new(name) { Description = description, DefaultValueFactory = _ => value };
+    new(name) { Description = description, DefaultValueFactory = _ => value, HelpName = "N" };
