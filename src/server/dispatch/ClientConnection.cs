@@ -26,6 +26,9 @@ public abstract class ClientConnection
 
     internal ChannelReader<WireMessage> Inbox => _inbox.Reader;
 
+    /// <summary>The name under which <see cref="Platform.Traffic"/> counts the messages queued here and not yet handled.</summary>
+    internal string Queue => $"{Road} connection {Number}";
+
     /// <summary>Sends one message; it is dropped once the connection is closed.</summary>
     public abstract void Send(WireMessage message);
 
@@ -40,7 +43,17 @@ public abstract class ClientConnection
     }
 
     /// <summary>Hands a message to the dispatcher. False once the connection is closed.</summary>
-    internal bool Deliver(WireMessage message) => _inbox.Writer.TryWrite(message);
+    internal bool Deliver(WireMessage message)
+    {
+        Platform.Traffic.Queued(Queue);
+        if (_inbox.Writer.TryWrite(message))
+        {
+            return true;
+        }
+
+        Platform.Traffic.Handled(Queue);
+        return false;
+    }
 
     protected abstract void OnClosed();
 }

@@ -17,11 +17,20 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
             // A message that comes as the server stops is left unanswered, as the connection closes under it.
             await foreach (var message in connection.Inbox.ReadAllAsync().ConfigureAwait(false))
             {
-                server.Run(() => Handle(connection, message));
+                try
+                {
+                    server.Run(() => Handle(connection, message));
+                }
+                finally
+                {
+                    // Its answers are counted on by now, as they leave.
+                    Platform.Traffic.Handled(connection.Queue);
+                }
             }
         }
         finally
         {
+            Platform.Traffic.Forget(connection.Queue);
             server.Forget(connection);
         }
     }

@@ -17,6 +17,7 @@ public sealed class UdpListener : IDisposable
     private readonly Func<ClientConnection, Task> _serve;
     private readonly TimeSpan _idleTimeout;
     private readonly long _started = Host.Clock.GetTimestamp();
+    private readonly IDisposable _receiving;
 
     public UdpListener(IPEndPoint endpoint, TimeSpan idleTimeout, Func<ClientConnection, Task> serve)
     {
@@ -24,6 +25,7 @@ public sealed class UdpListener : IDisposable
         _socket.Bind(endpoint);
         _idleTimeout = idleTimeout;
         _serve = serve;
+        _receiving = Traffic.Receive(Traffic.Udp, Port);
     }
 
     public int Port => ((IPEndPoint)_socket.LocalEndPoint!).Port;
@@ -32,6 +34,7 @@ public sealed class UdpListener : IDisposable
 
     public void Dispose()
     {
+        _receiving.Dispose();
         foreach (var session in _sessions.Values)
         {
             session.Close("the server stopped");
@@ -65,13 +68,19 @@ public sealed class UdpListener : IDisposable
                 return;
             }
 
-            if (result.ReceivedBytes is 0 or > MaxDatagram || result.RemoteEndPoint is not IPEndPoint remote)
+            if (result.RemoteEndPoint is not IPEndPoint remote)
             {
                 continue;
             }
 
-            var session = _sessions.GetOrAdd(remote, Open);
-            session.Receive(buffer.AsSpan(0, result.ReceivedBytes), Now, Milliseconds);
+            if (result.ReceivedBytes is > 0 and <= MaxDatagram)
+            {
+                var session = _sessions.GetOrAdd(remote, Open);
+                session.Receive(buffer.AsSpan(0, result.ReceivedBytes), Now, Milliseconds);
+            }
+
+            // Its messages are in the connection's queue by now, which counts them on.
+            Traffic.Taken(Traffic.Udp, Port, remote.Port);
         }
     }
 
@@ -99,30 +108,51 @@ public sealed class UdpListener : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ticks the sessions on the clock's own timer, each tick once the last has ended. A clock stepped by hand runs the
+    /// ticks inside its step, so that the acks and resends keep its time, as they keep the machine's on a real clock.
+    /// </summary>
     private async Task TickAsync(CancellationToken stopping)
     {
-        using var timer = new PeriodicTimer(TickInterval, Host.Clock);
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stopping).ConfigureAwait(false))
+        var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        ITimer? timer = null;
+        timer = Host.Clock.CreateTimer(
+            _ =>
             {
-                var now = Now;
-                foreach (var session in _sessions.Values)
+                Log.Guard(Tick);
+                try
                 {
-                    if (now - session.LastHeard > _idleTimeout)
-                    {
-                        session.Close("no datagram came in time");
-                    }
-                    else
-                    {
-                        session.Tick(Milliseconds);
-                    }
+                    timer?.Change(TickInterval, Timeout.InfiniteTimeSpan);
                 }
-            }
-        }
-        catch (OperationCanceledException)
+                catch (ObjectDisposedException)
+                {
+                    // The listener stopped during the tick.
+                }
+            },
+            null,
+            Timeout.InfiniteTimeSpan,
+            Timeout.InfiniteTimeSpan);
+        await using (timer.ConfigureAwait(false))
+        await using (stopping.Register(() => stopped.TrySetResult()).ConfigureAwait(false))
         {
-            return;
+            timer.Change(TickInterval, Timeout.InfiniteTimeSpan);
+            await stopped.Task.ConfigureAwait(false);
+        }
+    }
+
+    private void Tick()
+    {
+        var now = Now;
+        foreach (var session in _sessions.Values)
+        {
+            if (now - session.LastHeard > _idleTimeout)
+            {
+                session.Close("no datagram came in time");
+            }
+            else
+            {
+                session.Tick(Milliseconds);
+            }
         }
     }
 }

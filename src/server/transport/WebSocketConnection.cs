@@ -5,8 +5,11 @@ using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Transport;
 
-/// <summary>A client on the WebSocket road: one binary message per body, batch or compressed body.</summary>
-public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
+/// <summary>
+/// A client on the WebSocket road: one binary message per body, batch or compressed body. The link, when given, counts
+/// its messages both ways for <see cref="Platform.Traffic"/>, and closes with the connection.
+/// </summary>
+public sealed class WebSocketConnection(WebSocket socket, Platform.TrafficLink? link = null) : ClientConnection
 {
     private const int ReceiveChunk = 16 * 1024;
     private static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(1);
@@ -16,8 +19,14 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
 
     public override string Road => "WebSocket";
 
-    public override void Send(WireMessage message) =>
-        _outbox.Writer.TryWrite(Framing.WriteWebSocket(WireCodec.Encode(message), CanInflate));
+    public override void Send(WireMessage message)
+    {
+        var counted = link?.Sending() == true;
+        if (!_outbox.Writer.TryWrite(Framing.WriteWebSocket(WireCodec.Encode(message), CanInflate)) && counted)
+        {
+            link!.Unsent();
+        }
+    }
 
     /// <summary>Reads until the client leaves, breaks the framing, or the server stops.</summary>
     public async Task RunAsync(CancellationToken stopping)
@@ -43,6 +52,7 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
 
     protected override void OnClosed()
     {
+        link?.Dispose();
         _outbox.Writer.TryComplete();
         _closed.Cancel();
     }
@@ -79,6 +89,9 @@ public sealed class WebSocketConnection(WebSocket socket) : ClientConnection
                 Close("a message broke the framing");
                 return;
             }
+
+            // Its bodies are in the connection's queue by now, which counts them on.
+            link?.Took();
         }
     }
 
