@@ -35,7 +35,7 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
     private volatile bool _open;
 
     // Counts the messages both ways with a server in this process; made once the socket is connected.
-    private TrafficLink? _link;
+    private volatile TrafficLink? _link;
 
     public event Action? Opened;
 

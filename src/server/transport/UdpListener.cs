@@ -25,10 +25,11 @@ public sealed class UdpListener : IDisposable
         _socket.Bind(endpoint);
         _idleTimeout = idleTimeout;
         _serve = serve;
+        Port = ((IPEndPoint)_socket.LocalEndPoint!).Port;
         _receiving = Traffic.Receive(Traffic.Udp, Port);
     }
 
-    public int Port => ((IPEndPoint)_socket.LocalEndPoint!).Port;
+    public int Port { get; }
 
     public Task RunAsync(CancellationToken stopping) => Task.WhenAll(ReceiveAsync(stopping), TickAsync(stopping));
 
