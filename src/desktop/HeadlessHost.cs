@@ -9,10 +9,21 @@ namespace Twinsight.Desktop;
 /// <summary>
 /// Runs the engine without a window, on a clock that moves only when frames are stepped. Input goes in as a player's would,
 /// at places in window pixels (origin top-left, y down); what the player sees comes out as pictures.
+/// <para>
+/// Game time never outruns the machine: before a step moves the clock, it waits until what the clients and servers in
+/// this process have sent one another has been taken in and handled (<see cref="Traffic"/>), so that a busy machine plays
+/// as a quiet one. What waits on the clock itself (a time-out, an answer held back on purpose) still comes in game time.
+/// </para>
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public static readonly DateTimeOffset DefaultStart = new(2026, 1, 31, 12, 0, 0, TimeSpan.Zero);
+
+    /// <summary>
+    /// The longest a step waits, in real time, for the network to go quiet: far longer than a busy machine needs, and far
+    /// shorter than a test's hang timeout, so that a real hang fails as such and names what was still in flight.
+    /// </summary>
+    public static readonly TimeSpan QuietWait = TimeSpan.FromSeconds(30);
 
     private readonly HostServices _services;
     private readonly LogFile? _log;
@@ -53,14 +64,25 @@ public sealed class HeadlessHost : IDisposable
     public TimeSpan FrameTime =>
         TimeSpan.FromSeconds(1.0 / (Application.TargetFrameRate > 0 ? Application.TargetFrameRate : Application.DefaultFrameRate));
 
-    /// <summary>Runs frames, each moving the clock on by one frame's time first.</summary>
+    /// <summary>Runs frames, each moving the clock on by one frame's time first, once the network is quiet.</summary>
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
+            WaitUntilQuiet();
             var elapsed = FrameTime;
             Clock.Advance(elapsed);
             Application.Frame(elapsed, null);
+        }
+    }
+
+    /// <summary>Waits until nothing is in flight between this process's clients and servers; a hang fails, naming what is.</summary>
+    public static void WaitUntilQuiet()
+    {
+        if (!Traffic.WaitUntilQuiet(QuietWait))
+        {
+            throw new TimeoutException(
+                $"The network was still busy after {QuietWait.TotalSeconds} s of real time, with in flight: {Traffic.Describe()}.");
         }
     }
 

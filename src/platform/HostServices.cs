@@ -90,7 +90,7 @@ public sealed record HostServices : IDisposable
 
     private static HttpClient CreateHttp(HostOptions options)
     {
-        var network = new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None, UseCookies = false };
+        var network = new TrafficHandler(new SocketsHttpHandler { AutomaticDecompression = DecompressionMethods.None, UseCookies = false });
         return new HttpClient(options.WrapHttp?.Invoke(network) ?? network) { Timeout = Timeout.InfiniteTimeSpan };
     }
 }

@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Twinsight.Art;
+using Twinsight.Platform;
 using Twinsight.Server.Accounts;
 using Twinsight.Server.Content;
 using Twinsight.Server.Dispatch;
@@ -32,6 +33,7 @@ public sealed class LocalServer : IAsyncDisposable
     private readonly ServerContext _context;
     private readonly CancellationTokenSource _stopping = new();
     private readonly Task _udpRun;
+    private readonly IDisposable _receiving;
     private bool _stopped;
 
     private LocalServer(WebApplication web, UdpListener udp, AccountStore store, ServerContext context)
@@ -42,6 +44,7 @@ public sealed class LocalServer : IAsyncDisposable
         _store = store;
         _context = context;
         _udpRun = udp.RunAsync(_stopping.Token);
+        _receiving = Traffic.Receive(Traffic.Http, udp.Port);
     }
 
     public int Port => _udp.Port;
@@ -128,6 +131,7 @@ public sealed class LocalServer : IAsyncDisposable
         }
 
         _stopped = true;
+        _receiving.Dispose();
         _context.Stop();
         await _stopping.CancelAsync().ConfigureAwait(false);
         _udp.Dispose();
@@ -164,8 +168,20 @@ public sealed class LocalServer : IAsyncDisposable
                 return;
             }
 
-            var socket = await http.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-            var connection = new WebSocketConnection(socket, http.Connection.RemoteIpAddress, options);
+            // The link counts from before the answer that lets the client send.
+            var link = new TrafficLink(Traffic.WebSocket, http.Connection.LocalPort, http.Connection.RemotePort);
+            WebSocketConnection connection;
+            try
+            {
+                connection = new WebSocketConnection(
+                    await http.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false), http.Connection.RemoteIpAddress, options, link);
+            }
+            catch
+            {
+                link.Dispose();
+                throw;
+            }
+
             var dispatching = dispatcher.RunAsync(connection);
             await connection.RunAsync(stopping).ConfigureAwait(false);
             await dispatching.ConfigureAwait(false);

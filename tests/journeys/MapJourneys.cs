@@ -289,7 +289,11 @@ public sealed class MapJourneys : GameJourney
         Until(() => CoinsOnScreen == ServerCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), 10, "the server's coins on the HUD");
     }
 
-    /// <summary>A first start on this device: the server registers the player; the client quits before the tutorial's game.</summary>
+    /// <summary>
+    /// A first start on this device: the server registers the player; the client quits before the tutorial's game. The
+    /// player has asked for that game by then, so the server is started again while the client is away: it forgets the
+    /// room it gathers, which would otherwise take the player in on the next start, away from the map the journey writes.
+    /// </summary>
     private void Register()
     {
         GameLaunch.PointAt("127.0.0.1", ServerPort);
@@ -297,6 +301,11 @@ public sealed class MapJourneys : GameJourney
         Until(() => QuorinApi.Context.Auth.UserID > 0 && ScenesInfo.IsOnMainScene(), 30, "the registration");
         _player = QuorinApi.Context.Auth.UserID;
         Step(30);
+        RestartClient(() =>
+        {
+            Server!.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            StartServerAgain();
+        });
     }
 
     /// <summary>Records won matches on the server while the client is away, then starts the client on the map.</summary>

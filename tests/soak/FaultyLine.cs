@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
+using Twinsight.Platform;
 
 namespace Twinsight.Soak;
 
@@ -110,8 +111,13 @@ public sealed class FaultyLine : IDisposable
                 route = _routes[from] = new Route(back);
             }
 
+            // The server reads what is passed on in real time: the game's next step waits for it, as without the line.
             route.LastUsed = now;
-            Send(route.Back, _buffer.AsSpan(0, length), null);
+            var counted = Traffic.Sent(Traffic.Udp, route.BackPort, _server.Port);
+            if (!Send(route.Back, _buffer.AsSpan(0, length), null) && counted)
+            {
+                Traffic.Taken(Traffic.Udp, _server.Port, route.BackPort);
+            }
         }
 
         foreach (var (client, route) in _routes)
@@ -179,7 +185,8 @@ public sealed class FaultyLine : IDisposable
         }
     }
 
-    private static void Send(Socket socket, ReadOnlySpan<byte> bytes, IPEndPoint? to)
+    /// <summary>False when the datagram was lost.</summary>
+    private static bool Send(Socket socket, ReadOnlySpan<byte> bytes, IPEndPoint? to)
     {
         try
         {
@@ -191,10 +198,13 @@ public sealed class FaultyLine : IDisposable
             {
                 socket.SendTo(bytes, to);
             }
+
+            return true;
         }
         catch (SocketException)
         {
             // Lost, as a datagram may be.
+            return false;
         }
     }
 
@@ -351,6 +361,8 @@ public sealed class FaultyLine : IDisposable
     private sealed class Route(Socket back)
     {
         public Socket Back { get; } = back;
+
+        public int BackPort { get; } = ((IPEndPoint)back.LocalEndPoint!).Port;
 
         public DateTimeOffset LastUsed { get; set; }
     }

@@ -2,6 +2,8 @@ using System.Buffers;
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Net;
+using System.Net.Http;
+using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text;
 using System.Threading.Channels;
@@ -32,6 +34,9 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
     private readonly CancellationTokenSource _abort = new(Timeout.InfiniteTimeSpan, clock);
     private volatile bool _open;
 
+    // Counts the messages both ways with a server in this process; made once the socket is connected.
+    private volatile TrafficLink? _link;
+
     public event Action? Opened;
 
     public event Action<byte[]>? MessageReceived;
@@ -56,7 +61,15 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
 
     public void Connect() => _ = Task.Run(RunAsync);
 
-    public void Send(ReadOnlySpan<byte> message) => Enqueue(Opcode.Binary, message);
+    public void Send(ReadOnlySpan<byte> message)
+    {
+        var link = _link;
+        var counted = link?.Sending() == true;
+        if (!Enqueue(Opcode.Binary, message) && counted)
+        {
+            link!.Unsent();
+        }
+    }
 
     /// <summary>Calls back once: true when a pong arrives, false when none does in time or the connection ends.</summary>
     public void Ping(Action<bool> callback)
@@ -71,9 +84,11 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
         }
 
         var timer = clock.CreateTimer(_ => Log.Guard(Answer, false), null, PongWait, Timeout.InfiniteTimeSpan);
+        var awaited = _link is { } link ? Traffic.Await(link.Road, link.OtherPort, link.Port, "ping") : null;
         void Settle(bool received)
         {
             timer.Dispose();
+            awaited?.Dispose();
             Answer(received);
         }
 
@@ -114,9 +129,15 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
         try
         {
             var uri = new Uri(url);
-            var handler = new SocketsHttpHandler { UseProxy = !uri.IsLoopback, AllowAutoRedirect = false };
+            var handler = new SocketsHttpHandler { UseProxy = !uri.IsLoopback, AllowAutoRedirect = false, ConnectCallback = ConnectAsync };
             using var http = new HttpMessageInvoker(handler);
-            using var response = await UpgradeAsync(http, uri);
+            HttpResponseMessage upgraded;
+            using (uri.IsLoopback ? Traffic.Await(Traffic.Http, uri.Port, what: "WebSocket upgrade") : null)
+            {
+                upgraded = await UpgradeAsync(http, uri);
+            }
+
+            using var response = upgraded;
             await using var stream = await response.Content.ReadAsStreamAsync(_abort.Token);
             _open = true;
             var writing = WriteAsync(stream);
@@ -137,8 +158,30 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
         _open = false;
         _outgoing.Writer.TryComplete();
         _awaitingPong.Writer.TryComplete();
+        _link?.Dispose();
         SettlePings(false);
         Log.Guard(() => Closed?.Invoke(reason));
+    }
+
+    /// <summary>Connects as the handler would by itself, and notes the socket's own port for the link's counts.</summary>
+    private async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancellation)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, cancellation);
+            if (socket.LocalEndPoint is IPEndPoint local)
+            {
+                _link ??= new TrafficLink(Traffic.WebSocket, local.Port, context.DnsEndPoint.Port);
+            }
+
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
     }
 
     [SuppressMessage("Security", "CA5350", Justification = "The WebSocket handshake prescribes this digest.")]
@@ -225,6 +268,7 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
             if (final)
             {
                 Deliver(message, oversized);
+                _link?.Took();
                 oversized = false;
             }
         }
@@ -286,11 +330,12 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
         }
     }
 
-    private void Enqueue(Opcode opcode, ReadOnlySpan<byte> payload)
+    /// <summary>False when the connection is not open, or no longer.</summary>
+    private bool Enqueue(Opcode opcode, ReadOnlySpan<byte> payload)
     {
         if (!_open)
         {
-            return;
+            return false;
         }
 
         var (lengthCode, lengthSize) = payload.Length switch
@@ -315,6 +360,6 @@ public sealed class WebSocketClient(string url, TimeProvider clock, int maxMessa
             body[i] = (byte)(payload[i] ^ mask[i % MaskSize]);
         }
 
-        _outgoing.Writer.TryWrite(frame);
+        return _outgoing.Writer.TryWrite(frame);
     }
 }

@@ -47,6 +47,9 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
 
     protected int MaxOutboxBytes { get; } = options.MaxOutboxBytes;
 
+    /// <summary>The name under which <see cref="Platform.Traffic"/> counts the messages queued here and not yet handled.</summary>
+    internal string Queue => $"{Road} connection {Number}";
+
     /// <summary>Sends one message; it is dropped once the connection is closed.</summary>
     public abstract void Send(WireMessage message);
 
@@ -104,7 +107,14 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
             return false;
         }
 
-        return _inbox.Writer.TryWrite((message, bytes));
+        Platform.Traffic.Queued(Queue);
+        if (_inbox.Writer.TryWrite((message, bytes)))
+        {
+            return true;
+        }
+
+        Platform.Traffic.Handled(Queue);
+        return false;
     }
 
     /// <summary>Counts bytes about to wait for the client; false, and the connection closed, past the limit.</summary>

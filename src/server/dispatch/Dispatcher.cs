@@ -17,22 +17,36 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
             // A message that comes as the server stops is left unanswered, as the connection closes under it.
             await foreach (var message in connection.ReadInboxAsync().ConfigureAwait(false))
             {
-                if (registry.Find(message.Type)?.UidField is { } field
-                    && server.Logins.Wait(message.Data.GetValueOrDefault(field) as string, connection.Address) is var wait
-                    && wait > TimeSpan.Zero)
+                try
                 {
-                    // The connection's later messages wait behind it, so that they keep their order.
-                    try
+                    if (registry.Find(message.Type)?.UidField is { } field
+                        && server.Logins.Wait(message.Data.GetValueOrDefault(field) as string, connection.Address) is var wait
+                        && wait > TimeSpan.Zero)
                     {
-                        await Task.Delay(wait, server.Clock, connection.Closing).ConfigureAwait(false);
+                        // The connection's later messages wait behind it, so that they keep their order. The wait is on
+                        // the server's clock: while it runs the request is not in flight, or a stepped clock would never end it.
+                        Platform.Traffic.Handled(connection.Queue);
+                        try
+                        {
+                            await Task.Delay(wait, server.Clock, connection.Closing).ConfigureAwait(false);
+                        }
+                        catch (OperationCanceledException)
+                        {
+                            continue;
+                        }
+                        finally
+                        {
+                            Platform.Traffic.Queued(connection.Queue);
+                        }
                     }
-                    catch (OperationCanceledException)
-                    {
-                        continue;
-                    }
-                }
 
-                server.Run(() => Handle(connection, message));
+                    server.Run(() => Handle(connection, message));
+                }
+                finally
+                {
+                    // Its answers are counted on by now, as they leave.
+                    Platform.Traffic.Handled(connection.Queue);
+                }
             }
         }
         catch (Exception error)
@@ -42,7 +56,30 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
         }
         finally
         {
+            Platform.Traffic.Forget(connection.Queue);
             server.Forget(connection);
+        }
+    }
+
+    /// <summary>
+    /// The operator's refusal of a request, if any. It may hold its answer back on purpose, as a slow server would: while
+    /// it decides, the request is not in flight, so that a stepped clock goes on meanwhile.
+    /// </summary>
+    private string? Refuse(ClientConnection connection, WireMessage message)
+    {
+        if (server.Options.Refusal is not { } refusal)
+        {
+            return null;
+        }
+
+        Platform.Traffic.Handled(connection.Queue);
+        try
+        {
+            return refusal(message.Type, message.Data.GetValueOrDefault("actionID") as string);
+        }
+        finally
+        {
+            Platform.Traffic.Queued(connection.Queue);
         }
     }
 
@@ -61,7 +98,7 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
             }
         }
 
-        if (server.Options.Refusal?.Invoke(message.Type, message.Data.GetValueOrDefault("actionID") as string) is { } refusal)
+        if (Refuse(connection, message) is { } refusal)
         {
             request.Reply(refusal);
             return;

@@ -17,6 +17,7 @@ public sealed class UdpListener : IDisposable
     private readonly Func<ClientConnection, Task> _serve;
     private readonly ServerOptions _options;
     private readonly long _started = Host.Clock.GetTimestamp();
+    private readonly IDisposable _receiving;
 
     public UdpListener(IPEndPoint endpoint, ServerOptions options, Func<ClientConnection, Task> serve)
     {
@@ -24,14 +25,17 @@ public sealed class UdpListener : IDisposable
         _socket.Bind(endpoint);
         _options = options;
         _serve = serve;
+        Port = ((IPEndPoint)_socket.LocalEndPoint!).Port;
+        _receiving = Traffic.Receive(Traffic.Udp, Port);
     }
 
-    public int Port => ((IPEndPoint)_socket.LocalEndPoint!).Port;
+    public int Port { get; }
 
     public Task RunAsync(CancellationToken stopping) => Task.WhenAll(ReceiveAsync(stopping), TickAsync(stopping));
 
     public void Dispose()
     {
+        _receiving.Dispose();
         foreach (var session in _sessions.Values)
         {
             session.Close("the server stopped");
@@ -65,21 +69,27 @@ public sealed class UdpListener : IDisposable
                 return;
             }
 
-            if (result.ReceivedBytes is 0 or > MaxDatagram || result.RemoteEndPoint is not IPEndPoint remote)
+            if (result.RemoteEndPoint is not IPEndPoint remote)
             {
                 continue;
             }
 
-            var session = _sessions.GetOrAdd(remote, Open);
-            try
+            if (result.ReceivedBytes is > 0 and <= MaxDatagram)
             {
-                session.Receive(buffer.AsSpan(0, result.ReceivedBytes), Now, Milliseconds);
+                var session = _sessions.GetOrAdd(remote, Open);
+                try
+                {
+                    session.Receive(buffer.AsSpan(0, result.ReceivedBytes), Now, Milliseconds);
+                }
+                catch (Exception error)
+                {
+                    // One session's failure must not stop the road for the others.
+                    session.Fail(error);
+                }
             }
-            catch (Exception error)
-            {
-                // One session's failure must not stop the road for the others.
-                session.Fail(error);
-            }
+
+            // Its messages are in the connection's queue by now, which counts them on.
+            Traffic.Taken(Traffic.Udp, Port, remote.Port);
         }
     }
 
@@ -108,36 +118,57 @@ public sealed class UdpListener : IDisposable
         }
     }
 
+    /// <summary>
+    /// Ticks the sessions on the clock's own timer, each tick once the last has ended. A clock stepped by hand runs the
+    /// ticks inside its step, so that the acks and resends keep its time, as they keep the machine's on a real clock.
+    /// </summary>
     private async Task TickAsync(CancellationToken stopping)
     {
-        using var timer = new PeriodicTimer(TickInterval, Host.Clock);
-        try
-        {
-            while (await timer.WaitForNextTickAsync(stopping).ConfigureAwait(false))
+        var stopped = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        ITimer? timer = null;
+        timer = Host.Clock.CreateTimer(
+            _ =>
             {
-                var now = Now;
-                foreach (var session in _sessions.Values)
+                Log.Guard(Tick);
+                try
                 {
-                    if (now - session.LastHeard > _options.UdpIdleTimeout)
-                    {
-                        session.Close("no datagram came in time");
-                        continue;
-                    }
-
-                    try
-                    {
-                        session.Tick(Milliseconds);
-                    }
-                    catch (Exception error)
-                    {
-                        session.Fail(error);
-                    }
+                    timer?.Change(TickInterval, Timeout.InfiniteTimeSpan);
                 }
-            }
-        }
-        catch (OperationCanceledException)
+                catch (ObjectDisposedException)
+                {
+                    // The listener stopped during the tick.
+                }
+            },
+            null,
+            Timeout.InfiniteTimeSpan,
+            Timeout.InfiniteTimeSpan);
+        await using (timer.ConfigureAwait(false))
+        await using (stopping.Register(() => stopped.TrySetResult()).ConfigureAwait(false))
         {
-            return;
+            timer.Change(TickInterval, Timeout.InfiniteTimeSpan);
+            await stopped.Task.ConfigureAwait(false);
+        }
+    }
+
+    private void Tick()
+    {
+        var now = Now;
+        foreach (var session in _sessions.Values)
+        {
+            if (now - session.LastHeard > _options.UdpIdleTimeout)
+            {
+                session.Close("no datagram came in time");
+                continue;
+            }
+
+            try
+            {
+                session.Tick(Milliseconds);
+            }
+            catch (Exception error)
+            {
+                session.Fail(error);
+            }
         }
     }
 }

@@ -6,8 +6,11 @@ using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Transport;
 
-/// <summary>A client on the WebSocket road: one binary message per body, batch or compressed body.</summary>
-public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, ServerOptions options)
+/// <summary>
+/// A client on the WebSocket road: one binary message per body, batch or compressed body. The link, when given, counts
+/// its messages both ways for <see cref="Platform.Traffic"/>, and closes with the connection.
+/// </summary>
+public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, ServerOptions options, Platform.TrafficLink? link = null)
     : ClientConnection(options, address)
 {
     private const int ReceiveChunk = 16 * 1024;
@@ -21,9 +24,19 @@ public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, Se
     public override void Send(WireMessage message)
     {
         var bytes = Framing.WriteWebSocket(WireCodec.Encode(message), CanInflate);
-        if (Enqueue(bytes.Length) && !_outbox.Writer.TryWrite(bytes))
+        if (!Enqueue(bytes.Length))
+        {
+            return;
+        }
+
+        var counted = link?.Sending() == true;
+        if (!_outbox.Writer.TryWrite(bytes))
         {
             Dequeued(bytes.Length);
+            if (counted)
+            {
+                link!.Unsent();
+            }
         }
     }
 
@@ -56,6 +69,7 @@ public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, Se
 
     protected override void OnClosed()
     {
+        link?.Dispose();
         _outbox.Writer.TryComplete();
         _closed.Cancel();
     }
@@ -101,6 +115,9 @@ public sealed class WebSocketConnection(WebSocket socket, IPAddress? address, Se
                 Close("a message broke the framing");
                 return;
             }
+
+            // Its bodies are in the connection's queue by now, which counts them on.
+            link?.Took();
         }
     }
 

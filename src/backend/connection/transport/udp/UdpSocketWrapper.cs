@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Twinsight.Platform;
 
 namespace Orvalis.Quorin;
 
@@ -12,6 +13,10 @@ public sealed class UdpSocketWrapper : IDisposable
     private readonly Lock _lock = new();
     private volatile Socket? _socket;
     private bool _disposed;
+
+    // The two ends' ports, by which a server in this process counts the datagrams it has yet to read (Traffic).
+    private int _localPort;
+    private int _remotePort;
 
     public event Action? OnConnected;
 
@@ -29,7 +34,23 @@ public sealed class UdpSocketWrapper : IDisposable
     public void Send(byte[] bytes, int length)
     {
         var error = SocketError.Success;
-        _socket?.Send(bytes, 0, length, SocketFlags.None, out error);
+        var sent = false;
+        var counted = Traffic.Sent(Traffic.Udp, _localPort, _remotePort);
+        try
+        {
+            if (_socket is { } socket)
+            {
+                socket.Send(bytes, 0, length, SocketFlags.None, out error);
+                sent = error == SocketError.Success;
+            }
+        }
+        finally
+        {
+            if (counted && !sent)
+            {
+                Traffic.Taken(Traffic.Udp, _remotePort, _localPort);
+            }
+        }
 
         // A full send buffer only loses the datagram, as the network might.
         if (error is not (SocketError.Success or SocketError.WouldBlock))
@@ -99,6 +120,7 @@ public sealed class UdpSocketWrapper : IDisposable
             }
 
             _socket = addresses.Select(address => Open(address, port)).FirstOrDefault(socket => socket is not null);
+            (_localPort, _remotePort) = _socket?.LocalEndPoint is IPEndPoint local ? (local.Port, port) : (0, 0);
         }
 
         Twinsight.Platform.Log.Guard(Connected ? OnConnected : OnDisconnected);
