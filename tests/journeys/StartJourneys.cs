@@ -93,6 +93,7 @@ public sealed class StartJourneys : GameJourney
     [Theory]
     [InlineData("auth.registerAndLogin", "paramsWrong")]
     [InlineData("vars.getAll", "notInitialized")]
+    [InlineData("vars.getAll", "serviceOffline")]
     public void A_start_that_the_server_turns_down_ends_in_the_disconnect_window_and_its_button_brings_the_game(string type, string code)
     {
         var refusing = true;
@@ -112,6 +113,26 @@ public sealed class StartJourneys : GameJourney
         Press("ReconnectButton");
         Until(() => GameUp, 60, "the game");
         Assert.True(QuorinApi.Context.Auth.UserID > 0);
+    }
+
+    /// <summary>
+    /// The request itself asks again after "serviceOffline", up to three times: game variables that come on one of those
+    /// tries bring the game, and no disconnect window comes first.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Game_variables_the_server_cannot_give_for_a_moment_come_on_a_later_try(int offline)
+    {
+        var left = offline;
+        StopServer();
+        StartServerAgain((asked, _) => asked == "vars.getAll" && Interlocked.Decrement(ref left) >= 0 ? "serviceOffline" : null);
+
+        GameLaunch.PointAt("127.0.0.1", ServerPort);
+        InGame(GameScenes.Start);
+        Until(() => GameUp || Shows("DisconnectWindow"), 60, "the game");
+        Assert.False(Shows("DisconnectWindow"));
+        Assert.True(GameUp);
     }
 
     [Fact]

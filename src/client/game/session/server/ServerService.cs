@@ -242,7 +242,7 @@ public sealed class ServerService : Service, IServerService
         communicator.Start();
     }
 
-    private void OnLoginRequested() => QuorinApi.Vars.GetAll();
+    private void OnLoginRequested() => QuorinApi.Vars.GetAll(OnVariablesAnswered);
 
     private void OnMessageReceived(string messageType, string errorCode, QuorinObject? data, int requestId)
     {
@@ -262,19 +262,22 @@ public sealed class ServerService : Service, IServerService
             case "vars.getAll" when errorCode == QuorinErrorCodes.OK:
                 varsLoaded = true;
                 break;
-            case "vars.getAll" when !varsLoaded && Communicator.LoggedIn:
-                OnVariablesRefused(errorCode);
-                break;
         }
     }
 
     /// <summary>
-    /// The start waits for the game variables, and a login that is done asks for them no more: the connection is given up,
-    /// so that the disconnect window's button starts over. A refusal before the login belongs to a login attempt that
-    /// was turned down, and the next attempt asks again.
+    /// The start waits for the game variables, and a login that is done asks for them no more: a refusal gives the
+    /// connection up, so that the disconnect window's button starts over. Only the request's last answer counts, as a
+    /// "serviceOffline" is asked again by the request itself. A refusal before the login belongs to a login attempt
+    /// that was turned down, and the next attempt asks again.
     /// </summary>
-    private static void OnVariablesRefused(string errorCode)
+    private static void OnVariablesAnswered(string errorCode, List<GameVariable> variables)
     {
+        if (errorCode == QuorinErrorCodes.OK || varsLoaded || !Communicator.LoggedIn)
+        {
+            return;
+        }
+
         Log.Info($"[ServerService]: Game variables refused: {errorCode}");
         Bus.ManualDisconnect.Raise(false);
     }
