@@ -58,7 +58,7 @@ public sealed partial class CharacterService
         {
             _gameWasStartedManually = _isDailyRewardRequested = IsAttributesReceived = false;
             _isFinishWindowOpened = true;
-            _isChestTextWasSettled = false;
+            _chests.Reset();
             isMatchmakingAdded = false;
             ClearQueue();
             Frames.Cancel(WaitForMapLoading);
@@ -75,7 +75,7 @@ public sealed partial class CharacterService
 
         // The chest and keyholder windows that would have opened a new gate went with the queue: the map built anew shows
         // that gate open at once.
-        _newEpisode = false;
+        _chests.GateOpened();
     }
 
     public void Init()

@@ -86,7 +86,7 @@ public sealed partial class CharacterService
                 _isLevelStarsAnimationPlaying = false;
 
                 // A chest claimed with no star flight to open it (a start without a match) opens its icon now.
-                if ((_newChest1 || _newChest2 || _newChest3) && !Frames.IsWaiting(WinJoinTag))
+                if (_chests.AnyOpening && !Frames.IsWaiting(WinJoinTag))
                 {
                     EndNewChests();
                 }
