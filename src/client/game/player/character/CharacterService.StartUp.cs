@@ -30,7 +30,8 @@ public sealed partial class CharacterService
         }
 
         _isGameSceneLoaded = _isPenaltyPopupShowed = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
-        _winAnimationsStarted = _isPiggyBankWasOpened = false;
+        _winAnimationsStarted = false;
+        _piggyBank?.Reset();
         if (_matchmakingService.IsRoomJoined)
         {
             _autoJoinService?.JoinRoom();
