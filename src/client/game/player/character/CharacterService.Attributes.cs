@@ -194,7 +194,7 @@ public sealed partial class CharacterService
         var here = PlayerLevel(level)?.exp ?? 0;
         var span = PlayerLevel(level + 1) is { } next ? next.exp - here : attrs.exp.GetValue();
         var gained = attrs.exp.GetValue() - here;
-        if (beforeWin && _isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
+        if (beforeWin && _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
             && _matchmakingService.OwnTally is { } tally)
         {
             gained = Math.Max(gained - tally.total, 0);

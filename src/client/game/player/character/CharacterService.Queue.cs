@@ -7,9 +7,6 @@ public sealed partial class CharacterService
 {
     public const string QueueRoutineId = "QueueOfPopupRoutine";
 
-    /// <summary>The map's win animations run once per visit, however often the queue drains.</summary>
-    private bool _winAnimationsStarted;
-
     public void SetPopupInQueue(Type type, params object[]? args)
     {
         var open = IsOpen(_popupService.GetPopup(type));
@@ -114,12 +111,11 @@ public sealed partial class CharacterService
             return;
         }
 
-        if (_winAnimationsStarted)
+        if (!_win.TryStart())
         {
             return;
         }
 
-        _winAnimationsStarted = true;
         _leaderboardService?.ChangePlaceAnim();
         GameLevelsInit(_matchmakingService.CurrentGameMode == GameMode.Classic);
     }

@@ -30,7 +30,7 @@ public sealed partial class CharacterService
         }
 
         _isGameSceneLoaded = _isPenaltyPopupShowed = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
-        _winAnimationsStarted = false;
+        _win.Reset();
         _piggyBank?.Reset();
         if (_matchmakingService.IsRoomJoined)
         {
@@ -72,7 +72,7 @@ public sealed partial class CharacterService
         IsPlay = false;
         ClearQueue();
         _isFirstTimeMainSceneLoaded = true;
-        _isLevelStarsAnimationPlaying = false;
+        _win.StopStars();
 
         // The chest and keyholder windows that would have opened a new gate went with the queue: the map built anew shows
         // that gate open at once.
@@ -85,8 +85,7 @@ public sealed partial class CharacterService
         if (_matchmakingService.GameWasWon)
         {
             _isFirstTimeMainSceneLoaded = _isFinishWindowOpened = false;
-            _isLevelStarsAnimationPlaying = _matchmakingService.CurrentGameMode == GameMode.Classic;
-            _wonStarsLanded = 0;
+            _win.Begin(_matchmakingService.CurrentGameMode == GameMode.Classic);
         }
 
         var firstVisit = _isFirstTimeMainSceneLoaded;

@@ -23,6 +23,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     private readonly ChainRetry _retry;
     private readonly LevelProgress _progress = new();
     private readonly ShownBalance _balance = new();
+    private readonly MapWin _win = new();
     private FrameWaits? _frames;
 
     [Resolve]
@@ -39,7 +40,6 @@ public sealed partial class CharacterService : Service, ICharacterService
     private bool _isDailyRewardRequested;
     private bool _isLBRewardRequested;
     private bool _loseTimeOut;
-    private bool _isLevelStarsAnimationPlaying;
     private bool _isGameSceneLoaded;
     private bool _isPenaltyPopupShowed;
     private bool _isFinishWindowOpened = true;

@@ -170,9 +170,9 @@ public sealed partial class CharacterService
         _chests.HeaderDrawn = true;
         // Until the win has flown the won level's stars to the counters, they show the count before it; a redraw while
         // the win still plays keeps the stars that have landed.
-        if (_isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1)
+        if (_win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1)
         {
-            stars -= Math.Max(last - _wonStarsLanded, 0);
+            stars -= Math.Max(last - _win.StarsLanded, 0);
         }
 
         if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && (IsAllLevelsCompleted || IsAllLevelsFullyCompleted))
@@ -377,7 +377,7 @@ public sealed partial class CharacterService
     /// <summary>The keyholder window went: the camera comes to the player's level and a gate with three keys opens.</summary>
     public void OnKeyHolderPopupClose()
     {
-        var target = _isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1
+        var target = _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1
             ? _previousPlayedLevelID
             : _levelID;
         MoveViewCamera(target, true, OpenGate);

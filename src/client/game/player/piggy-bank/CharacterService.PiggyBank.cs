@@ -11,7 +11,7 @@ public sealed partial class CharacterService : IPiggyBankHost
 
     bool IPiggyBankHost.IsMainSceneActive => View is not null;
 
-    bool IPiggyBankHost.IsLevelStarsAnimationAfterLoss => _isLevelStarsAnimationPlaying && !_matchmakingService.GameWasWon;
+    bool IPiggyBankHost.IsLevelStarsAnimationAfterLoss => _win.IsLevelStarsAnimationPlaying && !_matchmakingService.GameWasWon;
 
     bool IPiggyBankHost.IsPiggyBankButtonLocked
     {
