@@ -134,7 +134,7 @@ public sealed partial class CharacterService
         view.LevelSlider.Value = _queue.Contains(typeof(ILevelUpService)) ? 0 : LevelFill(attrs);
         AnalyticsTracker.SetUserProperty("episodeBest", e + 1);
         AnalyticsEventHolder.SetDynamicData("Episode", e + 1);
-        _loseTimeOut = attrs.loseTimeoutTS.GetValue() >= 1 && !_matchmakingService.IsReconnecting && !_isPenaltyPopupShowed;
+        _lose.Read(attrs.loseTimeoutTS.GetValue() >= 1 && !_matchmakingService.IsReconnecting);
         if (attrs.lbExpDeltaWeekPlace.GetValue() > 0 && !_isLBRewardRequested)
         {
             // A week that ended while the player was away is known by its place alone; its score is not kept.

@@ -46,7 +46,7 @@ public sealed partial class CharacterService
 
     private IEnumerator<object?> QueueOfPopupRoutine()
     {
-        while (!(_isDailyRewardRequested && IsAttributesReceived && _isFinishWindowOpened))
+        while (!(_dailyBonus.IsChecked && IsAttributesReceived && _isFinishWindowOpened))
         {
             yield return null;
         }
@@ -82,16 +82,16 @@ public sealed partial class CharacterService
             return;
         }
 
-        if (_loseTimeOut)
+        if (_lose.IsOn)
         {
             if (_matchmakingService.IsReconnecting)
             {
                 return;
             }
 
-            if (!_isPenaltyPopupShowed && !IsAnotherViewActive)
+            if (!_lose.IsShown && !IsAnotherViewActive)
             {
-                _isPenaltyPopupShowed = true;
+                _lose.MarkShown();
                 if (CanReplayWithWinnerChest())
                 {
                     _popupService.ShowPopup(typeof(IWinnerChestWindowService), "Replay");

@@ -29,7 +29,8 @@ public sealed partial class CharacterService
             return;
         }
 
-        _isGameSceneLoaded = _isPenaltyPopupShowed = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
+        _isGameSceneLoaded = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
+        _lose.Reset();
         _win.Reset();
         _piggyBank?.Reset();
         if (_matchmakingService.IsRoomJoined)
@@ -57,7 +58,8 @@ public sealed partial class CharacterService
         }
         else if (scene == ScenesInfo.MainSceneIndex)
         {
-            _gameWasStartedManually = _isDailyRewardRequested = IsAttributesReceived = false;
+            _gameWasStartedManually = IsAttributesReceived = false;
+            _dailyBonus.Reset();
             _isFinishWindowOpened = true;
             _chests.Reset();
             isMatchmakingAdded = false;
@@ -333,23 +335,6 @@ public sealed partial class CharacterService
     }
 
     private List<Action> _pendingChecks = [];
-
-    private void CheckDailyBonus()
-    {
-        if (Host.Preferences.GetInt(Prefs.TUTORIAL) <= 3 || QuorinApi.Context.LogicManager is not { Nodes: not null } logic)
-        {
-            return;
-        }
-
-        var waiting = logic.Nodes.Values.Any(node => node.tree?.id == 1 && node.name?.Contains("wait", StringComparison.Ordinal) == true);
-        if (!waiting && !_isDailyRewardGotten && !_matchmakingService.IsRoomJoined)
-        {
-            _isDailyRewardGotten = true;
-            SetPopupInQueue(typeof(IShopService));
-        }
-
-        _isDailyRewardRequested = true;
-    }
 
     private void OnStartDataReceived()
     {

@@ -24,6 +24,8 @@ public sealed partial class CharacterService : Service, ICharacterService
     private readonly LevelProgress _progress = new();
     private readonly ShownBalance _balance = new();
     private readonly MapWin _win = new();
+    private readonly LosePenalty _lose = new();
+    private readonly DailyBonusCheck _dailyBonus = new();
     private FrameWaits? _frames;
 
     [Resolve]
@@ -36,12 +38,8 @@ public sealed partial class CharacterService : Service, ICharacterService
     public IAutoJoinService? _autoJoinService;
 
     private bool _isFirstTimeMainSceneLoaded = true;
-    private bool _isDailyRewardGotten;
-    private bool _isDailyRewardRequested;
     private bool _isLBRewardRequested;
-    private bool _loseTimeOut;
     private bool _isGameSceneLoaded;
-    private bool _isPenaltyPopupShowed;
     private bool _isFinishWindowOpened = true;
     private bool _gameWasStartedManually;
 
