@@ -239,13 +239,17 @@ public sealed partial class CharacterService
             return;
         }
 
+        StopListeningToAccountCollisions();
+        _collisionSource = auth;
+        auth.AccountBindingCollision += OnAccountBindingCollision;
+    }
+
+    private void StopListeningToAccountCollisions()
+    {
         if (_collisionSource is not null)
         {
             _collisionSource.AccountBindingCollision -= OnAccountBindingCollision;
         }
-
-        _collisionSource = auth;
-        auth.AccountBindingCollision += OnAccountBindingCollision;
     }
 
     private void OnAccountBindingCollision(AuthBinding binding, string userName)

@@ -2,84 +2,10 @@ using Twinsight.Engine;
 
 namespace Twinsight.Player;
 
-/// <summary>The scene handlers, the start-up chain after login and the feature checks.</summary>
+/// <summary>The start-up chain of each visit of the main screen: the user info, the attributes, the map, the chests and the checks.</summary>
 public sealed partial class CharacterService
 {
-    private const string WaitForFeaturesChecking = "[CharacterService]: WaitForFeaturesChecking";
     private const string WaitForMapLoading = "[CharacterService]: WaitForMapLoading";
-
-    private void OnSceneLoaded(int scene)
-    {
-        if (scene == ScenesInfo.GameSceneIndex)
-        {
-            _isGameSceneLoaded = true;
-            Frames.StartRoutine("GameStopwatch", SetGameStopwatchRoutine());
-            return;
-        }
-
-        if (scene != ScenesInfo.MainSceneIndex)
-        {
-            return;
-        }
-
-        if (!QuorinApi.Context.Communicator.LoggedIn)
-        {
-            Bus.ManualDisconnect.Raise(false);
-            Frames.StopAll();
-            return;
-        }
-
-        _isGameSceneLoaded = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
-        _lose.Reset();
-        _win.Reset();
-        _piggyBank?.Reset();
-        if (_matchmakingService.IsRoomJoined)
-        {
-            _autoJoinService?.JoinRoom();
-            return;
-        }
-
-        if (CharacterManager.Instance is { } view)
-        {
-            view.PlayButton.Interactable = false;
-        }
-
-        // Every bound text anew; the event it raises rewrites the texts composed here.
-        LocalizableText.UpdateAll();
-        ListenToAccountCollisions();
-        Init();
-    }
-
-    private void OnSceneUnloaded(int scene)
-    {
-        if (scene == ScenesInfo.GameSceneIndex)
-        {
-            _isGameSceneLoaded = false;
-        }
-        else if (scene == ScenesInfo.MainSceneIndex)
-        {
-            _gameWasStartedManually = IsAttributesReceived = false;
-            _dailyBonus.Reset();
-            _isFinishWindowOpened = true;
-            _chests.Reset();
-            isMatchmakingAdded = false;
-            ClearQueue();
-            Frames.Cancel(WaitForMapLoading);
-            CharacterManager.StopMapLoadingCoroutines();
-        }
-    }
-
-    private void OnDisconnect()
-    {
-        IsPlay = false;
-        ClearQueue();
-        _isFirstTimeMainSceneLoaded = true;
-        _win.StopStars();
-
-        // The chest and keyholder windows that would have opened a new gate went with the queue: the map built anew shows
-        // that gate open at once.
-        _chests.GateOpened();
-    }
 
     public void Init()
     {
@@ -300,42 +226,6 @@ public sealed partial class CharacterService
         QuorinApi.UserAttr.SetMulti([.. data.Select(entry => new UserAttributeSetMulti { key = entry.Key, val = entry.Value, action = "set" })]);
     }
 
-    public void CheckAllFeatures(bool checkTournaments, Action? callback = null)
-    {
-        if (!ScenesInfo.IsOnMainScene())
-        {
-            return;
-        }
-
-        IsAllFeaturesChecked = false;
-        var run = _featureChecks.Begin(callback);
-        CheckPiggyBank();
-        CheckTimedChests();
-
-        if (checkTournaments)
-        {
-            CheckBattleRoyale(() => _featureChecks.Mark(run, 0));
-            CheckChampionTournament(() => _featureChecks.Mark(run, 1));
-        }
-        else
-        {
-            _featureChecks.Mark(run, 0);
-            _featureChecks.Mark(run, 1);
-        }
-
-        CheckHousing();
-        Frames.Until(WaitForFeaturesChecking, () => _featureChecks.TryFinish(out _pendingChecks), () =>
-        {
-            Log.Info("[CharacterService]: IsAllFeaturesChecked = true");
-            IsAllFeaturesChecked = true;
-            var callbacks = _pendingChecks;
-            _pendingChecks = [];
-            callbacks.ForEach(Log.Guard);
-        });
-    }
-
-    private List<Action> _pendingChecks = [];
-
     private void OnStartDataReceived()
     {
         if (View is null)
@@ -487,16 +377,5 @@ public sealed partial class CharacterService
             view.PerfectionLevelText.Text = LocaleManager.GetString("PERFECT_LEVEL")
                 .Replace("%LEVEL%", (FirstNotFullyCompletedLevelIndex + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         }
-    }
-
-    private IEnumerator<object?> SetGameStopwatchRoutine()
-    {
-        while (_isGameSceneLoaded)
-        {
-            GameStopwatch += GameTime.UnscaledDeltaTime;
-            yield return null;
-        }
-
-        GameStopwatch = 0;
     }
 }

@@ -130,10 +130,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     {
         LocalizableText.OnLocalizableTextUpdate -= OnLocalizableTextUpdate;
         _queue.Clear();
-        if (_collisionSource is not null)
-        {
-            _collisionSource.AccountBindingCollision -= OnAccountBindingCollision;
-        }
+        StopListeningToAccountCollisions();
 
         base.Dispose();
     }
