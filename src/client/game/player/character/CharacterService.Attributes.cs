@@ -135,13 +135,7 @@ public sealed partial class CharacterService
         AnalyticsTracker.SetUserProperty("episodeBest", e + 1);
         AnalyticsEventHolder.SetDynamicData("Episode", e + 1);
         _lose.Read(attrs.loseTimeoutTS.GetValue() >= 1 && !_matchmakingService.IsReconnecting);
-        if (attrs.lbExpDeltaWeekPlace.GetValue() > 0 && !_isLBRewardRequested)
-        {
-            // A week that ended while the player was away is known by its place alone; its score is not kept.
-            LeaderboardReward = new LeaderboardRewardModel { place = attrs.lbExpDeltaWeekPlace.GetValue(), boardID = LeaderboardService.WeeklyBoard };
-            _isLBRewardRequested = true;
-            SetPopupInQueue(typeof(ITournamentPrizeService));
-        }
+        CheckWeeklyPlace(attrs);
 
         var collection = attrs.collection.GetValue();
         AnalyticsTracker.SetUserProperty("Collected", collection / 5);

@@ -26,6 +26,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     private readonly MapWin _win = new();
     private readonly LosePenalty _lose = new();
     private readonly DailyBonusCheck _dailyBonus = new();
+    private readonly WeeklyPrize _weeklyPrize = new();
     private FrameWaits? _frames;
 
     [Resolve]
@@ -38,7 +39,6 @@ public sealed partial class CharacterService : Service, ICharacterService
     public IAutoJoinService? _autoJoinService;
 
     private bool _isFirstTimeMainSceneLoaded = true;
-    private bool _isLBRewardRequested;
     private bool _isGameSceneLoaded;
     private bool _isFinishWindowOpened = true;
     private bool _gameWasStartedManually;
@@ -198,22 +198,8 @@ public sealed partial class CharacterService : Service, ICharacterService
                         .Select(entry => new AttributeModel { key = entry.SafeGetString("key", ""), val = entry["val"] })],
                 };
                 break;
-            case "leaderboard.reward" when !_isLBRewardRequested:
-                LeaderboardReward = new LeaderboardRewardModel
-                {
-                    place = data.SafeGetValue("place", 0),
-                    boardID = data.SafeGetString("boardID", ""),
-                    score = data.SafeGetValue("score", 0),
-                };
-                AnalyticsEventHolder.SetDynamicData("Place", data.SafeGetValue("place", 0));
-                AnalyticsEventHolder.SetDynamicData("Place score", data.SafeGetValue("score", 0));
-                _isLBRewardRequested = true;
-                if (!_matchmakingService.IsRoomJoined)
-                {
-                    SetPopupInQueue(typeof(ITournamentPrizeService));
-                    SetPopupInQueue(typeof(ILastTournamentWindowService));
-                }
-
+            case "leaderboard.reward":
+                OnWeeklyPrize(data);
                 break;
         }
     }
@@ -227,32 +213,6 @@ public sealed partial class CharacterService : Service, ICharacterService
         _balance.Credit(CoinSource.LevelUp, LevelUpData.coins);
         AnalyticsEventHolder.SetDynamicData("Location", "MapLevelUp");
         SetPopupInQueue(typeof(ILevelUpService));
-    }
-
-    private void CheckLastWeek()
-    {
-        var period = _leaderboardService?.GetPrevLeaderboardPeriod() ?? -1;
-        if (period < 0)
-        {
-            return;
-        }
-
-        var text = period.ToString(CultureInfo.InvariantCulture);
-        var stored = Host.Preferences.GetString(Prefs.LAST_TOURNAMENT_PERIOD_ID);
-        if (stored.Length == 0)
-        {
-            Host.Preferences.SetString(Prefs.LAST_TOURNAMENT_PERIOD_ID, text);
-        }
-        else if (stored != text && !_isLBRewardRequested)
-        {
-            _isLBRewardRequested = true;
-            if (!_matchmakingService.IsRoomJoined)
-            {
-                SetPopupInQueue(typeof(ILastTournamentWindowService));
-            }
-
-            Host.Preferences.SetString(Prefs.LAST_TOURNAMENT_PERIOD_ID, text);
-        }
     }
 
     private void OnActionSelf(QuorinObject data, string errorCode)
