@@ -74,8 +74,6 @@ public sealed class PiggyBankTests : MetaTest
 
         public bool IsLevelStarsAnimationAfterLoss => false;
 
-        public bool IsPiggyBankWasOpened { get; set; }
-
         public bool IsPiggyBankButtonLocked { get; set; }
 
         public Label PiggyBankText { get; } = new GameObject("PiggyBankText").AddComponent<Label>();

@@ -17,6 +17,23 @@ public sealed partial class CharacterService
     private const string CooldownPlace = "100";
 
     private readonly BattleRoyaleStateRequest _royaleState = new();
+    private ChampTournamentDataModel? _champTournamentData;
+
+    /// <summary>The champion tournament, its table put in order at the first read after each answer.</summary>
+    public ChampTournamentDataModel? ChampTournamentDataModel
+    {
+        get => _champTournamentData?.Order(FacebookProfile);
+        private set => _champTournamentData = value;
+    }
+
+    public string ChampionTournamentTimerTag => "ChampionTournamentTimer";
+    public int BattleRoyaleState { get; private set; }
+    public int BattleRoyaleLevel { get; private set; }
+    public int BattleRoyaleVersion { get; private set; }
+    public int BattleRoyaleTimeLeft { get; private set; }
+    public int BattleRoyaleCrowns { get; private set; }
+    public bool IsRoyaleRewardReceived { get; set; }
+    public string BattleRoyaleTimerTag => "BattleRoyaleTimer";
 
     private static bool RoyaleAssetsDownloaded => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded == true;
 

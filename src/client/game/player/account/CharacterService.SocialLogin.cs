@@ -82,7 +82,7 @@ public sealed partial class CharacterService
             ShowPreloader(view.FaceBookButton.Transform);
         }
 
-        Frames.Until(WaitForEndOfFinishAnimation, () => !_isLevelStarsAnimationPlaying, () => _leaderboardService?.RequestSelfLeaderboard());
+        Frames.Until(WaitForEndOfFinishAnimation, () => !_win.IsLevelStarsAnimationPlaying, () => _leaderboardService?.RequestSelfLeaderboard());
         Host.Preferences.SetInt(Prefs.FB_INIT, 1);
         Host.Preferences.SetInt(Prefs.FB_INIT_SUCCESS, 1);
         AnalyticsTracker.TrackEvent("Facebook Login Success");
@@ -239,13 +239,17 @@ public sealed partial class CharacterService
             return;
         }
 
+        StopListeningToAccountCollisions();
+        _collisionSource = auth;
+        auth.AccountBindingCollision += OnAccountBindingCollision;
+    }
+
+    private void StopListeningToAccountCollisions()
+    {
         if (_collisionSource is not null)
         {
             _collisionSource.AccountBindingCollision -= OnAccountBindingCollision;
         }
-
-        _collisionSource = auth;
-        auth.AccountBindingCollision += OnAccountBindingCollision;
     }
 
     private void OnAccountBindingCollision(AuthBinding binding, string userName)

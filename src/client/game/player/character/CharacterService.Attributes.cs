@@ -134,14 +134,8 @@ public sealed partial class CharacterService
         view.LevelSlider.Value = _queue.Contains(typeof(ILevelUpService)) ? 0 : LevelFill(attrs);
         AnalyticsTracker.SetUserProperty("episodeBest", e + 1);
         AnalyticsEventHolder.SetDynamicData("Episode", e + 1);
-        _loseTimeOut = attrs.loseTimeoutTS.GetValue() >= 1 && !_matchmakingService.IsReconnecting && !_isPenaltyPopupShowed;
-        if (attrs.lbExpDeltaWeekPlace.GetValue() > 0 && !_isLBRewardRequested)
-        {
-            // A week that ended while the player was away is known by its place alone; its score is not kept.
-            LeaderboardReward = new LeaderboardRewardModel { place = attrs.lbExpDeltaWeekPlace.GetValue(), boardID = LeaderboardService.WeeklyBoard };
-            _isLBRewardRequested = true;
-            SetPopupInQueue(typeof(ITournamentPrizeService));
-        }
+        _lose.Read(attrs.loseTimeoutTS.GetValue() >= 1 && !_matchmakingService.IsReconnecting);
+        CheckWeeklyPlace(attrs);
 
         var collection = attrs.collection.GetValue();
         AnalyticsTracker.SetUserProperty("Collected", collection / 5);
@@ -194,7 +188,7 @@ public sealed partial class CharacterService
         var here = PlayerLevel(level)?.exp ?? 0;
         var span = PlayerLevel(level + 1) is { } next ? next.exp - here : attrs.exp.GetValue();
         var gained = attrs.exp.GetValue() - here;
-        if (beforeWin && _isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
+        if (beforeWin && _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && View?.LevelSlider.Value == 0
             && _matchmakingService.OwnTally is { } tally)
         {
             gained = Math.Max(gained - tally.total, 0);

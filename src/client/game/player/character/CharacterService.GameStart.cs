@@ -9,13 +9,13 @@ public sealed partial class CharacterService
     public void ManualNextGame(int levelId, GameMode gameMode)
     {
         Log.Info(FormattableString.Invariant(
-            $"[CharacterService]: ManualNextGame | levelId = {levelId} | IsPlay = {IsPlay} | queue = {_queue.Count} | animation = {_isLevelStarsAnimationPlaying} | loseTimeout = {UserInfo?.loseTimeout} | reconnecting = {_matchmakingService.IsReconnecting} | gameMode = {gameMode} | tutorial = {Host.Preferences.GetInt(Prefs.TUTORIAL)}"));
+            $"[CharacterService]: ManualNextGame | levelId = {levelId} | IsPlay = {IsPlay} | queue = {_queue.Count} | animation = {_win.IsLevelStarsAnimationPlaying} | loseTimeout = {UserInfo?.loseTimeout} | reconnecting = {_matchmakingService.IsReconnecting} | gameMode = {gameMode} | tutorial = {Host.Preferences.GetInt(Prefs.TUTORIAL)}"));
         if (levelId <= 0 || Host.Preferences.GetInt(Prefs.TUTORIAL) < 4)
         {
             return;
         }
 
-        if (IsPlay || _queue.Count > 0 || (_isLevelStarsAnimationPlaying && gameMode != GameMode.Royale))
+        if (IsPlay || _queue.Count > 0 || (_win.IsLevelStarsAnimationPlaying && gameMode != GameMode.Royale))
         {
             View?.PlayButtonState();
             return;
@@ -24,7 +24,7 @@ public sealed partial class CharacterService
         _gameWasStartedManually = true;
         if (gameMode == GameMode.Royale)
         {
-            _isLevelStarsAnimationPlaying = false;
+            _win.StopStars();
         }
         else
         {

@@ -7,9 +7,6 @@ public sealed partial class CharacterService
 {
     public const string QueueRoutineId = "QueueOfPopupRoutine";
 
-    /// <summary>The map's win animations run once per visit, however often the queue drains.</summary>
-    private bool _winAnimationsStarted;
-
     public void SetPopupInQueue(Type type, params object[]? args)
     {
         var open = IsOpen(_popupService.GetPopup(type));
@@ -49,7 +46,7 @@ public sealed partial class CharacterService
 
     private IEnumerator<object?> QueueOfPopupRoutine()
     {
-        while (!(_isDailyRewardRequested && IsAttributesReceived && _isFinishWindowOpened))
+        while (!(_dailyBonus.IsChecked && IsAttributesReceived && _isFinishWindowOpened))
         {
             yield return null;
         }
@@ -85,16 +82,16 @@ public sealed partial class CharacterService
             return;
         }
 
-        if (_loseTimeOut)
+        if (_lose.IsOn)
         {
             if (_matchmakingService.IsReconnecting)
             {
                 return;
             }
 
-            if (!_isPenaltyPopupShowed && !IsAnotherViewActive)
+            if (!_lose.IsShown && !IsAnotherViewActive)
             {
-                _isPenaltyPopupShowed = true;
+                _lose.MarkShown();
                 if (CanReplayWithWinnerChest())
                 {
                     _popupService.ShowPopup(typeof(IWinnerChestWindowService), "Replay");
@@ -114,12 +111,11 @@ public sealed partial class CharacterService
             return;
         }
 
-        if (_winAnimationsStarted)
+        if (!_win.TryStart())
         {
             return;
         }
 
-        _winAnimationsStarted = true;
         _leaderboardService?.ChangePlaceAnim();
         GameLevelsInit(_matchmakingService.CurrentGameMode == GameMode.Classic);
     }

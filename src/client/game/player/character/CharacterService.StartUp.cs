@@ -2,81 +2,10 @@ using Twinsight.Engine;
 
 namespace Twinsight.Player;
 
-/// <summary>The scene handlers, the start-up chain after login and the feature checks.</summary>
+/// <summary>The start-up chain of each visit of the main screen: the user info, the attributes, the map, the chests and the checks.</summary>
 public sealed partial class CharacterService
 {
-    private const string WaitForFeaturesChecking = "[CharacterService]: WaitForFeaturesChecking";
     private const string WaitForMapLoading = "[CharacterService]: WaitForMapLoading";
-
-    private void OnSceneLoaded(int scene)
-    {
-        if (scene == ScenesInfo.GameSceneIndex)
-        {
-            _isGameSceneLoaded = true;
-            Frames.StartRoutine("GameStopwatch", SetGameStopwatchRoutine());
-            return;
-        }
-
-        if (scene != ScenesInfo.MainSceneIndex)
-        {
-            return;
-        }
-
-        if (!QuorinApi.Context.Communicator.LoggedIn)
-        {
-            Bus.ManualDisconnect.Raise(false);
-            Frames.StopAll();
-            return;
-        }
-
-        _isGameSceneLoaded = _isPenaltyPopupShowed = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
-        _winAnimationsStarted = _isPiggyBankWasOpened = false;
-        if (_matchmakingService.IsRoomJoined)
-        {
-            _autoJoinService?.JoinRoom();
-            return;
-        }
-
-        if (CharacterManager.Instance is { } view)
-        {
-            view.PlayButton.Interactable = false;
-        }
-
-        // Every bound text anew; the event it raises rewrites the texts composed here.
-        LocalizableText.UpdateAll();
-        ListenToAccountCollisions();
-        Init();
-    }
-
-    private void OnSceneUnloaded(int scene)
-    {
-        if (scene == ScenesInfo.GameSceneIndex)
-        {
-            _isGameSceneLoaded = false;
-        }
-        else if (scene == ScenesInfo.MainSceneIndex)
-        {
-            _gameWasStartedManually = _isDailyRewardRequested = IsAttributesReceived = false;
-            _isFinishWindowOpened = true;
-            _isChestTextWasSettled = false;
-            isMatchmakingAdded = false;
-            ClearQueue();
-            Frames.Cancel(WaitForMapLoading);
-            CharacterManager.StopMapLoadingCoroutines();
-        }
-    }
-
-    private void OnDisconnect()
-    {
-        IsPlay = false;
-        ClearQueue();
-        _isFirstTimeMainSceneLoaded = true;
-        _isLevelStarsAnimationPlaying = false;
-
-        // The chest and keyholder windows that would have opened a new gate went with the queue: the map built anew shows
-        // that gate open at once.
-        _newEpisode = false;
-    }
 
     public void Init()
     {
@@ -84,8 +13,7 @@ public sealed partial class CharacterService
         if (_matchmakingService.GameWasWon)
         {
             _isFirstTimeMainSceneLoaded = _isFinishWindowOpened = false;
-            _isLevelStarsAnimationPlaying = _matchmakingService.CurrentGameMode == GameMode.Classic;
-            _wonStarsLanded = 0;
+            _win.Begin(_matchmakingService.CurrentGameMode == GameMode.Classic);
         }
 
         var firstVisit = _isFirstTimeMainSceneLoaded;
@@ -298,59 +226,6 @@ public sealed partial class CharacterService
         QuorinApi.UserAttr.SetMulti([.. data.Select(entry => new UserAttributeSetMulti { key = entry.Key, val = entry.Value, action = "set" })]);
     }
 
-    public void CheckAllFeatures(bool checkTournaments, Action? callback = null)
-    {
-        if (!ScenesInfo.IsOnMainScene())
-        {
-            return;
-        }
-
-        IsAllFeaturesChecked = false;
-        var run = _featureChecks.Begin(callback);
-        CheckPiggyBank();
-        CheckTimedChests();
-
-        if (checkTournaments)
-        {
-            CheckBattleRoyale(() => _featureChecks.Mark(run, 0));
-            CheckChampionTournament(() => _featureChecks.Mark(run, 1));
-        }
-        else
-        {
-            _featureChecks.Mark(run, 0);
-            _featureChecks.Mark(run, 1);
-        }
-
-        CheckHousing();
-        Frames.Until(WaitForFeaturesChecking, () => _featureChecks.TryFinish(out _pendingChecks), () =>
-        {
-            Log.Info("[CharacterService]: IsAllFeaturesChecked = true");
-            IsAllFeaturesChecked = true;
-            var callbacks = _pendingChecks;
-            _pendingChecks = [];
-            callbacks.ForEach(Log.Guard);
-        });
-    }
-
-    private List<Action> _pendingChecks = [];
-
-    private void CheckDailyBonus()
-    {
-        if (Host.Preferences.GetInt(Prefs.TUTORIAL) <= 3 || QuorinApi.Context.LogicManager is not { Nodes: not null } logic)
-        {
-            return;
-        }
-
-        var waiting = logic.Nodes.Values.Any(node => node.tree?.id == 1 && node.name?.Contains("wait", StringComparison.Ordinal) == true);
-        if (!waiting && !_isDailyRewardGotten && !_matchmakingService.IsRoomJoined)
-        {
-            _isDailyRewardGotten = true;
-            SetPopupInQueue(typeof(IShopService));
-        }
-
-        _isDailyRewardRequested = true;
-    }
-
     private void OnStartDataReceived()
     {
         if (View is null)
@@ -465,53 +340,4 @@ public sealed partial class CharacterService
 
         _imagesDataLoader.StartLoadingImagesData([row], [last]);
     });
-
-    /// <summary>Keeps the episode number in the title whatever the language.</summary>
-    private void OnLocalizableTextUpdate()
-    {
-        if (View is not { } view)
-        {
-            return;
-        }
-
-        var words = view.EpisodeText.Text.Split(' ');
-        var number = words.Length >= 2 ? words[1] : (GetEpisode() + 1).ToString(CultureInfo.InvariantCulture);
-        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER").Replace("%NUMBER%", number, StringComparison.Ordinal);
-        if (view.LevelID > 0)
-        {
-            view.PlayLevelText.Text = LocaleManager.GetString("MAIN_LEVEL").Replace("%LEVEL%", view.LevelID.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        }
-
-        // The player's level under the name, written once the attributes came, changes language with the rest.
-        if (view.UserLevelText.Text.Length > 0)
-        {
-            view.UserLevelText.Text = LocaleManager.GetString("MAIN_LEVEL")
-                .Replace("%LEVEL%", Attrs.level.GetValue().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        }
-
-        var locked = LocaleManager.GetString("BUTTON_LOCKED");
-        view.TasksUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("dailytaskMinLevel", 5).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        view.CollectionUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.GetConfigValue("collectionMinLevel", 8).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        if (RemoteAssetsContainer.Instance?.HousingAssets.IsDownloaded == true)
-        {
-            view.HousingButton.HousingUnlockLevelText.Text = locked.Replace("%LEVEL%", AppConfig.Value_houseMinLevel.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        }
-
-        if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsCompleted)
-        {
-            view.PerfectionLevelText.Text = LocaleManager.GetString("PERFECT_LEVEL")
-                .Replace("%LEVEL%", (FirstNotFullyCompletedLevelIndex + 1).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        }
-    }
-
-    private IEnumerator<object?> SetGameStopwatchRoutine()
-    {
-        while (_isGameSceneLoaded)
-        {
-            GameStopwatch += GameTime.UnscaledDeltaTime;
-            yield return null;
-        }
-
-        GameStopwatch = 0;
-    }
 }

@@ -23,6 +23,10 @@ public sealed partial class CharacterService : Service, ICharacterService
     private readonly ChainRetry _retry;
     private readonly LevelProgress _progress = new();
     private readonly ShownBalance _balance = new();
+    private readonly MapWin _win = new();
+    private readonly LosePenalty _lose = new();
+    private readonly DailyBonusCheck _dailyBonus = new();
+    private readonly WeeklyPrize _weeklyPrize = new();
     private FrameWaits? _frames;
 
     [Resolve]
@@ -35,13 +39,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     public IAutoJoinService? _autoJoinService;
 
     private bool _isFirstTimeMainSceneLoaded = true;
-    private bool _isDailyRewardGotten;
-    private bool _isDailyRewardRequested;
-    private bool _isLBRewardRequested;
-    private bool _loseTimeOut;
-    private bool _isLevelStarsAnimationPlaying;
     private bool _isGameSceneLoaded;
-    private bool _isPenaltyPopupShowed;
     private bool _isFinishWindowOpened = true;
     private bool _gameWasStartedManually;
 
@@ -132,10 +130,7 @@ public sealed partial class CharacterService : Service, ICharacterService
     {
         LocalizableText.OnLocalizableTextUpdate -= OnLocalizableTextUpdate;
         _queue.Clear();
-        if (_collisionSource is not null)
-        {
-            _collisionSource.AccountBindingCollision -= OnAccountBindingCollision;
-        }
+        StopListeningToAccountCollisions();
 
         base.Dispose();
     }
@@ -203,22 +198,8 @@ public sealed partial class CharacterService : Service, ICharacterService
                         .Select(entry => new AttributeModel { key = entry.SafeGetString("key", ""), val = entry["val"] })],
                 };
                 break;
-            case "leaderboard.reward" when !_isLBRewardRequested:
-                LeaderboardReward = new LeaderboardRewardModel
-                {
-                    place = data.SafeGetValue("place", 0),
-                    boardID = data.SafeGetString("boardID", ""),
-                    score = data.SafeGetValue("score", 0),
-                };
-                AnalyticsEventHolder.SetDynamicData("Place", data.SafeGetValue("place", 0));
-                AnalyticsEventHolder.SetDynamicData("Place score", data.SafeGetValue("score", 0));
-                _isLBRewardRequested = true;
-                if (!_matchmakingService.IsRoomJoined)
-                {
-                    SetPopupInQueue(typeof(ITournamentPrizeService));
-                    SetPopupInQueue(typeof(ILastTournamentWindowService));
-                }
-
+            case "leaderboard.reward":
+                OnWeeklyPrize(data);
                 break;
         }
     }
@@ -232,32 +213,6 @@ public sealed partial class CharacterService : Service, ICharacterService
         _balance.Credit(CoinSource.LevelUp, LevelUpData.coins);
         AnalyticsEventHolder.SetDynamicData("Location", "MapLevelUp");
         SetPopupInQueue(typeof(ILevelUpService));
-    }
-
-    private void CheckLastWeek()
-    {
-        var period = _leaderboardService?.GetPrevLeaderboardPeriod() ?? -1;
-        if (period < 0)
-        {
-            return;
-        }
-
-        var text = period.ToString(CultureInfo.InvariantCulture);
-        var stored = Host.Preferences.GetString(Prefs.LAST_TOURNAMENT_PERIOD_ID);
-        if (stored.Length == 0)
-        {
-            Host.Preferences.SetString(Prefs.LAST_TOURNAMENT_PERIOD_ID, text);
-        }
-        else if (stored != text && !_isLBRewardRequested)
-        {
-            _isLBRewardRequested = true;
-            if (!_matchmakingService.IsRoomJoined)
-            {
-                SetPopupInQueue(typeof(ILastTournamentWindowService));
-            }
-
-            Host.Preferences.SetString(Prefs.LAST_TOURNAMENT_PERIOD_ID, text);
-        }
     }
 
     private void OnActionSelf(QuorinObject data, string errorCode)
@@ -409,52 +364,4 @@ public sealed partial class CharacterService : Service, ICharacterService
             and not string
             ? [.. list.Cast<object?>().Select(item => Convert.ToInt32(item, CultureInfo.InvariantCulture))]
             : null;
-
-    public void NotEnoughMoney(NotEnoughMoneyType notEnoughMoneyType, int coinsCount = -1)
-    {
-        if (coinsCount == -1)
-        {
-            coinsCount = Attrs.coins.GetValue();
-        }
-
-        var price = notEnoughMoneyType switch
-        {
-            NotEnoughMoneyType.PayTimeout => TimeoutPayPrice,
-            NotEnoughMoneyType.WinnerChestReplay => WinnerChestReplayPrice[Attrs.winnerChest.GetValue() == 1 ? 0 : 1],
-            NotEnoughMoneyType.PayMiss or NotEnoughMoneyType.PayHint => HintPrices[Math.Clamp(HintPriceIndex, 0, HintPrices.Length - 1)],
-            _ => 0,
-        };
-        var missing = price - coinsCount;
-        var location = AnalyticsEventHolder.GetDynamicData("Location") as string;
-        if (location is not null)
-        {
-            _popupService.ShowPopup(typeof(IShopService), location is "MapPurchaseWinnerChestReplay" or "LevelPurchaseStartCooldown", missing);
-        }
-
-        var mode = _matchmakingService.CurrentGameMode.ToString();
-        AnalyticsTracker.TrackEvent("Shop open", new Dictionary<string, object?>
-        {
-            ["location"] = location ?? "",
-            ["episode"] = Dynamic("Episode"),
-            ["level"] = Dynamic("Level"),
-            ["mode"] = mode,
-        });
-        AnalyticsTracker.TrackEvent("Money not enough", new Dictionary<string, object?>
-        {
-            ["money"] = Dynamic("Money"),
-            ["moneyNeeded"] = missing,
-            ["location"] = location ?? "",
-            ["episode"] = Dynamic("Episode"),
-            ["level"] = Dynamic("Level"),
-            ["image"] = Dynamic("Image"),
-            ["round"] = _matchmakingService.RoomData?.round ?? 0,
-            ["diffsAll"] = Dynamic("Diffs all"),
-            ["diffsFound"] = Dynamic("Diffs found"),
-            ["time"] = GameStopwatch,
-            ["progress"] = Dynamic("Progress"),
-            ["mode"] = mode,
-        });
-    }
-
-    private static string Dynamic(string name) => AnalyticsEventHolder.GetDynamicData(name)?.ToString() ?? "";
 }

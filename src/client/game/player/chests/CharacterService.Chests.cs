@@ -22,16 +22,10 @@ public sealed partial class CharacterService
     /// <summary>The flying key's view is widened by this much past the screen once a key has flown.</summary>
     private const float ScreenMargin = 1000;
 
-    private bool _newEpisode;
-    private int _prevEpisode;
-    private bool _newChest1;
-    private bool _newChest2;
-    private bool _newChest3;
-    private int _episodeForChest;
-    private bool _isChestTextWasSettled;
+    private readonly EpisodeChests _chests = new();
 
     /// <summary>The episode whose third chest is being claimed, while its gate has not opened yet; else the current one.</summary>
-    private int EpisodeInFocus => _newEpisode ? _prevEpisode : GetEpisode();
+    private int EpisodeInFocus => _chests.OpeningGate ?? GetEpisode();
 
     /// <summary>Claims the chests that are due, draws the header, and lets the start-up chain go on exactly once.</summary>
     private void ChestInit(Action callback)
@@ -56,8 +50,7 @@ public sealed partial class CharacterService
             {
                 if (episodes[a].stars > LevelProgress.ChestThresholds[^1] - 1)
                 {
-                    _newEpisode = true;
-                    _prevEpisode = a;
+                    _chests.OpensGate(a);
                 }
 
                 OpenChest(callback);
@@ -132,22 +125,10 @@ public sealed partial class CharacterService
             SetPopupInQueue(typeof(IChestWindowService));
             var focus = EpisodeInFocus;
             var keys = UserInfo?.episodes is { } list && focus < list.Count ? list[focus].keys : -1;
-            switch (keys)
+            _chests.Claimed(keys);
+            if (keys == Gate.KeyCount - 1 && focus == LastMapEpisode)
             {
-                case 0:
-                    _newChest1 = true;
-                    break;
-                case 1:
-                    _newChest2 = true;
-                    break;
-                case 2:
-                    _newChest3 = true;
-                    if (focus == LastMapEpisode)
-                    {
-                        SaveInfiniteAttrs(LevelProgress.MaxEpisode * LevelProgress.EpisodeLevelAmount, 0);
-                    }
-
-                    break;
+                SaveInfiniteAttrs(LevelProgress.MaxEpisode * LevelProgress.EpisodeLevelAmount, 0);
             }
 
             GetUserInfo(null, _ => callback());
@@ -181,17 +162,17 @@ public sealed partial class CharacterService
             last = levels.Count > 0 ? levels[p] : 0;
         }
 
-        if (_isChestTextWasSettled)
+        if (_chests.HeaderDrawn)
         {
             return;
         }
 
-        _isChestTextWasSettled = true;
+        _chests.HeaderDrawn = true;
         // Until the win has flown the won level's stars to the counters, they show the count before it; a redraw while
         // the win still plays keeps the stars that have landed.
-        if (_isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1)
+        if (_win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1)
         {
-            stars -= Math.Max(last - _wonStarsLanded, 0);
+            stars -= Math.Max(last - _win.StarsLanded, 0);
         }
 
         if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && (IsAllLevelsCompleted || IsAllLevelsFullyCompleted))
@@ -273,7 +254,7 @@ public sealed partial class CharacterService
     /// <summary>The header of the episode on screen: its counters, its opened chests and its number.</summary>
     public void CheckEpisodeChest()
     {
-        _isChestTextWasSettled = false;
+        _chests.HeaderDrawn = false;
         var n = CharacterManager.Instance?.CurrentMapEpisode ?? 0;
         SetChestsText(n);
         if (View is not { } view || UserInfo is not { } info)
@@ -292,10 +273,9 @@ public sealed partial class CharacterService
         else
         {
             var keys = info.episodes[n - 1].keys;
-            bool[] animating = [_newChest1, _newChest2, _newChest3];
             for (var i = 0; i < view.ChestList.Length; i++)
             {
-                if (!animating[i])
+                if (!_chests.IsOpening(i))
                 {
                     view.ChestList[i].SetOpen(i < keys);
                 }
@@ -304,17 +284,17 @@ public sealed partial class CharacterService
 
         view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER")
             .Replace("%NUMBER%", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        if (_episodeForChest != n)
+        if (_chests.PunchedEpisode != n)
         {
             view.Chests.Transform.PunchScale(new Vector3(0.15f), 0.5f);
-            _episodeForChest = n;
+            _chests.PunchedEpisode = n;
         }
     }
 
     /// <summary>The win animation has shown the stars that opened the new chests: their icons now follow the keys.</summary>
     private void EndNewChests()
     {
-        _newChest1 = _newChest2 = _newChest3 = false;
+        _chests.EndOpening();
         CheckEpisodeChest();
     }
 
@@ -324,7 +304,7 @@ public sealed partial class CharacterService
         var e = EpisodeInFocus;
         var holds = UserInfo?.episodes is { } list && e < list.Count;
         var name = holds ? GetKey.State(UserInfo!.episodes[e].keys) : "";
-        if (_newEpisode)
+        if (_chests.OpeningGate is not null)
         {
             SetPopupInQueue(typeof(IKeyholderWindowService));
         }
@@ -385,7 +365,7 @@ public sealed partial class CharacterService
                 for (var k = 0; k < list[i].keys && k < gate.Keys.Length; k++)
                 {
                     gate.Keys[k].SetActive(true);
-                    if (k == Gate.KeyCount - 1 && !_newEpisode)
+                    if (k == Gate.KeyCount - 1 && _chests.OpeningGate is null)
                     {
                         gate.Progressor.SetValue(gate.Progressor.Max, instant: true);
                     }
@@ -397,7 +377,7 @@ public sealed partial class CharacterService
     /// <summary>The keyholder window went: the camera comes to the player's level and a gate with three keys opens.</summary>
     public void OnKeyHolderPopupClose()
     {
-        var target = _isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1
+        var target = _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1
             ? _previousPlayedLevelID
             : _levelID;
         MoveViewCamera(target, true, OpenGate);
@@ -426,6 +406,6 @@ public sealed partial class CharacterService
             yield return null;
         }
 
-        _newEpisode = false;
+        _chests.GateOpened();
     }
 }

@@ -78,21 +78,21 @@ public sealed partial class CharacterService
             return;
         }
 
-        _jumpStarted = false;
+        _win.JumpStarted = false;
         SetGameLevelsStars(playWinAnimation, () =>
         {
             if (playWinAnimation)
             {
-                _isLevelStarsAnimationPlaying = false;
+                _win.StopStars();
 
                 // A chest claimed with no star flight to open it (a start without a match) opens its icon now.
-                if ((_newChest1 || _newChest2 || _newChest3) && !Frames.IsWaiting(WinJoinTag))
+                if (_chests.AnyOpening && !Frames.IsWaiting(WinJoinTag))
                 {
                     EndNewChests();
                 }
             }
 
-            if (WinPlan.StartsNextGame(IsPlay, IsAllLevelsCompleted, playWinAnimation, _jumpStarted))
+            if (WinPlan.StartsNextGame(IsPlay, IsAllLevelsCompleted, playWinAnimation, _win.JumpStarted))
             {
                 // With no jump to the next level, nothing else would start the game the finish window asked for.
                 NextGame(View?.LevelID ?? 0, GameMode.Classic);
@@ -102,8 +102,6 @@ public sealed partial class CharacterService
         AnalyticsTracker.SetUserProperty("levelBest", LevelIndex);
         _isFirstTimeMainSceneLoaded = false;
     }
-
-    private bool _jumpStarted;
 
     private void SetGameLevelsStars(bool playWinAnimations, Action completion)
     {
@@ -187,7 +185,7 @@ public sealed partial class CharacterService
     }
 
     private bool IsWonButton(Level button) =>
-        _isLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && button.levelID == _previousPlayedLevelID
+        _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && button.levelID == _previousPlayedLevelID
         && button.levelID != _levelID;
 
     private int GradeOfRow(int row) => _tableService.GetGameLevel(row)?.diffGrade ?? 1;

@@ -54,7 +54,7 @@ public sealed partial class CharacterService
         PiggyBankAnimation(i, () => End(ends, 4, "isPiggyBankAnimationEnd"));
         Frames.Until(WinJoinTag, () => ends.All(end => end), () =>
         {
-            _jumpStarted = true;
+            _win.JumpStarted = true;
             MoveUser(_levelID, false);
             if (levelID < _levelID - 1)
             {
@@ -118,15 +118,12 @@ public sealed partial class CharacterService
             k => StarTarget(view, chestStarsCount + k, currentChestID), starsCount, view.MainViewCanvas,
             landed: k =>
             {
-                _wonStarsLanded++;
+                _win.StarLanded();
                 OnStarLanded(view, ++count, k, starsCount);
             }, size: FlyingStarSize));
         yield return Wait.Realtime(StarsSettleSeconds);
         EndNewChests();
     }
-
-    // The won level's stars that have reached the chest counters in this visit's win.
-    private int _wonStarsLanded;
 
     private const float FlyingStarSize = 44;
     private const float StarVolume = 0.7f;

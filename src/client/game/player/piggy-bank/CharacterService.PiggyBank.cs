@@ -6,19 +6,12 @@ namespace Twinsight.Player;
 public sealed partial class CharacterService : IPiggyBankHost
 {
     private PiggyBank? _piggyBank;
-    private bool _isPiggyBankWasOpened;
 
     private PiggyBank Piggy => _piggyBank ??= new PiggyBank(this);
 
     bool IPiggyBankHost.IsMainSceneActive => View is not null;
 
-    bool IPiggyBankHost.IsLevelStarsAnimationAfterLoss => _isLevelStarsAnimationPlaying && !_matchmakingService.GameWasWon;
-
-    bool IPiggyBankHost.IsPiggyBankWasOpened
-    {
-        get => _isPiggyBankWasOpened;
-        set => _isPiggyBankWasOpened = value;
-    }
+    bool IPiggyBankHost.IsLevelStarsAnimationAfterLoss => _win.IsLevelStarsAnimationPlaying && !_matchmakingService.GameWasWon;
 
     bool IPiggyBankHost.IsPiggyBankButtonLocked
     {

@@ -17,9 +17,6 @@ public interface IPiggyBankHost
     /// <summary>The level-stars animation runs after a lost game.</summary>
     bool IsLevelStarsAnimationAfterLoss { get; }
 
-    /// <summary>The piggy-bank window was queued in this visit of the main scene; the host clears it at each load.</summary>
-    bool IsPiggyBankWasOpened { get; set; }
-
     /// <summary>The map's indicator: shown or hidden, its look (1 filling, 2 past the threshold, 3 closed) and its texts.</summary>
     void SetIndicator(bool shown, int look);
 
@@ -59,6 +56,9 @@ public sealed class PiggyBank(IPiggyBankHost host)
     private const float FullShakeSeconds = 0.4f;
 
     public const string CoinsWaitTag = "[CharacterService]: WaitPiggyBankCoinsParticlesEnded";
+
+    /// <summary>The piggy-bank window was queued in this visit of the main scene: a win's coins then go in without it.</summary>
+    public bool IsPiggyBankWasOpened { get; private set; }
 
     private static UserAttributes? Attrs => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
 
@@ -175,7 +175,7 @@ public sealed class PiggyBank(IPiggyBankHost host)
             return;
         }
 
-        if (host.IsPiggyBankWasOpened)
+        if (IsPiggyBankWasOpened)
         {
             callback();
             return;
@@ -237,9 +237,12 @@ public sealed class PiggyBank(IPiggyBankHost host)
         });
     }
 
+    /// <summary>A new visit of the main scene may queue the window again.</summary>
+    public void Reset() => IsPiggyBankWasOpened = false;
+
     private void Queue()
     {
-        host.IsPiggyBankWasOpened = true;
+        IsPiggyBankWasOpened = true;
         host.SetPopupInQueue(typeof(IPiggyBankWindowService));
     }
 }

@@ -77,9 +77,9 @@ public sealed partial class CharacterService
         }
 
         // A lost level with wins in the chest: the replay that keeps them is offered once, when no lose timeout offers it.
-        if (!mystic && !_loseTimeOut && !_isPenaltyPopupShowed && !_matchmakingService.IsReconnecting && CanReplayWithWinnerChest())
+        if (!mystic && !_lose.IsOn && !_lose.IsShown && !_matchmakingService.IsReconnecting && CanReplayWithWinnerChest())
         {
-            _isPenaltyPopupShowed = true;
+            _lose.MarkShown();
             SetPopupInQueue(window, "Replay");
         }
     }
