@@ -179,6 +179,24 @@ public sealed class HostileClientTests : ServerTest
         Assert.Equal(["b", "d"], kept.Select(f => File.ReadAllText(f)[^5..^4]));
     }
 
+    [Fact]
+    public async Task UploadsNamingAccountsPastTheCountedOnesShareOneCount()
+    {
+        var uploads = new Http.LogUploads(Configure(new ServerOptions { DataDirectory = Folder }), new FakeTimeProvider(), countedAccounts: 2);
+        async Task<int?> Upload(long user)
+        {
+            var http = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+            http.Request.Headers.Authorization = "Bearer " + Key;
+            http.Request.Body = new MemoryStream(Encoding.UTF8.GetBytes($"{{\"connectionID\":1,\"userID\":{user},\"list\":[]}}"));
+            return (await uploads.ReceiveAsync(http) as Microsoft.AspNetCore.Http.IStatusCodeHttpResult)?.StatusCode;
+        }
+
+        // Two accounts are counted apart; the others, however many, have two uploads between them.
+        Assert.Equal(
+            [204, 204, 204, 204, 429, 204, 429],
+            [await Upload(1), await Upload(2), await Upload(3), await Upload(4), await Upload(5), await Upload(1), await Upload(6)]);
+    }
+
     [Theory]
     [InlineData("Ana", "Ana")]
     [InlineData("aaaaaaaaaaaaaaaaaaa\U0001F600", "aaaaaaaaaaaaaaaaaaa")]
