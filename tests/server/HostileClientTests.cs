@@ -55,6 +55,9 @@ public sealed class HostileClientTests : ServerTest
         await guesser.SendAsync(RequestBytes("vars.getAll", 11, WithKey()));
         Assert.False(guesser.TryNext(out _, 300));
 
+        // Nor is any of it in flight meanwhile, or a stepped clock would never end the wait.
+        Assert.DoesNotContain("work WebSocket", Platform.Traffic.Describe(), StringComparison.Ordinal);
+
         await using var bystander = await WebSocketWireClient.ConnectAsync(Server.Port);
         Assert.Equal(ErrorCodes.Ok, (await bystander.RegisterAsync(new() { ["auths"] = new List<object?>() })).Answer.ErrorCode);
         Assert.Equal(ErrorCodes.Ok, (await owner.RequestAsync("vars.getAll", 12)).ErrorCode);
@@ -70,6 +73,29 @@ public sealed class HostileClientTests : ServerTest
         await guesser.WaitClosedAsync();
         Assert.True(log.Has("WebSocket connection", "its requests came faster than they were served"));
         Assert.Equal(ErrorCodes.Ok, (await owner.RequestAsync("vars.getAll", 14)).ErrorCode);
+    }
+
+    [Fact]
+    public void AHeldInboxIsNotInFlightAndCountsAgainWhenTheWaitEnds()
+    {
+        var connection = new BareConnection();
+        var counted = $"work {connection.Queue}: ";
+        connection.Take(2);
+        Assert.Contains(counted + "2", Platform.Traffic.Describe(), StringComparison.Ordinal);
+
+        // The first waits; what is behind it, and what comes meanwhile, waits with it.
+        connection.Hold();
+        connection.Take(1);
+        Assert.DoesNotContain(counted, Platform.Traffic.Describe(), StringComparison.Ordinal);
+        connection.Resume();
+        Assert.Contains(counted + "3", Platform.Traffic.Describe(), StringComparison.Ordinal);
+
+        for (var handled = 0; handled < 3; handled++)
+        {
+            connection.Handled();
+        }
+
+        Assert.DoesNotContain(counted, Platform.Traffic.Describe(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -153,6 +179,24 @@ public sealed class HostileClientTests : ServerTest
         Assert.Equal(["b", "d"], kept.Select(f => File.ReadAllText(f)[^5..^4]));
     }
 
+    [Fact]
+    public async Task UploadsNamingAccountsPastTheCountedOnesShareOneCount()
+    {
+        var uploads = new Http.LogUploads(Configure(new ServerOptions { DataDirectory = Folder }), new FakeTimeProvider(), countedAccounts: 2);
+        async Task<int?> Upload(long user)
+        {
+            var http = new Microsoft.AspNetCore.Http.DefaultHttpContext();
+            http.Request.Headers.Authorization = "Bearer " + Key;
+            http.Request.Body = new MemoryStream(Encoding.UTF8.GetBytes($"{{\"connectionID\":1,\"userID\":{user},\"list\":[]}}"));
+            return (await uploads.ReceiveAsync(http) as Microsoft.AspNetCore.Http.IStatusCodeHttpResult)?.StatusCode;
+        }
+
+        // Two accounts are counted apart; the others, however many, have two uploads between them.
+        Assert.Equal(
+            [204, 204, 204, 204, 429, 204, 429],
+            [await Upload(1), await Upload(2), await Upload(3), await Upload(4), await Upload(5), await Upload(1), await Upload(6)]);
+    }
+
     [Theory]
     [InlineData("Ana", "Ana")]
     [InlineData("aaaaaaaaaaaaaaaaaaa\U0001F600", "aaaaaaaaaaaaaaaaaaa")]
@@ -185,6 +229,28 @@ public sealed class HostileClientTests : ServerTest
 
         await using var good = await WebSocketWireClient.ConnectAsync(Server.Port);
         Assert.Equal(ErrorCodes.Ok, (await good.RegisterAsync(Device)).Answer.ErrorCode);
+    }
+
+    /// <summary>A connection of no road, fed by hand.</summary>
+    private sealed class BareConnection() : ClientConnection(new ServerOptions { DataDirectory = "" }, null)
+    {
+        public override string Road => "bare";
+
+        public void Take(int messages)
+        {
+            for (var message = 0; message < messages; message++)
+            {
+                Assert.True(DeliverBody(RequestBytes("vars.getAll", message)));
+            }
+        }
+
+        public override void Send(WireMessage message)
+        {
+        }
+
+        protected override void OnClosed()
+        {
+        }
     }
 
     /// <summary>The server's log lines while it lives.</summary>

@@ -23,6 +23,14 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
         Channel.CreateUnbounded<(WireMessage, int)>(new() { SingleReader = true });
 
     private readonly CancellationTokenSource _closing = new();
+
+    // What Traffic counts of the inbox: messages taken and not yet handled, and of those the ones left uncounted while
+    // the queue is held on the clock. Guarded by locking it, as is the hold.
+    private readonly Lock _counting = new();
+    private int _pending;
+    private int _uncounted;
+    private bool _held;
+
     private long _inboxBytes;
     private long _outboxBytes;
 
@@ -107,14 +115,85 @@ public abstract class ClientConnection(ServerOptions options, IPAddress? address
             return false;
         }
 
-        Platform.Traffic.Queued(Queue);
-        if (_inbox.Writer.TryWrite((message, bytes)))
+        lock (_counting)
         {
+            if (!_inbox.Writer.TryWrite((message, bytes)))
+            {
+                return false;
+            }
+
+            _pending++;
+            if (_held)
+            {
+                _uncounted++;
+            }
+            else
+            {
+                Platform.Traffic.Queued(Queue);
+            }
+
             return true;
         }
+    }
 
-        Platform.Traffic.Handled(Queue);
-        return false;
+    /// <summary>A message of the inbox is handled, or will not be.</summary>
+    internal void Handled()
+    {
+        lock (_counting)
+        {
+            _pending--;
+            if (_uncounted > 0)
+            {
+                _uncounted--;
+            }
+            else
+            {
+                Platform.Traffic.Handled(Queue);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The message in hand waits on the server's clock, and all that came after it waits behind it: until
+    /// <see cref="Resume"/>, none of them is in flight, or a stepped clock would never end the wait.
+    /// </summary>
+    internal void Hold()
+    {
+        lock (_counting)
+        {
+            if (_held)
+            {
+                return;
+            }
+
+            _held = true;
+            if (_pending > _uncounted)
+            {
+                Platform.Traffic.Handled(Queue, _pending - _uncounted);
+            }
+
+            _uncounted = _pending;
+        }
+    }
+
+    /// <summary>The wait is over: the inbox is in flight again.</summary>
+    internal void Resume()
+    {
+        lock (_counting)
+        {
+            if (!_held)
+            {
+                return;
+            }
+
+            _held = false;
+            if (_uncounted > 0)
+            {
+                Platform.Traffic.Queued(Queue, _uncounted);
+            }
+
+            _uncounted = 0;
+        }
     }
 
     /// <summary>Counts bytes about to wait for the client; false, and the connection closed, past the limit.</summary>

@@ -24,8 +24,9 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
                         && wait > TimeSpan.Zero)
                     {
                         // The connection's later messages wait behind it, so that they keep their order. The wait is on
-                        // the server's clock: while it runs the request is not in flight, or a stepped clock would never end it.
-                        Platform.Traffic.Handled(connection.Queue);
+                        // the server's clock: while it runs the connection's requests are not in flight, or a stepped clock
+                        // would never end it.
+                        connection.Hold();
                         try
                         {
                             await Task.Delay(wait, server.Clock, connection.Closing).ConfigureAwait(false);
@@ -36,7 +37,7 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
                         }
                         finally
                         {
-                            Platform.Traffic.Queued(connection.Queue);
+                            connection.Resume();
                         }
                     }
 
@@ -45,7 +46,7 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
                 finally
                 {
                     // Its answers are counted on by now, as they leave.
-                    Platform.Traffic.Handled(connection.Queue);
+                    connection.Handled();
                 }
             }
         }
@@ -63,7 +64,7 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
 
     /// <summary>
     /// The operator's refusal of a request, if any. It may hold its answer back on purpose, as a slow server would: while
-    /// it decides, the request is not in flight, so that a stepped clock goes on meanwhile.
+    /// it decides, the connection's requests are not in flight, so that a stepped clock goes on meanwhile.
     /// </summary>
     private string? Refuse(ClientConnection connection, WireMessage message)
     {
@@ -72,14 +73,14 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
             return null;
         }
 
-        Platform.Traffic.Handled(connection.Queue);
+        connection.Hold();
         try
         {
             return refusal(message.Type, message.Data.GetValueOrDefault("actionID") as string);
         }
         finally
         {
-            Platform.Traffic.Queued(connection.Queue);
+            connection.Resume();
         }
     }
 

@@ -8,8 +8,17 @@ namespace Twinsight.Server.Http;
 /// The log upload. Its key is built into every client, so it proves little: what one account may send in a day and
 /// what the folder keeps in all are bounded, and the oldest logs make way for new ones.
 /// </summary>
-public sealed class LogUploads(ServerOptions options, TimeProvider clock)
+public sealed class LogUploads(ServerOptions options, TimeProvider clock, int countedAccounts = LogUploads.CountedAccounts)
 {
+    /// <summary>
+    /// Accounts counted apart in one day. The header's account is the sender's word, so past these the uploads of every
+    /// further account share one count, and the counts stay bounded however many accounts are named.
+    /// </summary>
+    public const int CountedAccounts = 65536;
+
+    /// <summary>The count that the accounts past <see cref="CountedAccounts"/> share; no account has this id.</summary>
+    private const long SharedCount = long.MinValue;
+
     /// <summary>The start of a body that is read before anything is written: the client's header, with its "userID", comes first.</summary>
     private const int HeadBytes = 64 * 1024;
 
@@ -99,6 +108,11 @@ public sealed class LogUploads(ServerOptions options, TimeProvider clock)
             {
                 _day = day;
                 _today.Clear();
+            }
+
+            if (!_today.ContainsKey(user) && _today.Count >= countedAccounts)
+            {
+                user = SharedCount;
             }
 
             var count = _today.GetValueOrDefault(user);
