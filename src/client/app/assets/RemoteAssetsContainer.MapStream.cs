@@ -194,7 +194,17 @@ public sealed partial class RemoteAssetsContainer
         AppConfig.SetRemoteAssetsBundlesPath(failover: true);
         GameAssets.Run(After(RetryPauseSeconds, () =>
         {
-            if (ScenesInfo.IsOnMainScene() && !LoadedMapList.ContainsKey(k) && IsWanted(k))
+            if (!ScenesInfo.IsOnMainScene() || !IsWanted(k))
+            {
+                return;
+            }
+
+            // Another stream may have placed the part during the pause: this one then has it too.
+            if (LoadedMapList.ContainsKey(k))
+            {
+                MapDone(k, stream);
+            }
+            else
             {
                 PlaceMap(k, stream);
             }
