@@ -133,6 +133,18 @@ public sealed class AssetsTests : HostedTest
     }
 
     [Fact]
+    public void TwoStreamsThatShareAFailedDownloadMoveOnToTheNextHostOnceAndTheMapLoads()
+    {
+        var container = RemoteAssetsContainer.Create();
+        RemoteAssetsContainer.MapView = new MapView();
+        container.LoadAndCreateMap([1, 0, 2]);
+        container.LoadAndCreateMap([1, 0, 2]);
+
+        Until(() => container.IsMapLoaded && container.MapLoadingRoutine?.State == CoroutineState.Finished, 1500);
+        Assert.Single(_site.Asked, _site.IsDown);
+    }
+
+    [Fact]
     public void AMapPartWhoseCopyFailsIsFetchedAgainAndNeverCountsAsPlaced()
     {
         var container = RemoteAssetsContainer.Create();
