@@ -53,6 +53,21 @@ public sealed class StorageTests : IDisposable
     }
 
     [Fact]
+    public void ATimedWriteThatComesAfterTheStoreIsDisposedLeavesTheDataFolderAlone()
+    {
+        // The pool may run a timer's callback that was already due while the timer is disposed, as the system's does.
+        var folder = Path.Combine(_folder.FullName, "gone");
+        var clock = new DueTimers();
+        var preferences = new Preferences(Path.Combine(folder, "preferences.json"), clock);
+        preferences.SetInt("tutorial", 4);
+
+        preferences.Dispose();
+        clock.RunDue();
+
+        Assert.False(Directory.Exists(folder));
+    }
+
+    [Fact]
     public void EachDataFolderHasItsOwnLastingDeviceId()
     {
         string IdOf(string folder)
@@ -105,5 +120,43 @@ public sealed class StorageTests : IDisposable
         Assert.DoesNotContain("hunter2", stored, StringComparison.Ordinal);
         Assert.Equal("hunter2", secrets.Unprotect(stored));
         Assert.Equal("plain", secrets.Unprotect("plain"));
+    }
+
+    /// <summary>Timers whose due callbacks run only when asked, disposed or not.</summary>
+    private sealed class DueTimers : TimeProvider
+    {
+        private readonly List<(TimerCallback Callback, object? State, Func<bool> IsDue)> _timers = [];
+
+        public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
+        {
+            var timer = new DueTimer(dueTime);
+            _timers.Add((callback, state, () => timer.IsDue));
+            return timer;
+        }
+
+        public void RunDue()
+        {
+            foreach (var (callback, state, isDue) in _timers.Where(timer => timer.IsDue()).ToList())
+            {
+                callback(state);
+            }
+        }
+
+        private sealed class DueTimer(TimeSpan dueTime) : ITimer
+        {
+            public bool IsDue { get; private set; } = dueTime != Timeout.InfiniteTimeSpan;
+
+            public bool Change(TimeSpan dueTime, TimeSpan period)
+            {
+                IsDue = dueTime != Timeout.InfiniteTimeSpan;
+                return true;
+            }
+
+            public void Dispose()
+            {
+            }
+
+            public ValueTask DisposeAsync() => ValueTask.CompletedTask;
+        }
     }
 }

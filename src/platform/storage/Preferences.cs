@@ -19,6 +19,7 @@ public sealed class Preferences : IDisposable
     private readonly ITimer _writer;
     private bool _isChanged;
     private bool _isWriteDue;
+    private bool _isDisposed;
 
     public Preferences(string path, TimeProvider clock)
     {
@@ -71,6 +72,12 @@ public sealed class Preferences : IDisposable
         // Marked due for good first, so that no later change asks the stopped timer for a write.
         Volatile.Write(ref _isWriteDue, true);
         _writer.Dispose();
+
+        // A timed write under way ends before this returns, and one that the pool still runs writes nothing.
+        lock (_saving)
+        {
+            _isDisposed = true;
+        }
     }
 
     private void Set(string key, Value value)
@@ -93,9 +100,17 @@ public sealed class Preferences : IDisposable
 
     private void WriteDue()
     {
-        // Cleared first: a change made while the store is written asks for a write of its own.
-        Volatile.Write(ref _isWriteDue, false);
-        Save();
+        lock (_saving)
+        {
+            if (_isDisposed)
+            {
+                return;
+            }
+
+            // Cleared first: a change made while the store is written asks for a write of its own.
+            Volatile.Write(ref _isWriteDue, false);
+            Save();
+        }
     }
 
     private readonly record struct Value(int? Int, float? Float, string? Text);

@@ -98,6 +98,53 @@ public sealed class AssetsTests : HostedTest
     }
 
     [Fact]
+    public void AStreamWhoseFirstPartAnEarlierStreamPlacesDuringItsRetryPauseCountsTheMapAsLoaded()
+    {
+        var container = RemoteAssetsContainer.Create();
+        RemoteAssetsContainer.MapView = new MapView();
+        int Fetched() => Host.LogViewer.GetRecords().Count(record => record.Message.EndsWith("MapAsset Download Map[1]",
+            StringComparison.Ordinal));
+
+        // The first stream fails on the host that is down and pauses before it asks the next one.
+        container.LoadAndCreateMap([1, 0, 2]);
+        Until(() => Fetched() == 1);
+        Frames((int)(RemoteAssetsContainer.RetryPauseSeconds * 60) - 30);
+
+        // The next stream fails in its turn, before the first one asks again ...
+        while (!_site.IsDown(AppConfig.BundlesPath))
+        {
+            AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+        }
+
+        container.LoadAndCreateMap([1, 0, 2]);
+        Until(() => Fetched() == 2);
+        Assert.All(_site.Asked, address => Assert.True(_site.IsDown(address)));
+
+        // ... and the first one places the part while the second still pauses: its frames wait for the download.
+        for (var i = 0; i < 80 && !container.LoadedMapList.ContainsKey(1); i++)
+        {
+            Frames(1);
+            Thread.Sleep(_site.Asked.Any(address => !_site.IsDown(address)) ? 50 : 1);
+        }
+
+        Assert.True(container.LoadedMapList.ContainsKey(1));
+        Until(() => container.IsMapLoaded && container.MapLoadingRoutine?.State == CoroutineState.Finished);
+        Assert.Equal([0, 1, 2], container.LoadedMapList.Keys.Order());
+    }
+
+    [Fact]
+    public void TwoStreamsThatShareAFailedDownloadMoveOnToTheNextHostOnceAndTheMapLoads()
+    {
+        var container = RemoteAssetsContainer.Create();
+        RemoteAssetsContainer.MapView = new MapView();
+        container.LoadAndCreateMap([1, 0, 2]);
+        container.LoadAndCreateMap([1, 0, 2]);
+
+        Until(() => container.IsMapLoaded && container.MapLoadingRoutine?.State == CoroutineState.Finished, 1500);
+        Assert.Single(_site.Asked, _site.IsDown);
+    }
+
+    [Fact]
     public void AMapPartWhoseCopyFailsIsFetchedAgainAndNeverCountsAsPlaced()
     {
         var container = RemoteAssetsContainer.Create();

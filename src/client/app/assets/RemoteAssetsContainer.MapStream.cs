@@ -150,7 +150,7 @@ public sealed partial class RemoteAssetsContainer
             }
             else
             {
-                Retry(k, stream);
+                Retry(k, stream, (object?)handle ?? stream);
             }
         });
     }
@@ -162,7 +162,7 @@ public sealed partial class RemoteAssetsContainer
         // A copy that failed is not placed: the map part is fetched again, from the next host.
         if (!handle.Succeeded || handle.Result is not { } copy)
         {
-            Retry(k, stream);
+            Retry(k, stream, handle);
             return;
         }
 
@@ -189,12 +189,29 @@ public sealed partial class RemoteAssetsContainer
         OpenCloud(k, stream.Clouds);
     }
 
-    private void Retry(int k, MapStreamState stream)
+    private void Retry(int k, MapStreamState stream, object failed)
     {
-        AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+        // Streams that waited on one download that failed move on to the next host once between them, not once each,
+        // which with an even number of them would bring them back to the host that failed.
+        if (!ReferenceEquals(_failedOver, failed))
+        {
+            _failedOver = failed;
+            AppConfig.SetRemoteAssetsBundlesPath(failover: true);
+        }
+
         GameAssets.Run(After(RetryPauseSeconds, () =>
         {
-            if (ScenesInfo.IsOnMainScene() && !LoadedMapList.ContainsKey(k) && IsWanted(k))
+            if (!ScenesInfo.IsOnMainScene() || !IsWanted(k))
+            {
+                return;
+            }
+
+            // Another stream may have placed the part during the pause: this one then has it too.
+            if (LoadedMapList.ContainsKey(k))
+            {
+                MapDone(k, stream);
+            }
+            else
             {
                 PlaceMap(k, stream);
             }

@@ -24,6 +24,7 @@ public sealed partial class RemoteAssetsContainer : Component
     private FastAssetReferenceSceneObject _cloudAssetReference = null!;
     private CoroutineTask? _mapLoadingRoutine;
     private MapStreamState? _latestStream;
+    private object? _failedOver;
     private List<AssetHandle<SceneTemplate>> _foreseen = [];
 
     public static RemoteAssetsContainer? Instance { get; private set; }
