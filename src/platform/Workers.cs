@@ -5,15 +5,16 @@ namespace Twinsight.Platform;
 /// <summary>
 /// The game's background work on the thread pool, and what of it is still running. A piece counts as running until its
 /// outcome has been handed on: its task's continuations have run or, for a caller on the main thread, been queued there.
+/// A piece that waits on the network (<see cref="Fetch{T}"/>) is told apart, since only the far end decides when it ends.
 /// </summary>
 public sealed class Workers
 {
     private readonly Lock _lock = new();
-    private readonly Dictionary<long, string> _running = [];
-    private TaskCompletionSource _idle = NewIdle();
+    private readonly Dictionary<long, (string Name, bool Fetches)> _running = [];
+    private TaskCompletionSource _idle = Idle();
+    private TaskCompletionSource _computed = Idle();
+    private int _computing;
     private long _next;
-
-    public Workers() => _idle.SetResult();
 
     /// <summary>What is running now, by the type and member that started each piece.</summary>
     public IReadOnlyList<string> Running
@@ -22,17 +23,20 @@ public sealed class Workers
         {
             lock (_lock)
             {
-                return [.. _running.Values];
+                return [.. _running.Values.Select(piece => piece.Fetches ? piece.Name + " (network)" : piece.Name)];
             }
         }
     }
 
-    /// <summary>Ends when nothing is running: at once when nothing is, for a host that must not step past its workers.</summary>
-    public Task WhenIdle()
+    /// <summary>
+    /// Ends when nothing is running, at once when nothing is; without <paramref name="network"/>, when nothing but
+    /// pieces that wait on the network is. For a host that steps frames and must not step past its workers.
+    /// </summary>
+    public Task WhenIdle(bool network = true)
     {
         lock (_lock)
         {
-            return _idle.Task;
+            return network ? _idle.Task : _computed.Task;
         }
     }
 
@@ -59,11 +63,25 @@ public sealed class Workers
             file,
             member);
 
-    public Task<T> Run<T>(Func<Task<T>> work, [CallerFilePath] string file = "", [CallerMemberName] string member = "")
+    public Task<T> Run<T>(Func<Task<T>> work, [CallerFilePath] string file = "", [CallerMemberName] string member = "") =>
+        Start(work, $"{Path.GetFileNameWithoutExtension(file)}.{member}", fetches: false);
+
+    /// <summary>Work that waits on the network, such as a download and what is made of it.</summary>
+    public Task<T> Fetch<T>(Func<Task<T>> work, [CallerFilePath] string file = "", [CallerMemberName] string member = "") =>
+        Start(work, $"{Path.GetFileNameWithoutExtension(file)}.{member}", fetches: true);
+
+    private static TaskCompletionSource Idle()
+    {
+        var idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        idle.SetResult();
+        return idle;
+    }
+
+    private Task<T> Start<T>(Func<Task<T>> work, string name, bool fetches)
     {
         // Continuations run as the outcome is set, so a main-thread caller's is queued before the piece stops counting.
         var done = new TaskCompletionSource<T>();
-        var id = Begin($"{Path.GetFileNameWithoutExtension(file)}.{member}");
+        var id = Begin(name, fetches);
         _ = Task.Run(async () =>
         {
             try
@@ -86,18 +104,21 @@ public sealed class Workers
         return done.Task;
     }
 
-    private static TaskCompletionSource NewIdle() => new(TaskCreationOptions.RunContinuationsAsynchronously);
-
-    private long Begin(string name)
+    private long Begin(string name, bool fetches)
     {
         lock (_lock)
         {
             if (_running.Count == 0)
             {
-                _idle = NewIdle();
+                _idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             }
 
-            _running.Add(++_next, name);
+            if (!fetches && _computing++ == 0)
+            {
+                _computed = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
+
+            _running.Add(++_next, (name, fetches));
             return _next;
         }
     }
@@ -106,7 +127,12 @@ public sealed class Workers
     {
         lock (_lock)
         {
-            _running.Remove(id);
+            _running.Remove(id, out var piece);
+            if (!piece.Fetches && --_computing == 0)
+            {
+                _computed.SetResult();
+            }
+
             if (_running.Count == 0)
             {
                 _idle.SetResult();
