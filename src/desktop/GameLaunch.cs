@@ -119,6 +119,7 @@ public static class GameLaunch
     /// </summary>
     public static void Prepare()
     {
+        // Before the host is installed, so on the pool itself: no frame has been stepped yet.
         Task.Run(() => Log.Guard(() => _ = Server.Content.ContentTables.All));
         Task.Run(() => Log.Guard(() =>
         {
@@ -130,7 +131,7 @@ public static class GameLaunch
     }
 
     /// <summary>Readies the stored secrets on a worker, once the host is installed: the login reads the password with them.</summary>
-    public static void PrepareSecrets() => Task.Run(() => Log.Guard(Host.Secrets.Ready));
+    public static void PrepareSecrets() => Host.Workers.Run(() => Log.Guard(Host.Secrets.Ready));
 
     /// <summary>The local server begun earlier, once it listens, with the game pointed at it.</summary>
     public static IAsyncDisposable UseLocalServer(Task<LocalServer> starting)

@@ -16,6 +16,9 @@ public static class Host
 
     public static MainThread MainThread => Services.MainThread;
 
+    /// <summary>Runs the game's background work on the thread pool and knows what of it is still running.</summary>
+    public static Workers Workers => Services.Workers;
+
     public static Preferences Preferences => Services.Preferences;
 
     public static Secrets Secrets => Services.Secrets;
@@ -62,6 +65,12 @@ public static class Host
     {
         // Stopped first: a listener may wait for a worker that is itself waiting for the main thread.
         MainThread.Stop();
+        if (Workers.Running is { Count: > 0 } running)
+        {
+            // Their outcomes are dropped with the main thread's queue; the log says which work was cut short.
+            Log.Info($"[Host]: Quitting with background work still running: {string.Join(", ", running)}");
+        }
+
         foreach (var listener in Delegate.EnumerateInvocationList(Interlocked.Exchange(ref Quitting, null)))
         {
             Log.Guard(listener);

@@ -7,6 +7,8 @@ public sealed record HostServices : IDisposable
 {
     public required MainThread MainThread { get; init; }
 
+    public required Workers Workers { get; init; }
+
     public required TimeProvider Clock { get; init; }
 
     public required Random Random { get; init; }
@@ -59,6 +61,7 @@ public sealed record HostServices : IDisposable
         return new HostServices
         {
             MainThread = mainThread,
+            Workers = new Workers(),
             Clock = options.Clock,
             Random = new SharedRandom(seed),
             Preferences = new Preferences(files.PathOf("preferences.json"), options.Clock),

@@ -16,16 +16,22 @@ public static class Stage
         }
     }
 
-    /// <summary>Runs frames until the condition holds, letting the workers that download and draw get on in between.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; before each, the work handed to workers ends and is handed back, so the
+    /// frames counted are game time, the same on a busy machine as on a quiet one.
+    /// </summary>
     public static void Until(Func<bool> condition, int frames = 3000)
     {
         for (var i = 0; i < frames && !condition(); i++)
         {
-            Frames(1);
-            Thread.Sleep(1);
+            Settle.Workers(condition);
+            if (!condition())
+            {
+                Frames(1);
+            }
         }
 
-        Xunit.Assert.True(condition());
+        Xunit.Assert.True(condition(), $"Still not so after {frames} frames");
     }
 
     /// <summary>A press and release at the centre of an object, then a frame.</summary>

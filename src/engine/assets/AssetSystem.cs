@@ -123,7 +123,7 @@ public sealed class AssetSystem(Func<string> basePath)
         public Job(string key, Func<DownloadProgress, Task<object>> work)
         {
             var mainThread = Host.MainThread;
-            _task = Task.Run(async () =>
+            _task = Host.Workers.Fetch(async () =>
             {
                 try
                 {

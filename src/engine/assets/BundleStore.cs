@@ -173,7 +173,7 @@ internal sealed partial class BundleStore(HttpClient http, string cacheFolder)
     {
         lock (tasks)
         {
-            return tasks.TryGetValue(key, out var task) && !task.IsFaulted ? task : tasks[key] = Task.Run(start);
+            return tasks.TryGetValue(key, out var task) && !task.IsFaulted ? task : tasks[key] = Host.Workers.Fetch(start);
         }
     }
 

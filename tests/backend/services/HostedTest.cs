@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
 using Twinsight.Platform;
+using Twinsight.Testing;
 
 namespace Twinsight.Backend.Tests.Services;
 
@@ -39,7 +40,10 @@ public abstract class HostedTest : IDisposable
     /// <summary>Stands in for the installation's device from here on.</summary>
     protected void UseDevice(Device device) => Host.Install(_services with { Device = device });
 
-    /// <summary>Steps frames until the work ends. The clock stands still unless a step is given.</summary>
+    /// <summary>
+    /// Steps frames until the work ends. The clock stands still unless a step is given, and moves only once what was
+    /// handed to workers has ended and been handed back.
+    /// </summary>
     protected T Finish<T>(Func<T> start, int stepMilliseconds = 0)
         where T : Task
     {
@@ -49,6 +53,7 @@ public abstract class HostedTest : IDisposable
         var ended = SpinWait.SpinUntil(
             () =>
             {
+                Settle.Workers(() => work.IsCompleted);
                 Clock.Advance(TimeSpan.FromMilliseconds(stepMilliseconds));
                 Host.MainThread.Pump();
                 return work.IsCompleted;

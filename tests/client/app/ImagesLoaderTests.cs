@@ -3,6 +3,7 @@ using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests;
 
@@ -119,8 +120,8 @@ public sealed class ImagesLoaderTests : HostedTest
     {
         for (var i = 0; i < 3000 && !condition(); i++)
         {
+            Settle.Workers(condition);
             Frames(1);
-            Thread.Sleep(1);
         }
 
         Assert.True(condition());

@@ -1,6 +1,7 @@
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests;
 
@@ -31,8 +32,8 @@ public sealed class LogsSenderTests : HostedTest
 
         for (var i = 0; i < 500 && (GoogleDriveLogsSender.QueuedCount > 0 || GoogleDriveLogsSender.IsRequestProcessing); i++)
         {
+            Settle.Workers();
             Application.Frame(TimeSpan.FromSeconds(1.0 / 60), null);
-            Thread.Sleep(1);
         }
 
         var files = Files();

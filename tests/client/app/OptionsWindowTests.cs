@@ -146,8 +146,8 @@ public sealed class OptionsWindowTests : HostedTest
         var view = service.View!;
         for (var i = 0; i < 200 && view.avatar is null; i++)
         {
+            Settle.Workers(() => view.avatar is not null);
             Frames(1);
-            Thread.Sleep(1);
         }
 
         Assert.Equal((onSocialTab, !onSocialTab), (view.fbTab.ActiveSelf, view.settingsTab.ActiveSelf));

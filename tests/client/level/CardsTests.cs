@@ -8,6 +8,7 @@ using Twinsight.Engine;
 using Twinsight.Levels;
 using Twinsight.Meta;
 using Twinsight.Session;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests;
 
@@ -314,10 +315,11 @@ public sealed class CardsTests : MatchFixture
         Inject(Match, _level);
         _level.ImagesPairAmount = 2;
         Start(0, 2, Royale(bracket: true));
-        for (var i = 0; i < 3000 && !PanelPhotos().Skip(1).All(photo => photo.GameObject.ActiveSelf); i++)
+        bool Shown() => PanelPhotos().Skip(1).All(photo => photo.GameObject.ActiveSelf);
+        for (var i = 0; i < 3000 && !Shown(); i++)
         {
+            Settle.Workers(Shown);
             Step();
-            Thread.Sleep(1);
         }
 
         Stage.Save("round-cards-royale-bracket-photos");

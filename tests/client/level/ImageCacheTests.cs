@@ -3,6 +3,7 @@ using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Levels;
 using Twinsight.Platform;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests;
 
@@ -15,14 +16,14 @@ public sealed class ImageCacheTests : HostedTest
     private readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("twinsight-cache-");
     private readonly FakeContentHost _content = new();
     private readonly HostServices _host;
+    private readonly SynchronizationContext? _context = SynchronizationContext.Current;
     private readonly FixedImageVariables _variables = new();
     private ImagesDataLoader? _loader;
 
     public ImageCacheTests()
     {
-        var context = SynchronizationContext.Current;
+        // The loader runs as in the game: its awaits resume on the main thread, which the steps below run.
         _host = HostServices.Create(_data.FullName, new HostOptions { Clock = Clock, Seed = 1, WrapHttp = _ => _content });
-        SynchronizationContext.SetSynchronizationContext(context);
         Host.Install(_host);
 
         // The cache is emptied at start when the application's version has changed.
@@ -38,6 +39,7 @@ public sealed class ImageCacheTests : HostedTest
         _loader?.Dispose();
         AppConfig.Override("""{"abFakeMode": 1}""");
         _host.Dispose();
+        SynchronizationContext.SetSynchronizationContext(_context);
         _data.Delete(recursive: true);
         base.Dispose();
     }
@@ -231,12 +233,13 @@ public sealed class ImageCacheTests : HostedTest
         return pair!;
     }
 
-    /// <summary>Lets the loader's tasks run, moving the clock on for its waits between retries.</summary>
+    /// <summary>Lets the loader's downloads end and be handed back, runs what they handed back, then moves the clock on.</summary>
     private void Until(Func<bool> condition)
     {
         for (var step = 0; step < 1000 && !condition(); step++)
         {
-            Thread.Sleep(2);
+            Settle.Workers(condition);
+            Host.MainThread.Pump();
             Clock.Advance(TimeSpan.FromMilliseconds(250));
         }
 

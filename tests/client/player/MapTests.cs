@@ -3,6 +3,7 @@ using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;
+using Twinsight.Testing;
 using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.Player;
@@ -88,7 +89,7 @@ public sealed class MapTests : HostedTest
         for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
         {
             Assert.Equal(MapCloud.Fog, view.Clouds[1].State);
-            Thread.Sleep(10);
+            Settle.Workers();
             Frames(1);
         }
 
@@ -96,7 +97,7 @@ public sealed class MapTests : HostedTest
         Assert.Equal((MapCloud.Vanish, false), (view.Clouds[1].State, bank.Enabled));
         for (var frame = 0; frame < 600 && !view.LoadedMapList.ContainsKey(2); frame++)
         {
-            Thread.Sleep(10);
+            Settle.Workers();
             Frames(1);
         }
 
@@ -151,7 +152,7 @@ public sealed class MapTests : HostedTest
         view.LoadMap(1);
         for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
         {
-            Thread.Sleep(10);
+            Settle.Workers();
             Frames(1);
         }
 
@@ -185,7 +186,7 @@ public sealed class MapTests : HostedTest
         view.LoadMap(54);
         for (var frame = 0; frame < 600 && !view.LoadedMapList.ContainsKey(54); frame++)
         {
-            Thread.Sleep(10);
+            Settle.Workers();
             Frames(1);
         }
 
@@ -261,7 +262,7 @@ public sealed class MapTests : HostedTest
         view.LoadMap(1);
         for (var frame = 0; frame < 600 && !view.IsMapLoaded; frame++)
         {
-            Thread.Sleep(10);
+            Settle.Workers();
             Frames(1);
         }
 

@@ -6,6 +6,7 @@ using Twinsight.Engine;
 using Twinsight.Levels;
 using Twinsight.Platform;
 using Twinsight.Session;
+using Twinsight.Testing;
 
 namespace Twinsight.Client.Tests;
 
@@ -157,10 +158,11 @@ public sealed class MatchWindowTests : MatchFixture
         var results = new RoundResultsService(Match, Level, Tables, Character);
         results.ShowPopup();
         bool Shown(ItemWindow row) => row.photo.GameObject.ActiveSelf && row.photo.Sprite is not null;
-        for (var frame = 0; frame < 600 && !(briefing.View!.users.Any(Shown) && results.View!.users.Any(Shown)); frame++)
+        bool BothShown() => briefing.View!.users.Any(Shown) && results.View!.users.Any(Shown);
+        for (var frame = 0; frame < 600 && !BothShown(); frame++)
         {
+            Settle.Workers(BothShown);
             Step();
-            Thread.Sleep(2);
         }
 
         Step(30);

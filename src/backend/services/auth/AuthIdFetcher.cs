@@ -60,7 +60,7 @@ public class AdvertisingIdFetcher : AuthIdFetcher
     {
         try
         {
-            return await Task.Run(() => Host.Device.AdvertisingId).WaitAsync(Timeout, Host.Clock);
+            return await Host.Workers.Run(() => Host.Device.AdvertisingId).WaitAsync(Timeout, Host.Clock);
         }
         catch (TimeoutException)
         {

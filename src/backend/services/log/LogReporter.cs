@@ -122,7 +122,7 @@ public sealed class LogReporter(QuorinContext context)
             (string Json, long Last)? portion;
             try
             {
-                portion = await Task.Run(() => BuildPortion(header, sent));
+                portion = await Host.Workers.Run(() => BuildPortion(header, sent));
             }
             catch (Exception error)
             {

@@ -55,7 +55,7 @@ public static class QuorinTableBuiltInLoader
         {
             // A shipped table may be made when it is first read, which is work for a worker too: the same worker reads its
             // rows, so that the game's thread is waited for once, to fill the table.
-            var rows = await Task.Run(() => QuorinTableGZipReader.RowsAsync(wrapperType, new MemoryStream(Host.Files.BuiltIn.ReadAllBytes(path))));
+            var rows = await Host.Workers.Run(() => QuorinTableGZipReader.RowsAsync(wrapperType, new MemoryStream(Host.Files.BuiltIn.ReadAllBytes(path))));
             QuorinTableParser.Fill(items, rows);
         }
         catch (Exception error)
@@ -80,7 +80,7 @@ public static class QuorinTableGZipReader
     public static async Task ReadAsync(Type wrapperType, IDictionary items, Stream stream)
     {
         // The rows are made on a worker; only filling the table, which the game reads, is left to the caller's thread.
-        var rows = await Task.Run(() => RowsAsync(wrapperType, stream));
+        var rows = await Host.Workers.Run(() => RowsAsync(wrapperType, stream));
         QuorinTableParser.Fill(items, rows);
     }
 

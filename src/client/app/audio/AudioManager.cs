@@ -204,12 +204,12 @@ public sealed class AudioManager : Component
 
     private static Task Render(SoundNames name) =>
         Sounds.Exists(name.ToString()) && !Sounds.IsRendered(name.ToString())
-            ? Task.Run(() => Sounds.Samples(name.ToString()))
+            ? Host.Workers.Run(() => Sounds.Samples(name.ToString()))
             : Task.CompletedTask;
 
     private static Task Measure(SoundNames name) =>
         Sounds.Exists(name.ToString()) && !Sounds.IsMeasured(name.ToString())
-            ? Task.Run(() => Sounds.Measure(name.ToString()))
+            ? Host.Workers.Run(() => Sounds.Measure(name.ToString()))
             : Task.CompletedTask;
 
     private AudioClip? Clip(SoundNames name) => Known(name) ? _audioClips[(int)name] ??= ClipOf(name) : null;

@@ -53,7 +53,7 @@ public static class ImagesLoader
 
         _cachedCallbacks[url] = [callback];
         var options = new HttpOptions { Timeout = RequestTimeout, MaxBytes = MaxPictureBytes };
-        Task.Run(() => Host.Http.DownloadAsync(url, options))
+        Host.Workers.Fetch(() => Host.Http.DownloadAsync(url, options))
             .ContinueWith(task => Finish(url, id, fallbackImage, task), Host.MainThread.Scheduler);
     }
 

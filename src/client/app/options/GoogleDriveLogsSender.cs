@@ -83,7 +83,7 @@ public static class GoogleDriveLogsSender
         }
         else
         {
-            Task.Run(() => Text(records)).ContinueWith(
+            Host.Workers.Run(() => Text(records)).ContinueWith(
 #pragma warning disable RS0030 // A continuation: the text's task has ended, so this reads it and does not wait.
                 text => Host.CloudDrive.CreateTextFile(text.Result, FileName(note), _folderName), Host.MainThread.Scheduler);
 #pragma warning restore RS0030

@@ -80,7 +80,8 @@ public sealed partial class ImagesDataLoader
         Log.Info($"{LogPrefix}SendRequestRoutine type = {dataType}, url = {url}");
         using var watchdog = new RequestTrackingRoutine(url);
         using var abort = CancellationTokenSource.CreateLinkedTokenSource(token, watchdog.Released);
-        var result = await Host.Http.DownloadAsync(url, new HttpOptions { Progress = watchdog.OnProgress }, abort.Token);
+        var options = new HttpOptions { Progress = watchdog.OnProgress };
+        var result = await Host.Workers.Fetch(() => Host.Http.DownloadAsync(url, options, abort.Token));
         token.ThrowIfCancellationRequested();
         if (dataType == DataType.Version && watchdog.IsReleased)
         {

@@ -110,7 +110,7 @@ public sealed class MapTiles(SKPicture picture, bool ownsPicture = true) : IDisp
         recording.Scale(scale, height / Size.Height);
         recording.DrawPicture(picture);
         var strip = recorder.EndRecording();
-        return Task.Run(() =>
+        return Host.Workers.Run(() =>
         {
             using (strip)
             {
