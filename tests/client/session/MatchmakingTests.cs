@@ -187,6 +187,33 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Contains("hide IRoundBriefingService", Calls);
     }
 
+    /// <summary>The finished match's room may go after the player has moved on: only a join ends that match's end.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dead_room_of_a_finished_match_does_not_undo_what_comes_after_it(bool connectionLost)
+    {
+        LocalPlayer.TutorialStage = Tutorial.Over;
+        FinishAMatch();
+        if (connectionLost)
+        {
+            EventController.Invoke(EventMessage.OnDisconnect);
+        }
+        else
+        {
+            Match.MatchmakingAdd(8, GameMode.Classic);
+        }
+
+        Calls.Clear();
+        Push("room.dead", "ok");
+        Assert.DoesNotContain("hide IRoundBriefingService", Calls);
+
+        // The room that follows, the new request's or one that takes the player back, is still taken.
+        Push("room.join", "ok", Room(others: Member(7)));
+        Assert.True(Match.IsRoomJoined);
+        Assert.DoesNotContain("game.leave", RoomEvents);
+    }
+
     [Theory]
     [InlineData(true, 121, true)]
     [InlineData(true, 100, false)]

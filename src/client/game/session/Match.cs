@@ -74,12 +74,24 @@ public sealed class Match
     /// <summary>
     /// The match that a connection lost for good leaves in hand: the client forgets the room, but the server may take the
     /// player back into it, and its join brings neither his round points so far nor the tournament leaves earned in it.
+    /// The end of a finished match holds until a room is joined, as after a request.
     /// </summary>
     public Match AfterTheLoss() => new()
     {
         RoundsBeforeTheLoss = [.. ScoreRoundList],
         EarnedLeaves = EarnedLeaves,
         AllLeaves = AllLeaves,
+        IsGameFinished = IsGameFinished,
+    };
+
+    /// <summary>
+    /// The match that a request starts: the end of the one before holds until a room is joined, so that a late word of
+    /// the finished room (its death, a "notInRoom") is not taken for the new match's.
+    /// </summary>
+    public Match Next(int allLeaves) => new()
+    {
+        AllLeaves = allLeaves,
+        IsGameFinished = IsGameFinished,
     };
 
     /// <summary>The player walks out: no ready is awaited any more, no round star flies, and another match may be asked for.</summary>

@@ -339,12 +339,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         // ran are not flown again after one that is played once it has ended. The windows above were shown over the match
         // before, as they always were.
         _match.StopRoutines();
-        _match = new Match
-        {
-            AllLeaves = RunningTournament() is { } tournament
-                ? tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0
-                : _match.AllLeaves,
-        };
+        _match = _match.Next(RunningTournament() is { } tournament
+            ? tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0
+            : _match.AllLeaves);
         isPlayerStartedMatch = true;
         _characterService?.GetAllAttrs();
     }
