@@ -52,7 +52,7 @@ public sealed class HeadlessHost : IDisposable
         Func<HttpMessageHandler, HttpMessageHandler>? wrapHttp = null)
     {
         clock ??= new FakeTimeProvider(start ?? DefaultStart) { AutoAdvanceAmount = TimeSpan.Zero };
-        var services = HostServices.Create(dataFolder, new HostOptions { Clock = clock, Seed = seed, WrapHttp = wrapHttp });
+        var services = HostServices.Create(dataFolder, new HostOptions { Clock = new SteppedClock(clock), Seed = seed, WrapHttp = wrapHttp });
         Host.Install(services);
         var log = logToFile ? new LogFile(services.Files.PathOf("twinsight.log"), clock) : null;
         Application.Start();
