@@ -1,17 +1,3 @@
 global using System.Globalization;
 global using System.Numerics;
-global using Modules.StatisticsModule;
-global using Orvalis;
-global using Orvalis.Quorin;
-global using Orvalis.Quorin.Api;
-global using Orvalis.Quorin.Tables;
-global using Orvalis.Social;
-global using Orvalis.Utils;
-global using Twinsight.App;
-global using Twinsight.Competition;
-global using Twinsight.Levels;
-global using Twinsight.Meta;
-global using Twinsight.Platform;
-global using Twinsight.Player;
-global using Twinsight.Session;
 global using IServiceProvider = Twinsight.App.IServiceProvider;

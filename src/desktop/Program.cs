@@ -1,4 +1,3 @@
-using System.CommandLine;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;

@@ -1,14 +1,5 @@
 namespace Twinsight.Platform;
 
-public enum LogType
-{
-    Error,
-    Assert,
-    Warning,
-    Log,
-    Exception,
-}
-
 public delegate void LogCallback(string message, string stackTrace, LogType type);
 
 /// <summary>The application's log. Any thread may write; listeners get the messages one at a time, in order.</summary>

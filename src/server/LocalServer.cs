@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Twinsight.Art;
 using Twinsight.Platform;
@@ -190,7 +189,3 @@ public sealed class LocalServer : IAsyncDisposable
         return app;
     }
 }
-
-/// <summary>The port is in use by another program.</summary>
-public sealed class PortTakenException(IPAddress address, int port, Exception inner)
-    : IOException($"Port {port} on {address} is already in use.", inner);

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Twinsight.Engine;
 using Twinsight.Platform;
 
 namespace Twinsight;

@@ -1,8 +1,6 @@
 using Orvalis;
-using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Levels;
-using Twinsight.Session;
 
 namespace Twinsight.Journeys;
 

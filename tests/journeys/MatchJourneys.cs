@@ -1,4 +1,3 @@
-using Modules.SceneLoaderModule.Code;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;

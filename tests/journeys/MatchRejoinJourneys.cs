@@ -2,7 +2,6 @@ using Modules.SceneLoaderModule.Code;
 using Orvalis;
 using Orvalis.Quorin;
 using Twinsight.App;
-using Twinsight.Engine;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using System.Runtime.Loader;
-using Twinsight.App;
-using Twinsight.Levels;
 using Twinsight.Session;
 
 namespace Twinsight.Journeys;

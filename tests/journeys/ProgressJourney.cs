@@ -3,7 +3,6 @@ using System.Numerics;
 using Modules.SceneLoaderModule.Code;
 using Orvalis.Quorin;
 using Twinsight.App;
-using Twinsight.Desktop;
 using Twinsight.Engine;
 using Twinsight.Player;
 using Twinsight.Server.Accounts;

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Net.WebSockets;
 using System.Text.RegularExpressions;
-using Twinsight.Server.Wire;
 using Xunit.Abstractions;
 
 namespace Twinsight.Server.Tests;

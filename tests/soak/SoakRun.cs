@@ -1,6 +1,5 @@
 using System.Numerics;
 using Microsoft.Extensions.Time.Testing;
-using Modules.SceneLoaderModule.Code;
 using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Desktop;

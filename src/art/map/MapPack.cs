@@ -3,9 +3,6 @@ using static Twinsight.Art.MapGeometry;
 
 namespace Twinsight.Art;
 
-/// <summary>One picture of a map part and where it lies, in world units from the part's start.</summary>
-public sealed record MapPanel(string File, float X, float Width);
-
 /// <summary>The bundles of the episode map: one for each part, the gate and the cloud.</summary>
 public static class MapPack
 {

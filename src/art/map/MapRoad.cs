@@ -1,10 +1,5 @@
 namespace Twinsight.Art;
 
-internal readonly record struct MapPoint(double X, double Y)
-{
-    public double DistanceTo(double x, double y) => double.Hypot(X - x, Y - y);
-}
-
 /// <summary>The road of one stretch. It arrives low, turns up through the gate on the border and goes on high.</summary>
 internal sealed class MapRoad
 {

@@ -1,9 +1,4 @@
-using SkiaSharp;
-
 namespace Twinsight.Art;
-
-/// <summary>A themed set of five items, named as in the icon set; the first stands for the whole.</summary>
-public sealed record CollectionTheme(SKColor Color, params string[] Icons);
 
 /// <summary>The downloadable art of the collections.</summary>
 public static class CollectionPack

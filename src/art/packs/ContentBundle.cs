@@ -1,8 +1,5 @@
 namespace Twinsight.Art;
 
-/// <summary>A file of a bundle: SVG or JSON text.</summary>
-public sealed record ContentFile(string Name, string Text);
-
 /// <summary>A unit of download. Its files are made only when someone asks for them.</summary>
 /// <param name="Label">The pack that it is downloaded with, if any.</param>
 public sealed record ContentBundle(string Name, Func<IEnumerable<ContentFile>> Files, string? Label = null)

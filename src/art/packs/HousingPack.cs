@@ -2,9 +2,6 @@ using SkiaSharp;
 
 namespace Twinsight.Art;
 
-/// <summary>Where a slot's object stands in its room, as fractions of the room's width and height, and its size.</summary>
-public readonly record struct RoomPlace(double X, double Y, double Size);
-
 /// <summary>The downloadable art of the house: the objects, and each location drawn as a room or a garden.</summary>
 public static class HousingPack
 {

@@ -2,19 +2,6 @@ using SkiaSharp;
 
 namespace Twinsight.Art.Pictures;
 
-/// <summary>The ways in which the two pictures of a pair may differ.</summary>
-internal enum Change
-{
-    Removed,
-    Swapped,
-    Mirrored,
-    Turned,
-    Resized,
-    Recoloured,
-    PartMissing,
-    Backdrop,
-}
-
 /// <summary>Proposes changes to the pieces of a scene, from plain to subtle.</summary>
 internal static class Differences
 {

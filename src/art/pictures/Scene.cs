@@ -44,12 +44,3 @@ internal sealed class Scene(int width, int height, Action<SKCanvas> backdrop, Li
         return bitmap;
     }
 }
-
-internal static class PathDrawing
-{
-    public static void DrawBuilt(this SKCanvas canvas, SKPathBuilder builder, SKPaint paint)
-    {
-        using var path = builder.Snapshot();
-        canvas.DrawPath(path, paint);
-    }
-}

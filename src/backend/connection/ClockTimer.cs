@@ -1,5 +1,3 @@
-using Twinsight.Platform;
-
 namespace Orvalis.Quorin;
 
 /// <summary>A cancellable wait on the host's clock. A repeating one waits anew after each call, so calls never pile up.</summary>
@@ -61,32 +59,5 @@ internal sealed class ClockTimer : IDisposable
         {
             _timer.Change(_delay, Timeout.InfiniteTimeSpan);
         }
-    }
-}
-
-/// <summary>A stopwatch on the host's clock.</summary>
-internal sealed class ClockStopwatch
-{
-    private readonly TimeProvider _clock = Host.Clock;
-    private long _started;
-    private TimeSpan _lastReading;
-
-    public bool IsRunning { get; private set; }
-
-    public TimeSpan Elapsed => IsRunning ? _clock.GetElapsedTime(_started) : _lastReading;
-
-    public long ElapsedMilliseconds => (long)Elapsed.TotalMilliseconds;
-
-    public void Restart()
-    {
-        _started = _clock.GetTimestamp();
-        IsRunning = true;
-    }
-
-    public TimeSpan Stop()
-    {
-        _lastReading = Elapsed;
-        IsRunning = false;
-        return _lastReading;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Twinsight.Platform;
 using AppLog = Twinsight.Platform.Log;
 
 namespace Orvalis;

@@ -1,4 +1,7 @@
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

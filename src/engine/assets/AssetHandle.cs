@@ -2,13 +2,6 @@ using Twinsight.Platform;
 
 namespace Twinsight.Engine;
 
-public enum AssetStatus
-{
-    None = 0,
-    Succeeded = 1,
-    Failed = 2,
-}
-
 /// <summary>The token of one operation of the <see cref="AssetSystem"/>, valid until released. Main thread only.</summary>
 public class AssetHandle
 {
@@ -81,33 +74,5 @@ public class AssetHandle
         {
             Log.Guard(callback);
         }
-    }
-}
-
-public sealed class AssetHandle<T> : AssetHandle
-{
-    internal AssetHandle()
-    {
-    }
-
-    /// <summary>The default unless the handle has <see cref="AssetHandle.Succeeded"/>.</summary>
-    public T? Result { get; private set; }
-
-    public T? WaitForCompletion()
-    {
-        Hurry?.Invoke();
-        return Result;
-    }
-
-    internal void Succeed(T result)
-    {
-        Result = result;
-        End(AssetStatus.Succeeded);
-    }
-
-    private protected override void Forget()
-    {
-        base.Forget();
-        Result = default;
     }
 }

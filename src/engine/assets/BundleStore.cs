@@ -7,18 +7,6 @@ using Twinsight.Platform;
 
 namespace Twinsight.Engine;
 
-/// <summary>The bytes of one operation that have arrived. Workers write it, the main thread reads it.</summary>
-internal sealed class DownloadProgress
-{
-    private volatile BundleStore.Transfer[] _transfers = [];
-
-    public float Fraction => _transfers is { Length: > 0 } transfers
-        ? (float)transfers.Sum(transfer => transfer.Received) / transfers.Sum(transfer => transfer.Size)
-        : 0;
-
-    public void Follow(BundleStore.Transfer[] transfers) => _transfers = transfers;
-}
-
 /// <summary>
 /// Fetches bundles and keeps them on disk. A host offers <c>catalog.json</c> (names and labels) and, for each bundle,
 /// <c>NAME.json</c> (size and SHA-256) and <c>NAME.bundle</c> (its files as gzipped JSON). What has arrived once is not asked

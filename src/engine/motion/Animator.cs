@@ -4,43 +4,6 @@ using Twinsight.Platform;
 
 namespace Twinsight.Engine;
 
-/// <summary>A named state of an animator layer: a clip played at a speed.</summary>
-public sealed class AnimatorState(string name, AnimationClip clip, float speed = 1)
-{
-    public string Name { get; } = name;
-
-    public AnimationClip Clip { get; } = clip;
-
-    public float Speed { get; set; } = speed;
-}
-
-public enum ConditionKind
-{
-    /// <summary>A trigger that is set; the transition consumes it.</summary>
-    Trigger,
-    IsTrue,
-    IsFalse,
-}
-
-public readonly record struct AnimatorCondition(string Parameter, ConditionKind Kind)
-{
-    public static AnimatorCondition Trigger(string name) => new(name, ConditionKind.Trigger);
-
-    public static AnimatorCondition If(string name, bool value = true) => new(name, value ? ConditionKind.IsTrue : ConditionKind.IsFalse);
-}
-
-/// <summary>
-/// A move between states: from one state, or from any (<see cref="From"/> null), when every condition holds and, with an
-/// exit time, once the state's normalised time has reached it.
-/// </summary>
-public sealed record AnimatorTransition(string? From, string To, float? ExitTime, IReadOnlyList<AnimatorCondition> Conditions);
-
-/// <summary>Where a layer stands: its state and normalised time (1 per pass through the clip; it keeps growing).</summary>
-public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float Length, bool Loop)
-{
-    public bool IsName(string name) => Name == name;
-}
-
 /// <summary>
 /// Plays clips on the objects below it, one state per layer, moving between states by triggers, bools and exit times.
 /// An event fires exactly once each time the clip's time passes it, also when one frame jumps over several. The animator

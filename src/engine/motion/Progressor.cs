@@ -2,28 +2,6 @@ using Twinsight.Platform;
 
 namespace Twinsight.Engine;
 
-/// <summary>An action that runs the first time a progress indicator reaches its value, until it is reset.</summary>
-public sealed class ProgressTargetAction(float target, Action action)
-{
-    public float Target { get; } = target;
-
-    public bool Done { get; private set; }
-
-    public void Reset() => Done = false;
-
-    internal void Check(float previous, float value)
-    {
-        var reached = value == Target
-            || (previous < Target && value > Target)
-            || (previous > Target && value < Target);
-        if (!Done && reached)
-        {
-            Done = true;
-            Log.Guard(action);
-        }
-    }
-}
-
 /// <summary>
 /// A value between a minimum and a maximum, set at once or animated towards a target on which it lands exactly. Its
 /// whole-number states can switch child visuals (0, 1, 2, ...). An inactive indicator does not animate: it takes its

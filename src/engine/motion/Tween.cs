@@ -2,15 +2,6 @@ using Twinsight.Platform;
 
 namespace Twinsight.Engine;
 
-public enum LoopType
-{
-    /// <summary>Each loop starts again from the start value.</summary>
-    Restart,
-
-    /// <summary>Every other loop runs backwards, so an even number of loops ends where it began.</summary>
-    Yoyo,
-}
-
 /// <summary>
 /// A change of something over time, stepped in the animation phase from the frame after it was made. It ends exactly on
 /// its end value, then completes and is killed; a tween whose target is destroyed is killed without completing.
@@ -217,42 +208,4 @@ public abstract class Tween : IRoutineWait
             Log.Guard(callback);
         }
     }
-}
-
-/// <summary>Waits, then runs an action: a tween with no value.</summary>
-public sealed class DelayedCall : Tween
-{
-    internal DelayedCall(float seconds)
-        : base(seconds)
-    {
-    }
-
-    protected override void Apply(float raw, float eased)
-    {
-    }
-}
-
-/// <summary>A value read at the start and written each frame on its way to an end value.</summary>
-public sealed class ValueTween<T> : Tween
-    where T : struct
-{
-    private readonly Func<T> _get;
-    private readonly Action<T> _set;
-    private readonly T _end;
-    private readonly Func<T, T, float, T> _lerp;
-    private T _start;
-
-    internal ValueTween(Func<T> get, Action<T> set, T end, float duration, Func<T, T, float, T> lerp)
-        : base(duration)
-    {
-        _get = get;
-        _set = set;
-        _end = end;
-        _lerp = lerp;
-    }
-
-    protected override void Begin() => _start = _get();
-
-    protected override void Apply(float raw, float eased) =>
-        _set(raw >= 1 ? _end : raw <= 0 ? _start : _lerp(_start, _end, eased));
 }

@@ -3,8 +3,6 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-public sealed record DropdownOption(string Text, Sprite? Image = null);
-
 /// <summary>
 /// A choice of one option, shown in <see cref="CaptionText"/> and <see cref="CaptionImage"/>. A press opens the list of
 /// options on a canvas of its own above everything else, with a blocker behind it that closes it on a press elsewhere.

@@ -3,26 +3,6 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-public enum ImageType
-{
-    Simple,
-
-    /// <summary>Nine slices: corners keep their size, edges and middle stretch.</summary>
-    Sliced,
-
-    /// <summary>Only a part, <see cref="Image.FillAmount"/>, is shown, as a bar or a clock hand sweeps it.</summary>
-    Filled,
-}
-
-public enum FillMethod
-{
-    Horizontal,
-    Vertical,
-
-    /// <summary>A full turn about the centre, starting at the top.</summary>
-    Radial360,
-}
-
 /// <summary>A sprite, or a plain colour where there is none, tinted by <see cref="Graphic.Color"/>.</summary>
 public sealed class Image : EffectGraphic, ILayoutElement
 {

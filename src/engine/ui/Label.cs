@@ -3,19 +3,6 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-public enum TextAlignment
-{
-    TopLeft,
-    Top,
-    TopRight,
-    Left,
-    Centre,
-    Right,
-    BottomLeft,
-    Bottom,
-    BottomRight,
-}
-
 /// <summary>
 /// Text in a rectangle. <see cref="Text"/> is state: it reads back exactly what was set, tags included. Glyphs are drawn
 /// through the canvas's matrix, so they stay sharp at any scale.

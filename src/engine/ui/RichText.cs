@@ -3,19 +3,6 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-/// <summary>How a stretch of rich text looks. A null field keeps the label's own setting.</summary>
-public readonly record struct TextStyle(
-    SKColor? Color = null,
-    bool Bold = false,
-    float? Size = null,
-    float? SizePercent = null,
-    string? Font = null,
-    float VOffset = 0,
-    bool VOffsetInEm = false);
-
-/// <summary>A stretch of text in one style, or an inline sprite (<see cref="Sprite"/> of the label's sheet) when set.</summary>
-public readonly record struct TextRun(string Text, TextStyle Style, int Sprite = -1);
-
 /// <summary>
 /// Reads the tags that the game's strings carry: color, b, size (absolute or a percentage), font, voffset and sprite. A tag
 /// left open runs to the end of the text; a closing tag with none open, and anything that is not a known tag, stay as text.

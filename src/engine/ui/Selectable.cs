@@ -3,28 +3,6 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-public enum Transition
-{
-    None,
-
-    /// <summary>The target graphic's colour is multiplied by the state's colour.</summary>
-    ColorTint,
-}
-
-public enum SelectionState
-{
-    Normal,
-    Highlighted,
-    Pressed,
-    Disabled,
-}
-
-public sealed record ColorBlock(SKColor Normal, SKColor Highlighted, SKColor Pressed, SKColor Disabled)
-{
-    public static readonly ColorBlock Default = new(
-        SKColors.White, new SKColor(245, 245, 245), new SKColor(200, 200, 200), new SKColor(200, 200, 200, 128));
-}
-
 /// <summary>
 /// A control that can be pressed: it shows its state through a colour tint and gives a little under the
 /// pointer. It is usable while <see cref="Interactable"/> is set and every canvas group above lets it be.
@@ -140,47 +118,4 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
 
     private static SKColor Multiply(SKColor a, SKColor b) => new(
         (byte)(a.Red * b.Red / 255), (byte)(a.Green * b.Green / 255), (byte)(a.Blue * b.Blue / 255), (byte)(a.Alpha * b.Alpha / 255));
-}
-
-/// <summary>
-/// A control with three separate triggers: <see cref="OnDown"/> at the press, <see cref="OnUp"/> at the release (wherever it
-/// happens, even when something opened over the control meanwhile) and <see cref="OnClick"/> for a release over it.
-/// </summary>
-public sealed class Button : Selectable, IPointerClickHandler
-{
-    private bool _downTaken;
-
-    public UiEvent OnDown { get; } = new();
-
-    public UiEvent OnUp { get; } = new();
-
-    public UiEvent OnClick { get; } = new();
-
-    public override void OnPointerDown(PointerEventData data)
-    {
-        base.OnPointerDown(data);
-        if (data.Button == PointerButton.Left && IsInteractable)
-        {
-            _downTaken = true;
-            OnDown.Invoke();
-        }
-    }
-
-    public override void OnPointerUp(PointerEventData data)
-    {
-        base.OnPointerUp(data);
-        if (_downTaken)
-        {
-            _downTaken = false;
-            OnUp.Invoke();
-        }
-    }
-
-    public void OnPointerClick(PointerEventData data)
-    {
-        if (data.Button == PointerButton.Left && IsInteractable)
-        {
-            OnClick.Invoke();
-        }
-    }
 }

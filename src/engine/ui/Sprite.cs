@@ -2,17 +2,6 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-/// <summary>Widths of the four edges of a sliced sprite, in its pixels.</summary>
-public readonly record struct Border(float Left, float Bottom, float Right, float Top)
-{
-    public Border(float all)
-        : this(all, all, all, all)
-    {
-    }
-
-    public bool IsEmpty => Left <= 0 && Bottom <= 0 && Right <= 0 && Top <= 0;
-}
-
 /// <summary>
 /// A named picture: a bitmap, or a vector picture drawn at whatever scale it is shown. The name is part of the game's state
 /// (views compare and report sprites by it), so it is given once and kept.
@@ -132,12 +121,4 @@ public sealed class Sprite
     }
 
     internal static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.Linear);
-}
-
-/// <summary>An ordered set of sprites, such as the icons that labels place inline with a sprite tag.</summary>
-public sealed class SpriteSheet(IReadOnlyList<Sprite> sprites)
-{
-    public IReadOnlyList<Sprite> Sprites { get; } = sprites;
-
-    public Sprite? this[int index] => index >= 0 && index < Sprites.Count ? Sprites[index] : null;
 }

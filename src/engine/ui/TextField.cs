@@ -3,20 +3,6 @@ using SkiaSharp;
 
 namespace Twinsight.Engine;
 
-public enum ContentType
-{
-    Standard,
-
-    /// <summary>Digits, with a minus sign first.</summary>
-    Integer,
-
-    /// <summary>Digits and one decimal point, with a minus sign first.</summary>
-    Decimal,
-
-    /// <summary>Letters and digits.</summary>
-    Alphanumeric,
-}
-
 /// <summary>
 /// A one-line text entry. A press gives it the keyboard focus and places the caret; it takes typing, deleting, moving
 /// and selecting by keys, select-all, copy, cut and paste through the host's clipboard. What is typed passes

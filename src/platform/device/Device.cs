@@ -2,18 +2,6 @@ using System.Globalization;
 
 namespace Twinsight.Platform;
 
-public enum SystemLanguage
-{
-    Unknown,
-    English,
-    Russian,
-    French,
-    German,
-    Spanish,
-    Italian,
-    Portuguese,
-}
-
 /// <summary>The facts about this installation and the machine under it.</summary>
 public sealed record Device
 {

@@ -2,46 +2,6 @@ using System.Buffers;
 
 namespace Twinsight.Platform;
 
-public enum HttpOutcome
-{
-    Success,
-
-    /// <summary>The host's name did not resolve, or nothing accepted the connection.</summary>
-    CannotConnect,
-
-    /// <summary>The status was 400 or above.</summary>
-    ErrorStatus,
-    TimedOut,
-    TooLarge,
-    Aborted,
-
-    /// <summary>A bad address, a broken connection or a malformed answer.</summary>
-    Failed,
-}
-
-/// <summary>How a transfer ended. The body is empty unless it succeeded.</summary>
-public sealed record HttpResult(HttpOutcome Outcome, int Status, byte[] Body, string Error)
-{
-    public bool IsSuccess => Outcome == HttpOutcome.Success;
-}
-
-public readonly record struct HttpProgress(long Received, long? Announced)
-{
-    /// <summary>From 0 to 1; stays 0 when no length was announced.</summary>
-    public float Fraction => Announced is > 0 and var length ? (float)Received / length : 0;
-}
-
-public sealed record HttpOptions
-{
-    /// <summary>For the whole transfer, on the host's clock.</summary>
-    public TimeSpan Timeout { get; init; } = System.Threading.Timeout.InfiniteTimeSpan;
-
-    public long MaxBytes { get; init; } = 64 * 1024 * 1024;
-
-    /// <summary>Called on a worker thread, with the headers and after each piece of the body.</summary>
-    public Action<HttpProgress>? Progress { get; init; }
-}
-
 /// <summary>Transfers of a whole body that answer with a result, whatever the network does.</summary>
 public static class HttpTransfer
 {

@@ -2,15 +2,6 @@ using System.Net.NetworkInformation;
 
 namespace Twinsight.Platform;
 
-public enum ReachabilityStatus
-{
-    Offline,
-    PendingVerification,
-    Error,
-    Mismatch,
-    NetVerified,
-}
-
 /// <summary>Whether the game's hosts can be reached. They may be on this machine, so any working interface will do.</summary>
 public sealed class Reachability(Func<ReachabilityStatus>? probe = null)
 {

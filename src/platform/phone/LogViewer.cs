@@ -1,7 +1,5 @@
 namespace Twinsight.Platform;
 
-public readonly record struct LogRecord(LogType Type, string Message, string StackTrace);
-
 /// <summary>Collects the latest records of the log until it is disposed.</summary>
 public sealed class LogViewer : IDisposable
 {

@@ -3,27 +3,6 @@ using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Accounts;
 
-/// <summary>The week an account was first seen in, with its experience then: its week's score grows from it.</summary>
-public sealed record WeekStart(long Period, int StartExp);
-
-/// <summary>The final score of the last week the account was placed in, for last week's board.</summary>
-public sealed record WeekResult(long Period, int Score);
-
-/// <summary>A weekly prize that waits to be taken.</summary>
-public sealed record WeekPrize(int Place, int Score);
-
-/// <summary>The account's champion tournament: its times in unix seconds, its rivals' seed, its points.</summary>
-public sealed record ChampRecord(long Start, long End, int Seed, int Points, bool Paid);
-
-/// <summary>The account's path in one battle royale edition; its level, from 1, is the one the next match is played at.</summary>
-public sealed record RoyaleRecord(int Version, int State, int Level, int Crowns, int Points, bool RewardReceived);
-
-/// <summary>Where an account stands in the competitions; a part it has not entered is null.</summary>
-public sealed record CompetitionRecord(WeekStart? Week, WeekResult? Result, WeekPrize? Prize, ChampRecord? Champ, RoyaleRecord? Royale)
-{
-    public static CompetitionRecord Unseen { get; } = new(null, null, null, null, null);
-}
-
 public sealed partial class AccountStore
 {
     private const string CompetitionSchema = """

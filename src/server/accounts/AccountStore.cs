@@ -4,8 +4,6 @@ using Twinsight.Server.Wire;
 
 namespace Twinsight.Server.Accounts;
 
-public sealed record Account(long Id, string Uid, string Name);
-
 /// <summary>
 /// The accounts, their identities, attributes, logic-tree state, badges and competition standing, in one SQLite file.
 /// Every method is one transaction, committed before it returns, so an answer sent after it survives a kill.
@@ -328,8 +326,3 @@ public sealed partial class AccountStore : IDisposable
         return command;
     }
 }
-
-/// <summary>The current node of one tree, entered at a time in unix seconds, with its counters by name.</summary>
-public sealed record LogicState(int Tree, int Node, long Entered, Dictionary<string, int> Vars);
-
-public sealed record Badge(int Id, string StringId, int Level, int Count);

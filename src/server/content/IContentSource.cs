@@ -23,23 +23,3 @@ public interface IContentSource
     /// </summary>
     ValueTask<ContentFile?> GetFileAsync(ContentArea area, string path, CancellationToken cancellation);
 }
-
-public enum ContentArea
-{
-    /// <summary>The picture pairs: "version.json", "{D}/{id}_0.jpg", "{D}/{id}_1.jpg", "{D}/{id}_data.json".</summary>
-    Pictures,
-
-    /// <summary>Downloadable bundles: "{platform}/{version}/{file}".</summary>
-    Bundles,
-
-    /// <summary>Players' pictures, by the file name the server put in a profile's picture address.</summary>
-    Avatars,
-}
-
-/// <summary>One table: its name keeps its letter case; <paramref name="Json"/> is the object whose "list" holds the rows.</summary>
-public sealed record ContentTable(string Name, long Version, string Json);
-
-public sealed record ContentVariable(string Key, object? Value);
-
-/// <summary>A whole file, sent with its length.</summary>
-public sealed record ContentFile(string ContentType, ReadOnlyMemory<byte> Bytes);

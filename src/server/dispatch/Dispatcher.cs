@@ -146,6 +146,3 @@ public sealed class Dispatcher(ServerContext server, HandlerRegistry registry)
         }
     }
 }
-
-/// <summary>Thrown by a handler for data it cannot use; the request is answered "paramsWrong".</summary>
-public sealed class BadRequestException(string message) : Exception(message);

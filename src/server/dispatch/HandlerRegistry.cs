@@ -5,13 +5,6 @@ namespace Twinsight.Server.Dispatch;
 
 public delegate void Handler(Request request);
 
-/// <summary>Who may send a request: anyone connected, or only a logged-in client.</summary>
-public enum Access
-{
-    LoggedIn,
-    Connected,
-}
-
 /// <summary>
 /// What each feature adds: request types, the actions of "action.run", the events of "room.event" and the hooks of
 /// logic nodes left, each by name. A name registered twice is a mistake of the features' list and fails at start.
@@ -69,6 +62,3 @@ public sealed class HandlerRegistry
         }
     }
 }
-
-/// <summary>A request type's handler, who may send it, and the field naming the account whose password it checks.</summary>
-internal sealed record RequestEntry(Handler Handler, Access Access, string? UidField);

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Net;
 using Twinsight.Platform;
 using Twinsight.Server.Dispatch;

@@ -91,30 +91,3 @@ public static class Framing
         return payload;
     }
 }
-
-/// <summary>How many inflated bytes one body, and all bodies of one message or batch, may come to.</summary>
-public readonly record struct BodyLimits(int Frame, int Batch)
-{
-    public static BodyLimits Of(ServerOptions options) => new(options.MaxFrameBytes, options.MaxBatchBytes);
-}
-
-/// <summary>The first byte of a layer-4 message on the UDP road.</summary>
-public static class UdpOpcodes
-{
-    public const byte ClientPlain = 0x04;
-    public const byte ServerPlain = 0x05;
-    public const byte ClientCompressed = 0x06;
-    public const byte ServerCompressed = 0x07;
-}
-
-/// <summary>The first byte of a reliable message on the UDP road.</summary>
-public static class ChannelKinds
-{
-    public const byte Handshake = 0x01;
-    public const byte Ping = 0x02;
-    public const byte Data = 0x03;
-    public const byte Disconnect = 0x04;
-    public const byte Chunk = 0x05;
-    public const byte CompressedChunk = 0x06;
-    public const byte Batch = 0x07;
-}

@@ -1,4 +1,3 @@
-using Orvalis;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Orvalis.Quorin.Tables;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.IO.Compression;
-using System.Reflection;
 using System.Text;
 using Orvalis;
 using Orvalis.Quorin;

@@ -1,6 +1,5 @@
 using System.Net.Http.Headers;
 using System.Text.Json;
-using Orvalis;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Orvalis.Quorin.Tables;

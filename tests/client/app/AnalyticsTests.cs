@@ -1,6 +1,5 @@
 using Modules.StatisticsModule;
 using Twinsight.App;
-using Twinsight.Engine;
 using Twinsight.Platform;
 
 namespace Twinsight.Client.Tests;

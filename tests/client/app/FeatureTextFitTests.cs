@@ -5,7 +5,6 @@ using Twinsight.Engine;
 using Twinsight.Meta;
 using Twinsight.Player;
 using Twinsight.Testing;
-using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.App;
 

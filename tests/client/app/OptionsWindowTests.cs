@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Orvalis.Social;
 using Orvalis.Utils;
-using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Platform;

@@ -1,9 +1,7 @@
-using Orvalis;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Twinsight.App;
 using Twinsight.Competition;
-using Twinsight.Engine;
 
 namespace Twinsight.Client.Tests.Competition;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Orvalis;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;

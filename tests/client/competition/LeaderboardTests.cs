@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orvalis;
 using Orvalis.Utils;
-using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Competition;
 using Twinsight.Engine;

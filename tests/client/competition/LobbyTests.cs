@@ -1,7 +1,6 @@
 using Orvalis;
 using Twinsight.App;
 using Twinsight.Competition;
-using Twinsight.Session;
 
 namespace Twinsight.Client.Tests.Competition;
 

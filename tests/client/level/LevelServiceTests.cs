@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using SkiaSharp;
@@ -7,7 +6,6 @@ using Twinsight.App;
 using Twinsight.Art.Pictures;
 using Twinsight.Engine;
 using Twinsight.Levels;
-using Twinsight.Platform;
 using Twinsight.Session;
 
 namespace Twinsight.Client.Tests;

@@ -4,7 +4,6 @@ using Twinsight.App;
 using Twinsight.Art.Pictures;
 using Twinsight.Engine;
 using Twinsight.Levels;
-using Twinsight.Platform;
 using Twinsight.Session;
 
 namespace Twinsight.Client.Tests;

@@ -1,4 +1,3 @@
-using Twinsight.Engine;
 using Twinsight.Player;
 
 namespace Twinsight.Client.Tests.Meta;

@@ -1,4 +1,3 @@
-using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Orvalis.Utils;
 using Twinsight.App;

@@ -1,9 +1,7 @@
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Twinsight.Client.Tests.Meta;
-using Twinsight.Engine;
 using Twinsight.Player;
-using static Twinsight.Client.Tests.Stage;
 
 namespace Twinsight.Client.Tests.Player;
 

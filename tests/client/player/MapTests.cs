@@ -1,5 +1,4 @@
 using Orvalis.Utils;
-using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Player;

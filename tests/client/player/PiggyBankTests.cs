@@ -1,5 +1,3 @@
-using Orvalis.Quorin;
-using Orvalis.Quorin.Api;
 using Twinsight.App;
 using Twinsight.Client.Tests.Meta;
 using Twinsight.Engine;

@@ -4,7 +4,6 @@ using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;
-using Twinsight.Platform;
 using Twinsight.Session;
 using Twinsight.Testing;
 

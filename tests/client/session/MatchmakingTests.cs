@@ -1,6 +1,5 @@
 using Orvalis;
 using Orvalis.Quorin;
-using Orvalis.Quorin.Api;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;

@@ -1,5 +1,3 @@
-using Twinsight.Platform;
-
 namespace Orvalis.Quorin;
 
 /// <summary>

@@ -1,11 +1,5 @@
 namespace Orvalis.Quorin;
 
-/// <summary>Tells waiting requests that the login is done.</summary>
-public interface ILoginSource
-{
-    event Action? LoginSucceeded;
-}
-
 /// <summary>A request of a logged-in connection: it waits for the login and, in the room area, for the room.</summary>
 public sealed class QuorinCommunicatorRequest(
     QuorinCommunicator? communicator, ILoginSource? authSubsystem, string? messageType = null, QuorinObject? data = null)

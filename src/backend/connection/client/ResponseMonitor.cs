@@ -1,5 +1,3 @@
-using Twinsight.Platform;
-
 namespace Orvalis.Quorin;
 
 /// <summary>Tells analytics about requests that get no answer in time, or an answer of another type.</summary>

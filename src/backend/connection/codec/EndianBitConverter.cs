@@ -1,40 +1,5 @@
 namespace Orvalis;
 
-public interface IBitConverter
-{
-    byte[] GetBytes(short value);
-
-    byte[] GetBytes(int value);
-
-    byte[] GetBytes(long value);
-
-    byte[] GetBytes(ushort value);
-
-    byte[] GetBytes(uint value);
-
-    byte[] GetBytes(ulong value);
-
-    byte[] GetBytes(float value);
-
-    byte[] GetBytes(double value);
-
-    short ToInt16(byte[] buffer, int index);
-
-    int ToInt32(byte[] buffer, int index);
-
-    long ToInt64(byte[] buffer, int index);
-
-    ushort ToUInt16(byte[] buffer, int index);
-
-    uint ToUInt32(byte[] buffer, int index);
-
-    ulong ToUInt64(byte[] buffer, int index);
-
-    float ToSingle(byte[] buffer, int index);
-
-    double ToDouble(byte[] buffer, int index);
-}
-
 /// <summary>Converts numbers to and from bytes in a given byte order, whatever the machine's own.</summary>
 public abstract class EndianBitConverter : IBitConverter
 {
@@ -83,13 +48,4 @@ public abstract class EndianBitConverter : IBitConverter
         ArgumentOutOfRangeException.ThrowIfGreaterThan(bytes, buffer.Length - index);
         return FromBytesImpl(buffer, index, bytes);
     }
-}
-
-public sealed class BigEndianBitConverter : EndianBitConverter
-{
-    protected override long FromBytesImpl(byte[] buffer, int index, int bytes) =>
-        buffer[index..(index + bytes)].Aggregate(0L, (value, next) => (value << 8) | next);
-
-    protected override byte[] ToBytesImpl(long value, int bytes) =>
-        [.. Enumerable.Range(1, bytes).Select(place => (byte)(value >> (8 * (bytes - place))))];
 }

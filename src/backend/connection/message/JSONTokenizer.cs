@@ -3,28 +3,6 @@ using System.Text;
 
 namespace Orvalis;
 
-public enum JSONTokenType
-{
-    UNKNOWN,
-    COMMA,
-    LEFT_BRACE,
-    RIGHT_BRACE,
-    LEFT_BRACKET,
-    RIGHT_BRACKET,
-    COLON,
-    TRUE,
-    FALSE,
-    NULL,
-    STRING,
-    NUMBER,
-    NAN,
-}
-
-public sealed record JSONToken(JSONTokenType type, object? value)
-{
-    public override string ToString() => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
-}
-
 public sealed class JSONTokenizer
 {
     private const char End = '\0';

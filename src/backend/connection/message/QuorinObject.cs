@@ -5,12 +5,6 @@ using System.Text.Json.Serialization;
 
 namespace Orvalis;
 
-/// <summary>A record that travels as a map.</summary>
-public interface IQuorinObjectConvertable
-{
-    QuorinObject ConvertToQuorinObject();
-}
-
 /// <summary>A message: loose values by text key. Reads never fail; they convert or fall back to a default.</summary>
 public class QuorinObject : Dictionary<string, object?>, IDisposable
 {

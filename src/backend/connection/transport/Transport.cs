@@ -1,5 +1,4 @@
 using Orvalis.MessagePack;
-using Twinsight.Platform;
 
 namespace Orvalis.Quorin;
 

@@ -195,26 +195,3 @@ public class AuthBinding
 
     private void Trace(string message) => DebugLogger.Log($"[AuthBinding] ({ProviderId}) {message}");
 }
-
-public class AuthBinding<TFetcher>(string providerId, QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)
-    : AuthBinding(providerId, new TFetcher(), communicator, auth, config)
-    where TFetcher : AuthIdFetcher, new();
-
-public class DeviceIdBinding(QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)
-    : AuthBinding<DeviceIdFetcher>("dvid", communicator, auth, config);
-
-public class AdvertisingIdBinding(QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)
-    : AuthBinding<AdvertisingIdFetcher>("adid", communicator, auth, config);
-
-public class FacebookBinding(QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)
-    : AuthBinding<FacebookIdFetcher>("fb", communicator, auth, config)
-{
-    protected override string GetAuthPassword() =>
-        Host.Social.IsLoggedIn ? Host.Social.CurrentAccessToken?.TokenString ?? "" : "";
-}
-
-public class AmazonBinding(QuorinCommunicator communicator, AuthSubsystem auth, QuorinConfig config)
-    : AuthBinding<AmazonIdFetcher>("amzn", communicator, auth, config)
-{
-    public void SetUserId(string? uid) => (Fetcher as AmazonIdFetcher)?.SetValue(uid);
-}

@@ -45,32 +45,3 @@ public class QuorinTableLogicNodeCheck
         _ => null,
     };
 }
-
-public class QuorinTableLogicNodeCheckCounter : QuorinTableLogicNodeCheck
-{
-    public string? name;
-    public int value;
-}
-
-public class QuorinTableLogicNodeCheckCondCounter : QuorinTableLogicNodeCheckCounter;
-
-public class QuorinTableLogicNodeCheckRelative : QuorinTableLogicNodeCheckCounter
-{
-    public string? @operator;
-}
-
-public class QuorinTableLogicNodeCheckClient : QuorinTableLogicNodeCheckRelative;
-
-public class QuorinTableLogicNodeCheckAttr : QuorinTableLogicNodeCheckRelative;
-
-public class QuorinTableLogicNodeCheckTimer : QuorinTableLogicNodeCheck
-{
-    public int value;
-}
-
-public class QuorinTableLogicNodeCheckTimeout : QuorinTableLogicNodeCheckTimer;
-
-public class QuorinTableLogicNodeCheckPaymentItemStringID : QuorinTableLogicNodeCheck
-{
-    public string? name;
-}

@@ -29,13 +29,3 @@ public class QuorinTableLogicNodeRequire
         _ => null,
     };
 }
-
-public class QuorinTableLogicNodeRequireAttr : QuorinTableLogicNodeRequire
-{
-    public string? name;
-}
-
-public class QuorinTableLogicNodeRequireItem : QuorinTableLogicNodeRequire
-{
-    public int itemID;
-}

@@ -25,39 +25,3 @@ public class QuorinTableLogicNodeResult
         _ => null,
     };
 }
-
-public class QuorinTableLogicNodeResultAttr : QuorinTableLogicNodeResult
-{
-    public string? name;
-    public int value;
-}
-
-public class QuorinTableLogicNodeResultAttrSet : QuorinTableLogicNodeResultAttr;
-
-public class QuorinTableLogicNodeResultBadge : QuorinTableLogicNodeResult
-{
-    public int itemID;
-    public int value;
-}
-
-public class QuorinTableLogicNodeResultItem : QuorinTableLogicNodeResult
-{
-    public int itemID;
-    public int amount;
-}
-
-public class QuorinTableLogicNodeResultAction : QuorinTableLogicNodeResult
-{
-    public string? stringID;
-    public string? custom;
-}
-
-public class QuorinTableLogicNodeResultExitTree : QuorinTableLogicNodeResult
-{
-    public bool onFail;
-}
-
-public class QuorinTableLogicNodeResultNode : QuorinTableLogicNodeResultExitTree
-{
-    public int nodeID;
-}

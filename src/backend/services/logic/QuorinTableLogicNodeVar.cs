@@ -45,33 +45,3 @@ public class QuorinTableLogicNodeVar
         _ => null,
     };
 }
-
-public class QuorinTableLogicNodeVarAttr : QuorinTableLogicNodeVar;
-
-public class QuorinTableLogicNodeVarCounter : QuorinTableLogicNodeVar;
-
-public class QuorinTableLogicNodeVarPaymentItemStringID : QuorinTableLogicNodeVar;
-
-public class QuorinTableLogicNodeVarClient : QuorinTableLogicNodeVar
-{
-    public int value;
-}
-
-public class QuorinTableLogicNodeVarCondCounter : QuorinTableLogicNodeVar
-{
-    public string? @operator;
-    public float condValue;
-}
-
-public class QuorinTableLogicNodeVarCheckRelative : QuorinTableLogicNodeVar
-{
-    public string? @operator;
-    public int value;
-}
-
-public class QuorinTableLogicNodeVarTimer : QuorinTableLogicNodeVar
-{
-    public int value;
-}
-
-public class QuorinTableLogicNodeVarTimeout : QuorinTableLogicNodeVarTimer;

@@ -1,13 +1,5 @@
 namespace Orvalis.Social;
 
-public static class SocialNetworkType
-{
-    public const string Unknown = "__";
-
-    public static string GetCorrectValue(string? code) =>
-        code?.ToUpperInvariant() is ("VK" or "MM" or "OD" or "FB") and var known ? known : Unknown;
-}
-
 /// <summary>A user of a social network, identified by the network and the id there.</summary>
 public class SocialUserProfile(string id, string networkType)
 {
@@ -113,20 +105,4 @@ public class SocialUserProfile(string id, string networkType)
     public override int GetHashCode() => CombinedUserID.GetHashCode(StringComparison.Ordinal);
 
     public override string ToString() => CombinedUserID;
-}
-
-/// <summary>The player's own profile; its short form leaves the photos out.</summary>
-public sealed class FacebookUserProfile(string id, string networkType) : SocialUserProfile(id, networkType)
-{
-    public override QuorinObject ToObject(bool full = false)
-    {
-        var data = base.ToObject(full);
-        if (!full)
-        {
-            data.Remove("photo_small");
-            data.Remove("photo_medium");
-        }
-
-        return data;
-    }
 }

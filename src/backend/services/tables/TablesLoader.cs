@@ -3,8 +3,6 @@ using Orvalis.Quorin.Tables;
 
 namespace Orvalis.Quorin;
 
-public sealed record TablesLoaderItem(Type WrapperType, QuorinTable Table, string Name);
-
 /// <summary>
 /// Loads each table from the first source that has it: the cache, the built-in copy, a mirror.
 /// Every step resumes on the main thread.

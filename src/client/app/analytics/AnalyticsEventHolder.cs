@@ -1,3 +1,5 @@
+using Orvalis;
+
 namespace Twinsight.App;
 
 /// <summary>The static data goes with every event; the dynamic values are kept for event builders to read back.</summary>

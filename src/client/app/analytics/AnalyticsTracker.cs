@@ -1,3 +1,7 @@
+using Orvalis;
+using Twinsight.App;
+using Twinsight.Platform;
+
 namespace Modules.StatisticsModule;
 
 /// <summary>The one way to the product-analytics service. Main thread only.</summary>

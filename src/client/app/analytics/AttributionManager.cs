@@ -1,5 +1,8 @@
 using System.Text.Json;
+using Modules.StatisticsModule;
+using Orvalis;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

@@ -1,3 +1,8 @@
+using Modules.StatisticsModule;
+using Orvalis;
+using Orvalis.Quorin;
+using Twinsight.Platform;
+
 namespace Twinsight.App;
 
 /// <summary>Carries the backend client's events and errors through the game's own analytics.</summary>

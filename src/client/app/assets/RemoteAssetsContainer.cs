@@ -1,6 +1,7 @@
 using System.Collections;
 using Twinsight.Art;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

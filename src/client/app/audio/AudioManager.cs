@@ -1,6 +1,7 @@
 using System.Collections;
 using Twinsight.Art;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 
@@ -217,25 +218,4 @@ public sealed class AudioManager : Component
     private AudioClip? Tune(SoundNames name) => Known(name) ? _tunes[(int)name] ??= TuneOf(name) : null;
 
     private bool Known(SoundNames name) => (int)name >= 0 && (int)name < _audioClips.Length;
-}
-
-/// <summary>Lets an animation play a sound: its event text is the sound's number, a bar and the volume.</summary>
-public sealed class AudioEventListener : Component
-{
-    public bool IsMuted { get; set; }
-
-    public void PlaySoundEffect(string data)
-    {
-        if (IsMuted || AudioManager.Instance is not { } audio)
-        {
-            return;
-        }
-
-        var parts = data.Split('|');
-        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var sound)
-            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var volume))
-        {
-            audio.PlaySoundEffect((SoundNames)sound, volume);
-        }
-    }
 }

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

@@ -1,4 +1,8 @@
+using Orvalis;
 using SkiaSharp;
+using Twinsight.Competition;
+using Twinsight.Player;
+using Twinsight.Session;
 
 namespace Twinsight.App;
 

@@ -1,3 +1,5 @@
+using Twinsight.Platform;
+
 namespace Twinsight.App;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Twinsight.App;
+
 // Not in Twinsight.App: an imported class would lose to the framework's top-level namespace of the same name.
 namespace Twinsight;
 

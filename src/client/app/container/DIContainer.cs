@@ -2,10 +2,6 @@ using System.Reflection;
 
 namespace Twinsight.App;
 
-/// <summary>Marks a member that the container fills after construction; this is how services refer to each other.</summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property | AttributeTargets.Method)]
-public sealed class ResolveAttribute : Attribute;
-
 /// <summary>Creates registered services on demand, injects their marked members and finally disposes them.</summary>
 public sealed class DIContainer(OrderedDictionary<Type, DependencyObject> serviceDictionary)
 {

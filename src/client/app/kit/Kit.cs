@@ -1,19 +1,9 @@
-using System.Numerics;
+using Orvalis.Utils;
 using SkiaSharp;
 using Twinsight.Art;
 using Twinsight.Engine;
 
 namespace Twinsight.App;
-
-/// <summary>Anything a layout can hold: an object, or a component standing for its object.</summary>
-public readonly struct Piece(GameObject item)
-{
-    public GameObject Item { get; } = item;
-
-    public static implicit operator Piece(GameObject item) => new(item);
-
-    public static implicit operator Piece(Component component) => new(component.GameObject);
-}
 
 /// <summary>
 /// The kit's builders. A layout is one nested expression of them that reads like the screen; each returns its piece as a
@@ -405,18 +395,5 @@ public static class Kit
     {
         label.GameObject.AddComponent<LayoutElement>().FlexibleSize = new Vector2(1, -1);
         return label;
-    }
-}
-
-/// <summary>A round chunky badge face.</summary>
-public sealed class BadgeGraphic : CachedGraphic
-{
-    public BadgeGraphic() => RaycastTarget = false;
-
-    protected override void Paint(in DrawContext context)
-    {
-        var rect = context.Rect;
-        Shapes.Chunky(context.Canvas, rect, Color, Palette.Shade(Color, -0.25f), rect.Height * 0.1f, rect.Height / 2,
-            context.Alpha, false, shadow: false);
     }
 }

@@ -47,25 +47,3 @@ public static class Palette
             color.Alpha);
     }
 }
-
-/// <summary>The colour pairs that a button, a bar or a badge can wear.</summary>
-public enum Tint
-{
-    Green,
-    Gold,
-    Coral,
-    Periwinkle,
-    Ink,
-}
-
-public static class Tints
-{
-    public static (SKColor Face, SKColor Lip) Of(Tint tint) => tint switch
-    {
-        Tint.Green => (Palette.Green, Palette.GreenLip),
-        Tint.Gold => (Palette.Gold, Palette.GoldLip),
-        Tint.Coral => (Palette.Coral, Palette.CoralLip),
-        Tint.Periwinkle => (Palette.Periwinkle, Palette.PeriwinkleLip),
-        _ => (Palette.Ink, Palette.InkDeep),
-    };
-}

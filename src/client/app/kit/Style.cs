@@ -3,13 +3,6 @@ using Twinsight.Engine;
 
 namespace Twinsight.App;
 
-public enum TextAlign
-{
-    Left,
-    Centre,
-    Right,
-}
-
 /// <summary>
 /// How a label's text looks. The font is always the game's typeface; text that stands on art or on a coloured face is
 /// outlined in a darker colour, and drops a little of that outline below it.

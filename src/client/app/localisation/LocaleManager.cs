@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Orvalis.Utils;
 
 /// <summary>The strings of the present language. A missing key answers with itself.</summary>

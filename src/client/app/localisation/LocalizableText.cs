@@ -1,4 +1,4 @@
-using System.Collections;
+using Orvalis.Utils;
 using Twinsight.Engine;
 
 namespace Twinsight.App;
@@ -75,43 +75,4 @@ public sealed class LocalizableText : Component
     }
 
     protected override void OnDestroy() => mInstances?.Remove(this);
-}
-
-/// <summary>A scene component that sets the English strings when it is made.</summary>
-public sealed class StringsLoader : Component
-{
-    protected override void Awake() => LocaleManager.SetLocaleData(StringsFiles.Resource("en" + StringsFiles.ResourceSuffix));
-}
-
-/// <summary>The hidden object that downloads a strings file and then removes itself.</summary>
-public sealed class LocaleLoader : Component
-{
-    public void DoLoad(string url, Action? callback) => StartCoroutine(LoadLocaleCoroutine(url, callback));
-
-    private IEnumerator LoadLocaleCoroutine(string url, Action? callback)
-    {
-        var download = Platform.Host.Http.GetStringAsync(new Uri(url));
-        yield return download;
-        if (download.IsCompletedSuccessfully)
-        {
-            Log.Info("[LocaleManager] strings loader finished");
-#pragma warning disable RS0030 // The routine went on once the download had ended: this reads it and does not wait.
-            LocaleManager.SetLocaleData(download.Result);
-#pragma warning restore RS0030
-            Log.Info("[LocaleManager] strings loaded");
-        }
-        else
-        {
-            var error = download.Exception?.GetBaseException().Message ?? "cancelled";
-            Log.Warning("[LocaleManager] Error loading locale strings: " + error);
-            AnalyticsTracker.TrackEvent("Error", new Dictionary<string, object?>
-            {
-                ["type"] = "Error loading locale strings",
-                ["reason"] = error,
-            });
-        }
-
-        callback?.Invoke();
-        Destroy(GameObject);
-    }
 }

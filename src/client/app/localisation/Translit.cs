@@ -1,4 +1,5 @@
 using System.Text;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

@@ -1,7 +1,10 @@
-using System.Collections;
 using System.Text.Json;
-using Modules.NotificationModule.Interfaces;
-using Twinsight.Engine;
+using Modules.StatisticsModule;
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Utils;
+using Twinsight.Platform;
+using Twinsight.Player;
 
 namespace Twinsight.App;
 
@@ -241,100 +244,4 @@ public sealed class NotificationsService : Service, INotificationsService
         AnalyticsTracker.TrackEvent("Notify token", "token", token);
         Host.Attribution.SetDeviceToken(token);
     }
-}
-
-/// <summary>Starts the push-notification service once, in the player's language and under the backend's user id.</summary>
-public sealed class PushNotificationService : Service, IPushNotificationService
-{
-    public void InitPushService()
-    {
-        Log.Info("[PushNotificationService]: Init");
-        var push = Host.Push;
-        push.RequirePrivacyConsent();
-        push.SetLanguage(Host.Preferences.GetString(Prefs.LOCALE));
-        push.Initialize(AppConfig.Value_pushAppId);
-        push.SetPrivacyConsent(true);
-        var userId = QuorinApi.Context.Auth.UserID.ToString(CultureInfo.InvariantCulture);
-        Log.Info($"[PushNotificationService]: tag isDev, user {userId}");
-        push.SendTag("isDev", CompositionRoot.debug ? "1" : "0");
-        push.SetExternalUserId(userId);
-        push.Opened = _ => { };
-        push.WillShow = notification => notification;
-    }
-}
-
-/// <summary>Asks the store for a rating, with the game's own dialog texts and a mail link for feedback.</summary>
-public static class RateAppController
-{
-    // A rating is asked for at this level, and then every time the player has gone this many levels further.
-    public const int RateUsLevel = 9;
-    public const int ReviewStep = 4;
-    public const float DialogDelaySeconds = 3;
-
-    /// <summary>The rule after a won classic match of level <paramref name="levelId"/>.</summary>
-    public static void AskAfterWin(int levelId)
-    {
-        var stored = Host.Preferences.GetString(Prefs.REVIEW_LEVEL);
-        if (levelId == RateUsLevel)
-        {
-            Store(levelId);
-            ShowRateAppDialog(DialogDelaySeconds);
-        }
-        else if (stored.Length == 0 && levelId > RateUsLevel)
-        {
-            Store(levelId);
-        }
-        else if (int.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var reviewed) && levelId - reviewed > ReviewStep)
-        {
-            Store(levelId);
-            ShowRateAppDialog(DialogDelaySeconds);
-        }
-    }
-
-    public static void ShowRateAppDialog(float delay)
-    {
-        Log.Info("[RateAppController] ShowRateAppDialog");
-        if (!Host.Rating.CanRequest)
-        {
-            return;
-        }
-
-        var texts = new RatingTexts(S("RATE_APP_Title"), S("RATE_APP_Message"), S("RATE_APP_LowRatingMessage"),
-            S("RATE_APP_HighRatingMessage"), S("RATE_APP_PostponeButtonText"), S("RATE_APP_RefuseButtonText"),
-            S("RATE_APP_RateButtonText"), S("RATE_APP_CancelButtonText"), S("RATE_APP_FeedbackButtonText"));
-        if (S("RATE_APP_EMAIL") is { Length: > 0 } email)
-        {
-            var address = email;
-            if (S("RATE_APP_EMAIL_SUBJECT") is { Length: > 0 } subject)
-            {
-                address += "?subject=" + Uri.EscapeDataString(subject);
-                if (S("RATE_APP_EMAIL_BODY") is { Length: > 0 } body)
-                {
-                    address += "&body=" + Uri.EscapeDataString(body);
-                }
-            }
-
-            Host.Rating.SupportEmail = address;
-        }
-
-        AnalyticsTracker.TrackEvent("Rate app response", "Postpone");
-        if (delay > 0)
-        {
-            CoroutineController.StartCoroutine(RequestLater(delay, texts));
-        }
-        else
-        {
-            Host.Rating.Request(texts);
-        }
-    }
-
-    private static IEnumerator RequestLater(float delay, RatingTexts texts)
-    {
-        yield return Wait.Seconds(delay);
-        Host.Rating.Request(texts);
-    }
-
-    private static void Store(int level) => Host.Preferences.SetString(Prefs.REVIEW_LEVEL, level.ToString(CultureInfo.InvariantCulture));
-
-    private static string S(string key) => LocaleManager.GetString(key);
 }

@@ -1,5 +1,6 @@
 using R3;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

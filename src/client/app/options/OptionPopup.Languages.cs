@@ -1,4 +1,6 @@
+using Orvalis.Utils;
 using Twinsight.Engine;
+using Twinsight.Platform;
 using static Twinsight.App.Kit;
 
 namespace Twinsight.App;

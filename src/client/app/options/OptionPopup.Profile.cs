@@ -1,4 +1,4 @@
-using System.Numerics;
+using Orvalis.Quorin;
 using Twinsight.Art;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;

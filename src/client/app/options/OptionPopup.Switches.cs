@@ -1,6 +1,7 @@
 using System.Collections;
-using System.Numerics;
+using Modules.StatisticsModule;
 using Twinsight.Engine;
+using Twinsight.Platform;
 using static Twinsight.App.Kit;
 
 namespace Twinsight.App;

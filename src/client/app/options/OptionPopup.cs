@@ -1,4 +1,3 @@
-using System.Numerics;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
 

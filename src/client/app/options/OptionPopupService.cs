@@ -1,4 +1,7 @@
+using Orvalis.Quorin;
 using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Player;
 
 namespace Twinsight.App;
 
@@ -81,20 +84,4 @@ public sealed class OptionPopupService(ICharacterService characterService)
         Bus.SetOptionUserName.Raise(_characterService.UserInfo?.name ?? "");
         view.tabs.SetActive(true);
     }
-}
-
-/// <summary>The window that says a part of the game is on its way.</summary>
-public sealed class ComingSoonWindowService() : WindowService<ComingSoonWindow>("ComingSoonWindow"), IComingSoonWindowService
-{
-    protected override string? OpenSound => null;
-
-    protected override string? CloseSound => null;
-}
-
-/// <summary>The window that explains the game's rules.</summary>
-public sealed class TutorialPopupService() : WindowService<TutorialPopup>("TutorialPopup"), ITutorialPopupService
-{
-    protected override string? OpenSound => null;
-
-    protected override string? CloseSound => null;
 }

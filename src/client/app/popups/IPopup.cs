@@ -10,23 +10,3 @@ public interface IPopup : IDisposable
 
     void HidePopup();
 }
-
-public interface IPopupService : IDisposable
-{
-    void ShowPopup(Type type, params object[] args);
-
-    void HidePopup(Type type);
-
-    T GetPopup<T>()
-        where T : IPopup;
-
-    IPopup GetPopup(Type type);
-}
-
-public interface IOptionPopupService : IPopup;
-
-public interface IPreloaderWindowService : IPopup;
-
-public interface IComingSoonWindowService : IPopup;
-
-public interface ITutorialPopupService : IPopup;

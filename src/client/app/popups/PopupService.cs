@@ -1,3 +1,5 @@
+using Twinsight.Platform;
+
 namespace Twinsight.App;
 
 /// <summary>Shows and hides windows by type, and keeps the analytics list of those on screen.</summary>

@@ -1,6 +1,8 @@
 using System.Runtime.CompilerServices;
+using Orvalis.Utils;
 using R3;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Orvalis.Quorin;
+using Twinsight.Platform;
 
 namespace Twinsight.App;
 

@@ -1,3 +1,5 @@
+using Twinsight.Platform;
+
 namespace Twinsight.App;
 
 /// <summary>On/off preferences are stored as the texts "1" and "0".</summary>

@@ -1,6 +1,11 @@
 using System.Collections;
 using Modules.SceneLoaderModule.Code;
-using Twinsight.Engine;
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Orvalis.Utils;
+using Twinsight.Platform;
+using Twinsight.Player;
+using Twinsight.Session;
 
 namespace Twinsight.App;
 

@@ -1,3 +1,5 @@
+using Orvalis.Utils;
+using Twinsight.App;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
 
@@ -86,25 +88,4 @@ internal static class CompetitionLayout
         item.Name = name;
         return item;
     }
-}
-
-/// <summary>How a burst of particles looks and moves; what it leaves out keeps the engine's defaults.</summary>
-internal sealed record ParticleLook(
-    float LifetimeMin,
-    float LifetimeMax,
-    float SpeedMin,
-    float SpeedMax,
-    float Spread,
-    float Fall,
-    float StartSize,
-    float EndSize,
-    SkiaSharp.SKColor StartColor,
-    SkiaSharp.SKColor EndColor,
-    ParticleDrawer Drawer)
-{
-    public int? MaxParticles { get; init; }
-
-    public int? BurstCount { get; init; }
-
-    public float? Duration { get; init; }
 }

@@ -1,3 +1,4 @@
+using Orvalis.Quorin;
 using Twinsight.Meta;
 
 namespace Twinsight.Player;

@@ -1,3 +1,5 @@
+using Twinsight.App;
+
 namespace Twinsight.Meta;
 
 /// <summary>

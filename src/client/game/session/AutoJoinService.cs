@@ -1,6 +1,12 @@
 using System.Collections;
 using Modules.SceneLoaderModule.Code;
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Player;
 
 namespace Twinsight.Session;
 

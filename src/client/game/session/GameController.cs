@@ -1,3 +1,6 @@
+using Twinsight.App;
+using Twinsight.Levels;
+
 namespace Twinsight.Session;
 
 /// <summary>Turns the round screen's bus messages into calls on the match and the round, looked up at call time.</summary>

@@ -1,3 +1,7 @@
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
+
 namespace Twinsight.Session;
 
 /// <summary>The player at this device, as a match sees them.</summary>
@@ -31,12 +35,4 @@ public static class LocalPlayer
         public PlayerResultsModel? TallyOf(string userId) =>
             int.TryParse(userId, CultureInfo.InvariantCulture, out var id) ? match.PlayerResults.GetValueOrDefault(id) : null;
     }
-}
-
-/// <summary>The stages of the first match.</summary>
-public static class Tutorial
-{
-    public const int FirstPictureDone = 2;
-    public const int HintAsked = 3;
-    public const int Over = 4;
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using R3;
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Session;

@@ -1,6 +1,13 @@
 using System.Collections;
 using Modules.SceneLoaderModule.Code;
+using Modules.StatisticsModule;
+using Orvalis;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Competition;
 using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Platform;
 
 namespace Twinsight.Session;
 

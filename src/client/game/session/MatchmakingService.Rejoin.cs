@@ -1,3 +1,7 @@
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
+
 namespace Twinsight.Session;
 
 /// <summary>A login in the middle of a match, and the room that should take the player back after it.</summary>

@@ -1,5 +1,12 @@
 using System.Collections;
+using Modules.StatisticsModule;
+using Orvalis;
+using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Player;
 
 namespace Twinsight.Session;
 

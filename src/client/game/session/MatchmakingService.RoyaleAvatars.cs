@@ -1,3 +1,5 @@
+using Orvalis.Social;
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Session;

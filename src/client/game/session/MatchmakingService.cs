@@ -1,7 +1,13 @@
 using System.Text.Json;
 using Modules.SceneLoaderModule.Code;
+using Orvalis;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Competition;
 using Twinsight.Engine;
 using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Player;
 
 namespace Twinsight.Session;
 

@@ -1,6 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
+using Orvalis;
+using Orvalis.Social;
+using Twinsight.Platform;
 
 namespace Twinsight.Session;
 

@@ -35,38 +35,3 @@ public sealed class RoomModel : BaseResponseModel
     /// <summary>The bracket's games as the room join reports them.</summary>
     public List<RoyaleGameModel>? royaleGames { get; set; }
 }
-
-/// <summary>The server's values for the level of a classic room.</summary>
-public sealed class LevelRow
-{
-    public int mode { get; set; }
-    public int playerAmount { get; set; }
-    public int imagesAmount { get; set; }
-    public int diffTotal { get; set; }
-    public int missWarnings { get; set; }
-    public int diffGrade { get; set; }
-    public int imagesCount { get; set; }
-    public int episodeID { get; set; }
-    public int id { get; set; }
-    public int botLastClickTime { get; set; }
-    public int diffAmount { get; set; }
-    public int imagesTotal { get; set; }
-    public int index { get; set; }
-}
-
-/// <summary>The server's values for the level of a battle-royale room.</summary>
-public sealed class RoyaleRow
-{
-    public int playerAmount { get; set; }
-    public int missWarnings { get; set; }
-    public int id { get; set; }
-    public int botLastClickTime { get; set; }
-    public int diffAmount { get; set; }
-}
-
-/// <summary>A member found a difference; <see cref="idx"/> counts through all pairs of the round.</summary>
-public sealed class GameClickedModel : BaseResponseModel
-{
-    public int userID { get; set; }
-    public int idx { get; set; }
-}

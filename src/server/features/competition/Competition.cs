@@ -1,31 +1,6 @@
 using Twinsight.Server.Accounts;
-using Twinsight.Server.Content;
 
 namespace Twinsight.Server.Features.Competition;
-
-/// <summary>What the competitions need of an account: its attributes, its standing, its name, a way to tell its client.</summary>
-public interface ICompetitionAccounts
-{
-    int Attribute(long account, string key);
-
-    /// <summary>The standing last saved; <see cref="CompetitionRecord.Unseen"/> for an account never seen.</summary>
-    CompetitionRecord Standing(long account);
-
-    /// <summary>Keeps the standing and the attribute changes that go with it at once, and tells the client of the changes.</summary>
-    void Save(long account, CompetitionRecord standing, Dictionary<string, object?>? attributes = null);
-
-    void Push(long account, string type, Dictionary<string, object?> data);
-
-    string Name(long account);
-
-    object? Variable(string key);
-}
-
-/// <summary>One board row before it is written out.</summary>
-public sealed record BoardRow(int Id, int Score, string Info)
-{
-    public Dictionary<string, object?> Write(int place) => new() { ["place"] = place, ["score"] = Score, ["id"] = Id, ["info"] = Info };
-}
 
 /// <summary>
 /// The weekly tournament, the hall of fame, the battle royale and the champion tournament of one server. The weeks

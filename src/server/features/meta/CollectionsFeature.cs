@@ -1,6 +1,5 @@
 using Twinsight.Server.Content;
 using Twinsight.Server.Dispatch;
-using Twinsight.Server.Features.Logic;
 
 namespace Twinsight.Server.Features.Meta;
 

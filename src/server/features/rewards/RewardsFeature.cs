@@ -1,4 +1,3 @@
-using Twinsight.Server.Content;
 using Twinsight.Server.Dispatch;
 using Twinsight.Server.Features.Logic;
 using Twinsight.Server.Wire;
@@ -56,19 +55,4 @@ public sealed class RewardsFeature : IFeature
         server.Store.SetAttributes(account, changed);
         server.PushTo(account, "attr.changed", new() { ["list"] = Attributes.AttributeService.List(changed) });
     }
-}
-
-/// <summary>The reward of the first social login: one node that counts "fb_login", pays, and ends its tree, so it pays once.</summary>
-public static class SocialLoginTree
-{
-    public const int TreeId = 97;
-    public const string Variable = "fb_login";
-    private const int NodeId = 9701;
-    private const int Coins = 100;
-
-    public static LogicTreeRow Tree() => new(TreeId, "Social login", "fbLogin_stringid", ["social"], NodeId, 0,
-    [
-        new(NodeId, "SocialLogin Reward", "", "", false, false, true, [], [new("counter", Variable)], [new("counter", Variable, Value: 1)],
-            [new("attr", "coins", Value: Coins), new("exitTree")]),
-    ]);
 }

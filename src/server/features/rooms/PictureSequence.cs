@@ -1,5 +1,4 @@
 using System.Globalization;
-using Twinsight.Server.Content;
 using Twinsight.Server.Dispatch;
 
 namespace Twinsight.Server.Features.Rooms;

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using Twinsight.Platform;
 
 namespace Orvalis.Quorin;
 

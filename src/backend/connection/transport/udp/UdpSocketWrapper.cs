@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Twinsight.Platform;
 
 namespace Orvalis.Quorin;
 

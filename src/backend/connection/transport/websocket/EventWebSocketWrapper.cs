@@ -1,5 +1,3 @@
-using Twinsight.Platform;
-
 namespace Orvalis.Quorin;
 
 /// <summary>The default adapter, over the client that can ping.</summary>

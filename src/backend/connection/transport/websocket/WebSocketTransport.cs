@@ -1,5 +1,4 @@
 using System.Globalization;
-using Twinsight.Platform;
 
 namespace Orvalis.Quorin;
 

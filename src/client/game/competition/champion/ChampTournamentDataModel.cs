@@ -1,3 +1,7 @@
+using Orvalis.Social;
+using Twinsight.App;
+using Twinsight.Session;
+
 namespace Twinsight.Competition;
 
 /// <summary>The player's champion tournament.</summary>
@@ -86,14 +90,4 @@ public sealed class ChampTournamentDataModel : BaseResponseModel
 
         return profile;
     }
-}
-
-public sealed class ChampionPlayerDataModel
-{
-    public int id { get; set; }
-    public int pts { get; set; }
-    public SocialUserProfile? UserProfile { get; set; }
-
-    /// <summary>The server leaves the name of the player's own row blank.</summary>
-    public bool IsOwn => string.IsNullOrWhiteSpace(UserProfile?.Name);
 }

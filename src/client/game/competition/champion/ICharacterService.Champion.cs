@@ -1,3 +1,5 @@
+using Twinsight.Competition;
+
 namespace Twinsight.Player;
 
 public partial interface ICharacterService

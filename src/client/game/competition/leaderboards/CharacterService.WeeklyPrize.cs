@@ -1,3 +1,9 @@
+using Orvalis;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Platform;
+
 namespace Twinsight.Player;
 
 /// <summary>The last weekly tournament's prize: its windows are queued once, by whichever report of the week's end comes first.</summary>

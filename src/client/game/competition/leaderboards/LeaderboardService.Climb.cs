@@ -1,4 +1,4 @@
-using System.Numerics;
+using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Engine;
 

@@ -1,5 +1,7 @@
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Utils;
 using Twinsight.App;
-using Twinsight.Engine;
 
 namespace Twinsight.Competition;
 

@@ -1,3 +1,4 @@
+using Orvalis.Quorin;
 using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Engine;

@@ -1,5 +1,7 @@
+using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.Competition;
 

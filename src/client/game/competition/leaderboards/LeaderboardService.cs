@@ -1,6 +1,12 @@
+using Modules.StatisticsModule;
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Utils;
 using R3;
 using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Player;
 
 namespace Twinsight.Competition;
 

@@ -1,3 +1,4 @@
+using Twinsight.App;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
 

@@ -1,3 +1,6 @@
+using Orvalis.Quorin;
+using Twinsight.Session;
+
 namespace Twinsight.Competition;
 
 /// <summary>The rules read off a battle-royale bracket: who is out, which games a screen draws, who went on.</summary>

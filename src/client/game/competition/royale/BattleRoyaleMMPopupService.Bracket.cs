@@ -1,6 +1,7 @@
 using System.Collections;
+using Twinsight.App;
 using Twinsight.Engine;
-using static Twinsight.App.Kit;
+using Twinsight.Session;
 
 namespace Twinsight.Competition;
 

@@ -1,9 +1,15 @@
 using System.Collections;
 using System.Text.Json;
 using Modules.SceneLoaderModule.Code;
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Orvalis.Utils;
+using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;
-using static Twinsight.App.Kit;
+using Twinsight.Platform;
+using Twinsight.Player;
+using Twinsight.Session;
 
 namespace Twinsight.Competition;
 

@@ -1,13 +1,9 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.Competition;
-
-/// <summary>The player's battle-royale state, as "royale.get" tells it.</summary>
-public sealed record BattleRoyaleStateModel(bool RewardReceived, int State, int LevelId, int Points, int Version, int Crowns, int TimeLeft)
-{
-    /// <summary>The level on the path, from 0.</summary>
-    public int Level => LevelId - 1;
-}
 
 /// <summary>
 /// Asks "royale.get" for the royale check. An answer on the main scene is handed on; one that comes elsewhere is

@@ -1,6 +1,8 @@
+using Orvalis.Quorin;
 using Twinsight.App;
 using Twinsight.Competition;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.Player;
 

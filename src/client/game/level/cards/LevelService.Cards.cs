@@ -1,8 +1,14 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
+using Orvalis.Quorin;
+using Orvalis.Social;
 using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Art;
 using Twinsight.Engine;
+using Twinsight.Meta;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

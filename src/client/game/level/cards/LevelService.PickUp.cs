@@ -1,3 +1,11 @@
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Meta;
+using Twinsight.Platform;
+using Twinsight.Player;
+using Twinsight.Session;
+
 namespace Twinsight.Levels;
 
 public sealed partial class LevelService

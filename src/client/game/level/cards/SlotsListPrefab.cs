@@ -1,3 +1,5 @@
+using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Levels;
@@ -20,10 +22,4 @@ public sealed class SlotsListPrefab : Component
 
     /// <summary>Whether some slot in use still waits for its find.</summary>
     public bool HasOpenSlot() => Slots.Any(slot => slot.ActiveSelf && slot.Transform.ChildCount > 0 && !slot.Transform.GetChild(0).GameObject.ActiveSelf);
-}
-
-/// <summary>Orders two numbers upwards: 1 when the first is larger, 0 when equal, -1 when smaller.</summary>
-public sealed class UserComparer : IComparer<int>
-{
-    public int Compare(int a, int b) => a > b ? 1 : a == b ? 0 : -1;
 }

@@ -1,5 +1,8 @@
 using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

@@ -1,3 +1,5 @@
+using Orvalis.Quorin.Api;
+
 namespace Twinsight.Levels;
 
 /// <summary>Fetches, caches and hands out the picture pairs.</summary>

@@ -1,3 +1,5 @@
+using Orvalis.Quorin.Api;
+
 namespace Twinsight.Levels;
 
 /// <summary>Reads the level tables. The rows are the tables' own, not copies; an unknown id gives null.</summary>

@@ -1,6 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Orvalis.Quorin;
 using SkiaSharp;
+using Twinsight.Platform;
 
 namespace Twinsight.Levels;
 

@@ -1,4 +1,6 @@
 using System.Text;
+using Twinsight.App;
+using Twinsight.Platform;
 
 namespace Twinsight.Levels;
 

@@ -1,5 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Modules.StatisticsModule;
+using Twinsight.App;
+using Twinsight.Platform;
 
 namespace Twinsight.Levels;
 

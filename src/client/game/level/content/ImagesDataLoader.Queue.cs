@@ -1,4 +1,7 @@
 using System.Text;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+using Twinsight.Platform;
 
 namespace Twinsight.Levels;
 

@@ -1,3 +1,7 @@
+using Twinsight.App;
+using Twinsight.Platform;
+using Twinsight.Player;
+
 namespace Twinsight.Levels;
 
 /// <summary>

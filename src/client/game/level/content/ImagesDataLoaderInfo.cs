@@ -1,3 +1,5 @@
+using Twinsight.Platform;
+
 namespace Twinsight.Levels;
 
 /// <summary>Where the picture pairs are kept on the device, and whether a pair is complete there.</summary>

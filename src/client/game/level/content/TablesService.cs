@@ -1,3 +1,7 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+
 namespace Twinsight.Levels;
 
 /// <summary>

@@ -1,4 +1,7 @@
+using Orvalis.Utils;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Session;
 using static Twinsight.App.Kit;
 
 namespace Twinsight.Levels;

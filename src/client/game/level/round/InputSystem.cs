@@ -1,5 +1,10 @@
+using Orvalis.Utils;
 using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Meta;
+using Twinsight.Platform;
+using Twinsight.Session;
 using static Twinsight.App.Kit;
 
 namespace Twinsight.Levels;

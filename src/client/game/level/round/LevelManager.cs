@@ -1,4 +1,6 @@
+using Modules.StatisticsModule;
 using Twinsight.Engine;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

@@ -1,5 +1,11 @@
 using System.Collections;
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Player;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

@@ -1,5 +1,9 @@
 using System.Collections;
+using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Player;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

@@ -1,6 +1,11 @@
 using System.Collections;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
 using R3;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

@@ -1,5 +1,7 @@
 using System.Collections;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

@@ -1,6 +1,10 @@
-using System.Collections;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
 using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Player;
+using Twinsight.Session;
 
 namespace Twinsight.Levels;
 

@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Levels;

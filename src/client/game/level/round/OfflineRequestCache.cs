@@ -1,51 +1,10 @@
 using System.Text;
 using System.Text.Json;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
 
 namespace Twinsight.Levels;
-
-/// <summary>What the player's own requests for one difference have reached.</summary>
-public enum RequestStatus
-{
-    /// <summary>Nothing sent.</summary>
-    Null = 0,
-
-    /// <summary>A paid hint was asked for.</summary>
-    Hint = 1,
-
-    /// <summary>A hint was asked for and the difference then hit.</summary>
-    HintAndClick = 2,
-
-    /// <summary>The server took the hint's price.</summary>
-    HintPayed = 3,
-
-    /// <summary>A hit was sent.</summary>
-    Click = 4,
-
-    /// <summary>The server confirmed the hit.</summary>
-    ClickVer = 5,
-}
-
-/// <summary>What a replay of unconfirmed requests does in the round.</summary>
-public interface IOfflineReplayTarget
-{
-    /// <summary>Asks for a new hint under the usual rules.</summary>
-    void OnHintRequest();
-
-    /// <summary>Takes the hint price from the local coins and shows the paid hint.</summary>
-    void ChargeHint();
-
-    /// <summary>Shows a hint that the server has paid already.</summary>
-    void ShowPaidHint();
-
-    /// <summary>Sends "game.payHint"; the answer's code comes back.</summary>
-    void PayHint(Action<string> answer);
-
-    /// <summary>Whether the pair has an outline with this index that nobody has found.</summary>
-    bool IsOpen(int index);
-
-    /// <summary>Sends the hit and shows it in the player's slots.</summary>
-    void SendHit(int index);
-}
 
 /// <summary>
 /// The state of the player's hints and hits on the current picture pair, kept in the preferences after every change, so

@@ -1,35 +1,10 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
+using Twinsight.Player;
 
 namespace Twinsight.Meta;
-
-public enum CollectableType
-{
-    DailyTask = 0,
-    Collection = 1,
-    MysticKey = 2,
-}
-
-/// <summary>One collectable of a round: what it is, and the difference (its slot) that hides it.</summary>
-public sealed class CollectablesModel
-{
-    public string? SpriteName { get; set; }
-
-    public int Place { get; set; }
-
-    // The stored key begins with the Cyrillic capital ES; files written before keep reading.
-    [JsonPropertyName("\u0421ollectablesType")]
-    public CollectableType СollectablesType { get; set; }
-}
-
-/// <summary>The round's collectables, one list per picture pair.</summary>
-public sealed class CollectablesListModel
-{
-    public List<List<CollectablesModel>> collectablesList { get; set; } = [];
-}
-
-/// <summary>What a round knows when it places collectables: its pairs, their differences and who plays.</summary>
-public sealed record RoundShape(int ImagesPairAmount, int DiffAmount, int Players, bool Debug = false);
 
 /// <summary>
 /// The collectables of a classic round: daily-task items, pieces of the collection in progress and mystic keys, hidden

@@ -1,5 +1,9 @@
+using Orvalis.Quorin;
+using Orvalis.Utils;
+using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Levels;
+using Twinsight.Platform;
 using Twinsight.Player;
 using Twinsight.Session;
 using static Twinsight.App.Kit;

@@ -1,4 +1,4 @@
-using SkiaSharp;
+using Twinsight.App;
 using Twinsight.Engine;
 using static Twinsight.App.Kit;
 
@@ -88,34 +88,5 @@ public static class TitleList
         {
             MetaKit.At(Icon("check-mark-button", MarkSize), inside, new Vector2(1, 0.5f), new Vector2(-10 - (MarkSize / 2), 3), new Vector2(MarkSize));
         }
-    }
-}
-
-/// <summary>The drop-down's mark: a white chevron pointing down, outlined in the button's lip colour.</summary>
-public sealed class ChevronGraphic : CachedGraphic
-{
-    public ChevronGraphic() => RaycastTarget = false;
-
-    protected override void Paint(in DrawContext context)
-    {
-        var r = context.Rect;
-        var arm = r.Width * 0.3f;
-        using var path = new SKPathBuilder();
-        path.MoveTo(r.MidX - arm, r.MidY - (arm * 0.5f));
-        path.LineTo(r.MidX, r.MidY + (arm * 0.5f));
-        path.LineTo(r.MidX + arm, r.MidY - (arm * 0.5f));
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-            StrokeWidth = r.Width * 0.26f,
-            Color = context.Fade(Palette.PeriwinkleLip),
-        };
-        Shapes.Draw(context.Canvas, path, paint);
-        paint.StrokeWidth = r.Width * 0.14f;
-        paint.Color = context.Fade(SKColors.White);
-        Shapes.Draw(context.Canvas, path, paint);
     }
 }

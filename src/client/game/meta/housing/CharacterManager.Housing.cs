@@ -1,4 +1,4 @@
-using System.Numerics;
+using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Meta;
 

@@ -1,3 +1,6 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+
 namespace Twinsight.Meta;
 
 /// <summary>What the house's windows work out from the attributes and the two tables.</summary>

@@ -1,7 +1,12 @@
 using System.Collections;
 using Modules.SceneLoaderModule.Code;
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Orvalis.Utils;
 using R3;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
 using Twinsight.Player;
 
 namespace Twinsight.Meta;

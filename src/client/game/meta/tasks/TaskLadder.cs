@@ -1,13 +1,10 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
 
 namespace Twinsight.Meta;
-
-/// <summary>One task of a day: what to find, how many are found and how many are needed.</summary>
-public sealed record DailyTask(string Name, int Value, int MaxValue)
-{
-    public bool IsFull => Value == MaxValue;
-}
 
 /// <summary>
 /// The daily ladder as the server holds it in tree 3: the current node is a day (its tasks counting up) or the pause

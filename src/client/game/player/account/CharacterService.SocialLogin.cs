@@ -1,5 +1,10 @@
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
 using Orvalis.Social;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Player;
 

@@ -2,23 +2,6 @@ using Twinsight.Engine;
 
 namespace Twinsight.Player;
 
-/// <summary>Where coins that the server has paid are waiting for their window to count them onto the screen.</summary>
-public enum CoinSource
-{
-    LevelUp,
-    StarChest,
-    GoldenChest,
-    MysticChest,
-    WinnerChest,
-    DailyGift,
-    DailyTasks,
-    Collections,
-    HouseChest,
-    WeeklyPrize,
-    RoyalePrize,
-    ChampionPrize,
-}
-
 /// <summary>
 /// The coins the player sees: the server's balance less what each reward's window still has to count up. Every coin
 /// counter on screen shows <see cref="Shown"/>, and a window's count-up is a pay-out of its own source, so the counters

@@ -1,4 +1,10 @@
-using Twinsight.Engine;
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Orvalis.Utils;
+using Twinsight.App;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Player;
 

@@ -1,3 +1,6 @@
+using Twinsight.App;
+using Twinsight.Platform;
+
 namespace Twinsight.Player;
 
 /// <summary>The feature checks: each feature asks for its state and sets its button; the run ends once the tournaments answer.</summary>

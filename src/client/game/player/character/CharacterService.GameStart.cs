@@ -1,3 +1,9 @@
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
+using Twinsight.Session;
+
 namespace Twinsight.Player;
 
 /// <summary>Starting games from the map, and the lose timeout that holds them back after a loss.</summary>

@@ -1,3 +1,5 @@
+using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Player;

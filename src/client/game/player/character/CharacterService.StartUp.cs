@@ -1,4 +1,10 @@
-using Twinsight.Engine;
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Player;
 

@@ -1,3 +1,13 @@
+using Modules.StatisticsModule;
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Orvalis.Social;
+using Twinsight.App;
+using Twinsight.Competition;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Player;
 

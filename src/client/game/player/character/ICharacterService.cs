@@ -1,3 +1,7 @@
+using Orvalis.Quorin.Api;
+using Orvalis.Social;
+using Twinsight.Session;
+
 namespace Twinsight.Player;
 
 /// <summary>The player's state and the main screen's flow. Each feature adds its members in its own folder.</summary>
@@ -69,12 +73,3 @@ public partial interface ICharacterService : IDisposable
 
 public delegate void UserInfoHandler(
     string errorCode, string name, int regTS, int regSince, int loseTimeout, List<Episode> episodes, string royaleStage);
-
-/// <summary>What the player could not pay for.</summary>
-public enum NotEnoughMoneyType
-{
-    PayTimeout,
-    WinnerChestReplay,
-    PayMiss,
-    PayHint,
-}

@@ -1,3 +1,5 @@
+using Twinsight.App;
+
 namespace Twinsight.Player;
 
 /// <summary>Counts the lose timeout down and offers to skip it for coins.</summary>

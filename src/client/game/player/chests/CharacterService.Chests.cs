@@ -1,4 +1,6 @@
-using System.Numerics;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 

@@ -1,7 +1,8 @@
-using System.Numerics;
 using Twinsight.App;
 using Twinsight.Art;
+using Twinsight.Competition;
 using Twinsight.Engine;
+using Twinsight.Meta;
 
 namespace Twinsight.Player;
 

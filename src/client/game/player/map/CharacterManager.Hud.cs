@@ -1,5 +1,5 @@
-using System.Globalization;
-using System.Numerics;
+using Modules.StatisticsModule;
+using Orvalis.Utils;
 using Twinsight.App;
 using Twinsight.Engine;
 using Twinsight.Session;
@@ -229,12 +229,4 @@ public sealed partial class CharacterManager
     public void OnGateButton() => Windows.Show<IKeyholderWindowService>("Click");
 
     public void OnVIPSubscriptionButton() => Windows.Show<IVIPWindowService>();
-}
-
-/// <summary>Turns a click on any HUD piece into an action.</summary>
-internal sealed class ClickRelay : Component, IPointerClickHandler
-{
-    public Action? Clicked { get; set; }
-
-    public void OnPointerClick(PointerEventData data) => Clicked?.Invoke();
 }

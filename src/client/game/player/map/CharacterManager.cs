@@ -1,5 +1,3 @@
-using System.Numerics;
-using SkiaSharp;
 using Twinsight.App;
 using Twinsight.Art;
 using Twinsight.Engine;
@@ -464,75 +462,4 @@ public sealed partial class CharacterManager : Component, IMainMapView
                 Bus.NextGame.Raise(LevelID, GameMode.Classic);
             });
     }
-}
-
-/// <summary>The player's avatar on the map: a portrait on a pin, standing over the level it is on.</summary>
-public sealed class RectTransformAvatar : Component
-{
-    public static RectTransformAvatar Create(Transform parent)
-    {
-        var item = new GameObject("User", parent);
-        var avatar = item.AddComponent<RectTransformAvatar>();
-        item.Transform.AnchorMin = item.Transform.AnchorMax = item.Transform.Pivot = new Vector2(0.5f);
-        item.Transform.SizeDelta = new Vector2(80, 80);
-        var pin = new GameObject("Pin", item.Transform).AddComponent<PinGraphic>();
-        pin.Transform.Stretch();
-        var face = Kit.Avatar("fox", 64);
-        face.Transform.SetParent(item.Transform, false);
-        face.Transform.AnchorMin = face.Transform.AnchorMax = face.Transform.Pivot = new Vector2(0.5f);
-        face.Transform.AnchoredPosition = new Vector2(0, 78);
-        avatar.Face = face;
-        return avatar;
-    }
-
-    public GameObject Face { get; private set; } = null!;
-
-    /// <summary>Shows an avatar picture by its icon name.</summary>
-    public void SetIcon(string icon)
-    {
-        if (Face.GetComponentInChildren<IconGraphic>() is { } picture)
-        {
-            picture.Icon = icon;
-        }
-    }
-
-    private sealed class PinGraphic : Graphic
-    {
-        public PinGraphic() => RaycastTarget = false;
-
-        public override void Draw(in DrawContext context)
-        {
-            var r = context.Rect;
-            using var paint = new SKPaint { IsAntialias = true, Color = context.Fade(Palette.Coral) };
-            using var path = new SKPathBuilder();
-            path.MoveTo(r.MidX, r.MidY + 2);
-            path.LineTo(r.MidX - 14, r.MidY - 40);
-            path.LineTo(r.MidX + 14, r.MidY - 40);
-            path.Close();
-            Shapes.Draw(context.Canvas, path, paint);
-        }
-    }
-}
-
-/// <summary>The sky behind the map parts, seen past the ends of the map.</summary>
-internal sealed class SkyGraphic : CachedGraphic
-{
-    public SkyGraphic() => RaycastTarget = false;
-
-    protected override void Paint(in DrawContext context)
-    {
-        var r = context.Rect;
-        using var shader = Gradients.Linear(new SKPoint(0, r.Top), new SKPoint(0, r.Bottom),
-            [Palette.SkyTop, Palette.SkyBottom], SKShaderTileMode.Clamp);
-        using var paint = new SKPaint { Shader = shader };
-        context.Canvas.DrawRect(r, paint);
-    }
-}
-
-/// <summary>Catches the wheel over the map, on the hit area that lies under the map's whole world.</summary>
-internal sealed class MapInput : Component, IScrollHandler
-{
-    public MapCameraController? Camera { get; set; }
-
-    public void OnScroll(PointerEventData data) => Camera?.Scroll(-(data.ScrollDelta.Y + data.ScrollDelta.X));
 }

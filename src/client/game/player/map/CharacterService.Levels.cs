@@ -1,5 +1,12 @@
+using Modules.StatisticsModule;
+using Orvalis.Quorin;
+using Orvalis.Utils;
+using Twinsight.App;
 using Twinsight.Art;
-using Twinsight.Engine;
+using Twinsight.Competition;
+using Twinsight.Levels;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Player;
 

@@ -1,3 +1,6 @@
+using Orvalis.Utils;
+using Twinsight.App;
+
 namespace Twinsight.Player;
 
 /// <summary>The main screen's composed texts, written anew whenever the language changes.</summary>

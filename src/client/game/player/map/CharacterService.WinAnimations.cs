@@ -1,4 +1,8 @@
+using Orvalis.Quorin;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
+using Twinsight.Session;
 
 namespace Twinsight.Player;
 

@@ -1,4 +1,3 @@
-using Twinsight.App;
 using Twinsight.Art;
 using Twinsight.Engine;
 using Twinsight.Platform;

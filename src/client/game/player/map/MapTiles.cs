@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Twinsight.Platform;
 
 namespace Twinsight.Player;
 

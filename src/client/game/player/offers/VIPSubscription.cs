@@ -1,13 +1,8 @@
+using Orvalis.Utils;
+using Twinsight.App;
 using Twinsight.Engine;
 
 namespace Twinsight.Player;
-
-/// <summary>The state of the player's VIP subscription, which the server holds; like the VIP window, it sells nothing.</summary>
-public sealed class VIPSubscriptionService() : WindowService<VIPSubscription>("VIPSubscription"), IVIPSubscriptionService
-{
-    protected override void Fill(VIPSubscription view, object[] args) =>
-        view.Init(QuorinApi.UserAttr.Initialized && QuorinApi.UserAttr.UserAttributes.vip.GetValue() != 0);
-}
 
 public sealed class VIPSubscription : WindowView
 {

@@ -1,3 +1,5 @@
+using Twinsight.App;
+
 namespace Twinsight.Player;
 
 /// <summary>Shows the coins saved in the piggy bank.</summary>

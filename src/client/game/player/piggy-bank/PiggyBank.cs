@@ -1,44 +1,10 @@
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.Player;
-
-/// <summary>
-/// What the piggy bank needs from the character service and the main screen. The character service implements it and
-/// hands itself to <see cref="PiggyBank"/>, whose check it runs with the feature checks and whose win step it runs with the
-/// win animations.
-/// </summary>
-public interface IPiggyBankHost
-{
-    UserAttributesModel? AllVars { get; }
-
-    /// <summary>The main scene is the active one and its view is built.</summary>
-    bool IsMainSceneActive { get; }
-
-    /// <summary>The level-stars animation runs after a lost game.</summary>
-    bool IsLevelStarsAnimationAfterLoss { get; }
-
-    /// <summary>The map's indicator: shown or hidden, its look (1 filling, 2 past the threshold, 3 closed) and its texts.</summary>
-    void SetIndicator(bool shown, int look);
-
-    bool IsPiggyBankButtonLocked { get; set; }
-
-    /// <summary>The amount shown on the map.</summary>
-    Label? PiggyBankText { get; }
-
-    Label? PiggyBankTimerText { get; }
-
-    /// <summary>The map position of the button of a level, found by its level and not by its place in the pool; null when none shows it.</summary>
-    Transform? LevelButton(int levelId);
-
-    void SetPopupInQueue(Type type, params object[]? args);
-
-    void GetLogic(Action callback);
-
-    void GetAllAttrs(Action callback);
-
-    /// <summary>Runs <paramref name="then"/> on the first frame on which <paramref name="done"/> holds; a wait under the same tag is replaced.</summary>
-    void Until(string tag, Func<bool> done, Action then);
-}
 
 /// <summary>The piggy bank's check and win step: a win drops coins into the bank, up to its capacity.</summary>
 public sealed class PiggyBank(IPiggyBankHost host)
@@ -244,110 +210,5 @@ public sealed class PiggyBank(IPiggyBankHost host)
     {
         IsPiggyBankWasOpened = true;
         host.SetPopupInQueue(typeof(IPiggyBankWindowService));
-    }
-}
-
-/// <summary>The piggy bank's window: its amount against the capacity, the threshold, the phase and its time.</summary>
-public sealed class PiggyBankWindowService(ICharacterService characterService) : WindowService<PiggyBankWindow>("PiggyBankWindow"), IPiggyBankWindowService
-{
-    private const float NoteDelay = 0.1f;
-
-    protected override void Fill(PiggyBankWindow view, object[] args)
-    {
-        var vars = characterService.AllVars;
-        var attrs = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
-        var bank = attrs?.moneybox.GetValue() ?? 0;
-        view.Fill(bank, PiggyBank.Var(vars, "moneyboxMinCapacity"), PiggyBank.Var(vars, "moneyboxMaxCapacity"));
-        characterService.Balance.Show(view.CurrencyText);
-        QuorinApi.Logic.Get(false, (_, _) => OnTrees(view, bank));
-    }
-
-    /// <summary>The phase, once the trees are fresh: the last chance shows no time and closes the window at its end.</summary>
-    private void OnTrees(PiggyBankWindow view, int bank)
-    {
-        if (!view.IsAlive || QuorinApi.Context.LogicManager?.GetNodeByTreeId(PiggyBank.TreeId) is not { } node)
-        {
-            return;
-        }
-
-        var seconds = PiggyBank.TimerOf(node);
-        var name = node.name ?? "";
-        Tweens.Delay(NoteDelay, () =>
-        {
-            if (view.IsAlive && name == PiggyBank.LastChance)
-            {
-                view.LastChance();
-            }
-        });
-        if (name == PiggyBank.General)
-        {
-            TimersController.BindTextFieldToLocalizedTimer(PiggyBank.TimerTag, view.TimerText, () =>
-            {
-                if (view.IsAlive)
-                {
-                    view.LastChance();
-                }
-            });
-        }
-        else if (name == PiggyBank.LastChance && TimersController.HasTimer(PiggyBank.TimerTag))
-        {
-            TimersController.AddOnTimerEndAction(PiggyBank.TimerTag, HidePopup);
-        }
-
-        AnalyticsTracker.TrackEvent("moneyboxOpen", new Dictionary<string, object?> { ["Money"] = bank, ["timer"] = (float)seconds });
-    }
-}
-
-public sealed class PiggyBankWindow : WindowView
-{
-    public Progressor MainProgressor = null!;
-    public Label MediumValue = null!;
-    public Label NoteText = null!;
-    public Label TimerText = null!;
-    public GameObject Full = null!;
-    public Label CurrencyText = null!;
-    private BarGraphic _bar = null!;
-    private Label _amount = null!;
-    private GameObject _pig = null!;
-
-    public override void Build(Transform window)
-    {
-        _bar = Kit.Bar(0, Tint.Gold, 440, 44);
-        MainProgressor = _bar.GameObject.AddComponent<Progressor>();
-        MainProgressor.ValueChanged += value =>
-        {
-            _bar.Value = MainProgressor.Fraction;
-            _amount.Text = ((int)Math.Round(value)).ToString(CultureInfo.InvariantCulture);
-        };
-        _pig = Kit.Stack(new Vector2(182, 154), Kit.Burst(210), Kit.Icon("pig-face", 133));
-        Full = Kit.Label(Style.Title, LocaleManager.GetString("PIGGY_WINDOW_FULL")).GameObject;
-        var dialog = Kit.Dialog("PIGGY_WINDOW_TITLE", Close,
-            Kit.Column(10,
-                Kit.Pill("coin", out CurrencyText, "0", width: 240),
-                _pig,
-                Kit.Row(8, Kit.Icon("coin", 60), _amount = Kit.Label(Style.Counter, "0")),
-                _bar,
-                Kit.Row(6, Kit.Label(Style.Small, LocaleManager.GetString("PIGGY_WINDOW_THRESHOLD")), MediumValue = Kit.Label(Style.Heading, "0")),
-                Full,
-                NoteText = Kit.Label(Style.Body, LocaleManager.GetString("PIGGY_WINDOW_NOTE")),
-                Kit.Row(8, Kit.Icon("hourglass-not-done", 44), TimerText = Kit.Label(Style.Heading, ""))));
-        dialog.Transform.SetParent(window, false);
-    }
-
-    public void Fill(int bank, int threshold, int capacity)
-    {
-        MainProgressor.Max = Math.Max(capacity, 1);
-        MainProgressor.SetValue(bank, instant: true);
-        _bar.Value = MainProgressor.Fraction;
-        _amount.Text = bank.ToString(CultureInfo.InvariantCulture);
-        MediumValue.Text = threshold.ToString(CultureInfo.InvariantCulture);
-        Full.SetActive(capacity > 0 && bank >= capacity);
-        _pig.Transform.PunchScale(new Vector3(0.15f), 0.6f);
-    }
-
-    public void LastChance()
-    {
-        TimerText.Text = "00:00";
-        NoteText.Text = LocaleManager.GetString("PIGGY_WINDOW_LAST_CHANCE");
     }
 }

@@ -1,3 +1,7 @@
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
+
 namespace Twinsight.Player;
 
 /// <summary>The daily bonus's check after each logic fetch on the main screen: a gift not taken opens the shop.</summary>

@@ -1,3 +1,6 @@
+using Modules.StatisticsModule;
+using Twinsight.App;
+
 namespace Twinsight.Player;
 
 /// <summary>The shop opened for a price the player cannot pay: it says how much is missing, and the reason is counted.</summary>

@@ -1,3 +1,5 @@
+using Twinsight.App;
+
 namespace Twinsight.Player;
 
 /// <summary>The shop window with the daily bonus.</summary>

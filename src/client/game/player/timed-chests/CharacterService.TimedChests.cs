@@ -1,4 +1,6 @@
-using Twinsight.Engine;
+using Orvalis.Quorin;
+using Twinsight.App;
+using Twinsight.Platform;
 
 namespace Twinsight.Player;
 

@@ -1,7 +1,14 @@
 using System.Collections;
 using Modules.SceneLoaderModule.Code;
+using Modules.StatisticsModule;
+using Orvalis;
+using Orvalis.Quorin;
+using Orvalis.Quorin.Api;
+using Orvalis.Utils;
 using R3;
+using Twinsight.App;
 using Twinsight.Engine;
+using Twinsight.Platform;
 
 namespace Twinsight.Session;
 

@@ -1,0 +1,12 @@
+namespace Twinsight.Art;
+
+internal enum Growth
+{
+    Leafy,
+    Pine,
+    SnowyPine,
+    Palm,
+    Cactus,
+    Umbrella,
+    Lollipop,
+}

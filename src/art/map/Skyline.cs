@@ -1,0 +1,10 @@
+namespace Twinsight.Art;
+
+internal enum Skyline
+{
+    Hills,
+    Peaks,
+    Mesas,
+    Sea,
+    Rooftops,
+}

@@ -1,0 +1,7 @@
+namespace Orvalis;
+
+/// <summary>A record that travels as a map.</summary>
+public interface IQuorinObjectConvertable
+{
+    QuorinObject ConvertToQuorinObject();
+}

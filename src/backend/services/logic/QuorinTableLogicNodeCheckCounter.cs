@@ -1,0 +1,7 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeCheckCounter : QuorinTableLogicNodeCheck
+{
+    public string? name;
+    public int value;
+}

@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeCheckPaymentItemStringID : QuorinTableLogicNodeCheck
+{
+    public string? name;
+}

@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeCheckRelative : QuorinTableLogicNodeCheckCounter
+{
+    public string? @operator;
+}

@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeCheckTimer : QuorinTableLogicNodeCheck
+{
+    public int value;
+}

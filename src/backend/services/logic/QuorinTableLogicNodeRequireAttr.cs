@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeRequireAttr : QuorinTableLogicNodeRequire
+{
+    public string? name;
+}

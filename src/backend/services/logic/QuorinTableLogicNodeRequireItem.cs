@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeRequireItem : QuorinTableLogicNodeRequire
+{
+    public int itemID;
+}

@@ -1,0 +1,7 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeResultAttr : QuorinTableLogicNodeResult
+{
+    public string? name;
+    public int value;
+}

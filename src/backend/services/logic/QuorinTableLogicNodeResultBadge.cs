@@ -1,0 +1,7 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeResultBadge : QuorinTableLogicNodeResult
+{
+    public int itemID;
+    public int value;
+}

@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeResultExitTree : QuorinTableLogicNodeResult
+{
+    public bool onFail;
+}

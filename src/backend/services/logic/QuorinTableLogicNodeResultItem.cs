@@ -1,0 +1,7 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeResultItem : QuorinTableLogicNodeResult
+{
+    public int itemID;
+    public int amount;
+}

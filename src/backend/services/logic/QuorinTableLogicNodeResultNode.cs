@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeResultNode : QuorinTableLogicNodeResultExitTree
+{
+    public int nodeID;
+}

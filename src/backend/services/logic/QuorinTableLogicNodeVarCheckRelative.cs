@@ -1,0 +1,7 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeVarCheckRelative : QuorinTableLogicNodeVar
+{
+    public string? @operator;
+    public int value;
+}

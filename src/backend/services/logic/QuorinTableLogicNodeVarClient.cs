@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeVarClient : QuorinTableLogicNodeVar
+{
+    public int value;
+}

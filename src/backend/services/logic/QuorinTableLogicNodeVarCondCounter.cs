@@ -1,0 +1,7 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeVarCondCounter : QuorinTableLogicNodeVar
+{
+    public string? @operator;
+    public float condValue;
+}

@@ -1,0 +1,3 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeVarTimeout : QuorinTableLogicNodeVarTimer;

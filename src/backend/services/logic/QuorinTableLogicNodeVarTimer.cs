@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableLogicNodeVarTimer : QuorinTableLogicNodeVar
+{
+    public int value;
+}

@@ -1,0 +1,8 @@
+using System.Collections;
+
+namespace Orvalis.Quorin;
+
+public interface IQuorinTableItemsListWrapper
+{
+    IList? GetList();
+}

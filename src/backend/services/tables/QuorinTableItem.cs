@@ -1,0 +1,6 @@
+namespace Orvalis.Quorin;
+
+public class QuorinTableItem
+{
+    public int id;
+}

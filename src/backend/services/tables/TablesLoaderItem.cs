@@ -1,0 +1,3 @@
+namespace Orvalis.Quorin;
+
+public sealed record TablesLoaderItem(Type WrapperType, QuorinTable Table, string Name);

@@ -1,0 +1,13 @@
+namespace Twinsight.App;
+
+/// <summary>A message of the bus with one argument.</summary>
+public sealed class BusMessage<T>(EventMessage message)
+{
+    public EventMessage Message => message;
+
+    public void Raise(T a) => EventController.Invoke(message, a);
+
+    public void AddListener(Action<T> handler) => EventController.AddListener(message, handler);
+
+    public void RemoveListener(Action<T> handler) => EventController.RemoveListener(message, handler);
+}

@@ -1,0 +1,6 @@
+namespace Twinsight.App;
+
+public interface IFactoryService<out T> : IDisposable
+{
+    T GetService(Type type);
+}

@@ -1,0 +1,9 @@
+namespace Twinsight.App;
+
+public enum ButtonLook
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

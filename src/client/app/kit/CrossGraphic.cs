@@ -1,0 +1,33 @@
+using SkiaSharp;
+using Twinsight.Engine;
+
+namespace Twinsight.App;
+
+/// <summary>A white cross, for the coral close button.</summary>
+public sealed class CrossGraphic : CachedGraphic
+{
+    public CrossGraphic() => RaycastTarget = false;
+
+    protected override void Paint(in DrawContext context)
+    {
+        var r = context.Rect;
+        var arm = r.Width * 0.22f;
+        using var path = new SKPathBuilder();
+        path.MoveTo(r.MidX - arm, r.MidY - arm);
+        path.LineTo(r.MidX + arm, r.MidY + arm);
+        path.MoveTo(r.MidX + arm, r.MidY - arm);
+        path.LineTo(r.MidX - arm, r.MidY + arm);
+        using var outline = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeWidth = r.Width * 0.24f,
+            Color = context.Fade(Palette.CoralLip),
+        };
+        Shapes.Draw(context.Canvas, path, outline);
+        outline.StrokeWidth = r.Width * 0.14f;
+        outline.Color = context.Fade(SKColors.White);
+        Shapes.Draw(context.Canvas, path, outline);
+    }
+}

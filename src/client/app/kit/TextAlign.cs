@@ -1,0 +1,8 @@
+namespace Twinsight.App;
+
+public enum TextAlign
+{
+    Left,
+    Centre,
+    Right,
+}

@@ -1,0 +1,3 @@
+namespace Twinsight.App;
+
+public interface IOptionPopupService : IPopup;

@@ -1,0 +1,3 @@
+namespace Twinsight.App;
+
+public sealed class PreloaderWindowService() : WindowService<PreloaderWindow>("PreloaderWindow"), IPreloaderWindowService;

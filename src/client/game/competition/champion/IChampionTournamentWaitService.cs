@@ -1,0 +1,6 @@
+using Twinsight.App;
+
+namespace Twinsight.Competition;
+
+/// <summary>Counts down to the next tournament.</summary>
+public interface IChampionTournamentWaitService : IPopup;

@@ -1,0 +1,6 @@
+using Twinsight.App;
+
+namespace Twinsight.Competition;
+
+/// <summary>Announces the hall of fame.</summary>
+public interface IHallOfFamePopupService : IPopup;

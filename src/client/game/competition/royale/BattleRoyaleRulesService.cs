@@ -1,0 +1,5 @@
+using Twinsight.App;
+
+namespace Twinsight.Competition;
+
+public sealed class BattleRoyaleRulesService() : WindowService<BattleRoyaleRules>("BattleRoyaleRules"), IBattleRoyaleRulesService;

@@ -1,0 +1,6 @@
+using Twinsight.App;
+
+namespace Twinsight.Meta;
+
+/// <summary>Announces the house.</summary>
+public interface IUnlockHousingWindowService : IPopup;

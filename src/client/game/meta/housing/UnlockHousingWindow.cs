@@ -1,0 +1,3 @@
+namespace Twinsight.Meta;
+
+public sealed class UnlockHousingWindow() : NoticeView("HOUSING_UNLOCK_TITLE", "house-with-garden");

@@ -1,0 +1,3 @@
+namespace Twinsight.Meta;
+
+public sealed class UnlockTasksWindow() : NoticeView("TASKS_UNLOCK_TITLE", "spiral-calendar");

@@ -1,0 +1,7 @@
+namespace Twinsight.Player;
+
+public sealed class AttributeModel
+{
+    public string key { get; set; } = "";
+    public object? val { get; set; }
+}

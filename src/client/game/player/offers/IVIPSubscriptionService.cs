@@ -1,0 +1,5 @@
+using Twinsight.App;
+
+namespace Twinsight.Player;
+
+public interface IVIPSubscriptionService : IPopup;

@@ -1,0 +1,5 @@
+using Twinsight.App;
+
+namespace Twinsight.Session;
+
+public interface INewVersionWindowService : IPopup;

@@ -1,0 +1,3 @@
+namespace Twinsight.Engine;
+
+public sealed record AssetLabel(string Key) : AssetAddress(Key);

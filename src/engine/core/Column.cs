@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public sealed class Column : LinearLayoutGroup
+{
+    protected override int MainAxis => 1;
+}

@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}

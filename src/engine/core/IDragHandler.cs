@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData data);
+}

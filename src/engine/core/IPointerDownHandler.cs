@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

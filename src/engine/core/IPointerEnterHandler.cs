@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData data);
+}

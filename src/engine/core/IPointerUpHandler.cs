@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Twinsight.Engine;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData data);
+}

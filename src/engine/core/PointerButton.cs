@@ -1,0 +1,8 @@
+namespace Twinsight.Engine;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}

@@ -1,0 +1,3 @@
+namespace Twinsight.Engine;
+
+public sealed record DropdownOption(string Text, Sprite? Image = null);

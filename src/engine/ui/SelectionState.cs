@@ -1,0 +1,9 @@
+namespace Twinsight.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,10 @@
+namespace Twinsight.Platform;
+
+public enum LogType
+{
+    Error,
+    Assert,
+    Warning,
+    Log,
+    Exception,
+}

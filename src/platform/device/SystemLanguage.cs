@@ -1,0 +1,13 @@
+namespace Twinsight.Platform;
+
+public enum SystemLanguage
+{
+    Unknown,
+    English,
+    Russian,
+    French,
+    German,
+    Spanish,
+    Italian,
+    Portuguese,
+}

@@ -1,0 +1,10 @@
+namespace Twinsight.Platform;
+
+public enum ReachabilityStatus
+{
+    Offline,
+    PendingVerification,
+    Error,
+    Mismatch,
+    NetVerified,
+}

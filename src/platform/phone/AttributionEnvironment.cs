@@ -1,0 +1,7 @@
+namespace Twinsight.Platform;
+
+public enum AttributionEnvironment
+{
+    Production,
+    Sandbox,
+}

@@ -1,0 +1,3 @@
+namespace Twinsight.Platform;
+
+public sealed record DriveResponse(DriveQuery Query, string FileName, string FileId, string FolderName);

@@ -1,0 +1,8 @@
+namespace Twinsight.Platform;
+
+public enum HapticPreset
+{
+    SoftImpact,
+    HeavyImpact,
+    Failure,
+}

@@ -1,0 +1,6 @@
+namespace Twinsight.Platform;
+
+public interface IHaptics
+{
+    void Play(HapticPreset preset);
+}

@@ -1,0 +1,3 @@
+namespace Twinsight.Platform;
+
+public sealed record RemoteNotification(string Title, string Body);

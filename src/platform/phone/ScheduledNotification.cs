@@ -1,0 +1,3 @@
+namespace Twinsight.Platform;
+
+public sealed record ScheduledNotification(string Id, DateTimeOffset Time, LocalNotification Content);

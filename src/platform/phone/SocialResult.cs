@@ -1,0 +1,3 @@
+namespace Twinsight.Platform;
+
+public sealed record SocialResult(string? Error = null, string RawResult = "");

@@ -1,0 +1,3 @@
+namespace Twinsight.Server.Accounts;
+
+public sealed record Account(long Id, string Uid, string Name);

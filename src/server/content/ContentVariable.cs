@@ -1,0 +1,3 @@
+namespace Twinsight.Server.Content;
+
+public sealed record ContentVariable(string Key, object? Value);

@@ -1,0 +1,3 @@
+namespace Twinsight.Server.Content;
+
+public sealed record PlayerLevelRow(int Id, int Exp, int Reward);

@@ -1,0 +1,3 @@
+namespace Twinsight.Server.Content;
+
+public sealed record RewardRow(int Id, int Reward);

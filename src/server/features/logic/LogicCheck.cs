@@ -1,0 +1,3 @@
+namespace Twinsight.Server.Features.Logic;
+
+public sealed record LogicCheck(string Type, string Name, int Value);
