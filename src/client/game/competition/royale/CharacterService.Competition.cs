@@ -7,8 +7,9 @@ using Twinsight.Platform;
 namespace Twinsight.Player;
 
 /// <summary>
-/// The feature checks of the battle royale and the champion tournament: each asks the server for its state, keeps it
-/// here, and sets its main-screen button. Both report when done, so that the feature run can end.
+/// The feature checks of the battle royale and the champion tournament: each asks the server for its state, hands it to
+/// its owner (<see cref="RoyaleStanding"/>, <see cref="ChampionStanding"/>), and sets its main-screen button. Both report
+/// when done, so that the feature run can end.
 /// </summary>
 public sealed partial class CharacterService
 {
