@@ -34,7 +34,11 @@ public sealed partial class CharacterService
     public int BattleRoyaleVersion => _royale.Version;
     public int BattleRoyaleTimeLeft => _royale.TimeLeft;
     public int BattleRoyaleCrowns => _royale.Crowns;
-    public bool IsRoyaleRewardReceived => _royale.IsRewardReceived;
+    public bool IsRoyaleRewardReceived
+    {
+        get => _royale.IsRewardReceived;
+        set => _royale.IsRewardReceived = value;
+    }
     public string BattleRoyaleTimerTag => RoyaleStanding.TimerTag;
 
     private static bool RoyaleAssetsDownloaded => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded == true;

@@ -16,6 +16,6 @@ public partial interface ICharacterService
     int BattleRoyaleVersion { get; }
     int BattleRoyaleTimeLeft { get; }
     int BattleRoyaleCrowns { get; }
-    bool IsRoyaleRewardReceived { get; }
+    bool IsRoyaleRewardReceived { get; set; }
     string BattleRoyaleTimerTag { get; }
 }

@@ -26,7 +26,7 @@ public sealed class RoyaleStanding
     public int Crowns { get; private set; }
 
     /// <summary>The top-place prize of this edition is taken.</summary>
-    public bool IsRewardReceived { get; private set; }
+    public bool IsRewardReceived { get; set; }
 
     /// <summary>No edition for the player, or its prize is taken: the map has no button for it.</summary>
     public bool IsOver => State <= 0 || IsRewardReceived;
