@@ -4,7 +4,7 @@ namespace Twinsight.Player;
 /// One visit of the main scene, from its load to its unload: how far the start-up chain has got, whether the player wants
 /// a game and how it was asked for, the finish of the last game and the level it was played on. Two facts outlast the
 /// visit: whether the map has been built since the start or since the connection dropped, and the level the map offers,
-/// which the next visit's chests compare with the level played before its own map sets it anew.
+/// which the next visit's chain may read before its map sets it anew (the chest header drawn while a claim is answered).
 /// </summary>
 public sealed class MainSceneVisit
 {
