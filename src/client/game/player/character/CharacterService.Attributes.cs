@@ -17,7 +17,7 @@ public sealed partial class CharacterService
         var coins = attrs.coins.GetValue();
         var money = AnalyticsEventHolder.GetDynamicData("Money");
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
-        var changed = coins != moneyValue || _isFirstTimeMainSceneLoaded;
+        var changed = coins != moneyValue || _visit.IsFirstTimeMainSceneLoaded;
 
         _balance.SetServer(coins);
         if (View is { } hud)
@@ -42,7 +42,7 @@ public sealed partial class CharacterService
         }
 
         Log.Info("[CharacterService]: IsAttributesReceived = true");
-        IsAttributesReceived = true;
+        _visit.IsAttributesReceived = true;
     }
 
     /// <summary>What the analytics hear of a change of the balance: where it was spent or earned, and in which game.</summary>
