@@ -128,6 +128,61 @@ public sealed class ProgressJourneys : ProgressJourney
         AssertSameMapAfterComingBack();
     }
 
+    /// <summary>
+    /// The line drops while the start's feature checks wait for the royale's answer; a check begun at that moment (a closed
+    /// lobby's) takes the start's end over and waits for the line, which is then given up. Back on the map, the last
+    /// visit's check calls no one, and the new visit's start ends once.
+    /// </summary>
+    [Fact]
+    public void A_feature_check_left_waiting_by_a_lost_connection_ends_the_next_visits_start_once()
+    {
+        using var held = new ManualResetEventSlim();
+        var (holding, asked) = (1, 0);
+        StopServer();
+        StartServerAgain((_, action) =>
+        {
+            if (action == "royale.get" && Interlocked.Exchange(ref holding, 0) == 1)
+            {
+                Volatile.Write(ref asked, 1);
+                held.Wait(HoldLimit);
+            }
+
+            return null;
+        });
+
+        // With a stored profile each start, as it ends, signs in with it again: the sign-ins count the start's ends.
+        var lastVisitsCheck = 0;
+        try
+        {
+            StartPastTutorial(more: new KeyValuePair<string, object?>("facebook", """{"id":"77","first_name":"Ann"}"""));
+            Until(() => Volatile.Read(ref asked) == 1, 30, "the start's royale check");
+            InGame(() =>
+            {
+                QuorinApi.Context.Communicator.Client!.Disconnect();
+                Character.CheckAllFeatures(true, () => lastVisitsCheck++);
+                EventController.Invoke(EventMessage.ManualDisconnect, false);
+            });
+            Until(() => Shows("DisconnectWindow"), 10, "the disconnect window");
+            Step(30);
+            Press("ReconnectButton");
+            InRealTime(() => MainScreenUp, 60, "the main scene again");
+        }
+        finally
+        {
+            held.Set();
+        }
+
+        InRealTime(() => Character.IsAllFeaturesChecked, 30, "the next visit's feature checks");
+        Step(120);
+        Assert.Equal(0, lastVisitsCheck);
+        Assert.Equal(1, Logged(SocialSignIn));
+    }
+
+    /// <summary>Far more than the held answer would take to come: the journey lets it go once the player is back.</summary>
+    private static readonly TimeSpan HoldLimit = TimeSpan.FromSeconds(60);
+
+    private const string SocialSignIn = "[CharacterService]: FacebookInitialize";
+
     [Fact]
     public void A_lost_match_starts_the_lose_timeout_which_the_player_pays_off_and_plays_again()
     {

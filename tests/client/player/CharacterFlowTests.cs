@@ -16,12 +16,38 @@ public sealed class CharacterFlowTests : HostedTest
         // The first run's late answer is ignored; the second run's marks end both.
         checks.Mark(first, 1);
         Assert.False(checks.TryFinish(out _));
-        checks.Mark(second, 0);
-        checks.Mark(second, 1);
-        Assert.True(checks.TryFinish(out var callbacks));
-        callbacks.ForEach(callback => callback());
+        Assert.True(Answer(checks, second));
         Assert.Equal(["chain", "reward"], called);
         Assert.False(checks.TryFinish(out _));
+    }
+
+    [Fact]
+    public void AResetDropsTheWaitingRunWhoseLateAnswersMarkNoLaterRun()
+    {
+        var checks = new FeatureChecks();
+        var called = new List<string>();
+        var old = checks.Begin(() => called.Add("last visit"));
+        checks.Reset();
+        Assert.False(Answer(checks, old));
+
+        var run = checks.Begin(() => called.Add("this visit"));
+        Assert.False(Answer(checks, old));
+        Assert.True(Answer(checks, run));
+        Assert.Equal(["this visit"], called);
+    }
+
+    /// <summary>Both tournament checks of a run answer; the callbacks handed out, if the checks end, are called.</summary>
+    private static bool Answer(FeatureChecks checks, int run)
+    {
+        checks.Mark(run, 0);
+        checks.Mark(run, 1);
+        if (!checks.TryFinish(out var callbacks))
+        {
+            return false;
+        }
+
+        callbacks.ForEach(callback => callback());
+        return true;
     }
 
     [Fact]

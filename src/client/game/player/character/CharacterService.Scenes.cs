@@ -35,6 +35,7 @@ public sealed partial class CharacterService
 
         // Each topic forgets what it kept of the last visit; the rest of its state goes when the main scene does.
         _visit.Arrive();
+        _featureChecks.Reset();
         _lose.Reset();
         _win.Reset();
         _piggyBank?.Reset();

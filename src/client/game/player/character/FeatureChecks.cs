@@ -2,7 +2,8 @@ namespace Twinsight.Player;
 
 /// <summary>
 /// One run of the feature checks at a time, waiting for the two tournament checks. A run started while another waits takes
-/// the earlier run's callback over, so a start-up chain waiting for its checks still goes on.
+/// the earlier run's callback over, so a start-up chain waiting for its checks still goes on; a new visit drops what the
+/// last one left waiting, whose chain is gone.
 /// </summary>
 public sealed class FeatureChecks
 {
@@ -49,6 +50,7 @@ public sealed class FeatureChecks
         return true;
     }
 
+    /// <summary>Drops the waiting run and its callbacks; the run number goes on, so that the dropped run's late answers cannot mark a later run.</summary>
     public void Reset()
     {
         _pending.Clear();
