@@ -74,8 +74,9 @@ public sealed class Match
 
     /// <summary>
     /// The match that a connection lost for good leaves in hand: the client forgets the room, but the server may take the
-    /// player back into it, and its join brings neither his round points so far nor the tournament leaves earned in it.
-    /// The end of a finished match holds until a room is joined, as after a request.
+    /// player back into it, and its join brings neither his round points so far nor the tournament leaves earned in it,
+    /// nor whether its start was counted: a room that still waits for the ready looks like a new one. The end of a
+    /// finished match holds until a room is joined, as after a request.
     /// </summary>
     public Match AfterTheLoss() => new()
     {
@@ -83,6 +84,7 @@ public sealed class Match
         EarnedLeaves = EarnedLeaves,
         AllLeaves = AllLeaves,
         IsGameFinished = IsGameFinished,
+        IsLevelStarted = IsLevelStarted,
     };
 
     /// <summary>
