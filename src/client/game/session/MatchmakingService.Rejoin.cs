@@ -9,9 +9,6 @@ public sealed partial class MatchmakingService
 {
     private const string RejoinWaitTag = "[MatchmakingService]: WaitForRejoin";
 
-    // A match was asked for and no room has taken the player yet, nor has the server turned the request down.
-    private bool _matchAsked;
-
     // How long, in seconds, a login inside a match waits for the room's "room.join" before the match counts as gone.
     private const double RejoinWaitSeconds = 10;
 
@@ -22,7 +19,7 @@ public sealed partial class MatchmakingService
     /// </summary>
     private void OnLoginInMatch()
     {
-        if (ScenesInfo.IsOnMainScene() && _matchAsked && !IsRoomJoined)
+        if (ScenesInfo.IsOnMainScene() && _match.IsAsked && !IsRoomJoined)
         {
             Log.Info(LogPrefix + "the match is asked for again after the login");
             QuorinApi.Matchmaking.Add("game", LevelID, CurrentGameMode == GameMode.Royale ? "royale" : "");
