@@ -51,6 +51,9 @@ public sealed class Match
     /// <summary>The server has answered the last "game.ready" with "ok" or "wrongState".</summary>
     public bool IsGameReady { get; set; }
 
+    /// <summary>A login inside this match came before the game scene was up: its wait for the room starts with the scene.</summary>
+    public bool RejoinWaitOwed { get; set; }
+
     /// <summary>A "game.ready" was sent; one that a lost link took with it is sent again when the room takes the player back.</summary>
     public bool ReadyAsked { get; set; }
 

@@ -35,21 +35,18 @@ public sealed partial class MatchmakingService
         // not yet on the game scene: the wait starts once the scene is up.
         if (!ScenesInfo.IsOnGameScene())
         {
-            _rejoinWaitOwed = true;
+            _match.RejoinWaitOwed = true;
             return;
         }
 
         WaitForRejoin();
     }
 
-    // A login inside a match came before the game scene was up; its wait for the room starts with the scene.
-    private bool _rejoinWaitOwed;
-
     private void StartOwedRejoinWait()
     {
-        if (_rejoinWaitOwed)
+        if (_match.RejoinWaitOwed)
         {
-            _rejoinWaitOwed = false;
+            _match.RejoinWaitOwed = false;
             WaitForRejoin();
         }
     }
@@ -68,7 +65,7 @@ public sealed partial class MatchmakingService
 
     private void RoomTookThePlayerBack()
     {
-        _rejoinWaitOwed = false;
+        _match.RejoinWaitOwed = false;
         TimersController.RemoveTimer(RejoinWaitTag);
     }
 }

@@ -455,7 +455,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     {
         // Only a match the connection took away counts as left; a connection lost on the map leaves the last result alone.
         var inMatch = _isRoomJoined || IsGameStarted;
-        _rejoinWaitOwed = false;
         SavePlayersGameResults();
 
         // The client forgets the match: a room that the server still holds for the player takes him back into the match
