@@ -341,7 +341,9 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         // The request starts the next match, with an empty room and without leaves: those of a match while the tournament
         // ran are not flown again after one that is played once it has ended. The windows above were shown over the match
-        // before, as they always were.
+        // before, as they always were. The map is done with the finished match's tallies by now: its finish window read them
+        // when it opened and its win's rewards when they started; a classic request waits for a win still to start on the
+        // map, and a royale one drops it.
         _match.StopRoutines();
         _match = _match.Next(RunningTournament() is { } tournament
             ? tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0
