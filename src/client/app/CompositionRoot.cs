@@ -117,7 +117,9 @@ public sealed partial class CompositionRoot : Component
         Engine.Application.Paused -= OnApplicationPause;
         Engine.Application.Focused -= OnApplicationFocus;
         Engine.Application.Quitting -= OnApplicationQuit;
+#pragma warning disable RS0030 // The last game object going: every chain of the bus is dropped with it.
         EventController.RemoveAll();
+#pragma warning restore RS0030
         _container?.ReleaseAll();
         _owner = null;
     }

@@ -6,6 +6,8 @@ using Twinsight.Session;
 
 namespace Twinsight.App;
 
+#pragma warning disable RS0030 // The typed messages name the chains they stand for.
+
 /// <summary>
 /// Every message of the bus with its payload's types: raising or listening through it with a wrong payload does not
 /// compile. The chains themselves are <see cref="EventController"/>'s, so a message has the same handlers in both forms.

@@ -1,5 +1,7 @@
 namespace Twinsight.App;
 
+#pragma warning disable RS0030 // A typed message raises and listens on its own chain.
+
 /// <summary>A message of the bus with two arguments.</summary>
 public sealed class BusMessage<T1, T2>(EventMessage message)
 {

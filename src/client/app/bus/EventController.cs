@@ -2,6 +2,8 @@ using Twinsight.Platform;
 
 namespace Twinsight.App;
 
+#pragma warning disable RS0030 // The chains of the bus live here; the rest of the game reaches them through Bus.
+
 /// <summary>
 /// The event bus: one chain of handlers per message, all of one signature, called synchronously in subscription order.
 /// Main thread only. The type arguments of a raise must be exactly those of the handlers.
