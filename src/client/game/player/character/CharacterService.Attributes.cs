@@ -152,7 +152,7 @@ public sealed partial class CharacterService
             Host.Preferences.SetString(Prefs.PIGGY_BANK_LAST_CHANCE, "0");
         }
 
-        view.PiggyBankText.Text = attrs.moneybox.GetValue().ToString(CultureInfo.InvariantCulture);
+        Piggy.ShowAmount(attrs.moneybox.GetValue());
         view.MysticChestText.Text = attrs.mysticChestKey.GetValue().ToString(CultureInfo.InvariantCulture);
         view.WinnerChestText.Text = attrs.winnerChest.GetValue().ToString(CultureInfo.InvariantCulture);
         if (attrs.houseCurrentLocation.GetValue() == 0)
