@@ -33,6 +33,28 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
     }
 
     [Fact]
+    public void EachAnswerReplacesTheStandingsWhole()
+    {
+        // A prize taken counts until the next answer: a new edition that has not paid it asks for it again.
+        var royale = Royale(state: RoyaleStanding.PathCompleted, level: 0, version: 4);
+        Assert.Equal(BattleRoyaleViewManager.PathLength, royale.PathIndex);
+        royale.TakeReward();
+        Assert.True(royale.IsOver);
+        royale.Take(new(RewardReceived: false, RoyaleStanding.Running, LevelId: 3, Points: 0, Version: 5, Crowns: 1, TimeLeft: 60));
+        Assert.Equal((false, false, 2, 2, 5), (royale.IsRewardReceived, royale.IsOver, royale.Level, royale.PathIndex, royale.Version));
+
+        // Each table is put in order at its own first read, and a later answer's table too.
+        var champion = new ChampionStanding();
+        Assert.Null(champion.Read(null));
+        champion.Take(ChampTournamentDataModel.Running, 1, 60, [new() { id = 2, pts = 5 }, new() { id = 1, pts = 9 }], ["{}", Profile("A")]);
+        Assert.Equal(["Me", "A"], champion.Read(null)!.players.Select(p => p.IsOwn ? "Me" : p.UserProfile!.FirstName));
+        champion.Take(ChampTournamentDataModel.Cooldown, 2, 30, [new() { id = 1, pts = 3 }, new() { id = 2, pts = 7 }], [Profile("A"), "{}"]);
+        var later = champion.Read(null)!;
+        Assert.Equal((ChampTournamentDataModel.Cooldown, 7), (later.state, later.points));
+        Assert.Equal(["A", "Me"], later.players.Select(p => p.IsOwn ? "Me" : p.UserProfile!.FirstName));
+    }
+
+    [Fact]
     public void FewerProfilesOrNoOwnRowNeverMakeAFalseOwnRow()
     {
         var short1 = Model(2, [1, 2, 3], [10, 20, 30], Profile("A")).Order(null);
@@ -183,7 +205,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         Assert.True(prize.IsShown);
         Assert.Equal(slotsShown, prize.View!.CollectionPrizeImages.Count(slot => slot.GameObject.ActiveSelf));
         Assert.Equal([kind], claims);
-        Assert.Equal(kind != "crown", ((CharacterStandIn)(object)character).Values.GetValueOrDefault("IsRoyaleRewardReceived") is true);
+        Assert.Equal(kind != "crown", character.Royale.IsRewardReceived);
         if (kind == "place2")
         {
             Assert.Contains("2", prize.View.PrizeDescriptionText.Text, StringComparison.Ordinal);
@@ -260,7 +282,7 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
     [Fact]
     public void TheSmallRoyaleAndChampionWindowsOpenCloseAndOpenAgain()
     {
-        var character = Character(new() { ["BattleRoyaleVersion"] = 3 });
+        var character = Character(new() { ["Royale"] = Royale(version: 3) });
         QuorinApi.Vars.champTourUnlockLevel = 20;
         IPopup[] windows =
         [

@@ -58,14 +58,26 @@ public abstract class CompetitionFixture : HostedTest
             }
 
             Values[name + "#calls"] = (Values.GetValueOrDefault(name + "#calls") as int? ?? 0) + 1;
-            if (method.ReturnType == typeof(ShownBalance) && !Values.ContainsKey(name))
+            if (!Values.ContainsKey(name) && method.ReturnType == typeof(ShownBalance))
             {
                 Values[name] = new ShownBalance();
+            }
+            else if (!Values.ContainsKey(name) && method.ReturnType == typeof(Twinsight.Competition.RoyaleStanding))
+            {
+                Values[name] = new Twinsight.Competition.RoyaleStanding();
             }
 
             return Values.TryGetValue(name, out var value) ? value
                 : method.ReturnType.IsValueType && method.ReturnType != typeof(void) ? Activator.CreateInstance(method.ReturnType) : null;
         }
+    }
+
+    /// <summary>The royale state as an answer of the server gives it.</summary>
+    protected static Twinsight.Competition.RoyaleStanding Royale(int state = 0, int level = 0, int version = 0, int timeLeft = 0)
+    {
+        var royale = new Twinsight.Competition.RoyaleStanding();
+        royale.Take(new(RewardReceived: false, state, LevelId: level + 1, Points: 0, version, Crowns: 0, timeLeft));
+        return royale;
     }
 
     protected static void Frames(int count) => Stage.Frames(count);

@@ -22,10 +22,8 @@ public sealed class LobbyTests : CompetitionFixture
     {
         var values = new Dictionary<string, object?>
         {
-            ["BattleRoyaleState"] = state,
-            ["BattleRoyaleLevel"] = level,
+            ["Royale"] = Royale(state, level, version: 5, timeLeft: 7200),
             ["BattleRoyaleVersion"] = 5,
-            ["BattleRoyaleTimeLeft"] = 7200,
         };
         var character = Character(values);
         var leaderboard = new LeaderboardService(character) { Send = (_, _, _, _, _) => { }, UserId = () => Me };
@@ -85,11 +83,8 @@ public sealed class LobbyTests : CompetitionFixture
         // The answer said two hours, but that was long ago: the map's countdown has three seconds left.
         var values = new Dictionary<string, object?>
         {
-            ["BattleRoyaleState"] = 1,
-            ["BattleRoyaleLevel"] = 2,
+            ["Royale"] = Royale(state: 1, level: 2, version: 5, timeLeft: 7200),
             ["BattleRoyaleVersion"] = 5,
-            ["BattleRoyaleTimeLeft"] = 7200,
-            ["BattleRoyaleTimerTag"] = "BattleRoyaleTimer",
         };
         var character = Character(values);
         var leaderboard = new LeaderboardService(character) { Send = (_, _, _, _, _) => { }, UserId = () => Me };

@@ -7,6 +7,55 @@ namespace Twinsight.Client.Tests.Player;
 public class VisitStateTests
 {
     [Fact]
+    public void AVisitForgetsItsWishAndItsChainWhileTheMapsBuildAndLevelOutlastIt()
+    {
+        var visit = new MainSceneVisit();
+        Assert.Equal((true, true), (visit.IsFirstTimeMainSceneLoaded, visit.IsFinishWindowOpened));
+
+        visit.IsPlay = visit.IsAttributesReceived = visit.IsAllFeaturesChecked = true;
+        visit.IsMatchmakingAdded = visit.GameWasStartedManually = true;
+        (visit.LevelID, visit.PreviousPlayedLevelID) = (7, 6);
+        visit.ReturnAfterWin();
+        visit.Arrive();
+        Assert.Equal((false, false, false), (visit.IsPlay, visit.IsAttributesReceived, visit.IsAllFeaturesChecked));
+        Assert.Equal((true, true, false), (visit.IsMatchmakingAdded, visit.GameWasStartedManually, visit.IsFinishWindowOpened));
+
+        visit.IsPlay = visit.IsAttributesReceived = true;
+        visit.Leave();
+        Assert.Equal((false, false, false, true),
+            (visit.IsAttributesReceived, visit.IsMatchmakingAdded, visit.GameWasStartedManually, visit.IsFinishWindowOpened));
+        Assert.Equal((true, false, 7, 6), (visit.IsPlay, visit.IsFirstTimeMainSceneLoaded, visit.LevelID, visit.PreviousPlayedLevelID));
+
+        visit.Disconnected();
+        Assert.Equal((false, true, 7), (visit.IsPlay, visit.IsFirstTimeMainSceneLoaded, visit.LevelID));
+    }
+
+    [Theory]
+    [InlineData(true, 3, 9, 5)]
+    [InlineData(false, 3, 9, 3)]
+    [InlineData(false, 0, 9, 9)]
+    [InlineData(false, 0, null, 5)]
+    public void APaidTimeoutPlaysTheChosenLevelElseTheLastPlayedElseTheMaps(bool manual, int previous, int? map, int played)
+    {
+        var visit = new MainSceneVisit { GameWasStartedManually = manual, LevelID = 5, PreviousPlayedLevelID = previous };
+        Assert.Equal(played, visit.PlayedLevelID(map));
+    }
+
+    [Fact]
+    public void TheGamesTimeCountsWhileItsSceneIsUpAndIsZeroAtTheStepAfter()
+    {
+        var time = new GameSceneTime();
+        time.Loaded();
+        Assert.True(time.Step(0.5f));
+        Assert.True(time.Step(0.25f));
+
+        time.Unloaded();
+        Assert.Equal(0.75f, time.Seconds);
+        Assert.False(time.Step(0.5f));
+        Assert.Equal(0, time.Seconds);
+    }
+
+    [Fact]
     public void TheWinPlaysOncePerVisitWhileItsStarsWaitForTheirOwnEnd()
     {
         var win = new MapWin();

@@ -1,7 +1,6 @@
 using System.Collections;
 using Twinsight.App;
 using Twinsight.Engine;
-using Twinsight.Player;
 
 namespace Twinsight.Competition;
 
@@ -14,9 +13,9 @@ internal static class ChampionTimers
     /// Restarts the tournament's one countdown, which the map's button shows too, and writes it into the label in words
     /// (days or hours) or as minutes and seconds in its last hour; its end runs <paramref name="end"/> for this label.
     /// </summary>
-    public static void Bind(ICharacterService characterService, Label label, double seconds, Action end)
+    public static void Bind(Label label, double seconds, Action end)
     {
-        var tag = TimersController.StartTimer(seconds, characterService.ChampionTournamentTimerTag, countInMs: true);
+        var tag = TimersController.StartTimer(seconds, ChampionStanding.TimerTag, countInMs: true);
         TimersController.BindTextFieldToLocalizedTimer(tag, label, end);
     }
 

@@ -64,7 +64,7 @@ public sealed class ChampionTournamentLeaderboardService(ILeaderboardService lea
                 yield break;
             }
 
-            ChampionTimers.Bind(characterService, view.TimerText, model.timeLeft, HidePopup);
+            ChampionTimers.Bind(view.TimerText, model.timeLeft, HidePopup);
         }
 
         leaderboardService.OnChampTournamentLeaderboard(view.Manager);

@@ -30,6 +30,6 @@ public sealed class ChampionTournamentWaitService(ICharacterService characterSer
             yield break;
         }
 
-        ChampionTimers.Bind(characterService, view.TimerText, left, HidePopup);
+        ChampionTimers.Bind(view.TimerText, left, HidePopup);
     }
 }

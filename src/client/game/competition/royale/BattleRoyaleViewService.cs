@@ -127,7 +127,8 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
     private void Fill(BattleRoyaleViewManager view, string attr, bool curtains)
     {
         _isFlagAnimationPlaying = false;
-        if (RoyaleStage() == RewardStage && !_characterService.IsRoyaleRewardReceived)
+        var royale = _characterService.Royale;
+        if (RoyaleStage() == RewardStage && !royale.IsRewardReceived)
         {
             RoutineRunner.Start(view, PayTopPlace());
             return;
@@ -141,7 +142,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
                 AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
             }
 
-            if (attr != GameWon && _characterService.BattleRoyaleState == 2)
+            if (attr != GameWon && royale.IsPathCompleted)
             {
                 _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "crown");
             }
@@ -154,10 +155,8 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         }
 
         _leaderboardService.OnBattleRoyaleLeaderboard(view.BattleRoyaleLeaderboardManager);
-        var pathIndex = _characterService.BattleRoyaleState == 2 && _characterService.BattleRoyaleLevel == 0
-            ? BattleRoyaleViewManager.PathLength
-            : _characterService.BattleRoyaleLevel;
-        var level = _characterService.BattleRoyaleLevel + 1;
+        var pathIndex = royale.PathIndex;
+        var level = royale.Level + 1;
         view.Battle = () => _characterService.ManualNextGame(level, GameMode.Royale);
         var wonFlag = attr == GameWon ? Array.IndexOf(BattleRoyaleViewManager.FlagLevels, pathIndex - 1) : -1;
         view.Draw(pathIndex, wonFlag);
@@ -172,13 +171,13 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         // time of the last answer is only counted down when that countdown is not running.
         RoutineRunner.Stop(view, _countdown);
         _countdown = null;
-        if (_characterService.BattleRoyaleTimerTag is { Length: > 0 } timer && TimersController.HasTimer(timer))
+        if (TimersController.HasTimer(RoyaleStanding.TimerTag))
         {
-            TimersController.BindTextFieldToFormattedTimer(timer, view.CountdownText, HideBattleRoyaleView);
+            TimersController.BindTextFieldToFormattedTimer(RoyaleStanding.TimerTag, view.CountdownText, HideBattleRoyaleView);
         }
         else
         {
-            _countdown = RoutineRunner.Start(view, CountDown(view, _characterService.BattleRoyaleTimeLeft));
+            _countdown = RoutineRunner.Start(view, CountDown(view, royale.TimeLeft));
         }
         if (_isBattleRoyaleOpened)
         {
@@ -208,7 +207,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 
         _isFlagAnimationPlaying = false;
         view.BottomFlagsSceneObjects[flag].SetActive(true);
-        if (_characterService.BattleRoyaleState == 2)
+        if (_characterService.Royale.IsPathCompleted)
         {
             _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "crown");
         }
@@ -235,7 +234,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         var place = _leaderboardService.GetBattleRoyaleSelfPlace();
         if (place is >= 1 and <= 3)
         {
-            _characterService.IsRoyaleRewardReceived = true;
+            _characterService.Royale.TakeReward();
             _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "place" + place.ToString(CultureInfo.InvariantCulture));
             SceneLoader.Instance?.SetCurtainsState(CurtainsOpen, false);
         }

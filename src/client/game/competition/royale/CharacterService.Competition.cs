@@ -7,8 +7,9 @@ using Twinsight.Platform;
 namespace Twinsight.Player;
 
 /// <summary>
-/// The feature checks of the battle royale and the champion tournament: each asks the server for its state, keeps it
-/// here, and sets its main-screen button. Both report when done, so that the feature run can end.
+/// The feature checks of the battle royale and the champion tournament: each asks the server for its state, hands it to
+/// its owner (<see cref="RoyaleStanding"/>, <see cref="ChampionStanding"/>), and sets its main-screen button. Both report
+/// when done, so that the feature run can end.
 /// </summary>
 public sealed partial class CharacterService
 {
@@ -19,23 +20,26 @@ public sealed partial class CharacterService
     private const string CooldownPlace = "100";
 
     private readonly BattleRoyaleStateRequest _royaleState = new();
-    private ChampTournamentDataModel? _champTournamentData;
+    private readonly RoyaleStanding _royale = new();
+    private readonly ChampionStanding _champion = new();
+
+    public RoyaleStanding Royale => _royale;
 
     /// <summary>The champion tournament, its table put in order at the first read after each answer.</summary>
-    public ChampTournamentDataModel? ChampTournamentDataModel
-    {
-        get => _champTournamentData?.Order(FacebookProfile);
-        private set => _champTournamentData = value;
-    }
+    public ChampTournamentDataModel? ChampTournamentDataModel => _champion.Read(FacebookProfile);
 
-    public string ChampionTournamentTimerTag => "ChampionTournamentTimer";
-    public int BattleRoyaleState { get; private set; }
-    public int BattleRoyaleLevel { get; private set; }
-    public int BattleRoyaleVersion { get; private set; }
-    public int BattleRoyaleTimeLeft { get; private set; }
-    public int BattleRoyaleCrowns { get; private set; }
-    public bool IsRoyaleRewardReceived { get; set; }
-    public string BattleRoyaleTimerTag => "BattleRoyaleTimer";
+    public string ChampionTournamentTimerTag => ChampionStanding.TimerTag;
+    public int BattleRoyaleState => _royale.State;
+    public int BattleRoyaleLevel => _royale.Level;
+    public int BattleRoyaleVersion => _royale.Version;
+    public int BattleRoyaleTimeLeft => _royale.TimeLeft;
+    public int BattleRoyaleCrowns => _royale.Crowns;
+    public bool IsRoyaleRewardReceived
+    {
+        get => _royale.IsRewardReceived;
+        set => _royale.IsRewardReceived = value;
+    }
+    public string BattleRoyaleTimerTag => RoyaleStanding.TimerTag;
 
     private static bool RoyaleAssetsDownloaded => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded == true;
 
@@ -80,20 +84,15 @@ public sealed partial class CharacterService
 
     private void OnRoyaleState(BattleRoyaleStateModel state, Action? onChecked)
     {
-        BattleRoyaleState = state.State;
-        BattleRoyaleVersion = state.Version;
-        BattleRoyaleTimeLeft = state.TimeLeft;
-        IsRoyaleRewardReceived = state.RewardReceived;
-        BattleRoyaleLevel = state.Level;
-        BattleRoyaleCrowns = state.Crowns;
-        if (state.State <= 0 || state.RewardReceived)
+        _royale.Take(state);
+        if (_royale.IsOver)
         {
             if (RoyaleAssetsDownloaded)
             {
                 HideRoyaleButton();
             }
         }
-        else if (state.State is 1 or 2)
+        else if (_royale.IsOn)
         {
             _leaderboardService?.RequestBattleRoyaleLeaderboard();
             Frames.Until(WaitBattleRoyaleLeaderboardSelfPlace,
@@ -125,14 +124,14 @@ public sealed partial class CharacterService
         button.BattleRoyaleRewardSceneObject.SetActive(false);
         if (RoyaleStage != RoyaleRewardStage)
         {
-            var version = BattleRoyaleVersion.ToString(CultureInfo.InvariantCulture);
-            if (BattleRoyaleState == 1 && SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME) != version)
+            var version = _royale.Version.ToString(CultureInfo.InvariantCulture);
+            if (_royale.State == RoyaleStanding.Running && SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME) != version)
             {
                 SetPopupInQueue(typeof(IUnlockBattleRoyalePopupService));
             }
 
-            TimersController.StartTimer(BattleRoyaleTimeLeft, BattleRoyaleTimerTag, countInMs: true);
-            TimersController.BindTextFieldToLocalizedTimer(BattleRoyaleTimerTag, button.BattleRoyaleTimerText, OnRoyaleTimerEnd);
+            TimersController.StartTimer(_royale.TimeLeft, RoyaleStanding.TimerTag, countInMs: true);
+            TimersController.BindTextFieldToLocalizedTimer(RoyaleStanding.TimerTag, button.BattleRoyaleTimerText, OnRoyaleTimerEnd);
             return;
         }
 
@@ -141,7 +140,7 @@ public sealed partial class CharacterService
         {
             button.BattleRoyaleTimerText.GameObject.SetActive(false);
             button.BattleRoyaleRewardSceneObject.SetActive(true);
-            TimersController.StartTimer(BattleRoyaleTimeLeft, BattleRoyaleTimerTag, countInMs: false, () =>
+            TimersController.StartTimer(_royale.TimeLeft, RoyaleStanding.TimerTag, countInMs: false, () =>
             {
                 if (CharacterManager.Instance is { HasBattleRoyaleButton: true } map)
                 {
@@ -242,15 +241,11 @@ public sealed partial class CharacterService
         {
             if (errorCode == QuorinErrorCodes.OK && ScenesInfo.IsOnMainScene())
             {
-                ChampTournamentDataModel = new ChampTournamentDataModel
+                _champion.Take(state, place, timeLeft, players, infos);
+                if (ChampTournamentDataModel is { } model)
                 {
-                    state = state,
-                    place = place,
-                    timeLeft = timeLeft,
-                    players = [.. (players ?? []).Select(player => new ChampionPlayerDataModel { id = player.id, pts = player.pts })],
-                    infos = [.. (infos ?? []).Select(info => info ?? "")],
-                };
-                ShowChampionButton(ChampTournamentDataModel);
+                    ShowChampionButton(model);
+                }
             }
 
             onChecked?.Invoke();
@@ -277,7 +272,7 @@ public sealed partial class CharacterService
             return;
         }
 
-        manager.ChampionTournamentPlaceText.Text = model.Order(FacebookProfile).place.ToString(CultureInfo.InvariantCulture);
+        manager.ChampionTournamentPlaceText.Text = model.place.ToString(CultureInfo.InvariantCulture);
         manager.ChampionTournamentCooldownPlate.SetActive(false);
         manager.ChampionTournamentCooldownIcon.SetActive(false);
         if (model.state == ChampTournamentDataModel.Running)
@@ -299,8 +294,8 @@ public sealed partial class CharacterService
 
     private void StartChampionCountdown(CharacterManager manager, int seconds)
     {
-        TimersController.StartTimer(seconds, ChampionTournamentTimerTag, countInMs: true);
-        TimersController.BindTextFieldToLocalizedTimer(ChampionTournamentTimerTag, manager.ChampionTournamentTimerText, () =>
+        TimersController.StartTimer(seconds, ChampionStanding.TimerTag, countInMs: true);
+        TimersController.BindTextFieldToLocalizedTimer(ChampionStanding.TimerTag, manager.ChampionTournamentTimerText, () =>
         {
             if (CharacterManager.Instance is { } map)
             {

@@ -1,7 +1,12 @@
+using Twinsight.Competition;
+
 namespace Twinsight.Player;
 
 public partial interface ICharacterService
 {
+    /// <summary>The owner of the royale state below; the lobby and the prize ask it and mark the prize taken there.</summary>
+    RoyaleStanding Royale { get; }
+
     /// <summary>0 or less: no edition; 1: running; 2: the path is completed.</summary>
     int BattleRoyaleState { get; }
 

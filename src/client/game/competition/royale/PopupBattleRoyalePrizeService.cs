@@ -59,7 +59,7 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
         {
             AnalyticsEventHolder.SetDynamicData("Location", "BattleRoyaleTopReward");
             Claim(prize, paid => Refused(view, paid, prize));
-            characterService.IsRoyaleRewardReceived = true;
+            characterService.Royale.TakeReward();
             view.PrizeDescriptionText.Text = LocaleManager.GetString("BATTLE_ROYAL_REWARD_DESCRIPTION").Replace("%PLACE%", prize[^1..], StringComparison.Ordinal);
             AnalyticsTracker.TrackEvent("Royal Top Received", "money", RoyalePrizes.Coins(prize));
             view.Emblem.Icon = prize[^1] switch { '1' => "1st-place-medal", '2' => "2nd-place-medal", _ => "3rd-place-medal" };

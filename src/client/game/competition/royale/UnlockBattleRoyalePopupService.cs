@@ -14,7 +14,7 @@ public sealed class UnlockBattleRoyalePopupService(ICharacterService characterSe
     /// <summary>Showing it marks the edition as announced.</summary>
     protected override void Fill(UnlockBattleRoyalePopup view, object[] args)
     {
-        var version = characterService.BattleRoyaleVersion.ToString(CultureInfo.InvariantCulture);
+        var version = characterService.Royale.Version.ToString(CultureInfo.InvariantCulture);
         if (SharedPrefs.GetString(Prefs.BATTLE_ROYALE_FIRST_TIME) != version)
         {
             SharedPrefs.SetString(Prefs.BATTLE_ROYALE_FIRST_TIME, version);

@@ -17,7 +17,7 @@ public sealed partial class CharacterService
         var coins = attrs.coins.GetValue();
         var money = AnalyticsEventHolder.GetDynamicData("Money");
         var moneyValue = money is null ? 0 : Convert.ToInt32(money, CultureInfo.InvariantCulture);
-        var changed = coins != moneyValue || _isFirstTimeMainSceneLoaded;
+        var changed = coins != moneyValue || _visit.IsFirstTimeMainSceneLoaded;
 
         _balance.SetServer(coins);
         if (View is { } hud)
@@ -42,7 +42,7 @@ public sealed partial class CharacterService
         }
 
         Log.Info("[CharacterService]: IsAttributesReceived = true");
-        IsAttributesReceived = true;
+        _visit.IsAttributesReceived = true;
     }
 
     /// <summary>
@@ -159,7 +159,7 @@ public sealed partial class CharacterService
             Host.Preferences.SetString(Prefs.PIGGY_BANK_LAST_CHANCE, "0");
         }
 
-        view.PiggyBankText.Text = attrs.moneybox.GetValue().ToString(CultureInfo.InvariantCulture);
+        Piggy.ShowAmount(attrs.moneybox.GetValue());
         view.MysticChestText.Text = attrs.mysticChestKey.GetValue().ToString(CultureInfo.InvariantCulture);
         view.WinnerChestText.Text = attrs.winnerChest.GetValue().ToString(CultureInfo.InvariantCulture);
         if (attrs.houseCurrentLocation.GetValue() == 0)

@@ -15,7 +15,7 @@ public sealed partial class CharacterService
             return;
         }
 
-        IsAllFeaturesChecked = false;
+        _visit.IsAllFeaturesChecked = false;
         var run = _featureChecks.Begin(callback);
         CheckPiggyBank();
         CheckTimedChests();
@@ -36,7 +36,7 @@ public sealed partial class CharacterService
         Frames.Until(WaitForFeaturesChecking, () => _featureChecks.TryFinish(out callbacks), () =>
         {
             Log.Info("[CharacterService]: IsAllFeaturesChecked = true");
-            IsAllFeaturesChecked = true;
+            _visit.IsAllFeaturesChecked = true;
             callbacks.ForEach(Log.Guard);
         });
     }

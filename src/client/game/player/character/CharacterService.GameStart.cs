@@ -27,14 +27,14 @@ public sealed partial class CharacterService
             return;
         }
 
-        _gameWasStartedManually = true;
+        _visit.GameWasStartedManually = true;
         if (gameMode == GameMode.Royale)
         {
             _win.StopStars();
         }
         else
         {
-            _levelID = levelId;
+            _visit.LevelID = levelId;
         }
 
         if (UserInfo?.loseTimeout >= 1 && gameMode == GameMode.Classic)
@@ -95,8 +95,7 @@ public sealed partial class CharacterService
         _matchmakingService.MatchmakingAdd(1, GameMode.Classic);
     }
 
-    private int GetPlayedLevelID() =>
-        _gameWasStartedManually ? _levelID : _previousPlayedLevelID != 0 ? _previousPlayedLevelID : View?.LevelID ?? _levelID;
+    private int GetPlayedLevelID() => _visit.PlayedLevelID(View?.LevelID);
 
     public void GamePayTimeout()
     {
@@ -161,7 +160,7 @@ public sealed partial class CharacterService
                 CheckAllFeatures(true, null);
                 _popupService.HidePopup(typeof(IWinnerChestWindowService));
                 IsPlay = true;
-                NextGame(View?.LevelID ?? _levelID, GameMode.Classic);
+                NextGame(View?.LevelID ?? _visit.LevelID, GameMode.Classic);
             }
             else if (errorCode == QuorinErrorCodes.NOT_ENOUGH_MONEY)
             {

@@ -50,7 +50,7 @@ public sealed partial class CharacterService
 
     private IEnumerator<object?> QueueOfPopupRoutine()
     {
-        while (!(_dailyBonus.IsChecked && IsAttributesReceived && _isFinishWindowOpened))
+        while (!(_dailyBonus.IsChecked && IsAttributesReceived && _visit.IsFinishWindowOpened))
         {
             yield return null;
         }
@@ -110,7 +110,7 @@ public sealed partial class CharacterService
                 }
             }
         }
-        else if (_isFirstTimeMainSceneLoaded)
+        else if (_visit.IsFirstTimeMainSceneLoaded)
         {
             return;
         }

@@ -14,7 +14,7 @@ public sealed partial class CharacterService
     {
         if (scene == ScenesInfo.GameSceneIndex)
         {
-            _isGameSceneLoaded = true;
+            _gameTime.Loaded();
             Frames.StartRoutine("GameStopwatch", SetGameStopwatchRoutine());
             return;
         }
@@ -31,9 +31,10 @@ public sealed partial class CharacterService
             return;
         }
 
-        _isGameSceneLoaded = IsPlay = IsAttributesReceived = IsAllFeaturesChecked = false;
+        _gameTime.Unloaded();
 
         // Each topic forgets what it kept of the last visit; the rest of its state goes when the main scene does.
+        _visit.Arrive();
         _lose.Reset();
         _win.Reset();
         _piggyBank?.Reset();
@@ -58,15 +59,13 @@ public sealed partial class CharacterService
     {
         if (scene == ScenesInfo.GameSceneIndex)
         {
-            _isGameSceneLoaded = false;
+            _gameTime.Unloaded();
         }
         else if (scene == ScenesInfo.MainSceneIndex)
         {
-            _gameWasStartedManually = IsAttributesReceived = false;
+            _visit.Leave();
             _dailyBonus.Reset();
-            _isFinishWindowOpened = true;
             _chests.Reset();
-            isMatchmakingAdded = false;
             ClearQueue();
             Frames.Cancel(WaitForMapLoading);
             CharacterManager.StopMapLoadingCoroutines();
@@ -75,9 +74,8 @@ public sealed partial class CharacterService
 
     private void OnDisconnect()
     {
-        IsPlay = false;
+        _visit.Disconnected();
         ClearQueue();
-        _isFirstTimeMainSceneLoaded = true;
         _win.StopStars();
 
         // The chest and keyholder windows that would have opened a new gate went with the queue: the map built anew shows
@@ -87,12 +85,9 @@ public sealed partial class CharacterService
 
     private IEnumerator<object?> SetGameStopwatchRoutine()
     {
-        while (_isGameSceneLoaded)
+        while (_gameTime.Step(GameTime.UnscaledDeltaTime))
         {
-            GameStopwatch += GameTime.UnscaledDeltaTime;
             yield return null;
         }
-
-        GameStopwatch = 0;
     }
 }

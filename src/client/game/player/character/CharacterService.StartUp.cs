@@ -18,11 +18,11 @@ public sealed partial class CharacterService
         SetStartAttributes();
         if (_matchmakingService.GameWasWon)
         {
-            _isFirstTimeMainSceneLoaded = _isFinishWindowOpened = false;
+            _visit.ReturnAfterWin();
             _win.Begin(_matchmakingService.CurrentGameMode == GameMode.Classic);
         }
 
-        var firstVisit = _isFirstTimeMainSceneLoaded;
+        var firstVisit = _visit.IsFirstTimeMainSceneLoaded;
         if (firstVisit)
         {
             foreach (var key in new[] { Prefs.MUSIC_ON, Prefs.SOUND_EFFECTS_ON, Prefs.VIBRATION_ON, Prefs.NOTIFY_TOGGLE })
@@ -57,7 +57,7 @@ public sealed partial class CharacterService
             view.Coins = _balance.Shown;
         }
 
-        _previousPlayedLevelID = _matchmakingService.LevelID <= 0 ? 0 : Host.Preferences.GetInt(Prefs.VISUAL_LEVEL, _matchmakingService.LevelID);
+        _visit.PreviousPlayedLevelID = _matchmakingService.LevelID <= 0 ? 0 : Host.Preferences.GetInt(Prefs.VISUAL_LEVEL, _matchmakingService.LevelID);
         _retry.Run("user.info", done => GetUserInfo(null, ok =>
         {
             done(ok);
@@ -162,11 +162,11 @@ public sealed partial class CharacterService
             GameLevelsInit(false);
             view.currEpisodeCamera = _progress.StartEpisodeCamera();
             var endgame = AppConfig.GetConfigValue("abEndgame", 1) == 1;
-            var target = _isFinishWindowOpened ? _levelID
-                : _matchmakingService.CurrentGameMode == GameMode.Royale ? _levelID - 1
-                : !endgame ? _previousPlayedLevelID
-                : IsAllLevelsCompleted || IsAllLevelsFullyCompleted ? _levelID - 1
-                : _previousPlayedLevelID;
+            var target = _visit.IsFinishWindowOpened ? _visit.LevelID
+                : _matchmakingService.CurrentGameMode == GameMode.Royale ? _visit.LevelID - 1
+                : !endgame ? _visit.PreviousPlayedLevelID
+                : IsAllLevelsCompleted || IsAllLevelsFullyCompleted ? _visit.LevelID - 1
+                : _visit.PreviousPlayedLevelID;
             MoveViewCamera(target, false, null);
         }
 
@@ -241,25 +241,25 @@ public sealed partial class CharacterService
 
         if (_matchmakingService.CurrentGameMode == GameMode.Royale)
         {
-            MoveUser(_levelID, true);
+            MoveUser(_visit.LevelID, true);
             var won = _matchmakingService.GameWasWon;
             Frames.Until("[CharacterService]: WaitBattleRoyaleForStartWindow",
                 () => RemoteAssetsContainer.Instance?.BattleRoyaleAssets.IsDownloaded != false, () =>
                 {
                     Bus.ShowBattleRoyaleView.Raise(won ? "GameWon" : "");
-                    _isFinishWindowOpened = true;
+                    _visit.IsFinishWindowOpened = true;
                 });
         }
         else
         {
-            var target = _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1 ? _previousPlayedLevelID : _levelID;
+            var target = _matchmakingService.GameWasWon && _visit.LevelID == _visit.PreviousPlayedLevelID + 1 ? _visit.PreviousPlayedLevelID : _visit.LevelID;
             MoveUser(target, true);
-            if (!_isFinishWindowOpened && _matchmakingService.IsGameFinished)
+            if (!_visit.IsFinishWindowOpened && _matchmakingService.IsGameFinished)
             {
                 OnClassicGameFinish();
             }
 
-            _isFinishWindowOpened = true;
+            _visit.IsFinishWindowOpened = true;
         }
 
         UpdateGateStates();
@@ -268,9 +268,9 @@ public sealed partial class CharacterService
         CheckVIPSubscription();
         CountWinnerChestWin();
         var stored = Host.Preferences.GetString(Prefs.LAST_WON_LEVEL);
-        if (stored.Length == 0 || (int.TryParse(stored, CultureInfo.InvariantCulture, out var last) && last < _levelID))
+        if (stored.Length == 0 || (int.TryParse(stored, CultureInfo.InvariantCulture, out var last) && last < _visit.LevelID))
         {
-            Host.Preferences.SetString(Prefs.LAST_WON_LEVEL, _levelID.ToString(CultureInfo.InvariantCulture));
+            Host.Preferences.SetString(Prefs.LAST_WON_LEVEL, _visit.LevelID.ToString(CultureInfo.InvariantCulture));
         }
 
         if (_matchmakingService.GameWasWon && LevelIndex > 1)
@@ -287,7 +287,7 @@ public sealed partial class CharacterService
     private void OnClassicGameFinish()
     {
         _popupService.ShowPopup(typeof(IFinishGameService));
-        var level = _levelID;
+        var level = _visit.LevelID;
         if (_matchmakingService.GameWasWon)
         {
             RateAppController.AskAfterWin(level);
@@ -302,7 +302,7 @@ public sealed partial class CharacterService
                 e--;
             }
 
-            if (e >= 0 && e < info.episodes.Count && info.episodes[e].stars is >= 1 and <= 39 && level == _previousPlayedLevelID)
+            if (e >= 0 && e < info.episodes.Count && info.episodes[e].stars is >= 1 and <= 39 && level == _visit.PreviousPlayedLevelID)
             {
                 SetPopupInQueue(typeof(IKeyholderWindowService), "NotEnoughKeys");
             }
@@ -314,7 +314,7 @@ public sealed partial class CharacterService
 
     private void PrecacheImages() => Frames.Until("[CharacterService]: WaitMapForImagesLoading", ScenesInfo.IsOnMainScene, () =>
     {
-        var id = _levelID;
+        var id = _visit.LevelID;
         if (AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsCompleted)
         {
             id = IsAllLevelsFullyCompleted ? _progress.GetNextEndGameLevel(Attrs.fameHallLevelID.GetValue()) : FirstNotFullyCompletedLevelIndex + 1;

@@ -37,6 +37,8 @@ public sealed partial class CharacterService : Service, ICharacterService
     private readonly LosePenalty _lose = new();
     private readonly DailyBonusCheck _dailyBonus = new();
     private readonly WeeklyPrize _weeklyPrize = new();
+    private readonly MainSceneVisit _visit = new();
+    private readonly GameSceneTime _gameTime = new();
     private FrameWaits? _frames;
 
     [Resolve]
@@ -47,14 +49,6 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     [Resolve]
     public IAutoJoinService? _autoJoinService;
-
-    private bool _isFirstTimeMainSceneLoaded = true;
-    private bool _isGameSceneLoaded;
-    private bool _isFinishWindowOpened = true;
-    private bool _gameWasStartedManually;
-
-    private int _levelID;
-    private int _previousPlayedLevelID;
 
     public CharacterService(IImagesDataLoader imagesDataLoader, IServerService serverService,
         IMatchmakingService matchmakingService, IPopupService popupService, ITableService tableService)
@@ -98,12 +92,24 @@ public sealed partial class CharacterService : Service, ICharacterService
     public SocialUserProfile? FacebookProfile { get; private set; }
     public UserInfoModel? UserInfo { get; private set; }
     public int LevelIndex { get; private set; }
-    public bool IsPlay { get; set; }
-    public bool IsAttributesReceived { get; private set; }
-    public bool IsAllFeaturesChecked { get; private set; }
-    public float GameStopwatch { get; private set; }
+
+    public bool IsPlay
+    {
+        get => _visit.IsPlay;
+        set => _visit.IsPlay = value;
+    }
+
+    public bool IsAttributesReceived => _visit.IsAttributesReceived;
+    public bool IsAllFeaturesChecked => _visit.IsAllFeaturesChecked;
+    public float GameStopwatch => _gameTime.Seconds;
     public int RoomLifeTime => 120;
-    public bool isMatchmakingAdded { get; set; }
+
+    public bool isMatchmakingAdded
+    {
+        get => _visit.IsMatchmakingAdded;
+        set => _visit.IsMatchmakingAdded = value;
+    }
+
     public int ChestCoins { get; private set; }
     public ShownBalance Balance => _balance;
     public int PayMissPrice => 30;
@@ -275,7 +281,7 @@ public sealed partial class CharacterService : Service, ICharacterService
         };
         _progress.Episodes = episodes;
         StartLoseTimer();
-        if (!_isFirstTimeMainSceneLoaded)
+        if (!_visit.IsFirstTimeMainSceneLoaded)
         {
             return;
         }
@@ -302,7 +308,7 @@ public sealed partial class CharacterService : Service, ICharacterService
 
     private void GetAllAttrs(Action<string, UserAttributes>? callback, Action<bool>? done)
     {
-        IsAttributesReceived = false;
+        _visit.IsAttributesReceived = false;
         QuorinApi.UserAttr.GetAll((errorCode, attributes) =>
         {
             var ok = errorCode == QuorinErrorCodes.OK;

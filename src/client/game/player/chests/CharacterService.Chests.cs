@@ -93,7 +93,7 @@ public sealed partial class CharacterService
 
     private void ClaimGoldenChest(List<Episode> episodes)
     {
-        var g = EpisodeOfLevel(_previousPlayedLevelID);
+        var g = EpisodeOfLevel(_visit.PreviousPlayedLevelID);
         if (g < 0 || g >= episodes.Count || episodes[g].goldChest >= 1 || episodes[g].stars != LevelProgress.GoldenChestStars)
         {
             return;
@@ -141,12 +141,12 @@ public sealed partial class CharacterService
     /// <summary>The header of an episode (1-based): the three chest counters, the golden chest, the completed mark, or the endgame plates.</summary>
     private void SetChestsText(int episode)
     {
-        if (episode <= 0 || _levelID - 1 < 0 || View is not { } view)
+        if (episode <= 0 || _visit.LevelID - 1 < 0 || View is not { } view)
         {
             return;
         }
 
-        var i = _levelID - 1;
+        var i = _visit.LevelID - 1;
         if (QuorinApi.UserAttr.Initialized && episode != Attrs.episodeID.GetValue())
         {
             i = LevelIndex;
@@ -172,7 +172,7 @@ public sealed partial class CharacterService
         _chests.HeaderDrawn = true;
         // Until the win has flown the won level's stars to the counters, they show the count before it; a redraw while
         // the win still plays keeps the stars that have landed.
-        if (_win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1)
+        if (_win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _visit.LevelID == _visit.PreviousPlayedLevelID + 1)
         {
             stars -= Math.Max(last - _win.StarsLanded, 0);
         }
@@ -284,13 +284,20 @@ public sealed partial class CharacterService
             }
         }
 
-        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER")
-            .Replace("%NUMBER%", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        ShowEpisodeTitle(view, n);
         if (_chests.PunchedEpisode != n)
         {
             view.Chests.Transform.PunchScale(new Vector3(0.15f), 0.5f);
             _chests.PunchedEpisode = n;
         }
+    }
+
+    /// <summary>The map's title names the episode by its number, which is kept so that a change of language keeps it.</summary>
+    private void ShowEpisodeTitle(CharacterManager view, int episode)
+    {
+        _chests.TitleEpisode = episode;
+        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER")
+            .Replace("%NUMBER%", episode.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     /// <summary>The win animation has shown the stars that opened the new chests: their icons now follow the keys.</summary>
@@ -379,9 +386,9 @@ public sealed partial class CharacterService
     /// <summary>The keyholder window went: the camera comes to the player's level and a gate with three keys opens.</summary>
     public void OnKeyHolderPopupClose()
     {
-        var target = _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _levelID == _previousPlayedLevelID + 1
-            ? _previousPlayedLevelID
-            : _levelID;
+        var target = _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && _visit.LevelID == _visit.PreviousPlayedLevelID + 1
+            ? _visit.PreviousPlayedLevelID
+            : _visit.LevelID;
         MoveViewCamera(target, true, OpenGate);
     }
 

@@ -27,10 +27,10 @@ public sealed partial class CharacterService
             SaveInfiniteAttrs(_progress.LevelsCount, 0);
         }
 
-        _levelID = _progress.LevelID;
+        _visit.LevelID = _progress.LevelID;
         view.LevelID = _progress.ViewLevelID;
         view.PlayLevelText.Text = LocaleManager.GetString("MAIN_LEVEL").Replace("%LEVEL%", view.LevelID.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        AnalyticsEventHolder.SetDynamicData("Level", _levelID);
+        AnalyticsEventHolder.SetDynamicData("Level", _visit.LevelID);
     }
 
     private void CheckCurrentEpisodeLevelsCompletion() => _progress.CheckCurrentEpisodeLevelsCompletion();
@@ -107,7 +107,7 @@ public sealed partial class CharacterService
         });
         AnalyticsEventHolder.SetStaticData("levelBest", LevelIndex);
         AnalyticsTracker.SetUserProperty("levelBest", LevelIndex);
-        _isFirstTimeMainSceneLoaded = false;
+        _visit.IsFirstTimeMainSceneLoaded = false;
     }
 
     private void SetGameLevelsStars(bool playWinAnimations, Action completion)
@@ -130,7 +130,7 @@ public sealed partial class CharacterService
 
             if (IsWonButton(button))
             {
-                var kind = WinPlan.For(button.levelID, _levelID, playWinAnimations);
+                var kind = WinPlan.For(button.levelID, _visit.LevelID, playWinAnimations);
                 if (kind == WinKind.Replay)
                 {
                     WinOldGameLevelAnimations(button.levelID, playWinAnimations ? completion : null);
@@ -192,8 +192,8 @@ public sealed partial class CharacterService
     }
 
     private bool IsWonButton(Level button) =>
-        _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && button.levelID == _previousPlayedLevelID
-        && button.levelID != _levelID;
+        _win.IsLevelStarsAnimationPlaying && _matchmakingService.GameWasWon && button.levelID == _visit.PreviousPlayedLevelID
+        && button.levelID != _visit.LevelID;
 
     private int GradeOfRow(int row) => _tableService.GetGameLevel(row)?.diffGrade ?? 1;
 
@@ -230,7 +230,7 @@ public sealed partial class CharacterService
             }
         }
 
-        MoveUser(_levelID, true);
+        MoveUser(_visit.LevelID, true);
     }
 
     private static Level? GetLevel(int levelID) => View?.Levels.FirstOrDefault(button => button.levelID == levelID);
@@ -275,5 +275,5 @@ public sealed partial class CharacterService
         view.MapCameraController.SetPosition(GetLevelPosition(moveToLevel).X / MapGeometry.PixelsPerUnit, smoothTransition, callback);
     }
 
-    private void MoveCamera() => MoveViewCamera(_levelID, false, null);
+    private void MoveCamera() => MoveViewCamera(_visit.LevelID, false, null);
 }

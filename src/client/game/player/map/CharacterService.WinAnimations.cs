@@ -34,7 +34,7 @@ public sealed partial class CharacterService
         PiggyBankAnimation(i, () => End(ends, 2, "isPiggyBankAnimationEnd"));
         Frames.Until("[CharacterService] WinOldGameLevelAnimations", () => ends.All(end => end), () =>
         {
-            MoveUser(_levelID, view.Levels.Length > 0);
+            MoveUser(_visit.LevelID, view.Levels.Length > 0);
             callback();
         });
     }
@@ -59,14 +59,14 @@ public sealed partial class CharacterService
         Frames.Until(WinJoinTag, () => ends.All(end => end), () =>
         {
             _win.JumpStarted = true;
-            MoveUser(_levelID, false);
-            if (levelID < _levelID - 1)
+            MoveUser(_visit.LevelID, false);
+            if (levelID < _visit.LevelID - 1)
             {
                 view.MapCameraController.IsUnderControl = true;
             }
             else
             {
-                MoveViewCamera(_levelID, true, null);
+                MoveViewCamera(_visit.LevelID, true, null);
             }
 
             callback();
@@ -246,7 +246,7 @@ public sealed partial class CharacterService
         }
 
         return AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsFullyCompleted
-            ? GetLevel(_levelID - 1)
+            ? GetLevel(_visit.LevelID - 1)
             : levelIndex >= 0 && levelIndex < view.Levels.Length ? view.Levels[levelIndex] : null;
     }
 
@@ -260,7 +260,7 @@ public sealed partial class CharacterService
 
         var count = _tableService.GetGameLevelsCount();
         var row = _tableService.GetGameLevel(count - LevelProgress.EpisodeLevelAmount
-            + ((_previousPlayedLevelID + (InfiniteEpisodeLevelAmount * view.MapCameraController.EpisodeCamera)) % LevelProgress.EpisodeLevelAmount));
+            + ((_visit.PreviousPlayedLevelID + (InfiniteEpisodeLevelAmount * view.MapCameraController.EpisodeCamera)) % LevelProgress.EpisodeLevelAmount));
         return row is not null && row.houseMoneyK * (row.playerAmount - 1) * tally.total > 0;
     }
 

@@ -69,7 +69,7 @@ public sealed partial class CharacterService : IPiggyBankHost
         Log.Info(FormattableString.Invariant($"[CharacterService]: PiggyBankAnimation {levelIndex}"));
         var endgame = AppConfig.GetConfigValue("abEndgame", 1) == 1 && IsAllLevelsFullyCompleted;
         var level = endgame || View is not { } view || levelIndex < 0 || levelIndex >= view.Levels.Length
-            ? _levelID
+            ? _visit.LevelID
             : view.Levels[levelIndex].levelID;
         Piggy.PiggyBankAnimation(level, callback);
     }

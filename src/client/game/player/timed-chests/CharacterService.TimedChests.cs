@@ -100,7 +100,7 @@ public sealed partial class CharacterService
         }
 
         var count = Attrs.winnerChest.GetValue();
-        var (wins, filled) = TimedChestRules.CountWin(count, PiggyBank.Var(AllVars, "winnerChestWins"), _levelID,
+        var (wins, filled) = TimedChestRules.CountWin(count, PiggyBank.Var(AllVars, "winnerChestWins"), _visit.LevelID,
             Host.Preferences.GetString(Prefs.LAST_WON_LEVEL));
         if (wins != count)
         {
