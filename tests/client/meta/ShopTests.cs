@@ -103,6 +103,35 @@ public sealed class ShopTests : MetaTest
         Assert.Equal((end, 230 + gift), (view.currencyText.Text, hud.Coins));
     }
 
+    /// <summary>
+    /// The pill follows the coins shown: a spend made elsewhere while the shop is open is counted down to over a second,
+    /// and a closed shop no longer listens.
+    /// </summary>
+    [Fact]
+    public void ThePillCountsToTheShownCoinsWhileTheShopLives()
+    {
+        Attr(("coins", 230L));
+        var (character, _) = FakeCharacter.Make();
+        var service = new ShopService(character);
+        service.ShowPopup(true);
+        var view = service.View!;
+        Assert.Equal("230", view.currencyText.Text);
+
+        character.Balance.SetServer(180);
+        Run(TimeSpan.FromSeconds(0.5));
+        Assert.InRange(int.Parse(view.currencyText.Text, System.Globalization.CultureInfo.InvariantCulture), 181, 229);
+        Run(TimeSpan.FromSeconds(0.6));
+        Assert.Equal("180", view.currencyText.Text);
+
+        service.HidePopup();
+        Run(TimeSpan.FromSeconds(1));
+        Assert.Null(service.View);
+        character.Balance.SetServer(90);
+        Run(TimeSpan.FromSeconds(1.1));
+        Assert.Equal("180", view.currencyText.Text);
+        Assert.Empty(Errors);
+    }
+
     [Fact]
     public void TakingTodaysGiftPlansTheReminderOfTomorrowsADayOn()
     {

@@ -56,6 +56,33 @@ public sealed class PiggyBankTests : MetaTest
         Assert.Empty(Errors);
     }
 
+    /// <summary>
+    /// The win's count starts from the amount the button showed, not from its label: a button built anew, whose label
+    /// the attributes have not written yet, counts up from the bank that was shown and never below it.
+    /// </summary>
+    [Fact]
+    public void TheCountStartsFromTheAmountShownAndNotFromTheLabel()
+    {
+        var host = new BankHost(false);
+        var bank = new PiggyBank(host);
+        bank.ShowAmount(20);
+        Assert.Equal("20", host.PiggyBankText.Text);
+        host.PiggyBankText = Kit.Label(Style.OnArt, "0");
+
+        bank.PiggyBankAnimation(7, () => { });
+        var shown = new List<int>();
+        for (var frame = 0; frame < 70; frame++)
+        {
+            Frames(1);
+            shown.Add(int.Parse(host.PiggyBankText.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(shown.Order(), shown);
+        Assert.InRange(shown[0], 20, 31);
+        Assert.Equal((32, 32), (shown[^1], bank.Amount));
+        Assert.Empty(Errors);
+    }
+
     private sealed class BankHost(bool buttonShown) : IPiggyBankHost
     {
         private readonly GameObject _button = new("Level");
@@ -74,7 +101,7 @@ public sealed class PiggyBankTests : MetaTest
 
         public bool IsPiggyBankButtonLocked { get; set; }
 
-        public Label PiggyBankText { get; } = new GameObject("PiggyBankText").AddComponent<Label>();
+        public Label PiggyBankText { get; set; } = new GameObject("PiggyBankText").AddComponent<Label>();
 
         Label? IPiggyBankHost.PiggyBankText => PiggyBankText;
 

@@ -372,11 +372,15 @@ public sealed class MatchmakingTests : MatchFixture
         Assert.Equal((AttributionManager.LevelStart, "7"), (start.Token, start.Data.GetProperty("level_id").GetString()));
     }
 
-    /// <summary>A room that takes the player back is the same match; a room given up on the map leaves the next one its start.</summary>
+    /// <summary>
+    /// A room that takes the player back is the same match, also after a connection lost for good; a room given up on the
+    /// map leaves the next one its start.
+    /// </summary>
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 2)]
-    public void Every_match_counts_its_start_once(bool takenBack, int starts)
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 1)]
+    [InlineData(false, false, 2)]
+    public void Every_match_counts_its_start_once(bool takenBack, bool connectionLost, int starts)
     {
         LocalPlayer.TutorialStage = Tutorial.Over;
         Match.MatchmakingAdd(3, GameMode.Classic);
@@ -386,6 +390,11 @@ public sealed class MatchmakingTests : MatchFixture
             // The pictures are up and the room still waits for the ready when the login puts the player back in it.
             LoadScene(ScenesInfo.GameSceneName);
             EventController.Invoke(EventMessage.OnSceneLoaded, ScenesInfo.GameSceneIndex);
+            if (connectionLost)
+            {
+                EventController.Invoke(EventMessage.OnDisconnect);
+            }
+
             Push("room.join", "ok", Room(others: Member(7)));
         }
         else

@@ -238,10 +238,7 @@ public sealed class MatchTests : RoomTest
     {
         await using var absent = await JoinAsync("UDP");
         await using var present = await JoinAsync("WebSocket");
-        absent.AskFor(ThreePlayerLevel);
-        present.AskFor(ThreePlayerLevel);
-        absent.Push("room.join");
-        present.Push("room.join");
+        JoinTogether(ThreePlayerLevel, absent, present);
 
         // The other player is ready, and the round starts without the first, whose client never came into the room.
         present.Event("game.ready");
@@ -271,9 +268,8 @@ public sealed class MatchTests : RoomTest
     {
         await using var first = await JoinAsync("WebSocket");
         await using var second = await JoinAsync("UDP");
-        first.AskFor(ThreePlayerLevel);
-        second.AskFor(ThreePlayerLevel);
-        var (joinFirst, joinSecond) = (first.Push("room.join"), second.Push("room.join"));
+        var joins = JoinTogether(ThreePlayerLevel, first, second);
+        var (joinFirst, joinSecond) = (joins[0], joins[1]);
 
         Assert.Equal(joinFirst.Data["roomID"], joinSecond.Data["roomID"]);
         var users = Player.Users(joinFirst);
@@ -346,10 +342,7 @@ public sealed class MatchTests : RoomTest
         await using var sender = await JoinAsync("WebSocket");
         await using var other = await JoinAsync("UDP");
         await using var outsider = await JoinAsync("WebSocket");
-        sender.AskFor(ThreePlayerLevel);
-        other.AskFor(ThreePlayerLevel);
-        sender.Push("room.join");
-        other.Push("room.join");
+        JoinTogether(ThreePlayerLevel, sender, other);
         sender.Event("game.ready");
         other.Event("game.ready");
 
@@ -397,13 +390,24 @@ public sealed class MatchTests : RoomTest
         return seen;
     }
 
-    /// <summary>The sources of the scores the player saw for a member, since the member's last find before them.</summary>
     private static long LoseTimeout(Player player) => (long)player.Action("user.info").Data["loseTimeout"]!;
 
+    /// <summary>The sources of the scores the player saw for a member, since the member's last find before them.</summary>
     private static List<string> Sources(Player player, long member)
     {
         var clicked = player.Seen.FindLastIndex(m => m.Type == "game.clicked" && Equals(m.Data["userID"], member));
         return [.. player.Seen.Take(clicked).Reverse().TakeWhile(m => m.Type == "game.score").Reverse()
             .Where(m => Equals(m.Data["userID"], member)).Select(m => (string)m.Data["src"]!)];
+    }
+
+    /// <summary>The players ask for one level, then each for a room, in their order; the rooms' join pushes, in the same order.</summary>
+    private static WireMessage[] JoinTogether(int level, params Player[] players)
+    {
+        foreach (var player in players)
+        {
+            player.AskFor(level);
+        }
+
+        return [.. players.Select(player => player.Push("room.join"))];
     }
 }

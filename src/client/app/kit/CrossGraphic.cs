@@ -17,17 +17,6 @@ public sealed class CrossGraphic : CachedGraphic
         path.LineTo(r.MidX + arm, r.MidY + arm);
         path.MoveTo(r.MidX + arm, r.MidY - arm);
         path.LineTo(r.MidX - arm, r.MidY + arm);
-        using var outline = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeWidth = r.Width * 0.24f,
-            Color = context.Fade(Palette.CoralLip),
-        };
-        Shapes.Draw(context.Canvas, path, outline);
-        outline.StrokeWidth = r.Width * 0.14f;
-        outline.Color = context.Fade(SKColors.White);
-        Shapes.Draw(context.Canvas, path, outline);
+        Shapes.OutlinedLine(context.Canvas, path, context.Fade(Palette.CoralLip), r.Width * 0.24f, context.Fade(SKColors.White), r.Width * 0.14f);
     }
 }

@@ -17,10 +17,12 @@ public static class KitSheet
             Column(6, Label(Style.OnArt with { Align = TextAlign.Left }, "Alex"),
                 Bar(0.65f, Tint.Gold, 230, 30, "650/1000"))), new Vector2(0, 1), new Vector2(28, -18));
 
+        // The pills' plus buttons add to numbers of their own, which the pills show.
         Label coins = null!, gems = null!;
+        int coinCount = 1250, gemCount = 48;
         Place(canvas, Row(28,
-            Pill("coin", out coins, "1250", onPlus: () => coins.Text = More(coins.Text, 100)),
-            Pill("gem-stone", out gems, "48", onPlus: () => gems.Text = More(gems.Text, 5)),
+            Pill("coin", out coins, Count(coinCount), onPlus: () => coins.Text = Count(coinCount += 100)),
+            Pill("gem-stone", out gems, Count(gemCount), onPlus: () => gems.Text = Count(gemCount += 5)),
             Pill("red-heart", out _, "5", width: 150)), new Vector2(1, 1), new Vector2(-28, -30));
 
         Place(canvas, Card(350,
@@ -58,8 +60,7 @@ public static class KitSheet
         return window;
     }
 
-    private static string More(string count, int more) =>
-        (int.Parse(count, System.Globalization.CultureInfo.InvariantCulture) + more).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string Count(int count) => count.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static GameObject With(this GameObject face, ButtonLook look)
     {

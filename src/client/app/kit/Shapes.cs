@@ -109,4 +109,22 @@ internal static class Shapes
         using var path = builder.Snapshot();
         canvas.DrawPath(path, paint);
     }
+
+    /// <summary>A round-ended line along the path in <paramref name="line"/>, outlined by a wider stroke of <paramref name="outline"/> under it.</summary>
+    public static void OutlinedLine(SKCanvas canvas, SKPathBuilder path, SKColor outline, float outlineWidth, SKColor line, float lineWidth)
+    {
+        using var paint = new SKPaint
+        {
+            IsAntialias = true,
+            Style = SKPaintStyle.Stroke,
+            StrokeCap = SKStrokeCap.Round,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeWidth = outlineWidth,
+            Color = outline,
+        };
+        Draw(canvas, path, paint);
+        paint.StrokeWidth = lineWidth;
+        paint.Color = line;
+        Draw(canvas, path, paint);
+    }
 }

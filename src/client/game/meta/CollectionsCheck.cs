@@ -13,7 +13,6 @@ namespace Twinsight.Meta;
 /// </summary>
 public sealed class CollectionsCheck(ICharacterService character, Func<MetaButtons> buttons)
 {
-    private const double RetrySeconds = 1;
     private const int UnlockedMark = 4;
 
     public bool IsReady { get; private set; }
@@ -52,20 +51,8 @@ public sealed class CollectionsCheck(ICharacterService character, Func<MetaButto
             map.CollectionsPreloader?.SetActive(true);
         }
 
-        assets?.CollectionAssets.Download(handle =>
+        FeatureAssets.Download(assets?.CollectionAssets, CheckCollections, () =>
         {
-            if (!ScenesInfo.IsOnMainScene())
-            {
-                return;
-            }
-
-            if (!handle.Succeeded)
-            {
-                AppConfig.SetRemoteAssetsBundlesPath(true);
-                TimersController.StartTimer(RetrySeconds, "", true, CheckCollections);
-                return;
-            }
-
             map.CollectionsPreloader?.SetActive(false);
             if (Attributes.gameLevelID.GetValue() >= AppConfig.Value_collectionMinLevel)
             {

@@ -12,7 +12,6 @@ namespace Twinsight.Meta;
 /// </summary>
 public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButtons> buttons)
 {
-    private const double RetrySeconds = 1;
     private const int UnlockedMark = 4;
     private const int FullToQueue = 3;
 
@@ -45,20 +44,8 @@ public sealed class DailyTasksCheck(ICharacterService character, Func<MetaButton
             map.TasksPreloader?.SetActive(true);
         }
 
-        assets?.TaskAssets.Download(handle =>
+        FeatureAssets.Download(assets?.TaskAssets, CheckDailyTasks, () =>
         {
-            if (!ScenesInfo.IsOnMainScene())
-            {
-                return;
-            }
-
-            if (!handle.Succeeded)
-            {
-                AppConfig.SetRemoteAssetsBundlesPath(true);
-                TimersController.StartTimer(RetrySeconds, "", true, CheckDailyTasks);
-                return;
-            }
-
             map.TasksPreloader?.SetActive(false);
             Apply(ladder);
         });

@@ -34,6 +34,15 @@ public sealed class Match
 
     public bool GameWasLost { get; set; }
 
+    /// <summary>The request for this match is out, and no room has taken the player yet nor has the server turned it down.</summary>
+    public bool IsAsked { get; set; }
+
+    /// <summary>
+    /// The player asked for this match from the map, and its game scene has not been left: a room the server announces
+    /// meanwhile is this one, not one to enter by itself.
+    /// </summary>
+    public bool IsPlayerStartedMatch { get; set; }
+
     /// <summary>A room has been joined for this match and it has not been left: no other match may be asked for.</summary>
     public bool IsMatchmakingAdded { get; set; }
 
@@ -41,6 +50,9 @@ public sealed class Match
 
     /// <summary>The server has answered the last "game.ready" with "ok" or "wrongState".</summary>
     public bool IsGameReady { get; set; }
+
+    /// <summary>A login inside this match came before the game scene was up: its wait for the room starts with the scene.</summary>
+    public bool RejoinWaitOwed { get; set; }
 
     /// <summary>A "game.ready" was sent; one that a lost link took with it is sent again when the room takes the player back.</summary>
     public bool ReadyAsked { get; set; }
@@ -74,8 +86,11 @@ public sealed class Match
 
     /// <summary>
     /// The match that a connection lost for good leaves in hand: the client forgets the room, but the server may take the
-    /// player back into it, and its join brings neither his round points so far nor the tournament leaves earned in it.
-    /// The end of a finished match holds until a room is joined, as after a request.
+    /// player back into it, and its join brings neither his round points so far nor the tournament leaves earned in it,
+    /// nor whether its start was counted: a room that still waits for the ready looks like a new one. The briefing that
+    /// would have taken the room's join went with the connection, so the match is not one the player asked for from the
+    /// map: the room takes him into the game by itself. The end of a finished match holds until a room is joined, as after
+    /// a request.
     /// </summary>
     public Match AfterTheLoss() => new()
     {
@@ -83,14 +98,17 @@ public sealed class Match
         EarnedLeaves = EarnedLeaves,
         AllLeaves = AllLeaves,
         IsGameFinished = IsGameFinished,
+        IsLevelStarted = IsLevelStarted,
     };
 
     /// <summary>
-    /// The match that a request starts: the end of the one before holds until a room is joined, so that a late word of
-    /// the finished room (its death, a "notInRoom") is not taken for the new match's.
+    /// The match that a request from the map starts: the end of the one before holds until a room is joined, so that a
+    /// late word of the finished room (its death, a "notInRoom") is not taken for the new match's.
     /// </summary>
     public Match Next(int allLeaves) => new()
     {
+        IsAsked = true,
+        IsPlayerStartedMatch = true,
         AllLeaves = allLeaves,
         IsGameFinished = IsGameFinished,
     };

@@ -50,7 +50,7 @@ public sealed partial class MatchmakingService
 
     private void OnRoomJoined(QuorinObject data, string errorCode)
     {
-        _matchAsked = false;
+        _match.IsAsked = false;
 
         // The join is the room's word on where the match in hand stands: not over, not left, its tallies from its members.
         CoroutineController.StopCoroutineByID(FinishOfARejoinTag);

@@ -9,9 +9,6 @@ public sealed partial class MatchmakingService
 {
     private const string RejoinWaitTag = "[MatchmakingService]: WaitForRejoin";
 
-    // A match was asked for and no room has taken the player yet, nor has the server turned the request down.
-    private bool _matchAsked;
-
     // How long, in seconds, a login inside a match waits for the room's "room.join" before the match counts as gone.
     private const double RejoinWaitSeconds = 10;
 
@@ -22,7 +19,7 @@ public sealed partial class MatchmakingService
     /// </summary>
     private void OnLoginInMatch()
     {
-        if (ScenesInfo.IsOnMainScene() && _matchAsked && !IsRoomJoined)
+        if (ScenesInfo.IsOnMainScene() && _match.IsAsked && !IsRoomJoined)
         {
             Log.Info(LogPrefix + "the match is asked for again after the login");
             QuorinApi.Matchmaking.Add("game", LevelID, CurrentGameMode == GameMode.Royale ? "royale" : "");
@@ -38,21 +35,18 @@ public sealed partial class MatchmakingService
         // not yet on the game scene: the wait starts once the scene is up.
         if (!ScenesInfo.IsOnGameScene())
         {
-            _rejoinWaitOwed = true;
+            _match.RejoinWaitOwed = true;
             return;
         }
 
         WaitForRejoin();
     }
 
-    // A login inside a match came before the game scene was up; its wait for the room starts with the scene.
-    private bool _rejoinWaitOwed;
-
     private void StartOwedRejoinWait()
     {
-        if (_rejoinWaitOwed)
+        if (_match.RejoinWaitOwed)
         {
-            _rejoinWaitOwed = false;
+            _match.RejoinWaitOwed = false;
             WaitForRejoin();
         }
     }
@@ -71,7 +65,7 @@ public sealed partial class MatchmakingService
 
     private void RoomTookThePlayerBack()
     {
-        _rejoinWaitOwed = false;
+        _match.RejoinWaitOwed = false;
         TimersController.RemoveTimer(RejoinWaitTag);
     }
 }

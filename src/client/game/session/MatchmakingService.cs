@@ -44,7 +44,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 #pragma warning restore CS0649
 
     private bool _isRoomJoined;
-    private bool isPlayerStartedMatch;
     private DateTimeOffset PauseTime;
     private double _sceneLoadedAt;
 
@@ -101,7 +100,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         private set
         {
             _isRoomJoined = value;
-            if (value && ScenesInfo.IsOnMainScene() && !isPlayerStartedMatch)
+            if (value && ScenesInfo.IsOnMainScene() && !_match.IsPlayerStartedMatch)
             {
                 _autoJoinService?.JoinRoom();
             }
@@ -152,7 +151,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         LevelID = levelID;
         QuorinApi.Matchmaking.Add("game", levelID, gameMode == GameMode.Royale ? "royale" : "");
-        _matchAsked = true;
         MatchmakingAdded();
     }
 
@@ -343,12 +341,13 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
 
         // The request starts the next match, with an empty room and without leaves: those of a match while the tournament
         // ran are not flown again after one that is played once it has ended. The windows above were shown over the match
-        // before, as they always were.
+        // before, as they always were. The map is done with the finished match's tallies by now: its finish window read them
+        // when it opened and its win's rewards when they started; a classic request waits for a win still to start on the
+        // map, and a royale one drops it.
         _match.StopRoutines();
         _match = _match.Next(RunningTournament() is { } tournament
             ? tournament.players.FirstOrDefault(player => player.IsOwn)?.pts ?? 0
             : _match.AllLeaves);
-        isPlayerStartedMatch = true;
         _characterService?.GetAllAttrs();
     }
 
@@ -361,7 +360,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     /// </summary>
     private void OnWrongRoomState(bool isRoomLeave, bool isNewRequest = false)
     {
-        _matchAsked = false;
+        _match.IsAsked = false;
         if (_characterService is { } character)
         {
             character.isMatchmakingAdded = false;
@@ -447,7 +446,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
             return;
         }
 
-        isPlayerStartedMatch = false;
+        _match.IsPlayerStartedMatch = false;
         if (CurrentGameMode == GameMode.Royale)
         {
             RoomData.games?.Clear();
@@ -458,8 +457,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
     {
         // Only a match the connection took away counts as left; a connection lost on the map leaves the last result alone.
         var inMatch = _isRoomJoined || IsGameStarted;
-        _matchAsked = false;
-        _rejoinWaitOwed = false;
         SavePlayersGameResults();
 
         // The client forgets the match: a room that the server still holds for the player takes him back into the match
@@ -468,10 +465,6 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         // stands on the map.
         _match.StopRoutines();
         _match = _match.AfterTheLoss();
-
-        // The briefing that would have taken the room's join goes with the reconnect: a room the server still holds for
-        // the player after the login takes him into the game by itself.
-        isPlayerStartedMatch = false;
         QuorinApi.Context.Communicator.DisposeRoomRequests();
         GameWasWon = false;
         IsGameStarted = false;

@@ -54,7 +54,7 @@ public sealed class ChampionTournamentPrize : WindowView
         CoinsParticles.BurstCount = Math.Clamp(reward, 0, CompetitionLayout.MostCoins);
         Balance = balance;
         balance.Show(CurrencyText);
-        AnalyticsTracker.TrackEvent("Champ Tour Finished", new Dictionary<string, object?> { ["champPlace"] = PlaceText.Text, ["money"] = ShownBalance.Text(reward) });
+        AnalyticsTracker.TrackEvent("Champ Tour Finished", new Dictionary<string, object?> { ["champPlace"] = ShownBalance.Text(place), ["money"] = ShownBalance.Text(reward) });
     }
 
     public void OnPrizeButtonClick()

@@ -34,6 +34,9 @@ public sealed partial class LeaderboardService
 
         var view = WeeklyTournamentLeaderboardManager.Instance!;
         var old = _player!;
+
+        // The numbers counted are the standings' own, before the climb and after it; the rows' labels only show them.
+        var before = OwnRow(_tempList);
         view.restrictPanel.SetActive(true);
         var copy = LeaderboardItem.Create<LeaderboardItem>(view.Content, view.RowWidth, view.WithCoins, view.RowType);
         copy.GameObject.GetComponent<LayoutElement>()!.IgnoreLayout = true;
@@ -59,7 +62,7 @@ public sealed partial class LeaderboardService
         var from = view.ShownFrom;
         var rows = _weeklyLeaderboard?.list ?? [];
         _tempList = rows;
-        _indexOfCurPlace = Math.Max(0, rows.FindLastIndex(row => row.deserializedInfo?.id == UserId()));
+        _indexOfCurPlace = Math.Max(0, rows.FindLastIndex(IsOwn));
         var to = Math.Clamp(_indexOfCurPlace - (view.Visible / 2), 0, Math.Max(0, rows.Count - view.Visible));
         var passed = from;
         for (var t = 0f; t < _scrollToIndexAnimationTime && view.IsAlive; t += GameTime.DeltaTime)
@@ -95,9 +98,9 @@ public sealed partial class LeaderboardService
             yield break;
         }
 
-        int Read(Label label) => int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : 0;
-        var (oldScore, oldPlace) = (Read(copy.scoreText), Read(copy.placeText));
-        var (newScore, newPlace) = (Read(player.scoreText), Read(player.placeText));
+        var after = OwnRow(rows);
+        var (oldScore, oldPlace) = (before?.score ?? 0, before?.place ?? 0);
+        var (newScore, newPlace) = (after?.score ?? 0, after?.place ?? 0);
         var start = copy.Transform.LocalPosition;
         for (var t = 0f; t < 2 * ClimbStepSeconds && copy.IsAlive && player.IsAlive; t += GameTime.DeltaTime)
         {
@@ -140,6 +143,11 @@ public sealed partial class LeaderboardService
             item.Transform.LocalScale = new Vector3(to);
         }
     }
+
+    private bool IsOwn(LeaderboardObjectModel row) => row.deserializedInfo?.id == UserId();
+
+    /// <summary>The player's own row of a list, the last one when the list holds more than one, as the rows are painted.</summary>
+    private LeaderboardObjectModel? OwnRow(List<LeaderboardObjectModel> rows) => rows.FindLast(IsOwn);
 
     private static LeaderboardObjectModel Copy(LeaderboardObjectModel row) => new()
     {

@@ -17,18 +17,6 @@ public sealed class ChevronGraphic : CachedGraphic
         path.MoveTo(r.MidX - arm, r.MidY - (arm * 0.5f));
         path.LineTo(r.MidX, r.MidY + (arm * 0.5f));
         path.LineTo(r.MidX + arm, r.MidY - (arm * 0.5f));
-        using var paint = new SKPaint
-        {
-            IsAntialias = true,
-            Style = SKPaintStyle.Stroke,
-            StrokeCap = SKStrokeCap.Round,
-            StrokeJoin = SKStrokeJoin.Round,
-            StrokeWidth = r.Width * 0.26f,
-            Color = context.Fade(Palette.PeriwinkleLip),
-        };
-        Shapes.Draw(context.Canvas, path, paint);
-        paint.StrokeWidth = r.Width * 0.14f;
-        paint.Color = context.Fade(SKColors.White);
-        Shapes.Draw(context.Canvas, path, paint);
+        Shapes.OutlinedLine(context.Canvas, path, context.Fade(Palette.PeriwinkleLip), r.Width * 0.26f, context.Fade(SKColors.White), r.Width * 0.14f);
     }
 }

@@ -194,12 +194,7 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         row.collectionItemProggresors[k].GameObject.SetActive(true);
         row.collectionItemProggresors[k].Value = 1;
         row.collectionCounter[k].Text = LocaleManager.GetString("COLLECTION_DONE");
-        row.collectionItemButtons[k].GameObject.SetActive(false);
-        row.collectionPrizeText[k].Text = "";
-        row.Claims[k] = null;
-        var info = row.collectionInfoEventTriggers[k];
-        info.Down = () => Windows.Show<IClosedCollectionInfoPopupService>(LocaleManager.GetString("COLLECTION_COMPLETE"));
-        info.Up = Windows.Hide<IClosedCollectionInfoPopupService>;
+        Closed(row, k, "COLLECTION_COMPLETE");
     }
 
     private static void Locked(CollectionSet row, int k)
@@ -209,11 +204,17 @@ public sealed class CollectionsWindowService(ICharacterService characterService)
         row.collectionCounter[k].Text = "";
         row.collectionItemLocks[k].SetActive(true);
         row.collectionItemComplete[k].SetActive(false);
+        Closed(row, k, "COLLECTION_CLOSED");
+    }
+
+    /// <summary>An item with nothing to claim: no button and no prize, and its press says why.</summary>
+    private static void Closed(CollectionSet row, int k, string reason)
+    {
         row.collectionItemButtons[k].GameObject.SetActive(false);
         row.collectionPrizeText[k].Text = "";
         row.Claims[k] = null;
         var info = row.collectionInfoEventTriggers[k];
-        info.Down = () => Windows.Show<IClosedCollectionInfoPopupService>(LocaleManager.GetString("COLLECTION_CLOSED"));
+        info.Down = () => Windows.Show<IClosedCollectionInfoPopupService>(LocaleManager.GetString(reason));
         info.Up = Windows.Hide<IClosedCollectionInfoPopupService>;
     }
 

@@ -284,13 +284,20 @@ public sealed partial class CharacterService
             }
         }
 
-        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER")
-            .Replace("%NUMBER%", n.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        ShowEpisodeTitle(view, n);
         if (_chests.PunchedEpisode != n)
         {
             view.Chests.Transform.PunchScale(new Vector3(0.15f), 0.5f);
             _chests.PunchedEpisode = n;
         }
+    }
+
+    /// <summary>The map's title names the episode by its number, which is kept so that a change of language keeps it.</summary>
+    private void ShowEpisodeTitle(CharacterManager view, int episode)
+    {
+        _chests.TitleEpisode = episode;
+        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER")
+            .Replace("%NUMBER%", episode.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
     }
 
     /// <summary>The win animation has shown the stars that opened the new chests: their icons now follow the keys.</summary>

@@ -17,6 +17,9 @@ public sealed class EpisodeChests
     /// <summary>The episode whose header last had its punch, so that scrolling within an episode does not repeat it.</summary>
     public int PunchedEpisode { get; set; }
 
+    /// <summary>The episode number that the title of this visit's map shows; none before it is written.</summary>
+    public int? TitleEpisode { get; set; }
+
     public bool AnyOpening => Array.IndexOf(_opening, true) >= 0;
 
     /// <summary>Whether the chest at an index was just claimed and waits for the win's stars to show it open.</summary>
@@ -39,6 +42,6 @@ public sealed class EpisodeChests
     /// <summary>The gate has opened, or the windows that would have opened it went with a lost connection.</summary>
     public void GateOpened() => OpeningGate = null;
 
-    /// <summary>A new visit of the main screen draws its header afresh.</summary>
-    public void Reset() => HeaderDrawn = false;
+    /// <summary>A new visit of the main screen draws its header and its title afresh.</summary>
+    public void Reset() => (HeaderDrawn, TitleEpisode) = (false, null);
 }

@@ -14,9 +14,7 @@ public sealed partial class CharacterService
             return;
         }
 
-        var words = view.EpisodeText.Text.Split(' ');
-        var number = words.Length >= 2 ? words[1] : (GetEpisode() + 1).ToString(CultureInfo.InvariantCulture);
-        view.EpisodeText.Text = LocaleManager.GetString("MAIN_EPISODE_NUMBER").Replace("%NUMBER%", number, StringComparison.Ordinal);
+        ShowEpisodeTitle(view, _chests.TitleEpisode ?? GetEpisode() + 1);
         if (view.LevelID > 0)
         {
             view.PlayLevelText.Text = LocaleManager.GetString("MAIN_LEVEL").Replace("%LEVEL%", view.LevelID.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);

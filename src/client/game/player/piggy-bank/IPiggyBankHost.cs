@@ -22,7 +22,7 @@ public interface IPiggyBankHost
 
     bool IsPiggyBankButtonLocked { get; set; }
 
-    /// <summary>The amount shown on the map.</summary>
+    /// <summary>The map's label of the amount, where the coins fly; it shows <see cref="PiggyBank.Amount"/>.</summary>
     Label? PiggyBankText { get; }
 
     Label? PiggyBankTimerText { get; }

@@ -26,6 +26,12 @@ public sealed class PiggyBank(IPiggyBankHost host)
     /// <summary>The piggy-bank window was queued in this visit of the main scene: a win's coins then go in without it.</summary>
     public bool IsPiggyBankWasOpened { get; private set; }
 
+    /// <summary>
+    /// The amount the map's button shows: the bank as the attributes last gave it, or the running value of a win's count,
+    /// which starts from it. The button's label only shows it.
+    /// </summary>
+    public int Amount { get; private set; }
+
     private static UserAttributes? Attrs => QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes : null;
 
     public static bool IsOn => Host.Preferences.GetInt(Prefs.TUTORIAL) > 3 && AppConfig.Value_piggyBank == 1;
@@ -165,24 +171,12 @@ public sealed class PiggyBank(IPiggyBankHost host)
             }
         }
 
-        var text = host.PiggyBankText;
-        var shown = text is null || text.Text.Length == 0 ? "0" : text.Text;
-        if (!int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start))
-        {
-            callback();
-            return;
-        }
-
-        Tweens.Count(start, bank, CountTime, value =>
-        {
-            if (text is not null)
-            {
-                text.Text = value.ToString(CultureInfo.InvariantCulture);
-            }
-        }).OnComplete(() =>
+        // The count starts from the amount shown, on a label that may have been built since it was written.
+        ShowAmount(Amount);
+        Tweens.Count(Amount, bank, CountTime, value => ShowAmount((int)value)).OnComplete(() =>
         {
             // A bank at its capacity takes no more: it shudders as the coins meet it.
-            if (tooMuch && text?.Transform.Parent is { IsAlive: true } full)
+            if (tooMuch && host.PiggyBankText?.Transform.Parent is { IsAlive: true } full)
             {
                 full.ShakePosition(new Vector3(FullShake, 0, 0), FullShakeSeconds);
             }
@@ -201,6 +195,16 @@ public sealed class PiggyBank(IPiggyBankHost host)
             host.Until(CoinsWaitTag, () => RewardMotion.Landed(coins), callback);
             host.GetLogic(() => { });
         });
+    }
+
+    /// <summary>Shows an amount on the map's button.</summary>
+    public void ShowAmount(int amount)
+    {
+        Amount = amount;
+        if (host.PiggyBankText is { } text)
+        {
+            text.Text = amount.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>A new visit of the main scene may queue the window again.</summary>

@@ -26,6 +26,7 @@ public sealed class Shop : WindowView
 
     private Tween? _coinsTween;
     private int _coins;
+    private ShownBalance? _balance;
 
     internal ShopService? Service { get; set; }
 
@@ -70,12 +71,15 @@ public sealed class Shop : WindowView
         // The tallest window of the game: drawn a little smaller, its ribbon and close button stay on the screen.
         dialog.Transform.LocalScale = new Vector3(DialogScale);
         closeButton = dialog.Transform.Find("Close")!.GetComponent<Button>()!;
-        Bus.UpdateCurrency.AddListener(OnUpdateCurrency);
     }
 
     protected override void OnDestroy()
     {
-        Bus.UpdateCurrency.RemoveListener(OnUpdateCurrency);
+        if (_balance is not null)
+        {
+            _balance.Changed -= OnUpdateCurrency;
+        }
+
         _coinsTween?.Kill();
         base.OnDestroy();
     }
@@ -182,9 +186,26 @@ public sealed class Shop : WindowView
         currencyText.Text = ShownBalance.Text(value);
     }
 
-    private void OnUpdateCurrency(string value)
+    /// <summary>The pill follows the coins shown, as long as the window lives: each new number is counted up to.</summary>
+    public void Follow(ShownBalance balance)
     {
-        if (IsDailyBonusAnimating || !int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var to))
+        if (_balance == balance)
+        {
+            return;
+        }
+
+        if (_balance is not null)
+        {
+            _balance.Changed -= OnUpdateCurrency;
+        }
+
+        _balance = balance;
+        balance.Changed += OnUpdateCurrency;
+    }
+
+    private void OnUpdateCurrency(int to)
+    {
+        if (IsDailyBonusAnimating)
         {
             return;
         }

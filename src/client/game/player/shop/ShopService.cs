@@ -41,6 +41,7 @@ public sealed class ShopService(
     protected override void Fill(Shop view, object[] args)
     {
         view.Service = this;
+        view.Follow(Balance);
         var fromMainScene = args.Length == 0 || args[0] is true;
         view.ShowCoins(fromMainScene ? _characterService.Balance.Shown : LevelCoins());
         view.needMoneyPanel.SetActive(false);

@@ -6,18 +6,8 @@ namespace Twinsight.Player;
 
 /// <summary>The mystic chest, filled with keys found in rounds.</summary>
 public sealed class MysticChestWindowService(ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker = null)
-    : TimedChestWindowService<MysticChestWindow>("MysticChestWindow", characterService, prizePicker), IMysticChestWindowService
+    : TimedChestWindowService<MysticChestWindow>("MysticChestWindow", TimedChestNames.Mystic, characterService, prizePicker), IMysticChestWindowService
 {
-    protected override string RewardPush => "mysticChestReward";
-
-    protected override CoinSource Source => CoinSource.MysticChest;
-
-    protected override string TakeVariable => "MysticChestTake";
-
-    protected override string TreeStringId => "mysticChest_stringid";
-
-    protected override string TargetVariable => "mysticChestKeyCount";
-
     protected override bool Refuses(object[] args)
     {
         if (IsShown)
@@ -27,22 +17,16 @@ public sealed class MysticChestWindowService(ICharacterService characterService,
 
         var keys = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue() : 0;
         var afterGame = args is [string first, ..] && first == "AfterGame";
-        return afterGame && (Node()?.name?.Contains("MysticChest Countdown", StringComparison.Ordinal) == true || keys == 0);
+        return afterGame && (Node()?.name?.Contains(TimedChestRules.MysticCountdown, StringComparison.Ordinal) == true || keys == 0);
     }
 
     protected override void Fill(MysticChestWindow view, object[] args)
     {
         view.Service = () => Bus.GetAllAttrs.Raise();
         var keys = QuorinApi.UserAttr.Initialized ? QuorinApi.UserAttr.UserAttributes.mysticChestKey.GetValue() : 0;
-        view.NoteText.Text = LocaleManager.GetString(Node()?.name == "MysticChest General" ? "MYSTIC_CHEST_WINDOW_NOTE" : "MYSTIC_CHEST_WINDOW_NOTE_COUNTDOWN");
+        view.NoteText.Text = LocaleManager.GetString(Node()?.name == TimedChestRules.MysticGeneral ? "MYSTIC_CHEST_WINDOW_NOTE" : "MYSTIC_CHEST_WINDOW_NOTE_COUNTDOWN");
         view.TakeButton.GameObject.SetActive(true);
         FillChest(view, keys, keepClose: false);
         StartCountdown(view, CharacterService.MysticChestTimerTag);
-    }
-
-    protected override void OnDestroyed(MysticChestWindow view)
-    {
-        CharacterService.Balance.Release(Source);
-        Bus.HidePopup.Raise(typeof(IMysticChestWindowService));
     }
 }

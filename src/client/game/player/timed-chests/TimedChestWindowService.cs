@@ -23,9 +23,10 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
     private readonly ClaimWait _claim = new(RewardTimeLimit);
     private readonly Competition.ICollectionPrizePicker? _prizePicker;
 
-    protected TimedChestWindowService(string name, ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker)
+    protected TimedChestWindowService(string name, TimedChestNames names, ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker)
         : base(name)
     {
+        Names = names;
         CharacterService = characterService;
         _prizePicker = prizePicker;
         Listen(Bus.OnServerResponse, ProcessQuorinMessage);
@@ -36,16 +37,7 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
     /// <summary>The coins of the last reward push.</summary>
     public int Reward { get; private set; }
 
-    protected abstract string RewardPush { get; }
-
-    /// <summary>Where the chest's coins wait on the coins shown until its take counts them up.</summary>
-    protected abstract CoinSource Source { get; }
-
-    protected abstract string TakeVariable { get; }
-
-    protected abstract string TreeStringId { get; }
-
-    protected abstract string TargetVariable { get; }
+    protected TimedChestNames Names { get; }
 
     public override void Dispose()
     {
@@ -55,7 +47,7 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
 
     public void ProcessQuorinMessage(QuorinObject data, string messageType, string errorCode)
     {
-        if (messageType != RewardPush)
+        if (messageType != Names.RewardPush)
         {
             return;
         }
@@ -64,15 +56,15 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         if (Reward > 0 && _claim.Waiting && View is { } view)
         {
             _claim.Stop();
-            CharacterService.Balance.Credit(Source, Reward);
+            CharacterService.Balance.Credit(Names.Source, Reward);
             Tweens.Delay(OpenDelay, () => view.OpenChest(Reward, () => Tweens.Delay(TakeDelay, () => view.TakeButton.Interactable = true)));
         }
     }
 
-    protected LogicNode? Node() => QuorinApi.Context?.LogicManager?.GetNodeByTreeStringID(TreeStringId);
+    protected LogicNode? Node() => QuorinApi.Context?.LogicManager?.GetNodeByTreeStringID(Names.TreeStringId);
 
     protected int Target() =>
-        CharacterService.AllVars?.data.FirstOrDefault(pair => pair.key.Contains(TargetVariable, StringComparison.Ordinal)) is { } pair
+        CharacterService.AllVars?.data.FirstOrDefault(pair => pair.key.Contains(Names.TargetVariable, StringComparison.Ordinal)) is { } pair
         && int.TryParse(Convert.ToString(pair.val, CultureInfo.InvariantCulture), NumberStyles.Integer, CultureInfo.InvariantCulture, out var target)
             ? target
             : 0;
@@ -83,7 +75,7 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         var target = Target();
         view.MainProgressor.Max = Math.Max(target, 1);
         view.ShowCount(0);
-        (view.Balance, view.Source) = (CharacterService.Balance, Source);
+        (view.Balance, view.Source) = (CharacterService.Balance, Names.Source);
         CharacterService.Balance.Show(view.CurrencyText);
 
         // A chest that is not full has nothing to take: its claim would empty it for whatever it holds.
@@ -91,7 +83,7 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         if (count >= target)
         {
             Reward = 0;
-            CharacterService.LogicVarIncRequest(TakeVariable);
+            CharacterService.LogicVarIncRequest(Names.TakeVariable);
             view.CloseButton.GameObject.SetActive(keepClose);
             view.TakeButton.Interactable = false;
             view.Currency.SetActive(true);
@@ -106,6 +98,13 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         }
 
         Tweens.Delay(ProgressDelay, () => view.MainProgressor.SetValue(count));
+    }
+
+    /// <summary>The coins held for the chest are let go with its window, and the bus is told the window went.</summary>
+    protected override void OnDestroyed(TView view)
+    {
+        CharacterService.Balance.Release(Names.Source);
+        Bus.HidePopup.Raise(WindowType());
     }
 
     protected void StartCountdown(TView view, string tag)

@@ -1,23 +1,12 @@
 using Orvalis.Quorin;
 using Orvalis.Utils;
-using Twinsight.App;
 
 namespace Twinsight.Player;
 
 /// <summary>The winner chest, filled with won games; after a loss it offers a paid replay that keeps the count.</summary>
 public sealed class WinnerChestWindowService(ICharacterService characterService, Competition.ICollectionPrizePicker? prizePicker = null)
-    : TimedChestWindowService<WinnerChestWindow>("WinnerChestWindow", characterService, prizePicker), IWinnerChestWindowService
+    : TimedChestWindowService<WinnerChestWindow>("WinnerChestWindow", TimedChestNames.Winner, characterService, prizePicker), IWinnerChestWindowService
 {
-    protected override string RewardPush => "winnerChestReward";
-
-    protected override CoinSource Source => CoinSource.WinnerChest;
-
-    protected override string TakeVariable => "WinnerChestTake";
-
-    protected override string TreeStringId => "winnerChest_stringid";
-
-    protected override string TargetVariable => "winnerChestWins";
-
     protected override bool Refuses(object[] args) => IsShown;
 
     protected override void Fill(WinnerChestWindow view, object[] args)
@@ -31,16 +20,10 @@ public sealed class WinnerChestWindowService(ICharacterService characterService,
         view.ReplayButtonPrice.Text = CharacterService.WinnerChestReplayPrice[wins == 1 ? 0 : 1].ToString(CultureInfo.InvariantCulture);
         // In replay mode the close button is the only way out when the replay cannot be paid, so it stays.
         FillChest(view, wins, keepClose: replay);
-        if (Node()?.name?.Contains("WinnerChest Countdown", StringComparison.Ordinal) == true)
+        if (Node()?.name?.Contains(TimedChestRules.WinnerCountdown, StringComparison.Ordinal) == true)
         {
             view.NoteText.Text = LocaleManager.GetString("MYSTIC_CHEST_WINDOW_NOTE_COUNTDOWN");
             StartCountdown(view, CharacterService.WinnerChestTimerTag);
         }
-    }
-
-    protected override void OnDestroyed(WinnerChestWindow view)
-    {
-        CharacterService.Balance.Release(Source);
-        Bus.HidePopup.Raise(typeof(IWinnerChestWindowService));
     }
 }
