@@ -49,6 +49,38 @@ public sealed class ProgressJourneys : ProgressJourney
         AssertSameMapAfterComingBack();
     }
 
+    /// <summary>
+    /// The server refuses the attribute fetch that follows the social login's reward: the reward reached the client only
+    /// in the server's push, and the map's coins show it all the same, at once, with no second fetch.
+    /// </summary>
+    [Fact]
+    public void A_social_login_reward_shows_on_the_map_when_the_fetch_after_it_is_refused()
+    {
+        var asked = false;
+        var refusing = false;
+        StopServer();
+        StartServerAgain((type, _) =>
+        {
+            // The reward's claim is the first variable asked for once the button is pressed; every fetch after it is refused.
+            refusing |= asked && type == "logic.incVar";
+            return refusing && type == "attr.getAll" ? "paramsWrong" : null;
+        });
+        StartPastTutorial();
+        TakeDailyBonus("DailyBonusBeforeSocialLogin");
+        Settle();
+        var before = ShownCoins;
+
+        asked = true;
+        PressOn(Map.FaceBookButton.GameObject);
+        Until(() => refusing && QuorinApi.UserAttr.UserAttributes.coins.GetValue() == before + SocialLoginReward, 10, "the reward's push");
+        Until(() => Messages.Contains(("attr.getAll", "paramsWrong")), 10, "the refused fetch");
+        Until(() => ShownCoins == before + SocialLoginReward, 1, $"the reward on the map's coins ({ShownCoins})");
+        Assert.Equal(0, Character.Balance.Withheld);
+
+        refusing = asked = false;
+        AssertCoinsAgree();
+    }
+
     [Fact]
     public void A_social_identity_of_another_account_offers_that_account_and_loading_it_switches_over()
     {

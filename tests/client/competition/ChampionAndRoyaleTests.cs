@@ -1,3 +1,4 @@
+using Orvalis;
 using Orvalis.Quorin;
 using Orvalis.Quorin.Api;
 using Twinsight.App;
@@ -232,6 +233,50 @@ public sealed class ChampionAndRoyaleTests : CompetitionFixture
         refused.ShowPopup(kind);
         Frames(30);
         Assert.False(refused.IsShown);
+    }
+
+    /// <summary>
+    /// The claim's answer may come before the prize is taken or only after its window has gone: either way, once the
+    /// window is gone the coins shown are the balance, and none stay held back with no window left to count them.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoyalePrizeEndsOnTheBalanceHoweverLateItsAnswerComes(bool afterTheWindow)
+    {
+        const int Before = 1000;
+        const int Crown = 500;
+        QuorinApi.Vars.royalBattleRewardGold = new(new QuorinObject { ["crown"] = Crown });
+        try
+        {
+            var character = Character([]);
+            character.Balance.SetServer(Before);
+            Action<bool>? answer = null;
+            var prize = new PopupBattleRoyalePrizeService(character, new Picker(false, false)) { Claim = (_, paid) => answer = paid };
+            prize.ShowPopup("crown");
+            Frames(30);
+            if (!afterTheWindow)
+            {
+                answer!(true);
+            }
+
+            prize.View!.OnTakePrize();
+            Frames(240);
+            Assert.Contains(typeof(IPopupBattleRoyalePrizeService), Hidden);
+            prize.HidePopup();
+            Frames(60);
+            Assert.Null(prize.View);
+            if (afterTheWindow)
+            {
+                answer!(true);
+            }
+
+            Assert.Equal((0, Before + Crown), (character.Balance.Withheld, character.Balance.Shown));
+        }
+        finally
+        {
+            QuorinApi.Vars.royalBattleRewardGold = null;
+        }
     }
 
     [Fact]

@@ -99,6 +99,13 @@ public sealed class PopupBattleRoyalePrizeService(ICharacterService characterSer
         if (paid)
         {
             characterService.Balance.Credit(CoinSource.RoyalePrize, RoyalePrizes.Amount(prize) ?? 0);
+
+            // A late answer whose window has already gone has nothing left to count it up: it shows at once.
+            if (!view.IsAlive)
+            {
+                characterService.Balance.Release(CoinSource.RoyalePrize);
+            }
+
             return;
         }
 

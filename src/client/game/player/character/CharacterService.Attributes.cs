@@ -45,6 +45,13 @@ public sealed partial class CharacterService
         _visit.IsAttributesReceived = true;
     }
 
+    /// <summary>
+    /// A refused fetch leaves the coins as the mirror holds them. The server's pushes keep the mirror, and the refusal
+    /// comes where the answer would have, so it holds what an answer would have said: without it, coins that only a push
+    /// reported (the social login's) would stay off the map until the next visit.
+    /// </summary>
+    private void OnGetAllAttributesRefused(UserAttributes attrs) => _balance.SetServer(attrs.coins.GetValue());
+
     /// <summary>What the analytics hear of a change of the balance: where it was spent or earned, and in which game.</summary>
     private Dictionary<string, object?> MoneyChanged(int coins, int delta, int e)
     {

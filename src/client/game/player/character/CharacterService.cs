@@ -317,6 +317,10 @@ public sealed partial class CharacterService : Service, ICharacterService
                 OnGetAllAttributes(attributes);
                 callback?.Invoke(errorCode, attributes);
             }
+            else
+            {
+                OnGetAllAttributesRefused(attributes);
+            }
 
             done?.Invoke(ok);
         });
