@@ -24,21 +24,10 @@ public sealed partial class ChampionTournamentLeaderboardManager : LeaderboardLi
         var players = model?.Order(socialProfile).players ?? [];
         OwnPlace = Math.Clamp(model?.place ?? 0, 0, players.Count);
         var start = Math.Clamp(OwnPlace - 1 - (Visible / 2), 0, Math.Max(0, players.Count - Visible));
-        var shown = Math.Min(Visible, players.Count - start);
-        while (_rows.Count < shown)
+        BindPool(_rows, players, start, (player, row, type) =>
         {
-            _rows.Add(LeaderboardItem.Create<ChampionLeaderboardItem>(Content, RowWidth, WithCoins, RowType));
-        }
-
-        for (var i = 0; i < _rows.Count; i++)
-        {
-            _rows[i].GameObject.SetActive(i < shown);
-            if (i < shown)
-            {
-                var player = players[start + i];
-                _rows[i].UserProfile = player.UserProfile;
-                paint(player, _rows[i], RowType);
-            }
-        }
+            row.UserProfile = player.UserProfile;
+            paint(player, row, type);
+        });
     }
 }

@@ -14,36 +14,23 @@ public sealed class HallOfFameLeaderboard : WindowView
     {
         var list = Column(6);
         var spinner = Label(Style.Small, LocaleManager.GetString("LOADING_SCENE"));
-        var names = new Label[3];
-        var scores = new Label[3];
-        var avatars = new IconGraphic[3];
-        var podium = new List<Piece>();
-        for (var i = 0; i < 3; i++)
-        {
-            podium.Add(Column(2, LastTournamentWindow.Podium(i, out avatars[i], out names[i], out scores[i]), Row(6, Icon("star", 26), scores[i])));
-        }
-
+        var top = LastTournamentWindow.TopThree((_, score) => Row(6, Icon("star", 26), score), out var avatars, out var names, out var scores);
         var name = LastTournamentWindow.PlainName(Label(Style.Body));
         var score = Label(Style.Body);
         var place = Label(Style.Heading);
         var ownAvatar = Avatar("fox", 50);
         var own = Row(12, Icon("trophy", 40), place, ownAvatar, name, Icon("star", 30), score);
         var locked = Label(Style.Small, LocaleManager.GetString("HALL_OF_FAME_LOCKED"));
-        var content = Column(10, Row(30, [.. podium]), spinner, list, own, locked);
+        var content = Column(10, top, spinner, list, own, locked);
         CompetitionLayout.Place(window, Dialog("HALL_OF_FAME", Close, content, 700));
         Manager = GameObject.AddComponent<HallOfFameLeaderboardManager>();
-        Manager.Content = list.Transform;
+        Manager.Wire(list, own, ownAvatar, place, spinner);
         Manager.RowType = LeaderboardService.ThousandsType;
-        Manager.Visible = 3;
         Manager.topUserAvatarList = avatars;
         Manager.userScoreList = scores;
         Manager.topUserNameList = names;
-        Manager.userAvatar = ownAvatar.GetComponentsInChildren<IconGraphic>().First();
         Manager.userNameText = name;
         Manager.userScoreText = score;
-        Manager.userPlaceText = place;
-        Manager.participatedInTournamentPanel = own;
         Manager.lockedLeaderboardText = locked;
-        Manager.spinner = spinner.GameObject;
     }
 }

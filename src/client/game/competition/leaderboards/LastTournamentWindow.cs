@@ -8,6 +8,8 @@ namespace Twinsight.Competition;
 /// <summary>Last week's results: its period, the top three with their coins, and the player's own result.</summary>
 public sealed class LastTournamentWindow : WindowView
 {
+    private const int PodiumPlaces = 3;
+
     public LastTournamentLeaderboardManager Manager { get; private set; } = null!;
 
     public override void Build(Transform window)
@@ -15,15 +17,8 @@ public sealed class LastTournamentWindow : WindowView
         var list = Column(6);
         var spinner = Label(Style.Small, LocaleManager.GetString("LOADING_SCENE"));
         list.Transform.SetParent(window, false);
-        var names = new Label[3];
-        var scores = new Label[3];
-        var coins = new Label[3];
-        var avatars = new IconGraphic[3];
-        var podium = new List<Piece>();
-        for (var i = 0; i < 3; i++)
-        {
-            podium.Add(Column(2, Podium(i, out avatars[i], out names[i], out scores[i]), Row(8, scores[i], Icon("coin", 24), coins[i] = Label(Style.Small with { Color = Palette.Ink }))));
-        }
+        var coins = new Label[PodiumPlaces];
+        var top = TopThree((i, score) => Row(8, score, Icon("coin", 24), coins[i] = Label(Style.Small with { Color = Palette.Ink })), out var avatars, out var names, out var scores);
 
         var period = Label(Style.Small);
         var result = Label(Style.Body);
@@ -32,26 +27,34 @@ public sealed class LastTournamentWindow : WindowView
         var ownAvatar = Avatar("fox", 50);
         var own = Row(12, Icon("trophy", 40), place, ownAvatar, Icon("coin", 34), reward);
         var fame = Button("HALL_OF_FAME", OnHallOfFameOpen, Tint.Periwinkle, "crown", 300, 76);
-        var content = Column(6, period, Row(30, [.. podium]), spinner, list, Row(16, result, own), fame);
+        var content = Column(6, period, top, spinner, list, Row(16, result, own), fame);
         CompetitionLayout.Place(window, Dialog("LAST_TOURNAMENT_TITLE", Close, content, 700));
         list.Transform.SetParent(content.Transform, false);
         list.Transform.SetSiblingIndex(3);
         Manager = GameObject.AddComponent<LastTournamentLeaderboardManager>();
-        Manager.Content = list.Transform;
+        Manager.Wire(list, own, ownAvatar, place, spinner);
         Manager.WithCoins = true;
-        Manager.Visible = 3;
         Manager.topUsersAvatarList = avatars;
         Manager.topUsersScoreList = scores;
         Manager.topUsersCoinList = coins;
         Manager.topUsersNameList = names;
-        Manager.userAvatar = ownAvatar.GetComponentsInChildren<IconGraphic>().First();
         Manager.periodText = period;
         Manager.localizableText = result;
-        Manager.userPlaceText = place;
         Manager.userCoinText = reward;
-        Manager.participatedInTournamentPanel = own;
         Manager.hallOfFameButton = fame.GameObject;
-        Manager.spinner = spinner.GameObject;
+    }
+
+    /// <summary>The top three side by side, each podium over the row that <paramref name="scoreRow"/> makes around its score.</summary>
+    internal static GameObject TopThree(Func<int, Label, Piece> scoreRow, out IconGraphic[] avatars, out Label[] names, out Label[] scores)
+    {
+        (avatars, names, scores) = (new IconGraphic[PodiumPlaces], new Label[PodiumPlaces], new Label[PodiumPlaces]);
+        var podium = new Piece[PodiumPlaces];
+        for (var i = 0; i < PodiumPlaces; i++)
+        {
+            podium[i] = Column(2, Podium(i, out avatars[i], out names[i], out scores[i]), scoreRow(i, scores[i]));
+        }
+
+        return Row(30, podium);
     }
 
     /// <summary>One of the top three: the medal and portrait over the name; the score label is made for the caller to place.</summary>

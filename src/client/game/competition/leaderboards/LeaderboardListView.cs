@@ -35,18 +35,28 @@ public abstract class LeaderboardListView : Component, IBeginDragHandler, IDragH
     {
         var start = Math.Clamp(first, 0, Math.Max(0, rows.Count - Visible));
         (_rows, _paint, ShownFrom) = (rows, paint, start);
+        BindPool(_items, rows, start, paint);
+    }
+
+    /// <summary>
+    /// Grows <paramref name="pool"/> to the rows shown from <paramref name="start"/>, paints each shown view anew and hides
+    /// the views left over.
+    /// </summary>
+    protected void BindPool<TRow, TItem>(List<TItem> pool, IReadOnlyList<TRow> rows, int start, Action<TRow, TItem, int> paint)
+        where TItem : LeaderboardItem, new()
+    {
         var shown = Math.Min(Visible, rows.Count - start);
-        while (_items.Count < shown)
+        while (pool.Count < shown)
         {
-            _items.Add(LeaderboardItem.Create<LeaderboardItem>(Content, RowWidth, WithCoins, RowType));
+            pool.Add(LeaderboardItem.Create<TItem>(Content, RowWidth, WithCoins, RowType));
         }
 
-        for (var i = 0; i < _items.Count; i++)
+        for (var i = 0; i < pool.Count; i++)
         {
-            _items[i].GameObject.SetActive(i < shown);
+            pool[i].GameObject.SetActive(i < shown);
             if (i < shown)
             {
-                paint(rows[start + i], _items[i], RowType);
+                paint(rows[start + i], pool[i], RowType);
             }
         }
     }
