@@ -102,6 +102,34 @@ public sealed class RewardWindowsTests : HostedTest
     }
 
     /// <summary>
+    /// A chest shown again while its window still shrinks away from a claim is the same view: it keeps a way out, where the
+    /// claim had taken its close away.
+    /// </summary>
+    [Fact]
+    public void AChestReopenedAsItClosesAfterAClaimCanBeClosed()
+    {
+        var claims = new List<string>();
+        var character = Fake.Character(claims);
+        var service = new WinnerChestWindowService(character);
+        service.ShowPopup([]);
+        Frames(2);
+        var view = service.View!;
+        Assert.Equal(["WinnerChestTake"], claims);
+        Assert.False(view.CloseButton.GameObject.ActiveSelf);
+
+        service.HidePopup();
+        Frames(1);
+        character.AllVars!.data.ForEach(pair => pair.val = 5);
+        service.ShowPopup([]);
+        Frames(2);
+
+        Assert.Same(view, service.View);
+        Assert.Single(claims);
+        Assert.True(view.CloseButton.GameObject.ActiveSelf);
+        service.Dispose();
+    }
+
+    /// <summary>
     /// The golden chest takes up to two items the player misses; a download that fails, or never answers, still leaves the
     /// coins to take.
     /// </summary>

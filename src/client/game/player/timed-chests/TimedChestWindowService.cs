@@ -78,8 +78,10 @@ public abstract class TimedChestWindowService<TView> : WindowService<TView>
         (view.Balance, view.Source) = (CharacterService.Balance, Names.Source);
         CharacterService.Balance.Show(view.CurrencyText);
 
-        // A chest that is not full has nothing to take: its claim would empty it for whatever it holds.
+        // A chest that is not full has nothing to take: its claim would empty it for whatever it holds. A show that does
+        // not claim gives the close back, which a claim took from a view still shrinking away when it is shown again.
         view.TakeButton.Interactable = false;
+        view.CloseButton.GameObject.SetActive(true);
         if (count >= target)
         {
             Reward = 0;
