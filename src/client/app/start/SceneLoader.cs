@@ -17,8 +17,17 @@ public sealed class SceneLoader : Component
 {
     public const int SortingOrder = 50;
 
+    /// <summary>The curtains drawn back, before they ever close: the state a scene starts in.</summary>
+    public const float CurtainsBefore = 0;
+
     /// <summary>The curtains' closed state, which the features wait for before they load the game scene.</summary>
     public const float CurtainsClosed = 2;
+
+    /// <summary>Past this the curtains are opening again after a close, the way a full-screen view comes in.</summary>
+    public const float CurtainsAnimated = 2.1f;
+
+    /// <summary>The curtains opened again after a close.</summary>
+    public const float CurtainsOpen = 3;
 
     private const string BarTag = "SwitchGameImagesLoadingBar";
     private const float BarDelaySeconds = 2;

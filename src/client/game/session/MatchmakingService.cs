@@ -389,7 +389,7 @@ public sealed partial class MatchmakingService : Service, IMatchmakingService
         IsRoomJoined = false;
         Log.Error("OnWrongRoomStateOnWrongRoomState");
         Host.Preferences.DeleteKey(Prefs.COLLECTABLES);
-        SceneLoader.Instance?.SetCurtainsState(0, false);
+        SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsBefore, false);
 
         // The leave goes before any new request: a leave after it would mark the new match as left.
         if (isRoomLeave)

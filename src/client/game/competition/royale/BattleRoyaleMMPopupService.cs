@@ -108,7 +108,7 @@ public sealed partial class BattleRoyaleMMPopupService(
         // The briefing stands between the half-drawn curtains, which close on it when its countdown ends.
         if (_isRoundBriefing)
         {
-            SceneLoader.Instance?.SetCurtainsState(0, true);
+            SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsBefore, true);
             SceneLoader.Instance?.SetCurtainsState(BriefingCurtains, false);
         }
 
@@ -195,7 +195,7 @@ public sealed partial class BattleRoyaleMMPopupService(
         }
 
         SceneLoader.Instance?.Panel.SetActive(false);
-        SceneLoader.Instance?.SetCurtainsState(3, false);
+        SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsOpen, false);
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
     }
 

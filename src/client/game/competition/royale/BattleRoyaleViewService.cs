@@ -23,9 +23,6 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
     private const string RewardStage = "reward";
     private const string FlagWait = "[BattleRoyaleViewService] WaitFlagWonSequenceEnd";
     private const string ShopWatch = "[BattleRoyaleViewService]: TrackShopOpening";
-    private const float CurtainsBefore = 0;
-    private const float CurtainsOpen = 3;
-    private const float CurtainsAnimated = 2.1f;
     private const float FlagDelaySeconds = 2;
     private const int ViewSortingOrder = 20;
 
@@ -68,7 +65,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         }
 
         var loader = SceneLoader.Instance;
-        var curtains = RoyaleStage() != RewardStage && loader?.GetCurtainsState() is CurtainsOpen or CurtainsBefore;
+        var curtains = RoyaleStage() != RewardStage && loader?.GetCurtainsState() is SceneLoader.CurtainsOpen or SceneLoader.CurtainsBefore;
         if (attr == UpdateState && View is { } shown)
         {
             Fill(shown, attr, curtains);
@@ -89,7 +86,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
     {
         _isOpening = true;
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
-        loader.SetCurtainsState(CurtainsOpen, true);
+        loader.SetCurtainsState(SceneLoader.CurtainsOpen, true);
         loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
         while (loader.GetCurtainsState() != SceneLoader.CurtainsClosed)
         {
@@ -136,7 +133,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
 
         if (attr != UpdateState)
         {
-            SceneLoader.Instance?.SetCurtainsState(CurtainsOpen, false);
+            SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsOpen, false);
             if (curtains)
             {
                 AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
@@ -236,7 +233,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         {
             _characterService.Royale.TakeReward();
             _characterService.SetPopupInQueue(typeof(IPopupBattleRoyalePrizeService), "place" + place.ToString(CultureInfo.InvariantCulture));
-            SceneLoader.Instance?.SetCurtainsState(CurtainsOpen, false);
+            SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsOpen, false);
         }
 
         if (View is { } view)
@@ -277,14 +274,14 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
     private void HideBattleRoyaleView()
     {
         var loader = SceneLoader.Instance;
-        if (loader is null || loader.GetCurtainsState() < CurtainsAnimated || !_isBattleRoyaleOpened)
+        if (loader is null || loader.GetCurtainsState() < SceneLoader.CurtainsAnimated || !_isBattleRoyaleOpened)
         {
             CloseBattleRoyale();
             return;
         }
 
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
-        loader.SetCurtainsState(CurtainsOpen, true);
+        loader.SetCurtainsState(SceneLoader.CurtainsOpen, true);
         loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
         CoroutineController.StartCoroutine(CloseBehindCurtains(loader));
     }
@@ -297,7 +294,7 @@ public sealed class BattleRoyaleViewService : Service, IBattleRoyaleViewService
         }
 
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
-        loader.SetCurtainsState(CurtainsOpen, false);
+        loader.SetCurtainsState(SceneLoader.CurtainsOpen, false);
         CloseBattleRoyale();
     }
 

@@ -22,9 +22,6 @@ public sealed class HousingViewService : Service, IHousingViewService
     private const string TutorialWait = "[HousingViewService]: WaitForViewClosingOrOpeningPopup";
     private const string PopupsWait = "[HousingViewService]: WaitForClosingAllPopups";
     private const int ViewSortingOrder = 20;
-    private const float CurtainsOpen = 3;
-    private const float CurtainsBefore = 0;
-    private const float CurtainsAnimated = 2.1f;
     private const float StepSeconds = 0.5f;
     private const float SlideSeconds = 1;
 
@@ -65,19 +62,19 @@ public sealed class HousingViewService : Service, IHousingViewService
     public void HideHousingView()
     {
         var loader = SceneLoader.Instance;
-        if (loader is null || loader.GetCurtainsState() < CurtainsAnimated)
+        if (loader is null || loader.GetCurtainsState() < SceneLoader.CurtainsAnimated)
         {
             CloseHousingView();
             return;
         }
 
         AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
-        loader.SetCurtainsState(CurtainsOpen, true);
+        loader.SetCurtainsState(SceneLoader.CurtainsOpen, true);
         loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
         var wait = Streams.WaitUntil(() => loader.GetCurtainsState() == SceneLoader.CurtainsClosed).Take(1).Subscribe(_ =>
         {
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
-            loader.SetCurtainsState(CurtainsOpen, false);
+            loader.SetCurtainsState(SceneLoader.CurtainsOpen, false);
             CloseHousingView();
         });
         DisposablesController.Instance?.TagDisposable(wait, "[HousingViewService]: WaitForCurtains");
@@ -87,10 +84,10 @@ public sealed class HousingViewService : Service, IHousingViewService
     {
         _isHousingOpened = true;
         var loader = SceneLoader.Instance;
-        if (loader is not null && loader.GetCurtainsState() is CurtainsOpen or CurtainsBefore)
+        if (loader is not null && loader.GetCurtainsState() is SceneLoader.CurtainsOpen or SceneLoader.CurtainsBefore)
         {
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_close, 1);
-            loader.SetCurtainsState(CurtainsOpen, true);
+            loader.SetCurtainsState(SceneLoader.CurtainsOpen, true);
             loader.SetCurtainsState(SceneLoader.CurtainsClosed, false);
             while (loader.GetCurtainsState() != SceneLoader.CurtainsClosed)
             {
@@ -118,7 +115,7 @@ public sealed class HousingViewService : Service, IHousingViewService
         if (loader is not null)
         {
             AudioManager.Instance?.PlaySoundEffect(SoundNames.Curtains_open, 1);
-            loader.SetCurtainsState(CurtainsOpen, false);
+            loader.SetCurtainsState(SceneLoader.CurtainsOpen, false);
         }
 
         AnalyticsTracker.TrackEvent("Housing Open");

@@ -135,7 +135,7 @@ public sealed class ServerService : Service, IServerService
         CoroutineController.StopAllCoroutines();
         IsReconnect = true;
         Bus.OnDisconnect.Raise();
-        SceneLoader.Instance?.SetCurtainsState(0, instantUpdate: true);
+        SceneLoader.Instance?.SetCurtainsState(SceneLoader.CurtainsBefore, instantUpdate: true);
         Log.Info("[ServerService]: Reconnect");
         if (ScenesInfo.IsOnStartScene())
         {
